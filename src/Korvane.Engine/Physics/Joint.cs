@@ -1,0 +1,6 @@
+namespace Korvane.Engine;
+
+/// <summary>Base of all joints.</summary>
+public abstract class Joint : Component
+{
+}

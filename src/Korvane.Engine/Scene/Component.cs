@@ -1,0 +1,101 @@
+using System.Collections;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// Base of everything attached to a <see cref="SceneObject"/>.
+/// Lifecycle, in order: <see cref="Awake"/> (when the object is first active), <see cref="OnEnable"/>,
+/// <see cref="Start"/> (before the first update), then each frame <see cref="FixedUpdate"/> per physics step,
+/// <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
+/// Contact, trigger and joint-break calls come during physics steps. Only overridden callbacks are ever called.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    internal bool awoken, started, enabledCalled, destroyed, destroyQueued;
+    internal CallbackSet callbacks;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Disabled components get no update calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SceneObject?.RefreshComponent(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
+    /// <summary>True once destroyed or queued for destruction.</summary>
+    public bool IsDestroyed => destroyed || destroyQueued;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnJointBreak(Joint joint) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public void SendMessage(string name, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) => SceneObject.SendMessage(name, argument, options);
+    public void BroadcastMessage(string name, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) => SceneObject.BroadcastMessage(name, argument, options);
+    public void SendMessageUpwards(string name, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) => SceneObject.SendMessageUpwards(name, argument, options);
+
+    /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) Routines.Stop(routine); }
+    public void StopAllRoutines() => Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds.</summary>
+    public Routine Invoke(Action action, float delay) => StartRoutine(DelayedCall(action, delay, -1));
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds.</summary>
+    public Routine InvokeRepeating(Action action, float delay, float interval) => StartRoutine(DelayedCall(action, delay, interval));
+
+    static IEnumerator DelayedCall(Action action, float delay, float interval)
+    {
+        if (delay > 0) yield return new WaitForSeconds(delay);
+        else yield return null;
+        action();
+        while (interval >= 0)
+        {
+            if (interval > 0) yield return new WaitForSeconds(interval); else yield return null;
+            action();
+        }
+    }
+
+    public override string ToString() => SceneObject == null ? GetType().Name : $"{SceneObject.Name} ({GetType().Name})";
+}
+
+/// <summary>Whether a message with no receiver is an error.</summary>
+public enum SendMessageOptions { DontRequireReceiver, RequireReceiver }
+
+/// <summary>Helpers for components that may have been destroyed.</summary>
+public static class ComponentExtensions
+{
+    /// <summary>Not null and not destroyed.</summary>
+    public static bool IsAlive(this Component? component) => component != null && !component.IsDestroyed;
+    /// <summary>Not null and not destroyed.</summary>
+    public static bool IsAlive(this SceneObject? obj) => obj != null && !obj.IsDestroyed;
+}

@@ -1,0 +1,197 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// A set of root objects with their update lists and physics world. Additions and removals made during a pass
+/// take effect for the next pass; destruction is queued to the end of the frame.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = new();
+    readonly UpdateList updates = new(CallbackSet.Update);
+    readonly UpdateList fixedUpdates = new(CallbackSet.FixedUpdate);
+    readonly UpdateList lateUpdates = new(CallbackSet.LateUpdate);
+    readonly List<Component> pendingStart = new();
+    readonly List<SceneObject> destroyObjects = new();
+    readonly List<Component> destroyComponents = new();
+    readonly List<(SceneObject Obj, float At)> delayedDestroy = new();
+    readonly List<Component> all = new();
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+    public PhysicsWorld Physics { get; }
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+    /// <summary>Every awake component of the scene, in order of waking.</summary>
+    internal IReadOnlyList<Component> AllComponents => all;
+    public bool IsUnloaded { get; internal set; }
+
+    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void Register(Component c)
+    {
+        all.Add(c);
+        updates.Add(c); fixedUpdates.Add(c); lateUpdates.Add(c);
+        ComponentRegistered?.Invoke(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        all.Remove(c);
+        updates.Remove(c); fixedUpdates.Remove(c); lateUpdates.Remove(c);
+        pendingStart.Remove(c);
+    }
+
+    /// <summary>Raised when a component wakes in this scene (systems such as rendering index it).</summary>
+    internal event Action<Component>? ComponentRegistered;
+
+    internal void QueueStart(Component c) { if (!pendingStart.Contains(c)) pendingStart.Add(c); }
+    internal void QueueDestroy(SceneObject obj) => destroyObjects.Add(obj);
+    internal void QueueDestroy(Component c) => destroyComponents.Add(c);
+    internal void QueueDelayedDestroy(SceneObject obj, float delay) => delayedDestroy.Add((obj, Time.frameTime + delay));
+
+    /// <summary>Runs Start for every component that became enabled since the last call.</summary>
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.started || c.destroyed || !c.IsActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
+                c.started = true;
+                if ((c.callbacks & CallbackSet.Start) != 0) Runtime.Invoke(c, static x => x.Start(), "Start");
+            }
+            // Components that are still disabled wait for their enable; stop if nothing progressed.
+            if (batch.Length == pendingStart.Count) break;
+        }
+    }
+
+    internal void RunUpdate() => updates.Run(static c => c.Update(), "Update");
+    internal void RunFixedUpdate() => fixedUpdates.Run(static c => c.FixedUpdate(), "FixedUpdate");
+    internal void RunLateUpdate() => lateUpdates.Run(static c => c.LateUpdate(), "LateUpdate");
+
+    /// <summary>Carries out queued destruction.</summary>
+    internal void FlushDestroyed()
+    {
+        for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroy[i].At > Time.frameTime) continue;
+            var obj = delayedDestroy[i].Obj;
+            delayedDestroy.RemoveAt(i);
+            SceneObject.Destroy(obj);
+        }
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            var comps = destroyComponents.ToArray(); destroyComponents.Clear();
+            foreach (var c in comps) if (!c.destroyed) c.SceneObject.DestroyComponentNow(c);
+            var objs = destroyObjects.ToArray(); destroyObjects.Clear();
+            foreach (var o in objs) o.DestroyNow();
+        }
+    }
+
+    /// <summary>Destroys every object at once (scene unload).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var root in roots.ToArray()) root.DestroyNow();
+        destroyObjects.Clear(); destroyComponents.Clear(); delayedDestroy.Clear();
+        Physics.Dispose();
+        IsUnloaded = true;
+    }
+
+    /// <summary>Depth-first search by name over the roots; active objects only unless asked.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var r in roots)
+                if (r.Name == parts[0] && (includeInactive || r.ActiveInHierarchy))
+                {
+                    var t = r.Transform.Find(parts[1]);
+                    if (t != null && (includeInactive || t.SceneObject.ActiveInHierarchy)) return t.SceneObject;
+                }
+            return null;
+        }
+        foreach (var r in roots)
+        {
+            var found = FindIn(r, name, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var c in obj.Transform.children)
+        {
+            var f = FindIn(c.SceneObject, name, includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>All components of type <typeparamref name="T"/> in the scene, depth first.</summary>
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots) r.CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in roots)
+        {
+            var f = r.GetComponentInChildren<T>(includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public IEnumerable<SceneObject> FindWithTag(string tag)
+    {
+        var stack = new Stack<SceneObject>(roots.AsEnumerable().Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveInHierarchy) continue;
+            if (o.Tag == tag) yield return o;
+            for (int i = o.Transform.children.Count - 1; i >= 0; i--) stack.Push(o.Transform.children[i].SceneObject);
+        }
+    }
+
+    /// <summary>A list of components that override one callback, iterated safely while it changes.</summary>
+    sealed class UpdateList
+    {
+        readonly CallbackSet flag;
+        readonly List<Component> items = new();
+        Component[] snapshot = Array.Empty<Component>();
+        bool dirty = true;
+
+        public UpdateList(CallbackSet flag) { this.flag = flag; }
+
+        public void Add(Component c) { if ((c.callbacks & flag) == 0) return; items.Add(c); dirty = true; }
+        public void Remove(Component c) { if ((c.callbacks & flag) == 0) return; if (items.Remove(c)) dirty = true; }
+
+        public void Run(Action<Component> call, string name)
+        {
+            if (dirty) { snapshot = items.ToArray(); dirty = false; }
+            var run = snapshot;
+            for (int i = 0; i < run.Length; i++)
+            {
+                var c = run[i];
+                if (!c.started || c.destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                Runtime.Invoke(c, call, name);
+            }
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// Position, z rotation (degrees, counter-clockwise) and scale of a <see cref="SceneObject"/> relative to its parent.
+/// A negative x scale mirrors. The z scale is carried for data only and never divides anything.
+/// </summary>
+public sealed class Transform
+{
+    Vector2 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+    Transform? parent;
+    internal readonly List<Transform> children = new();
+
+    internal Transform(SceneObject owner) { SceneObject = owner; }
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent => parent;
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public Transform Root => parent == null ? this : parent.Root;
+
+    /// <summary>Bumped on every change of this transform or an ancestor's; physics uses it to notice moves.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Depth of the z coordinate; only used for ordering by systems that ask for it.</summary>
+    public float Z { get; set; }
+
+    public Vector2 LocalPosition { get => localPosition; set { if (!IsFinite(value)) return; localPosition = value; Touch(); } }
+    public float LocalRotation { get => localRotation; set { if (!float.IsFinite(value)) return; localRotation = value; Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+    public Vector2 LocalScale2 { get => new(localScale.X, localScale.Y); set => LocalScale = new Vector3(value.X, value.Y, localScale.Z); }
+
+    public Vector2 Position
+    {
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        set { if (!IsFinite(value)) return; localPosition = parent == null ? value : parent.InverseTransformPoint(value); Touch(); }
+    }
+
+    /// <summary>World rotation in degrees (sum of the chain's rotations).</summary>
+    public float Rotation
+    {
+        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        set { if (!float.IsFinite(value)) return; localRotation = parent == null ? value : value - parent.Rotation; Touch(); }
+    }
+
+    /// <summary>Product of the chain's scales.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>True when an odd number of axes in the chain is negative, i.e. the object is drawn mirrored.</summary>
+    public bool IsMirrored { get { var s = LossyScale; return s.X * s.Y < 0; } }
+
+    public Vector2 Right => Mathf.Direction(Rotation);
+    public Vector2 Up => Mathf.Direction(Rotation + 90f);
+
+    /// <summary>Local to parent: scale, then rotate, then translate.</summary>
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(localScale.X, localScale.Y) * Matrix3x2.CreateRotation(localRotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(localPosition);
+
+    public Matrix3x2 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        // Rebuilt from parts so a zero scale axis gives 0 rather than a NaN from a singular matrix.
+        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        p -= localPosition;
+        p = Mathf.Rotate(p, -localRotation);
+        return new Vector2(SafeDivide(p.X, localScale.X), SafeDivide(p.Y, localScale.Y));
+    }
+    /// <summary>Rotates a local direction to world space, unaffected by scale magnitude but mirrored by its sign.</summary>
+    public Vector2 TransformDirection(Vector2 local)
+    {
+        var s = LossyScale;
+        var d = new Vector2(s.X < 0 ? -local.X : local.X, s.Y < 0 ? -local.Y : local.Y);
+        return Mathf.Rotate(d, Rotation);
+    }
+    public Vector2 InverseTransformDirection(Vector2 world)
+    {
+        var d = Mathf.Rotate(world, -Rotation);
+        var s = LossyScale;
+        return new Vector2(s.X < 0 ? -d.X : d.X, s.Y < 0 ? -d.Y : d.Y);
+    }
+    /// <summary>Local vector to world: rotation and scale, no translation.</summary>
+    public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, LocalToWorld);
+
+    public void SetPositionAndRotation(Vector2 position, float rotation) { Position = position; Rotation = rotation; }
+    public void Translate(Vector2 delta) => Position += delta;
+    public void Rotate(float degrees) => LocalRotation += degrees;
+
+    /// <summary>Reparents; with <paramref name="worldPositionStays"/> the world position and rotation are kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot be parented under its own descendant.");
+        var pos = Position; var rot = Rotation; var scale = LossyScale;
+        if (parent == null) SceneObject.Scene?.RemoveRoot(SceneObject);
+        else parent.children.Remove(this);
+        parent = newParent;
+        if (parent == null) SceneObject.Scene?.AddRoot(SceneObject);
+        else
+        {
+            parent.children.Add(this);
+            if (parent.SceneObject.Scene != SceneObject.Scene) SceneObject.MoveToScene(parent.SceneObject.Scene);
+        }
+        if (worldPositionStays)
+        {
+            Position = pos; Rotation = rot;
+            if (parent != null)
+            {
+                var ps = parent.LossyScale;
+                localScale = new Vector3(SafeDivide(scale.X, ps.X), SafeDivide(scale.Y, ps.Y), SafeDivide(scale.Z, ps.Z));
+            }
+            else localScale = scale;
+        }
+        SceneObject.OnParentChanged();
+        Touch();
+    }
+
+    public int GetSiblingIndex() => parent == null ? (SceneObject.Scene?.RootIndex(SceneObject) ?? 0) : parent.children.IndexOf(this);
+    public void SetAsLastSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this); parent.children.Add(this);
+    }
+
+    /// <summary>Finds a descendant by a "/"-separated path of names.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == ".") continue;
+            if (part == "..") { current = current.parent; if (current == null) return null; continue; }
+            Transform? next = null;
+            foreach (var c in current!.children) if (c.SceneObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Path of names from <paramref name="ancestor"/> (exclusive) down to this, or null when not below it.</summary>
+    public string? PathFrom(Transform ancestor)
+    {
+        if (this == ancestor) return "";
+        var names = new List<string>();
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t == ancestor) { names.Reverse(); return string.Join('/', names); }
+            names.Add(t.SceneObject.Name);
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        return false;
+    }
+
+    void Touch()
+    {
+        Version++;
+        foreach (var c in children) c.Touch();
+    }
+
+    static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+    static float SafeDivide(float a, float b) => b == 0 ? 0 : a / b;
+}

@@ -1,0 +1,98 @@
+using Korvane.Engine;
+
+namespace Korvane.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class LifecycleTests : EngineTest
+{
+    static readonly List<string> Calls = new();
+
+    sealed class Recorder : Component
+    {
+        public string Id = "r";
+        protected internal override void Awake() => Calls.Add($"{Id}.Awake");
+        protected internal override void OnEnable() => Calls.Add($"{Id}.OnEnable");
+        protected internal override void Start() => Calls.Add($"{Id}.Start");
+        protected internal override void Update() => Calls.Add($"{Id}.Update");
+        protected internal override void FixedUpdate() => Calls.Add($"{Id}.FixedUpdate");
+        protected internal override void LateUpdate() => Calls.Add($"{Id}.LateUpdate");
+        protected internal override void OnDisable() => Calls.Add($"{Id}.OnDisable");
+        protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+    }
+
+    sealed class Spawner : Component
+    {
+        public SceneObject? Spawned;
+        protected internal override void Update()
+        {
+            if (Spawned != null) return;
+            Spawned = new SceneObject("child");
+            Spawned.AddComponent<Recorder>().Id = "c";
+            SceneObject.Destroy(SceneObject);
+            Calls.Add("spawner.Update");
+        }
+    }
+
+    sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    public LifecycleTests() => Calls.Clear();
+
+    [Fact]
+    public void CallbacksRunInTheDocumentedOrder()
+    {
+        var obj = new SceneObject("a");
+        obj.AddComponent<Recorder>();
+        Frames(1, 0.02f);
+        SceneObject.Destroy(obj);
+        Frames(1, 0.0f);
+        Assert.Equal(new[]
+        {
+            "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate",
+            "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy",
+        }, Calls);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void ObjectsCreatedAndDestroyedMidPassAreHandledSafely()
+    {
+        var obj = new SceneObject("spawner");
+        var spawner = obj.AddComponent<Spawner>();
+        Frames(1, 0f);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "spawner.Update" }, Calls);
+        Assert.True(obj.IsDestroyed);
+        Calls.Clear();
+        Frames(1, 0f);
+        Assert.Equal(new[] { "c.Start", "c.Update", "c.LateUpdate" }, Calls);
+        Assert.False(spawner.Spawned!.IsDestroyed);
+    }
+
+    [Fact]
+    public void ExceptionInOneCallbackIsLoggedAndTheFrameGoesOn()
+    {
+        new SceneObject("bad").AddComponent<Thrower>();
+        new SceneObject("good").AddComponent<Recorder>();
+        Frames(1, 0f);
+        Assert.Contains("r.Update", Calls);
+        var e = Assert.Single(Logged, l => l.Level == LogLevel.Exception);
+        Assert.Contains("bad (Thrower).Update", e.Message);
+    }
+
+    [Fact]
+    public void InactiveObjectsWakeOnActivationAndDisableWithTheirParent()
+    {
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>();
+        Assert.Empty(Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Calls);
+        parent.SetActive(false);
+        Assert.Equal("r.OnDisable", Calls[^1]);
+    }
+}
