@@ -75,14 +75,15 @@ public abstract class Component
 
     static IEnumerator DelayedCall(Action action, float delay, float interval)
     {
-        if (delay > 0) yield return new WaitForSeconds(delay);
-        else yield return null;
-        action();
-        while (interval >= 0)
+        // Due times are absolute so a repeating call does not drift by the frame it was late.
+        float due = Time.frameTime + MathF.Max(0, delay);
+        do
         {
-            if (interval > 0) yield return new WaitForSeconds(interval); else yield return null;
+            yield return null;
+            while (Time.frameTime < due - 1e-5f) yield return null;
             action();
-        }
+            due += MathF.Max(0, interval);
+        } while (interval >= 0);
     }
 
     public override string ToString() => SceneObject == null ? GetType().Name : $"{SceneObject.Name} ({GetType().Name})";

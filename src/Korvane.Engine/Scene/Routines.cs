@@ -87,8 +87,8 @@ internal static class Routines
 
     static bool Ready(Routine r) => r.Waiting switch
     {
-        WaitForSeconds => Time.frameTime >= r.WaitUntil,
-        WaitForSecondsRealtime => Time.UnscaledTime >= r.WaitUntil,
+        WaitForSeconds => Time.frameTime >= r.WaitUntil - 1e-5f,
+        WaitForSecondsRealtime => Time.UnscaledTime >= r.WaitUntil - 1e-5f,
         WaitUntil w => SafePredicate(r, w.Predicate),
         Routine other => !other.IsRunning,
         _ => Time.FrameCount > r.YieldFrame,
