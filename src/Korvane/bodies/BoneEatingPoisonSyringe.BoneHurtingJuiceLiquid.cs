@@ -1,0 +1,17 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public partial class BoneEatingPoisonSyringe
+{
+    public class BoneHurtingJuiceLiquid : TemporaryBodyLiquid
+    {
+        public const string ID = "BONE EATING POISON";
+
+        public BoneHurtingJuiceLiquid() { Color = new Color(1f, 0.55f, 0.22f, 1f); }
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

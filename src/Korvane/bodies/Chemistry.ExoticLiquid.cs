@@ -1,0 +1,17 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public static partial class Chemistry
+{
+    public class ExoticLiquid : Liquid
+    {
+        public const string ID = "EXOTIC LIQUID";
+
+        public ExoticLiquid() { Color = new Color(0f, 0f, 1f, 1f); }
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

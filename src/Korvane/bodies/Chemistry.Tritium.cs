@@ -1,0 +1,17 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public static partial class Chemistry
+{
+    public class Tritium : Liquid
+    {
+        public const string ID = "TRITIUM";
+
+        public Tritium() { Color = new Color(0.08f, 0.62f, 0.28f, 1f); }
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

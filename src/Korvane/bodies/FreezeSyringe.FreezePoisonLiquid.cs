@@ -1,0 +1,17 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public partial class FreezeSyringe
+{
+    public class FreezePoisonLiquid : TemporaryBodyLiquid
+    {
+        public const string ID = "FREEZE POISON";
+
+        public FreezePoisonLiquid() { Color = new Color(0.8f, 1f, 1f, 1f); }
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

@@ -1,0 +1,18 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public partial class KnockoutSyringe
+{
+    public class KnockoutPoisonLiquid : TemporaryBodyLiquid
+    {
+        public const string ID = "KNOCKOUT POISON";
+
+        // Colourless until it first enters a container; the colour then stays for every container.
+        static readonly Color EnteredColor = new(0.68f, 0.62f, 0.541f, 1f);
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { Color = EnteredColor; }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

@@ -1,0 +1,20 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public partial class PinkSyringe
+{
+    public class MassManipulationPoison : TemporaryBodyLiquid
+    {
+        public const string ID = "MASS AGENT";
+
+        public MassManipulationPoison() { Color = PinkSyringe.PinkSyringeColor; }
+
+        // The effect happens once, when it enters.
+        public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

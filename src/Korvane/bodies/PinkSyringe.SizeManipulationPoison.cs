@@ -1,0 +1,20 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public partial class PinkSyringe
+{
+    public class SizeManipulationPoison : TemporaryBodyLiquid
+    {
+        public const string ID = "DISTORTION POISON";
+
+        public SizeManipulationPoison() { Color = PinkSyringe.PinkSyringeColor; }
+
+        // The effect happens once, when it enters.
+        public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}

@@ -1,0 +1,17 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+public partial class UltraStrengthSyringe
+{
+    public class UltraStrengthSerumLiquid : TemporaryBodyLiquid
+    {
+        public const string ID = "ULTRA STRENGTH SERUM";
+
+        public UltraStrengthSerumLiquid() { Color = new Color(0.7604228f, 0.7137255f, 1f, 1f); }
+
+        public override void OnEnterLimb(LimbBehaviour limb) { }
+        public override void OnEnterContainer(BloodContainer container) { }
+        public override void OnExitContainer(BloodContainer container) { }
+    }
+}
