@@ -1,0 +1,116 @@
+using Korvane.Engine;
+
+namespace Korvane.Engine.Tests.Content;
+
+[Collection("Engine")]
+public sealed class ResourcesTests : EngineTest, IDisposable
+{
+    readonly TempFolder assets = new();
+
+    /// <summary>A toy asset type read from ".num" files, to exercise loaders registered by other engine parts.</summary>
+    sealed class Number
+    {
+        public Number(int value, string path) { Value = value; Path = path; }
+        public int Value { get; }
+        public string Path { get; }
+    }
+
+    static int numberReads;
+
+    static ResourcesTests()
+    {
+        Resources.RegisterLoader(new[] { ".num" }, static (full, path) =>
+        {
+            numberReads++;
+            return new Number(int.Parse(File.ReadAllText(full).Trim()), path);
+        });
+    }
+
+    public ResourcesTests()
+    {
+        Resources.AssetsRoot = assets.Path;
+        numberReads = 0;
+    }
+
+    void IDisposable.Dispose()
+    {
+        Resources.Reset();
+        assets.Dispose();
+        Dispose();
+    }
+
+    [Theory]
+    [InlineData("Data/Seven")]
+    [InlineData("Data/Seven.num")]
+    [InlineData("/Data/Seven/")]
+    [InlineData("Data\\Seven")]
+    public void Loads_by_resource_path_once_and_caches(string path)
+    {
+        assets.Write("Data/Seven.num", "7");
+        var first = Resources.Load<Number>(path);
+        var again = Resources.Load<Number>("Data/Seven");
+        Assert.NotNull(first);
+        Assert.Equal(7, first!.Value);
+        Assert.Equal("Data/Seven", first.Path);
+        Assert.Same(first, again);
+        Assert.Equal(1, numberReads);
+    }
+
+    [Fact]
+    public void Same_path_gives_each_type_its_own_asset()
+    {
+        assets.Write("Data/Note.txt", "hello");
+        assets.Write("Data/Note.num", "3");
+        Assert.Equal("hello", Resources.Load<TextAsset>("Data/Note")!.Text);
+        Assert.Equal(3, Resources.Load<Number>("Data/Note")!.Value);
+        Assert.IsType<Number>(Resources.Load(typeof(Number), "Data/Note"));
+    }
+
+    [Theory]
+    [InlineData("Data/Missing")]
+    [InlineData("")]
+    [InlineData("../outside")]
+    [InlineData("Data/../../outside")]
+    public void Missing_or_escaping_paths_load_nothing(string path)
+    {
+        File.WriteAllText(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(assets.Path)!, "outside.num"), "1");
+        Assert.Null(Resources.Load<Number>(path));
+    }
+
+    [Fact]
+    public void A_broken_file_throws_naming_the_file()
+    {
+        assets.Write("Data/Bad.num", "not a number");
+        var ex = Assert.Throws<ResourceException>(() => Resources.Load<Number>("Data/Bad"));
+        Assert.Contains("Data/Bad.num", ex.Message);
+        Assert.EndsWith("Bad.num", ex.FilePath);
+    }
+
+    [Fact]
+    public void LoadAll_reads_a_folder_and_its_subfolders_in_path_order_and_skips_broken_files()
+    {
+        assets.Write("Set/b.num", "2");
+        assets.Write("Set/a.num", "1");
+        assets.Write("Set/Sub/c.num", "3");
+        assets.Write("Set/broken.num", "x");
+        assets.Write("Set/readme.txt", "not a number file");
+        assets.Write("Other/d.num", "4");
+
+        var all = Resources.LoadAll<Number>("Set");
+
+        Assert.Equal(new[] { "Set/Sub/c", "Set/a", "Set/b" }, all.Select(n => n.Path));
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("broken.num"));
+        Assert.Same(all[1], Resources.Load<Number>("Set/a"));
+    }
+
+    [Fact]
+    public void UnloadAll_reads_files_again()
+    {
+        var file = assets.Write("Data/N.num", "1");
+        Assert.Equal(1, Resources.Load<Number>("Data/N")!.Value);
+        File.WriteAllText(file, "2");
+        Assert.Equal(1, Resources.Load<Number>("Data/N")!.Value);
+        Resources.UnloadAll();
+        Assert.Equal(2, Resources.Load<Number>("Data/N")!.Value);
+    }
+}
