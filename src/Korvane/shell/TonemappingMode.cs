@@ -1,0 +1,7 @@
+namespace Korvane.Shell;
+
+public enum TonemappingMode
+{
+    Modern = 0,
+    Legacy = 1,
+}
