@@ -38,6 +38,3 @@ public abstract class LiquidTest : IDisposable
         Runtime.Reset();
     }
 }
-
-[CollectionDefinition("Game", DisableParallelization = true)]
-public sealed class GameCollection { }
