@@ -1,0 +1,8 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+/// <summary>A whole person; the argument of the mod death event. Its vital state comes with the person work.</summary>
+public class PersonBehaviour : Component
+{
+}

@@ -1,0 +1,60 @@
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Interaction;
+using Korvane.Machinery;
+using Korvane.Weapons;
+
+namespace Korvane.Modding;
+
+/// <summary>
+/// The static interface that mods call. Holds the ten game events that mods attach to and the raisers the game
+/// calls where the things happen. A raiser calls the handlers in the order attached; a handler that throws stops
+/// that raise and the exception reaches the raiser's caller.
+/// </summary>
+public static class ModAPI
+{
+    /// <summary>World size of one sprite pixel at 35 pixels per unit.</summary>
+    public const float PixelSize = 1f / 35f;
+
+    /// <summary>The debug-drawing queue; replaced with an empty one at every game-scene start.</summary>
+    public static ModDebugDrawer Draw { get; internal set; } = new(new Stack<Action>());
+
+    // Field-like events attach and detach through compare-and-swap, so concurrent callers are safe.
+    public static event EventHandler<WireBehaviour>? OnWireCreated;
+    public static event EventHandler<PinBehaviour>? OnPinCreated;
+    public static event EventHandler<LinkDeviceBehaviour>? OnLinkCreated;
+    public static event EventHandler<UserSpawnEventArgs>? OnItemSpawned;
+    public static event EventHandler<UserSpawnEventArgs>? OnItemRemoved;
+    public static event EventHandler<PhysicalBehaviour>? OnItemSelected;
+    public static event EventHandler<PhysicalBehaviour>? OnItemDeselected;
+    public static event EventHandler<PhysicalBehaviour>? OnItemActivated;
+    public static event EventHandler<FirearmBehaviour>? OnGunShot;
+    public static event EventHandler<PersonBehaviour>? OnDeath;
+
+    public static void InvokeWireCreated(object sender, WireBehaviour wire) => OnWireCreated?.Invoke(sender, wire);
+    public static void InvokePinCreated(object sender, PinBehaviour pin) => OnPinCreated?.Invoke(sender, pin);
+    public static void InvokeLinkCreated(object sender, LinkDeviceBehaviour link) => OnLinkCreated?.Invoke(sender, link);
+    public static void InvokeItemSpawned(object sender, UserSpawnEventArgs args) => OnItemSpawned?.Invoke(sender, args);
+    public static void InvokeItemRemoved(object sender, UserSpawnEventArgs args) => OnItemRemoved?.Invoke(sender, args);
+    public static void InvokeItemSelected(object sender, PhysicalBehaviour obj) => OnItemSelected?.Invoke(sender, obj);
+    public static void InvokeItemDeselected(object sender, PhysicalBehaviour obj) => OnItemDeselected?.Invoke(sender, obj);
+    public static void InvokeItemActivated(object sender, PhysicalBehaviour obj) => OnItemActivated?.Invoke(sender, obj);
+    public static void InvokeGunShot(object sender, FirearmBehaviour gun) => OnGunShot?.Invoke(sender, gun);
+    /// <summary>Raised once per counted death, with the person as sender and argument.</summary>
+    public static void InvokeDeath(object sender, PersonBehaviour person) => OnDeath?.Invoke(sender, person);
+
+    /// <summary>Empties all ten handler lists; the catalog build does it before the mods' entry points run.</summary>
+    internal static void ClearEvents()
+    {
+        OnWireCreated = null;
+        OnPinCreated = null;
+        OnLinkCreated = null;
+        OnItemSpawned = null;
+        OnItemRemoved = null;
+        OnItemSelected = null;
+        OnItemDeselected = null;
+        OnItemActivated = null;
+        OnGunShot = null;
+        OnDeath = null;
+    }
+}

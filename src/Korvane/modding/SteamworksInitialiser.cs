@@ -1,0 +1,13 @@
+using Korvane.Engine;
+
+namespace Korvane.Modding;
+
+/// <summary>
+/// The Steam client connection. This build ships no Steam client library, so no connection is ever started and
+/// every Steam-dependent feature reads <see cref="IsInitialised"/> false and stays inert.
+/// </summary>
+public sealed class SteamworksInitialiser : Component
+{
+    /// <summary>True once the client connection started in this process.</summary>
+    public static bool IsInitialised { get; private set; }
+}

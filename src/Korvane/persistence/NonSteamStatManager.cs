@@ -1,0 +1,148 @@
+using System.Text;
+using Korvane.Core;
+using Korvane.Engine;
+
+namespace Korvane.Persistence;
+
+/// <summary>
+/// The local statistics: named float counters in memory and in the file "stats" in the working folder, bound to
+/// the machine that wrote it. Loaded by <see cref="StatLoader"/> and written by the hub at its destruction.
+/// </summary>
+public static class NonSteamStatManager
+{
+    public const string DefaultPath = "stats";
+
+    public const string BodyCount = "BODY_COUNT";
+    public const string SpawnCount = "TOTAL_SPAWNED_ITEMS";
+    public const string NuclearExplosions = "NUCLEAR_EXPLOSIONS";
+    public const string EntitiesRevived = "ENTITIES_REVIVED";
+    public const string WiresLaid = "WIRES_LAID";
+    public const string ContraptionsSaved = "CONTRAPTIONS_SAVED";
+
+    // Marks the encoding so that any other file is recognised as corrupt rather than misread.
+    const uint Magic = 0x5354_4B56; // "VKTS"
+
+    /// <summary>The live record; it carries this machine's identifier.</summary>
+    public static StatCollection Stats { get; private set; } = new();
+
+    /// <summary>
+    /// Replaces the live record by the file's. A file that does not decode, or that another machine wrote, is
+    /// kept aside as path + ".broken" (not deleted) with a warning, and the live record stays.
+    /// </summary>
+    public static void LoadFromFile(string path)
+    {
+        var full = Resolve(path);
+        if (!File.Exists(full)) return;
+        StatCollection loaded;
+        try
+        {
+            loaded = Decode(File.ReadAllBytes(full));
+        }
+        catch (Exception ex) when (ex is IOException or EndOfStreamException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Corrupt stats file. File will be moved aside. ({ex.Message})");
+            MoveAside(full);
+            return;
+        }
+        if (loaded.Identifier != Stats.Identifier)
+        {
+            Log.Warning("Attempted to load stats file from a different machine. File will be moved aside.");
+            MoveAside(full);
+            return;
+        }
+        Stats = loaded;
+    }
+
+    /// <summary>Writes the live record, replacing the file through a temporary file.</summary>
+    public static void SaveToFile(string path)
+    {
+        var full = Resolve(path);
+        var temp = full + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(temp, Encode(Stats));
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the stats file {full}: {ex.Message}");
+        }
+    }
+
+    /// <summary>A fresh record for this machine (tests).</summary>
+    internal static void Reset() => Stats = new StatCollection();
+
+    static string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.Combine(Paths.WorkingFolder, path);
+
+    static void MoveAside(string full)
+    {
+        try { File.Move(full, full + ".broken", overwrite: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not move the stats file {full} aside: {ex.Message}");
+        }
+    }
+
+    internal static byte[] Encode(StatCollection stats)
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(Magic);
+            writer.Write(stats.Identifier);
+            writer.Write(stats.Stats.Count);
+            foreach (var (key, value) in stats.Stats)
+            {
+                writer.Write(key);
+                writer.Write(value);
+            }
+        }
+        return memory.ToArray();
+    }
+
+    internal static StatCollection Decode(byte[] bytes)
+    {
+        using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
+        if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not a stats file");
+        var identifier = reader.ReadString();
+        int count = reader.ReadInt32();
+        if (count < 0 || count > bytes.Length) throw new InvalidDataException("bad entry count");
+        var stats = new Dictionary<string, float>(count, StringComparer.Ordinal);
+        for (int i = 0; i < count; i++) stats[reader.ReadString()] = reader.ReadSingle();
+        if (reader.BaseStream.Position != bytes.Length) throw new InvalidDataException("trailing bytes");
+        return new StatCollection(identifier, stats);
+    }
+
+    /// <summary>The local store's record: the machine identifier and the counters.</summary>
+    public sealed class StatCollection
+    {
+        public StatCollection() : this(MachineIdentifier(), new Dictionary<string, float>(StringComparer.Ordinal)) { }
+
+        internal StatCollection(string identifier, Dictionary<string, float> stats)
+        {
+            Identifier = identifier;
+            Stats = stats;
+        }
+
+        /// <summary>A 128-bit hash of the machine's name, as text.</summary>
+        public string Identifier { get; }
+        public Dictionary<string, float> Stats { get; }
+
+        /// <summary>The stored value; a missing key is stored with <paramref name="fallback"/> first.</summary>
+        public float GetStat(string key, float fallback)
+        {
+            if (Stats.TryGetValue(key, out var value)) return value;
+            Stats[key] = fallback;
+            return fallback;
+        }
+
+        public void SetStat(string key, float value) => Stats[key] = value;
+
+        public bool HasStat(string key) => Stats.ContainsKey(key);
+
+        public void Increment(string key, float delta) => SetStat(key, GetStat(key, 0) + delta);
+
+        static string MachineIdentifier() => Utils.GetMD5AsString(System.Environment.MachineName);
+    }
+}

@@ -1,0 +1,80 @@
+using Korvane.Engine;
+using Korvane.Persistence;
+
+namespace Korvane.Tests.Persistence;
+
+public class StatisticsTests : GameTest
+{
+    string StatsFile => Path.Combine(WorkingFolder, "stats");
+
+    [Fact]
+    public void MissingKeyIsStoredWithTheFallback()
+    {
+        var stats = NonSteamStatManager.Stats;
+        Assert.False(stats.HasStat("WIRES_LAID"));
+        Assert.Equal(0, stats.GetStat("WIRES_LAID", 0));
+        Assert.True(stats.HasStat("WIRES_LAID"));
+        Assert.Equal(0, stats.GetStat("WIRES_LAID", 5));
+        stats.Increment("BODY_COUNT", 1);
+        Assert.Equal(1, stats.GetStat("BODY_COUNT", 0));
+    }
+
+    [Fact]
+    public void SavedStatsLoadBackOnTheSameMachine()
+    {
+        NonSteamStatManager.Stats.SetStat("TOTAL_SPAWNED_ITEMS", 12);
+        NonSteamStatManager.SaveToFile("stats");
+        Assert.True(File.Exists(StatsFile));
+        Assert.False(File.Exists(StatsFile + ".tmp"));
+
+        NonSteamStatManager.Reset();
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(12, NonSteamStatManager.Stats.GetStat("TOTAL_SPAWNED_ITEMS", 0));
+    }
+
+    [Fact]
+    public void ACorruptFileIsKeptAsideAndTheLiveRecordStays()
+    {
+        File.WriteAllText(StatsFile, "not a stats file at all");
+        NonSteamStatManager.Stats.SetStat("BODY_COUNT", 3);
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(3, NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+        Assert.False(File.Exists(StatsFile));
+        Assert.Equal("not a stats file at all", File.ReadAllText(StatsFile + ".broken"));
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Corrupt stats file."));
+    }
+
+    [Fact]
+    public void AFileOfAnotherMachineIsNotLoaded()
+    {
+        var foreign = new NonSteamStatManager.StatCollection("SOMEONE-ELSE", new() { ["BODY_COUNT"] = 999 });
+        File.WriteAllBytes(StatsFile, NonSteamStatManager.Encode(foreign));
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(0, NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+        Assert.True(File.Exists(StatsFile + ".broken"));
+        Assert.Contains(Logged, e => e.Message == "Attempted to load stats file from a different machine. File will be moved aside.");
+
+        // The next save writes a file this machine reads without complaint.
+        NonSteamStatManager.SaveToFile("stats");
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void NoFileLoadsNothing()
+    {
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void StoreReadsFailWithoutClientAndAreRetried()
+    {
+        Assert.Equal(0, StatManager.GetInt(StatManager.BODY_COUNT));
+        Assert.Equal(0, StatManager.GetInt(StatManager.BODY_COUNT));
+        Assert.Equal(2, StatManager.attempts);
+        Assert.Equal(2, Logged.Count(e => e.Message == "Stat retrieval failed: BODY_COUNT"));
+        Assert.Equal("WDJZMSTAT", StatManager.WDJZM.ToString());
+        Assert.Equal(new StatManager.Stat("BODY_COUNT"), StatManager.BODY_COUNT);
+    }
+}
