@@ -33,7 +33,7 @@ public static class Messages
     public interface IStunImpact { void StunImpact(Shot shot); }
     public interface IWaterImpact { void WaterImpact(float impactMagnitude); }
     public interface IOnEMPHit { void OnEMPHit(); }
-    public interface IOnAfterDeserialise { void OnAfterDeserialise(List<SceneObject> objects); }
+    public interface IOnAfterDeserialise { void OnAfterDeserialise(IReadOnlyList<SceneObject> objects); }
     public interface IOnBeforeSerialise { void OnBeforeSerialise(); }
     public interface IOnUserDelete { void OnUserDelete(); }
 

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Korvane.Bodies;
+using Korvane.Engine;
+using Korvane.Environment;
+using Korvane.Interaction;
+using Korvane.Modding;
+using Korvane.Persistence;
+
+namespace Korvane.Core;
+
+/// <summary>
+/// The hub of the game scene, published as <see cref="main"/>: the registry of physical objects (a list and a map
+/// by transform), a coarse spatial grid for nearby-object queries, the count of open modal UI elements, pause and
+/// slow-motion flags, the pointer's world position and the audio sources whose pitch follows the time scale.
+/// Creating a hub resets the process-wide registries a game scene needs fresh.
+/// </summary>
+public partial class Global : Component
+{
+    /// <summary>The hub: the first one created while no live hub exists. A destroyed hub counts as empty.</summary>
+    public static Global? main;
+
+    /// <summary>Metres per world unit for sizes and limits shown to the user.</summary>
+    public const float MetricMultiplier = 0.82397f;
+    /// <summary>Edge of a grid cell in world units.</summary>
+    public const float ChunkSize = 1.5f;
+    public const float InverseChunkSize = 0.6666667f;
+    public const int maxChunkCapacity = 128;
+
+    /// <summary>Mods may register liquids only while it is true: from a hub's creation to its destruction.</summary>
+    internal static bool allowedToRegisterExternalLiquids;
+
+    /// <summary>Every registered physical object, in registration order.</summary>
+    public readonly List<PhysicalBehaviour> PhysicalObjectsInWorld = new();
+    /// <summary>The same objects by their own transform: the lookup from a hit collider's transform.</summary>
+    public readonly Dictionary<Transform, PhysicalBehaviour> PhysicalObjectsInWorldByTransform = new(ReferenceEqualityComparer.Instance);
+    public CameraControlBehaviour? CameraControlBehaviour;
+    /// <summary>The limb-status detail view is on.</summary>
+    public bool ShowLimbStatus;
+    /// <summary>The spatial grid; cells are created on first use and reused.</summary>
+    public readonly Dictionary<(int X, int Y), PhysicalBehaviourChunk> physicalBehaviourChunks = new();
+    /// <summary>The pointer's world position (z 0), refreshed each frame.</summary>
+    public Vector3 MousePosition;
+    /// <summary>The grid reflects current positions.</summary>
+    public bool chunksUpToDate;
+    /// <summary>Open modal UI elements.</summary>
+    public int ActiveUiBlockers;
+    /// <summary>Layers that energy bolts bounce off.</summary>
+    public int EnergyLayers;
+    public bool paused;
+    public bool pausedMenu;
+    public bool hasBeenPausedByOverlay;
+    public Vector3 oldMousePos;
+    /// <summary>The pointer's world position plus the camera's movement over the last physics step.</summary>
+    public Vector3 CameraSpeedCompensatingMousePosition;
+    /// <summary>Seconds the pointer has stood still.</summary>
+    public float inactivity;
+    public Color BloodColor = new(0.55f, 0f, 0f);
+    public bool shownLowFPSMessage;
+    public float lowFpsDuration;
+    public DecalDescriptor? BlastMarkDecal;
+    /// <summary>The time scale the per-frame pitch rule compares with while not paused.</summary>
+    public float timeScaleTarget = 1;
+
+    public bool SlowMotion { get; private set; }
+
+    /// <summary>Change of <see cref="MousePosition"/> since the previous frame.</summary>
+    public static Vector2 MouseDelta { get; private set; }
+    /// <summary>Time of the last counted death.</summary>
+    public static float LastKillTime { get; set; }
+
+    public event Action<Global, bool>? LimbStatusToggled;
+
+    /// <summary>A modal UI element is open.</summary>
+    public static bool ActiveUiBlock => main.IsAlive() && main!.ActiveUiBlockers > 0;
+
+    public bool GetPausedMenu() => pausedMenu;
+
+    protected override void Awake()
+    {
+        if (!main.IsAlive()) main = this;
+        CameraControlBehaviour = SceneObject.Scene.FindObjectOfType<CameraControlBehaviour>(includeInactive: true);
+        Liquid.ClearLiquidRegistry();
+        allowedToRegisterExternalLiquids = true;
+        Liquid.RegisterBuiltInLiquids();
+        ModAPI.Draw = new ModDebugDrawer(new Stack<Action>());
+        ModResourceCache.Clean();
+    }
+
+    protected override void Start()
+    {
+        ActiveUiBlockers = 0;
+        if (SteamworksInitialiser.IsInitialised)
+        {
+            SyncStoreStatistic(StatManager.BODY_COUNT);
+            SyncStoreStatistic(StatManager.TOTAL_SPAWNED_ITEMS);
+        }
+    }
+
+    static void SyncStoreStatistic(StatManager.Stat stat)
+    {
+        var stats = NonSteamStatManager.Stats;
+        stats.SetStat(stat.APIName, MathF.Max(stats.GetStat(stat.APIName, 0), StatManager.GetInt(stat)));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Time.FrameCount % 2 == 0) chunksUpToDate = false;
+        MouseDelta = new Vector2(MousePosition.X - oldMousePos.X, MousePosition.Y - oldMousePos.Y);
+        if (MouseDelta.LengthSquared() < 0.01f) inactivity += Time.DeltaTime;
+        else inactivity = 0;
+        if (CameraControlBehaviour.IsAlive())
+        {
+            var delta = CameraControlBehaviour!.MovementDelta;
+            CameraSpeedCompensatingMousePosition = new Vector3(MousePosition.X + delta.X, MousePosition.Y + delta.Y, 0);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        NonSteamStatManager.SaveToFile(NonSteamStatManager.DefaultPath);
+        ItemPersistence.Serialise();
+        allowedToRegisterExternalLiquids = false;
+    }
+
+    public void AddUiBlocker() => ActiveUiBlockers++;
+
+    /// <summary>Closes one modal element; an unmatched call cannot drive the count below 0 and swallow the next block.</summary>
+    public void RemoveUiBlocker() => ActiveUiBlockers = Math.Max(0, ActiveUiBlockers - 1);
+
+    public void ToggleLimbStatus()
+    {
+        ShowLimbStatus = !ShowLimbStatus;
+        LimbStatusToggled?.Invoke(this, ShowLimbStatus);
+    }
+
+    /// <summary>The nearby-object query: the live objects of the asker's grid cell, never the asker itself.</summary>
+    public IEnumerable<PhysicalBehaviour> GetPhysicsObjectsNear(PhysicalBehaviour me)
+    {
+        if (!chunksUpToDate) RebuildChunks();
+        if (!physicalBehaviourChunks.TryGetValue(GetChunkKey(me), out var chunk)) yield break;
+        for (int i = 0; i < chunk.Count; i++)
+        {
+            var other = chunk.Array[i];
+            if (other.IsAlive() && other != me) yield return other!;
+        }
+    }
+
+    void RebuildChunks()
+    {
+        foreach (var chunk in physicalBehaviourChunks.Values) chunk.Clear();
+        foreach (var obj in PhysicalObjectsInWorld)
+        {
+            if (!obj.IsAlive()) continue;
+            var key = GetChunkKey(obj);
+            if (!physicalBehaviourChunks.TryGetValue(key, out var chunk))
+                physicalBehaviourChunks[key] = chunk = new PhysicalBehaviourChunk();
+            chunk.Add(obj);
+        }
+        chunksUpToDate = true;
+    }
+
+    /// <summary>The cell of an object's position jittered within its size, so a large object visits every cell it overlaps.</summary>
+    static (int X, int Y) GetChunkKey(PhysicalBehaviour obj)
+    {
+        var p = obj.Transform.Position;
+        var u = Rng.InsideUnitCircle;
+        float reach = obj.ObjectArea * 0.5f;
+        return (ToCell(p.X + reach * u.X), ToCell(p.Y + reach * u.Y));
+    }
+
+    static int ToCell(float v) => (int)MathF.Round(v * InverseChunkSize, MidpointRounding.ToEven);
+}
