@@ -8,6 +8,7 @@ public static class Paths
 {
     static string? persistentData;
     static string? working;
+    static string? created;
 
     /// <summary>
     /// Folder for data that outlives the process. Defaults to "Korvane" under the user's local application data
@@ -18,7 +19,7 @@ public static class Paths
         get
         {
             var path = persistentData ??= DefaultPersistentDataPath();
-            Directory.CreateDirectory(path);
+            if (created != path) { Directory.CreateDirectory(path); created = path; }
             return path;
         }
         set => persistentData = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);

@@ -1,0 +1,52 @@
+using System.Reflection;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// One public instance field or property that can be both read and written; templates assign through it and
+/// saved object state reads and restores through it.
+/// </summary>
+public sealed class MemberAccessor
+{
+    readonly FieldInfo? fieldInfo;
+    readonly PropertyInfo? property;
+
+    internal MemberAccessor(FieldInfo field)
+    {
+        this.fieldInfo = field;
+        Member = field;
+        ValueType = field.FieldType;
+    }
+
+    internal MemberAccessor(PropertyInfo property)
+    {
+        this.property = property;
+        Member = property;
+        ValueType = property.PropertyType;
+    }
+
+    public string Name => Member.Name;
+    /// <summary>The declared type of the member.</summary>
+    public Type ValueType { get; }
+    public MemberInfo Member { get; }
+    public bool IsField => fieldInfo != null;
+
+    /// <summary>Reads the member of <paramref name="target"/>.</summary>
+    public object? GetValue(object target) => fieldInfo != null ? fieldInfo.GetValue(target) : property!.GetValue(target);
+
+    /// <summary>
+    /// Writes the member of <paramref name="target"/>. For a boxed struct the box itself changes.
+    /// Exceptions thrown by a property setter are unwrapped.
+    /// </summary>
+    public void SetValue(object target, object? value)
+    {
+        if (fieldInfo != null) { fieldInfo.SetValue(target, value); return; }
+        try { property!.SetValue(target, value); }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+        }
+    }
+
+    public override string ToString() => $"{Member.DeclaringType?.Name}.{Name}";
+}
