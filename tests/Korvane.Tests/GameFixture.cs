@@ -46,7 +46,7 @@ public abstract class GameTest : IDisposable
         for (int i = 0; i < n; i++) Runtime.Frame(dt);
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.MessageReceived -= capture;
         Runtime.Reset();

@@ -13,6 +13,8 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour
     /// <summary>Temperature objects start at and relax to, in degrees Celsius; set by the map configuration.</summary>
     public static float AmbientTemperature;
 
+    /// <summary>The material; required.</summary>
+    public PhysicalProperties? Properties;
     /// <summary>A direct activation by the user is forwarded through the object's wires.</summary>
     public bool SendUserPropagation = true;
     public bool ReflectsLasers;
@@ -55,6 +57,9 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour
     [SkipSerialisation] public float ObjectArea;
 
     public float Charge { get => ForceNoCharge ? 0 : charge; set => charge = value; }
+
+    /// <summary>The charge an object passes on through power wires.</summary>
+    public float GetChargeWithWireResistance() => Charge * EnergyWireResistance;
 
     public bool ShouldUpdate() => Enabled;
 
