@@ -66,12 +66,9 @@ public static class UserPreferenceManager
     }
 
     /// <summary>A fresh record with the defaults, overwritten key by key from the legacy store (which is only read).</summary>
-    public static Preferences LoadFromLegacyStorage() => LegacyStore is { } store
-        ? LoadFromLegacyStorage(store.GetText, store.GetNumber)
-        : new Preferences();
-
-    /// <summary>Readers of the legacy key-value store; until the engine store is wired no legacy keys exist.</summary>
-    internal static (Func<string, string, string> GetText, Func<string, float, float> GetNumber)? LegacyStore;
+    public static Preferences LoadFromLegacyStorage() => LoadFromLegacyStorage(
+        (key, fallback) => KeyValueStore.GetString(key, fallback),
+        (key, fallback) => KeyValueStore.GetFloat(key, fallback));
 
     /// <summary>The current screen size in pixels, once a window exists.</summary>
     internal static Func<ScreenSize>? ScreenSizeSource;

@@ -89,11 +89,12 @@ public class PreferenceFileTests : ShellTest
     public void AnUnreadableFileIsKeptAsBrokenAndTheLegacyKeysAreUsed(string content)
     {
         File.WriteAllText(ConfigPath, content);
-        var legacy = new Dictionary<string, string> { ["vsync"] = "on" };
-        UserPreferenceManager.LegacyStore = ((k, d) => legacy.TryGetValue(k, out var v) ? v : d, (k, d) => d);
+        KeyValueStore.SetString("vsync", "on");
+        KeyValueStore.SetFloat("master", 0.5f);
         UserPreferenceManager.Load();
 
         Assert.True(UserPreferenceManager.Current.VSync);
+        Assert.Equal(0.5f, UserPreferenceManager.Current.MasterVolume);
         Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Failed to load preferences file: "));
         Assert.Contains(Logged, e => e.Message.Contains("config.json.broken"));
         Assert.Equal(content, File.ReadAllText(BrokenPath));
@@ -103,7 +104,8 @@ public class PreferenceFileTests : ShellTest
         UserPreferenceManager.Current = new Preferences();
         UserPreferenceManager.Load();
         Assert.True(UserPreferenceManager.Current.VSync);
-        Assert.Equal("on", legacy["vsync"]);
+        Assert.Equal("on", KeyValueStore.GetString("vsync", "off"));
+        Assert.True(KeyValueStore.HasKey("master"));
     }
 
     [Fact]

@@ -3,40 +3,23 @@ using Korvane.Shell;
 
 namespace Korvane.Tests.Shell;
 
-/// <summary>A fresh runtime, an empty scene, default preferences and temporary working and data folders per test.</summary>
-public abstract class ShellTest : IDisposable
+/// <summary>The game fixture plus default preferences and a key-value store in the test's own folder.</summary>
+public abstract class ShellTest : GameTest, IDisposable
 {
-    protected readonly Scene Scene;
-    protected readonly List<LogEntry> Logged = new();
-    protected readonly string WorkFolder;
-    readonly Action<LogEntry> capture;
+    protected string WorkFolder => WorkingFolder;
 
     protected ShellTest()
     {
-        Runtime.Reset();
-        Log.ConsoleEnabled = false;
-        capture = e => { lock (Logged) Logged.Add(e); };
-        Log.MessageReceived += capture;
-        WorkFolder = Directory.CreateTempSubdirectory("korvane-shell-").FullName;
-        Paths.WorkingFolder = WorkFolder;
-        Paths.PersistentDataPath = WorkFolder;
-        UserPreferenceManager.LegacyStore = null;
+        Paths.PersistentDataPath = WorkingFolder;
+        KeyValueStore.Reload();
+        UserPreferenceManager.Current = new Preferences();
         UserPreferenceManager.ScreenSizeSource = null;
-        UserPreferenceManager.Current = new Preferences();
-        Scene = SceneManager.CreateEmpty("Test");
     }
 
-    protected static void Frames(int n, float dt = 1f / 60f)
+    public new void Dispose()
     {
-        for (int i = 0; i < n; i++) Runtime.Frame(dt);
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= capture;
-        Runtime.Reset();
-        Paths.Reset();
+        KeyValueStore.Reload();
         UserPreferenceManager.Current = new Preferences();
-        try { Directory.Delete(WorkFolder, true); } catch (IOException) { }
+        base.Dispose();
     }
 }
