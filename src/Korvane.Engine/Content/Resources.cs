@@ -28,6 +28,7 @@ public static class Resources
         RegisterLoader(new[] { ".txt", ".json", ".csv", ".xml", ".glsl", ".vs", ".fs" },
             static (full, path) => new TextAsset(path, File.ReadAllText(full)));
         RegisterLoader(new[] { ".json" }, static (full, path) => Template.LoadFile(full, path));
+        AudioClip.RegisterResourceLoader();
     }
 
     /// <summary>Full path of the assets folder. Setting it (tests, tools) also empties the cache.</summary>

@@ -1,0 +1,39 @@
+namespace Korvane.Tools.SoundSynth;
+
+/// <summary>
+/// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
+/// interface click into assets/Audio, and the decoder test sweep into the engine tests' fixtures.
+/// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
+/// </summary>
+public static class Program
+{
+    const int Rate = 22050;
+
+    public static int Main(string[] args)
+    {
+        var root = args.Length > 0 ? args[0] : FindRoot();
+        if (root == null) { Console.Error.WriteLine("run from inside the repository or pass its folder"); return 1; }
+        var audio = Path.Combine(root, "assets", "Audio");
+        var fixtures = Path.Combine(root, "tests", "Korvane.Engine.Tests", "Fixtures");
+        Write(Path.Combine(audio, "demo_loop.wav"), Sounds.DemoLoop(Rate));
+        Write(Path.Combine(audio, "fire_loop.wav"), Sounds.FireLoop(Rate));
+        Write(Path.Combine(audio, "impact_soft.wav"), Sounds.SoftImpact(Rate));
+        Write(Path.Combine(audio, "impact_hard.wav"), Sounds.HardImpact(Rate));
+        Write(Path.Combine(audio, "ui_click.wav"), Sounds.Click(Rate));
+        Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
+        return 0;
+    }
+
+    static void Write(string path, float[] samples)
+    {
+        WavWriter.Write(path, samples, Rate);
+        Console.WriteLine($"{path}: {samples.Length} samples, {samples.Length / (double)Rate:0.###} s");
+    }
+
+    static string? FindRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return dir.FullName;
+        return null;
+    }
+}
