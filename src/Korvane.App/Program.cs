@@ -1,18 +1,103 @@
+using Korvane.App.Demo;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 namespace Korvane.App;
 
+/// <summary>
+/// Entry point: opens the window on a scene (the demo until the game's scene exists) or runs the same runtime
+/// headless. Exit codes: 0 normal, 1 bad command line, 2 broken asset or unknown scene, 3 no window or screenshot.
+/// </summary>
 public static class Program
 {
+    public const int HeadlessDefaultFrames = 300;
+
     public static int Main(string[] args)
     {
-        int frames = 300;
-        for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var n)) frames = n;
-        Runtime.Reset();
-        var scene = SceneManager.CreateEmpty("Demo");
-        for (int f = 0; f < frames; f++) Runtime.Frame(1f / 60f);
-        Console.WriteLine($"frames: {Time.FrameCount}, objects: {scene.RootObjects.Count}");
+        var (options, error) = AppOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return error == AppOptions.Usage ? 0 : 1;
+        }
+        DemoScene.Register();
+        var sceneName = options.SceneName ?? DemoScene.Name;
+        if (!SceneManager.SceneExists(sceneName))
+        {
+            Console.Error.WriteLine($"error: scene '{sceneName}' does not exist");
+            return 2;
+        }
+        return options.Headless ? RunHeadless(options, sceneName) : RunWindow(options, sceneName);
+    }
+
+    static int RunHeadless(AppOptions options, string sceneName)
+    {
+        if (!LoadScene(sceneName)) return 2;
+        int frames = options.Frames ?? HeadlessDefaultFrames;
+        int steps = 0;
+        for (int i = 0; i < frames; i++) { Runtime.Frame(1f / 60f); steps += Runtime.StepsLastFrame; }
+        var scene = SceneManager.ActiveScene;
+        Console.WriteLine($"scene: {scene.Name}, frames: {Time.FrameCount}, physics steps: {steps}, objects: {CountObjects(scene)}, " +
+                          $"renderers: {RendererRegistry.InDrawOrder().Count}, time: {Time.Now:0.00} s");
         return 0;
+    }
+
+    static int RunWindow(AppOptions options, string sceneName)
+    {
+        try { RaylibBackend.Open(new WindowOptions { TargetFps = options.Frames.HasValue ? 0 : 60, VSync = !options.Frames.HasValue }); }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return 3;
+        }
+        try
+        {
+            if (!LoadScene(sceneName)) return 2;
+            var overlay = new FrameRateOverlay();
+            RaylibBackend.Overlay += overlay.Draw;
+            // A scripted run (--frames) advances by a fixed 1/60 s so its pictures do not depend on the machine's speed.
+            float? fixedDelta = options.Frames.HasValue ? 1f / 60f : null;
+            if (options.Frames is int frames)
+            {
+                if (frames > 1) RaylibBackend.Run(frames - 1, fixedDelta);
+                if (options.ScreenshotPath != null) RaylibBackend.RequestScreenshot(options.ScreenshotPath);
+                if (frames > 0 || options.ScreenshotPath != null) RaylibBackend.Run(1, fixedDelta);
+            }
+            else
+            {
+                if (options.ScreenshotPath != null) RaylibBackend.RequestScreenshot(options.ScreenshotPath);
+                RaylibBackend.Run();
+            }
+            if (options.ScreenshotPath != null && RaylibBackend.ScreenshotError != null)
+            {
+                Console.Error.WriteLine($"error: {RaylibBackend.ScreenshotError}");
+                return 3;
+            }
+            return 0;
+        }
+        finally { RaylibBackend.Close(); }
+    }
+
+    /// <summary>Builds the scene; a broken asset stops the run with a message naming it.</summary>
+    static bool LoadScene(string name)
+    {
+        try
+        {
+            SceneManager.LoadScene(name);
+            return true;
+        }
+        catch (Exception ex) when (ex is ResourceException or InvalidDataException or FileNotFoundException or MissingAssetException)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return false;
+        }
+    }
+
+    static int CountObjects(Scene scene)
+    {
+        int n = 0;
+        var stack = new Stack<Transform>(scene.RootObjects.Select(o => o.Transform));
+        while (stack.Count > 0) { var t = stack.Pop(); n++; foreach (var c in t.Children) stack.Push(c); }
+        return n;
     }
 }

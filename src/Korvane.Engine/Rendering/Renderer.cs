@@ -8,9 +8,27 @@ public abstract class Renderer : Component
 {
     static long nextSerial;
 
+    string sortingLayerName = "Default";
+    int sortingOrder;
+    Material? sharedMaterial;
+    bool ownsMaterial;
+    MaterialPropertyBlock? propertyBlock;
+
+    protected Renderer() { RendererRegistry.Add(this); }
+
     /// <summary>Sorting layer name (see <see cref="SortingLayers"/>).</summary>
-    public string SortingLayerName { get; set; } = "Default";
-    public int SortingOrder { get; set; }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set { if (sortingLayerName == value) return; sortingLayerName = value ?? "Default"; RendererRegistry.OrderChanged(); }
+    }
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set { if (sortingOrder == value) return; sortingOrder = value; RendererRegistry.OrderChanged(); }
+    }
+
     /// <summary>Creation serial; breaks ties so the sort is stable.</summary>
     public long Serial { get; } = Interlocked.Increment(ref nextSerial);
 
@@ -18,7 +36,61 @@ public abstract class Renderer : Component
     public event Action<Renderer>? WillRender;
 
     internal void RaiseWillRender() => WillRender?.Invoke(this);
+    internal bool HasWillRenderHandlers => WillRender != null;
 
     /// <summary>Sort key: layer index, order, serial.</summary>
     public (int Layer, int Order, long Serial) SortKey => (SortingLayers.IndexOf(SortingLayerName), SortingOrder, Serial);
+
+    /// <summary>The material shared with other renderers; null draws with <see cref="Material.Default"/>.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterial;
+        set { sharedMaterial = value; ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: on first read a copy of the shared one is made and used from then on.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                var source = sharedMaterial ?? Material.Default;
+                sharedMaterial = new Material(source) { Name = source.Name + " (Instance)" };
+                ownsMaterial = true;
+            }
+            return sharedMaterial!;
+        }
+        set { sharedMaterial = value; ownsMaterial = value != null; }
+    }
+
+    /// <summary>The material drawn with.</summary>
+    public Material EffectiveMaterial => sharedMaterial ?? Material.Default;
+
+    /// <summary>True when per-renderer values were set.</summary>
+    public bool HasPropertyBlock => propertyBlock != null && !propertyBlock.IsEmpty;
+
+    /// <summary>Fills <paramref name="block"/> with this renderer's per-object values (empty when none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        if (propertyBlock == null) block.Clear();
+        else block.Properties.CopyFrom(propertyBlock.Properties);
+    }
+
+    /// <summary>Copies <paramref name="block"/>'s values as this renderer's per-object values; null removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null || block.IsEmpty) { propertyBlock?.Clear(); return; }
+        propertyBlock ??= new MaterialPropertyBlock();
+        propertyBlock.Properties.CopyFrom(block.Properties);
+    }
+
+    /// <summary>The per-object values the backend applies over the material, or null.</summary>
+    public ShaderPropertySheet? PropertyOverrides => propertyBlock != null && !propertyBlock.IsEmpty ? propertyBlock.Properties : null;
+
+    /// <summary>World-space box around what this renderer draws (used for culling).</summary>
+    public virtual Bounds Bounds => new(Transform.Position, System.Numerics.Vector2.Zero);
+
+    /// <summary>Drawn this frame: awake, enabled, in an active object, not destroyed.</summary>
+    public bool IsDrawable => awoken && IsActiveAndEnabled && !destroyQueued;
 }

@@ -7,8 +7,12 @@ public static class SortingLayers
 
     static SortingLayers() => Reset();
 
+    /// <summary>Bumped whenever the list changes (renderers re-sort).</summary>
+    public static int Version { get; private set; }
+
     public static void Reset()
     {
+        Version++;
         Names.Clear();
         Names.AddRange(new[] { "Background", "Default", "Foreground", "Top", "ScreenUI" });
     }
@@ -23,5 +27,5 @@ public static class SortingLayers
     }
 
     /// <summary>Adds a layer at the end (drawn last) unless it exists.</summary>
-    public static void Add(string name) { if (!Names.Contains(name)) Names.Add(name); }
+    public static void Add(string name) { if (!Names.Contains(name)) { Names.Add(name); Version++; } }
 }

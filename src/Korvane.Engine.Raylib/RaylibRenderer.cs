@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+using Camera = Korvane.Engine.Camera;
+using RlColor = Raylib_cs.Color;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>
+/// Draws every enabled camera: its target is cleared, then the renderers it sees in draw order (sprites, lines,
+/// trails, particles), then its lights added over them. Renderers outside the view are skipped.
+/// </summary>
+public static class RaylibRenderer
+{
+    static readonly int ColorId = Korvane.Engine.Shader.PropertyToId("_Color");
+    static readonly List<Renderer> Renderers = new();
+    static readonly List<Light2D> Lights = new();
+    static readonly List<Vector2> Points = new();
+    static readonly List<(Vector2 Position, float T)> TrailPoints = new();
+    static readonly List<Camera> Cameras = new();
+    static uint activeProgram;
+
+    /// <summary>Renderers drawn in the last frame (all cameras).</summary>
+    public static int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draws all cameras into their targets; the screen is cleared even when no camera exists.</summary>
+    public static void DrawCameras()
+    {
+        Renderers.Clear();
+        RendererRegistry.Collect(Renderers);
+        Cameras.Clear();
+        Cameras.AddRange(Camera.AllCameras);
+        DrawnLastFrame = 0;
+        bool screenCleared = false;
+        foreach (var cam in Cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            try { cam.RaisePreRender(); } catch (Exception ex) { Log.Exception(ex, $"{cam.Name} pre-render"); }
+            var target = cam.TargetTexture;
+            if (target != null && target.IsAlive) Raylib_cs.Raylib.BeginTextureMode(RaylibTextures.GetTarget(target));
+            else target = null;
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib_cs.Raylib.ClearBackground(RaylibDraw.ToRaylib(cam.BackgroundColor));
+            else if (target == null && !screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+            if (target == null) screenCleared = true;
+            DrawCamera(cam);
+            if (target != null) Raylib_cs.Raylib.EndTextureMode();
+        }
+        if (!screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+    }
+
+    static void DrawCamera(Camera cam)
+    {
+        WorldView.Begin(cam);
+        var view = cam.ViewBounds;
+        Lights.Clear();
+        foreach (var r in Renderers)
+        {
+            if (!r.IsDrawable || !cam.Sees(r.SceneObject.Layer)) continue;
+            try
+            {
+                switch (r)
+                {
+                    case SpriteRenderer s: DrawSprite(s, view); break;
+                    case Light2D l: Lights.Add(l); break;
+                    case LineRenderer line: if (Visible(line, view)) DrawLine(line); break;
+                    case TrailRenderer trail: if (Visible(trail, view)) DrawTrail(trail); break;
+                    default: if (Visible(r, view)) DrawnLastFrame++; break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex, $"drawing {r}"); }
+        }
+        UseProgram(null);
+        if (Lights.Count > 0)
+        {
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+            foreach (var l in Lights) if (Visible(l, view)) DrawLight(l);
+            Raylib_cs.Raylib.EndBlendMode();
+        }
+        WorldView.End();
+    }
+
+    static bool Visible(Renderer r, in Bounds view)
+    {
+        if (!r.Bounds.Intersects(view)) return false;
+        r.RaiseWillRender();
+        return r.IsDrawable;
+    }
+
+    static void DrawSprite(SpriteRenderer sr, in Bounds view)
+    {
+        var sprite = sr.Sprite;
+        if (sprite == null) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        sr.GetWorldCorners(c);
+        if (!Overlaps(c, view)) return;
+        if (sr.HasWillRenderHandlers)
+        {
+            sr.RaiseWillRender();
+            sprite = sr.Sprite;
+            if (sprite == null || !sr.IsDrawable) return;
+            sr.GetWorldCorners(c);
+        }
+        var material = sr.EffectiveMaterial;
+        var overrides = sr.PropertyOverrides;
+        var texture = sprite.Texture;
+        var tint = sr.Color;
+        if (material.Properties.Count > 0 || overrides != null)
+        {
+            texture = RaylibShaders.MainTexture(material.Properties, overrides, texture)!;
+            if (material.Properties.Has(ColorId)) tint *= material.Properties.GetColor(ColorId, Color.White);
+            if (overrides != null && overrides.Has(ColorId)) tint *= overrides.GetColor(ColorId, Color.White);
+        }
+        if (!texture.IsAlive) return;
+        var program = RaylibShaders.Get(material.Shader);
+        UseProgram(program);
+        if (program != null) RaylibShaders.Apply(material.Shader, material.Properties, overrides);
+
+        var r = sprite.TextureRect;
+        if (texture != sprite.Texture) r = new Rect(0, 0, 1, 1);
+        float u0 = r.XMin, u1 = r.XMax, v0 = r.YMin, v1 = r.YMax;
+        if (sr.FlipX) (u0, u1) = (u1, u0);
+        if (sr.FlipY) (v0, v1) = (v1, v0);
+        if (RaylibTextures.IsFlipped(texture)) { v0 = 1 - v0; v1 = 1 - v1; }
+        RaylibDraw.TexturedQuad(RaylibTextures.Get(texture), c[0], c[1], c[2], c[3], u0, v0, u1, v1, RaylibDraw.ToRaylib(tint));
+        DrawnLastFrame++;
+    }
+
+    /// <summary>Switches the shader program; a custom program always flushes so its uniforms apply to this draw only.</summary>
+    static void UseProgram(Raylib_cs.Shader? program)
+    {
+        if (program == null)
+        {
+            if (activeProgram != 0) { Raylib_cs.Raylib.EndShaderMode(); activeProgram = 0; }
+            return;
+        }
+        var p = program.Value;
+        if (activeProgram == p.Id) Rlgl.DrawRenderBatchActive();
+        else { Raylib_cs.Raylib.BeginShaderMode(p); activeProgram = p.Id; }
+    }
+
+    static bool Overlaps(ReadOnlySpan<Vector2> c, in Bounds view)
+    {
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        var vmin = view.Min; var vmax = view.Max;
+        return max.X >= vmin.X && min.X <= vmax.X && max.Y >= vmin.Y && min.Y <= vmax.Y;
+    }
+
+    static void DrawLine(LineRenderer line)
+    {
+        Points.Clear();
+        line.GetWorldPositions(Points);
+        if (Points.Count < 2) return;
+        UsePlainMaterial(line);
+        int segments = line.Loop ? Points.Count : Points.Count - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            float t0 = (float)i / segments, t1 = (float)(i + 1) / segments;
+            var a = Points[i]; var b = Points[(i + 1) % Points.Count];
+            var ca = RaylibDraw.ToRaylib(line.ColorAt(t0)); var cb = RaylibDraw.ToRaylib(line.ColorAt(t1));
+            RaylibDraw.Segment(a, b, line.WidthAt(t0), line.WidthAt(t1), ca, cb);
+            // A round joint hides the notch between two thick segments.
+            if (i > 0 || line.Loop) RaylibDraw.RadialDisc(a, line.WidthAt(t0) / 2, ca, ca, 12);
+        }
+        DrawnLastFrame++;
+    }
+
+    static void DrawTrail(TrailRenderer trail)
+    {
+        TrailPoints.Clear();
+        trail.GetDrawPoints(TrailPoints);
+        if (TrailPoints.Count < 2) return;
+        UsePlainMaterial(trail);
+        for (int i = 0; i + 1 < TrailPoints.Count; i++)
+        {
+            var (a, ta) = TrailPoints[i];
+            var (b, tb) = TrailPoints[i + 1];
+            RaylibDraw.Segment(a, b, trail.WidthAt(ta), trail.WidthAt(tb), RaylibDraw.ToRaylib(trail.ColorAt(ta)), RaylibDraw.ToRaylib(trail.ColorAt(tb)));
+            if (i > 0) RaylibDraw.RadialDisc(a, trail.WidthAt(ta) / 2, RaylibDraw.ToRaylib(trail.ColorAt(ta)), RaylibDraw.ToRaylib(trail.ColorAt(ta)), 10);
+        }
+        DrawnLastFrame++;
+    }
+
+    static void UsePlainMaterial(Renderer r)
+    {
+        var material = r.EffectiveMaterial;
+        var program = RaylibShaders.Get(material.Shader);
+        UseProgram(program);
+        if (program != null) RaylibShaders.Apply(material.Shader, material.Properties, r.PropertyOverrides);
+    }
+
+    static void DrawLight(Light2D light)
+    {
+        float radius = light.WorldRadius;
+        if (radius <= 0 || light.Intensity <= 0) return;
+        var c = light.Color * light.Intensity;
+        var inner = RaylibDraw.ToRaylib(new Color(c.R, c.G, c.B, light.Color.A));
+        var outer = new RlColor(inner.R, inner.G, inner.B, (byte)0);
+        RaylibDraw.RadialDisc(light.Transform.Position, radius, inner, outer, 64);
+        DrawnLastFrame++;
+    }
+
+    /// <summary>Debug shapes over everything, in the main camera's world space, two pixels wide.</summary>
+    public static void DrawDebug()
+    {
+        var shapes = DebugDraw.Shapes;
+        var cam = Camera.Main;
+        if (shapes.Count == 0 || cam == null) return;
+        WorldView.Begin(cam);
+        float w = 2f / cam.PixelsPerUnit;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var s in shapes)
+        {
+            var color = RaylibDraw.ToRaylib(s.Color);
+            switch (s.Kind)
+            {
+                case DebugShapeKind.Line: RaylibDraw.Line(s.A, s.B, w, color); break;
+                case DebugShapeKind.Circle: RaylibDraw.CircleOutline(s.A, s.Radius, w, color); break;
+                case DebugShapeKind.Box:
+                    DebugDraw.BoxCorners(s, corners);
+                    for (int i = 0; i < 4; i++) RaylibDraw.Line(corners[i], corners[(i + 1) % 4], w, color);
+                    break;
+            }
+        }
+        WorldView.End();
+    }
+}

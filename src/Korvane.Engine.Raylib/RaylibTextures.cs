@@ -1,0 +1,108 @@
+using Raylib_cs;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>Device copies of engine textures: uploaded on first use, refreshed after <see cref="Texture.Apply"/>, freed on release.</summary>
+public static class RaylibTextures
+{
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public FilterMode Filter;
+    }
+
+    static readonly Dictionary<Texture, Entry> Cache = new(ReferenceEqualityComparer.Instance);
+    static readonly List<Texture> ToRelease = new();
+    static bool hooked;
+
+    /// <summary>The device texture for <paramref name="texture"/>, uploading or refreshing it as needed.</summary>
+    public static Texture2D Get(Texture texture)
+    {
+        Hook();
+        if (Cache.TryGetValue(texture, out var e))
+        {
+            if (!e.IsTarget && e.Version != texture.Version) Refresh(texture, e);
+            if (e.Filter != texture.FilterMode) { SetFilter(e.Texture, texture.FilterMode); e.Filter = texture.FilterMode; }
+            return e.Texture;
+        }
+        e = texture is RenderTexture rt ? CreateTarget(rt) : Upload(texture);
+        Cache[texture] = e;
+        return e.Texture;
+    }
+
+    /// <summary>The device render target of <paramref name="texture"/>.</summary>
+    public static RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        Get(texture);
+        return Cache[texture].Target;
+    }
+
+    /// <summary>Render textures are stored upside down by OpenGL; their texture coordinates flip in v.</summary>
+    public static bool IsFlipped(Texture texture) => texture is RenderTexture;
+
+    static unsafe Entry Upload(Texture texture)
+    {
+        var e = new Entry { Version = texture.Version, Filter = texture.FilterMode };
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            e.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        SetFilter(e.Texture, texture.FilterMode);
+        return e;
+    }
+
+    static Entry CreateTarget(RenderTexture texture)
+    {
+        var target = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        var e = new Entry { Target = target, Texture = target.Texture, IsTarget = true, Filter = texture.FilterMode };
+        SetFilter(e.Texture, texture.FilterMode);
+        return e;
+    }
+
+    static unsafe void Refresh(Texture texture, Entry e)
+    {
+        fixed (byte* p = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
+        e.Version = texture.Version;
+    }
+
+    static void SetFilter(Texture2D t, FilterMode mode) =>
+        Raylib_cs.Raylib.SetTextureFilter(t, mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+
+    static void Hook()
+    {
+        if (hooked) return;
+        hooked = true;
+        // Release may come from any code; the device copy is freed on the render thread at the next frame.
+        Texture.Released += t => { lock (ToRelease) ToRelease.Add(t); };
+    }
+
+    /// <summary>Frees the device copies of released textures (once per frame).</summary>
+    public static void FreeReleased()
+    {
+        lock (ToRelease)
+        {
+            foreach (var t in ToRelease)
+            {
+                if (!Cache.Remove(t, out var e)) continue;
+                if (e.IsTarget) Raylib_cs.Raylib.UnloadRenderTexture(e.Target);
+                else Raylib_cs.Raylib.UnloadTexture(e.Texture);
+            }
+            ToRelease.Clear();
+        }
+    }
+
+    /// <summary>Frees every device copy (window closing).</summary>
+    public static void UnloadAll()
+    {
+        foreach (var e in Cache.Values)
+        {
+            if (e.IsTarget) Raylib_cs.Raylib.UnloadRenderTexture(e.Target);
+            else Raylib_cs.Raylib.UnloadTexture(e.Texture);
+        }
+        Cache.Clear();
+    }
+}

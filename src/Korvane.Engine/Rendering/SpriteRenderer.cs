@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>Draws a <see cref="Sprite"/> at its object's transform, tinted by <see cref="Color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    /// <summary>Multiplies the sprite's pixels.</summary>
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Mirrors the sprite around its pivot without changing the transform.</summary>
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>
+    /// Corners of the drawn quad in world space: bottom-left, bottom-right, top-right, top-left of the sprite as
+    /// authored (before flips, which swap texture coordinates instead).
+    /// </summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("needs room for four corners");
+        if (Sprite == null) { corners[..4].Fill(Transform.Position); return; }
+        var (min, max) = Sprite.LocalQuad;
+        var m = Transform.LocalToWorld;
+        corners[0] = Vector2.Transform(min, m);
+        corners[1] = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        corners[2] = Vector2.Transform(max, m);
+        corners[3] = Vector2.Transform(new Vector2(min.X, max.Y), m);
+    }
+
+    /// <summary>The world box around the quad; a point at the position without a sprite.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetWorldCorners(c);
+            var b = new Bounds(c[0], Vector2.Zero);
+            b.Encapsulate(c[1]); b.Encapsulate(c[2]); b.Encapsulate(c[3]);
+            return b;
+        }
+    }
+}
