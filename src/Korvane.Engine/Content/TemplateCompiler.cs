@@ -79,7 +79,6 @@ internal sealed class TemplateCompiler
     void ReadNode(JsonElement json, int parent, string parentPath, string location)
     {
         if (json.ValueKind != JsonValueKind.Object) throw Fail(location, $"expected an object, got {json.ValueKind.ToString().ToLowerInvariant()}");
-        CheckKeys(json, NodeKeys, location);
         string? name = null;
         if (json.TryGetProperty("name", out var n))
         {
@@ -94,14 +93,15 @@ internal sealed class TemplateCompiler
             var nested = Nested(t, Join(location, "template"));
             path = PathOf(parentPath, name ?? nested.Nodes[0].Name);
             foreach (var node in nested.Nodes) nodes.Add(node.CopyShifted(index));
-            nodes[index].Parent = parent;
         }
         else
         {
             path = PathOf(parentPath, name ?? (parent < 0 && !template.IsMultiRoot ? template.Name : "Object"));
             nodes.Add(new TemplateNode());
         }
+        CheckKeys(json, NodeKeys, path);
         var self = nodes[index];
+        self.Parent = parent;
         if (name != null) self.Name = name;
         else if (!json.TryGetProperty("template", out _)) self.Name = path[(path.LastIndexOf('/') + 1)..];
         self.Path = path;

@@ -17,8 +17,11 @@ public static class SceneManager
     /// <summary>True when a persistent scene exists (the runtime updates it too).</summary>
     internal static bool HasPersistentScene => persistent != null;
 
-    /// <summary>Fallback that fills a scene from data when no code builder has the name; returns false when none exists.</summary>
-    public static Func<string, Scene, bool>? SceneLoader { get; set; }
+    /// <summary>
+    /// Fills a scene from data when no code builder has the name; returns false when none exists. By default it
+    /// builds the template "Scenes/NAME" (assets/Scenes/NAME.json).
+    /// </summary>
+    public static Func<string, Scene, bool>? SceneLoader { get; set; } = TemplateScenes.Loader;
 
     /// <summary>Raised after a scene has been built and made active.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -29,30 +32,83 @@ public static class SceneManager
     /// <summary>True when a scene of this name can be built.</summary>
     public static bool SceneExists(string name) => Builders.ContainsKey(name) || (SceneExistsInData?.Invoke(name) ?? false);
 
-    /// <summary>Answers whether data holds a scene of this name (set with <see cref="SceneLoader"/>).</summary>
-    public static Func<string, bool>? SceneExistsInData { get; set; }
+    /// <summary>Answers whether data holds a scene of this name (set with <see cref="SceneLoader"/>); by default whether "Scenes/NAME" exists.</summary>
+    public static Func<string, bool>? SceneExistsInData { get; set; } = TemplateScenes.Exists;
 
-    /// <summary>Replaces the active scene by the scene <paramref name="name"/>; throws when it does not exist.</summary>
+    /// <summary>
+    /// Replaces the active scene by the scene <paramref name="name"/>; throws when it does not exist. A scene from
+    /// data is checked before anything changes, so a broken one throws its <see cref="TemplateException"/> and
+    /// leaves the current scene in place.
+    /// </summary>
     public static Scene LoadScene(string name)
     {
-        if (!SceneExists(name)) throw new InvalidOperationException($"scene '{name}' does not exist");
-        var old = active;
-        var scene = new Scene(name);
-        active = scene;
-        old?.DestroyAll();
-        Time.levelLoadTime = Time.frameTime;
-        if (Builders.TryGetValue(name, out var build)) build(scene);
-        else SceneLoader!(name, scene);
-        SceneLoaded?.Invoke(scene);
-        return scene;
+        Scene? loaded = null;
+        foreach (var _ in LoadSteps(name, int.MaxValue, s => loaded = s)) { }
+        return loaded!;
     }
 
-    /// <summary>Loads over several frames; the returned operation reports progress and completion.</summary>
+    /// <summary>
+    /// Loads over several frames; the returned operation reports progress and completion. A scene from data is
+    /// built <see cref="AsyncObjectsPerFrame"/> objects a frame into a scene that stays inactive, then replaces the
+    /// active scene and wakes in one frame.
+    /// </summary>
     public static SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
         Runtime.Pending.Add(op);
         return op;
+    }
+
+    /// <summary>Objects an asynchronous load of a data scene creates per frame.</summary>
+    public static int AsyncObjectsPerFrame { get; set; } = 64;
+
+    /// <summary>The steps of a load, each yielding its progress; runs to the end for a synchronous load.</summary>
+    internal static IEnumerable<float> LoadSteps(string name, int objectsPerStep, Action<Scene> loaded)
+    {
+        if (!SceneExists(name)) throw new InvalidOperationException($"scene '{name}' does not exist");
+        bool async = objectsPerStep != int.MaxValue;
+        Builders.TryGetValue(name, out var build);
+        if (build != null || SceneLoader != TemplateScenes.Loader)
+        {
+            // Code builders create objects in the active scene, so it is switched before they run.
+            if (async) yield return 0.5f;
+            var scene = Activate(new Scene(name));
+            if (build != null) build(scene);
+            else SceneLoader!(name, scene);
+            SceneLoaded?.Invoke(scene);
+            loaded(scene);
+            yield break;
+        }
+        var template = TemplateScenes.TemplateOf(name);
+        var next = new Scene(name);
+        var instance = new TemplateBuild(template, next, null, null, 0);
+        bool done = false;
+        try
+        {
+            while (!instance.Create(Math.Max(1, objectsPerStep))) yield return 0.9f * instance.Progress;
+            Activate(next);
+            instance.Finish();
+            done = true;
+        }
+        finally
+        {
+            if (!done)
+            {
+                instance.Abort();
+                if (active != next) next.DestroyAll();
+            }
+        }
+        SceneLoaded?.Invoke(next);
+        loaded(next);
+    }
+
+    static Scene Activate(Scene scene)
+    {
+        var old = active;
+        active = scene;
+        old?.DestroyAll();
+        Time.levelLoadTime = Time.frameTime;
+        return scene;
     }
 
     /// <summary>Makes an empty scene active (tests and headless tools).</summary>
@@ -94,24 +150,31 @@ public static class SceneManager
     }
 }
 
-/// <summary>An asynchronous scene load; the scene is built on the frame after it starts.</summary>
+/// <summary>An asynchronous scene load, advanced once a frame from the frame after it starts.</summary>
 public sealed class SceneLoadOperation
 {
+    IEnumerator<float>? steps;
+
     internal SceneLoadOperation(string name) { Name = name; }
     public string Name { get; }
-    /// <summary>0 until built, then 1.</summary>
+    /// <summary>From 0 to 1 while the scene is built; 1 when done (also after an error).</summary>
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
-    /// <summary>The error when the scene could not be built.</summary>
+    /// <summary>The error when the scene could not be built; the scene active before stays active then.</summary>
     public string? Error { get; internal set; }
+    /// <summary>The loaded scene once done without error.</summary>
+    public Scene? Scene { get; private set; }
     public event Action<SceneLoadOperation>? Completed;
-    internal int framesWaited;
 
     internal bool Advance()
     {
-        if (framesWaited++ == 0) { Progress = 0.5f; return false; }
-        try { SceneManager.LoadScene(Name); }
+        try
+        {
+            steps ??= SceneManager.LoadSteps(Name, SceneManager.AsyncObjectsPerFrame, s => Scene = s).GetEnumerator();
+            if (steps.MoveNext()) { Progress = steps.Current; return false; }
+        }
         catch (Exception ex) { Error = ex.Message; Log.Exception(ex, $"loading scene '{Name}'"); }
+        steps?.Dispose();
         Progress = 1; IsDone = true;
         Completed?.Invoke(this);
         return true;
