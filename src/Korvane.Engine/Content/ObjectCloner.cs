@@ -122,7 +122,7 @@ internal static class ObjectCloner
         }
         if (ValueCompiler.IsRecord(type) && !Resources.IsAssetType(type) && value is not IEnumerable)
         {
-            var copy = Activator.CreateInstance(type)!;
+            var copy = ValueCompiler.Creator(type)!();
             map[value] = copy;
             foreach (var m in MemberCache.For(type).Members) m.SetValue(copy, Copy(m.GetValue(value), map));
             return copy;

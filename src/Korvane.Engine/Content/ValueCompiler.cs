@@ -41,6 +41,12 @@ internal sealed class ValueCompiler
         if (Resources.IsAssetType(type)) return Constant(Asset(type, json, path));
         if (type.IsArray && type.GetArrayRank() == 1) return ArrayValue(type.GetElementType()!, json, path, node);
         if (ListElement(type) is { } element) return ListValue(element, json, path, node);
+        if (json.ValueKind == JsonValueKind.Array && ArrayConstructor(type) is { } fromArray)
+        {
+            var items = ArrayValue(fromArray.GetParameters()[0].ParameterType.GetElementType()!, json, path, node);
+            return ctx => fromArray.Invoke(new[] { items(ctx) });
+        }
+        if (json.ValueKind != JsonValueKind.Object && Conversions(type).Length > 0) return Converted(type, json, path, node);
         if (IsRecord(type)) return Record(type, json, path, node);
         throw owner.Fail(path, $"a member of type {TypeName(type)} cannot be set from a template");
     }
@@ -250,13 +256,55 @@ internal sealed class ValueCompiler
         return listLike ? type.GetGenericArguments()[0] : null;
     }
 
-    /// <summary>Structs and classes with a public parameterless constructor, set member by member.</summary>
+    /// <summary>
+    /// Structs, and classes with a public constructor that takes nothing (or only a params array), set member by
+    /// member.
+    /// </summary>
     internal static bool IsRecord(Type type)
     {
         if (type.IsPrimitive || type.IsEnum || type.IsPointer || typeof(Delegate).IsAssignableFrom(type)) return false;
         if (type.IsValueType) return true;
-        return type.IsClass && !type.IsAbstract && type != typeof(string) && type.GetConstructor(Type.EmptyTypes) != null
+        return type.IsClass && !type.IsAbstract && type != typeof(string) && Creator(type) != null
             && !typeof(Component).IsAssignableFrom(type) && type != typeof(SceneObject) && type != typeof(Template);
+    }
+
+    /// <summary>Makes an empty instance of a record type, or null when it has no suitable constructor.</summary>
+    internal static Func<object>? Creator(Type type)
+    {
+        if (type.IsValueType) return () => Activator.CreateInstance(type)!;
+        if (type.GetConstructor(Type.EmptyTypes) != null) return () => Activator.CreateInstance(type)!;
+        var ctor = ArrayConstructor(type);
+        if (ctor == null || !ctor.GetParameters()[0].IsDefined(typeof(ParamArrayAttribute), false)) return null;
+        var empty = Array.CreateInstance(ctor.GetParameters()[0].ParameterType.GetElementType()!, 0);
+        return () => ctor.Invoke(new object[] { empty });
+    }
+
+    /// <summary>A public constructor taking one array (a curve from its keys), written in a template as that array.</summary>
+    static System.Reflection.ConstructorInfo? ArrayConstructor(Type type)
+    {
+        if (type.IsAbstract || typeof(Component).IsAssignableFrom(type)) return null;
+        return type.GetConstructors().FirstOrDefault(c => c.GetParameters() is { Length: 1 } p && p[0].ParameterType.IsArray && p[0].ParameterType.GetArrayRank() == 1);
+    }
+
+    /// <summary>Public implicit conversions into <paramref name="type"/> (a range from one number, say).</summary>
+    static System.Reflection.MethodInfo[] Conversions(Type type) => type
+        .GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(m => m.Name == "op_Implicit" && m.ReturnType == type && m.GetParameters().Length == 1)
+        .ToArray();
+
+    /// <summary>A non-object value for a record with implicit conversions: the first source type that accepts it wins.</summary>
+    ValueFactory Converted(Type type, JsonElement json, string path, int node)
+    {
+        var tried = new List<string>();
+        foreach (var op in Conversions(type))
+        {
+            var from = op.GetParameters()[0].ParameterType;
+            ValueFactory inner;
+            try { inner = Compile(from, json, path, node); }
+            catch (TemplateException) { tried.Add(TypeName(from)); continue; }
+            return ctx => op.Invoke(null, new[] { inner(ctx) });
+        }
+        throw owner.Fail(path, $"expected an object ({TypeName(type)}) or a value it converts from ({string.Join(", ", tried)}), got {Describe(json)}");
     }
 
     ValueFactory Record(Type type, JsonElement json, string path, int node)
@@ -272,9 +320,10 @@ internal sealed class ValueCompiler
             if (!seen.Add(m)) throw owner.Fail(field, "given twice");
             bindings.Add((m, Compile(m.ValueType, p.Value, field, node)));
         }
+        var create = Creator(type)!;
         return ctx =>
         {
-            var value = Activator.CreateInstance(type)!;
+            var value = create();
             foreach (var (member, make) in bindings) member.SetValue(value, make(ctx));
             return value;
         };
