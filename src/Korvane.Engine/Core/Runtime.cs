@@ -107,6 +107,9 @@ public static class Runtime
         SceneManager.Reset();
         Routines.Clear();
         Time.Reset();
+        Input.Reset();
+        UI.EventSystem.Reset();
+        Screen.Reset();
         accumulator = 0;
         StepsLastFrame = 0;
     }

@@ -1,0 +1,13 @@
+namespace Korvane.Engine.UI;
+
+/// <summary>A control that raises <see cref="OnClick"/> when pressed and released over it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.Button != MouseButton.Left || !IsInteractable()) return;
+        OnClick.Invoke();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Korvane.Engine.UI;
+
+/// <summary>
+/// The root of a screen-space UI tree. Its rectangle is the whole screen in canvas units (screen pixels divided by
+/// <see cref="ScaleFactor"/>), with its origin at the bottom-left corner. Its transform is kept at the screen origin
+/// with the scale factor as scale, so every element's world position is in screen pixels.
+/// Canvases draw in order of <see cref="SortingOrder"/>, later ones over earlier ones. A canvas nested inside
+/// another is an ordinary element of the outer one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    static readonly List<Canvas> active = new();
+    static bool hooked;
+    static long nextSerial;
+    internal long serial = Interlocked.Increment(ref nextSerial);
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Canvases that are active and enabled, in draw order (lowest sorting order first).</summary>
+    public static IReadOnlyList<Canvas> ActiveCanvases
+    {
+        get
+        {
+            active.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.serial.CompareTo(b.serial));
+            return active;
+        }
+    }
+
+    /// <summary>True when no ancestor carries a canvas.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit, from a <see cref="CanvasScaler"/> on the same object (1 without one).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var scaler = GetComponent<CanvasScaler>();
+            return scaler == null ? 1f : scaler.ComputeScale(Screen.Width, Screen.Height);
+        }
+    }
+
+    /// <summary>The screen in canvas units.</summary>
+    public Vector2 Size { get { float s = ScaleFactor; return new Vector2(Screen.Width / s, Screen.Height / s); } }
+
+    public UiRect RectTransform => UiRect.Of(SceneObject);
+
+    protected internal override void Awake()
+    {
+        UiRect.Of(SceneObject);
+        if (!hooked) { hooked = true; Runtime.PreDraw += UiLayout.Update; }
+    }
+
+    protected internal override void OnEnable() { if (!active.Contains(this)) active.Add(this); ApplyTransform(); }
+    protected internal override void OnDisable() => active.Remove(this);
+
+    /// <summary>Keeps a root canvas's transform at the screen origin, scaled by the factor.</summary>
+    internal void ApplyTransform()
+    {
+        if (!IsRoot) return;
+        float s = ScaleFactor;
+        var t = Transform;
+        if (t.Position != Vector2.Zero) t.Position = Vector2.Zero;
+        if (t.Rotation != 0) t.Rotation = 0;
+        var parentScale = t.Parent == null ? Vector3.One : t.Parent.LossyScale;
+        var want = new Vector3(parentScale.X == 0 ? s : s / parentScale.X, parentScale.Y == 0 ? s : s / parentScale.Y, 1);
+        if (t.LocalScale != want) t.LocalScale = want;
+    }
+
+    /// <summary>Screen pixels to this canvas's units (both from the bottom-left).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    internal static void ResetAll() => active.Clear();
+}

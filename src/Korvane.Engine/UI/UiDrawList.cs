@@ -1,0 +1,47 @@
+namespace Korvane.Engine.UI;
+
+/// <summary>
+/// Walks every root canvas in sorting order and each one's tree depth first (a parent before its children, earlier
+/// siblings before later ones), so later items draw over earlier ones. Pointer hits read the same order backwards.
+/// </summary>
+public static class UiDrawList
+{
+    /// <summary>Fills <paramref name="items"/> (cleared first) with this frame's drawing steps.</summary>
+    public static void Build(List<UiDrawItem> items)
+    {
+        items.Clear();
+        foreach (var canvas in Canvas.ActiveCanvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            canvas.RectTransform.Apply();
+            Visit(canvas.SceneObject, items, default, false);
+        }
+    }
+
+    static void Visit(SceneObject obj, List<UiDrawItem> items, Rect clip, bool clipped)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UiRect>();
+        rect?.Apply();
+        foreach (var c in obj.Components)
+        {
+            if (c is Graphic g && g.IsActiveAndEnabled)
+                items.Add(new UiDrawItem(g is Label ? UiDrawKind.Label : UiDrawKind.Image, g, clip, clipped));
+        }
+        var mask = obj.GetComponent<RectMask>();
+        bool masking = mask != null && mask.IsActiveAndEnabled && rect != null;
+        if (masking)
+        {
+            var r = rect!.ScreenRect;
+            clip = clipped ? Rect.Intersect(clip, r) : r;
+            clipped = true;
+            items.Add(new UiDrawItem(UiDrawKind.PushClip, mask!, clip, true));
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, items, clip, clipped);
+        if (masking) items.Add(new UiDrawItem(UiDrawKind.PopClip, mask!, clip, true));
+        var field = obj.GetComponent<InputField>();
+        if (field != null && field.IsActiveAndEnabled && field.IsFocused && field.TextComponent != null)
+            items.Add(new UiDrawItem(UiDrawKind.Caret, field, clip, clipped));
+    }
+}
