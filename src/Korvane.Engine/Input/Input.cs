@@ -4,8 +4,8 @@ using Korvane.Engine.UI;
 namespace Korvane.Engine;
 
 /// <summary>
-/// Keys, mouse and touches as of this frame. Positions are screen pixels from the bottom-left corner, y up (the
-/// same space as <see cref="Screen"/> and the cameras' screen conversions). A backend (or a test) reports the
+/// Keys, mouse and touches as of this frame. Positions are screen pixels from the top-left corner, y down (the
+/// space of <see cref="Screen"/> and of the cameras' screen conversions). A backend (or a test) reports the
 /// devices through <see cref="Feed"/> once per frame, before any update runs.
 /// On a desktop without real touches the mouse stands in: the held left button is finger 0; the wheel and a
 /// Ctrl-drag are two synthetic fingers (0 and 1) whose distance changes, a pinch around the pointer.
@@ -186,9 +186,9 @@ public static class Input
                     emulation = Emulation.None;
                     break;
                 }
-                // Dragging up or right spreads the fingers, down or left brings them together.
+                // Dragging up or right spreads the fingers, down or left brings them together (y is down).
                 var drag = mouse - pinchStart;
-                float next = MathF.Max(PinchMinimumDistance, PinchStartDistance + drag.X + drag.Y);
+                float next = MathF.Max(PinchMinimumDistance, PinchStartDistance + drag.X - drag.Y);
                 AddPinch(pinchDistance, next, pinchCenter, pinchCenter, next == pinchDistance ? TouchPhase.Stationary : TouchPhase.Moved);
                 pinchDistance = next;
                 break;

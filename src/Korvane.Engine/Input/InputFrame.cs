@@ -5,7 +5,7 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// What the devices report for one frame, filled by a backend (or a test) and handed to <see cref="Input.Feed"/>.
-/// Positions are screen pixels from the bottom-left, y up. Held state carries over; events of the frame
+/// Positions are screen pixels from the top-left, y down. Held state carries over; events of the frame
 /// (wheel, presses, typed text) are cleared by <see cref="BeginFrame"/>.
 /// </summary>
 public sealed class InputFrame

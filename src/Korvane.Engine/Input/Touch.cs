@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Korvane.Engine;
 
-/// <summary>One finger on the screen this frame. Positions are screen pixels from the bottom-left, y up.</summary>
+/// <summary>One finger on the screen this frame. Positions are screen pixels from the top-left, y down.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase)
 {
     /// <summary>Where the finger was last frame.</summary>

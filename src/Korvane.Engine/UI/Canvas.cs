@@ -4,8 +4,9 @@ namespace Korvane.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI tree. Its rectangle is the whole screen in canvas units (screen pixels divided by
-/// <see cref="ScaleFactor"/>), with its origin at the bottom-left corner. Its transform is kept at the screen origin
-/// with the scale factor as scale, so every element's world position is in screen pixels.
+/// <see cref="ScaleFactor"/>), origin at the bottom-left corner and y up, like the world. Its transform maps that
+/// onto the screen (origin top-left, y down): it sits at the screen's bottom-left corner scaled by (s, -s), so every
+/// element's world position is in screen pixels, the same space as <see cref="Input.MousePosition"/>.
 /// Canvases draw in order of <see cref="SortingOrder"/>, later ones over earlier ones. A canvas nested inside
 /// another is an ordinary element of the outer one.
 /// </summary>
@@ -69,16 +70,17 @@ public sealed class Canvas : Component
         if (!IsRoot) return;
         float s = ScaleFactor;
         var t = Transform;
-        if (t.Position != Vector2.Zero) t.Position = Vector2.Zero;
+        var origin = new Vector2(0, Screen.Height);
+        if (t.Position != origin) t.Position = origin;
         if (t.Rotation != 0) t.Rotation = 0;
         var parentScale = t.Parent == null ? Vector3.One : t.Parent.LossyScale;
-        var want = new Vector3(parentScale.X == 0 ? s : s / parentScale.X, parentScale.Y == 0 ? s : s / parentScale.Y, 1);
+        var want = new Vector3(parentScale.X == 0 ? s : s / parentScale.X, parentScale.Y == 0 ? -s : -s / parentScale.Y, 1);
         if (t.LocalScale != want) t.LocalScale = want;
     }
 
-    /// <summary>Screen pixels to this canvas's units (both from the bottom-left).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+    /// <summary>Screen pixels (top-left, y down) to this canvas's units (bottom-left, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => new Vector2(screen.X, Screen.Height - screen.Y) / ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvas) { var p = canvas * ScaleFactor; return new Vector2(p.X, Screen.Height - p.Y); }
 
     internal static void ResetAll() => active.Clear();
 }

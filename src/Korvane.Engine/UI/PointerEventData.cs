@@ -4,7 +4,7 @@ namespace Korvane.Engine.UI;
 
 /// <summary>
 /// One pointer (the mouse, id -1, or a finger by its id) as the UI sees it; handed to every pointer handler.
-/// Positions are screen pixels from the bottom-left, y up.
+/// Positions are screen pixels from the top-left, y down.
 /// </summary>
 public sealed class PointerEventData
 {

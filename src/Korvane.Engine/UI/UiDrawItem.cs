@@ -5,6 +5,6 @@ public enum UiDrawKind { Image, Label, Caret, PushClip, PopClip }
 
 /// <summary>
 /// One step of drawing the UI, in order: a graphic, an input field's caret, or a change of the clip rectangle.
-/// <see cref="Clip"/> is the screen rectangle (pixels, y up) the step is limited to when <see cref="Clipped"/>.
+/// <see cref="Clip"/> is the screen rectangle (pixels, top-left origin, y down) the step is limited to when <see cref="Clipped"/>.
 /// </summary>
 public readonly record struct UiDrawItem(UiDrawKind Kind, Component Source, Rect Clip, bool Clipped);

@@ -104,7 +104,7 @@ public sealed class UiRect : Component
         Apply();
     }
 
-    /// <summary>The parent's rectangle in the parent's own space; the screen in pixels without a UI parent.</summary>
+    /// <summary>The parent's rectangle in the parent's own space; the screen in pixels without any parent.</summary>
     public Rect ParentRect
     {
         get
@@ -177,7 +177,7 @@ public sealed class UiRect : Component
 
     protected internal override void Awake() => Apply();
 
-    /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
+    /// <summary>The four corners in screen pixels (y down): bottom-left, top-left, top-right, bottom-right of the element.</summary>
     public void GetWorldCorners(Span<Vector2> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("needs room for 4 corners", nameof(corners));
@@ -190,7 +190,7 @@ public sealed class UiRect : Component
         corners[3] = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
     }
 
-    /// <summary>The axis-aligned bounds of the element on the screen, in pixels.</summary>
+    /// <summary>The axis-aligned bounds of the element on the screen, in pixels (Y is the top edge, y down).</summary>
     public Rect ScreenRect
     {
         get

@@ -7,7 +7,7 @@ namespace Korvane.Engine.Tests.UI;
 public class LayoutTests : UiTest
 {
     [Theory]
-    // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta -> screen rect (x, y, w, h) in a 400x200 parent at (100, 50)
+    // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta -> rect (x, y up, w, h) in a 400x200 parent at (100, 50)
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 40f, 20f, 280f, 140f, 40f, 20f)]
     [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 5f, 40f, 20f, 110f, 55f, 40f, 20f)]
     [InlineData(1f, 1f, 1f, 1f, 1f, 1f, -10f, -5f, 40f, 20f, 450f, 225f, 40f, 20f)]
@@ -148,8 +148,10 @@ public class LayoutTests : UiTest
         Assert.Equal(90, panel.Height, 3);
     }
 
-    static void AssertRect(Rect expected, Rect actual)
+    /// <summary>Compares a screen rectangle with one given in canvas pixels (y up from the bottom).</summary>
+    static void AssertRect(Rect expectedYUp, Rect actual)
     {
+        var expected = new Rect(expectedYUp.X, Screen.Height - expectedYUp.Y - expectedYUp.Height, expectedYUp.Width, expectedYUp.Height);
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f &&
                     MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");

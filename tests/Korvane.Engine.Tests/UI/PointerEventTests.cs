@@ -34,14 +34,14 @@ public class PointerEventTests : UiTest
         var below = Target("Below", 100, 100, 200, 200);
         var above = Target("Above", 150, 150, 200, 200);   // a later sibling draws on top
 
-        Device.MoveMouse(200, 200).Step();
-        Device.Click(200, 200);
+        Device.MoveMouse(200, 720 - 200).Step();
+        Device.Click(200, 720 - 200);
 
         Assert.Equal(new[] { "enter", "down", "up", "click" }, above.Events);
         Assert.Empty(below.Events);
 
         // Where only the lower one lies, it gets the pointer and the upper one sees it leave.
-        Device.MoveMouse(120, 120).Step();
+        Device.MoveMouse(120, 720 - 120).Step();
         Assert.Equal("exit", above.Events[^1]);
         Assert.Equal(new[] { "enter" }, below.Events);
     }
@@ -58,7 +58,7 @@ public class PointerEventTests : UiTest
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        Device.Click(100, 70);
+        Device.Click(100, 720 - 70);
 
         Assert.Equal(1, clicks);
         Assert.DoesNotContain("click", low.Events);
@@ -70,10 +70,10 @@ public class PointerEventTests : UiTest
         var a = Target("A", 0, 0, 100, 100);
         var b = Target("B", 200, 0, 100, 100);
 
-        Device.MoveMouse(50, 50).Left(true).Step();
-        Device.MoveMouse(55, 50).Step();          // under the threshold: no drag yet
+        Device.MoveMouse(50, 720 - 50).Left(true).Step();
+        Device.MoveMouse(55, 720 - 50).Step();          // under the threshold: no drag yet
         Assert.DoesNotContain("begin", a.Events);
-        Device.MoveMouse(250, 50).Step();
+        Device.MoveMouse(250, 720 - 50).Step();
         Device.Left(false).Step();
 
         Assert.Equal(new[] { "enter", "down", "exit", "begin", "drag", "up", "end" }, a.Events);
@@ -86,13 +86,13 @@ public class PointerEventTests : UiTest
     {
         Target("Panel", 0, 0, 300, 300);
 
-        Device.MoveMouse(100, 100).Step();
+        Device.MoveMouse(100, 720 - 100).Step();
         Assert.True(EventSystem.IsPointerOverUI());
         Assert.True(EventSystem.WorldInputBlocked);
         Device.Wheel(1).Step();
         Assert.Equal(0, Input.TouchCount);
 
-        Device.MoveMouse(600, 400).Step();
+        Device.MoveMouse(600, 720 - 400).Step();
         Assert.False(EventSystem.IsPointerOverUI());
         Assert.False(EventSystem.WorldInputBlocked);
         Device.Wheel(1).Step();
@@ -100,8 +100,8 @@ public class PointerEventTests : UiTest
 
         // A press that began on the UI keeps the world blocked while dragged off it.
         Device.Step();
-        Device.MoveMouse(100, 100).Left(true).Step();
-        Device.MoveMouse(600, 400).Step();
+        Device.MoveMouse(100, 720 - 100).Left(true).Step();
+        Device.MoveMouse(600, 720 - 400).Step();
         Assert.False(EventSystem.IsPointerOverUI());
         Assert.True(EventSystem.WorldInputBlocked);
         Device.Left(false).Step();
@@ -115,9 +115,9 @@ public class PointerEventTests : UiTest
         viewport.SceneObject.AddComponent<RectMask>();
         var inside = Target("Content", 0, 0, 400, 100, viewport);
 
-        Device.MoveMouse(50, 50).Step();
+        Device.MoveMouse(50, 720 - 50).Step();
         Assert.Equal(new[] { "enter" }, inside.Events);
-        Device.MoveMouse(300, 50).Step();
+        Device.MoveMouse(300, 720 - 50).Step();
         Assert.False(EventSystem.IsPointerOverUI());
         Assert.Equal("exit", inside.Events[^1]);
     }
