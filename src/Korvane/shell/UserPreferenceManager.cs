@@ -53,8 +53,8 @@ public static class UserPreferenceManager
     public static void Save()
     {
         Current ??= new Preferences();
-        if (Current.WindowMode == WindowMode.Windowed && ScreenSizeSource != null)
-            Current.Resolution = ScreenSizeSource();
+        if (Current.WindowMode == WindowMode.Windowed)
+            Current.Resolution = new ScreenSize(Screen.Width, Screen.Height);
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Current, JsonSettings));
@@ -69,9 +69,6 @@ public static class UserPreferenceManager
     public static Preferences LoadFromLegacyStorage() => LoadFromLegacyStorage(
         (key, fallback) => KeyValueStore.GetString(key, fallback),
         (key, fallback) => KeyValueStore.GetFloat(key, fallback));
-
-    /// <summary>The current screen size in pixels, once a window exists.</summary>
-    internal static Func<ScreenSize>? ScreenSizeSource;
 
     /// <summary>
     /// The migration over any store. Each key is migrated on its own: a value that cannot be read is logged and its

@@ -133,7 +133,7 @@ public class PreferenceFileTests : ShellTest
     [Fact]
     public void OnlyWindowedSavesStoreTheScreenSize()
     {
-        UserPreferenceManager.ScreenSizeSource = () => new ScreenSize(640, 480);
+        Screen.SetSize(640, 480);
         UserPreferenceManager.Current = new Preferences { WindowMode = WindowMode.Borderless, Resolution = new ScreenSize(10, 20) };
         UserPreferenceManager.Save();
         Assert.Equal(new ScreenSize(10, 20), UserPreferenceManager.Current.Resolution);

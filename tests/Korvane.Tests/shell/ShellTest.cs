@@ -13,13 +13,14 @@ public abstract class ShellTest : GameTest, IDisposable
         Paths.PersistentDataPath = WorkingFolder;
         KeyValueStore.Reload();
         UserPreferenceManager.Current = new Preferences();
-        UserPreferenceManager.ScreenSizeSource = null;
+        Screen.Reset();
     }
 
     public new void Dispose()
     {
         KeyValueStore.Reload();
         UserPreferenceManager.Current = new Preferences();
+        Screen.Reset();
         base.Dispose();
     }
 }
