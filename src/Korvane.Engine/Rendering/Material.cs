@@ -33,20 +33,8 @@ public sealed class Material
     /// <summary>The plain sprite material every renderer without one draws with.</summary>
     public static Material Default { get; } = new(Shader.Default, "Sprites-Default");
 
-    /// <summary>Finds a material by name through <see cref="Resolver"/>, once per name.</summary>
-    public static Material? Find(string name)
-    {
-        if (name == Default.Name) return Default;
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(name, out var m)) return m;
-            m = Resolver?.Invoke(name);
-            if (m != null) Cache[name] = m;
-            return m;
-        }
-    }
-
-    static readonly Dictionary<string, Material> Cache = new(StringComparer.Ordinal);
+    /// <summary>A material asset by name through <see cref="Resolver"/> ("Outline" is assets/Materials/Outline.json); null when none exists.</summary>
+    public static Material? Find(string name) => name == Default.Name ? Default : Resolver?.Invoke(name);
 
     /// <summary>Loads a material by name (the content loader sets it).</summary>
     public static Func<string, Material?>? Resolver { get; set; }

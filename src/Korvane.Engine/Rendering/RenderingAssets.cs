@@ -36,7 +36,7 @@ public static class RenderingAssets
         var vertexFile = Path.ChangeExtension(fragmentFile, ".vs");
         var vertex = File.Exists(vertexFile) ? File.ReadAllText(vertexFile) : null;
         var name = path.StartsWith("Shaders/", StringComparison.Ordinal) ? path["Shaders/".Length..] : path;
-        return Shader.FromSource(name, vertex, File.ReadAllText(fragmentFile));
+        return Shader.Create(name, vertex, File.ReadAllText(fragmentFile));
     }
 
     /// <summary>

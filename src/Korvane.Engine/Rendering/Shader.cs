@@ -26,20 +26,27 @@ public sealed class Shader
     /// <summary>Makes a shader from GLSL text and registers it under <paramref name="name"/> for <see cref="Find"/>.</summary>
     public static Shader FromSource(string name, string? vertexSource, string fragmentSource)
     {
-        if (string.IsNullOrWhiteSpace(fragmentSource)) throw new ArgumentException($"shader '{name}' has no fragment stage");
-        var s = new Shader(name, string.IsNullOrWhiteSpace(vertexSource) ? null : vertexSource, fragmentSource);
-        Registered[name] = s;
+        var s = Create(name, vertexSource, fragmentSource);
+        lock (Registered) Registered[name] = s;
         return s;
     }
 
-    /// <summary>Loaded shader by name; "Default" is the built-in. Resolution from assets goes through <see cref="Resolver"/>.</summary>
+    /// <summary>Makes a shader without registering it (assets, which the resource cache keeps).</summary>
+    public static Shader Create(string name, string? vertexSource, string fragmentSource)
+    {
+        if (string.IsNullOrWhiteSpace(fragmentSource)) throw new ArgumentException($"shader '{name}' has no fragment stage");
+        return new Shader(name, string.IsNullOrWhiteSpace(vertexSource) ? null : vertexSource, fragmentSource);
+    }
+
+    /// <summary>
+    /// A shader by name: "Default" is the built-in, then shaders made in code with <see cref="FromSource"/>, then
+    /// assets through <see cref="Resolver"/> (which caches them).
+    /// </summary>
     public static Shader? Find(string name)
     {
         if (name == Default.Name) return Default;
-        if (Registered.TryGetValue(name, out var s)) return s;
-        var found = Resolver?.Invoke(name);
-        if (found != null) Registered[name] = found;
-        return found;
+        lock (Registered) if (Registered.TryGetValue(name, out var s)) return s;
+        return Resolver?.Invoke(name);
     }
 
     /// <summary>Loads a shader that is not yet registered (the content loader sets it).</summary>

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane.Engine.Tests.Rendering;
+
+[Collection("Engine")]
+public sealed class MaterialTests : EngineTest, IDisposable
+{
+    readonly TempFolder assets = new();
+
+    public MaterialTests() => Resources.AssetsRoot = assets.Path;
+
+    void IDisposable.Dispose() { Resources.Reset(); assets.Dispose(); Dispose(); }
+
+    static Shader TestShader() => Shader.Create("Test", null, "#version 330\nvoid main() {}");
+
+    [Fact]
+    public void PropertyIdsAreStableAndNamed()
+    {
+        int id = Shader.PropertyToId("_Progress");
+        Assert.Equal(id, Shader.PropertyToId("_Progress"));
+        Assert.NotEqual(id, Shader.PropertyToId("_progress"));
+        Assert.Equal("_Progress", Shader.PropertyName(id));
+    }
+
+    [Fact]
+    public void RendererInstanceIsMadeOnceAndLeavesTheSharedMaterialAlone()
+    {
+        var shared = new Material(TestShader(), "Skin");
+        shared.SetFloat("_Temperature", 1);
+        var a = new SceneObject("a").AddComponent<SpriteRenderer>();
+        var b = new SceneObject("b").AddComponent<SpriteRenderer>();
+        a.SharedMaterial = shared; b.SharedMaterial = shared;
+
+        var own = a.Material;
+        Assert.Same(own, a.Material);
+        Assert.NotSame(shared, own);
+        Assert.Equal("Skin (Instance)", own.Name);
+        own.SetFloat("_Temperature", 0.5f);
+        Assert.Equal(1f, shared.GetFloat("_Temperature"));
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.Same(own, a.SharedMaterial);
+
+        a.SharedMaterial = shared;                   // giving a shared one back drops the instance
+        Assert.NotSame(own, a.Material);
+    }
+
+    [Fact]
+    public void PropertyBlocksOverrideWithoutTouchingTheMaterialAndAreCopied()
+    {
+        var r = new SceneObject("r").AddComponent<SpriteRenderer>();
+        r.SharedMaterial = new Material(TestShader());
+        r.SharedMaterial.SetColor("_LiquidColour", Color.Red);
+        Assert.False(r.HasPropertyBlock);
+
+        var block = new MaterialPropertyBlock();
+        r.GetPropertyBlock(block);
+        Assert.True(block.IsEmpty);
+        block.SetColor("_LiquidColour", Color.Blue);
+        block.SetFloat("_Direction", -1);
+        r.SetPropertyBlock(block);
+        block.SetFloat("_Direction", 1);             // the renderer holds a copy
+
+        var read = new MaterialPropertyBlock();
+        r.GetPropertyBlock(read);
+        Assert.Equal(-1f, read.GetFloat("_Direction"));
+        Assert.Equal(Color.Blue, read.GetColor("_LiquidColour"));
+        Assert.Equal(Color.Red, r.SharedMaterial.GetColor("_LiquidColour"));
+
+        r.SetPropertyBlock(null);
+        Assert.False(r.HasPropertyBlock);
+        Assert.Null(r.PropertyOverrides);
+    }
+
+    [Fact]
+    public void VectorArraysHoldUpToSixtyFourEntriesAndAreCopied()
+    {
+        var m = new Material(TestShader());
+        var holes = Enumerable.Repeat(new Vector4(5000, 5000, 5000, 0), 64).ToArray();
+        m.SetVectorArray("_HolePos", holes);
+        holes[3] = Vector4.One;
+        Assert.Equal(new Vector4(5000, 5000, 5000, 0), m.GetVectorArray("_HolePos")![3]);
+        var copy = m.GetVectorArray("_HolePos")!;
+        copy[0] = Vector4.Zero;
+        Assert.NotEqual(Vector4.Zero, m.GetVectorArray("_HolePos")![0]);
+        var ex = Assert.Throws<ArgumentException>(() => m.SetVectorArray("_HolePos", new Vector4[65]));
+        Assert.Contains("_HolePos", ex.Message);
+        Assert.Equal(64, m.GetVectorArray("_HolePos")!.Length);
+    }
+
+    [Fact]
+    public void MaterialsLoadFromAssetsWithTheirShaderAndValues()
+    {
+        assets.Write("Shaders/Glow.fs", "#version 330\nout vec4 c; void main() { c = vec4(1.0); }");
+        assets.Write("Textures/Mask.png", "");
+        File.WriteAllBytes(Path.Combine(assets.Path, "Textures", "Mask.png"), PngCodec.Encode(2, 2, new byte[16]));
+        assets.Write("Materials/Glow.json", """
+            { "shader": "Glow", "properties": { "_Intensity": 2.5, "_Tint": "#FF000080", "_Offset": [1, 2, 3, 4],
+              "_Points": [[1, 0, 0, 0], [2, 0]], "_Mask": "Textures/Mask" } }
+            """);
+        var m = Material.Find("Glow")!;
+        Assert.Equal("Glow", m.Name);
+        Assert.Equal("Glow", m.Shader.Name);
+        Assert.Null(m.Shader.VertexSource);
+        Assert.Equal(2.5f, m.GetFloat("_Intensity"));
+        Assert.Equal(0.502f, m.GetColor("_Tint").A, 2);
+        Assert.Equal(new Vector4(1, 2, 3, 4), m.GetVector("_Offset"));
+        Assert.Equal(new Vector4(2, 0, 0, 0), m.GetVectorArray("_Points")![1]);
+        Assert.Equal(2, m.GetTexture("_Mask")!.Width);
+        Assert.Same(m, Material.Find("Glow"));
+        Assert.Null(Material.Find("Nothing"));
+    }
+
+    [Theory]
+    [InlineData("""{ "properties": {} }""", "'shader'")]
+    [InlineData("""{ "shader": "NoSuchShader" }""", "NoSuchShader")]
+    [InlineData("""{ "shader": "Default", "properties": { "_Tint": "#GG0000" } }""", "_Tint")]
+    [InlineData("""{ "shader": "Default", "properties": { "_Mask": "Textures/Absent" } }""", "Textures/Absent")]
+    [InlineData("""{ "shader": "Default", "properties": { "_V": [1, "x"] } }""", "_V")]
+    [InlineData("""{ "shader": "Default", "properties": { "_On": true } }""", "_On")]
+    [InlineData("""{ "shader": """, "Broken.json")]
+    public void BrokenMaterialFilesNameTheFileAndTheField(string json, string expected)
+    {
+        assets.Write("Materials/Broken.json", json);
+        var ex = Assert.Throws<ResourceException>(() => Material.Find("Broken"));
+        Assert.Contains("Broken.json", ex.Message);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void ShippedShadersAndMaterialsLoad()
+    {
+        Resources.Reset();                            // the repository's assets folder
+        var outline = Material.Find("Outline");
+        Assert.NotNull(outline);
+        Assert.Contains("_AtlasTransform", outline!.Shader.FragmentSource);
+        Assert.NotNull(outline.Shader.VertexSource);
+        Assert.NotNull(Shader.Find("Sprite"));
+        Assert.Same(Shader.Default, Shader.Find("Default"));
+    }
+}
