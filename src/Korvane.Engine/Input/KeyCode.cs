@@ -112,4 +112,8 @@ public enum KeyCode
     RightAlt = 346,
     RightCommand = 347,
     Menu = 348,
+    /// <summary>The mouse buttons, so that a key binding can name one; <see cref="Input.GetMouseButton(int)"/> reads them.</summary>
+    Mouse0 = 1000,
+    Mouse1 = 1001,
+    Mouse2 = 1002,
 }
