@@ -50,6 +50,7 @@ public static class Program
             Console.Error.WriteLine($"error: {ex.Message}");
             return 3;
         }
+        RaylibAudio.Init();
         try
         {
             if (!LoadScene(sceneName)) return 2;
@@ -75,7 +76,11 @@ public static class Program
             }
             return 0;
         }
-        finally { RaylibBackend.Close(); }
+        finally
+        {
+            RaylibAudio.Shutdown();
+            RaylibBackend.Close();
+        }
     }
 
     /// <summary>Builds the scene; a broken asset stops the run with a message naming it.</summary>

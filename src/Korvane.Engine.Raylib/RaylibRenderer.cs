@@ -63,6 +63,7 @@ public static class RaylibRenderer
                     case Light2D l: Lights.Add(l); break;
                     case LineRenderer line: if (Visible(line, view)) DrawLine(line); break;
                     case TrailRenderer trail: if (Visible(trail, view)) DrawTrail(trail); break;
+                    case ParticleSystem particles: if (particles.ParticleCount > 0 && Visible(particles, view)) DrawParticles(particles); break;
                     default: if (Visible(r, view)) DrawnLastFrame++; break;
                 }
             }
@@ -177,6 +178,13 @@ public static class RaylibRenderer
             RaylibDraw.Segment(a, b, trail.WidthAt(ta), trail.WidthAt(tb), RaylibDraw.ToRaylib(trail.ColorAt(ta)), RaylibDraw.ToRaylib(trail.ColorAt(tb)));
             if (i > 0) RaylibDraw.RadialDisc(a, trail.WidthAt(ta) / 2, RaylibDraw.ToRaylib(trail.ColorAt(ta)), RaylibDraw.ToRaylib(trail.ColorAt(ta)), 10);
         }
+        DrawnLastFrame++;
+    }
+
+    static void DrawParticles(ParticleSystem particles)
+    {
+        UsePlainMaterial(particles);
+        RaylibParticles.Draw(particles);
         DrawnLastFrame++;
     }
 

@@ -5,7 +5,7 @@ namespace Korvane.App.Demo;
 
 /// <summary>
 /// The scene the App opens until the game's own scene exists: ground and walls, a stack of boxes, a hinged chain,
-/// a motor-driven wheel, a ragdoll, a point light and the frame rate, built in code.
+/// a motor-driven wheel, a ragdoll, a point light, a particle fountain, a looping sound and the frame rate, built in code.
 /// </summary>
 public static class DemoScene
 {
@@ -29,6 +29,8 @@ public static class DemoScene
         BuildWheel(scene, new Vector2(3f, GroundTop + 1.2f));
         BuildRagdoll(scene, new Vector2(8.5f, GroundTop + 2.6f));
         BuildLight(scene, new Vector2(0.5f, 4.5f));
+        BuildFountain(scene, new Vector2(-5.5f, GroundTop));
+        BuildLoopingSound(scene, camera);
     }
 
     internal static Sprite LoadSprite(string name) =>
@@ -122,5 +124,37 @@ public static class DemoScene
         light.Color = new Color(1f, 0.8f, 0.45f);
         light.Radius = 4.5f;
         light.Intensity = 0.4f;
+    }
+
+    static void BuildFountain(Scene scene, Vector2 nozzle)
+    {
+        var fountain = new SceneObject("Particle Fountain", scene);
+        fountain.Transform.Position = nozzle;
+        var ps = fountain.AddComponent<ParticleSystem>();
+        ps.Shape = ParticleShape.Cone;
+        ps.ShapeAngle = 12f;
+        ps.ShapeRadius = 0.15f;
+        ps.RateOverTime = 60f;
+        ps.StartLifetime = ParticleRange.Between(1.4f, 1.9f);
+        ps.StartSpeed = ParticleRange.Between(7.5f, 9f);
+        ps.StartSize = ParticleRange.Between(0.18f, 0.3f);
+        ps.StartColor = ColorRange.Between(new Color(0.55f, 0.85f, 1f), new Color(0.2f, 0.5f, 1f));
+        ps.GravityModifier = 1f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SizeOverLifetime = Curve.Linear(1f, 0.4f);
+        ps.ColorOverLifetime = Gradient.Between(Color.White, new Color(1, 1, 1, 0));
+        ps.Bursts.Add(new ParticleBurst(0f, 30));
+        ps.SortingOrder = 4;
+    }
+
+    static void BuildLoopingSound(Scene scene, SceneObject camera)
+    {
+        camera.AddComponent<AudioListener>();
+        var clip = Resources.Load<AudioClip>("Audio/demo_loop") ?? throw new MissingAssetException("Audio/demo_loop.wav");
+        var speaker = new SceneObject("Looping Sound", scene);
+        var source = speaker.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = 0.6f;
     }
 }

@@ -90,8 +90,8 @@ public sealed class ParticleSystem : Renderer
     public Curve? SizeOverLifetime { get; set; }
 
     // Rendering.
-    /// <summary>Resource path of the particle texture; null draws plain discs.</summary>
-    public string? Texture { get; set; }
+    /// <summary>The image of each particle, its larger side scaled to the particle's size; null draws plain discs.</summary>
+    public Sprite? Sprite { get; set; }
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
 
     /// <summary>Playing and not paused (also while a finished cycle's last particles live).</summary>
@@ -120,6 +120,25 @@ public sealed class ParticleSystem : Renderer
         {
             if (viewDirty || viewTransformVersion != Transform.Version) BuildView();
             return view.AsSpan(0, count);
+        }
+    }
+
+    /// <summary>World box around the live particles (the emitter's position when there are none).</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            var particles = Particles;
+            if (particles.Length == 0) return new Bounds(Transform.Position, Vector2.Zero);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var p in particles)
+            {
+                var half = new Vector2(MathF.Abs(p.Size) * 0.5f);
+                min = Vector2.Min(min, p.Position - half);
+                max = Vector2.Max(max, p.Position + half);
+            }
+            return new Bounds((min + max) * 0.5f, max - min);
         }
     }
 
