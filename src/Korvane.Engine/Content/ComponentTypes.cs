@@ -5,8 +5,8 @@ namespace Korvane.Engine;
 /// <summary>
 /// Finds component types by name for templates: a short name ("Rigidbody") or a full one
 /// ("Korvane.Engine.Rigidbody"; nested types with "+" or "."). Every loaded assembly that references the engine
-/// is searched, including those loaded later (the game, mods); <see cref="RegisterAssembly"/> adds one that
-/// has not been loaded yet. A short name shared by two types must be written in full.
+/// is searched, including those loaded later (mods) and those the program references (the game);
+/// <see cref="RegisterAssembly"/> adds any other. A short name shared by two types must be written in full.
 /// </summary>
 public static class ComponentTypes
 {
@@ -51,6 +51,25 @@ public static class ComponentTypes
         started = true;
         AppDomain.CurrentDomain.AssemblyLoad += (_, e) => { lock (Gate) Scan(e.LoadedAssembly); };
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Scan(a);
+        // The game's assembly may not be loaded yet when the first template is read: load what the program references.
+        var entry = Assembly.GetEntryAssembly();
+        if (entry != null) LoadReferences(entry, new HashSet<string>(StringComparer.Ordinal));
+    }
+
+    static void LoadReferences(Assembly assembly, HashSet<string> visited)
+    {
+        var engine = typeof(Component).Assembly.GetName().Name;
+        foreach (var name in assembly.GetReferencedAssemblies())
+        {
+            if (name.Name == null || !visited.Add(name.Name) || name.Name == engine) continue;
+            if (name.Name.StartsWith("System", StringComparison.Ordinal) || name.Name.StartsWith("Microsoft", StringComparison.Ordinal)) continue;
+            Assembly loaded;
+            try { loaded = Assembly.Load(name); }
+            catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException) { continue; }
+            if (!loaded.GetReferencedAssemblies().Any(n => n.Name == engine)) continue;
+            Scan(loaded);
+            LoadReferences(loaded, visited);
+        }
     }
 
     static void Scan(Assembly assembly)

@@ -190,6 +190,15 @@ public sealed class TemplateTests : ContentTest
     }
 
     [Fact]
+    public void A_component_disabled_in_the_template_wakes_but_is_not_enabled()
+    {
+        var obj = Template.Parse("""{ "components": [ { "type": "TplRecorder", "Id": "r", "enabled": false } ] }""").Instantiate();
+        Assert.False(obj.GetComponent<TplRecorder>()!.Enabled);
+        Frames(1);
+        Assert.Equal(new[] { "r.Awake" }, TplRecorder.Calls);
+    }
+
+    [Fact]
     public void A_template_may_refer_to_itself_as_an_asset()
     {
         WriteTemplate("Prefabs/Spawner", """{ "components": [ { "type": "TplBody", "Spawn": "Prefabs/Spawner" } ] }""");
