@@ -110,6 +110,7 @@ public static class Runtime
         Input.Reset();
         UI.EventSystem.Reset();
         Screen.Reset();
+        Physics.ResetSettings();
         accumulator = 0;
         StepsLastFrame = 0;
     }

@@ -1,6 +1,252 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
 namespace Korvane.Engine;
 
-/// <summary>Base of all collider shapes.</summary>
+/// <summary>
+/// Base of the collider shapes. A collider joins the <see cref="Rigidbody"/> on its own object or, failing that, the
+/// nearest one above it; with none it is fixed scenery on a static body of its own. Its outline follows the object's
+/// world scale (a negative x mirrors it). Disabled or destroyed colliders leave the simulation.
+/// </summary>
 public abstract class Collider : Component
 {
+    static int nextId;
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+    internal readonly List<AFixture> fixtures = new(1);
+    /// <summary>The Aether body holding <see cref="fixtures"/>: the attached body's, or <see cref="ownStaticBody"/>.</summary>
+    internal ABody? hostBody;
+    internal ABody? ownStaticBody;
+    internal Rigidbody? attached;
+    internal PhysicsWorld? world;
+    internal int seenVersion = int.MinValue;
+    internal int appliedMaterialVersion = -1;
+    internal PhysicsMaterial? appliedMaterial;
+    /// <summary>Some component of this object or of the body's object wants contact or trigger calls.</summary>
+    internal bool listens;
+    internal List<Collider>? ignored;
+    internal bool pending;
+    internal int queryStamp;
+    internal Matrix3x2 builtMatrix;
+    bool loggedProblem;
+    bool subscribed;
+
+    Vector2 offset;
+    bool isTrigger;
+    PhysicsMaterial? sharedMaterial;
+    float density = 1f;
+
+    private protected Collider() { }
+
+    /// <summary>Shift of the outline in the object's local space.</summary>
+    public Vector2 Offset { get => offset; set { if (offset == value) return; offset = value; ShapeChanged(); } }
+
+    /// <summary>A trigger reports overlaps (trigger calls) and never pushes.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            foreach (var f in fixtures) f.IsSensor = value;
+        }
+    }
+
+    /// <summary>Friction and bounce; when null the body's material is used, else <see cref="PhysicsMaterial.Default"/>.</summary>
+    public PhysicsMaterial? SharedMaterial
+    {
+        get => sharedMaterial;
+        set { sharedMaterial = value; ApplyMaterial(); }
+    }
+
+    /// <summary>The material in effect.</summary>
+    public PhysicsMaterial EffectiveMaterial => sharedMaterial ?? attached?.SharedMaterial ?? PhysicsMaterial.Default;
+
+    /// <summary>Mass per square unit, used when the body computes its mass from its colliders.</summary>
+    public float Density
+    {
+        get => density;
+        set { if (!float.IsFinite(value) || value < 0 || density == value) return; density = value; ShapeChanged(); }
+    }
+
+    /// <summary>The body this collider moves with, or null for fixed scenery.</summary>
+    public Rigidbody? AttachedRigidbody { get { Flush(); return attached; } }
+
+    /// <summary>World-space box around the collider; empty (zero size at the object) while it is not in the simulation.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Flush();
+            if (fixtures.Count == 0 || hostBody == null) return new Bounds(Transform.Position, Vector2.Zero);
+            hostBody.GetTransform(out ATransform xf);
+            bool first = true;
+            Bounds result = default;
+            foreach (var f in fixtures)
+                for (int i = 0; i < f.Shape.ChildCount; i++)
+                {
+                    f.Shape.ComputeAABB(out AABB aabb, ref xf, i);
+                    var b = Bounds.FromMinMax(aabb.LowerBound.ToNumerics(), aabb.UpperBound.ToNumerics());
+                    if (first) { result = b; first = false; } else result.Encapsulate(b);
+                }
+            return result;
+        }
+    }
+
+    /// <summary>True when <paramref name="point"/> lies inside the collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        Flush();
+        var p = point.ToAether();
+        foreach (var f in fixtures) if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        Flush();
+        if (fixtures.Count == 0 || hostBody == null) return Transform.Position;
+        if (OverlapPoint(point)) return point;
+        var probe = PointProbe;
+        var input = new DistanceInput { ProxyB = new DistanceProxy(probe, 0), TransformB = new ATransform(point.ToAether(), 0f), UseRadii = true };
+        hostBody.GetTransform(out input.TransformA);
+        float best = float.PositiveInfinity;
+        Vector2 result = point;
+        foreach (var f in fixtures)
+            for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                input.ProxyA = new DistanceProxy(f.Shape, i);
+                var cache = new SimplexCache();
+                Distance.ComputeDistance(out DistanceOutput output, out cache, input);
+                if (output.Distance < best) { best = output.Distance; result = output.PointA.ToNumerics(); }
+            }
+        return result;
+    }
+
+    [ThreadStatic] static CircleShape? pointProbe;
+    static CircleShape PointProbe => pointProbe ??= new CircleShape(0f, 0f);
+
+    /// <summary>Colliders overlapping this one that pass <paramref name="filter"/>, into <paramref name="results"/>; returns the count.</summary>
+    public int Overlap(ContactFilter filter, Collider[] results) => SceneObject.Scene.Physics.OverlapCollider(this, filter, results);
+
+    /// <summary>Adds this collider's outline, in its object's local space, to <paramref name="builder"/>.</summary>
+    internal abstract void BuildShapes(ShapeBuilder builder);
+
+    /// <summary>The outline changed: rebuild before the next step or query.</summary>
+    protected void ShapeChanged()
+    {
+        if (world != null || IsActiveAndEnabledSafe) SceneObject.Scene.Physics.QueueAttach(this);
+    }
+
+    bool IsActiveAndEnabledSafe => SceneObject != null && enabledCalled && !destroyed;
+
+    void Flush() { if (pending && SceneObject != null) SceneObject.Scene.Physics.Flush(); }
+
+    protected internal override void Awake()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        SceneObject.ComponentAdded += OnComponentsChanged;
+        SceneObject.ComponentDestroyed += OnComponentsChanged;
+        SceneObject.LayerChanged += OnLayerChanged;
+    }
+
+    protected internal override void OnEnable() => SceneObject.Scene.Physics.QueueAttach(this);
+
+    protected internal override void OnDisable() => world?.Detach(this);
+
+    protected internal override void OnDestroy()
+    {
+        world?.Detach(this);
+        if (subscribed)
+        {
+            SceneObject.ComponentAdded -= OnComponentsChanged;
+            SceneObject.ComponentDestroyed -= OnComponentsChanged;
+            SceneObject.LayerChanged -= OnLayerChanged;
+            subscribed = false;
+        }
+        Physics.ForgetIgnores(this);
+    }
+
+    void OnComponentsChanged(Component c)
+    {
+        if (c == this) return;
+        if (c is Rigidbody) { SceneObject.Scene.Physics.QueueAttach(this); return; }
+        if ((c.callbacks & (CallbackSet.Collision | CallbackSet.Trigger)) != 0) RefreshListening();
+    }
+
+    void OnLayerChanged(SceneObject _) => ApplyFilter();
+
+    internal void RefreshListening()
+    {
+        bool now = HasListener(SceneObject) || (attached != null && attached.SceneObject != SceneObject && HasListener(attached.SceneObject));
+        if (now == listens) return;
+        listens = now;
+        if (now) world?.Contacts.TrackExisting(this);
+    }
+
+    static bool HasListener(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.destroyed && (c.callbacks & (CallbackSet.Collision | CallbackSet.Trigger)) != 0) return true;
+        }
+        return false;
+    }
+
+    internal void ApplyMaterial()
+    {
+        var m = EffectiveMaterial;
+        appliedMaterial = m;
+        appliedMaterialVersion = m.Version;
+        foreach (var f in fixtures) { f.Friction = m.Friction; f.Restitution = m.Bounciness; }
+    }
+
+    internal void ApplyFilter()
+    {
+        int layer = SceneObject.Layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)Physics.LayerMask(layer);
+        foreach (var f in fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    /// <summary>Makes Aether test this collider's pairs again (after an ignore changed).</summary>
+    internal void Refilter()
+    {
+        foreach (var f in fixtures)
+        {
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g == short.MaxValue ? g - 1 : g + 1);
+            f.CollisionGroup = g;
+        }
+    }
+
+    internal bool Ignores(Collider other)
+    {
+        var a = ignored; var b = other.ignored;
+        if (a == null || b == null) return false;
+        if (b.Count < a.Count) { a = b; other = this; }
+        for (int i = 0; i < a.Count; i++) if (a[i] == other) return true;
+        return false;
+    }
+
+    /// <summary>Reports an outline problem once per collider.</summary>
+    internal void ReportProblem(string problem)
+    {
+        if (loggedProblem) return;
+        loggedProblem = true;
+        Log.Warning($"{SceneObject.Name} ({GetType().Name}): outline skipped, {problem}");
+    }
+
+    internal void ClearProblem() => loggedProblem = false;
 }

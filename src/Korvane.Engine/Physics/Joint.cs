@@ -1,6 +1,185 @@
+using System.Numerics;
+
 namespace Korvane.Engine;
 
-/// <summary>Base of all joints.</summary>
+/// <summary>
+/// Base of the joints. A joint lives on an object with a <see cref="Rigidbody"/> and ties it to
+/// <see cref="ConnectedBody"/>, or to a fixed world point when that is null. <see cref="Anchor"/> is in the object's
+/// local space; <see cref="ConnectedAnchor"/> in the connected body's local space (a world point without one).
+/// When the load passes <see cref="BreakForce"/> or <see cref="BreakTorque"/> the joint leaves the simulation,
+/// every component of its object gets <see cref="Component.OnJointBreak"/> with it, and it is destroyed.
+/// If the connected body is destroyed the joint stops acting until another body is connected.
+/// </summary>
 public abstract class Joint : Component
 {
+    internal AJoint? native;
+    internal PhysicsWorld? world;
+    internal Rigidbody? ownBody;
+    internal Rigidbody? usedConnected;
+    internal bool queued;
+    internal int activeIndex = -1;
+    internal bool broken;
+    bool loggedNoBody;
+
+    Rigidbody? connectedBody;
+    Vector2 anchor;
+    Vector2 connectedAnchor;
+    bool autoConfigureConnectedAnchor = true;
+    bool enableCollision;
+    float breakForce = float.PositiveInfinity;
+    float breakTorque = float.PositiveInfinity;
+
+    private protected Joint() { }
+
+    /// <summary>The body at the other end; null ties the joint to a world point.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set { if (connectedBody == value) return; connectedBody = value; Rebuild(); }
+    }
+
+    /// <summary>The body on the joint's own object.</summary>
+    public Rigidbody? AttachedRigidbody => SceneObject?.GetComponent<Rigidbody>();
+
+    /// <summary>Anchor on the own body, in the object's local space.</summary>
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set { if (anchor == value) return; anchor = value; Rebuild(); }
+    }
+
+    /// <summary>Anchor on the connected body (its local space), or a world point without one. Computed when <see cref="AutoConfigureConnectedAnchor"/> is on.</summary>
+    public Vector2 ConnectedAnchor
+    {
+        get { Flush(); return connectedAnchor; }
+        set { if (connectedAnchor == value) return; connectedAnchor = value; if (!autoConfigureConnectedAnchor) Rebuild(); }
+    }
+
+    /// <summary>When on (default), the connected anchor is placed where the own anchor is when the joint is made.</summary>
+    public bool AutoConfigureConnectedAnchor
+    {
+        get => autoConfigureConnectedAnchor;
+        set { if (autoConfigureConnectedAnchor == value) return; autoConfigureConnectedAnchor = value; Rebuild(); }
+    }
+
+    /// <summary>Whether the two joined bodies still collide with each other (default false).</summary>
+    public bool EnableCollision
+    {
+        get => enableCollision;
+        set { enableCollision = value; if (native != null) native.CollideConnected = value; }
+    }
+
+    /// <summary>Reaction force (newtons) at which the joint breaks; infinite by default.</summary>
+    public float BreakForce
+    {
+        get => breakForce;
+        set { if (float.IsNaN(value)) return; breakForce = MathF.Max(0, value); world?.BreakableChanged(this); }
+    }
+
+    /// <summary>Reaction torque (newton-metres) at which the joint breaks; infinite by default.</summary>
+    public float BreakTorque
+    {
+        get => breakTorque;
+        set { if (float.IsNaN(value)) return; breakTorque = MathF.Max(0, value); world?.BreakableChanged(this); }
+    }
+
+    internal bool IsBreakable => float.IsFinite(breakForce) || float.IsFinite(breakTorque);
+
+    /// <summary>Force the joint applied in the last physics step.</summary>
+    public Vector2 ReactionForce => GetReactionForce(world?.LastStep ?? Time.FixedDeltaTime);
+
+    /// <summary>Torque the joint applied in the last physics step.</summary>
+    public float ReactionTorque => GetReactionTorque(world?.LastStep ?? Time.FixedDeltaTime);
+
+    /// <summary>Force the joint applied over a step of <paramref name="timeStep"/> seconds.</summary>
+    public Vector2 GetReactionForce(float timeStep)
+    {
+        Flush();
+        if (native == null || !(timeStep > 0)) return Vector2.Zero;
+        return native.GetReactionForce(1f / timeStep).ToNumerics();
+    }
+
+    /// <summary>Torque the joint applied over a step of <paramref name="timeStep"/> seconds.</summary>
+    public float GetReactionTorque(float timeStep)
+    {
+        Flush();
+        if (native == null || !(timeStep > 0)) return 0;
+        return native.GetReactionTorque(1f / timeStep);
+    }
+
+    /// <summary>True while the joint acts in the simulation.</summary>
+    public bool IsActive { get { Flush(); return native != null; } }
+
+    /// <summary>Whether the joint uses <see cref="ConnectedBody"/> (a target joint pulls toward a world point instead).</summary>
+    internal virtual bool UsesConnectedBody => true;
+
+    /// <summary>Makes the Aether joint between the own body and the other (a connected body or the world anchor body).</summary>
+    internal abstract AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor);
+
+    /// <summary>Settings changed that need the Aether joint remade.</summary>
+    protected void Rebuild()
+    {
+        if (SceneObject == null || destroyed || !enabledCalled) return;
+        SceneObject.Scene.Physics.QueueJoint(this);
+    }
+
+    protected void Flush() { if (queued && SceneObject != null) SceneObject.Scene.Physics.Flush(); }
+
+    /// <summary>Builds the Aether joint if both bodies are in the simulation.</summary>
+    internal void Build(PhysicsWorld w)
+    {
+        queued = false;
+        if (world != null) world.DestroyNative(this);
+        if (destroyed || broken || !enabledCalled || !SceneObject.ActiveInHierarchy) return;
+        var own = SceneObject.GetComponent<Rigidbody>();
+        if (own == null)
+        {
+            if (!loggedNoBody) Log.Error($"{SceneObject.Name} ({GetType().Name}): a joint needs a Rigidbody on its own object");
+            loggedNoBody = true;
+            return;
+        }
+        Register(own);
+        var other = UsesConnectedBody ? connectedBody : null;
+        if (other != null) Register(other);
+        if (own.body == null || own.world != w) return;
+        if (other != null && (other.body == null || other.world != w)) return;
+        if (other == own) { Log.Error($"{SceneObject.Name} ({GetType().Name}): a joint cannot connect a body to itself"); return; }
+
+        w.SyncBody(own);
+        if (other != null) w.SyncBody(other);
+        var worldAnchor = own.Transform.TransformPoint(anchor);
+        if (autoConfigureConnectedAnchor)
+            connectedAnchor = other != null ? other.Transform.InverseTransformPoint(worldAnchor) : worldAnchor;
+        var worldConnected = other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
+
+        var j = CreateNative(own.body, other?.body ?? w.worldBody, worldAnchor, worldConnected);
+        j.CollideConnected = enableCollision;
+        j.Tag = this;
+        ownBody = own; usedConnected = other;
+        w.AddNative(this, j);
+    }
+
+    void Register(Rigidbody rb) { if (!rb.joints.Contains(this)) rb.joints.Add(this); }
+
+    /// <summary>A body this joint uses was destroyed.</summary>
+    internal void BodyDestroyed(Rigidbody rb)
+    {
+        world?.DestroyNative(this);
+        Rebuild();
+    }
+
+    protected internal override void OnEnable() => SceneObject.Scene.Physics.QueueJoint(this);
+
+    protected internal override void OnDisable() => world?.DestroyNative(this);
+
+    protected internal override void OnDestroy()
+    {
+        world?.DestroyNative(this);
+        SceneObject.GetComponent<Rigidbody>()?.joints.Remove(this);
+        ownBody?.joints.Remove(this);
+        connectedBody?.joints.Remove(this);
+    }
+
+    /// <summary>Own body's angle in radians minus the other's (0 for the world).</summary>
+    internal static float RelativeAngle(ABody own, ABody other) => own.Rotation - other.Rotation;
 }

@@ -88,6 +88,15 @@ public sealed class Transform
     public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, LocalToWorld);
 
     public void SetPositionAndRotation(Vector2 position, float rotation) { Position = position; Rotation = rotation; }
+
+    /// <summary>Sets world position and rotation as one change (the physics step writes body poses this way).</summary>
+    internal void SetWorldPose(Vector2 position, float rotation)
+    {
+        if (!IsFinite(position) || !float.IsFinite(rotation)) return;
+        if (parent == null) { localPosition = position; localRotation = rotation; }
+        else { localPosition = parent.InverseTransformPoint(position); localRotation = rotation - parent.Rotation; }
+        Touch();
+    }
     public void Translate(Vector2 delta) => Position += delta;
     public void Rotate(float degrees) => LocalRotation += degrees;
 

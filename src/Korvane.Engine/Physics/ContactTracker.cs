@@ -1,0 +1,311 @@
+using System.Numerics;
+using Vector2 = System.Numerics.Vector2;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AComplex = nkast.Aether.Physics2D.Common.Complex;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// Records Aether's contact begin and end reports for colliders that listen, per collider pair, and makes the
+/// contact and trigger calls after the step: begins and ends in the order they happened, then a stay for every pair
+/// that began in an earlier step. Nothing is called from inside Aether, so handlers may create and destroy freely.
+/// </summary>
+internal sealed class ContactTracker
+{
+    readonly Dictionary<long, ContactPair> pairs = new();
+    readonly Dictionary<AContact, ContactPair> byContact = new(ReferenceEqualityComparer.Instance);
+    readonly List<ContactPair> live = new();
+    readonly List<ContactPair> scratch = new();
+    readonly List<(ContactPair Pair, bool Begin)> events = new();
+    readonly Collision collision = new();
+    int step;
+
+    /// <summary>Set while the world is being torn down: reports are dropped.</summary>
+    public bool Disabled { get; set; }
+
+    public int PairCount => live.Count;
+
+    static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    public bool OnBegin(AContact contact)
+    {
+        if (Disabled) return true;
+        if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) return true;
+        if (!ca.listens && !cb.listens) return true;
+        Track(contact, ca, cb, announce: true);
+        return true;
+    }
+
+    public void OnEnd(AContact contact)
+    {
+        if (Disabled || byContact.Count == 0) return;
+        if (!byContact.Remove(contact, out var pair)) return;
+        pair.Contacts.Remove(contact);
+        if (pair.Contacts.Count > 0) return;
+        if (!pair.Entered) pair.SnapshotCount = ReadPoints(contact, pair, pair.Snapshot, 0);
+        pairs.Remove(pair.Key);
+        RemoveLive(pair);
+        pair.Ended = true;
+        events.Add((pair, false));
+    }
+
+    /// <summary>A collider started listening while already touching: its current contacts count as begun.</summary>
+    public void TrackExisting(Collider c)
+    {
+        if (c.hostBody == null) return;
+        for (var edge = c.hostBody.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact == null || !contact.IsTouching) continue;
+            if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) continue;
+            if (ca != c && cb != c) continue;
+            Track(contact, ca, cb, announce: false);
+        }
+    }
+
+    void Track(AContact contact, Collider ca, Collider cb, bool announce)
+    {
+        if (byContact.ContainsKey(contact)) return;
+        var (lo, hi) = ca.Id < cb.Id ? (ca, cb) : (cb, ca);
+        long key = Key(lo, hi);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair(lo, hi, key) { RelativeVelocity = Velocity(hi) - Velocity(lo) };
+            pairs[key] = pair;
+            pair.LiveIndex = live.Count;
+            live.Add(pair);
+            if (announce) events.Add((pair, true));
+            else { pair.Entered = true; pair.EnteredStep = step - 1; }
+        }
+        pair.Contacts.Add(contact);
+        byContact[contact] = pair;
+    }
+
+    static Vector2 Velocity(Collider c) => c.hostBody == null ? Vector2.Zero : c.hostBody.LinearVelocity.ToNumerics();
+
+    void RemoveLive(ContactPair pair)
+    {
+        int i = pair.LiveIndex;
+        if (i < 0) return;
+        int last = live.Count - 1;
+        if (i != last) { live[i] = live[last]; live[i].LiveIndex = i; }
+        live.RemoveAt(last);
+        pair.LiveIndex = -1;
+    }
+
+    /// <summary>Makes the calls for this step.</summary>
+    public void Dispatch()
+    {
+        step++;
+        // Handlers may end contacts (disabling colliders); those reports are appended and handled in this loop.
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (pair, begin) = events[i];
+            if (begin)
+            {
+                pair.Entered = true;
+                pair.EnteredStep = step;
+                Send(pair, ContactCall.Enter);
+            }
+            else if (pair.Entered) Send(pair, ContactCall.Exit);
+        }
+        events.Clear();
+
+        if (live.Count == 0) return;
+        scratch.Clear();
+        scratch.AddRange(live);
+        foreach (var pair in scratch)
+            if (!pair.Ended && pair.Entered && pair.EnteredStep < step) Send(pair, ContactCall.Stay);
+        scratch.Clear();
+    }
+
+    /// <summary>Forgets everything (world teardown).</summary>
+    public void Clear()
+    {
+        pairs.Clear(); byContact.Clear(); live.Clear(); events.Clear(); scratch.Clear();
+    }
+
+    enum ContactCall { Enter, Stay, Exit }
+
+    void Send(ContactPair pair, ContactCall call)
+    {
+        if (pair.A.attached != null) pair.RigidbodyA = pair.A.attached;
+        if (pair.B.attached != null) pair.RigidbodyB = pair.B.attached;
+        if (pair.IsTrigger)
+        {
+            DeliverTrigger(pair.A, pair.RigidbodyA, pair.B, call);
+            DeliverTrigger(pair.B, pair.RigidbodyB, pair.A, call);
+            return;
+        }
+        Fill(pair, sideA: true, call);
+        Deliver(pair.A, pair.RigidbodyA, call);
+        Fill(pair, sideA: false, call);
+        Deliver(pair.B, pair.RigidbodyB, call);
+        collision.Clear();
+    }
+
+    void Fill(ContactPair pair, bool sideA, ContactCall call)
+    {
+        var c = collision;
+        c.Clear();
+        c.Collider = sideA ? pair.A : pair.B;
+        c.OtherCollider = sideA ? pair.B : pair.A;
+        c.Rigidbody = sideA ? pair.RigidbodyA : pair.RigidbodyB;
+        c.OtherRigidbody = sideA ? pair.RigidbodyB : pair.RigidbodyA;
+        var rel = call == ContactCall.Enter ? pair.RelativeVelocity : Velocity(pair.B) - Velocity(pair.A);
+        c.RelativeVelocity = sideA ? rel : -rel;
+        if (call == ContactCall.Exit) return;
+        if (pair.Contacts.Count == 0)
+        {
+            for (int i = 0; i < pair.SnapshotCount; i++) c.AddPoint(sideA ? pair.Snapshot[i] : Flip(pair.Snapshot[i]));
+            return;
+        }
+        foreach (var contact in pair.Contacts)
+        {
+            int start = c.count;
+            int n = ReadPoints(contact, pair, c.points, start);
+            c.count = start + n;
+            if (!sideA) for (int i = start; i < c.count; i++) c.points[i] = Flip(c.points[i]);
+            if (c.count >= Collision.MaxContacts) break;
+        }
+    }
+
+    static float Dot(AVec a, AVec b) => a.X * b.X + a.Y * b.Y;
+
+    static ContactPoint Flip(ContactPoint p)
+    {
+        p.Normal = -p.Normal;
+        (p.Collider, p.OtherCollider) = (p.OtherCollider, p.Collider);
+        return p;
+    }
+
+    /// <summary>
+    /// Writes the world points of one contact into <paramref name="into"/> from <paramref name="start"/>, as seen
+    /// from the pair's A collider (normal from B toward A). Returns how many were written.
+    /// </summary>
+    static int ReadPoints(AContact contact, ContactPair pair, ContactPoint[] into, int start)
+    {
+        var m = contact.Manifold;
+        int n = Math.Min(m.PointCount, into.Length - start);
+        if (n <= 0) return 0;
+        var fa = contact.FixtureA; var fb = contact.FixtureB;
+        fa.Body.GetTransform(out ATransform xfA);
+        fb.Body.GetTransform(out ATransform xfB);
+        float rA = fa.Shape.Radius, rB = fb.Shape.Radius;
+        // Aether's normal points from its fixture A to its fixture B.
+        AVec normal;
+        bool aIsPairA = fa.Tag == pair.A;
+        for (int i = 0; i < n; i++)
+        {
+            var mp = m.Points[i];
+            AVec point; float separation;
+            switch (m.Type)
+            {
+                case ManifoldType.Circles:
+                {
+                    var pA = ATransform.Multiply(ref m.LocalPoint, ref xfA);
+                    var pB = ATransform.Multiply(ref mp.LocalPoint, ref xfB);
+                    normal = new AVec(1, 0);
+                    var d = pB - pA;
+                    if (d.LengthSquared() > 1e-12f) { normal = d; normal.Normalize(); }
+                    var cA = pA + rA * normal; var cB = pB - rB * normal;
+                    point = 0.5f * (cA + cB);
+                    separation = Dot(cB - cA, normal);
+                    break;
+                }
+                case ManifoldType.FaceA:
+                {
+                    normal = AComplex.Multiply(ref m.LocalNormal, ref xfA.q);
+                    var plane = ATransform.Multiply(ref m.LocalPoint, ref xfA);
+                    var clip = ATransform.Multiply(ref mp.LocalPoint, ref xfB);
+                    var cA = clip + (rA - Dot(clip - plane, normal)) * normal;
+                    var cB = clip - rB * normal;
+                    point = 0.5f * (cA + cB);
+                    separation = Dot(cB - cA, normal);
+                    break;
+                }
+                default:
+                {
+                    normal = AComplex.Multiply(ref m.LocalNormal, ref xfB.q);
+                    var plane = ATransform.Multiply(ref m.LocalPoint, ref xfB);
+                    var clip = ATransform.Multiply(ref mp.LocalPoint, ref xfA);
+                    var cB = clip + (rB - Dot(clip - plane, normal)) * normal;
+                    var cA = clip - rA * normal;
+                    point = 0.5f * (cA + cB);
+                    separation = Dot(cA - cB, normal);
+                    normal = -normal;
+                    break;
+                }
+            }
+            // Seen from the pair's A: the normal points from B toward A.
+            var towardA = aIsPairA ? -normal : normal;
+            into[start + i] = new ContactPoint
+            {
+                Point = point.ToNumerics(), Normal = towardA.ToNumerics(),
+                NormalImpulse = mp.NormalImpulse, TangentImpulse = mp.TangentImpulse, Separation = separation,
+                Collider = pair.A, OtherCollider = pair.B,
+            };
+        }
+        return n;
+    }
+
+    void Deliver(Collider self, Rigidbody? body, ContactCall call)
+    {
+        var obj = self.SceneObject;
+        DeliverTo(obj, call);
+        if (body != null && body.SceneObject != obj) DeliverTo(body.SceneObject, call);
+    }
+
+    void DeliverTo(SceneObject obj, ContactCall call)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var flag = call switch { ContactCall.Enter => CallbackSet.CollisionEnter, ContactCall.Stay => CallbackSet.CollisionStay, _ => CallbackSet.CollisionExit };
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || (c.callbacks & flag) == 0) continue;
+            try
+            {
+                switch (call)
+                {
+                    case ContactCall.Enter: c.OnCollisionEnter(collision); break;
+                    case ContactCall.Stay: c.OnCollisionStay(collision); break;
+                    default: c.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex, $"{obj.Name} ({c.GetType().Name}).OnCollision{call}"); }
+        }
+    }
+
+    static void DeliverTrigger(Collider self, Rigidbody? body, Collider other, ContactCall call)
+    {
+        var obj = self.SceneObject;
+        DeliverTriggerTo(obj, other, call);
+        if (body != null && body.SceneObject != obj) DeliverTriggerTo(body.SceneObject, other, call);
+    }
+
+    static void DeliverTriggerTo(SceneObject obj, Collider other, ContactCall call)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var flag = call switch { ContactCall.Enter => CallbackSet.TriggerEnter, ContactCall.Stay => CallbackSet.TriggerStay, _ => CallbackSet.TriggerExit };
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || (c.callbacks & flag) == 0) continue;
+            try
+            {
+                switch (call)
+                {
+                    case ContactCall.Enter: c.OnTriggerEnter(other); break;
+                    case ContactCall.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex, $"{obj.Name} ({c.GetType().Name}).OnTrigger{call}"); }
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using AFrictionJoint = nkast.Aether.Physics2D.Dynamics.Joints.FrictionJoint;
+
+namespace Korvane.Engine;
+
+/// <summary>Slows relative sliding and turning of the two bodies, up to <see cref="MaxForce"/> and <see cref="MaxTorque"/> (top-down friction).</summary>
+public sealed class FrictionJoint : Joint
+{
+    float maxForce = 1f;
+    float maxTorque = 1f;
+
+    AFrictionJoint? Friction => native as AFrictionJoint;
+
+    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Friction != null) Friction.MaxForce = maxForce; } }
+    public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (Friction != null) Friction.MaxTorque = maxTorque; } }
+
+    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    {
+        var f = new AFrictionJoint(own, other, worldAnchor.ToAether(), true) { MaxForce = maxForce, MaxTorque = maxTorque };
+        f.LocalAnchorB = other.GetLocalPoint(worldConnectedAnchor.ToAether());
+        return f;
+    }
+}

@@ -1,0 +1,360 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// A rigid body: its object's world position and rotation follow the simulation after each physics step, and moving
+/// the transform from code moves (teleports) the body. Colliders on its object and on children without a body of
+/// their own move with it. Angles are degrees, lengths world units (metres).
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    internal ABody? body;
+    internal PhysicsWorld? world;
+    internal readonly List<Collider> colliders = new(1);
+    internal readonly List<Joint> joints = new();
+    internal int seenVersion = int.MinValue;
+    internal int listIndex = -1;
+    internal int depth;
+    internal bool massQueued;
+    internal Vector2 writtenPosition;
+    internal float writtenRotation;
+    internal bool hasMove, hasMoveRotation;
+    internal Vector2 movePosition;
+    internal float moveRotation;
+    internal Vector2 velocityBeforeMove;
+    internal float angularBeforeMove;
+    bool subscribed;
+
+    RigidbodyType bodyType = RigidbodyType.Dynamic;
+    float mass = 1f;
+    bool useAutoMass;
+    Vector2? centerOfMass;
+    float? inertia;
+    float gravityScale = 1f;
+    float linearDrag;
+    float angularDrag = 0.05f;
+    Vector2 velocity;
+    float angularVelocity;
+    bool freezeRotation;
+    bool simulated = true;
+    CollisionDetectionMode detectionMode;
+    PhysicsMaterial? sharedMaterial;
+
+    /// <summary>Dynamic, kinematic or static.</summary>
+    public RigidbodyType BodyType
+    {
+        get => bodyType;
+        set
+        {
+            if (bodyType == value) return;
+            bodyType = value;
+            if (body == null) return;
+            body.BodyType = ToAether(value);
+            world!.QueueMass(this);
+            world.GravityScaleChanged(this);
+        }
+    }
+
+    /// <summary>Mass in kilograms. With <see cref="UseAutoMass"/> it is computed from the colliders' area and density.</summary>
+    public float Mass
+    {
+        get
+        {
+            if (!useAutoMass || body == null) return mass;
+            world!.Flush();
+            return body.Mass;
+        }
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0) return;
+            mass = value;
+            if (useAutoMass) return;
+            world?.QueueMass(this);
+        }
+    }
+
+    /// <summary>When true the mass comes from the colliders; when false (default) <see cref="Mass"/> is kept as set.</summary>
+    public bool UseAutoMass
+    {
+        get => useAutoMass;
+        set { if (useAutoMass == value) return; if (!value && body != null) mass = Mass; useAutoMass = value; world?.QueueMass(this); }
+    }
+
+    /// <summary>Centre of mass in the body's frame (unscaled). Setting it fixes it there until <see cref="ResetCenterOfMass"/>.</summary>
+    public Vector2 CenterOfMass
+    {
+        get { Flush(); return body == null ? centerOfMass ?? Vector2.Zero : body.LocalCenter.ToNumerics(); }
+        set { centerOfMass = value; world?.QueueMass(this); }
+    }
+
+    /// <summary>Centre of mass in world space.</summary>
+    public Vector2 WorldCenterOfMass { get { Flush(); return body == null ? Transform.Position : body.WorldCenter.ToNumerics(); } }
+
+    /// <summary>Lets the colliders decide the centre of mass again.</summary>
+    public void ResetCenterOfMass() { centerOfMass = null; world?.QueueMass(this); }
+
+    /// <summary>Rotational inertia about the centre of mass (kg·m²). Setting it fixes it until <see cref="ResetInertia"/>.</summary>
+    public float Inertia
+    {
+        get
+        {
+            Flush();
+            if (body == null) return inertia ?? 0;
+            var c = body.LocalCenter.ToNumerics();
+            return body.Inertia - body.Mass * Vector2.Dot(c, c);
+        }
+        set { if (!float.IsFinite(value) || value < 0) return; inertia = value; world?.QueueMass(this); }
+    }
+
+    public void ResetInertia() { inertia = null; world?.QueueMass(this); }
+
+    /// <summary>Multiplies world gravity for this body; 0 makes it weightless.</summary>
+    public float GravityScale
+    {
+        get => gravityScale;
+        set { if (!float.IsFinite(value) || gravityScale == value) return; gravityScale = value; world?.GravityScaleChanged(this); }
+    }
+
+    /// <summary>Damping of linear velocity (1/s).</summary>
+    public float LinearDrag
+    {
+        get => linearDrag;
+        set { if (!float.IsFinite(value)) return; linearDrag = MathF.Max(0, value); if (body != null) body.LinearDamping = linearDrag; }
+    }
+
+    /// <summary>Damping of angular velocity (1/s).</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { if (!float.IsFinite(value)) return; angularDrag = MathF.Max(0, value); if (body != null) body.AngularDamping = angularDrag; }
+    }
+
+    /// <summary>Linear velocity in units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => body == null ? velocity : body.LinearVelocity.ToNumerics();
+        set { if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return; velocity = value; if (body != null) body.LinearVelocity = value.ToAether(); }
+    }
+
+    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => body == null ? angularVelocity : body.AngularVelocity * Mathf.Rad2Deg;
+        set { if (!float.IsFinite(value)) return; angularVelocity = value; if (body != null) body.AngularVelocity = value * Mathf.Deg2Rad; }
+    }
+
+    /// <summary>World position of the body (its object's origin). Setting it teleports.</summary>
+    public Vector2 Position
+    {
+        get => body == null ? Transform.Position : body.Position.ToNumerics();
+        set => Transform.Position = value;
+    }
+
+    /// <summary>World rotation in degrees. Setting it teleports.</summary>
+    public float Rotation
+    {
+        get => body == null ? Transform.Rotation : body.Rotation * Mathf.Rad2Deg;
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>Stops rotation by contacts, joints and torques.</summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set { if (freezeRotation == value) return; freezeRotation = value; if (body != null) { body.FixedRotation = value; world!.QueueMass(this); } }
+    }
+
+    /// <summary>When false the body and its colliders leave the simulation (no contacts, no queries) but keep their state.</summary>
+    public bool Simulated
+    {
+        get => simulated;
+        set
+        {
+            if (simulated == value) return;
+            simulated = value;
+            if (body != null) body.Enabled = value;
+        }
+    }
+
+    /// <summary>Discrete (default) or continuous collision detection for this body.</summary>
+    public CollisionDetectionMode DetectionMode
+    {
+        get => detectionMode;
+        set
+        {
+            if (detectionMode == value) return;
+            var old = detectionMode;
+            detectionMode = value;
+            if (body != null) world!.DetectionModeChanged(this, old);
+        }
+    }
+
+    /// <summary>Stored for the drawing side, which may smooth the drawn pose between steps.</summary>
+    public RigidbodyInterpolation Interpolation { get; set; }
+
+    /// <summary>Material for the colliders of this body that name none.</summary>
+    public PhysicsMaterial? SharedMaterial
+    {
+        get => sharedMaterial;
+        set { sharedMaterial = value; foreach (var c in colliders) c.ApplyMaterial(); }
+    }
+
+    /// <summary>True while the simulation has put the body to rest.</summary>
+    public bool IsSleeping => body == null || !body.Awake;
+    public bool IsAwake => body != null && body.Awake;
+    public void WakeUp() { if (body != null && bodyType != RigidbodyType.Static) body.Awake = true; }
+    public void Sleep() { if (body != null) body.Awake = false; }
+
+    /// <summary>Colliders currently moving with this body.</summary>
+    public int AttachedColliderCount { get { Flush(); return colliders.Count; } }
+
+    /// <summary>Adds the colliders moving with this body to <paramref name="results"/>; returns how many.</summary>
+    public int GetAttachedColliders(List<Collider> results) { Flush(); results.AddRange(colliders); return colliders.Count; }
+
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (body == null || !IsFinite(force)) return;
+        if (mode == ForceMode.Force) body.ApplyForce(force.ToAether());
+        else body.ApplyLinearImpulse(force.ToAether());
+    }
+
+    /// <summary>A force given in the body's own frame.</summary>
+    public void AddRelativeForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (body == null || !IsFinite(force)) return;
+        AddForce(body.GetWorldVector(force.ToAether()).ToNumerics(), mode);
+    }
+
+    /// <summary>A force at a world point: it also turns the body when the point is off the centre of mass.</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
+    {
+        if (body == null || !IsFinite(force) || !IsFinite(position)) return;
+        if (mode == ForceMode.Force) body.ApplyForce(force.ToAether(), position.ToAether());
+        else body.ApplyLinearImpulse(force.ToAether(), position.ToAether());
+    }
+
+    /// <summary>A torque in newton-metres (or an angular impulse), counter-clockwise positive.</summary>
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    {
+        if (body == null || !float.IsFinite(torque)) return;
+        if (mode == ForceMode.Force) body.ApplyTorque(torque);
+        else body.ApplyAngularImpulse(torque);
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
+    public void MovePosition(Vector2 position)
+    {
+        if (!IsFinite(position)) return;
+        movePosition = position; hasMove = true;
+        world?.QueueMove(this);
+    }
+
+    /// <summary>Turns the body to <paramref name="angle"/> degrees during the next step.</summary>
+    public void MoveRotation(float angle)
+    {
+        if (!float.IsFinite(angle)) return;
+        moveRotation = angle; hasMoveRotation = true;
+        world?.QueueMove(this);
+    }
+
+    /// <summary>A world point in the body's frame.</summary>
+    public Vector2 GetPoint(Vector2 worldPoint) => body == null ? Rigid.InverseTransformPoint(Transform, worldPoint) : body.GetLocalPoint(worldPoint.ToAether()).ToNumerics();
+    /// <summary>A point of the body's frame in world space.</summary>
+    public Vector2 GetRelativePoint(Vector2 localPoint) => body == null ? Rigid.TransformPoint(Transform, localPoint) : body.GetWorldPoint(localPoint.ToAether()).ToNumerics();
+    /// <summary>A world direction in the body's frame.</summary>
+    public Vector2 GetVector(Vector2 worldVector) => body == null ? Mathf.Rotate(worldVector, -Transform.Rotation) : body.GetLocalVector(worldVector.ToAether()).ToNumerics();
+    /// <summary>A direction of the body's frame in world space.</summary>
+    public Vector2 GetRelativeVector(Vector2 localVector) => body == null ? Mathf.Rotate(localVector, Transform.Rotation) : body.GetWorldVector(localVector.ToAether()).ToNumerics();
+    /// <summary>Velocity of the body at a world point.</summary>
+    public Vector2 GetPointVelocity(Vector2 worldPoint) => body == null ? Vector2.Zero : body.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics();
+    /// <summary>Velocity of the body at a point of its own frame.</summary>
+    public Vector2 GetRelativePointVelocity(Vector2 localPoint) => body == null ? Vector2.Zero : body.GetLinearVelocityFromLocalPoint(localPoint.ToAether()).ToNumerics();
+
+    void Flush() { if (world != null) world.Flush(); }
+
+    static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    internal static ABodyType ToAether(RigidbodyType t) => t switch
+    {
+        RigidbodyType.Kinematic => ABodyType.Kinematic,
+        RigidbodyType.Static => ABodyType.Static,
+        _ => ABodyType.Dynamic,
+    };
+
+    /// <summary>Puts the stored settings onto a freshly created Aether body.</summary>
+    internal void ApplyTo(ABody b)
+    {
+        b.LinearDamping = linearDrag;
+        b.AngularDamping = angularDrag;
+        b.FixedRotation = freezeRotation;
+        b.IgnoreGravity = gravityScale != 1f;
+        b.Enabled = simulated;
+        if (bodyType != RigidbodyType.Static)
+        {
+            b.LinearVelocity = velocity.ToAether();
+            b.AngularVelocity = angularVelocity * Mathf.Deg2Rad;
+        }
+    }
+
+    /// <summary>Keeps the velocities while the body is out of the world.</summary>
+    internal void StoreState()
+    {
+        if (body == null) return;
+        velocity = body.LinearVelocity.ToNumerics();
+        angularVelocity = body.AngularVelocity * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Applies mass, centre and inertia after the colliders changed.</summary>
+    internal void ApplyMass()
+    {
+        massQueued = false;
+        var b = body;
+        if (b == null || bodyType != RigidbodyType.Dynamic) return;
+        b.ResetMassData();
+        if (!useAutoMass)
+        {
+            float m0 = b.Mass;
+            float i0 = b.Inertia;
+            b.Mass = mass;
+            if (m0 > 0 && i0 > 0 && !freezeRotation) b.Inertia = i0 * mass / m0;
+        }
+        if (centerOfMass is { } c) b.LocalCenter = c.ToAether();
+        if (inertia is { } i && !freezeRotation)
+        {
+            var lc = b.LocalCenter.ToNumerics();
+            b.Inertia = i + b.Mass * Vector2.Dot(lc, lc);
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        SceneObject.ComponentAdded += OnComponentsChanged;
+        SceneObject.ComponentDestroyed += OnComponentsChanged;
+    }
+
+    protected internal override void OnEnable() => SceneObject.Scene.Physics.AddBody(this);
+
+    protected internal override void OnDisable() => world?.RemoveBody(this);
+
+    protected internal override void OnDestroy()
+    {
+        world?.RemoveBody(this);
+        foreach (var j in joints.ToArray()) j.BodyDestroyed(this);
+        joints.Clear();
+        if (subscribed)
+        {
+            SceneObject.ComponentAdded -= OnComponentsChanged;
+            SceneObject.ComponentDestroyed -= OnComponentsChanged;
+            subscribed = false;
+        }
+    }
+
+    void OnComponentsChanged(Component c)
+    {
+        if (c == this || (c.callbacks & (CallbackSet.Collision | CallbackSet.Trigger)) == 0) return;
+        foreach (var col in colliders) col.RefreshListening();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+
+namespace Korvane.Engine;
+
+/// <summary>Pulls the own anchor toward a world <see cref="Target"/> like a stiff spring (dragging with the pointer).</summary>
+public sealed class TargetJoint : Joint
+{
+    bool autoConfigureTarget = true;
+    Vector2 target;
+    float maxForce = 1000f;
+    float frequency = 5f;
+    float dampingRatio = 1f;
+
+    FixedMouseJoint? Mouse => native as FixedMouseJoint;
+
+    /// <summary>When on (default), the target starts where the anchor is when the joint is made.</summary>
+    public bool AutoConfigureTarget { get => autoConfigureTarget; set { autoConfigureTarget = value; } }
+
+    /// <summary>World point the anchor is pulled toward; setting it wakes the body.</summary>
+    public Vector2 Target
+    {
+        get => target;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            target = value; autoConfigureTarget = false;
+            if (Mouse != null) { Mouse.WorldAnchorB = value.ToAether(); Mouse.BodyA.Awake = true; }
+        }
+    }
+
+    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Mouse != null) Mouse.MaxForce = maxForce; } }
+    public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (Mouse != null) Mouse.Frequency = frequency; } }
+    public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = MathF.Max(0, value); if (Mouse != null) Mouse.DampingRatio = dampingRatio; } }
+
+    internal override bool UsesConnectedBody => false;
+
+    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    {
+        if (autoConfigureTarget) target = worldAnchor;
+        var m = new FixedMouseJoint(own, worldAnchor.ToAether()) { MaxForce = maxForce, Frequency = frequency, DampingRatio = dampingRatio };
+        m.WorldAnchorB = target.ToAether();
+        return m;
+    }
+}
