@@ -70,6 +70,7 @@ public static class RaylibBackend
         Runtime.DrawStep = null;
         RaylibTextures.UnloadAll();
         RaylibShaders.UnloadAll();
+        RaylibUi.UnloadAll();
         RL.CloseWindow();
         IsOpen = false;
     }
@@ -77,6 +78,7 @@ public static class RaylibBackend
     static void InputStep()
     {
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RaylibInput.Poll();
     }
 
     static void DrawStep()
@@ -84,6 +86,7 @@ public static class RaylibBackend
         RaylibTextures.FreeReleased();
         RL.BeginDrawing();
         RaylibRenderer.DrawCameras();
+        RaylibUi.Draw();
         try { Overlay?.Invoke(); } catch (Exception ex) { Log.Exception(ex, "overlay"); }
         RaylibRenderer.DrawDebug();
         if (screenshotPath != null) { var path = screenshotPath; screenshotPath = null; WriteScreenshot(path); }

@@ -7,7 +7,7 @@ namespace Korvane.Engine.Raylib;
 public static class RaylibInput
 {
     static readonly InputFrame frame = new();
-    static readonly KeyCode[] keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+    static readonly KeyCode[] keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && (int)k < 512).ToArray();
 
     /// <summary>One frame of device state into <see cref="Input.Feed"/>; the runtime's input step.</summary>
     public static void Poll()
