@@ -282,4 +282,21 @@ public sealed class ParticleSystemTests : EngineTest
             Assert.Equal(p.Color.R, p.Color.G);
         }
     }
+
+    [Fact]
+    public void LocalParticlesFollowTheEmittersRotationAndScaleAndBoundsEncloseThem()
+    {
+        var ps = Make(p => { p.PlayOnAwake = false; p.StartSize = 1f; });
+        ps.Emit(new ParticleEmitParams { Position = new Vector2(1, 0), Rotation = 10 }, 1);
+        ps.Transform.Rotation = 90;
+        ps.Transform.LocalScale = new Vector3(2, 2, 1);
+        var p0 = ps.Particles[0];
+        Assert.Equal(0f, p0.Position.X, 4);
+        Assert.Equal(2f, p0.Position.Y, 4);
+        Assert.Equal(2f, p0.Size, 4);
+        Assert.Equal(100f, p0.Rotation, 4);
+        var b = ps.Bounds;
+        Assert.Equal(new Vector2(-1, 1), b.Min);
+        Assert.Equal(new Vector2(1, 3), b.Max);
+    }
 }
