@@ -65,6 +65,8 @@ internal static class ObjectCloner
                     pairs.Add((c, copy));
                 }
             }
+            // Members such as a body's position write the transform; the placement above is what counts.
+            var placed = clones.Select(c => (c.Transform.LocalPosition, c.Transform.LocalRotation, c.Transform.LocalScale)).ToArray();
             foreach (var (from, to) in pairs)
                 foreach (var m in MemberCache.For(from.GetType()).Members)
                 {
@@ -74,6 +76,11 @@ internal static class ObjectCloner
                         throw new InvalidOperationException($"cannot copy {from.GetType().Name}.{m.Name} of '{from.SceneObject.Name}': {ex.Message}", ex);
                     }
                 }
+            for (int i = 0; i < clones.Count; i++)
+            {
+                var t = clones[i].Transform;
+                (t.LocalPosition, t.LocalRotation, t.LocalScale) = placed[i];
+            }
         }
         catch
         {

@@ -92,6 +92,10 @@ internal sealed class TemplateBuild
                 }
             }
         }
+        // A member that writes the transform (a body's position) must not move the root from where it was asked.
+        if (position.HasValue)
+            for (int i = 0; i < objects.Length; i++)
+                if (template.Nodes[i].Parent < 0) objects[i].Transform.SetPositionAndRotation(position.Value, rotation);
         Wake(objects);
         return Roots.ToArray();
     }

@@ -257,8 +257,8 @@ internal sealed class ValueCompiler
     }
 
     /// <summary>
-    /// Structs, and classes with a public constructor that takes nothing (or only a params array), set member by
-    /// member.
+    /// Structs, and classes with a public constructor that takes nothing (or only optional parameters, or only a
+    /// params array), set member by member.
     /// </summary>
     internal static bool IsRecord(Type type)
     {
@@ -273,6 +273,12 @@ internal sealed class ValueCompiler
     {
         if (type.IsValueType) return () => Activator.CreateInstance(type)!;
         if (type.GetConstructor(Type.EmptyTypes) != null) return () => Activator.CreateInstance(type)!;
+        var optional = type.GetConstructors().FirstOrDefault(c => c.GetParameters() is { Length: > 0 } p && p.All(x => x.IsOptional));
+        if (optional != null)
+        {
+            var defaults = optional.GetParameters().Select(p => p.DefaultValue).ToArray();
+            return () => optional.Invoke(defaults);
+        }
         var ctor = ArrayConstructor(type);
         if (ctor == null || !ctor.GetParameters()[0].IsDefined(typeof(ParamArrayAttribute), false)) return null;
         var empty = Array.CreateInstance(ctor.GetParameters()[0].ParameterType.GetElementType()!, 0);

@@ -94,6 +94,26 @@ public sealed class CloneTests : ContentTest
     }
 
     [Fact]
+    public void Members_that_write_the_transform_do_not_move_a_clone_from_its_place()
+    {
+        var original = new SceneObject("Body");
+        original.Transform.Position = new Vector2(5, 5);
+        var child = new SceneObject("Part");
+        child.Transform.SetParent(original.Transform, false);
+        child.Transform.LocalPosition = new Vector2(1, 0);
+        original.AddComponent<TplMover>().Material = new TplMaterial("wood", 0.7f);
+        child.AddComponent<TplMover>();
+
+        var clone = Instantiator.Instantiate(original, new Vector2(-3, 0), 90);
+
+        Assert.Equal(new Vector2(-3, 0), clone.Transform.Position);
+        Assert.Equal(new Vector2(1, 0), clone.Transform.Find("Part")!.LocalPosition);
+        var material = clone.GetComponent<TplMover>()!.Material!;
+        Assert.NotSame(original.GetComponent<TplMover>()!.Material, material);
+        Assert.Equal(("wood", 0.7f), (material.Name, material.Friction));
+    }
+
+    [Fact]
     public void A_template_instance_clones_like_the_template_builds()
     {
         WriteTemplate("Prefabs/Pair", """

@@ -57,6 +57,22 @@ public sealed class TplBody : Component
     protected internal override void Awake() => SeenInAwake = $"{Mass}|{FrontWheel?.Name}|{Wheels.Count}";
 }
 
+/// <summary>Like a physics material: no parameterless constructor, only optional parameters.</summary>
+public sealed class TplMaterial
+{
+    public TplMaterial(string name = "Material", float friction = 0.4f) { Name = name; Friction = friction; }
+    public string Name { get; set; }
+    public float Friction { get; set; }
+}
+
+/// <summary>Like a body: members that read and write the transform.</summary>
+public sealed class TplMover : Component
+{
+    public Vector2 WorldPosition { get => Transform.Position; set => Transform.Position = value; }
+    public float WorldRotation { get => Transform.Rotation; set => Transform.Rotation = value; }
+    public TplMaterial? Material { get; set; }
+}
+
 public sealed class TplWheel : Component
 {
     public float Radius { get; set; } = 0.5f;

@@ -199,6 +199,20 @@ public sealed class TemplateTests : ContentTest
     }
 
     [Fact]
+    public void Records_with_only_optional_constructor_parameters_are_built_and_the_asked_place_wins()
+    {
+        var t = Template.Parse("""
+            { "components": [ { "type": "TplMover", "Material": { "Friction": 0.2 }, "WorldPosition": [9, 9], "WorldRotation": 45 } ] }
+            """);
+        var obj = t.Instantiate(new Vector2(1, 2), 30);
+        var mover = obj.GetComponent<TplMover>()!;
+        Assert.Equal(("Material", 0.2f), (mover.Material!.Name, mover.Material.Friction));
+        Assert.Equal(new Vector2(1, 2), obj.Transform.Position);
+        Assert.Equal(30, obj.Transform.Rotation, 4);
+        Assert.Equal(new Vector2(9, 9), t.Instantiate().Transform.Position);
+    }
+
+    [Fact]
     public void A_template_may_refer_to_itself_as_an_asset()
     {
         WriteTemplate("Prefabs/Spawner", """{ "components": [ { "type": "TplBody", "Spawn": "Prefabs/Spawner" } ] }""");
