@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Korvane.Bodies;
 using Korvane.Engine;
@@ -28,6 +29,19 @@ public partial class Global : Component
 
     /// <summary>Mods may register liquids only while it is true: from a hub's creation to its destruction.</summary>
     internal static bool allowedToRegisterExternalLiquids;
+
+    /// <summary>Default output groups for object, ambient and interface sounds.</summary>
+    public AudioMixerGroup? SoundEffects;
+    public AudioMixerGroup? Ambience;
+    public AudioMixerGroup? UserInterface;
+    /// <summary>Material of every physical object's selection outline; the "Outline" material when the scene sets none.</summary>
+    public Material? SelectionOutlineMaterial;
+    /// <summary>Material of the frozen-object outline.</summary>
+    public Material? FrozenOutlineMaterial;
+    /// <summary>Spawned by the person death counter.</summary>
+    public Template? HolleManTemplate;
+    /// <summary>The scene's main camera, taken at creation.</summary>
+    public Camera? camera;
 
     /// <summary>Every registered physical object, in registration order.</summary>
     public readonly List<PhysicalBehaviour> PhysicalObjectsInWorld = new();
@@ -61,6 +75,9 @@ public partial class Global : Component
     /// <summary>The time scale the per-frame pitch rule compares with while not paused.</summary>
     public float timeScaleTarget = 1;
 
+    /// <summary>Sources whose pitch follows the time scale.</summary>
+    public readonly HashSet<AudioSource> audioSources = new(ReferenceEqualityComparer.Instance);
+
     public bool SlowMotion { get; private set; }
 
     /// <summary>Change of <see cref="MousePosition"/> since the previous frame.</summary>
@@ -75,9 +92,28 @@ public partial class Global : Component
 
     public bool GetPausedMenu() => pausedMenu;
 
+    /// <summary>Local position of the main camera's transform, z included.</summary>
+    public static Vector3 CameraPosition
+    {
+        get
+        {
+            var t = main?.camera?.Transform;
+            return t == null ? Vector3.Zero : new Vector3(t.LocalPosition, t.Z);
+        }
+        set
+        {
+            var t = main?.camera?.Transform;
+            if (t == null) return;
+            t.LocalPosition = new Vector2(value.X, value.Y);
+            t.Z = value.Z;
+        }
+    }
+
     protected override void Awake()
     {
         if (!main.IsAlive()) main = this;
+        camera = Camera.Main;
+        SelectionOutlineMaterial ??= Material.Find("Outline");
         CameraControlBehaviour = SceneObject.Scene.FindObjectOfType<CameraControlBehaviour>(includeInactive: true);
         Liquid.ClearLiquidRegistry();
         allowedToRegisterExternalLiquids = true;
@@ -89,11 +125,47 @@ public partial class Global : Component
     protected override void Start()
     {
         ActiveUiBlockers = 0;
+        StartRoutine(FollowTimeScaleForOneSecond());
         if (SteamworksInitialiser.IsInitialised)
         {
             SyncStoreStatistic(StatManager.BODY_COUNT);
             SyncStoreStatistic(StatManager.TOTAL_SPAWNED_ITEMS);
         }
+    }
+
+    protected override void Update()
+    {
+        float target = paused || pausedMenu ? 0 : timeScaleTarget;
+        if (MathF.Abs(Time.TimeScale - target) > 0.001f) UpdatePitch(Time.TimeScale);
+    }
+
+    /// <summary>Sources created during the first second follow the time scale at once, whatever its value.</summary>
+    IEnumerator FollowTimeScaleForOneSecond()
+    {
+        float clock = 0;
+        while (clock < 1)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            clock += Time.UnscaledDeltaTime;
+            UpdatePitch(Time.TimeScale);
+        }
+    }
+
+    /// <summary>Registers a source whose pitch then follows the time scale; one without a group goes to ambience or effects.</summary>
+    public void AddAudioSource(AudioSource source, bool isAmbience = false)
+    {
+        audioSources.Add(source);
+        source.Pitch = Time.TimeScale;
+        source.OutputAudioMixerGroup ??= isAmbience ? Ambience : SoundEffects;
+    }
+
+    public void RemoveAudioSource(AudioSource source) => audioSources.Remove(source);
+
+    /// <summary>Sets the pitch of every registered source that still exists; destroyed ones stay in the set and are skipped.</summary>
+    public void UpdatePitch(float timeScale)
+    {
+        foreach (var source in audioSources)
+            if (source.IsAlive()) source.Pitch = timeScale;
     }
 
     static void SyncStoreStatistic(StatManager.Stat stat)

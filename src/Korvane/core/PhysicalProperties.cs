@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Korvane.Engine;
+
 namespace Korvane.Core;
 
 /// <summary>
@@ -34,11 +37,75 @@ public sealed class PhysicalProperties
     public float BurningTemperatureThreshold = 5000;
     /// <summary>0..1: speed of every heat exchange; divides electric heating.</summary>
     public float HeatTransferSpeedMultiplier = 1;
+    /// <summary>Played when something much hotter touches the object.</summary>
+    public AudioClip[] SizzleSounds = Array.Empty<AudioClip>();
+    public AudioClip[] SoftImpact = Array.Empty<AudioClip>();
+    public AudioClip[] HardImpact = Array.Empty<AudioClip>();
+    /// <summary>Scales the impulse used for impact sounds.</summary>
     public float ImpactIntensityMutliplier = 1;
     public float HitVolumeMultiplier = 1;
+    public AudioClip? SlidingLoop;
+    /// <summary>Played on the victim when it is stabbed.</summary>
+    public AudioClip[] StabSound = Array.Empty<AudioClip>();
+    /// <summary>Effect spawned where a bullet enters or leaves.</summary>
+    public Template? ShotImpact;
 
     /// <summary>A copy for one object, so the shared asset stays unchanged.</summary>
     public PhysicalProperties Clone() => (PhysicalProperties)MemberwiseClone();
 
     public override string ToString() => Name;
+
+    /// <summary>The folder materials are loaded from by name.</summary>
+    public const string ResourceFolder = "PhysicalProperties/";
+
+    /// <summary>The material called <paramref name="name"/> ("Metal" reads assets/PhysicalProperties/Metal.json), or null.</summary>
+    public static PhysicalProperties? Load(string name) => Resources.Load<PhysicalProperties>(ResourceFolder + name);
+
+    static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
+    static readonly Dictionary<string, System.Reflection.FieldInfo> Fields =
+        typeof(PhysicalProperties).GetFields().Where(f => !f.IsStatic && !f.IsInitOnly).ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads a material file: one JSON object whose keys are field names. Sounds, templates and other assets are
+    /// resource paths; sharp axes are objects. Any unknown key, wrong value or missing asset fails naming the field.
+    /// </summary>
+    internal static PhysicalProperties Read(string fullPath, string resourcePath)
+    {
+        var material = new PhysicalProperties { Name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..] };
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException ex) { throw new ResourceException(fullPath, $"bad JSON: {ex.Message}", ex); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ResourceException(fullPath, "a material file holds one JSON object");
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (!Fields.TryGetValue(property.Name, out var field))
+                    throw new ResourceException(fullPath, $"'{property.Name}': PhysicalProperties has no such field");
+                try { field.SetValue(material, ReadValue(field.FieldType, property.Value, property.Name)); }
+                catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or NotSupportedException)
+                {
+                    throw new ResourceException(fullPath, $"'{property.Name}': {ex.Message}", ex);
+                }
+            }
+        }
+        return material;
+    }
+
+    static object? ReadValue(Type type, JsonElement json, string field)
+    {
+        if (json.ValueKind == JsonValueKind.Null) return null;
+        if (Resources.IsAssetType(type) && json.ValueKind == JsonValueKind.String)
+            return Resources.Load(type, json.GetString()!) ?? throw new InvalidOperationException($"missing {type.Name} '{json.GetString()}'");
+        if (type.IsArray && Resources.IsAssetType(type.GetElementType()!))
+        {
+            if (json.ValueKind != JsonValueKind.Array) throw new InvalidOperationException("expected a list of resource paths");
+            var element = type.GetElementType()!;
+            var items = json.EnumerateArray().Select(item => ReadValue(element, item, field)).ToArray();
+            var array = Array.CreateInstance(element, items.Length);
+            for (int i = 0; i < items.Length; i++) array.SetValue(items[i], i);
+            return array;
+        }
+        return json.Deserialize(type, ValueOptions);
+    }
 }

@@ -61,6 +61,10 @@ public static partial class Utils
     public static Vector3 GetPerlin2Mapped(float x, float y)
         => new(2f * Noise.Perlin(x, y) - 1f, 2f * Noise.Perlin(y, x) - 1f, 0);
 
+    /// <summary>True when the point lies strictly inside the box's x and y extents (on the edge is outside).</summary>
+    public static bool IsPointInsideBounds(Bounds bounds, Vector2 point)
+        => MathF.Abs(point.X - bounds.Center.X) < bounds.Extents.X && MathF.Abs(point.Y - bounds.Center.Y) < bounds.Extents.Y;
+
     /// <summary>True when bit (layer &amp; 31) of the mask is set.</summary>
     public static bool HasLayer(int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
 

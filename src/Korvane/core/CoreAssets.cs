@@ -1,0 +1,19 @@
+using Korvane.Engine;
+
+namespace Korvane.Core;
+
+/// <summary>
+/// Teaches <see cref="Resources"/> the game's own asset kinds. Call <see cref="Register"/> once before templates
+/// that refer to them load (the App, tests and benchmarks do); later calls do nothing.
+/// </summary>
+public static class CoreAssets
+{
+    static int registered;
+
+    public static void Register()
+    {
+        if (Interlocked.Exchange(ref registered, 1) == 1) return;
+        Resources.RegisterLoader<PhysicalProperties>(new[] { ".json" }, PhysicalProperties.Read);
+        ComponentTypes.RegisterAssembly(typeof(CoreAssets).Assembly);
+    }
+}

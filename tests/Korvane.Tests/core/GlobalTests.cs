@@ -1,0 +1,175 @@
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Modding;
+using Korvane.Persistence;
+
+namespace Korvane.Tests.Core;
+
+public class GlobalTests : GameTest
+{
+    static Global NewHub(string name = "Global") => new SceneObject(name).AddComponent<Global>();
+
+    [Fact]
+    public void TheFirstHubStaysMainButEveryHubResetsTheSceneRegistries()
+    {
+        var first = NewHub();
+        Assert.Same(first, Global.main);
+        Assert.True(Global.allowedToRegisterExternalLiquids);
+        int builtIn = Liquid.Registry.Count;
+        Assert.Equal(34, builtIn);
+
+        Liquid.Register("MOD LIQUID", new Blood());
+        var drawer = ModAPI.Draw;
+        drawer.Actions.Push(() => { });
+        ModResourceCache.Cache("mod/file.png", "x");
+
+        var second = NewHub("Second");
+        Assert.Same(first, Global.main);
+        Assert.Equal(builtIn, Liquid.Registry.Count);
+        Assert.False(Liquid.Registry.ContainsKey("MOD LIQUID"));
+        Assert.NotSame(drawer, ModAPI.Draw);
+        Assert.Empty(ModAPI.Draw.Actions);
+        Assert.False(ModResourceCache.TryGet<string>("mod/file.png", out _));
+    }
+
+    [Fact]
+    public void ADestroyedHubLeavesRoomForTheNextAndClosesLiquidRegistration()
+    {
+        var first = NewHub();
+        SceneObject.Destroy(first.SceneObject);
+        Frames(1);
+        Assert.False(Global.allowedToRegisterExternalLiquids);
+        Assert.Same(first, Global.main);
+        var next = NewHub("Next");
+        Assert.Same(next, Global.main);
+    }
+
+    [Fact]
+    public void DestroyingTheHubWritesTheStatisticsFile()
+    {
+        var hub = NewHub();
+        NonSteamStatManager.Stats.SetStat(NonSteamStatManager.BodyCount, 4);
+        SceneObject.Destroy(hub.SceneObject);
+        Frames(1);
+        NonSteamStatManager.Reset();
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(4, NonSteamStatManager.Stats.GetStat(NonSteamStatManager.BodyCount, 0));
+    }
+
+    [Fact]
+    public void AnUnmatchedRemovalNeverSwallowsTheNextBlock()
+    {
+        var hub = NewHub();
+        Frames(1);
+        Assert.False(Global.ActiveUiBlock);
+        hub.RemoveUiBlocker();
+        Assert.Equal(0, hub.ActiveUiBlockers);
+        Assert.False(Global.ActiveUiBlock);
+        hub.AddUiBlocker();
+        Assert.True(Global.ActiveUiBlock);
+        hub.AddUiBlocker();
+        hub.RemoveUiBlocker();
+        Assert.True(Global.ActiveUiBlock);
+        hub.RemoveUiBlocker();
+        Assert.False(Global.ActiveUiBlock);
+    }
+
+    [Fact]
+    public void ToggleLimbStatusRaisesTheNewValue()
+    {
+        var hub = NewHub();
+        var seen = new List<bool>();
+        hub.LimbStatusToggled += (sender, value) => { Assert.Same(hub, sender); seen.Add(value); };
+        hub.ToggleLimbStatus();
+        hub.ToggleLimbStatus();
+        Assert.Equal(new[] { true, false }, seen);
+    }
+
+    [Fact]
+    public void RegisteredSourcesFollowTheTimeScaleAndDestroyedOnesAreSkipped()
+    {
+        var hub = NewHub();
+        Frames(80);
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        var gone = new SceneObject("gone").AddComponent<AudioSource>();
+        hub.AddAudioSource(source);
+        hub.AddAudioSource(gone);
+        SceneObject.Destroy(gone.SceneObject);
+        Frames(1);
+
+        // At time scale 1 and not paused, nothing re-pitches.
+        source.Pitch = 0.7f;
+        Frames(2);
+        Assert.Equal(0.7f, source.Pitch);
+
+        Time.TimeScale = 0.05f;
+        Frames(2);
+        Assert.Equal(0.05f, source.Pitch, 5);
+        source.Pitch = 1;
+        Frames(1);
+        Assert.Equal(0.05f, source.Pitch, 5);
+        Assert.Contains(gone, hub.audioSources);
+
+        hub.RemoveAudioSource(source);
+        source.Pitch = 1;
+        Frames(1);
+        Assert.Equal(1f, source.Pitch);
+    }
+
+    [Fact]
+    public void DuringTheFirstSecondEverySourceFollowsTheTimeScale()
+    {
+        var hub = NewHub();
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        hub.AddAudioSource(source);
+        Frames(1);
+        source.Pitch = 0.3f;
+        Frames(1);
+        Assert.Equal(1f, source.Pitch);
+    }
+
+    [Fact]
+    public void NewSourcesGetTheGroupForTheirKindUnlessTheyHaveOne()
+    {
+        var mixer = new AudioMixer();
+        var hub = NewHub();
+        hub.SoundEffects = mixer.AddGroup("Effects");
+        hub.Ambience = mixer.AddGroup("Ambience");
+        var effect = new SceneObject("e").AddComponent<AudioSource>();
+        var ambient = new SceneObject("a").AddComponent<AudioSource>();
+        var routed = new SceneObject("r").AddComponent<AudioSource>();
+        var own = mixer.AddGroup("Own");
+        routed.OutputAudioMixerGroup = own;
+        Time.TimeScale = 0.5f;
+        hub.AddAudioSource(effect);
+        hub.AddAudioSource(ambient, isAmbience: true);
+        hub.AddAudioSource(routed, isAmbience: true);
+        Assert.Same(hub.SoundEffects, effect.OutputAudioMixerGroup);
+        Assert.Same(hub.Ambience, ambient.OutputAudioMixerGroup);
+        Assert.Same(own, routed.OutputAudioMixerGroup);
+        Assert.Equal(0.5f, effect.Pitch);
+    }
+
+    [Fact]
+    public void GridIsMarkedStaleAfterEvenFrames()
+    {
+        var hub = NewHub();
+        hub.chunksUpToDate = true;
+        Frames(1);
+        bool afterFirst = hub.chunksUpToDate;
+        hub.chunksUpToDate = true;
+        Frames(1);
+        Assert.NotEqual(afterFirst, hub.chunksUpToDate);
+        Assert.Equal(Time.FrameCount % 2 != 0, hub.chunksUpToDate);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(1f, 0.5f, false)]
+    [InlineData(0.5f, -1f, false)]
+    [InlineData(-0.99f, 0.99f, true)]
+    [InlineData(3f, 0f, false)]
+    public void PointsOnTheBoxEdgeAreOutside(float x, float y, bool inside)
+        => Assert.Equal(inside, Utils.IsPointInsideBounds(new Bounds(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(2, 2)), new System.Numerics.Vector2(x, y)));
+}
