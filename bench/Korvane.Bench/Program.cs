@@ -1,10 +1,20 @@
 namespace Korvane.Bench;
 
+/// <summary>Runs one scenario by name: `dotnet run -c Release --project bench/Korvane.Bench -- NAME [args]`.</summary>
 public static class Program
 {
+    static readonly Dictionary<string, Func<string[], int>> Scenarios = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["sprites"] = SpritesBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("scenarios: none yet");
-        return 0;
+        if (args.Length == 0 || !Scenarios.TryGetValue(args[0], out var run))
+        {
+            Console.WriteLine("scenarios: " + string.Join(", ", Scenarios.Keys));
+            return args.Length == 0 ? 0 : 1;
+        }
+        return run(args[1..]);
     }
 }
