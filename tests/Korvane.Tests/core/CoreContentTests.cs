@@ -16,8 +16,7 @@ public class CoreContentTests : GameTest
         var effect = Template.Load(path).Instantiate();
         var system = effect.GetComponent<ParticleSystem>();
         Assert.NotNull(system);
-        Assert.Equal("Sprites/Particles/Soft", system!.Texture);
-        Assert.NotNull(Resources.Load<Texture>(system.Texture!));
+        Assert.Same(Resources.Load<Sprite>("Sprites/Particles/Soft"), system!.Sprite);
         Frames(3);
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
     }
