@@ -190,7 +190,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsFocused) return;
         if (Input.GetKeyDown(KeyCode.Escape)) { Deactivate(true); return; }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) { Deactivate(false); return; }
         if (Input.GetKeyDownOrRepeat(KeyCode.Backspace) && caret > 0)
         {
             int at = caret - 1;
@@ -210,6 +209,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (Input.GetKeyDown(KeyCode.End)) CaretPosition = text.Length;
         var typed = Input.InputString;
         if (typed.Length > 0) Insert(typed);
+        // Characters typed in the same frame as Return still go in before editing ends.
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) Deactivate(false);
     }
 
     /// <summary>Types <paramref name="typed"/> at the caret, dropping what the content type refuses.</summary>

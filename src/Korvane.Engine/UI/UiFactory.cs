@@ -88,6 +88,7 @@ public static class UiFactory
         check.RaycastTarget = false;
         var label = CreateLabel(rect, text, 18, Color.White, TextAnchor.MiddleLeft);
         label.RectTransform.Stretch(34, 0, 0, 0);
+        label.RaycastTarget = true;   // a click on the label flips the toggle
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;

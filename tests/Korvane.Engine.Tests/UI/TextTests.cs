@@ -1,0 +1,141 @@
+using System.Numerics;
+using Korvane.Engine.UI;
+
+namespace Korvane.Engine.Tests.UI;
+
+[Collection("Engine")]
+public class TextTests : UiTest
+{
+    [Theory]
+    // advances in font units of 2048 per em, read independently from DejaVuSans.ttf's format-4 table
+    [InlineData('A', 1401)]
+    [InlineData(' ', 651)]
+    [InlineData('i', 569)]
+    [InlineData('W', 2025)]
+    [InlineData('€', 1303)]
+    [InlineData('ß', 1290)]
+    public void ShippedFontMetricsComeFromTheTrueTypeFile(char c, int advanceUnits)
+    {
+        var font = Font.Default;
+        Assert.NotNull(font.Path);
+        Assert.Equal(advanceUnits / 2048f, font.Advance(c), 5);
+        Assert.Equal(1901 / 2048f, font.Ascender, 5);
+        Assert.Equal(-483 / 2048f, font.Descender, 5);
+        Assert.NotNull(font.Bold);
+        Assert.NotEqual(font.Advance('A'), font.Bold!.Advance('A'));
+    }
+
+    [Fact]
+    public void ABrokenFontFileIsRefusedWithItsName()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"broken-{Guid.NewGuid():N}.ttf");
+        File.WriteAllBytes(path, new byte[] { 0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, 1, 2 });
+        try
+        {
+            var ex = Assert.Throws<InvalidDataException>(() => Font.Load(path));
+            Assert.Contains(path, ex.Message);
+            // A missing family falls back to fixed metrics with an error, and text still measures.
+            var fallback = Font.LoadFamily(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N"));
+            Assert.Null(fallback.Path);
+            Assert.Contains(Logged, e => e.Level == LogLevel.Error);
+            Assert.Equal(0.6f, fallback.Advance('x'), 5);
+        }
+        finally { File.Delete(path); }
+    }
+
+    public static IEnumerable<object[]> RichCases() => new[]
+    {
+        new object[] { "plain", "plain", "plain:-" },
+        new object[] { "<b>bold</b> x", "bold x", "bold:b| x:-" },
+        new object[] { "<i>a<b>b</b></i>", "ab", "a:i|b:bi" },
+        new object[] { "<color=red>r</color><color=\"#00FF00\">g</color><color=#00f>b</color>", "rgb", "r:#FF0000FF|g:#00FF00FF|b:#0000FFFF" },
+        new object[] { "<size=30>big</size><size=50%>s</size>", "bigs", "big:30|s:50%" },
+        new object[] { "a<nonsense>b", "a<nonsense>b", "a<nonsense>b:-" },
+        new object[] { "x <color=notacolour>y", "x <color=notacolour>y", "x <color=notacolour>y:-" },
+        new object[] { "<size=-3>n</size>", "<size=-3>n", "<size=-3>n:-" },
+        new object[] { "</b>stray", "stray", "stray:-" },
+        new object[] { "<B>up</B>", "up", "up:b" },
+        new object[] { "1 < 2 > 0", "1 < 2 > 0", "1 < 2 > 0:-" },
+        new object[] { "<b>open", "open", "open:b" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RichCases))]
+    public void RichTextParsesKnownTagsAndKeepsEverythingElse(string source, string plain, string runs)
+    {
+        var rt = RichText.Parse(source);
+        Assert.Equal(plain, rt.PlainText);
+        string Describe(TextRun r)
+        {
+            var style = (r.Bold ? "b" : "") + (r.Italic ? "i" : "") + (r.Color is Color c ? c.ToHtml() : "") +
+                        (r.Size is float s ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) + (r.SizeIsPercent ? "%" : "") : "");
+            return rt.PlainText.Substring(r.Start, r.Length) + ":" + (style.Length == 0 ? "-" : style);
+        }
+        Assert.Equal(runs, string.Join("|", rt.Runs.Select(Describe)));
+    }
+
+    [Fact]
+    public void LinksKeepTheirIdsAndCharacters()
+    {
+        var rt = RichText.Parse("See <link=\"help\">the <b>help</b></link> or <link=site>site</link>.");
+        Assert.Equal("See the help or site.", rt.PlainText);
+        Assert.Equal(new[] { ("help", "the help"), ("site", "site") }, rt.Links.Select(l => (l.Id, l.Text)));
+        Assert.All(rt.Runs.Where(r => rt.PlainText.Substring(r.Start, r.Length) is "the " or "help"), r => Assert.Equal(0, r.Link));
+        Assert.Equal(1, rt.Runs.Single(r => rt.PlainText.Substring(r.Start, r.Length) == "site").Link);
+    }
+
+    [Fact]
+    public void LinkHitTestingFindsTheLinkUnderTheScreenPointOnly()
+    {
+        var label = UiFactory.CreateLabel(Root, "Go <link=\"a\">alpha</link> then <link=\"b\">beta</link>", 20, alignment: TextAnchor.UpperLeft);
+        label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(400, 40));
+        label.RectTransform.Pivot = Vector2.Zero;
+        var layout = label.Layout;
+
+        Vector2 ScreenOf(int charIndex)
+        {
+            var g = layout.Glyphs.First(x => x.CharIndex == charIndex);
+            var local = g.Position + new Vector2(g.Advance / 2, g.Size * 0.3f);
+            return label.RectTransform.LocalToScreen(local);
+        }
+        string plain = label.Parsed.PlainText;
+        Assert.True(label.TryGetLinkAt(ScreenOf(plain.IndexOf("alpha") + 2), out var a));
+        Assert.Equal("a", a.Id);
+        Assert.True(label.TryGetLinkAt(ScreenOf(plain.IndexOf("beta")), out var b));
+        Assert.Equal("b", b.Id);
+        Assert.False(label.TryGetLinkAt(ScreenOf(plain.IndexOf("then") + 1), out _));
+        Assert.False(label.TryGetLinkAt(ScreenOf(0), out _));
+    }
+
+    [Fact]
+    public void WrappingBreaksAtSpacesAndAlignmentUsesTheVisibleWidth()
+    {
+        var font = Font.Default;
+        float size = 20;
+        float Width(string s) => s.Sum(c => font.Advance(c)) * size;
+        var rt = RichText.Parse("alpha beta gamma");
+        // Room for "alpha beta" but not for the third word.
+        var area = new Rect(0, 0, Width("alpha beta") + 1, 200);
+        var layout = TextLayout.Build(rt, font, size, Color.White, area, TextAnchor.UpperRight, true);
+
+        Assert.Equal(new[] { "alpha beta ", "gamma" }, layout.Lines.Select(l => rt.PlainText[l.Start..l.End]));
+        // Right-aligned: the trailing space does not count, so both lines end at the right edge.
+        foreach (var line in layout.Lines) Assert.Equal(area.XMax, line.X + line.Width, 3);
+        Assert.Equal(2 * font.LineHeight * size, layout.Size.Y, 3);
+        // A word longer than the line is broken inside.
+        var narrow = TextLayout.Build(RichText.Parse("abcdefgh"), font, size, Color.White, new Rect(0, 0, Width("abc") + 0.5f, 100), TextAnchor.UpperLeft, true);
+        Assert.Equal(new[] { "abc", "def", "gh" }, narrow.Lines.Select(l => "abcdefgh"[l.Start..l.End]));
+    }
+
+    [Fact]
+    public void PreferredWidthIsTheUnwrappedTextAndBoldIsWider()
+    {
+        var label = UiFactory.CreateLabel(Root, "Hello world", 18);
+        float plain = label.PreferredWidth;
+        Assert.Equal("Hello world".Sum(c => Font.Default.Advance(c)) * 18, plain, 3);
+        label.Text = "<b>Hello world</b>";
+        Assert.True(label.PreferredWidth > plain);
+        label.RichText = false;
+        Assert.True(label.PreferredWidth > plain, "tags shown as text take room");
+    }
+}
