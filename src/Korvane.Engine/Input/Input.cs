@@ -66,12 +66,14 @@ public static class Input
     public static bool GetMouseButtonDown(MouseButton button) => GetMouseButtonDown((int)button);
     public static bool GetMouseButtonUp(MouseButton button) => GetMouseButtonUp((int)button);
 
-    /// <summary>Held now.</summary>
-    public static bool GetKey(KeyCode key) => held.Contains(key);
+    /// <summary>Held now; <see cref="KeyCode.Mouse0"/> to Mouse2 answer for the mouse buttons.</summary>
+    public static bool GetKey(KeyCode key) => MouseKey(key) is int b ? GetMouseButton(b) : held.Contains(key);
     /// <summary>Pressed this frame.</summary>
-    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => MouseKey(key) is int b ? GetMouseButtonDown(b) : down.Contains(key);
     /// <summary>Released this frame.</summary>
-    public static bool GetKeyUp(KeyCode key) => up.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => MouseKey(key) is int b ? GetMouseButtonUp(b) : up.Contains(key);
+
+    static int? MouseKey(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? key - KeyCode.Mouse0 : null;
     /// <summary>Pressed this frame or repeated by the platform while held (text editing).</summary>
     public static bool GetKeyDownOrRepeat(KeyCode key) => down.Contains(key) || repeated.Contains(key);
     public static bool AnyKey => held.Count > 0 || buttons[0] || buttons[1] || buttons[2];

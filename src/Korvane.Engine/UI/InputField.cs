@@ -22,13 +22,14 @@ public enum InputContentType
 /// caret, Return ends editing and Escape ends it restoring the text it had on focus. Every change raises
 /// <see cref="OnValueChanged"/>; losing focus raises <see cref="OnEndEdit"/>. The text shows in
 /// <see cref="TextComponent"/> (always as plain text, so typed tags stay text); <see cref="Placeholder"/> shows while
-/// the text is empty.
+/// the text is empty. Text wider than the box slides sideways to keep the caret in view.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public sealed class InputField : Selectable
 {
     string text = "";
     string textOnFocus = "";
     int caret;
+    float scroll;
     float caretBlinkStart;
 
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -127,6 +128,35 @@ public sealed class InputField : Selectable, IPointerClickHandler
             TextComponent.Text = text;
         }
         if (Placeholder != null) Placeholder.Enabled = text.Length == 0;
+        KeepCaretInView();
+    }
+
+    /// <summary>How far the text is slid left so the caret shows, in canvas units.</summary>
+    public float HorizontalScroll => scroll;
+
+    /// <summary>Slides the text component so the caret stays inside its box (the box is the label's parent).</summary>
+    void KeepCaretInView()
+    {
+        if (TextComponent == null) return;
+        var label = TextComponent.RectTransform;
+        var box = label.ParentUiRect;
+        if (box == null) return;
+        float visible = box.Rect.Width;
+        var layout = TextComponent.Layout;
+        float textWidth = layout.Size.X;
+        float caretX = layout.CaretPosition(IsFocused ? caret : 0).X - label.Rect.XMin;
+        float next = scroll;
+        if (textWidth <= visible) next = 0;
+        else
+        {
+            if (caretX - next > visible) next = caretX - visible;
+            if (caretX - next < 0) next = caretX;
+            next = Math.Clamp(next, 0, textWidth - visible + CaretWidth);
+        }
+        if (!IsFocused) next = 0;
+        if (next == scroll) return;
+        label.AnchoredPosition += new Vector2(scroll - next, 0);
+        scroll = next;
     }
 
     protected internal override void Awake()
@@ -164,6 +194,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!IsFocused) return;
         IsFocused = false;
         if (restore) SetText(textOnFocus, true);
+        KeepCaretInView();
         OnEndEdit.Invoke(text);
         if (EventSystem.CurrentSelected == SceneObject && !EventSystem.AlreadySelecting) EventSystem.SetSelected(null);
     }
@@ -183,8 +214,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (wasFocused && TextComponent != null)
             CaretPosition = TextComponent.Layout.CharIndexAt(TextComponent.RectTransform.ScreenToLocal(e.Position));
     }
-
-    public void OnPointerClick(PointerEventData e) { }
 
     protected internal override void Update()
     {
@@ -209,6 +238,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (Input.GetKeyDown(KeyCode.End)) CaretPosition = text.Length;
         var typed = Input.InputString;
         if (typed.Length > 0) Insert(typed);
+        KeepCaretInView();
         // Characters typed in the same frame as Return still go in before editing ends.
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) Deactivate(false);
     }

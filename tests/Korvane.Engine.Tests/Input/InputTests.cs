@@ -111,5 +111,12 @@ public class InputTests : EngineTest
         Assert.Equal("a", Input.InputString);
         device.Step();
         Assert.Equal("", Input.InputString);
+
+        // Mouse buttons answer as keys too, for key bindings that name one.
+        device.Left(true).Step();
+        Assert.True(Input.GetKeyDown(KeyCode.Mouse0) && Input.GetKey(KeyCode.Mouse0));
+        Assert.False(Input.GetKey(KeyCode.Mouse1));
+        device.Left(false).Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Mouse0));
     }
 }

@@ -120,6 +120,25 @@ public class ControlTests : UiTest
     }
 
     [Fact]
+    public void LongTextSlidesToKeepTheCaretInsideTheField()
+    {
+        var field = UiFactory.CreateInputField(Root);
+        field.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(120, 34));
+        field.RectTransform.Pivot = Vector2.Zero;
+        var box = field.TextComponent!.RectTransform.ParentUiRect!;
+        field.ActivateInputField();
+
+        Vector2 CaretOnScreen() => field.TextComponent!.RectTransform.LocalToScreen(field.CaretRect.Center);
+        Device.Type("a rather long line of text that cannot fit").Step();
+        Assert.True(field.HorizontalScroll > 0);
+        Assert.True(box.ScreenRect.Contains(CaretOnScreen()), "caret at the end is visible");
+
+        Device.Key(KeyCode.Home, true).Step(); Device.Key(KeyCode.Home, false).Step();
+        Assert.Equal(0, field.HorizontalScroll, 3);
+        Assert.True(box.ScreenRect.Contains(CaretOnScreen()), "caret at the start is visible");
+    }
+
+    [Fact]
     public void ToggleFlipsOnClickAndShowsItsCheckMark()
     {
         var toggle = UiFactory.CreateToggle(Root, "Sound", isOn: false);
