@@ -21,6 +21,7 @@ public static class Program
             return error == AppOptions.Usage ? 0 : 1;
         }
         DemoScene.Register();
+        GameHudScene.Register();
         var sceneName = options.SceneName ?? DemoScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {
@@ -39,6 +40,7 @@ public static class Program
         var scene = SceneManager.ActiveScene;
         Console.WriteLine($"scene: {scene.Name}, frames: {Time.FrameCount}, physics steps: {steps}, objects: {CountObjects(scene)}, " +
                           $"renderers: {RendererRegistry.InDrawOrder().Count}, time: {Time.Now:0.00} s");
+        EndScenes();
         return 0;
     }
 
@@ -72,8 +74,10 @@ public static class Program
             if (options.ScreenshotPath != null && RaylibBackend.ScreenshotError != null)
             {
                 Console.Error.WriteLine($"error: {RaylibBackend.ScreenshotError}");
+                EndScenes();
                 return 3;
             }
+            EndScenes();
             return 0;
         }
         finally
@@ -96,6 +100,13 @@ public static class Program
             Console.Error.WriteLine($"error: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>Destroys the scenes at exit, so components that save when destroyed (preferences) do so.</summary>
+    static void EndScenes()
+    {
+        try { SceneManager.Reset(); }
+        catch (Exception ex) { Log.Exception(ex, "ending the scenes"); }
     }
 
     static int CountObjects(Scene scene)

@@ -28,12 +28,12 @@ public static class GameHud
         var dialogs = CreateDialogBoxManager(root, templates);
 
         var framerate = UiFactory.CreateLabel(root, "0 fps", 20, Color.White, TextAnchor.MiddleRight, "FramerateView");
-        framerate.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -10), new Vector2(200, 30));
+        framerate.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -44), new Vector2(200, 30));
         var framerateView = framerate.SceneObject.AddComponent<FramerateViewBehaviour>();
         framerateView.Text = framerate;
 
         var timeScale = UiFactory.CreateLabel(root, "", 20, new Color(1f, 0.85f, 0.3f), TextAnchor.MiddleRight, "TimeScaleView");
-        timeScale.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -40), new Vector2(200, 30));
+        timeScale.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -74), new Vector2(200, 30));
         timeScale.SceneObject.AddComponent<TextUpdaterBehaviour>().StringFunction =
             () => "time " + Time.TimeScale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x";
 
@@ -91,7 +91,7 @@ public static class GameHud
         var label = UiFactory.CreateLabel(slide, "", 20, Color.White, TextAnchor.MiddleLeft, "Text");
         label.RectTransform.Stretch(10, 0, 0, 0);
         label.WordWrap = false;
-        var animation = label.SceneObject.AddComponent<NotificationAnimationBehaviour>();
+        var animation = slide.SceneObject.AddComponent<NotificationAnimationBehaviour>();
         // Slides in from the left over the first tenth of its life and out over the last.
         animation.OffsetCurve = new Curve(new CurveKey(0, -1), new CurveKey(0.1f, 0), new CurveKey(0.9f, 0), new CurveKey(1, -1));
         return holder.SceneObject;

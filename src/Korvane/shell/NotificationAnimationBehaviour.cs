@@ -13,7 +13,8 @@ public sealed class NotificationAnimationBehaviour : Component
     /// <summary>Factor of (text width + 100) by the fraction of the lifetime gone.</summary>
     public Curve OffsetCurve = Curve.Constant(0);
 
-    protected override void Awake() => text = GetComponent<Label>();
+    // The label may sit on a child, so that a background slides with it.
+    protected override void Awake() => text = GetComponent<Label>() ?? GetComponentInChildren<Label>(true);
 
     protected override void Update()
     {
