@@ -121,4 +121,20 @@ public class PointerEventTests : UiTest
         Assert.False(EventSystem.IsPointerOverUI());
         Assert.Equal("exit", inside.Events[^1]);
     }
+    [Fact]
+    public void HitsFollowTheCanvasScaleAndTheElementsRotation()
+    {
+        Screen.SetSize(2560, 1440);
+        Device.Frame.ScreenSize = new Vector2(2560, 1440);
+        var bar = Target("Bar", 400, 400, 200, 20);
+        bar.Transform.LocalRotation = 90;    // about its centre (the pivot is at its bottom-left; move it first)
+        var rect = bar.GetComponent<UiRect>()!;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(500, 410);
+        Device.Step();
+
+        // Canvas (500, 480) lies on the turned bar; (580, 410) lay on it before it turned. Scale 2, y down.
+        Assert.True(EventSystem.IsPointerOverUI(new Vector2(1000, 1440 - 960)));
+        Assert.False(EventSystem.IsPointerOverUI(new Vector2(1160, 1440 - 820)));
+    }
 }
