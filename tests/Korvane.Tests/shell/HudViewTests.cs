@@ -134,3 +134,27 @@ public class HudViewTests : ShellTest
         Assert.True(File.Exists(Path.Combine(WorkFolder, "config.json")));
     }
 }
+
+public class TooltipTests : ShellTest
+{
+    [Fact]
+    public void EnteringShowsThePunctuatedTextAndLeavingHidesIt()
+    {
+        var canvas = UiFactory.CreateCanvas().RectTransform;
+        var tip = UiFactory.CreateLabel(canvas, "");
+        tip.SceneObject.SetActive(false);
+        var element = UiFactory.CreatePanel(canvas, "Tool");
+        var tooltip = element.SceneObject.AddComponent<HasTooltipBehaviour>();
+        tooltip.TooltipText = tip;
+        tooltip.Text = " Pins objects in place ";
+        tooltip.OnPointerEnter(new PointerEventData());
+        Assert.True(tip.SceneObject.ActiveSelf);
+        Assert.Equal("Pins objects in place.", tip.Text);
+        tooltip.OnPointerExit(new PointerEventData());
+        Assert.False(tip.SceneObject.ActiveSelf);
+
+        element.SceneObject.SetActive(false);
+        tooltip.OnPointerEnter(new PointerEventData());
+        Assert.False(tip.SceneObject.ActiveSelf);
+    }
+}
