@@ -5,7 +5,8 @@ namespace Korvane.App.Demo;
 
 /// <summary>
 /// The scene the App opens until the game's own scene exists: ground and walls, a stack of boxes, a hinged chain,
-/// a motor-driven wheel, a ragdoll, a point light, a particle fountain, a looping sound and the frame rate, built in code.
+/// a motor-driven wheel, a ragdoll, a point light, a particle fountain, a looping sound, a panel of controls and the
+/// frame rate, built in code. Dragging a body with the left button moves it; the wheel zooms.
 /// </summary>
 public static class DemoScene
 {
@@ -15,22 +16,30 @@ public static class DemoScene
 
     public static void Register() => SceneManager.RegisterBuilder(Name, Build);
 
+    /// <summary>Object layer of the ragdoll's parts, which do not collide with each other.</summary>
+    public const int RagdollLayer = 9;
+
     static void Build(Scene scene)
     {
+        Physics.ResetSettings();
+        Physics.IgnoreLayerCollision(RagdollLayer, RagdollLayer);
         var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
         camera.Transform.Position = new Vector2(0, 1.5f);
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = 8.5f;
         cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        camera.AddComponent<CameraZoom>();
+        camera.AddComponent<BodyDragger>();
 
         BuildGround(scene);
         BuildBoxStack(scene, new Vector2(-9f, GroundTop));
-        BuildChain(scene, new Vector2(-3.5f, 7.5f), 9);
-        BuildWheel(scene, new Vector2(3f, GroundTop + 1.2f));
-        BuildRagdoll(scene, new Vector2(8.5f, GroundTop + 2.6f));
+        BuildChain(scene, new Vector2(-4.2f, 8f), 8);
+        BuildWheel(scene, new Vector2(2.5f, GroundTop + 2.2f));
+        BuildRagdoll(scene, new Vector2(8.5f, GroundTop + 3.2f));
         BuildLight(scene, new Vector2(0.5f, 4.5f));
         BuildFountain(scene, new Vector2(-5.5f, GroundTop));
         BuildLoopingSound(scene, camera);
+        DemoPanel.Build(scene);
     }
 
     internal static Sprite LoadSprite(string name) =>
@@ -48,15 +57,36 @@ public static class DemoScene
         return o;
     }
 
+    /// <summary>A dynamic body with a box collider the size of its sprite.</summary>
+    static Rigidbody Body(SceneObject o, float mass, Vector2? size = null)
+    {
+        var body = o.AddComponent<Rigidbody>();
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size ?? o.GetComponent<SpriteRenderer>()!.Sprite!.Size;
+        body.UseAutoMass = false;
+        body.Mass = mass;
+        return body;
+    }
+
+    static void StaticBox(SceneObject o, Vector2 centre, Vector2 size)
+    {
+        o.IsStatic = true;
+        o.Transform.Position = centre;
+        o.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+
     static void BuildGround(Scene scene)
     {
-        var ground = new SceneObject("Ground", scene) { IsStatic = true };
+        var ground = new SceneObject("Ground", scene);
+        StaticBox(ground, new Vector2(0, GroundTop - 2), new Vector2(2 * HalfWidth + 4, 4));
         for (float x = -HalfWidth - 1; x <= HalfWidth + 1; x += 2)
             for (int row = 0; row < 4; row++)
                 Spawn(scene, "Tile", row == 0 ? "Ground" : "Earth", new Vector2(x, GroundTop - 0.5f - row), order: -10, parent: ground.Transform);
         foreach (float side in new[] { -1f, 1f })
         {
-            var wall = new SceneObject(side < 0 ? "Left Wall" : "Right Wall", scene) { IsStatic = true };
+            var wall = new SceneObject(side < 0 ? "Left Wall" : "Right Wall", scene);
+            StaticBox(wall, new Vector2(side * (HalfWidth + 0.5f), GroundTop + 7), new Vector2(1, 14));
             for (int y = 0; y < 14; y++)
                 Spawn(scene, "Brick", "Wall", new Vector2(side * (HalfWidth + 0.5f), GroundTop + 0.5f + y), order: -9, parent: wall.Transform);
         }
@@ -68,21 +98,51 @@ public static class DemoScene
         for (int row = 0; row < rows.Length; row++)
             for (int i = 0; i < rows[row]; i++)
             {
-                float x = baseCentre.X + (i - (rows[row] - 1) / 2f) * 1.02f;
-                Spawn(scene, $"Box {row}-{i}", "Box", new Vector2(x, baseCentre.Y + 0.5f + row * 1.0f));
+                float x = baseCentre.X + (i - (rows[row] - 1) / 2f) * 1.0f;
+                var box = Spawn(scene, $"Box {row}-{i}", "Box", new Vector2(x, baseCentre.Y + 0.5f + row * 1.0f));
+                Body(box, 1f);
             }
     }
 
-    static void BuildChain(Scene scene, Vector2 anchor, int links)
+    /// <summary>Links hinged end to end, the first one to a fixed hook; it starts level and swings down.</summary>
+    static void BuildChain(Scene scene, Vector2 hook, int links)
     {
+        var anchor = new SceneObject("Chain Hook", scene);
+        StaticBox(anchor, hook, new Vector2(0.2f, 0.2f));
+        anchor.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Rigidbody previous = anchor.GetComponent<Rigidbody>()!;
+        const float pitch = 1.0f;                           // hole centre to hole centre
         for (int i = 0; i < links; i++)
-            Spawn(scene, $"Link {i}", "Link", anchor + new Vector2(i * 1.0f, 0), order: i % 2);
+        {
+            var link = Spawn(scene, $"Link {i}", "Link", hook + new Vector2(pitch / 2 + i * pitch, 0), order: i % 2);
+            var body = Body(link, 0.4f);
+            body.AngularDrag = 0.2f;
+            var hinge = link.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = previous;
+            hinge.Anchor = new Vector2(-pitch / 2, 0);
+            previous = body;
+        }
     }
 
+    /// <summary>A wheel on a fixed axle, turned by the hinge's motor; a trail runs from a mark on its rim.</summary>
     static void BuildWheel(Scene scene, Vector2 centre)
     {
+        var post = new SceneObject("Wheel Axle", scene);
+        StaticBox(post, centre, new Vector2(0.1f, 0.1f));
+        post.GetComponent<BoxCollider>()!.IsTrigger = true;
+
         var wheel = Spawn(scene, "Wheel", "Wheel", centre, order: 2);
+        var body = wheel.AddComponent<Rigidbody>();
+        wheel.AddComponent<CircleCollider>().Radius = 1f;
+        body.Mass = 3f;
+        var hinge = wheel.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = post.GetComponent<Rigidbody>();
+        hinge.Anchor = Vector2.Zero;
+        hinge.Motor = new JointMotor(-120f, 500f);
+        hinge.UseMotor = true;
+
         var outline = Spawn(scene, "Outline", "Wheel", centre, order: int.MaxValue, parent: wheel.Transform);
+        outline.Layer = 16;
         var r = outline.GetComponent<SpriteRenderer>()!;
         r.SortingLayerName = "Top";
         r.SharedMaterial = Material.Find("Outline") ?? throw new MissingAssetException("Materials/Outline.json");
@@ -93,27 +153,58 @@ public static class DemoScene
         block.SetTexture("_MainTex", r.Sprite.Texture);
         block.SetColor("_OutlineColor", new Color(1f, 0.85f, 0.2f));
         r.SetPropertyBlock(block);
-        var trail = wheel.AddComponent<TrailRenderer>();
-        trail.Time = 0.8f;
-        trail.StartWidth = 0.25f;
-        trail.StartColor = new Color(1f, 0.9f, 0.4f, 0.8f);
+
+        var mark = new SceneObject("Rim Mark", scene);
+        mark.Transform.SetParent(wheel.Transform, false);
+        mark.Transform.LocalPosition = new Vector2(0.8f, 0);
+        var trail = mark.AddComponent<TrailRenderer>();
+        trail.Time = 1.2f;
+        trail.StartWidth = 0.28f;
+        trail.MinVertexDistance = 0.05f;
+        trail.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
         trail.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        trail.SortingOrder = 3;
     }
 
+    /// <summary>Eleven parts and ten hinges with limits; it is dropped from a little above the ground.</summary>
     static void BuildRagdoll(Scene scene, Vector2 pelvis)
     {
-        Spawn(scene, "Lower Torso", "LowerTorso", pelvis + new Vector2(0, 0.2f), order: 5);
-        Spawn(scene, "Upper Torso", "UpperTorso", pelvis + new Vector2(0, 0.75f), order: 5);
-        Spawn(scene, "Head", "Head", pelvis + new Vector2(0.02f, 1.33f), order: 6);
+        var root = new SceneObject("Ragdoll", scene);
+        Rigidbody Part(string name, string sprite, Vector2 offset, int order, float mass)
+        {
+            var o = Spawn(scene, name, sprite, pelvis + offset, order: order, parent: root.Transform);
+            o.Layer = RagdollLayer;
+            return Body(o, mass);
+        }
+        void Hinge(Rigidbody child, Rigidbody parent, Vector2 anchor, float min, float max)
+        {
+            var h = child.SceneObject.AddComponent<HingeJoint>();
+            h.ConnectedBody = parent;
+            h.Anchor = anchor;
+            h.Limits = new JointAngleLimits(min, max);
+            h.UseLimits = true;
+        }
+
+        var lower = Part("Lower Torso", "LowerTorso", Vector2.Zero, 5, 1.5f);
+        var upper = Part("Upper Torso", "UpperTorso", new Vector2(0, 0.543f), 5, 1.8f);
+        var head = Part("Head", "Head", new Vector2(0.02f, 1.114f), 6, 0.8f);
+        Hinge(upper, lower, new Vector2(0, -0.3f), -20, 35);
+        Hinge(head, upper, new Vector2(0, -0.24f), -40, 40);
         foreach (float side in new[] { -1f, 1f })
         {
             int order = side < 0 ? 3 : 7;
             string s = side < 0 ? "Back" : "Front";
-            Spawn(scene, $"{s} Upper Arm", "UpperArm", pelvis + new Vector2(side * 0.05f, 0.72f), order: order);
-            Spawn(scene, $"{s} Lower Arm", "LowerArm", pelvis + new Vector2(side * 0.05f, 0.25f), order: order);
-            Spawn(scene, $"{s} Upper Leg", "UpperLeg", pelvis + new Vector2(side * 0.08f, -0.35f), order: order);
-            Spawn(scene, $"{s} Lower Leg", "LowerLeg", pelvis + new Vector2(side * 0.08f, -0.9f), order: order);
+            var upperArm = Part($"{s} Upper Arm", "UpperArm", new Vector2(side * 0.02f, 0.557f), order, 0.4f);
+            var lowerArm = Part($"{s} Lower Arm", "LowerArm", new Vector2(side * 0.02f, 0.071f), order, 0.3f);
+            var upperLeg = Part($"{s} Upper Leg", "UpperLeg", new Vector2(side * 0.03f, -0.466f), order, 0.7f);
+            var lowerLeg = Part($"{s} Lower Leg", "LowerLeg", new Vector2(side * 0.03f, -1.037f), order, 0.5f);
+            Hinge(upperArm, upper, new Vector2(0, 0.21f), -170, 170);
+            Hinge(lowerArm, upperArm, new Vector2(0, 0.23f), 0, 150);
+            Hinge(upperLeg, lower, new Vector2(0, 0.25f), -100, 40);
+            Hinge(lowerLeg, upperLeg, new Vector2(0, 0.27f), -150, 0);
         }
+        // A push so it tumbles instead of standing.
+        upper.AddForce(new Vector2(-3f, 0), ForceMode.Impulse);
     }
 
     static void BuildLight(Scene scene, Vector2 position)
