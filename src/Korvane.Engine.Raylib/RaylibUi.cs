@@ -112,7 +112,7 @@ public static class RaylibUi
         foreach (var g in layout.Glyphs)
         {
             int cp = g.Codepoint;
-            if (cp == ' ' || cp == '\t' || cp == 0xA0 || char.IsControl((char)Math.Min(cp, 0xFFFF)) && cp < 0x10000) continue;
+            if (cp is ' ' or '\t' or 0xA0 or (>= 0xD800 and <= 0xDFFF) || (cp < 0x10000 && char.IsControl((char)cp))) continue;
             var color = g.Color * tint;
             if (color.A <= 0) continue;
             var face = g.Face;

@@ -63,7 +63,21 @@ public sealed class Label : Graphic, ILayoutElement
     public float RenderedHeight => Layout.Size.Y;
 
     /// <summary>Width of the text on one line per paragraph (no wrapping).</summary>
-    public float PreferredWidth => TextLayout.Build(Parsed, EffectiveFont, FontSize, Color, new Rect(0, 0, 0, 0), TextAnchor.UpperLeft, false, LineSpacing).Size.X;
+    public float PreferredWidth
+    {
+        get
+        {
+            var k = (text, EffectiveFont, FontSize, RichText, LineSpacing);
+            if (!k.Equals(preferredKey))
+            {
+                preferredWidth = TextLayout.Build(Parsed, k.Item2, FontSize, Color, new Rect(0, 0, 0, 0), TextAnchor.UpperLeft, false, LineSpacing).Size.X;
+                preferredKey = k;
+            }
+            return preferredWidth;
+        }
+    }
+    (string, Font, float, bool, float)? preferredKey;
+    float preferredWidth;
     /// <summary>Height of the text wrapped at the current width.</summary>
     public float PreferredHeight => Layout.Size.Y;
     public float MinWidth => 0;

@@ -47,7 +47,7 @@ public sealed class TextLayout
             }
         }
         var p = layout.prefix;
-        for (int i = 0; i < n; i++) p[i + 1] = p[i] + AdvanceOf(s[i], faces[i], sizes[i]);
+        for (int i = 0; i < n; i++) p[i + 1] = p[i] + AdvanceOf(s, i, faces[i], sizes[i]);
 
         // Break into lines: at '\n', and when wrapping before the character that would overflow.
         var ranges = new List<(int Start, int End)>();
@@ -99,6 +99,7 @@ public sealed class TextLayout
             layout.lines.Add(new TextLine(a, b, x0, baseline, m.Width, m.Height, m.Asc, m.Desc));
             for (int i = a; i < b; i++)
             {
+                if (char.IsLowSurrogate(s[i]) && i > a && char.IsHighSurrogate(s[i - 1])) continue;
                 layout.glyphs.Add(new TextGlyph(CharExtensions.ConvertToUtf32IfPossible(s, i), i, new Vector2(x0 + p[i] - p[a], baseline), sizes[i],
                     p[i + 1] - p[i], faces[i], italic[i], colors[i], link[i], l));
             }
@@ -107,11 +108,13 @@ public sealed class TextLayout
         return layout;
     }
 
-    static float AdvanceOf(char c, Font face, float size)
+    /// <summary>A character's advance; a surrogate pair advances once, on its first half.</summary>
+    static float AdvanceOf(string s, int i, Font face, float size)
     {
-        if (char.IsLowSurrogate(c)) return 0;
+        char c = s[i];
+        if (char.IsLowSurrogate(c) || c == '\r') return 0;
         if (c == '\t') return face.Advance(' ') * size * 4;
-        return face.Advance(c) * size;
+        return face.Advance(CharExtensions.ConvertToUtf32IfPossible(s, i)) * size;
     }
 
     /// <summary>Where a caret before character <paramref name="index"/> stands: x and the line's baseline.</summary>

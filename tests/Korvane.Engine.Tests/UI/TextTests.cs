@@ -128,6 +128,17 @@ public class TextTests : UiTest
     }
 
     [Fact]
+    public void SurrogatePairsAndCarriageReturnsTakeOnePlaceOrNone()
+    {
+        var font = Font.Default;
+        var layout = TextLayout.Build(RichText.Parse("a\U0001D400b\r\nc"), font, 10, Color.White, new Rect(0, 0, 500, 100), TextAnchor.UpperLeft, false);
+        Assert.Equal(new[] { 'a', 0x1D400, 'b', '\r', 'c' }, layout.Glyphs.Select(g => g.Codepoint));
+        Assert.Equal(2, layout.Lines.Count);
+        var first = layout.Lines[0];
+        Assert.Equal((font.Advance('a') + font.Advance(0x1D400) + font.Advance('b')) * 10, first.Width, 3);
+    }
+
+    [Fact]
     public void PreferredWidthIsTheUnwrappedTextAndBoldIsWider()
     {
         var label = UiFactory.CreateLabel(Root, "Hello world", 18);
