@@ -40,6 +40,8 @@ public static class RaylibBackend
         IsOpen = true;
         Runtime.InputStep = InputStep;
         Runtime.DrawStep = DrawStep;
+        RenderDevice.RenderCamera = RaylibRenderer.RenderNow;
+        RenderDevice.ReadPixels = RaylibTextures.ReadPixels;
     }
 
     /// <summary>True once the user asked to close the window.</summary>
@@ -68,6 +70,8 @@ public static class RaylibBackend
         if (!IsOpen) return;
         Runtime.InputStep = null;
         Runtime.DrawStep = null;
+        RenderDevice.RenderCamera = null;
+        RenderDevice.ReadPixels = null;
         RaylibTextures.UnloadAll();
         RaylibShaders.UnloadAll();
         RaylibUi.UnloadAll();

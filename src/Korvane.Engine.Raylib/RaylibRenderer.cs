@@ -47,6 +47,25 @@ public static class RaylibRenderer
         if (!screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
     }
 
+    /// <summary>Draws one camera into its target texture at once (pictures on demand); false without a live target.</summary>
+    public static bool RenderNow(Camera cam)
+    {
+        var target = cam.TargetTexture;
+        if (target == null || !target.IsAlive) return false;
+        // Its own list: this may be asked for while the frame's cameras are being drawn.
+        var saved = new List<Renderer>(Renderers);
+        Renderers.Clear();
+        RendererRegistry.Collect(Renderers);
+        try { cam.RaisePreRender(); } catch (Exception ex) { Log.Exception(ex, $"{cam.Name} pre-render"); }
+        Raylib_cs.Raylib.BeginTextureMode(RaylibTextures.GetTarget(target));
+        if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib_cs.Raylib.ClearBackground(RaylibDraw.ToRaylib(cam.BackgroundColor));
+        DrawCamera(cam);
+        Raylib_cs.Raylib.EndTextureMode();
+        Renderers.Clear();
+        Renderers.AddRange(saved);
+        return true;
+    }
+
     static void DrawCamera(Camera cam)
     {
         WorldView.Begin(cam);

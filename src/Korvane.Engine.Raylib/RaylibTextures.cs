@@ -40,6 +40,21 @@ public static class RaylibTextures
         return Cache[texture].Target;
     }
 
+    /// <summary>A CPU copy of a render texture, turned the right way up.</summary>
+    public static unsafe Texture ReadPixels(RenderTexture texture)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(Get(texture));
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return Texture.FromPixels(image.Width, image.Height, bytes, texture.Name + " (pixels)");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
     /// <summary>Render textures are stored upside down by OpenGL; their texture coordinates flip in v.</summary>
     public static bool IsFlipped(Texture texture) => texture is RenderTexture;
 

@@ -101,6 +101,12 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Draws this camera into its <see cref="TargetTexture"/> now, whatever its enabled state, for pictures taken
+    /// on demand (thumbnails). False without a target texture or without a window (headless).
+    /// </summary>
+    public bool Render() => TargetTexture != null && RenderDevice.RenderCamera != null && RenderDevice.RenderCamera(this);
+
     /// <summary>True when this camera draws objects on <paramref name="layer"/>.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 

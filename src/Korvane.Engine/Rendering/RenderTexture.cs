@@ -4,4 +4,7 @@ namespace Korvane.Engine;
 public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, string name = "RenderTexture") : base(name, width, height) { }
+
+    /// <summary>A CPU copy of what was drawn into this texture (top row first), or null without a window.</summary>
+    public Texture? ReadPixels() => IsAlive ? RenderDevice.ReadPixels?.Invoke(this) : null;
 }

@@ -97,6 +97,31 @@ public sealed class CameraTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void PicturesOnDemandNeedATargetAndAWindow()
+    {
+        var cam = MakeCamera(Vector2.Zero, 5);
+        Assert.False(cam.Render());                   // no target
+        var target = new RenderTexture(32, 32);
+        cam.TargetTexture = target;
+        Assert.False(RenderDevice.IsAvailable);
+        Assert.False(cam.Render());                   // headless: nothing draws
+        Assert.Null(target.ReadPixels());
+
+        Camera? rendered = null;
+        RenderDevice.RenderCamera = c => { rendered = c; return true; };
+        RenderDevice.ReadPixels = rt => new Texture(rt.Width, rt.Height);
+        try
+        {
+            Assert.True(cam.Render());
+            Assert.Same(cam, rendered);
+            Assert.Equal(32, target.ReadPixels()!.Width);
+            target.Release();
+            Assert.Null(target.ReadPixels());         // a released texture has nothing to read
+        }
+        finally { RenderDevice.RenderCamera = null; RenderDevice.ReadPixels = null; }
+    }
+
+    [Fact]
     public void CullingMaskSelectsObjectLayers()
     {
         var cam = MakeCamera(Vector2.Zero, 5);
