@@ -130,6 +130,12 @@ public static class DemoScene
         var post = new SceneObject("Wheel Axle", scene);
         StaticBox(post, centre, new Vector2(0.1f, 0.1f));
         post.GetComponent<BoxCollider>()!.IsTrigger = true;
+        // An A-frame stand drawn as a line from the ground, up to the axle and down again.
+        var stand = post.AddComponent<LineRenderer>();
+        stand.SetPositions(new[] { new Vector2(centre.X - 1.1f, GroundTop), centre, new Vector2(centre.X + 1.1f, GroundTop) });
+        stand.StartWidth = stand.EndWidth = 0.22f;
+        stand.StartColor = stand.EndColor = new Color(0.32f, 0.34f, 0.38f);
+        stand.SortingOrder = 1;
 
         var wheel = Spawn(scene, "Wheel", "Wheel", centre, order: 2);
         var body = wheel.AddComponent<Rigidbody>();
