@@ -24,7 +24,7 @@ public static class PngCodec
     public static (int Width, int Height, byte[] Rgba) Decode(ReadOnlySpan<byte> png)
     {
         var (width, height) = ReadSize(png);
-        if (width <= 0 || height <= 0 || (long)width * height > 1 << 28) throw new InvalidDataException($"PNG size {width}x{height} is not supported");
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384 || (long)width * height > 1 << 26) throw new InvalidDataException($"PNG size {width}x{height} is not supported");
         int pos = 8;
         byte bitDepth = 0, colourType = 0, interlace = 0;
         byte[]? palette = null; byte[]? paletteAlpha = null;
@@ -62,14 +62,22 @@ public static class PngCodec
         if (!depthOk) throw new InvalidDataException($"PNG bit depth {bitDepth} is invalid for colour type {colourType}");
         if (colourType == 3 && palette == null) throw new InvalidDataException("PNG palette is missing");
 
+        // Image files also come from mods; never inflate more than the header says the image holds.
+        long expected = RawSize(width, height, bitDepth * channels, interlace != 0);
         byte[] raw;
         try
         {
             idat.Position = 0;
             using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            using var output = new MemoryStream();
-            z.CopyTo(output);
-            raw = output.ToArray();
+            raw = new byte[expected];
+            int filled = 0;
+            while (filled < raw.Length)
+            {
+                int n = z.Read(raw, filled, raw.Length - filled);
+                if (n == 0) break;
+                filled += n;
+            }
+            if (filled < raw.Length) Array.Resize(ref raw, filled);
         }
         catch (InvalidDataException ex) { throw new InvalidDataException("PNG image data is damaged: " + ex.Message); }
 
@@ -90,6 +98,19 @@ public static class PngCodec
             }
         }
         return (width, height, rgba);
+    }
+
+    /// <summary>Bytes of filtered rows the image holds: one filter byte per row, over every interlace pass.</summary>
+    static long RawSize(int width, int height, int bitsPerPixel, bool interlaced)
+    {
+        static long Pass(long w, long h, int bits) => w <= 0 || h <= 0 ? 0 : ((w * bits + 7) / 8 + 1) * h;
+        if (!interlaced) return Pass(width, height, bitsPerPixel);
+        ReadOnlySpan<int> sx = stackalloc[] { 0, 4, 0, 2, 0, 1, 0 }, sy = stackalloc[] { 0, 0, 4, 0, 2, 0, 1 };
+        ReadOnlySpan<int> dx = stackalloc[] { 8, 8, 4, 4, 2, 2, 1 }, dy = stackalloc[] { 8, 8, 8, 4, 4, 2, 2 };
+        long total = 0;
+        for (int p = 0; p < 7; p++)
+            total += Pass((width - sx[p] + dx[p] - 1) / dx[p], (height - sy[p] + dy[p] - 1) / dy[p], bitsPerPixel);
+        return total;
     }
 
     readonly record struct PixelFormat(int BitDepth, int ColourType, int Channels, byte[]? Palette, byte[]? PaletteAlpha, ushort[]? Key);

@@ -81,6 +81,55 @@ public sealed class PngCodecTests
     }
 
     [Fact]
+    public void InterlacedImagesLandEachPassInItsPlace()
+    {
+        const int w = 5, h = 6;
+        byte Value(int x, int y, int c) => (byte)(x * 40 + y * 7 + c);
+        // Adam7 passes: start and step of each reduced image; every row gets filter 0.
+        int[] sx = { 0, 4, 0, 2, 0, 1, 0 }, sy = { 0, 0, 4, 0, 2, 0, 1 }, dx = { 8, 8, 4, 4, 2, 2, 1 }, dy = { 8, 8, 8, 4, 4, 2, 2 };
+        var raw = new List<byte>();
+        for (int p = 0; p < 7; p++)
+            for (int y = sy[p]; y < h; y += dy[p])
+            {
+                if (sx[p] >= w) break;
+                raw.Add(0);
+                for (int x = sx[p]; x < w; x += dx[p]) for (int c = 0; c < 4; c++) raw.Add(Value(x, y, c));
+            }
+        var png = MakePng(w, h, 6, 8, raw.ToArray());
+        png[8 + 8 + 12] = 1;                          // the interlace byte of the header...
+        png = FixHeaderCrc(png);                      // ...with its checksum made right again
+        var rgba = PngCodec.Decode(png).Rgba;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < 4; c++)
+                    Assert.Equal(Value(x, y, c), rgba[(y * w + x) * 4 + c]);
+    }
+
+    static byte[] FixHeaderCrc(byte[] png)
+    {
+        uint c = 0xFFFFFFFF;
+        for (int i = 12; i < 12 + 4 + 13; i++)
+        {
+            c ^= png[i];
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(12 + 4 + 13), c ^ 0xFFFFFFFF);
+        return png;
+    }
+
+    [Fact]
+    public void ImageDataBeyondTheHeaderSizeIsNotInflated()
+    {
+        // A 1 × 1 image whose data would inflate to megabytes: only the one row is read.
+        var raw = new byte[4 << 20];
+        raw[1] = 9; raw[4] = 255;
+        var (w, h, rgba) = PngCodec.Decode(MakePng(1, 1, 6, 8, raw));
+        Assert.Equal((1, 1), (w, h));
+        Assert.Equal(new byte[] { 9, 0, 0, 255 }, rgba);
+        Assert.Contains("not supported", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(MakePng(100000, 2, 6, 8, new byte[8]))).Message);
+    }
+
+    [Fact]
     public void DamagedFilesAreRefusedWithTheReason()
     {
         var good = PngCodec.Encode(4, 4, new byte[64]);
