@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Modding;
@@ -9,7 +10,8 @@ using Korvane.Persistence;
 namespace Korvane.Tests;
 
 /// <summary>
-/// Fresh runtime and game statics for each test, an empty active scene and a working folder of its own.
+/// Fresh runtime and game statics for each test, a working folder of its own, and a game scene: the hub
+/// <see cref="Hub"/> with the physical-object manager, and static ground whose top is at y = 0 from x = -50 to 50.
 /// Frames advance by a fixed real delta.
 /// </summary>
 [Collection("Game")]
@@ -18,6 +20,8 @@ public abstract class GameTest : IDisposable
     protected readonly Scene Scene;
     protected readonly List<LogEntry> Logged = new();
     protected readonly string WorkingFolder;
+    protected readonly Global Hub;
+    protected readonly SceneObject Ground;
     readonly Action<LogEntry> capture;
 
     protected GameTest()
@@ -30,12 +34,47 @@ public abstract class GameTest : IDisposable
         Directory.CreateDirectory(WorkingFolder);
         Paths.WorkingFolder = WorkingFolder;
         ResetGameStatics();
+        CoreAssets.Register();
         Scene = SceneManager.CreateEmpty("Game");
+        var hubObject = new SceneObject("Global", Scene);
+        Hub = hubObject.AddComponent<Global>();
+        hubObject.AddComponent<PhysicalBehaviourManager>();
+        Ground = new SceneObject("Ground", Scene) { IsStatic = true };
+        Ground.Transform.Position = new Vector2(0, -0.5f);
+        Ground.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        Ground.AddComponent<BoxCollider>().Size = new Vector2(100, 1);
+    }
+
+    /// <summary>A dynamic physical object: a box of <paramref name="size"/> with a sprite of that size and a material.</summary>
+    protected PhysicalBehaviour Box(string name, Vector2 position, Vector2? size = null, PhysicalProperties? material = null, float mass = 1, bool isStatic = false)
+    {
+        var s = size ?? Vector2.One;
+        var obj = new SceneObject(name, Scene) { IsStatic = isStatic };
+        obj.Transform.Position = position;
+        obj.AddComponent<SpriteRenderer>().Sprite = SquareSprite(s);
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        if (isStatic) body.BodyType = RigidbodyType.Static;
+        obj.AddComponent<BoxCollider>().Size = s;
+        var physical = obj.AddComponent<PhysicalBehaviour>();
+        physical.Properties = material ?? new PhysicalProperties { Name = "Test" };
+        return physical;
+    }
+
+    static Sprite SquareSprite(Vector2 size)
+    {
+        int w = Math.Max(1, (int)MathF.Round(size.X * Sprite.DefaultPixelsPerUnit)), h = Math.Max(1, (int)MathF.Round(size.Y * Sprite.DefaultPixelsPerUnit));
+        var pixels = new byte[w * h * 4];
+        Array.Fill(pixels, (byte)255);
+        return Sprite.Create(Texture.FromPixels(w, h, pixels));
     }
 
     static void ResetGameStatics()
     {
         ModAPI.ClearEvents();
+        IgnoreCollisionStackController.Clear();
+        FreezeStackController.Clear();
+        PhysicalBehaviour.AmbientTemperature = 0;
         StatManager.Reset();
         NonSteamStatManager.Reset();
         ActivationPropagation.CurrentlyActiveSignals = 0;

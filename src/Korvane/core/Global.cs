@@ -92,6 +92,22 @@ public partial class Global : Component
 
     public bool GetPausedMenu() => pausedMenu;
 
+    /// <summary>Setting it also switches the interpolation of every active body in the scene to <see cref="CurrentInterpolationMode"/>.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            paused = value;
+            var mode = CurrentInterpolationMode;
+            foreach (var body in SceneObject.Scene.FindObjectsOfType<Rigidbody>()) body.Interpolation = mode;
+        }
+    }
+
+    /// <summary>Interpolate while the hub is not paused, none while paused; physical objects apply it before their first frame.</summary>
+    public static RigidbodyInterpolation CurrentInterpolationMode
+        => main.IsAlive() && main!.paused ? RigidbodyInterpolation.None : RigidbodyInterpolation.Interpolate;
+
     /// <summary>Local position of the main camera's transform, z included.</summary>
     public static Vector3 CameraPosition
     {
@@ -120,6 +136,7 @@ public partial class Global : Component
         Liquid.RegisterBuiltInLiquids();
         ModAPI.Draw = new ModDebugDrawer(new Stack<Action>());
         ModResourceCache.Clean();
+        IgnoreCollisionStackController.Clear();
     }
 
     protected override void Start()

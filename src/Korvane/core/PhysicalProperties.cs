@@ -12,6 +12,8 @@ public sealed class PhysicalProperties
 {
     /// <summary>The asset's name ("Metal", "Wood", ...).</summary>
     public string Name = string.Empty;
+    /// <summary>Friction and bounce, given to the body as its shared material before the first frame.</summary>
+    public PhysicsMaterial? PhysicMaterial;
     /// <summary>The material can stab.</summary>
     public bool Sharp;
     /// <summary>Divides the impact speed in the stab test; scales the stab joint's holding force.</summary>
@@ -61,7 +63,21 @@ public sealed class PhysicalProperties
     /// <summary>The material called <paramref name="name"/> ("Metal" reads assets/PhysicalProperties/Metal.json), or null.</summary>
     public static PhysicalProperties? Load(string name) => Resources.Load<PhysicalProperties>(ResourceFolder + name);
 
-    static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
+    static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true, Converters = { new Vector2Converter() } };
+
+    /// <summary>Vectors as [x, y], as templates write them.</summary>
+    sealed class Vector2Converter : System.Text.Json.Serialization.JsonConverter<System.Numerics.Vector2>
+    {
+        public override System.Numerics.Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var v = JsonSerializer.Deserialize<float[]>(ref reader) ?? throw new JsonException("expected [x, y]");
+            if (v.Length != 2) throw new JsonException("expected [x, y]");
+            return new System.Numerics.Vector2(v[0], v[1]);
+        }
+
+        public override void Write(Utf8JsonWriter writer, System.Numerics.Vector2 value, JsonSerializerOptions options)
+            => JsonSerializer.Serialize(writer, new[] { value.X, value.Y });
+    }
     static readonly Dictionary<string, System.Reflection.FieldInfo> Fields =
         typeof(PhysicalProperties).GetFields().Where(f => !f.IsStatic && !f.IsInitOnly).ToDictionary(f => f.Name, StringComparer.Ordinal);
 
@@ -89,6 +105,24 @@ public sealed class PhysicalProperties
                 }
             }
         }
+        if (material.PhysicMaterial != null) material.PhysicMaterial.Name = material.Name;
+        return material;
+    }
+
+    /// <summary>{"Friction": f, "Bounciness": b}, both optional.</summary>
+    static PhysicsMaterial ReadPhysicsMaterial(JsonElement json, string field)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw new InvalidOperationException("expected {\"Friction\": ..., \"Bounciness\": ...}");
+        var material = new PhysicsMaterial(field);
+        foreach (var p in json.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "Friction": material.Friction = p.Value.GetSingle(); break;
+                case "Bounciness": material.Bounciness = p.Value.GetSingle(); break;
+                default: throw new InvalidOperationException($"a physics material has no '{p.Name}'");
+            }
+        }
         return material;
     }
 
@@ -106,6 +140,7 @@ public sealed class PhysicalProperties
             for (int i = 0; i < items.Length; i++) array.SetValue(items[i], i);
             return array;
         }
+        if (type == typeof(PhysicsMaterial)) return ReadPhysicsMaterial(json, field);
         return json.Deserialize(type, ValueOptions);
     }
 }

@@ -102,4 +102,69 @@ public static partial class Utils
         foreach (var channel in ActivationPropagation.AllChannels)
             other.SceneObject.SendMessage(message, new ActivationPropagation(root, channel), SendMessageOptions.DontRequireReceiver);
     }
+
+    /// <summary>The smallest normal impulse of the first count contacts; NaN skipped; float.MaxValue when none counts.</summary>
+    public static float GetMinImpulse(ContactPoint[] buffer, int count)
+    {
+        float min = float.MaxValue;
+        for (int i = 0, n = Filled(buffer, count); i < n; i++)
+        {
+            float impulse = buffer[i].NormalImpulse;
+            if (!float.IsNaN(impulse) && impulse < min) min = impulse;
+        }
+        return min;
+    }
+
+    /// <summary>The largest normal impulse; NaN skipped; -float.MaxValue when none counts.</summary>
+    public static float GetMaxImpulse(ContactPoint[] buffer, int count)
+    {
+        float max = -float.MaxValue;
+        for (int i = 0, n = Filled(buffer, count); i < n; i++)
+        {
+            float impulse = buffer[i].NormalImpulse;
+            if (!float.IsNaN(impulse) && impulse > max) max = impulse;
+        }
+        return max;
+    }
+
+    /// <summary>The mean normal impulse over the finite entries; NaN when none is finite.</summary>
+    public static float GetAverageImpulse(ContactPoint[] buffer, int count)
+    {
+        float sum = 0;
+        int finite = 0;
+        for (int i = 0, n = Filled(buffer, count); i < n; i++)
+        {
+            float impulse = buffer[i].NormalImpulse;
+            if (!float.IsFinite(impulse)) continue;
+            sum += impulse;
+            finite++;
+        }
+        return finite == 0 ? float.NaN : sum / finite;
+    }
+
+    /// <summary>The first contact whose normal impulse is not NaN; an all-zero contact when there is none.</summary>
+    public static ContactPoint GetFirstValidContact(ContactPoint[] buffer, int count)
+    {
+        for (int i = 0, n = Filled(buffer, count); i < n; i++)
+            if (!float.IsNaN(buffer[i].NormalImpulse)) return buffer[i];
+        return default;
+    }
+
+    static int Filled(ContactPoint[] buffer, int count) => Math.Clamp(count, 0, buffer.Length);
+
+    /// <summary>
+    /// Break force (or torque) of a cable-like joint: baseStrength scaled toward how many times heavier than
+    /// referenceMass the heavier joined body is, by massInfluence (0 plain, 1 fully).
+    /// </summary>
+    public static float CalculateBreakForceForCable(Joint joint, float baseStrength, float referenceMass, float massInfluence)
+    {
+        if (float.IsPositiveInfinity(baseStrength)) return float.PositiveInfinity;
+        var own = joint.AttachedRigidbody;
+        var connected = joint.ConnectedBody;
+        float m1 = own.IsAlive() ? own!.Mass : referenceMass;
+        float m2 = connected.IsAlive() ? connected!.Mass : m1;
+        float d = MathF.Max(m1, m2) / referenceMass;
+        float t = Mathf.Clamp01(massInfluence);
+        return baseStrength * (1 + t * (d - 1));
+    }
 }

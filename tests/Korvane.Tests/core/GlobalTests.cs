@@ -13,7 +13,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void TheFirstHubStaysMainButEveryHubResetsTheSceneRegistries()
     {
-        var first = NewHub();
+        var first = Hub;
         Assert.Same(first, Global.main);
         Assert.True(Global.allowedToRegisterExternalLiquids);
         int builtIn = Liquid.Registry.Count;
@@ -36,7 +36,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void ADestroyedHubLeavesRoomForTheNextAndClosesLiquidRegistration()
     {
-        var first = NewHub();
+        var first = Hub;
         SceneObject.Destroy(first.SceneObject);
         Frames(1);
         Assert.False(Global.allowedToRegisterExternalLiquids);
@@ -48,7 +48,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void DestroyingTheHubWritesTheStatisticsFile()
     {
-        var hub = NewHub();
+        var hub = Hub;
         NonSteamStatManager.Stats.SetStat(NonSteamStatManager.BodyCount, 4);
         SceneObject.Destroy(hub.SceneObject);
         Frames(1);
@@ -60,7 +60,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void AnUnmatchedRemovalNeverSwallowsTheNextBlock()
     {
-        var hub = NewHub();
+        var hub = Hub;
         Frames(1);
         Assert.False(Global.ActiveUiBlock);
         hub.RemoveUiBlocker();
@@ -78,7 +78,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void ToggleLimbStatusRaisesTheNewValue()
     {
-        var hub = NewHub();
+        var hub = Hub;
         var seen = new List<bool>();
         hub.LimbStatusToggled += (sender, value) => { Assert.Same(hub, sender); seen.Add(value); };
         hub.ToggleLimbStatus();
@@ -89,7 +89,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void RegisteredSourcesFollowTheTimeScaleAndDestroyedOnesAreSkipped()
     {
-        var hub = NewHub();
+        var hub = Hub;
         Frames(80);
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         var gone = new SceneObject("gone").AddComponent<AudioSource>();
@@ -120,7 +120,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void DuringTheFirstSecondEverySourceFollowsTheTimeScale()
     {
-        var hub = NewHub();
+        var hub = Hub;
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         hub.AddAudioSource(source);
         Frames(1);
@@ -133,7 +133,7 @@ public class GlobalTests : GameTest
     public void NewSourcesGetTheGroupForTheirKindUnlessTheyHaveOne()
     {
         var mixer = new AudioMixer();
-        var hub = NewHub();
+        var hub = Hub;
         hub.SoundEffects = mixer.AddGroup("Effects");
         hub.Ambience = mixer.AddGroup("Ambience");
         var effect = new SceneObject("e").AddComponent<AudioSource>();
@@ -154,7 +154,7 @@ public class GlobalTests : GameTest
     [Fact]
     public void GridIsMarkedStaleAfterEvenFrames()
     {
-        var hub = NewHub();
+        var hub = Hub;
         hub.chunksUpToDate = true;
         Frames(1);
         bool afterFirst = hub.chunksUpToDate;

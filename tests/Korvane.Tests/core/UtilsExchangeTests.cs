@@ -193,7 +193,7 @@ public class UtilsExchangeTests : GameTest
     [Fact]
     public void ContinuousAllChannelActivationWaitsOutAPause()
     {
-        var hub = new SceneObject("hub").AddComponent<Global>();
+        var hub = Hub;
         var device = new SceneObject("gate").AddComponent<WireListener>();
         hub.paused = true;
         Utils.SendAllChannelContinuousIsolatedActivation(device);
