@@ -38,7 +38,7 @@ public class HudViewTests : ShellTest
     [Fact]
     public void TheFollowingViewJoinsSeveralNames()
     {
-        var global = new SceneObject("Global").AddComponent<Global>();
+        var global = Hub;
         var camera = new SceneObject("Camera").AddComponent<CameraControlBehaviour>();
         global.CameraControlBehaviour = camera;
         var label = UiFactory.CreateLabel(UiFactory.CreateCanvas().RectTransform, "unchanged");
