@@ -11,4 +11,14 @@ public abstract class TemporaryBodyLiquid : Liquid
     public virtual float RemovalChancePerSecond => removalChancePerSecond;
     /// <summary>Whether the limb effect is applied again on every tick.</summary>
     public virtual bool ShouldCallOnEnterEveryUpdate => true;
+
+    public override void OnUpdate(BloodContainer container)
+    {
+        // Syringes, flasks and tanks just keep it.
+        if (container is not CirculationBehaviour circulation) return;
+        if (Rng.Value < RemovalChancePerSecond)
+            circulation.RemoveLiquid(this, circulation.GetAmount(this));
+        if (ShouldCallOnEnterEveryUpdate && circulation.Limb != null)
+            OnEnterLimb(circulation.Limb);
+    }
 }

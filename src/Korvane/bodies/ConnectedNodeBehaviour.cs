@@ -1,0 +1,18 @@
+using Korvane.Engine;
+
+namespace Korvane.Bodies;
+
+/// <summary>A limb's node in the limb graph; a cut link is an empty entry of <see cref="Connections"/>.</summary>
+public class ConnectedNodeBehaviour : Component
+{
+    public ConnectedNodeBehaviour?[] Connections = Array.Empty<ConnectedNodeBehaviour?>();
+
+    /// <summary>True when some non-empty entry of <see cref="Connections"/> is <paramref name="other"/>.</summary>
+    public bool IsConnectedTo(ConnectedNodeBehaviour? other)
+    {
+        if (other == null) return false;
+        foreach (var node in Connections)
+            if (ReferenceEquals(node, other)) return true;
+        return false;
+    }
+}
