@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Persistence;
 using Korvane.Weapons;
 
 namespace Korvane.Bodies;
@@ -17,11 +18,11 @@ public class CirculationBehaviour : BloodContainer
     public const float ActualBloodLimit = 1f;
 
     /// <summary>The owning limb; set by the limb when it is created.</summary>
-    public LimbBehaviour Limb { get; set; } = null!;
+    [NotSerialized] public LimbBehaviour Limb { get; set; } = null!;
     /// <summary>The circulation that feeds this one.</summary>
-    public CirculationBehaviour? Source { get; set; }
+    [NotSerialized] public CirculationBehaviour? Source { get; set; }
     /// <summary>The circulations this one feeds.</summary>
-    public CirculationBehaviour?[] PushesTo = Array.Empty<CirculationBehaviour?>();
+    [SkipSerialisation] public CirculationBehaviour?[] PushesTo = Array.Empty<CirculationBehaviour?>();
     /// <summary>The bleeding points made on this limb.</summary>
     public List<SceneObject> BleedingParticles { get; } = new();
 
@@ -269,11 +270,16 @@ public class CirculationBehaviour : BloodContainer
 
     Vector2 ClosestPointOnLimb(Vector2 worldPosition) => worldPosition;
 
+    // Without a template the point is a bare object carrying the bleeding component, so wounds still count.
     SceneObject SpawnBleedingPoint(Vector2 position, Vector2 up, Transform parent)
     {
-        var point = new SceneObject("Bleeding point");
-        point.Transform.SetParent(parent, worldPositionStays: false);
-        point.Transform.Position = position;
+        var template = Limb.Person != null ? Limb.Person.BleedingParticleTemplate : null;
+        var point = template != null ? template.Instantiate(position, 0f, parent) : new SceneObject("Bleeding point");
+        if (template == null)
+        {
+            point.Transform.SetParent(parent, worldPositionStays: false);
+            point.Transform.Position = position;
+        }
         point.Transform.Z = 0f;
         if (up.LengthSquared() > 0f) point.Transform.Rotation = MathF.Atan2(up.Y, up.X) * (180f / MathF.PI) - 90f;
         return point;

@@ -1,11 +1,12 @@
 using Korvane.Engine;
+using Korvane.Persistence;
 
 namespace Korvane.Bodies;
 
 /// <summary>A limb's node in the limb graph; a cut link is an empty entry of <see cref="Connections"/>.</summary>
 public class ConnectedNodeBehaviour : Component
 {
-    public ConnectedNodeBehaviour?[] Connections = Array.Empty<ConnectedNodeBehaviour?>();
+    [SkipSerialisation] public ConnectedNodeBehaviour?[] Connections = Array.Empty<ConnectedNodeBehaviour?>();
 
     /// <summary>True when some non-empty entry of <see cref="Connections"/> is <paramref name="other"/>.</summary>
     public bool IsConnectedTo(ConnectedNodeBehaviour? other)

@@ -1,27 +1,28 @@
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Persistence;
 
 namespace Korvane.Bodies;
 
 /// <summary>One limb of a person.</summary>
 public class LimbBehaviour : Component
 {
-    public ConnectedNodeBehaviour? NodeBehaviour;
-    public SkinMaterialHandler? SkinMaterialHandler;
-    public PhysicalBehaviour? PhysicalBehaviour;
-    public CirculationBehaviour CirculationBehaviour = null!;
-    public PersonBehaviour? Person;
+    [SkipSerialisation] public ConnectedNodeBehaviour? NodeBehaviour;
+    [SkipSerialisation] public SkinMaterialHandler? SkinMaterialHandler;
+    [SkipSerialisation] public PhysicalBehaviour? PhysicalBehaviour;
+    [SkipSerialisation] public CirculationBehaviour CirculationBehaviour = null!;
+    [SkipSerialisation] public PersonBehaviour? Person;
     /// <summary>Joint to the parent limb; absent on the root limb.</summary>
-    public Joint? Joint;
+    [SkipSerialisation] public Joint? Joint;
     /// <summary>Neighbouring limbs.</summary>
-    public List<LimbBehaviour> ConnectedLimbs = new();
+    [SkipSerialisation] public List<LimbBehaviour> ConnectedLimbs = new();
     public float FreezingTemperature = -25f;
     public float BreakingThreshold;
     public float ShotDamageMultiplier = 1f;
     public bool IsAndroid;
     public bool IsZombie;
     /// <summary>Identifier of the limb's own blood liquid.</summary>
-    public string BloodLiquidType = Blood.ID;
+    [SkipSerialisation] public string BloodLiquidType = Blood.ID;
 
     protected override void Awake()
     {

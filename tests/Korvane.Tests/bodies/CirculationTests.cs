@@ -29,6 +29,8 @@ public sealed class CirculationTests : LiquidTest
         return limb;
     }
 
+    static void Soft(LimbBehaviour limb) => limb.PhysicalBehaviour!.Properties = new PhysicalProperties { Softness = 1f };
+
     static void Link(LimbBehaviour a, LimbBehaviour b)
     {
         a.NodeBehaviour!.Connections = a.NodeBehaviour.Connections.Append(b.NodeBehaviour).ToArray();
@@ -139,7 +141,7 @@ public sealed class CirculationTests : LiquidTest
     public void Human_shot_stops_the_pump_counts_the_wound_and_bleeds_with_soft_flesh()
     {
         var limb = MakeLimb("torso", pump: true);
-        limb.PhysicalBehaviour!.Properties.Softness = 1f;
+        Soft(limb);
         StartOnly();
         var c = limb.CirculationBehaviour;
         c.SendMessage("Shot", new Shot(Vector2.UnitX, new Vector2(0.2f, 0f), 30f));
@@ -154,7 +156,7 @@ public sealed class CirculationTests : LiquidTest
     public void Shot_damage_is_scaled_by_the_limb_multiplier()
     {
         var limb = MakeLimb("torso", prepare: l => l.ShotDamageMultiplier = 2f);
-        limb.PhysicalBehaviour!.Properties.Softness = 1f;
+        Soft(limb);
         limb.CirculationBehaviour.Shot(new Shot(Vector2.UnitX, Vector2.Zero, 30f));
         Assert.Equal(10f, limb.CirculationBehaviour.BleedingRate, 5);
     }
@@ -165,7 +167,7 @@ public sealed class CirculationTests : LiquidTest
     public void Android_limb_ignores_weak_shots_and_keeps_pumping(float damage, int wounds)
     {
         var limb = MakeLimb("torso", pump: true, prepare: l => l.IsAndroid = true);
-        limb.PhysicalBehaviour!.Properties.Softness = 1f;
+        Soft(limb);
         var c = limb.CirculationBehaviour;
         c.Shot(new Shot(Vector2.UnitX, Vector2.Zero, damage));
         Assert.Equal(wounds, c.GunshotWoundCount);
@@ -177,7 +179,7 @@ public sealed class CirculationTests : LiquidTest
     public void Zombie_limb_shot_counts_the_wound_only_and_ignores_the_exit()
     {
         var limb = MakeLimb("torso", pump: true, prepare: l => l.IsZombie = true);
-        limb.PhysicalBehaviour!.Properties.Softness = 1f;
+        Soft(limb);
         var c = limb.CirculationBehaviour;
         c.Shot(new Shot(Vector2.UnitX, Vector2.Zero, 30f));
         c.ExitShot(new Shot(Vector2.UnitX, Vector2.Zero, 30f));
@@ -245,7 +247,7 @@ public sealed class CirculationTests : LiquidTest
     public void Healing_closes_the_bleeding_and_keeps_the_wound_counters()
     {
         var limb = MakeLimb("arm");
-        limb.PhysicalBehaviour!.Properties.Softness = 1f;
+        Soft(limb);
         var c = limb.CirculationBehaviour;
         c.Shot(new Shot(Vector2.UnitX, Vector2.Zero, 30f));
         c.Cut(Vector2.Zero, Vector2.UnitY);

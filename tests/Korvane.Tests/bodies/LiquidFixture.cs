@@ -3,20 +3,11 @@ using Korvane.Engine;
 
 namespace Korvane.Tests.Bodies;
 
-/// <summary>A fresh runtime, an empty scene and the built-in liquids, as a game scene starts with them.</summary>
-public abstract class LiquidTest : IDisposable
+/// <summary>The game fixture with the built-in liquids registered, as a game scene starts with them.</summary>
+public abstract class LiquidTest : GameTest
 {
-    protected readonly Scene Scene;
-    protected readonly List<LogEntry> Logged = new();
-    readonly Action<LogEntry> capture;
-
     protected LiquidTest()
     {
-        Runtime.Reset();
-        Log.ConsoleEnabled = false;
-        capture = e => { lock (Logged) Logged.Add(e); };
-        Log.MessageReceived += capture;
-        Scene = SceneManager.CreateEmpty("Test");
         Liquid.ClearLiquidRegistry();
         Liquid.RegisterBuiltInLiquids();
     }
@@ -26,15 +17,9 @@ public abstract class LiquidTest : IDisposable
     protected IEnumerable<LogEntry> Errors => Logged.Where(e => e.Level == LogLevel.Error);
     protected IEnumerable<LogEntry> Warnings => Logged.Where(e => e.Level == LogLevel.Warning);
 
-    protected static void Frames(int n, float dt = 1f / 60f)
+    public override void Dispose()
     {
-        for (int i = 0; i < n; i++) Runtime.Frame(dt);
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= capture;
         Liquid.ClearLiquidRegistry();
-        Runtime.Reset();
+        base.Dispose();
     }
 }
