@@ -268,7 +268,13 @@ public class CirculationBehaviour : BloodContainer
         // JOINT GEOMETRY PENDING
     }
 
-    Vector2 ClosestPointOnLimb(Vector2 worldPosition) => worldPosition;
+    Vector2 ClosestPointOnLimb(Vector2 worldPosition)
+    {
+        var sprite = Limb.GetComponent<SpriteRenderer>();
+        if (sprite == null) return worldPosition;
+        var bounds = sprite.Bounds;
+        return Vector2.Clamp(worldPosition, bounds.Min, bounds.Max);
+    }
 
     // Without a template the point is a bare object carrying the bleeding component, so wounds still count.
     SceneObject SpawnBleedingPoint(Vector2 position, Vector2 up, Transform parent)

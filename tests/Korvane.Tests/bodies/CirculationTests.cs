@@ -244,6 +244,19 @@ public sealed class CirculationTests : LiquidTest
     }
 
     [Fact]
+    public void Bleeding_point_lies_on_the_limb_sprite_nearest_the_wound()
+    {
+        var limb = MakeLimb("arm");
+        // 70 by 35 pixels at 35 per unit: a box 2 by 1 units around the origin.
+        limb.SceneObject.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Texture(70, 35));
+        var c = limb.CirculationBehaviour;
+        c.Cut(new Vector2(3f, 2f), new Vector2(1f, 0f));
+        var point = c.BleedingParticles[0].Transform.Position;
+        Assert.Equal(0.9f, point.X, 4);
+        Assert.Equal(0.5f, point.Y, 4);
+    }
+
+    [Fact]
     public void Healing_closes_the_bleeding_and_keeps_the_wound_counters()
     {
         var limb = MakeLimb("arm");
