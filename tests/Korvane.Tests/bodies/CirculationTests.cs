@@ -257,6 +257,51 @@ public sealed class CirculationTests : LiquidTest
     }
 
     [Fact]
+    public void Bleeding_point_is_made_from_the_person_template()
+    {
+        var person = new SceneObject("person").AddComponent<PersonBehaviour>();
+        person.BleedingParticleTemplate = Template.Parse("""
+            { "name": "Jet", "components": [ { "type": "BleedingParticleBehaviour" } ] }
+            """, "Jet.json");
+        var limb = MakeLimb("arm", prepare: l => l.Person = person);
+        var c = limb.CirculationBehaviour;
+        c.Cut(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        var point = Assert.Single(c.BleedingParticles);
+        Assert.Equal("Jet", point.Name);
+        Assert.Same(c.Transform, point.Transform.Parent);
+        Assert.Single(point.GetComponents<BleedingParticleBehaviour>());
+        Assert.Same(c, point.GetComponent<BleedingParticleBehaviour>()!.CirculationBehaviour);
+        Assert.Equal(0.9f, point.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Limbs_from_a_template_link_their_circulations_before_they_wake()
+    {
+        var body = Template.Parse("""
+            {
+              "name": "Body",
+              "children": [
+                { "name": "Torso", "components": [
+                    { "type": "PhysicalBehaviour", "Temperature": 37 },
+                    { "type": "CirculationBehaviour", "IsPump": true, "PushesTo": ["../Arm"] },
+                    { "type": "LimbBehaviour" } ] },
+                { "name": "Arm", "components": [
+                    { "type": "PhysicalBehaviour", "Temperature": 37 },
+                    { "type": "CirculationBehaviour" },
+                    { "type": "LimbBehaviour" } ] }
+              ]
+            }
+            """, "Body.json").Instantiate();
+        var torso = body.Transform.Find("Torso")!.SceneObject.GetComponent<CirculationBehaviour>()!;
+        var arm = body.Transform.Find("Arm")!.SceneObject.GetComponent<CirculationBehaviour>()!;
+        Assert.Same(torso, arm.Source);
+        Assert.True(torso.WasInitiallyPumping);
+        Assert.NotNull(arm.Limb);
+        StartOnly();
+        Assert.Equal(1f, arm.GetAmountOfBlood());
+    }
+
+    [Fact]
     public void Healing_closes_the_bleeding_and_keeps_the_wound_counters()
     {
         var limb = MakeLimb("arm");
