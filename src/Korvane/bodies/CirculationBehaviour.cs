@@ -265,7 +265,16 @@ public class CirculationBehaviour : BloodContainer
     public void CreateDismembermentBloodParticle()
     {
         if (Limb == null || Limb.IsAndroid || Limb.Joint == null) return;
-        // JOINT GEOMETRY PENDING
+        var parentBody = Limb.Joint.ConnectedBody;
+        if (parentBody == null) return;
+        var parent = parentBody.Transform;
+        var position = parent.TransformPoint(Limb.Joint.ConnectedAnchor);
+        var point = SpawnBleedingPoint(position, Transform.Position - parent.Position, parent);
+        point.AddComponent<Optout>();
+        var bleeding = point.GetComponent<BleedingParticleBehaviour>() ?? point.AddComponent<BleedingParticleBehaviour>();
+        bleeding.CirculationBehaviour = parent.SceneObject.GetComponent<CirculationBehaviour>();
+        bleeding.PushingTo = this;
+        bleeding.ShouldBecomeSmokeInWater = true;
     }
 
     Vector2 ClosestPointOnLimb(Vector2 worldPosition)

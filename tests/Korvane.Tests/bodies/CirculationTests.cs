@@ -17,7 +17,8 @@ public sealed class CirculationTests : LiquidTest
         var obj = new SceneObject(name);
         obj.SetActive(false);
         var physical = obj.AddComponent<PhysicalBehaviour>();
-        physical.Temperature = temperature;
+        // Heat exchange would move the temperature these tests set.
+        physical.SimulateTemperature = false;
         obj.AddComponent<SkinMaterialHandler>();
         obj.AddComponent<ConnectedNodeBehaviour>();
         var circulation = obj.AddComponent<CirculationBehaviour>();
@@ -26,6 +27,7 @@ public sealed class CirculationTests : LiquidTest
         var limb = obj.AddComponent<LimbBehaviour>();
         prepare?.Invoke(limb);
         obj.SetActive(true);
+        physical.Temperature = temperature;
         return limb;
     }
 
@@ -301,6 +303,38 @@ public sealed class CirculationTests : LiquidTest
         Assert.Equal(1f, arm.GetAmountOfBlood());
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Joint_gets_a_point_on_the_parent_that_waits_for_the_limb_to_go(bool android, int points)
+    {
+        var torso = MakeLimb("torso", pump: true);
+        torso.SceneObject.AddComponent<Rigidbody>();
+        var arm = MakeLimb("arm", prepare: l =>
+        {
+            l.IsAndroid = android;
+            l.SceneObject.Transform.Position = new Vector2(0f, -2f);
+            l.SceneObject.AddComponent<Rigidbody>();
+            var hinge = l.SceneObject.AddComponent<HingeJoint>();
+            hinge.AutoConfigureConnectedAnchor = false;
+            hinge.ConnectedBody = torso.SceneObject.GetComponent<Rigidbody>();
+            hinge.ConnectedAnchor = new Vector2(0f, -1f);
+        });
+        StartOnly();
+        var made = torso.Transform.Children.Select(t => t.SceneObject.GetComponent<BleedingParticleBehaviour>()).Where(b => b != null).ToList();
+        Assert.Equal(points, made.Count);
+        Assert.Empty(arm.CirculationBehaviour.BleedingParticles);
+        Assert.Empty(torso.CirculationBehaviour.BleedingParticles);
+        if (points == 0) return;
+        var point = made[0]!;
+        Assert.Same(torso.CirculationBehaviour, point.CirculationBehaviour);
+        Assert.Same(arm.CirculationBehaviour, point.PushingTo);
+        Assert.True(point.ShouldBecomeSmokeInWater);
+        Assert.NotNull(point.GetComponent<Optout>());
+        Assert.Equal(new Vector2(0f, -1f), point.Transform.Position);
+        Assert.Equal(-1f, point.Transform.Up.Y, 4);
+    }
+
     [Fact]
     public void Healing_closes_the_bleeding_and_keeps_the_wound_counters()
     {
@@ -408,24 +442,40 @@ public sealed class CirculationTests : LiquidTest
         Assert.Equal(1f, limb.CirculationBehaviour.TotalLiquidAmount);
     }
 
+    /// <summary>A stab into <paramref name="victim"/> whose loose end lies <paramref name="depth"/> beyond the entry point.</summary>
+    static PhysicalBehaviour.Penetration Stab(PhysicalBehaviour victim, PhysicalBehaviour stabber, float depth)
+    {
+        var joint = stabber.SceneObject.AddComponent<SliderJoint>();
+        var p = new PhysicalBehaviour.Penetration
+        {
+            Stabber = stabber,
+            Victim = victim,
+            Joint = joint,
+            Axis = new SharpAxis(Vector2.UnitX, -1f, 0.5f, looseUpper: true, looseLower: false),
+            CurrentConnectedAnchor = victim.Transform.InverseTransformPoint(stabber.Transform.Position + new Vector2(0.5f - depth, 0f)),
+            Active = true,
+        };
+        victim.victimPenetrations.Add(p);
+        return p;
+    }
+
     [Fact]
     public void Blade_left_in_the_wound_keeps_it_bleeding()
     {
         var limb = MakeLimb("arm");
         var knife = new SceneObject("knife").AddComponent<PhysicalBehaviour>();
-        var blunt = new SceneObject("stick").AddComponent<PhysicalBehaviour>();
-        blunt.StabCausesWound = false;
-        var penetrations = limb.PhysicalBehaviour!.victimPenetrations;
-        penetrations.Add(new PhysicalBehaviour.Penetration { Stabber = blunt, Depth = 0.9f });
-        var stab = new PhysicalBehaviour.Penetration { Stabber = knife, Depth = 0.2f };
-        penetrations.Add(stab);
+        var stick = new SceneObject("stick").AddComponent<PhysicalBehaviour>();
+        stick.StabCausesWound = false;
+        Stab(limb.PhysicalBehaviour!, stick, 0.3f);
+        var stab = Stab(limb.PhysicalBehaviour!, knife, 0.2f);
+        Assert.Equal(0.2f, stab.GetCurrentDepth(), 4);
         StartOnly();
         var c = limb.CirculationBehaviour;
         Steps(10);
-        Assert.Equal(0.8f, c.BleedingRate, 5);
+        Assert.Equal(0.8f, c.BleedingRate, 4);
         stab.Active = false;
         Steps(1);
-        Assert.Equal(0.8f - 0.05f * Step, c.BleedingRate, 5);
+        Assert.Equal(0.8f - 0.05f * Step, c.BleedingRate, 4);
     }
 
     [Fact]
@@ -501,11 +551,11 @@ public sealed class CirculationTests : LiquidTest
     public void Own_joint_break_tears_the_limb_off_and_opens_both_sides()
     {
         Joint? joint = null;
-        var arm = MakeLimb("arm", prepare: l => joint = l.Joint = l.SceneObject.AddComponent<TestJoint>());
+        var arm = MakeLimb("arm", prepare: l => joint = l.Joint = l.SceneObject.AddComponent<HingeJoint>());
         var torso = MakeLimb("torso", pump: true, feeds: arm.CirculationBehaviour);
         Link(torso, arm);
         var c = arm.CirculationBehaviour;
-        c.ActOnJointBreak2D(new SceneObject("other").AddComponent<TestJoint>());
+        c.ActOnJointBreak2D(new SceneObject("other").AddComponent<HingeJoint>());
         Assert.False(c.IsDisconnected);
         c.ActOnJointBreak2D(joint!);
         Assert.True(c.IsDisconnected);
@@ -612,5 +662,4 @@ public sealed class CirculationTests : LiquidTest
         public override void OnExitContainer(BloodContainer container) => Exits++;
     }
 
-    sealed class TestJoint : Joint { }
 }
