@@ -126,7 +126,7 @@ public class CirculationBehaviour : BloodContainer
         for (int i = 0; i < penetrations.Count; i++)
         {
             var p = penetrations[i];
-            if (p.Active && p.Stabber.IsAlive() && p.Stabber.StabCausesWound)
+            if (p.Active && p.Stabber.IsAlive() && p.Stabber!.StabCausesWound)
                 BleedingRate = MathF.Max(BleedingRate, p.GetCurrentDepth() * 4f);
         }
     }
@@ -161,7 +161,7 @@ public class CirculationBehaviour : BloodContainer
     {
         foreach (var fed in PushesTo)
         {
-            if (!fed.IsAlive() || !fed.Limb.IsAlive() || IsDisintegrated(fed.Limb) || !IsDirectlyConnected(fed.Limb)) continue;
+            if (!fed.IsAlive() || !fed!.Limb.IsAlive() || IsDisintegrated(fed.Limb) || !IsDirectlyConnected(fed.Limb)) continue;
             if (fed.BloodFlow < BloodFlow && !fed.IsDisconnected)
                 fed.BloodFlow += (BloodFlow - fed.BloodFlow) * 0.5f;
         }
