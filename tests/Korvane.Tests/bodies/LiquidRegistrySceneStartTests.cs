@@ -16,5 +16,4 @@ public sealed class LiquidRegistrySceneStartTests : GameTest
         Assert.Equal("TISSUE DECONSTRUCTION AGENT", Liquid.Registry.GetAt(33).Key);
         Assert.True(Global.allowedToRegisterExternalLiquids);
     }
-
 }
