@@ -6,6 +6,8 @@ using Korvane.Environment;
 using Korvane.Interaction;
 using Korvane.Modding;
 using Korvane.Persistence;
+using Korvane.Shell;
+using Korvane.Engine.UI;
 
 namespace Korvane.Core;
 
@@ -150,10 +152,54 @@ public partial class Global : Component
         }
     }
 
+    /// <summary>The pointer is over a UI element: tools and selection leave the world alone.</summary>
+    public bool UILock => EventSystem.IsPointerOverUI();
+
     protected override void Update()
     {
+        // The key action layer answers no key in this build; the actions stay wired as specified.
+        if (InputSystem.Down("pause") && ActiveUiBlock) EventSystem.SetSelected(null);
+        oldMousePos = MousePosition;
+        MousePosition = PointerWorldPosition();
         float target = paused || pausedMenu ? 0 : timeScaleTarget;
         if (MathF.Abs(Time.TimeScale - target) > 0.001f) UpdatePitch(Time.TimeScale);
+        ShowLowFrameRateNotice();
+        if (pausedMenu || DialogBox.IsAnyDialogboxOpen || ActiveUiBlock) return;
+        if (InputSystem.Down("toggleLimbStatus")) ToggleLimbStatus();
+        if (InputSystem.Down("slowmo")) ToggleSlowmotion();
+        if (InputSystem.Down("time")) TogglePaused();
+    }
+
+    /// <summary>The pointer's screen position through the main camera, z 0.</summary>
+    Vector3 PointerWorldPosition()
+    {
+        if (!camera.IsAlive()) return MousePosition;
+        var world = camera!.ScreenToWorldPoint(Input.MousePosition);
+        return new Vector3(world.X, world.Y, 0);
+    }
+
+    void ShowLowFrameRateNotice()
+    {
+        if (lowFpsDuration > 5 && !shownLowFPSMessage)
+        {
+            shownLowFPSMessage = true;
+            if (UserPreferenceManager.Current.CollisionQuality != CollisionQuality.Discrete)
+                NotificationControllerBehaviour.Show("You can set your collision settings to <b>discrete</b> for a significant performance gain!");
+        }
+        else if (Time.UnscaledDeltaTime > 0.033333335f) lowFpsDuration += Time.UnscaledDeltaTime;
+    }
+
+    /// <summary>Flips the slow-motion flag and says so; the time scale itself belongs to the game manager.</summary>
+    public void ToggleSlowmotion()
+    {
+        SlowMotion = !SlowMotion;
+        NotificationControllerBehaviour.Show(SlowMotion ? "Slow motion enabled" : "Slow motion disabled");
+    }
+
+    public void TogglePaused()
+    {
+        Paused = !Paused;
+        NotificationControllerBehaviour.Show(Paused ? "Paused" : "Unpaused");
     }
 
     /// <summary>Sources created during the first second follow the time scale at once, whatever its value.</summary>
@@ -199,8 +245,9 @@ public partial class Global : Component
         else inactivity = 0;
         if (CameraControlBehaviour.IsAlive())
         {
+            var pointer = PointerWorldPosition();
             var delta = CameraControlBehaviour!.MovementDelta;
-            CameraSpeedCompensatingMousePosition = new Vector3(MousePosition.X + delta.X, MousePosition.Y + delta.Y, 0);
+            CameraSpeedCompensatingMousePosition = new Vector3(pointer.X + delta.X, pointer.Y + delta.Y, 0);
         }
     }
 

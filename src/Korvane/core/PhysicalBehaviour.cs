@@ -245,6 +245,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
         if (IsWeightless) MakeWeightless();
         if (isDisintegrated) Disintegrate();
         if (SpawnSpawnParticles) SetupSpawnTemplate();
+        ContextMenuOptions?.Buttons.Add(new ContextMenuButton("setAngle", "Set angle", "Set exact rotation", OpenSetAngleDialog));
     }
 
     void CreateAudioSources()
@@ -313,6 +314,42 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     {
         var item = (SceneObject.GetComponent<SerialiseInstructions>() ?? spawnRecord)?.OriginalSpawnableAsset;
         ModAPI.InvokeItemRemoved(this, new UserSpawnEventArgs(SceneObject, item));
+    }
+
+    /// <summary>
+    /// The "Set angle" entry: one dialog for the whole selection, opened by its first object, whose "Apply" rotates
+    /// every object that was selected when it opened.
+    /// </summary>
+    void OpenSetAngleDialog()
+    {
+        var selected = SelectionController.Main?.SelectedObjects;
+        if (selected != null && selected.Count >= 2)
+        {
+            if (selected[0] != this) return;
+            var targets = selected.ToArray();
+            OpenAngleEntry(box => { foreach (var t in targets) t.SetAngleFrom(box.EnteredText); });
+        }
+        else OpenAngleEntry(box => SetAngleFrom(box.EnteredText));
+    }
+
+    static void OpenAngleEntry(Action<DialogBox> apply)
+    {
+        DialogBox? box = null;
+        box = DialogBoxManager.TextEntry("Angle in degrees", "Angle in degrees",
+            new DialogButton("Apply", true, () => apply(box!)),
+            new DialogButton("Cancel", true));
+        if (box?.InputField == null) return;
+        box.InputField.ContentType = Engine.UI.InputContentType.DecimalNumber;
+        // Both the single and the merged entry start at "0", so applying untouched rotates to 0 rather than nothing.
+        box.InputField.Text = "0";
+    }
+
+    /// <summary>Rotates the object to the typed angle; text that is not a number rotates nothing.</summary>
+    internal void SetAngleFrom(string text)
+    {
+        // The entry only takes "." as decimal point, so the text is read the same way on every device.
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
+            Transform.Rotation = degrees;
     }
 
     /// <summary>Reports the activation to mods; the device behaviour lives in the item's other components.</summary>

@@ -3,6 +3,7 @@ using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Modding;
 using Korvane.Persistence;
+using Korvane.Shell;
 
 namespace Korvane.Tests.Core;
 
@@ -172,4 +173,73 @@ public class GlobalTests : GameTest
     [InlineData(3f, 0f, false)]
     public void PointsOnTheBoxEdgeAreOutside(float x, float y, bool inside)
         => Assert.Equal(inside, Utils.IsPointInsideBounds(new Bounds(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(2, 2)), new System.Numerics.Vector2(x, y)));
+
+    [Theory]
+    [InlineData(CollisionQuality.Continuous, true)]
+    [InlineData(CollisionQuality.Discrete, false)]
+    public void TheLowFrameRateNoticeComesOnceAfterFiveSlowSeconds(CollisionQuality quality, bool shown)
+    {
+        UserPreferenceManager.Current = new Preferences { CollisionQuality = quality };
+        NotificationControllerBehaviour.backlog.Clear();
+        const string notice = "You can set your collision settings to <b>discrete</b> for a significant performance gain!";
+        Frames(100, 1f / 60f);
+        Assert.Equal(0f, Hub.lowFpsDuration);
+        Frames(100, 0.04f);
+        Assert.True(Hub.lowFpsDuration > 3.9f && Hub.lowFpsDuration < 4.1f);
+        Assert.False(Hub.shownLowFPSMessage);
+        Frames(100, 0.04f);
+        Assert.True(Hub.shownLowFPSMessage);
+        Assert.Equal(shown ? 1 : 0, NotificationControllerBehaviour.backlog.Count(t => t == notice));
+        UserPreferenceManager.Current = new Preferences();
+        NotificationControllerBehaviour.backlog.Clear();
+    }
+
+    [Fact]
+    public void TogglesFlipTheirFlagsAndSaySo()
+    {
+        NotificationControllerBehaviour.backlog.Clear();
+        Hub.ToggleSlowmotion();
+        Assert.True(Hub.SlowMotion);
+        Hub.ToggleSlowmotion();
+        Hub.TogglePaused();
+        Assert.True(Hub.Paused);
+        Hub.TogglePaused();
+        Assert.False(Hub.Paused);
+        Assert.Equal(new[] { "Slow motion enabled", "Slow motion disabled", "Paused", "Unpaused" }, NotificationControllerBehaviour.backlog);
+        NotificationControllerBehaviour.backlog.Clear();
+    }
+
+    [Fact]
+    public void PausingSwitchesEveryBodysInterpolation()
+    {
+        var crate = Box("crate", new System.Numerics.Vector2(0, 2));
+        Frames(1);
+        Assert.Equal(RigidbodyInterpolation.Interpolate, crate.rigidbody!.Interpolation);
+        Hub.Paused = true;
+        Assert.Equal(RigidbodyInterpolation.None, Global.CurrentInterpolationMode);
+        Assert.Equal(RigidbodyInterpolation.None, crate.rigidbody.Interpolation);
+        var later = Box("later", new System.Numerics.Vector2(3, 2));
+        Frames(1);
+        Assert.Equal(RigidbodyInterpolation.None, later.rigidbody!.Interpolation);
+        Hub.Paused = false;
+        Assert.Equal(RigidbodyInterpolation.Interpolate, crate.rigidbody.Interpolation);
+    }
+
+    [Fact]
+    public void ThePointerIsTrackedInWorldSpace()
+    {
+        var cameraObject = new SceneObject("Main Camera", Scene) { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new System.Numerics.Vector2(4, 2);
+        var camera = cameraObject.AddComponent<Camera>();
+        Hub.camera = camera;
+        Frames(1);
+        Assert.NotEqual(System.Numerics.Vector2.Zero, Global.MouseDelta);
+        Frames(1);
+        var expected = camera.ScreenToWorldPoint(Input.MousePosition);
+        Assert.Equal(expected.X, Hub.MousePosition.X, 3);
+        Assert.Equal(expected.Y, Hub.MousePosition.Y, 3);
+        Assert.Equal(0, Hub.MousePosition.Z);
+        Assert.Equal(System.Numerics.Vector2.Zero, Global.MouseDelta);
+        Assert.True(Hub.inactivity > 0);
+    }
 }
