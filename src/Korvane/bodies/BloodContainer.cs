@@ -165,7 +165,10 @@ public abstract partial class BloodContainer : Component
     public void TransferTo(Liquid liquid, float amount, BloodContainer target)
     {
         if (!IsActiveAndEnabled || target == null || !target.IsActiveAndEnabled) return;
-        target.AddLiquid(liquid, -RemoveLiquid(liquid, amount));
+        // The source reports the whole asked amount even past what it holds; pass on only what really left.
+        float held = MathF.Max(0f, GetAmount(liquid));
+        float removed = -RemoveLiquid(liquid, amount);
+        target.AddLiquid(liquid, MathF.Min(removed, held));
     }
 
     /// <summary>

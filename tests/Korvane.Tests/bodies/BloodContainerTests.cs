@@ -127,6 +127,19 @@ public sealed class BloodContainerTests : LiquidTest
     }
 
     [Fact]
+    public void Transfer_of_more_than_the_source_holds_moves_only_what_it_held()
+    {
+        var source = Make<OpenContainer>();
+        source.AddLiquid(x, 0.1f);
+        source.AddLiquid(y, 0.5f);
+        var target = Make<OpenContainer>();
+        source.TransferTo(x, 0.3f, target);
+        Assert.Equal(0.1f, target.GetAmount(x), 5);
+        source.DeleteEmptyLiquidEntries();
+        Assert.Equal(0.6f, source.TotalLiquidAmount + target.TotalLiquidAmount, 5);
+    }
+
+    [Fact]
     public void Transfer_into_a_container_with_too_little_room_loses_the_rest()
     {
         var source = Make<OpenContainer>();
