@@ -8,6 +8,9 @@ public class ConnectedNodeBehaviour : Component
 {
     [SkipSerialisation] public ConnectedNodeBehaviour?[] Connections = Array.Empty<ConnectedNodeBehaviour?>();
 
+    /// <summary>The node reached a root in this frame's propagation.</summary>
+    [SkipSerialisation] public bool IsConnectedToRoot { get; set; } = true;
+
     /// <summary>True when some non-empty entry of <see cref="Connections"/> is <paramref name="other"/>.</summary>
     public bool IsConnectedTo(ConnectedNodeBehaviour? other)
     {
