@@ -6,6 +6,7 @@ public static class Program
     static readonly Dictionary<string, Func<string[], int>> Scenarios = new(StringComparer.OrdinalIgnoreCase)
     {
         ["sprites"] = SpritesBench.Run,
+        ["physical-objects"] = PhysicalObjectsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -22,6 +22,7 @@ public static class Program
         }
         DemoScene.Register();
         GameHudScene.Register();
+        PropsScene.Register();
         var sceneName = options.SceneName ?? DemoScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using Korvane.Core;
+using Korvane.Engine;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// 2,000 physical objects resting on the ground (boxes in rows, settled before measuring): the three managed passes
+/// of <see cref="PhysicalBehaviourManager"/> together (per-frame, per-step and after-frame) against one physics step
+/// of the same scene. Both alternate in rounds so the machine's drift hits both alike; the figure is the median per
+/// pass. Target: the managed passes cost less than the physics step. Headless; run with -c Release.
+/// </summary>
+public static class PhysicalObjectsBench
+{
+    const int ObjectCount = 2000, Columns = 200, SettleSteps = 600, Rounds = 15, IterationsPerRound = 50;
+
+    public static int Run(string[] args)
+    {
+        int count = args.Length > 0 && int.TryParse(args[0], out var n) ? n : ObjectCount;
+        Log.ConsoleLevel = LogLevel.Error;
+        Runtime.Reset();
+        CoreAssets.Register();
+        var scene = SceneManager.CreateEmpty("Bench");
+        var hubObject = new SceneObject("Global", scene);
+        hubObject.AddComponent<Global>();
+        var manager = hubObject.AddComponent<PhysicalBehaviourManager>();
+        Build(scene, count);
+
+        // Registration happens at the first frame; then the boxes settle and fall asleep as resting objects do.
+        Runtime.Frame(1f / 60f);
+        for (int i = 0; i < SettleSteps; i++) scene.Physics.Step(Time.FixedDeltaTime);
+        int registered = Global.main!.PhysicalObjectsInWorld.Count;
+        int awake = scene.Physics.AwakeBodyCount;
+
+        var update = Pass(manager, "Update");
+        var fixedUpdate = Pass(manager, "FixedUpdate");
+        var lateUpdate = Pass(manager, "LateUpdate");
+        void ManagedPasses() { update(); fixedUpdate(); lateUpdate(); }
+        void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
+
+        // Long enough for the JIT to settle on optimised code for both sides.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500) { ManagedPasses(); PhysicsStep(); }
+        var managed = new List<double>();
+        var physics = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            managed.Add(Measure(ManagedPasses));
+            physics.Add(Measure(PhysicsStep));
+        }
+        double m = Median(managed), p = Median(physics);
+        Console.WriteLine($"physical objects: {registered} registered, {awake} bodies awake after settling");
+        Console.WriteLine($"managed passes (update + fixed + late): {m * 1000:0.0} µs");
+        Console.WriteLine($"  of which update {Measure(update) * 1000:0.0} µs, fixed {Measure(fixedUpdate) * 1000:0.0} µs, late {Measure(lateUpdate) * 1000:0.0} µs");
+        Console.WriteLine($"physics step:                           {p * 1000:0.0} µs");
+        Console.WriteLine($"ratio managed / physics: {m / p:0.000} (target below 1)");
+        return m < p ? 0 : 1;
+    }
+
+    static void Build(Scene scene, int count)
+    {
+        float width = Columns * 0.6f + 4;
+        var ground = new SceneObject("Ground", scene) { IsStatic = true };
+        ground.Transform.Position = new Vector2(0, -0.5f);
+        ground.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        ground.AddComponent<BoxCollider>().Size = new Vector2(width, 1);
+        var wood = PhysicalProperties.Load("Wood") ?? throw new InvalidOperationException("assets/PhysicalProperties/Wood.json is missing");
+        var pixels = new byte[18 * 18 * 4];
+        Array.Fill(pixels, (byte)200);
+        var sprite = Sprite.Create(Texture.FromPixels(18, 18, pixels));
+        for (int i = 0; i < count; i++)
+        {
+            int column = i % Columns, row = i / Columns;
+            var obj = new SceneObject("Box " + i, scene);
+            obj.Transform.Position = new Vector2(-width / 2 + 2.3f + column * 0.6f, 0.26f + row * 0.52f);
+            obj.AddComponent<SpriteRenderer>().Sprite = sprite;
+            obj.AddComponent<Rigidbody>().Mass = 1;
+            obj.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+            var physical = obj.AddComponent<PhysicalBehaviour>();
+            physical.Properties = wood;
+            physical.SpawnSpawnParticles = false;
+        }
+    }
+
+    /// <summary>The manager's engine call for one pass, as the engine makes it.</summary>
+    static Action Pass(Component manager, string name)
+    {
+        var method = typeof(BehaviourManager<PhysicalBehaviour>).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
+                     ?? throw new MissingMethodException(name);
+        return (Action)Delegate.CreateDelegate(typeof(Action), manager, method);
+    }
+
+    /// <summary>Milliseconds per call, over one round.</summary>
+    static double Measure(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < IterationsPerRound; i++) action();
+        watch.Stop();
+        return watch.Elapsed.TotalMilliseconds / IterationsPerRound;
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}
