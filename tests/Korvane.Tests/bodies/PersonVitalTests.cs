@@ -22,6 +22,35 @@ public class PersonVitalTests : PersonTest
         Assert.Empty(Errors);
     }
 
+    // The person lives exactly while its head limb is considered alive.
+    [Theory]
+    [InlineData(true, 1f, 100f, true)]
+    [InlineData(false, 1f, 100f, false)]
+    [InlineData(true, 0.25f, 100f, false)]
+    [InlineData(true, 0.26f, 100f, true)]
+    [InlineData(true, 1f, 0.01f, false)]
+    [InlineData(true, 1f, 0.02f, true)]
+    public void AHeadIsConsideredAliveConnectedWithFlowAndHealth(bool connected, float flow, float health, bool alive)
+    {
+        var person = SpawnPerson();
+        var head = person.Head!;
+        head.NodeBehaviour!.IsConnectedToRoot = connected;
+        head.CirculationBehaviour.BloodFlow = flow;
+        head.Health = health;
+        Assert.Equal(alive, head.IsConsideredAlive);
+        Assert.Equal(alive, person.IsAlive());
+    }
+
+    [Fact]
+    public void APersonWithoutAHeadIsNeverAlive()
+    {
+        var person = SpawnPerson();
+        person.Head = null;
+        Assert.False(person.IsAlive());
+        Frames(3);
+        Assert.True(person.dead);
+    }
+
     [Fact]
     public void BothPosesOfOneStateAreKeptAndEitherMayBeLinked()
     {
