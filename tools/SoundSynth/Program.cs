@@ -2,7 +2,7 @@ namespace Korvane.Tools.SoundSynth;
 
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
-/// interface click into assets/Audio, and the decoder test sweep into the engine tests' fixtures.
+/// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -20,6 +20,8 @@ public static class Program
         Write(Path.Combine(audio, "impact_soft.wav"), Sounds.SoftImpact(Rate));
         Write(Path.Combine(audio, "impact_hard.wav"), Sounds.HardImpact(Rate));
         Write(Path.Combine(audio, "ui_click.wav"), Sounds.Click(Rate));
+        for (int v = 1; v <= 3; v++) Write(Path.Combine(audio, "Human", $"bone_break_{v}.wav"), BodySounds.BoneBreak(Rate, v));
+        for (int v = 1; v <= 2; v++) Write(Path.Combine(audio, "Human", $"dismemberment_{v}.wav"), BodySounds.Dismemberment(Rate, v));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }
