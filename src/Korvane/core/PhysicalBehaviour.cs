@@ -376,7 +376,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     }
 
     /// <summary>The component's own enabled flag: a disintegrated (deactivated) object keeps being updated.</summary>
-    public bool ShouldUpdate() => Enabled;
+    public virtual bool ShouldUpdate() => Enabled;
 
     public virtual void ManagedUpdate()
     {

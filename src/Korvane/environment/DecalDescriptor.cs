@@ -9,4 +9,6 @@ public sealed class DecalDescriptor
     public Color Color = Color.White;
     /// <summary>A new mark closer than this to one of the same kind on the same object is not painted.</summary>
     public float IgnoreRadius = 0.2f;
+    /// <summary>One is picked at random for each mark.</summary>
+    public Sprite[] Sprites = Array.Empty<Sprite>();
 }

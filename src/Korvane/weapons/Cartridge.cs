@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace Korvane.Weapons;
 
 /// <summary>Ammunition data shared by the guns that load it; loaded by name from "Calibers/". Guns only read it.</summary>
@@ -13,4 +15,6 @@ public sealed class Cartridge
     public float StartSpeed = 100;
     /// <summary>Random deflection inside material and at ricochets.</summary>
     public float PenetrationRandomAngleMultiplier = 0.1f;
+    /// <summary>Material of the ejected casings when the firearm asks for it.</summary>
+    public Material? Casing;
 }
