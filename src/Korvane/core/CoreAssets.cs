@@ -13,7 +13,10 @@ public static class CoreAssets
     public static void Register()
     {
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
+        GameLayers.Define();
         Resources.RegisterLoader<PhysicalProperties>(new[] { ".json" }, PhysicalProperties.Read);
+        Resources.RegisterLoader<Korvane.Weapons.Cartridge>(new[] { ".json" }, Korvane.Weapons.Cartridge.Read);
+        Resources.RegisterLoader<Korvane.Environment.DecalDescriptor>(new[] { ".json" }, Korvane.Environment.DecalDescriptor.Read);
         ComponentTypes.RegisterAssembly(typeof(CoreAssets).Assembly);
     }
 }
