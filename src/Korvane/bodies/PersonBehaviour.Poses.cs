@@ -15,7 +15,7 @@ public partial class PersonBehaviour
     void SetWalkingSpeed(float multiplier)
     {
         foreach (var pose in Poses)
-            if (pose.Name == "Walking") pose.AnimationSpeedMultiplier = multiplier;
+            if (pose?.Name == "Walking") pose.AnimationSpeedMultiplier = multiplier;
     }
 
     /// <summary>The front arm swings to aim a one-handed gun.</summary>
@@ -61,8 +61,7 @@ public partial class PersonBehaviour
     /// <summary>Rewrites the named arm entries of the first pose, keeps every other field, and makes that pose active.</summary>
     void ChangeArmEntries(Func<string, (bool Animated, float Rigidity, float Start, float End)?> change)
     {
-        if (Poses.Count == 0) return;
-        var pose = Poses[0];
+        if (Poses.Count == 0 || Poses[0] is not { } pose) return;
         for (int i = 0; i < pose.Angles.Count; i++)
         {
             var entry = pose.Angles[i];

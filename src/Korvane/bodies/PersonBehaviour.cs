@@ -129,7 +129,7 @@ public partial class PersonBehaviour : AliveBehaviour
         HoldingGunFire = SceneObject.Find("SuperPowerButton");
         IsTouchingFloor = false;
         AngleOffset = Transform.LocalScale.X < 0 ? -1 : 1;
-        foreach (var pose in Poses) pose.ConstructDictionary();
+        foreach (var pose in Poses) pose?.ConstructDictionary();
 
         limbBodies = new Rigidbody?[Limbs.Length];
         for (int i = 0; i < Limbs.Length; i++) limbBodies[i] = Limbs[i].GetComponent<Rigidbody>();
