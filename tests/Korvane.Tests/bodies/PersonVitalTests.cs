@@ -105,7 +105,8 @@ public class PersonVitalTests : PersonTest
     public void LevelsFadeAtTheirRates(string level, float start, float seconds)
     {
         var person = SpawnPerson();
-        Frames(1);
+        // The fall ends first: landing blows add shock.
+        Frames(120);
         Set(person, level, start);
         const float dt = 0.05f;
         int half = (int)MathF.Round(seconds / 2 / dt);
