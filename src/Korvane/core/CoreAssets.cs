@@ -17,6 +17,7 @@ public static class CoreAssets
         Resources.RegisterLoader<PhysicalProperties>(new[] { ".json" }, PhysicalProperties.Read);
         Resources.RegisterLoader<Korvane.Weapons.Cartridge>(new[] { ".json" }, Korvane.Weapons.Cartridge.Read);
         Resources.RegisterLoader<Korvane.Environment.DecalDescriptor>(new[] { ".json" }, Korvane.Environment.DecalDescriptor.Read);
+        Interaction.CatalogAssets.Register();
         ComponentTypes.RegisterAssembly(typeof(CoreAssets).Assembly);
     }
 }

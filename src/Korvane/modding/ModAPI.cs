@@ -43,6 +43,25 @@ public static class ModAPI
     /// <summary>Raised once per counted death, with the person as sender and argument.</summary>
     public static void InvokeDeath(object sender, PersonBehaviour person) => OnDeath?.Invoke(sender, person);
 
+    /// <summary>The mod whose code the game is running; valid only while <see cref="metaDataIsValid"/>.</summary>
+    public static ModMetaData? metadata;
+    /// <summary>True exactly while an entry point or an item's spawn hook of <see cref="metadata"/> runs.</summary>
+    internal static bool metaDataIsValid;
+
+    /// <summary>Inside a spawn hook: the item being spawned keeps its parts marked <see cref="RemoveWhenModded"/>.</summary>
+    public static void KeepExtraObjects()
+    {
+        if (!metaDataIsValid)
+        {
+            Korvane.Engine.Log.Warning(string.Format("You cannot call {0} outside the AfterSpawn delegate.", nameof(KeepExtraObjects)));
+            return;
+        }
+        CatalogBehaviour.ShouldRemoveToRemoveWhenModded = false;
+    }
+
+    /// <summary>The catalog item of this exact name, or none (also when no catalog exists).</summary>
+    public static SpawnableAsset? FindSpawnable(string name) => CatalogBehaviour.Main?.GetSpawnable(name);
+
     /// <summary>Empties all ten handler lists; the catalog build does it before the mods' entry points run.</summary>
     internal static void ClearEvents()
     {

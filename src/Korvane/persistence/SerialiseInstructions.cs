@@ -1,10 +1,73 @@
+using System.Numerics;
+using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Interaction;
 
 namespace Korvane.Persistence;
 
-/// <summary>The spawn record on the root of every spawned item: the catalog item it was spawned as.</summary>
+/// <summary>
+/// The spawn record on the root of every spawned item: the catalog item it was spawned as and the parts whose
+/// placement and components a capture stores.
+/// </summary>
 public sealed class SerialiseInstructions : Component
 {
     public SpawnableAsset? OriginalSpawnableAsset;
+    /// <summary>Every descendant, inactive ones too, except the root and the objects marked <see cref="Optout"/>.</summary>
+    public Transform[] RelevantTransforms = Array.Empty<Transform>();
+
+    bool prepared;
+
+    protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Gathers the relevant parts once and gives the root and each of them an identity where one is missing. Runs
+    /// before the first frame, or at the first capture when that comes earlier (a copy in the frame of the spawn).
+    /// </summary>
+    public void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        var relevant = new List<Transform>();
+        Gather(Transform, relevant);
+        RelevantTransforms = relevant.ToArray();
+        EnsureIdentity(SceneObject);
+        foreach (var t in RelevantTransforms) EnsureIdentity(t.SceneObject);
+    }
+
+    static void Gather(Transform parent, List<Transform> into)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.SceneObject.IsDestroyed) continue;
+            if (child.SceneObject.GetComponent<Optout>() == null) into.Add(child);
+            Gather(child, into);
+        }
+    }
+
+    static void EnsureIdentity(SceneObject obj)
+    {
+        if (obj.GetComponent<SerialisableIdentity>() != null) return;
+        obj.AddComponent<SerialisableIdentity>().Regenerate();
+    }
+
+    /// <summary>The state of this item with positions relative to <paramref name="origin"/>.</summary>
+    /// <exception cref="InvalidOperationException">Two relevant parts share one hierarchy path.</exception>
+    public ObjectState GetCurrentState(Vector3 origin)
+    {
+        Prepare();
+        var children = new Dictionary<string, TransformPrototype>(StringComparer.Ordinal);
+        var root = Transform;
+        float rootAngle = root.Rotation;
+        foreach (var t in RelevantTransforms)
+        {
+            if (t.SceneObject.IsDestroyed) continue;
+            var path = Utils.GetHierachyPath(t);
+            if (children.ContainsKey(path)) throw new InvalidOperationException(path + " duplicate found");
+            children.Add(path, new TransformPrototype(root.InverseTransformPoint(t.Position), t.Rotation - rootAngle, t.LocalScale));
+        }
+        var rootPrototype = new TransformPrototype(new Vector2(root.Position.X - origin.X, root.Position.Y - origin.Y), rootAngle, root.LocalScale);
+        var state = new ObjectState(OriginalSpawnableAsset?.Name ?? SceneObject.Name, rootPrototype, children);
+        state.PackComponentData(SceneObject, RelevantTransforms);
+        return state;
+    }
 }

@@ -1,0 +1,26 @@
+using Korvane.Engine;
+
+namespace Korvane.Core;
+
+public static partial class Utils
+{
+    /// <summary>
+    /// The names from the level just below the root down to <paramref name="transform"/>, joined by "/"; the root
+    /// itself and its direct children give their own name. The key of saved parts.
+    /// </summary>
+    public static string GetHierachyPath(Transform transform)
+    {
+        if (transform.Parent == null) return transform.SceneObject.Name;
+        var names = new List<string>();
+        for (var t = transform; t.Parent != null; t = t.Parent) names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>After unwrapping element types repeatedly: value types and text; every other reference type is not.</summary>
+    public static bool IsSerialisableType(Type type)
+    {
+        while (type.HasElementType) type = type.GetElementType()!;
+        return type.IsValueType || type == typeof(string);
+    }
+}

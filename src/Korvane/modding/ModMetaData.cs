@@ -1,0 +1,21 @@
+namespace Korvane.Modding;
+
+/// <summary>
+/// A mod's metadata: one instance per mod read, shared by reference (tables key on the instance). The fields the
+/// entry points and the catalog read; the file reading comes with the mod list.
+/// </summary>
+public sealed class ModMetaData
+{
+    public string Name = "Mod";
+    public string Author = string.Empty;
+    public string Description = string.Empty;
+    public string ModVersion = "1.0";
+    public string GameVersion = Core.GameVersion.Version;
+    /// <summary>Full name of the class whose static entry points the game calls.</summary>
+    public string EntryPoint = "Mod.Mod";
+    /// <summary>The mod is switched on.</summary>
+    public bool Active = true;
+    public bool HasErrors;
+
+    public override string ToString() => Name;
+}

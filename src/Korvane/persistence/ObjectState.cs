@@ -1,0 +1,171 @@
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Modding;
+
+namespace Korvane.Persistence;
+
+/// <summary>
+/// The saved state of one spawned item: the catalog item it was spawned as, where its root and parts lie relative
+/// to a capture origin, and the captured members of its game components. Restoring spawns the item's template and
+/// puts the placement and the members back.
+/// </summary>
+public sealed class ObjectState
+{
+    public string SpawnableAssetName = string.Empty;
+    public TransformPrototype Root;
+    /// <summary>One entry per relevant part, by hierarchy path, in capture order.</summary>
+    public Dictionary<string, TransformPrototype> Children = new(StringComparer.Ordinal);
+
+    // Kept out of the member cache; the file encoding lists them by name.
+    internal ComponentPrototype[] RootComponentData = Array.Empty<ComponentPrototype>();
+    internal Dictionary<string, ComponentPrototype[]> ChildComponentData = new(StringComparer.Ordinal);
+
+    /// <summary>An empty state, for readers of saved files.</summary>
+    public ObjectState() { }
+
+    public ObjectState(string spawnableAssetName, TransformPrototype root, Dictionary<string, TransformPrototype> children)
+    {
+        SpawnableAssetName = spawnableAssetName;
+        Root = root;
+        Children = children;
+    }
+
+    public IReadOnlyList<ComponentPrototype> RootComponents => RootComponentData;
+    public IReadOnlyDictionary<string, ComponentPrototype[]> ChildComponents => ChildComponentData;
+
+    /// <summary>Support components the spawners add again on every spawn, and per-object ones that rebuild themselves.</summary>
+    static readonly HashSet<string> NeverCaptured = new(StringComparer.Ordinal)
+    {
+        "AudioSourceTimeScaleBehaviour", "DeregisterBehaviour", "FrozenInIceBehaviour", "ContextMenuOptionComponent",
+        "DecalControllerBehaviour", "TexturePackApplier", "SerialiseInstructions",
+    };
+
+    /// <summary>Game components count, except the support kinds above; the engine's own components never do.</summary>
+    public static bool IsComponentToSerialise(Component component)
+    {
+        var type = component.GetType();
+        if (type.Assembly == typeof(Component).Assembly) return false;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            if (NeverCaptured.Contains(t.Name)) return false;
+        return true;
+    }
+
+    static ComponentPrototype[] Capture(SceneObject obj)
+        => obj.Components.Where(c => !c.IsDestroyed && IsComponentToSerialise(c)).Select(c => new ComponentPrototype(c)).ToArray();
+
+    public void PackComponentData(SceneObject root, IEnumerable<Transform> transforms)
+    {
+        ChildComponentData = new Dictionary<string, ComponentPrototype[]>(StringComparer.Ordinal);
+        foreach (var t in transforms)
+        {
+            if (t.SceneObject.IsDestroyed || t.SceneObject.GetComponent<Optout>() != null) continue;
+            ChildComponentData[Utils.GetHierachyPath(t)] = Capture(t.SceneObject);
+        }
+        RootComponentData = Capture(root);
+    }
+
+    /// <summary>Spawns this state's item at <paramref name="worldPosition"/> and returns its root (mirrored placement, unmirrored scale).</summary>
+    /// <exception cref="InvalidOperationException">No catalog item has the stored name.</exception>
+    public SceneObject CreateNew(Vector2 worldPosition, bool flipped)
+    {
+        var item = FindItem(SpawnableAssetName) ?? throw new InvalidOperationException("SpawnableAsset " + SpawnableAssetName + " not found");
+        if (item.Template == null) throw new InvalidOperationException("SpawnableAsset " + SpawnableAssetName + " has no template");
+        float x = flipped ? -Root.RelativePosition.X : Root.RelativePosition.X;
+        float angle = flipped ? -Root.RelativeRotation : Root.RelativeRotation;
+        var root = item.Template.Instantiate(new Vector2(worldPosition.X + x, worldPosition.Y + Root.RelativePosition.Y), angle);
+        try
+        {
+            var rootTransform = root.Transform;
+            rootTransform.LocalScale = Root.LocalScale;
+            foreach (var (path, prototype) in Children)
+            {
+                var child = rootTransform.Find(path);
+                if (child == null)
+                {
+                    Log.Warning("Copied transform child not found: " + path);
+                    continue;
+                }
+                child.Position = rootTransform.TransformPoint(prototype.RelativePosition);
+                child.Rotation = prototype.RelativeRotation + rootTransform.Rotation;
+                child.LocalScale = prototype.LocalScale;
+                if (ChildComponentData.TryGetValue(path, out var data)) Reconstruct(child.SceneObject, data);
+            }
+            Reconstruct(root, RootComponentData);
+        }
+        catch
+        {
+            SceneObject.Destroy(root);
+            throw;
+        }
+        root.AddComponent<TexturePackApplier>();
+        root.AddComponent<AudioSourceTimeScaleBehaviour>();
+        root.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = item;
+        root.Name = item.Name;
+        CatalogBehaviour.AddSpawnedObject(root);
+        CatalogBehaviour.PerformMod(item, root);
+        return root;
+    }
+
+    static SpawnableAsset? FindItem(string name)
+    {
+        SpawnableAsset? item = null;
+        try { item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name); }
+        catch (ResourceException ex) { Log.Warning(ex.Message); }
+        return item ?? CatalogBehaviour.Main?.GetSpawnable(name);
+    }
+
+    /// <summary>Injects each prototype into the first unused component of exactly its class, adding one when none is left.</summary>
+    public static void Reconstruct(SceneObject target, IReadOnlyList<ComponentPrototype> prototypes)
+    {
+        var listed = target.Components.Where(c => !c.IsDestroyed && IsComponentToSerialise(c)).ToList();
+        var used = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        foreach (var prototype in prototypes)
+        {
+            var component = listed.FirstOrDefault(c => c.GetType() == prototype.Type && !used.Contains(c));
+            if (component == null)
+            {
+                try { component = target.AddComponent(prototype.Type); }
+                catch (Exception ex)
+                {
+                    Log.Warning($"Cannot add {prototype.Type.Name} to {target.Name}: {ex.Message}");
+                    continue;
+                }
+            }
+            used.Add(component);
+            try { prototype.InjectIntoComponent(component); }
+            catch (Exception ex) { Log.Warning(ex.ToString()); }
+        }
+    }
+
+    /// <summary>Re-links the references of the root and each stored part to parts of <paramref name="pool"/>.</summary>
+    public void LinkReferences(SceneObject target, IReadOnlyList<SerialisableIdentity> pool)
+    {
+        foreach (var path in Children.Keys)
+        {
+            var child = target.Transform.Find(path);
+            if (child == null)
+            {
+                Log.Warning("Copied transform child not found: " + path);
+                continue;
+            }
+            if (ChildComponentData.TryGetValue(path, out var data)) LinkReferencesFrom(child.SceneObject, data, pool);
+        }
+        LinkReferencesFrom(target, RootComponentData, pool);
+    }
+
+    public static void LinkReferencesFrom(SceneObject target, IReadOnlyList<ComponentPrototype> prototypes, IReadOnlyList<SerialisableIdentity> pool)
+    {
+        var listed = target.Components.Where(c => !c.IsDestroyed && IsComponentToSerialise(c)).ToList();
+        var used = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        foreach (var prototype in prototypes)
+        {
+            var component = listed.FirstOrDefault(c => c.GetType() == prototype.Type && !used.Contains(c));
+            if (component == null) continue;
+            try { prototype.LinkReferencesToComponent(component, pool); }
+            catch (Exception ex) { Log.Warning(ex.ToString()); }
+            used.Add(component);
+        }
+    }
+}
