@@ -316,6 +316,8 @@ internal sealed class ValueCompiler
     ValueFactory Record(Type type, JsonElement json, string path, int node)
     {
         if (json.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object ({TypeName(type)})", json);
+        // An event call names its receiver by text; checked here so a wrong name fails at load, not when raised.
+        if (type == typeof(TemplateEvent) && TemplateEvent.ProblemIn(json) is { } problem) throw owner.Fail(path, problem);
         var members = MemberCache.For(type);
         var bindings = new List<(MemberAccessor Member, ValueFactory Value)>();
         var seen = new HashSet<MemberAccessor>();

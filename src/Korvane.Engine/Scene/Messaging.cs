@@ -9,7 +9,33 @@ internal static class Messaging
 {
     delegate void Receiver(Component target, object? argument);
 
-    static readonly ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
+    /// <summary>The compiled call and the type of its one parameter (null when it takes none).</summary>
+    sealed record Dispatch(Receiver Call, Type? Parameter);
+
+    static readonly ConcurrentDictionary<(Type, string), Dispatch?> Cache = new();
+
+    static Dispatch? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+
+    /// <summary>Whether components of <paramref name="type"/> answer <paramref name="name"/>, and the type of the argument they take.</summary>
+    public static bool TryGetReceiver(Type type, string name, out Type? parameter)
+    {
+        var dispatch = Find(type, name);
+        parameter = dispatch?.Parameter;
+        return dispatch != null;
+    }
+
+    /// <summary>
+    /// Calls the operation on one component, enabled or not; false when its type has none. An exception in the
+    /// call is logged like a message's.
+    /// </summary>
+    public static bool Invoke(Component target, string name, object? argument)
+    {
+        var dispatch = Find(target.GetType(), name);
+        if (dispatch == null) return false;
+        try { dispatch.Call(target, argument); }
+        catch (Exception ex) { Log.Exception(ex, $"{target.SceneObject?.Name} ({target.GetType().Name}).{name}"); }
+        return true;
+    }
 
     /// <summary>Calls the operation on every enabled component of <paramref name="obj"/> that has it; returns how many did.</summary>
     public static int Deliver(SceneObject obj, string name, object? argument)
@@ -21,10 +47,10 @@ internal static class Messaging
         {
             var c = components[i];
             if (c.destroyed || !c.Enabled) continue;
-            var receiver = Cache.GetOrAdd((c.GetType(), name), static key => Build(key.Item1, key.Item2));
+            var receiver = Find(c.GetType(), name);
             if (receiver == null) continue;
             count++;
-            try { receiver(c, argument); }
+            try { receiver.Call(c, argument); }
             catch (Exception ex) { Log.Exception(ex, $"{obj.Name} ({c.GetType().Name}).{name}"); }
             if (components.Count <= i || components[i] != c) i = IndexAfter(components, c, i);
         }
@@ -37,7 +63,7 @@ internal static class Messaging
         return Math.Min(i, list.Count) - 1;
     }
 
-    static Receiver? Build(Type type, string name)
+    static Dispatch? Build(Type type, string name)
     {
         MethodInfo? best = null;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
@@ -56,10 +82,12 @@ internal static class Messaging
         var instance = Expression.Convert(target, best.DeclaringType!);
         var ps = best.GetParameters();
         Expression call;
+        Type? parameter = null;
         if (ps.Length == 0) call = Expression.Call(instance, best);
         else
         {
             var pType = ps[0].ParameterType;
+            parameter = pType;
             // A null or mismatched argument arrives as the parameter's default, as a loosely typed sender expects.
             var value = Expression.Condition(
                 Expression.TypeIs(arg, pType),
@@ -67,6 +95,6 @@ internal static class Messaging
                 Expression.Default(pType));
             call = Expression.Call(instance, best, value);
         }
-        return Expression.Lambda<Receiver>(call, target, arg).Compile();
+        return new Dispatch(Expression.Lambda<Receiver>(call, target, arg).Compile(), parameter);
     }
 }
