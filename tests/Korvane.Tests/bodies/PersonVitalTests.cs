@@ -41,6 +41,46 @@ public class PersonVitalTests : PersonTest
         Assert.Equal(alive, person.IsAlive());
     }
 
+    // A limb uses its muscles only while the person is conscious and calm enough and the limb is whole and supplied.
+    [Theory]
+    [InlineData("none", 0f, true)]
+    [InlineData("consciousness", 0.8f, false)]
+    [InlineData("consciousness", 0.81f, true)]
+    [InlineData("shock", 0.5f, false)]
+    [InlineData("shock", 0.49f, true)]
+    [InlineData("pain", 0.5f, false)]
+    [InlineData("pain", 0.49f, true)]
+    [InlineData("numbness", 0.5f, false)]
+    [InlineData("numbness", 0.49f, true)]
+    [InlineData("health", 1f, false)]
+    [InlineData("health", 1.01f, true)]
+    [InlineData("flow", 0.25f, false)]
+    [InlineData("temperature", -25f, false)]
+    [InlineData("temperature", -24f, true)]
+    [InlineData("frozen", 1f, false)]
+    [InlineData("broken", 1f, false)]
+    [InlineData("disconnected", 1f, false)]
+    public void ALimbIsCapableWithinItsBounds(string what, float value, bool capable)
+    {
+        var person = SpawnPerson();
+        Frames(1);
+        var leg = Limb(person, "Leg");
+        switch (what)
+        {
+            case "consciousness": person.Consciousness = value; break;
+            case "shock": person.ShockLevel = value; break;
+            case "pain": person.PainLevel = value; break;
+            case "numbness": leg.Numbness = value; break;
+            case "health": leg.Health = value; break;
+            case "flow": leg.CirculationBehaviour.BloodFlow = value; break;
+            case "temperature": leg.PhysicalBehaviour!.Temperature = value; break;
+            case "frozen": leg.Frozen = true; break;
+            case "broken": leg.Broken = true; break;
+            case "disconnected": leg.NodeBehaviour!.IsConnectedToRoot = false; break;
+        }
+        Assert.Equal(capable, leg.IsCapable);
+    }
+
     [Fact]
     public void APersonWithoutAHeadIsNeverAlive()
     {
