@@ -252,7 +252,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
     {
         float dt = Time.DeltaTime;
         RenewJointStrength();
-        Health += dt * RegenerationSpeed;
+        Regenerate(dt);
         if (IsConnectedToRoot && !IsAndroid && Person != null) Drown(dt);
         Numbness -= dt / 20;
         // An unconnected limb dies within 20 s.
@@ -263,6 +263,13 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
             Health = 0;
         }
         BleedWhereStabbed();
+    }
+
+    /// <summary>Health grows back, but regrowth stops at full health: an idle limb does not become unkillable.</summary>
+    void Regenerate(float dt)
+    {
+        float regrown = Health + dt * RegenerationSpeed;
+        Health = RegenerationSpeed > 0 ? MathF.Min(regrown, MathF.Max(Health, InitialHealth)) : regrown;
     }
 
     void Drown(float dt)
