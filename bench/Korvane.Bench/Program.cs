@@ -7,6 +7,7 @@ public static class Program
     {
         ["sprites"] = SpritesBench.Run,
         ["physical-objects"] = PhysicalObjectsBench.Run,
+        ["ragdolls"] = RagdollScenario.Run,
     };
 
     public static int Main(string[] args)

@@ -68,7 +68,9 @@ public static class Runtime
         {
             ForEachScene(static s => s.RunFixedUpdate());
             Time.physicsTime += step;
-            ForEachScene(s => s.Physics.Step(step));
+            // Direct calls: a lambda capturing the step would allocate on every step.
+            SceneManager.ActiveScene.Physics.Step(step);
+            if (SceneManager.HasPersistentScene) SceneManager.PersistentScene.Physics.Step(step);
             Routines.RunAfterPhysics();
         }
         finally { Time.InPhysicsStep = false; }

@@ -4,8 +4,8 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// A capsule filling <see cref="Size"/> along <see cref="Direction"/>: a straight middle and two round ends of half
-/// the short side. Simulated as one convex outline of 8 points whose round ends are circumscribed, so contacts stay
-/// on the true capsule's surface within about 4 % of the radius.
+/// the short side. Simulated as one convex outline of 8 points (one shape keeps contacts cheap): the ends are flat
+/// where the true ends are furthest out, and its corners stand at most 15 % of the radius outside the true arc.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -39,21 +39,28 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(ShapeBuilder builder)
     {
+        Span<Vector2> pts = stackalloc Vector2[8];
+        if (Outline(pts, size, direction, Offset)) builder.Polygon(pts);
+    }
+
+    /// <summary>
+    /// The 8-point outline of a capsule of <paramref name="size"/>: each round end gets points at 0, 60, 120 and
+    /// 180 degrees on a circle widened so that the edges touch the true arc. False when the capsule has no width.
+    /// </summary>
+    internal static bool Outline(Span<Vector2> pts, Vector2 size, CapsuleDirection direction, Vector2 offset)
+    {
         bool vertical = direction == CapsuleDirection.Vertical;
         float r = (vertical ? size.X : size.Y) * 0.5f;
         float half = MathF.Max(0, (vertical ? size.Y : size.X) * 0.5f - r);
-        if (r <= 0) return;
-        // Each end: 4 points at 0, 60, 120 and 180 degrees on a circle widened so the edges touch the true arc.
+        if (!(r > 0)) return false;
         float rc = r / MathF.Cos(MathF.PI / 6f);
         float c60 = 0.5f * rc, s60 = 0.8660254f * rc;
-        Span<Vector2> pts = stackalloc Vector2[8];
         // Written for a vertical capsule, then turned for a horizontal one.
         pts[0] = new(r, -half); pts[1] = new(r, half);
         pts[2] = new(c60, half + s60); pts[3] = new(-c60, half + s60);
         pts[4] = new(-r, half); pts[5] = new(-r, -half);
         pts[6] = new(-c60, -half - s60); pts[7] = new(c60, -half - s60);
-        var o = Offset;
-        for (int i = 0; i < 8; i++) pts[i] = (vertical ? pts[i] : new Vector2(pts[i].Y, -pts[i].X)) + o;
-        builder.Polygon(pts);
+        for (int i = 0; i < 8; i++) pts[i] = (vertical ? pts[i] : new Vector2(pts[i].Y, -pts[i].X)) + offset;
+        return true;
     }
 }

@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal ABody? hostBody;
     internal ABody? ownStaticBody;
     internal Rigidbody? attached;
+    internal Transform tf = null!;
     internal PhysicsWorld? world;
     internal int seenVersion = int.MinValue;
     internal int appliedMaterialVersion = -1;
@@ -89,7 +90,9 @@ public abstract class Collider : Component
                 for (int i = 0; i < f.Shape.ChildCount; i++)
                 {
                     f.Shape.ComputeAABB(out AABB aabb, ref xf, i);
-                    var b = Bounds.FromMinMax(aabb.LowerBound.ToNumerics(), aabb.UpperBound.ToNumerics());
+                    // Polygons and edges carry a thin collision skin; the bounds are of the outline itself.
+                    var skin = f.Shape is CircleShape ? Vector2.Zero : new Vector2(f.Shape.Radius);
+                    var b = Bounds.FromMinMax(aabb.LowerBound.ToNumerics() + skin, aabb.UpperBound.ToNumerics() - skin);
                     if (first) { result = b; first = false; } else result.Encapsulate(b);
                 }
             return result;
@@ -112,11 +115,23 @@ public abstract class Collider : Component
         if (fixtures.Count == 0 || hostBody == null) return Transform.Position;
         if (OverlapPoint(point)) return point;
         var probe = PointProbe;
-        var input = new DistanceInput { ProxyB = new DistanceProxy(probe, 0), TransformB = new ATransform(point.ToAether(), 0f), UseRadii = true };
+        // Without radii: the closest point is on the outline, not on the polygons' collision skin.
+        var input = new DistanceInput { ProxyB = new DistanceProxy(probe, 0), TransformB = new ATransform(point.ToAether(), 0f), UseRadii = false };
         hostBody.GetTransform(out input.TransformA);
         float best = float.PositiveInfinity;
         Vector2 result = point;
         foreach (var f in fixtures)
+        {
+            if (f.Shape is CircleShape circle)
+            {
+                var centre = hostBody.GetWorldPoint(circle.Position).ToNumerics();
+                var d = point - centre;
+                float len = d.Length();
+                var onCircle = len > 1e-6f ? centre + d / len * circle.Radius : centre + new Vector2(circle.Radius, 0);
+                float dist = MathF.Abs(len - circle.Radius);
+                if (dist < best) { best = dist; result = onCircle; }
+                continue;
+            }
             for (int i = 0; i < f.Shape.ChildCount; i++)
             {
                 input.ProxyA = new DistanceProxy(f.Shape, i);
@@ -124,6 +139,7 @@ public abstract class Collider : Component
                 Distance.ComputeDistance(out DistanceOutput output, out cache, input);
                 if (output.Distance < best) { best = output.Distance; result = output.PointA.ToNumerics(); }
             }
+        }
         return result;
     }
 
@@ -223,6 +239,7 @@ public abstract class Collider : Component
     /// <summary>Makes Aether test this collider's pairs again (after an ignore changed).</summary>
     internal void Refilter()
     {
+        if (hostBody != null && hostBody.BodyType != ABodyType.Static) hostBody.Awake = true;
         foreach (var f in fixtures)
         {
             short g = f.CollisionGroup;

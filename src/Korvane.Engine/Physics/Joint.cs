@@ -35,7 +35,13 @@ public abstract class Joint : Component
     public Rigidbody? ConnectedBody
     {
         get => connectedBody;
-        set { if (connectedBody == value) return; connectedBody = value; Rebuild(); }
+        set
+        {
+            if (connectedBody == value) return;
+            connectedBody = value;
+            if (value != null && enabledCalled && UsesConnectedBody) Register(value);
+            Rebuild();
+        }
     }
 
     /// <summary>The body on the joint's own object.</summary>
@@ -148,9 +154,13 @@ public abstract class Joint : Component
         w.SyncBody(own);
         if (other != null) w.SyncBody(other);
         var worldAnchor = own.Transform.TransformPoint(anchor);
+        Vector2 worldConnected;
         if (autoConfigureConnectedAnchor)
+        {
             connectedAnchor = other != null ? other.Transform.InverseTransformPoint(worldAnchor) : worldAnchor;
-        var worldConnected = other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
+            worldConnected = worldAnchor;
+        }
+        else worldConnected = other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
 
         var j = CreateNative(own.body, other?.body ?? w.worldBody, worldAnchor, worldConnected);
         j.CollideConnected = enableCollision;
@@ -168,7 +178,14 @@ public abstract class Joint : Component
         Rebuild();
     }
 
-    protected internal override void OnEnable() => SceneObject.Scene.Physics.QueueJoint(this);
+    protected internal override void OnEnable()
+    {
+        // Registered now rather than when built, so that building allocates nothing between the joints.
+        var own = SceneObject.GetComponent<Rigidbody>();
+        if (own != null) Register(own);
+        if (connectedBody != null && UsesConnectedBody) Register(connectedBody);
+        SceneObject.Scene.Physics.QueueJoint(this);
+    }
 
     protected internal override void OnDisable() => world?.DestroyNative(this);
 

@@ -19,18 +19,21 @@ public sealed class PhysicsMaterial
     public float Friction
     {
         get => friction;
-        set { if (!float.IsFinite(value)) return; friction = MathF.Max(0, value); Version++; }
+        set { if (!float.IsFinite(value)) return; friction = MathF.Max(0, value); Version++; AnyVersion++; }
     }
 
     /// <summary>Restitution 0 (no bounce) to 1 (elastic); two surfaces take the larger.</summary>
     public float Bounciness
     {
         get => bounciness;
-        set { if (!float.IsFinite(value)) return; bounciness = Mathf.Clamp01(value); Version++; }
+        set { if (!float.IsFinite(value)) return; bounciness = Mathf.Clamp01(value); Version++; AnyVersion++; }
     }
 
     /// <summary>Bumped on every change; colliders compare it to pick changes up before the next step.</summary>
     internal int Version { get; private set; }
+
+    /// <summary>Bumped when any material changes, so the step only looks for changes when there are some.</summary>
+    internal static int AnyVersion;
 
     /// <summary>Friction 0.4, no bounce: used where neither collider nor body names a material.</summary>
     public static PhysicsMaterial Default { get; } = new("Default");

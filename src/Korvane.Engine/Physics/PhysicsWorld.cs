@@ -21,12 +21,14 @@ public sealed class PhysicsWorld : IDisposable
 
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> staticColliders = new();
+    readonly List<Rigidbody> pendingBodies = new();
     readonly List<Collider> pendingColliders = new();
     readonly List<Joint> pendingJoints = new();
     readonly List<Rigidbody> pendingMass = new();
     readonly List<Rigidbody> moving = new();
     readonly List<Rigidbody> gravityScaled = new();
     readonly List<Joint> activeJoints = new();
+    readonly List<Joint> breakable = new();
     readonly List<Joint> broken = new();
     readonly ShapeBuilder builder = new();
     SolverIterations iterations;
@@ -34,12 +36,15 @@ public sealed class PhysicsWorld : IDisposable
     bool disposed;
     bool flushing;
     int continuousBodies;
+    int materialVersion = -1;
+    int nextOrder;
 
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
         aworld = new AWorld(Physics.Gravity.ToAether());
         worldBody = aworld.CreateBody(new AVec(0, 0), 0, ABodyType.Static);
+        worldBody.IgnoreCCD = true;
         aworld.ContactManager.BeginContact = Contacts.OnBegin;
         aworld.ContactManager.EndContact = Contacts.OnEnd;
         aworld.ContactManager.ContactFilter = ShouldCollide;
@@ -165,43 +170,52 @@ public sealed class PhysicsWorld : IDisposable
     public void SyncTransforms()
     {
         if (disposed) return;
+        bool materials = materialVersion != PhysicsMaterial.AnyVersion;
+        materialVersion = PhysicsMaterial.AnyVersion;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.body == null) continue;
-            if (rb.Transform.Version != rb.seenVersion) TeleportToTransform(rb);
+            bool moved = rb.tf.Version != rb.seenVersion;
+            if (moved) TeleportToTransform(rb);
+            // Colliders on the body's own object change only with it; children are looked at when there are any.
+            if (!moved && rb.childColliders == 0 && !materials) continue;
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++)
             {
                 var c = cs[k];
-                if (c.Transform.Version != c.seenVersion) CheckCollider(c);
-                var m = c.EffectiveMaterial;
-                if (m != c.appliedMaterial || m.Version != c.appliedMaterialVersion) c.ApplyMaterial();
+                if (c.tf.Version != c.seenVersion) CheckCollider(c);
+                if (materials) RefreshMaterial(c);
             }
         }
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            if (c.Transform.Version != c.seenVersion)
+            if (c.tf.Version != c.seenVersion)
             {
-                var t = c.Transform;
+                var t = c.tf;
                 c.ownStaticBody?.SetTransform(t.Position.ToAether(), t.Rotation * Mathf.Deg2Rad);
                 CheckCollider(c);
             }
-            var m = c.EffectiveMaterial;
-            if (m != c.appliedMaterial || m.Version != c.appliedMaterialVersion) c.ApplyMaterial();
+            if (materials) RefreshMaterial(c);
         }
+    }
+
+    static void RefreshMaterial(Collider c)
+    {
+        var m = c.EffectiveMaterial;
+        if (m != c.appliedMaterial || m.Version != c.appliedMaterialVersion) c.ApplyMaterial();
     }
 
     /// <summary>Teleports one body to its transform if code moved it (used before building joints on it).</summary>
     internal void SyncBody(Rigidbody rb)
     {
-        if (rb.body != null && rb.Transform.Version != rb.seenVersion) TeleportToTransform(rb);
+        if (rb.body != null && rb.tf.Version != rb.seenVersion) TeleportToTransform(rb);
     }
 
     void TeleportToTransform(Rigidbody rb)
     {
-        var t = rb.Transform;
+        var t = rb.tf;
         var b = rb.body!;
         var pos = t.Position; float rot = t.Rotation;
         b.SetTransform(pos.ToAether(), rot * Mathf.Deg2Rad);
@@ -215,25 +229,31 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A collider's transform changed outside the simulation: refit or reattach it when needed.</summary>
     void CheckCollider(Collider c)
     {
-        c.seenVersion = c.Transform.Version;
+        c.seenVersion = c.tf.Version;
         if (c.pending) return;
         var rb = FindBody(c);
         if (rb != c.attached) { QueueAttach(c); return; }
-        var host = rb?.Transform ?? c.Transform;
-        var m = c.Transform.LocalToWorld * Rigid.InversePose(host.Position, host.Rotation);
+        var m = Rigid.ToHost(c.Transform, rb?.Transform ?? c.Transform);
         if (!Rigid.NearlyEqual(m, c.builtMatrix)) QueueAttach(c);
     }
 
-    /// <summary>Writes the pose of every moving body to its transform; parents before children.</summary>
+    /// <summary>
+    /// Writes the pose of every moving body to its transform; parents before children. Siblings come one after the
+    /// other, so the world-to-local map of their parent is worked out once for all of them.
+    /// </summary>
     void WriteTransforms()
     {
         if (!bodiesSorted) SortBodies();
+        Transform? parent = null;
+        int parentVersion = 0;
+        Matrix3x2 toParent = default;
+        float parentRotation = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var b = rb.body;
             if (b == null) continue;
-            var t = rb.Transform;
+            var t = rb.tf;
             // A sleeping body is only rewritten when a parent's write moved it.
             if (!b.Awake && t.Version == rb.seenVersion) continue;
             var p = b.Position;
@@ -241,19 +261,42 @@ public sealed class PhysicsWorld : IDisposable
             float rot = b.Rotation * Mathf.Rad2Deg;
             if (pos != rb.writtenPosition || rot != rb.writtenRotation || t.Version != rb.seenVersion)
             {
-                t.SetWorldPose(pos, rot);
+                var tp = t.Parent;
+                if (tp == null) t.SetLocalPose(pos, rot);
+                else
+                {
+                    if (tp != parent || tp.Version != parentVersion)
+                    {
+                        parent = tp;
+                        parentVersion = tp.Version;
+                        toParent = WorldToLocal(tp);
+                        parentRotation = tp.Rotation;
+                    }
+                    t.SetLocalPose(Vector2.Transform(pos, toParent), rot - parentRotation);
+                }
                 rb.writtenPosition = pos; rb.writtenRotation = rot;
             }
             rb.seenVersion = t.Version;
+            if (rb.childColliders == 0) continue;
             var cs = rb.colliders;
-            for (int k = 0; k < cs.Count; k++) cs[k].seenVersion = cs[k].Transform.Version;
+            for (int k = 0; k < cs.Count; k++) cs[k].seenVersion = cs[k].tf.Version;
         }
+    }
+
+    /// <summary>The affine map <see cref="Transform.InverseTransformPoint"/> applies, read off three points.</summary>
+    static Matrix3x2 WorldToLocal(Transform t)
+    {
+        var o = t.InverseTransformPoint(Vector2.Zero);
+        var x = t.InverseTransformPoint(Vector2.UnitX) - o;
+        var y = t.InverseTransformPoint(Vector2.UnitY) - o;
+        return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
     }
 
     void SortBodies()
     {
-        foreach (var rb in bodies) rb.depth = Depth(rb.Transform);
-        bodies.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        foreach (var rb in bodies) rb.depth = Depth(rb.tf);
+        // Depth first, then the order bodies came in: parents precede children and siblings stay together.
+        bodies.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order));
         for (int i = 0; i < bodies.Count; i++) bodies[i].listIndex = i;
         bodiesSorted = true;
     }
@@ -266,6 +309,13 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // ---- pending work ----
+
+    internal void QueueBody(Rigidbody rb)
+    {
+        if (rb.bodyQueued || rb.body != null) return;
+        rb.bodyQueued = true;
+        pendingBodies.Add(rb);
+    }
 
     internal void QueueAttach(Collider c)
     {
@@ -297,10 +347,20 @@ public sealed class PhysicsWorld : IDisposable
     internal void Flush()
     {
         if (flushing || disposed) return;
-        if (pendingColliders.Count == 0 && pendingMass.Count == 0 && pendingJoints.Count == 0) return;
+        if (pendingBodies.Count == 0 && pendingColliders.Count == 0 && pendingMass.Count == 0 && pendingJoints.Count == 0) return;
         flushing = true;
         try
         {
+            for (int i = 0; i < pendingBodies.Count; i++)
+            {
+                var rb = pendingBodies[i];
+                if (!rb.bodyQueued) continue;
+                rb.bodyQueued = false;
+                if (rb.destroyed || !rb.enabledCalled || !rb.SceneObject.ActiveInHierarchy) continue;
+                if (rb.SceneObject.Scene.Physics != this) { rb.SceneObject.Scene.Physics.QueueBody(rb); continue; }
+                AddBody(rb);
+            }
+            pendingBodies.Clear();
             for (int i = 0; i < pendingColliders.Count; i++)
             {
                 var c = pendingColliders[i];
@@ -340,6 +400,7 @@ public sealed class PhysicsWorld : IDisposable
     void Attach(Collider c)
     {
         Detach(c);
+        c.tf = c.Transform;
         var rb = FindBody(c);
         ABody host;
         Transform hostTransform;
@@ -349,6 +410,7 @@ public sealed class PhysicsWorld : IDisposable
             host = rb.body!;
             hostTransform = rb.Transform;
             rb.colliders.Add(c);
+            if (c.tf != rb.tf) rb.childColliders++;
             c.attached = rb;
             QueueMass(rb);
         }
@@ -356,13 +418,14 @@ public sealed class PhysicsWorld : IDisposable
         {
             var t = c.Transform;
             host = aworld.CreateBody(t.Position.ToAether(), t.Rotation * Mathf.Deg2Rad, ABodyType.Static);
+            host.IgnoreCCD = true;
             c.ownStaticBody = host;
             staticColliders.Add(c);
             hostTransform = t;
         }
         c.hostBody = host;
         c.world = this;
-        var m = c.Transform.LocalToWorld * Rigid.InversePose(hostTransform.Position, hostTransform.Rotation);
+        var m = Rigid.ToHost(c.Transform, hostTransform);
         c.builtMatrix = m;
         c.seenVersion = c.Transform.Version;
         builder.Reset(m, c.Density);
@@ -399,6 +462,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.attached != null)
         {
             c.attached.colliders.Remove(c);
+            if (c.tf != c.attached.tf) c.attached.childColliders--;
             QueueMass(c.attached);
             c.attached = null;
         }
@@ -408,7 +472,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddBody(Rigidbody rb)
     {
         if (rb.body != null || disposed) return;
-        var t = rb.Transform;
+        var t = rb.tf = rb.Transform;
+        rb.order = nextOrder++;
         var pos = t.Position; float rot = t.Rotation;
         var b = aworld.CreateBody(pos.ToAether(), rot * Mathf.Deg2Rad, Rigidbody.ToAether(rb.BodyType));
         b.Tag = rb;
@@ -440,11 +505,13 @@ public sealed class PhysicsWorld : IDisposable
             if (c is Rigidbody other && other != rb && other.body != null) return;
         }
         for (int i = 0; i < list.Count; i++) if (list[i] is Collider col && col.enabledCalled) QueueAttach(col);
-        foreach (var child in obj.Transform.Children) QueueColliders(child.SceneObject, rb);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) QueueColliders(t.GetChild(i).SceneObject, rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
     {
+        rb.bodyQueued = false;
         var b = rb.body;
         if (b == null) return;
         rb.StoreState();
@@ -458,6 +525,7 @@ public sealed class PhysicsWorld : IDisposable
             QueueAttach(c);
         }
         rb.colliders.Clear();
+        rb.childColliders = 0;
         if (b.World == aworld) aworld.Remove(b);
         rb.body = null;
         rb.world = null;
@@ -471,8 +539,8 @@ public sealed class PhysicsWorld : IDisposable
         else bodies.Remove(rb);
         rb.listIndex = -1;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies--;
-        gravityScaled.Remove(rb);
-        moving.Remove(rb);
+        if (rb.gravityListed) { gravityScaled.Remove(rb); rb.gravityListed = false; }
+        if (rb.hasMove || rb.hasMoveRotation) moving.Remove(rb);
         if (rb.massQueued) { pendingMass.Remove(rb); rb.massQueued = false; }
     }
 
@@ -482,10 +550,12 @@ public sealed class PhysicsWorld : IDisposable
         if (b == null) return;
         bool custom = rb.GravityScale != 1f;
         b.IgnoreGravity = custom;
-        bool listed = gravityScaled.Contains(rb);
+        if (!custom && !rb.gravityListed) return;
+        bool listed = rb.gravityListed;
         bool want = custom && rb.GravityScale != 0f && rb.BodyType == RigidbodyType.Dynamic;
         if (want && !listed) gravityScaled.Add(rb);
         else if (!want && listed) gravityScaled.Remove(rb);
+        rb.gravityListed = want;
     }
 
     internal void DetectionModeChanged(Rigidbody rb, CollisionDetectionMode old)
@@ -495,10 +565,15 @@ public sealed class PhysicsWorld : IDisposable
         ApplyDetection(rb);
     }
 
-    static void ApplyDetection(Rigidbody rb)
+    /// <summary>
+    /// Aether runs the time-of-impact pass for a pair when either body is a bullet or not dynamic, unless that body
+    /// ignores it. So only continuous dynamic bodies are bullets, and every other body (static and kinematic ones
+    /// too) ignores it: discrete bodies then never pay for the pass, even when a continuous body switches it on.
+    /// </summary>
+    internal static void ApplyDetection(Rigidbody rb)
     {
         var b = rb.body!;
-        bool continuous = rb.DetectionMode == CollisionDetectionMode.Continuous;
+        bool continuous = rb.DetectionMode == CollisionDetectionMode.Continuous && rb.BodyType == RigidbodyType.Dynamic;
         b.IsBullet = continuous;
         b.IgnoreCCD = !continuous;
     }
@@ -512,6 +587,7 @@ public sealed class PhysicsWorld : IDisposable
         aworld.Add(native);
         j.activeIndex = activeJoints.Count;
         activeJoints.Add(j);
+        BreakableChanged(j);
     }
 
     internal void DestroyNative(Joint j)
@@ -528,19 +604,27 @@ public sealed class PhysicsWorld : IDisposable
             }
             j.activeIndex = -1;
         }
+        breakable.Remove(j);
         if (n != null && n.World == aworld) aworld.Remove(n);
         j.world = null;
     }
 
-    internal void BreakableChanged(Joint j) { }
+    /// <summary>Keeps the list of joints that can break (finite limits, in the simulation) current.</summary>
+    internal void BreakableChanged(Joint j)
+    {
+        bool want = j.native != null && j.world == this && j.IsBreakable;
+        bool listed = breakable.Contains(j);
+        if (want && !listed) breakable.Add(j);
+        else if (!want && listed) breakable.Remove(j);
+    }
 
     void CheckBreaks(float dt)
     {
         float invDt = 1f / dt;
-        for (int i = 0; i < activeJoints.Count; i++)
+        for (int i = 0; i < breakable.Count; i++)
         {
-            var j = activeJoints[i];
-            if (!j.IsBreakable || j.native == null) continue;
+            var j = breakable[i];
+            if (j.native == null) continue;
             float force = j.native.GetReactionForce(invDt).Length();
             float torque = MathF.Abs(j.native.GetReactionTorque(invDt));
             if (force >= j.BreakForce || torque >= j.BreakTorque) broken.Add(j);
@@ -602,7 +686,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             case Rigidbody rb when rb.world != null && rb.world != this:
                 rb.world.RemoveBody(rb);
-                if (rb.enabledCalled) AddBody(rb);
+                if (rb.enabledCalled) QueueBody(rb);
                 break;
             case Collider col when col.world != null && col.world != this:
                 col.world.Detach(col);
@@ -693,8 +777,8 @@ public sealed class PhysicsWorld : IDisposable
         Contacts.Disabled = true;
         Scene.ComponentRegistered -= OnComponentRegistered;
         foreach (var rb in bodies) { rb.body = null; rb.world = null; rb.colliders.Clear(); }
-        bodies.Clear(); staticColliders.Clear(); pendingColliders.Clear(); pendingJoints.Clear(); pendingMass.Clear();
-        moving.Clear(); gravityScaled.Clear(); activeJoints.Clear(); broken.Clear();
+        bodies.Clear(); staticColliders.Clear(); pendingBodies.Clear(); pendingColliders.Clear(); pendingJoints.Clear(); pendingMass.Clear();
+        moving.Clear(); gravityScaled.Clear(); activeJoints.Clear(); breakable.Clear(); broken.Clear();
         aworld.Clear();
         Contacts.Clear();
     }

@@ -11,6 +11,21 @@ internal static class Rigid
     public static Matrix3x2 InversePose(Vector2 position, float degrees) =>
         Matrix3x2.CreateTranslation(-position) * Matrix3x2.CreateRotation(-degrees * Mathf.Deg2Rad);
 
+    /// <summary>
+    /// The map from <paramref name="local"/>'s object space into the frame of a body posed like <paramref name="host"/>.
+    /// Worked out relative to the host's origin, so a collider on the body's own object maps without rounding.
+    /// </summary>
+    public static Matrix3x2 ToHost(Transform local, Transform host)
+    {
+        var m = local.LocalToWorld;
+        var origin = m.Translation;
+        m.Translation = Vector2.Zero;
+        var unrotate = Matrix3x2.CreateRotation(-host.Rotation * Mathf.Deg2Rad);
+        var r = m * unrotate;
+        r.Translation = Vector2.Transform(origin - host.Position, unrotate);
+        return r;
+    }
+
     public static Vector2 TransformPoint(Transform t, Vector2 local) => t.Position + Mathf.Rotate(local, t.Rotation);
 
     public static Vector2 InverseTransformPoint(Transform t, Vector2 world) => Mathf.Rotate(world - t.Position, -t.Rotation);

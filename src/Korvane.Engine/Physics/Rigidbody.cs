@@ -10,13 +10,21 @@ namespace Korvane.Engine;
 public sealed class Rigidbody : Component
 {
     internal ABody? body;
+    /// <summary>Waiting to be created at the next flush (bodies are made in batches, next to each other in memory).</summary>
+    internal bool bodyQueued;
     internal PhysicsWorld? world;
     internal readonly List<Collider> colliders = new(1);
+    /// <summary>The transform, cached for the step's loops.</summary>
+    internal Transform tf = null!;
+    /// <summary>Attached colliders on other objects than the body's own (children).</summary>
+    internal int childColliders;
+    internal int order;
     internal readonly List<Joint> joints = new();
     internal int seenVersion = int.MinValue;
     internal int listIndex = -1;
     internal int depth;
     internal bool massQueued;
+    internal bool gravityListed;
     internal Vector2 writtenPosition;
     internal float writtenRotation;
     internal bool hasMove, hasMoveRotation;
@@ -51,6 +59,7 @@ public sealed class Rigidbody : Component
             bodyType = value;
             if (body == null) return;
             body.BodyType = ToAether(value);
+            PhysicsWorld.ApplyDetection(this);
             world!.QueueMass(this);
             world.GravityScaleChanged(this);
         }
@@ -61,9 +70,9 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            if (!useAutoMass || body == null) return mass;
+            if (!useAutoMass || B == null) return mass;
             world!.Flush();
-            return body.Mass;
+            return B.Mass;
         }
         set
         {
@@ -84,12 +93,12 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the body's frame (unscaled). Setting it fixes it there until <see cref="ResetCenterOfMass"/>.</summary>
     public Vector2 CenterOfMass
     {
-        get { Flush(); return body == null ? centerOfMass ?? Vector2.Zero : body.LocalCenter.ToNumerics(); }
+        get { Flush(); return B == null ? centerOfMass ?? Vector2.Zero : B.LocalCenter.ToNumerics(); }
         set { centerOfMass = value; world?.QueueMass(this); }
     }
 
     /// <summary>Centre of mass in world space.</summary>
-    public Vector2 WorldCenterOfMass { get { Flush(); return body == null ? Transform.Position : body.WorldCenter.ToNumerics(); } }
+    public Vector2 WorldCenterOfMass { get { Flush(); return B == null ? Transform.Position : B.WorldCenter.ToNumerics(); } }
 
     /// <summary>Lets the colliders decide the centre of mass again.</summary>
     public void ResetCenterOfMass() { centerOfMass = null; world?.QueueMass(this); }
@@ -100,9 +109,9 @@ public sealed class Rigidbody : Component
         get
         {
             Flush();
-            if (body == null) return inertia ?? 0;
-            var c = body.LocalCenter.ToNumerics();
-            return body.Inertia - body.Mass * Vector2.Dot(c, c);
+            if (B == null) return inertia ?? 0;
+            var c = B.LocalCenter.ToNumerics();
+            return B.Inertia - B.Mass * Vector2.Dot(c, c);
         }
         set { if (!float.IsFinite(value) || value < 0) return; inertia = value; world?.QueueMass(this); }
     }
@@ -133,28 +142,28 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity in units per second.</summary>
     public Vector2 Velocity
     {
-        get => body == null ? velocity : body.LinearVelocity.ToNumerics();
+        get => B == null ? velocity : B.LinearVelocity.ToNumerics();
         set { if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return; velocity = value; if (body != null) body.LinearVelocity = value.ToAether(); }
     }
 
     /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => body == null ? angularVelocity : body.AngularVelocity * Mathf.Rad2Deg;
+        get => B == null ? angularVelocity : B.AngularVelocity * Mathf.Rad2Deg;
         set { if (!float.IsFinite(value)) return; angularVelocity = value; if (body != null) body.AngularVelocity = value * Mathf.Deg2Rad; }
     }
 
     /// <summary>World position of the body (its object's origin). Setting it teleports.</summary>
     public Vector2 Position
     {
-        get => body == null ? Transform.Position : body.Position.ToNumerics();
+        get => B == null ? Transform.Position : B.Position.ToNumerics();
         set => Transform.Position = value;
     }
 
     /// <summary>World rotation in degrees. Setting it teleports.</summary>
     public float Rotation
     {
-        get => body == null ? Transform.Rotation : body.Rotation * Mathf.Rad2Deg;
+        get => B == null ? Transform.Rotation : B.Rotation * Mathf.Rad2Deg;
         set => Transform.Rotation = value;
     }
 
@@ -201,10 +210,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => body == null || !body.Awake;
-    public bool IsAwake => body != null && body.Awake;
-    public void WakeUp() { if (body != null && bodyType != RigidbodyType.Static) body.Awake = true; }
-    public void Sleep() { if (body != null) body.Awake = false; }
+    public bool IsSleeping => B == null || !B.Awake;
+    public bool IsAwake => B != null && B.Awake;
+    public void WakeUp() { if (B != null && bodyType != RigidbodyType.Static) B.Awake = true; }
+    public void Sleep() { if (B != null) B.Awake = false; }
 
     /// <summary>Colliders currently moving with this body.</summary>
     public int AttachedColliderCount { get { Flush(); return colliders.Count; } }
@@ -214,32 +223,32 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || !IsFinite(force)) return;
-        if (mode == ForceMode.Force) body.ApplyForce(force.ToAether());
-        else body.ApplyLinearImpulse(force.ToAether());
+        if (B == null || !IsFinite(force)) return;
+        if (mode == ForceMode.Force) B.ApplyForce(force.ToAether());
+        else B.ApplyLinearImpulse(force.ToAether());
     }
 
     /// <summary>A force given in the body's own frame.</summary>
     public void AddRelativeForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || !IsFinite(force)) return;
-        AddForce(body.GetWorldVector(force.ToAether()).ToNumerics(), mode);
+        if (B == null || !IsFinite(force)) return;
+        AddForce(B.GetWorldVector(force.ToAether()).ToNumerics(), mode);
     }
 
     /// <summary>A force at a world point: it also turns the body when the point is off the centre of mass.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || !IsFinite(force) || !IsFinite(position)) return;
-        if (mode == ForceMode.Force) body.ApplyForce(force.ToAether(), position.ToAether());
-        else body.ApplyLinearImpulse(force.ToAether(), position.ToAether());
+        if (B == null || !IsFinite(force) || !IsFinite(position)) return;
+        if (mode == ForceMode.Force) B.ApplyForce(force.ToAether(), position.ToAether());
+        else B.ApplyLinearImpulse(force.ToAether(), position.ToAether());
     }
 
     /// <summary>A torque in newton-metres (or an angular impulse), counter-clockwise positive.</summary>
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || !float.IsFinite(torque)) return;
-        if (mode == ForceMode.Force) body.ApplyTorque(torque);
-        else body.ApplyAngularImpulse(torque);
+        if (B == null || !float.IsFinite(torque)) return;
+        if (mode == ForceMode.Force) B.ApplyTorque(torque);
+        else B.ApplyAngularImpulse(torque);
     }
 
     /// <summary>Moves the body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
@@ -259,19 +268,29 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A world point in the body's frame.</summary>
-    public Vector2 GetPoint(Vector2 worldPoint) => body == null ? Rigid.InverseTransformPoint(Transform, worldPoint) : body.GetLocalPoint(worldPoint.ToAether()).ToNumerics();
+    public Vector2 GetPoint(Vector2 worldPoint) => B == null ? Rigid.InverseTransformPoint(Transform, worldPoint) : B.GetLocalPoint(worldPoint.ToAether()).ToNumerics();
     /// <summary>A point of the body's frame in world space.</summary>
-    public Vector2 GetRelativePoint(Vector2 localPoint) => body == null ? Rigid.TransformPoint(Transform, localPoint) : body.GetWorldPoint(localPoint.ToAether()).ToNumerics();
+    public Vector2 GetRelativePoint(Vector2 localPoint) => B == null ? Rigid.TransformPoint(Transform, localPoint) : B.GetWorldPoint(localPoint.ToAether()).ToNumerics();
     /// <summary>A world direction in the body's frame.</summary>
-    public Vector2 GetVector(Vector2 worldVector) => body == null ? Mathf.Rotate(worldVector, -Transform.Rotation) : body.GetLocalVector(worldVector.ToAether()).ToNumerics();
+    public Vector2 GetVector(Vector2 worldVector) => B == null ? Mathf.Rotate(worldVector, -Transform.Rotation) : B.GetLocalVector(worldVector.ToAether()).ToNumerics();
     /// <summary>A direction of the body's frame in world space.</summary>
-    public Vector2 GetRelativeVector(Vector2 localVector) => body == null ? Mathf.Rotate(localVector, Transform.Rotation) : body.GetWorldVector(localVector.ToAether()).ToNumerics();
+    public Vector2 GetRelativeVector(Vector2 localVector) => B == null ? Mathf.Rotate(localVector, Transform.Rotation) : B.GetWorldVector(localVector.ToAether()).ToNumerics();
     /// <summary>Velocity of the body at a world point.</summary>
-    public Vector2 GetPointVelocity(Vector2 worldPoint) => body == null ? Vector2.Zero : body.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics();
+    public Vector2 GetPointVelocity(Vector2 worldPoint) => B == null ? Vector2.Zero : B.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics();
     /// <summary>Velocity of the body at a point of its own frame.</summary>
-    public Vector2 GetRelativePointVelocity(Vector2 localPoint) => body == null ? Vector2.Zero : body.GetLinearVelocityFromLocalPoint(localPoint.ToAether()).ToNumerics();
+    public Vector2 GetRelativePointVelocity(Vector2 localPoint) => B == null ? Vector2.Zero : B.GetLinearVelocityFromLocalPoint(localPoint.ToAether()).ToNumerics();
 
-    void Flush() { if (world != null) world.Flush(); }
+    void Flush() { if (bodyQueued) SceneObject.Scene.Physics.Flush(); else world?.Flush(); }
+
+    /// <summary>The Aether body, created first if it is still queued.</summary>
+    ABody? B
+    {
+        get
+        {
+            if (bodyQueued) SceneObject.Scene.Physics.Flush();
+            return body;
+        }
+    }
 
     static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
@@ -335,7 +354,7 @@ public sealed class Rigidbody : Component
         SceneObject.ComponentDestroyed += OnComponentsChanged;
     }
 
-    protected internal override void OnEnable() => SceneObject.Scene.Physics.AddBody(this);
+    protected internal override void OnEnable() => SceneObject.Scene.Physics.QueueBody(this);
 
     protected internal override void OnDisable() => world?.RemoveBody(this);
 

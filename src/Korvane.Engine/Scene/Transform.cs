@@ -89,6 +89,14 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector2 position, float rotation) { Position = position; Rotation = rotation; }
 
+    /// <summary>Sets local position and rotation as one change (the physics step writes body poses this way).</summary>
+    internal void SetLocalPose(Vector2 position, float rotation)
+    {
+        if (!IsFinite(position) || !float.IsFinite(rotation)) return;
+        localPosition = position; localRotation = rotation;
+        Touch();
+    }
+
     /// <summary>Sets world position and rotation as one change (the physics step writes body poses this way).</summary>
     internal void SetWorldPose(Vector2 position, float rotation)
     {

@@ -5,6 +5,12 @@ namespace Korvane.Engine.Tests.Physics;
 /// <summary>Builders for small physics scenes: a static ground and boxes above it.</summary>
 internal static class PhysicsScene
 {
+    /// <summary>Runs <paramref name="n"/> frames of exactly one physics step each.</summary>
+    public static void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Frame(Time.FixedDeltaTime);
+    }
+
     /// <summary>A static ground box whose top surface is at y = 0.</summary>
     public static BoxCollider Ground(float width = 100f)
     {

@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Tests.Physics;
+
+[Collection("Engine")]
+public sealed class JointTests : EngineTest
+{
+    /// <summary>A box of <paramref name="mass"/> kg hanging from a world point by a hinge at its top.</summary>
+    static (Rigidbody Body, HingeJoint Hinge) Hanging(float mass)
+    {
+        var obj = new SceneObject("Weight");
+        obj.Transform.Position = new Vector2(0, 5);
+        var rb = obj.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        obj.AddComponent<BoxCollider>();
+        var hinge = obj.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector2(0, 0.5f);
+        return (rb, hinge);
+    }
+
+    [Theory]
+    [InlineData(2f, 30f, false)] // holds: the load is about 2 × 9.81 N
+    [InlineData(2f, 15f, true)]  // breaks
+    [InlineData(2f, 0f, true)]   // a break force of 0 breaks at the next step
+    public void A_hinge_breaks_at_its_break_force_and_names_itself_in_the_call(float mass, float breakForce, bool breaks)
+    {
+        var (rb, hinge) = Hanging(mass);
+        var recorder = rb.SceneObject.AddComponent<JointBreakRecorder>();
+        hinge.BreakForce = breakForce;
+        Frames(30);
+        if (breaks)
+        {
+            Assert.Single(recorder.Broken);
+            Assert.Same(hinge, recorder.Broken[0]);
+            Assert.True(hinge.IsDestroyed);
+            Assert.Null(rb.SceneObject.GetComponent<HingeJoint>());
+            Assert.True(rb.Transform.Position.Y < 4f, "the freed box falls");
+        }
+        else
+        {
+            Assert.Empty(recorder.Broken);
+            Assert.InRange(hinge.ReactionForce.Length(), mass * 9.81f * 0.9f, mass * 9.81f * 1.1f);
+            Assert.InRange(rb.Transform.Position.Y, 4.9f, 5.1f);
+        }
+    }
+
+    [Fact]
+    public void A_hinge_breaks_at_its_break_torque()
+    {
+        var (rb, hinge) = Hanging(1f);
+        var recorder = rb.SceneObject.AddComponent<JointBreakRecorder>();
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits(0, 0);
+        hinge.BreakTorque = 5f;
+        Frames(2);
+        Assert.Empty(recorder.Broken);
+        rb.AddTorque(100f, ForceMode.Impulse);
+        Frames(2);
+        Assert.Single(recorder.Broken);
+    }
+
+    [Fact]
+    public void A_hinge_to_a_connected_body_keeps_the_anchors_together_and_reports_its_angle()
+    {
+        var baseObj = new SceneObject("Base");
+        baseObj.Transform.Position = new Vector2(0, 5);
+        var baseBody = baseObj.AddComponent<Rigidbody>();
+        baseBody.BodyType = RigidbodyType.Static;
+        baseObj.AddComponent<BoxCollider>();
+        var arm = PhysicsScene.Box("Arm", new Vector2(1, 5));
+        var hinge = arm.SceneObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = baseBody;
+        hinge.Anchor = new Vector2(-0.5f, 0);
+        float lowest = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            PhysicsScene.Steps(1);
+            lowest = MathF.Min(lowest, hinge.JointAngle);
+            var a = arm.Transform.TransformPoint(hinge.Anchor);
+            Assert.True(Vector2.Distance(a, new Vector2(0.5f, 5)) < 0.05f, $"anchor at {a}");
+        }
+        Assert.True(Vector2.Distance(new Vector2(0.5f, 0), hinge.ConnectedAnchor) < 1e-4f);
+        // Clockwise, as far as hanging straight down and beyond.
+        Assert.InRange(lowest, -200f, -80f);
+    }
+
+    [Fact]
+    public void A_limited_hinge_stops_at_its_limit_and_a_motor_turns_it()
+    {
+        var (rb, hinge) = Hanging(1f);
+        rb.Transform.Position = new Vector2(0, 5);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits(-10, 10);
+        rb.AngularVelocity = 720;
+        Frames(30);
+        Assert.InRange(hinge.JointAngle, -12f, 12f);
+        hinge.UseLimits = false;
+        hinge.UseMotor = true;
+        hinge.Motor = new JointMotor(90, 1000);
+        Frames(60);
+        Assert.InRange(hinge.JointSpeed, 80f, 100f);
+    }
+
+    [Fact]
+    public void A_slider_moves_only_along_its_axis_within_its_limits_and_reports_the_limit()
+    {
+        var rail = new SceneObject("Rail");
+        rail.Transform.Position = new Vector2(0, 5);
+        var railBody = rail.AddComponent<Rigidbody>();
+        railBody.BodyType = RigidbodyType.Static;
+        var car = PhysicsScene.Box("Car", new Vector2(0, 5), 0.5f);
+        var slider = car.SceneObject.AddComponent<SliderJoint>();
+        slider.ConnectedBody = railBody;
+        slider.AutoConfigureAngle = false;
+        slider.Angle = 90; // vertical in the car's frame
+        slider.UseLimits = true;
+        slider.Limits = new JointTranslationLimits(-1, 1);
+        car.Velocity = new Vector2(3, 0);
+        Frames(120);
+        Assert.InRange(car.Transform.Position.X, -0.05f, 0.05f);
+        Assert.InRange(car.Transform.Position.Y, 3.9f, 4.1f);
+        Assert.Equal(JointLimitState.UpperLimit, slider.LimitState);
+        Assert.InRange(slider.JointTranslation, 0.95f, 1.05f);
+        Assert.InRange(car.Transform.Rotation, -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void A_distance_joint_holds_its_length_and_the_max_only_mode_lets_it_come_closer()
+    {
+        var anchor = new Vector2(0, 5);
+        var rope = PhysicsScene.Box("Rope", new Vector2(2, 5), 0.2f);
+        var d = rope.SceneObject.AddComponent<DistanceJoint>();
+        d.ConnectedAnchor = anchor;
+        d.AutoConfigureConnectedAnchor = false;
+        d.MaxDistanceOnly = true;
+        Frames(120);
+        Assert.True(Vector2.Distance(rope.Transform.Position, anchor) < 2.05f);
+        Assert.Equal(2f, d.Distance, 2);
+
+        rope.Transform.Position = new Vector2(0.5f, 5);
+        rope.Velocity = Vector2.Zero;
+        PhysicsScene.Steps(1);
+        Assert.True(Vector2.Distance(rope.Transform.Position, anchor) < 1f, "a rope may be slack");
+    }
+
+    [Fact]
+    public void A_joint_whose_connected_body_is_destroyed_stops_acting()
+    {
+        var a = PhysicsScene.Box("A", new Vector2(0, 5));
+        a.BodyType = RigidbodyType.Static;
+        var b = PhysicsScene.Box("B", new Vector2(1, 5));
+        var fixedJoint = b.SceneObject.AddComponent<FixedJoint>();
+        fixedJoint.ConnectedBody = a;
+        Frames(30);
+        Assert.True(fixedJoint.IsActive);
+        Assert.InRange(b.Transform.Position.Y, 4.9f, 5.1f);
+        SceneObject.Destroy(a.SceneObject);
+        Frames(30);
+        Assert.False(fixedJoint.IsActive);
+        Assert.True(b.Transform.Position.Y < 4f, "B falls once A is gone");
+    }
+
+    [Fact]
+    public void A_joint_without_a_body_on_its_object_is_reported()
+    {
+        var obj = new SceneObject("Lonely");
+        obj.AddComponent<HingeJoint>();
+        PhysicsScene.Steps(1);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("Lonely (HingeJoint)"));
+    }
+
+    [Fact]
+    public void A_target_joint_pulls_its_anchor_to_the_target()
+    {
+        Engine.Physics.Gravity = Vector2.Zero;
+        var box = PhysicsScene.Box("Dragged", new Vector2(0, 0));
+        var target = box.SceneObject.AddComponent<TargetJoint>();
+        target.Target = new Vector2(3, 2);
+        Frames(180);
+        Assert.True(Vector2.Distance(box.Transform.Position, new Vector2(3, 2)) < 0.1f, $"at {box.Transform.Position}");
+    }
+}
