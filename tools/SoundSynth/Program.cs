@@ -2,7 +2,7 @@ namespace Korvane.Tools.SoundSynth;
 
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
-/// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, and the decoder test sweep into the engine tests' fixtures.
+/// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -22,6 +22,14 @@ public static class Program
         Write(Path.Combine(audio, "ui_click.wav"), Sounds.Click(Rate));
         for (int v = 1; v <= 3; v++) Write(Path.Combine(audio, "Human", $"bone_break_{v}.wav"), BodySounds.BoneBreak(Rate, v));
         for (int v = 1; v <= 2; v++) Write(Path.Combine(audio, "Human", $"dismemberment_{v}.wav"), BodySounds.Dismemberment(Rate, v));
+        foreach (var gun in WeaponSounds.Guns)
+            for (int v = 1; v <= 2; v++) Write(Path.Combine(audio, "Weapons", $"{gun.Name}_shot_{v}.wav"), WeaponSounds.Shot(Rate, gun, v));
+        Write(Path.Combine(audio, "Weapons", "trigger.wav"), WeaponSounds.Trigger(Rate));
+        for (int v = 1; v <= 3; v++) Write(Path.Combine(audio, "Weapons", $"ricochet_{v}.wav"), WeaponSounds.Ricochet(Rate, v));
+        for (int v = 1; v <= 2; v++) Write(Path.Combine(audio, "Explosions", $"explosion_{v}.wav"), WeaponSounds.Explosion(Rate, v, big: false));
+        Write(Path.Combine(audio, "Explosions", "big_explosion.wav"), WeaponSounds.Explosion(Rate, 1, big: true));
+        Write(Path.Combine(audio, "Explosions", "underwater_explosion.wav"), WeaponSounds.UnderwaterExplosion(Rate));
+        Write(Path.Combine(audio, "Explosions", "splash.wav"), WeaponSounds.Splash(Rate));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

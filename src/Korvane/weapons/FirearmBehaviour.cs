@@ -59,6 +59,8 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
     [NotSerialized] public Transform? muzzleSmoke;
     [NotSerialized] public ParticleSystem? muzzleFlash;
     [NotSerialized] public ParticleSystem? casingParticles;
+    /// <summary>The casing effect's root: it is pointed along the casing direction; its particles may sit below it.</summary>
+    [NotSerialized] public Transform? casingEffect;
     /// <summary>Seconds since the last shot while firing automatically.</summary>
     [SkipSerialisation] public float timer;
     /// <summary>Shots since the last "Use" or <see cref="ResetIndex"/>.</summary>
@@ -76,6 +78,7 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
         physicalBehaviour = GetComponent<PhysicalBehaviour>();
         waterMask = Layers.GetMask("Water") | LayersToHit;
         var casing = SpawnChild(BulletCasingPrefab);
+        casingEffect = casing?.Transform;
         casingParticles = casing?.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         if (casingParticles != null) casingParticles.StartSize = 0.18f * CasingSizeMultiplier;
         audioSource = SceneObject.AddComponent<AudioSource>();
@@ -187,8 +190,8 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
 
         if (EjectShells && casingParticles.IsAlive())
         {
-            PlaceEffect(casingParticles!.Transform, CasingPosition, CasingDirection, null);
-            casingParticles.Play(withChildren: true);
+            PlaceEffect(casingEffect ?? casingParticles!.Transform, CasingPosition, CasingDirection, null);
+            casingParticles!.Play(withChildren: true);
         }
 
         if (BallisticsEmitter != null)
