@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Korvane.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --map NAME.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --map NAME, --scenario NAME.</summary>
 public sealed class AppOptions
 {
     public bool Headless { get; private set; }
@@ -12,8 +12,10 @@ public sealed class AppOptions
     public string? SceneName { get; private set; }
     /// <summary>The map to open once maps exist; accepted and kept.</summary>
     public string? MapName { get; private set; }
+    /// <summary>A situation the scene stages (scenes that offer them list their names).</summary>
+    public string? ScenarioName { get; private set; }
 
-    public const string Usage = "usage: Korvane.App [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--map NAME]";
+    public const string Usage = "usage: Korvane.App [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--map NAME] [--scenario NAME]";
 
     /// <summary>Parses the flags; an unknown flag or a missing or bad value gives an error message instead.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -43,6 +45,10 @@ public sealed class AppOptions
                 case "--map":
                     o.MapName = Value();
                     if (o.MapName == null) return (null, "--map needs a map name");
+                    break;
+                case "--scenario":
+                    o.ScenarioName = Value();
+                    if (o.ScenarioName == null) return (null, "--scenario needs a scenario name");
                     break;
                 case "--help" or "-h": return (null, Usage);
                 default: return (null, $"unknown argument '{a}'\n{Usage}");

@@ -22,12 +22,22 @@ public static class Program
         }
         DemoScene.Register();
         GameHudScene.Register();
+        HumanScene.Register();
         PropsScene.Register();
         var sceneName = options.SceneName ?? DemoScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {
             Console.Error.WriteLine($"error: scene '{sceneName}' does not exist");
             return 2;
+        }
+        if (options.ScenarioName != null)
+        {
+            if (sceneName != HumanScene.Name || !HumanScene.Scenarios.Contains(options.ScenarioName))
+            {
+                Console.Error.WriteLine($"error: scene '{sceneName}' has no scenario '{options.ScenarioName}' (the {HumanScene.Name} scene has: {string.Join(", ", HumanScene.Scenarios)})");
+                return 1;
+            }
+            HumanScene.Scenario = options.ScenarioName;
         }
         return options.Headless ? RunHeadless(options, sceneName) : RunWindow(options, sceneName);
     }
