@@ -14,12 +14,17 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        IsOnFloor = true;
         int n = collision.GetContacts(contactBuffer);
-        float impulse = Utils.GetMinImpulse(contactBuffer, n);
         var point = n > 0 ? contactBuffer[0].Point : Transform.Position;
+        OnContact(Utils.GetMinImpulse(contactBuffer, n), point, collision.SceneObject);
+    }
+
+    /// <summary>A new contact with <paramref name="other"/>: its smallest normal impulse and its first point.</summary>
+    internal void OnContact(float impulse, Vector2 point, SceneObject? other)
+    {
+        IsOnFloor = true;
         if (IsAndroid) impulse *= 0.01f;
-        else if (OtherPhysicalObject(collision) is { SimulateTemperature: true, Temperature: >= HotContact } hot)
+        else if (OtherPhysicalObject(other) is { SimulateTemperature: true, Temperature: >= HotContact } hot)
         {
             if (IsConnectedToRoot) Person?.AddPain(1);
             Wince(150);
@@ -28,7 +33,6 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
         if (!(impulse >= 0.5f)) return;
         if (BruiseCount < ushort.MaxValue) BruiseCount++;
         ActOnImpact(impulse, point);
-        var other = collision.SceneObject;
         if (IsVehicle(other) && Person?.BloodExplosionTemplate is { } burst) burst.Instantiate(Transform.Position, 0);
         bool smear = !(impulse < 1 || IsAndroid || OwnBlood < 0.2f || (impulse < 3 && Health > 0.2f * InitialHealth));
         if (smear) SendDecal(other, point);
@@ -36,25 +40,36 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (IsAndroid || !UserPreferenceManager.Current.LimbCrushing) return;
         int n = collision.GetContacts(contactBuffer);
-        if (n == 0) return;
-        float impulse = Utils.GetMinImpulse(contactBuffer, n);
-        float p = Physics.PositionIterations;
-        float threshold = MathF.Max(BreakingThreshold, 10) * (p / 16 + (1 - p / 16) * 0.2f);
-        if (!(impulse * UserPreferenceManager.Current.CrushForceMultiplier >= threshold)) return;
-        SendDecal(collision.SceneObject, Transform.Position);
+        if (n > 0) OnLastingContact(Utils.GetMinImpulse(contactBuffer, n), collision.SceneObject);
+    }
+
+    /// <summary>A contact that lasts: pressed hard enough, the limb is crushed.</summary>
+    internal void OnLastingContact(float impulse, SceneObject? other)
+    {
+        if (IsAndroid || !UserPreferenceManager.Current.LimbCrushing) return;
+        if (!(impulse * UserPreferenceManager.Current.CrushForceMultiplier >= CrushImpulse)) return;
+        SendDecal(other, Transform.Position);
         Crush();
+    }
+
+    /// <summary>The smallest contact impulse that crushes the limb; fewer solver iterations need less.</summary>
+    internal float CrushImpulse
+    {
+        get
+        {
+            float p = Physics.PositionIterations;
+            return MathF.Max(BreakingThreshold, 10) * (p / 16 + (1 - p / 16) * 0.2f);
+        }
     }
 
     protected override void OnCollisionExit(Collision collision) => IsOnFloor = false;
 
-    static PhysicalBehaviour? OtherPhysicalObject(Collision collision)
+    static PhysicalBehaviour? OtherPhysicalObject(SceneObject? other)
     {
         var hub = Global.main;
-        var other = collision.Transform;
         if (hub == null || other == null) return null;
-        return hub.PhysicalObjectsInWorldByTransform.TryGetValue(other, out var physical) ? physical : null;
+        return hub.PhysicalObjectsInWorldByTransform.TryGetValue(other.Transform, out var physical) ? physical : null;
     }
 
     bool IsVehicle(SceneObject? obj)
@@ -75,7 +90,7 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
     void SendDecal(Component target, Vector2 point) => SendDecal(target.SceneObject, point);
 
     /// <summary>A blow of impulse <paramref name="impulse"/> at a world point: also water impacts and cuts.</summary>
-    void ActOnImpact(float impulse, Vector2 point)
+    internal void ActOnImpact(float impulse, Vector2 point)
     {
         if (ImmuneToDamage) return;
         if (impulse > BreakingThreshold && !Broken && Rng.Value > 0.5f) BreakBone();
@@ -145,14 +160,22 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
     {
         if (!organ.IsAlive()) return;
         organ!.SetActive(true);
-        organ.GetComponent<Rigidbody>()?.AddForce(new Vector2(Rng.Range(min, max), Rng.Range(min, max)), ForceMode.Impulse);
+        Push(organ.GetComponent<Rigidbody>(), new Vector2(Rng.Range(min, max), Rng.Range(min, max)));
     }
 
     void ThrowFlesh(Template flesh)
     {
         var chunk = flesh.Instantiate(Transform.Position, 0);
         chunk.Transform.LocalScale = new Vector3(Rng.Range(0.03f, 0.06f), Rng.Range(0.03f, 0.05f), 0);
-        chunk.GetComponent<Rigidbody>()?.AddForce(new Vector2(120, 120), ForceMode.Impulse);
+        Push(chunk.GetComponent<Rigidbody>(), new Vector2(120, 120));
+    }
+
+    // A body made or woken this frame joins the simulation only at the next step, too late for an impulse; its
+    // velocity is kept until then.
+    static void Push(Rigidbody? body, Vector2 impulse)
+    {
+        if (body == null || !(body.Mass > 0)) return;
+        body.Velocity += impulse / body.Mass;
     }
 
     /// <summary>One to three rays from the exit point, each leaving a blood mark where it lands.</summary>

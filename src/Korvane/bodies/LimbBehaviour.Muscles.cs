@@ -272,6 +272,12 @@ public partial class LimbBehaviour
     protected override void OnJointBreak(Joint joint)
     {
         if (Joint == null || !ReferenceEquals(joint, Joint)) return;
+        Tear(joint);
+    }
+
+    /// <summary>The limb comes off at its joint: it bleeds, leaves the graph there and loses the joint for good.</summary>
+    void Tear(Joint joint)
+    {
         CirculationBehaviour?.ActOnJointBreak2D(joint);
         var parentNode = joint.ConnectedBody?.GetComponent<ConnectedNodeBehaviour>();
         if (parentNode != null) NodeBehaviour?.DisconnectFrom(parentNode);
@@ -306,10 +312,15 @@ public partial class LimbBehaviour
         disintegrationHandled = true;
         CirculationBehaviour?.Disintegrate();
         // Limbs hanging on this one let go.
-        foreach (var limb in ConnectedLimbs)
+        // Tearing edits the lists, so walk a copy.
+        foreach (var limb in ConnectedLimbs.ToArray())
         {
             if (!limb.IsAlive() || limb.Joint == null || NodeBehaviour == null || !NodeBehaviour.IsConnectedTo(limb.NodeBehaviour)) continue;
-            if (body != null && limb.Joint.ConnectedBody == body) limb.Joint.BreakForce = 0;
+            if (body == null || limb.Joint.ConnectedBody != body) continue;
+            limb.Joint.BreakForce = 0;
+            // This body leaves the simulation now, and a joint to a body that left carries no load that could
+            // break it: the limb lets go at once.
+            limb.Tear(limb.Joint);
         }
         NodeBehaviour?.DisconnectFromEverything();
         if (Joint != null)
