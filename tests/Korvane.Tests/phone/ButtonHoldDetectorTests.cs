@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Phone;
+
+namespace Korvane.Tests.Phone;
+
+/// <summary>Records the activation messages its object receives.</summary>
+public sealed class UseRecorder : Component, Messages.IUse, Messages.IUseContinuous
+{
+    public readonly List<(string Message, ActivationPropagation Signal)> Received = new();
+    public void Use(ActivationPropagation a) => Received.Add(("Use", a));
+    public void UseContinuous(ActivationPropagation a) => Received.Add(("UseContinuous", a));
+    public void UseStop(ActivationPropagation a) => Received.Add(("UseStop", a));
+    public int Count(string message) => Received.Count(r => r.Message == message);
+}
+
+public class ButtonHoldDetectorTests : GameTest
+{
+    readonly SelectionController selection = new();
+
+    (PhysicalBehaviour Item, UseRecorder Own, UseRecorder Child) Item(string name, float x)
+    {
+        var item = Box(name, new Vector2(x, 3));
+        var child = new SceneObject(name + " part", Scene);
+        child.Transform.SetParent(item.Transform, false);
+        return (item, item.SceneObject.AddComponent<UseRecorder>(), child.AddComponent<UseRecorder>());
+    }
+
+    ButtonHoldDetector Button(bool held = false, SceneObject? gun = null)
+    {
+        var button = new SceneObject("Fire", Scene).AddComponent<ButtonHoldDetector>();
+        button.isHolded = held;
+        button.Gun = gun;
+        return button;
+    }
+
+    [Fact]
+    public void AFireButtonSendsUseOnPressUseContinuousEachFrameAndUseStopOnReleaseToEverySelectedObject()
+    {
+        var items = new[] { Item("a", -2), Item("b", 0), Item("c", 2) };
+        var unselected = Item("d", 4);
+        foreach (var i in items) selection.rawSelection.Add(i.Item);
+        var button = Button();
+        Frames(1);
+
+        button.OnPointerDown(null!);
+        Frames(3);
+        button.OnPointerUp(null!);
+        Frames(2);
+
+        foreach (var recorder in items.SelectMany(i => new[] { i.Own, i.Child }))
+        {
+            Assert.Equal(1, recorder.Count("Use"));
+            Assert.Equal(3, recorder.Count("UseContinuous"));
+            Assert.Equal(1, recorder.Count("UseStop"));
+            Assert.Equal(new[] { "Use", "UseContinuous", "UseContinuous", "UseContinuous", "UseStop" }, recorder.Received.Select(r => r.Message));
+        }
+        Assert.Empty(unselected.Own.Received);
+    }
+
+    [Fact]
+    public void EveryMessageCarriesAFreshDirectSignalOnChannelZero()
+    {
+        var a = Item("a", -1);
+        var b = Item("b", 1);
+        selection.rawSelection.Add(a.Item);
+        selection.rawSelection.Add(b.Item);
+        var button = Button();
+        Frames(1);
+        button.OnDown();
+        button.OnUp();
+
+        var signals = new[] { a.Own, b.Own }.SelectMany(r => r.Received.Select(x => x.Signal)).ToList();
+        Assert.Equal(4, signals.Count);
+        Assert.All(signals, s => { Assert.True(s.Direct); Assert.Equal(0, s.Channel); Assert.Empty(s.Path!); });
+        Assert.Equal(4, signals.Select(s => s.Path).Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+
+    [Fact]
+    public void AHeldGunButtonDrivesTheGunAloneAndReleasesTheGunNotTheSelection()
+    {
+        var selected = Item("selected", -1);
+        selection.rawSelection.Add(selected.Item);
+        var gun = Item("gun", 2);
+        var button = Button(held: true, gun: gun.Item.SceneObject);
+        Frames(1);
+
+        button.OnPointerDown(null!);
+        Frames(2);
+        button.OnPointerUp(null!);
+        Frames(1);
+
+        Assert.Empty(selected.Own.Received);
+        Assert.Equal(new[] { "Use", "UseContinuous", "UseContinuous", "UseStop" }, gun.Own.Received.Select(r => r.Message));
+    }
+
+    [Fact]
+    public void DestroyedSelectedObjectsAndAnEmptyGunAreSkipped()
+    {
+        var gone = Item("gone", -1);
+        var kept = Item("kept", 1);
+        selection.rawSelection.Add(gone.Item);
+        selection.rawSelection.Add(kept.Item);
+        var button = Button();
+        var heldButton = Button(held: true, gun: null);
+        Frames(1);
+        SceneObject.Destroy(gone.Item.SceneObject);
+        Frames(1);
+
+        button.OnDown();
+        heldButton.OnDown();
+        heldButton.OnUp();
+
+        Assert.Equal(1, kept.Own.Count("Use"));
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+}

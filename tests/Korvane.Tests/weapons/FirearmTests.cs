@@ -1,0 +1,199 @@
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Modding;
+using Korvane.Shell;
+using Korvane.Weapons;
+
+namespace Korvane.Tests.Weapons;
+
+public class FirearmTests : WeaponTest
+{
+    readonly List<FirearmBehaviour> shots = new();
+
+    public FirearmTests() => ModAPI.OnGunShot += (_, gun) => shots.Add(gun);
+
+    FirearmBehaviour Gun(Vector2 position, float rotation = 0, float scaleX = 1, Action<FirearmBehaviour>? setUp = null)
+    {
+        var obj = new SceneObject("gun", Scene) { Layer = GameLayers.Objects };
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        var pixels = new byte[21 * 7 * 4];
+        Array.Fill(pixels, (byte)255);
+        obj.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(Texture.FromPixels(21, 7, pixels));
+        var body = obj.AddComponent<Rigidbody>();
+        body.GravityScale = 0;
+        obj.AddComponent<BoxCollider>().Size = new Vector2(0.6f, 0.2f);
+        obj.AddComponent<PhysicalBehaviour>().Properties = Hard;
+        var gun = obj.AddComponent<FirearmBehaviour>();
+        gun.barrelPosition = new Vector2(0.4f, 0.1f);
+        gun.barrelDirection = new Vector2(1, 0);
+        gun.casingPosition = new Vector2(0, 0.1f);
+        gun.casingDirection = new Vector2(-1, 1);
+        gun.Cartridge = Straight();
+        gun.LayersToHit = Layers.GetMask("Bounds", "Objects", "CollidingDebris");
+        setUp?.Invoke(gun);
+        return gun;
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(-2f, 30f)]
+    [InlineData(1f, 90f)]
+    public void TheBarrelFollowsTheTransformAndAMirroredGunFiresTheOtherWay(float scaleX, float rotation)
+    {
+        var gun = Gun(new Vector2(2, 5), rotation, scaleX);
+        var expectedDirection = Mathf.Rotate(new Vector2(1, 0), rotation) * scaleX;
+        var expectedPosition = new Vector2(2, 5) + Mathf.Rotate(new Vector2(0.4f * scaleX, 0.1f), rotation);
+
+        Assert.Equal(expectedDirection.X, gun.BarrelDirection.X, 4);
+        Assert.Equal(expectedDirection.Y, gun.BarrelDirection.Y, 4);
+        Assert.Equal(MathF.Abs(scaleX), gun.BarrelDirection.Length(), 4); // its length follows the scale
+        Assert.Equal(expectedPosition.X, gun.BarrelPosition.X, 4);
+        Assert.Equal(expectedPosition.Y, gun.BarrelPosition.Y, 4);
+        // The casing direction takes the rotation only.
+        var casing = Mathf.Rotate(new Vector2(-1, 1), rotation);
+        Assert.Equal(casing.X, gun.CasingDirection.X, 4);
+        Assert.Equal(casing.Y, gun.CasingDirection.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AShotHitsWhatLiesAlongTheBarrel(float scaleX)
+    {
+        var gun = Gun(new Vector2(0, 5), 0, scaleX);
+        var (_, ahead) = Target("ahead", new Vector2(4 * scaleX, 5.1f), new Vector2(0.5f, 1), Soft);
+        var (_, behind) = Target("behind", new Vector2(-4 * scaleX, 5.1f), new Vector2(0.5f, 1), Soft);
+        Frames(1);
+
+        gun.SendMessage("Use", new ActivationPropagation(true, 0));
+        Frames(3);
+
+        Assert.Equal("Shot", ahead.Shots.First().Message);
+        Assert.Empty(behind.Shots);
+        Assert.Single(shots);
+    }
+
+    [Fact]
+    public void AFireDelayHoldsTheShotForThatMuchGameTime()
+    {
+        var gun = Gun(new Vector2(0, 5), setUp: g => g.FireDelay = 0.5f);
+        Frames(1);
+        Time.TimeScale = 0.5f;
+
+        gun.Use(new ActivationPropagation(true, 0));
+        Frames(55); // 0.46 s of game time
+        Assert.Empty(shots);
+        Frames(10);
+        Assert.Single(shots);
+    }
+
+    [Theory]
+    [InlineData(1f, 24, 6)]    // a shot every fourth frame: 0.0667 s exceeds 0.06, 0.05 does not
+    [InlineData(0.5f, 24, 3)]  // at half speed every eighth frame
+    [InlineData(0f, 24, 0)]    // no game time, no automatic fire
+    public void AutomaticFireExceedsTheIntervalInGameTime(float timeScale, int frames, int expected)
+    {
+        var gun = Gun(new Vector2(0, 5), setUp: g => { g.Automatic = true; g.AutomaticFireInterval = 0.06f; });
+        var holder = gun.SceneObject.AddComponent<HoldTrigger>();
+        Frames(1);
+        Time.TimeScale = timeScale;
+        holder.Holding = true;
+        Frames(frames);
+        Assert.Equal(expected, shots.Count);
+    }
+
+    [Fact]
+    public void AHeldGunWithADelayFiresByTheIntervalMeanwhileAndTheDelayedShotComesLater()
+    {
+        var gun = Gun(new Vector2(0, 5), setUp: g => { g.Automatic = true; g.AutomaticFireInterval = 0.06f; g.FireDelay = 0.5f; });
+        var holder = gun.SceneObject.AddComponent<HoldTrigger>();
+        Frames(1);
+        gun.Use(new ActivationPropagation(true, 0));
+        holder.Holding = true;
+        Frames(28); // 0.467 s: shots at frames 4, 8, ... 28 by the interval alone
+        int byInterval = shots.Count;
+        Assert.Equal(7, byInterval);
+        Frames(3); // the delayed shot lands at 0.5 s, a later shot of the burst
+        Assert.Equal(byInterval + 1, shots.Count);
+        Assert.True(gun.shotIndex > 1);
+    }
+
+    [Fact]
+    public void ANonAutomaticGunIgnoresTheHoldAndIgnoreUseIgnoresBoth()
+    {
+        var single = Gun(new Vector2(0, 5));
+        var driven = Gun(new Vector2(0, 8), setUp: g => g.IgnoreUse = true);
+        single.SceneObject.AddComponent<HoldTrigger>().Holding = true;
+        driven.SceneObject.AddComponent<HoldTrigger>().Holding = true;
+        Frames(1);
+        driven.Use(new ActivationPropagation(true, 0));
+        Frames(20);
+        Assert.Empty(shots);
+        driven.Shoot();
+        Assert.Single(shots);
+    }
+
+    [Fact]
+    public void EachShotHeatsTheGunKicksItBackAndSpreadsAtLeastALittle()
+    {
+        var gun = Gun(new Vector2(0, 5), setUp: g => { g.InitialInaccuracy = 0; g.Cartridge = new Cartridge { Recoil = 10, PenetrationRandomAngleMultiplier = 0 }; });
+        var (_, wall) = Target("wall", new Vector2(30, 5), new Vector2(1, 20), Soft);
+        Frames(1);
+        var physical = gun.GetComponent<PhysicalBehaviour>()!;
+        float before = physical.Temperature;
+
+        var deviations = new List<float>();
+        int seen = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            var from = gun.BarrelPosition;
+            float aim = Mathf.AngleOf(gun.BarrelDirection);
+            gun.Shoot();
+            Frames(1);
+            var hit = wall.Of("Shot").Skip(seen).First().point;
+            seen = wall.Of("Shot").Count();
+            deviations.Add(Mathf.DeltaAngle(aim, Mathf.AngleOf(hit - from)) * Mathf.Deg2Rad);
+        }
+
+        Assert.Equal(before + 20 * 10 / physical.ObjectArea * 0.5f, physical.Temperature, 1);
+        Assert.True(gun.GetComponent<Rigidbody>()!.Velocity.X < 0); // the recoil pulse pushes the gun back
+        Assert.True(deviations.Max() - deviations.Min() > 0.0005f); // spread of 0.0025 even at zero inaccuracy
+        Assert.All(deviations, d => Assert.InRange(d, -0.0026f, 0.0026f));
+    }
+
+    [Fact]
+    public void TheTracerPreferenceTakesEffectAtTheNextBurst()
+    {
+        var gun = Gun(new Vector2(0, 5), setUp: g => { g.Automatic = true; g.AutomaticFireInterval = 0.01f; });
+        Frames(1);
+        Assert.False(gun.BallisticsEmitter!.DoTraversal);
+
+        gun.Use(new ActivationPropagation(true, 0));
+        UserPreferenceManager.Current.TracerBullets = true;
+        try
+        {
+            gun.ShootContinuous();
+            Frames(1);
+            gun.ShootContinuous();
+            Assert.False(gun.BallisticsEmitter.DoTraversal); // same burst
+            gun.Use(new ActivationPropagation(true, 0));
+            Assert.True(gun.BallisticsEmitter.DoTraversal);
+            Assert.Equal(8, gun.BallisticsEmitter.MaxRange); // start speed 100 × 0.25 clamped to 4..8
+        }
+        finally { UserPreferenceManager.Current.TracerBullets = false; }
+    }
+}
+
+/// <summary>Sends "UseContinuous" to its object every frame while holding, as the fire button does.</summary>
+public sealed class HoldTrigger : Component
+{
+    public bool Holding;
+    protected override void Update()
+    {
+        if (Holding) SceneObject.BroadcastMessage("UseContinuous", new ActivationPropagation(true, 0));
+    }
+}
