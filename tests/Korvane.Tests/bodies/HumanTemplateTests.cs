@@ -121,7 +121,9 @@ public class HumanTemplateTests : HumanTest
             seen.Add(person.ActivePose!.State);
         }
         Assert.Contains(PoseState.Protective, seen);
+        // Landed: on the ground and come to rest, whether on its feet or not.
         Assert.True(person.IsTouchingFloor);
-        Assert.True(person.Head!.Transform.Position.Y < 1.2f);
+        Assert.True(person.AverageSpeed < 1, $"still moving, mean squared speed {person.AverageSpeed}");
+        Assert.True(person.Head!.Transform.Position.Y < 2.5f, $"head at {person.Head.Transform.Position}");
     }
 }
