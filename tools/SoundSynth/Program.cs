@@ -2,7 +2,8 @@ namespace Korvane.Tools.SoundSynth;
 
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
-/// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions, and the decoder test sweep into the engine tests' fixtures.
+/// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
+/// material knocks, scrape, sizzle, stab and arc sounds into assets/Audio/Materials, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -30,6 +31,19 @@ public static class Program
         Write(Path.Combine(audio, "Explosions", "big_explosion.wav"), WeaponSounds.Explosion(Rate, 1, big: true));
         Write(Path.Combine(audio, "Explosions", "underwater_explosion.wav"), WeaponSounds.UnderwaterExplosion(Rate));
         Write(Path.Combine(audio, "Explosions", "splash.wav"), WeaponSounds.Splash(Rate));
+        var materials = Path.Combine(audio, "Materials");
+        for (int v = 1; v <= 2; v++)
+        {
+            Write(Path.Combine(materials, $"wood_soft_{v}.wav"), MaterialSounds.WoodImpact(Rate, v, hard: false));
+            Write(Path.Combine(materials, $"wood_hard_{v}.wav"), MaterialSounds.WoodImpact(Rate, v, hard: true));
+            Write(Path.Combine(materials, $"metal_soft_{v}.wav"), MaterialSounds.MetalImpact(Rate, v, hard: false));
+            Write(Path.Combine(materials, $"metal_hard_{v}.wav"), MaterialSounds.MetalImpact(Rate, v, hard: true));
+            Write(Path.Combine(materials, $"soft_{v}.wav"), MaterialSounds.SoftImpact(Rate, v));
+            Write(Path.Combine(materials, $"sizzle_{v}.wav"), MaterialSounds.Sizzle(Rate, v));
+            Write(Path.Combine(materials, $"stab_{v}.wav"), MaterialSounds.Stab(Rate, v));
+        }
+        Write(Path.Combine(materials, "scrape_loop.wav"), MaterialSounds.ScrapeLoop(Rate));
+        Write(Path.Combine(materials, "zap.wav"), MaterialSounds.Zap(Rate, 1));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

@@ -12,8 +12,8 @@ public partial class PhysicalBehaviour
     public const string OutlineObjectName = "Outline";
     const int OutlineLayer = 16;
 
-    static readonly int AtlasTransformId = Shader.PropertyToId("_AtlasTransform");
-    static readonly int MainTexId = Shader.PropertyToId("_MainTex");
+    static readonly int AtlasTransformId = ShaderProperties.Get("_AtlasTransform");
+    static readonly int MainTexId = ShaderProperties.Get("_MainTex");
 
     /// <summary>Outline shown; setting it also asks the preference, so with outlines switched off it stays hidden and reads false.</summary>
     public bool ShowOutline

@@ -6,6 +6,11 @@ public partial class PhysicalBehaviour
 {
     public sealed partial class Penetration
     {
+        /// <summary>The victim counts this stab and collisions are ignored for it; released once.</summary>
+        internal bool bookkeepingHeld;
+
+        public override string ToString() => $"{Stabber?.Name} in {Victim?.Name} ({(Active ? "holding" : "released")}, {Duration:0.##} s)";
+
         /// <summary>
         /// How deep the blade sits: the slide when both ends of the axis are loose, else the distance from the loose
         /// end to the entry point; 0 when neither end is loose.

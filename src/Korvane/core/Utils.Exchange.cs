@@ -37,15 +37,16 @@ public static partial class Utils
 
     /// <summary>
     /// One heat-averaging step: each side moves toward the other's old temperature by the smaller material rate
-    /// times <paramref name="transferFactor"/> over its own size, so smaller objects change faster.
+    /// times <paramref name="transferFactor"/> over its own size, so smaller objects change faster (one of no size
+    /// takes the other's temperature; one whose material exchanges nothing keeps its own).
     /// </summary>
     public static void AverageTemperature(PhysicalBehaviour? a, PhysicalBehaviour? b, float transferFactor)
     {
         if (a == null || b == null || !a.SimulateTemperature || !b.SimulateTemperature) return;
         float k = GetMinHeatTransferSpeed(a, b) * transferFactor;
         float ta = a.Temperature, tb = b.Temperature;
-        a.Temperature = ta + (tb - ta) * Mathf.Clamp01(k / a.ObjectArea);
-        b.Temperature = tb + (ta - tb) * Mathf.Clamp01(k / b.ObjectArea);
+        a.Temperature = ta + (tb - ta) * PhysicalBehaviour.ExchangeRate(k / a.ObjectArea);
+        b.Temperature = tb + (ta - tb) * PhysicalBehaviour.ExchangeRate(k / b.ObjectArea);
     }
 
     public static float GetMinHeatTransferSpeed(PhysicalBehaviour a, PhysicalBehaviour b)

@@ -1,0 +1,8 @@
+namespace Korvane.Core;
+
+/// <summary>The frame an offset is given in.</summary>
+public enum Space
+{
+    World = 0,
+    Self = 1,
+}
