@@ -3,8 +3,9 @@ using Korvane.Engine;
 namespace Korvane.Tools.PropSprites;
 
 /// <summary>
-/// Paints the prop sprites into assets/Sprites/Props/ at 35 pixels per world unit, and the soft particle of the
-/// physical objects' effects into assets/Sprites/Particles/. Run from the repository root
+/// Paints the prop sprites into assets/Sprites/Props/ at 35 pixels per world unit (among them the knife, sword,
+/// plank, rod, charged block and soft block that show the simulation's rules), and the soft particle of the physical
+/// objects' effects into assets/Sprites/Particles/. Run from the repository root
 /// with `dotnet run --project tools/PropSprites`; the PNGs are committed beside this source. Deterministic: the
 /// grain and speckles come from a fixed seed, so a rerun rewrites identical files.
 /// </summary>
@@ -34,6 +35,12 @@ public static class Program
         yield return ("Props/RubberBall", RubberBall());
         yield return ("Props/ConcreteSlab", ConcreteSlab());
         yield return ("Particles/Soft", SoftParticle());
+        yield return ("Props/Knife", SimulationProps.Knife());
+        yield return ("Props/Sword", SimulationProps.Sword());
+        yield return ("Props/WoodenPlank", SimulationProps.WoodenPlank());
+        yield return ("Props/MetalRod", SimulationProps.MetalRod());
+        yield return ("Props/ChargedBlock", SimulationProps.ChargedBlock());
+        yield return ("Props/SoftBlock", SimulationProps.SoftBlock());
     }
 
     /// <summary>1 × 1 units: a frame of dark boards around horizontal planks with a diagonal brace.</summary>

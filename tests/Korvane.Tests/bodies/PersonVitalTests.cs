@@ -317,8 +317,12 @@ public class PersonVitalTests : PersonTest
         Assert.InRange(person.OxygenLevel, 0.6f, 0.8f);
 
         person.OxygenLevel = 0.5f;
-        Limb(person, "Head").PhysicalBehaviour!.Wetness = 0.6f;
-        Frames(30, 0.1f);
+        // Wetness dries at 1 a second; water keeps a submerged head wet, as this loop does.
+        for (int i = 0; i < 30; i++)
+        {
+            Limb(person, "Head").PhysicalBehaviour!.Wetness = 1;
+            Frames(1, 0.1f);
+        }
         Assert.True(person.OxygenLevel <= 0.5f, $"oxygen {person.OxygenLevel}");
     }
 
