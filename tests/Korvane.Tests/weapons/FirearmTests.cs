@@ -144,6 +144,8 @@ public class FirearmTests : WeaponTest
         var (_, wall) = Target("wall", new Vector2(30, 5), new Vector2(1, 20), Soft);
         Frames(1);
         var physical = gun.GetComponent<PhysicalBehaviour>()!;
+        // Only the shots' heat is measured: no relaxation toward the ambient temperature in between.
+        physical.SimulateTemperature = false;
         float before = physical.Temperature;
 
         var deviations = new List<float>();
