@@ -24,6 +24,7 @@ public static class Program
         GameHudScene.Register();
         HumanScene.Register();
         PropsScene.Register();
+        TouchScenes.Register();
         var sceneName = options.SceneName ?? DemoScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {

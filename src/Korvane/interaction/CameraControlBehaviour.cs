@@ -10,8 +10,16 @@ namespace Korvane.Interaction;
 /// </summary>
 public class CameraControlBehaviour : Component
 {
+    /// <summary>The first live instance.</summary>
+    public static CameraControlBehaviour? init;
+
     /// <summary>The objects the camera follows; physical objects remove themselves when destroyed.</summary>
     public List<PhysicalBehaviour> CurrentlyFollowing = new();
     /// <summary>The camera's movement over the last physics step.</summary>
     public Vector3 MovementDelta;
+
+    protected override void Awake()
+    {
+        if (!init.IsAlive()) init = this;
+    }
 }

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Interaction;
+
+namespace Korvane.Phone;
+
+/// <summary>
+/// One finger grabs a physical object and moves it: finger 0 pressed on a collider of <see cref="layerMask"/>
+/// grabs that collider's object, which then follows the finger at the grab offset until the finger lifts. While it
+/// moves, the camera pan stays off and the tool controller is told the object is under the finger, so it selects
+/// it. A drag that has lasted a second raises <see cref="IsHoldingSomthing"/> and shows the holding menu.
+/// </summary>
+public class TestControl : Component
+{
+    /// <summary>The first live instance.</summary>
+    public static TestControl? init;
+
+    public Camera? mainCamera;
+    /// <summary>The tool controller writes the name of the root of the object it hovers here.</summary>
+    public Label? debugtest;
+    /// <summary>Layers whose colliders a finger may grab.</summary>
+    public int layerMask;
+    public bool isDragging;
+    public SceneObject? objectToDrag;
+    /// <summary>The grabbed object's position minus the finger's world point at the grab.</summary>
+    public Vector3 offset;
+    /// <summary>A drag has lasted one second.</summary>
+    public bool IsHoldingSomthing;
+    /// <summary>Root of the grabbed object; the rotate buttons turn it.</summary>
+    public SceneObject? ParentOfCurrentSelecting;
+
+    bool holdCheckPending;
+
+    protected override void Awake()
+    {
+        if (!init.IsAlive()) init = this;
+    }
+
+    protected override void Start() => mainCamera = Camera.Main;
+
+    protected override void Update()
+    {
+        var controller = ToolControllerBehaviour.init;
+        var following = CameraControlBehaviour.init?.CurrentlyFollowing;
+        if (!InputManager.IsPointerOverUIElement(InputManager.GetEventSystemRaycastResults())
+            && !(controller.IsAlive() && controller!.IsContextMenuOpen)
+            && (following == null || following.Count == 0)
+            && !RopeManager.RopeModeOn)
+            Drag();
+        else if (isDragging && FingerZeroLifted()) DropDrag();
+        if (Input.TouchCount == 0) GameManager.SetHoldingMenu(false);
+    }
+
+    /// <summary>
+    /// Ends a drag whose release came while the step was skipped (over the UI, under the context menu); kept on,
+    /// the next touch would pull the old object to a finger far from it. The hovered object is the tool
+    /// controller's by then (a double tap sets it), so it is left alone.
+    /// </summary>
+    void DropDrag()
+    {
+        isDragging = false;
+        objectToDrag = null;
+        ParentOfCurrentSelecting = null;
+    }
+
+    /// <summary>Finger 0 is up or lifting.</summary>
+    static bool FingerZeroLifted()
+        => !Input.TryGetFinger(0, out var touch) || touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled;
+
+    /// <summary>The per-frame drag step over the current touches.</summary>
+    public void Drag()
+    {
+        if (Input.TouchCount == 0) return;
+        var camera = mainCamera.IsAlive() && mainCamera!.IsActiveAndEnabled ? mainCamera : Camera.Main;
+        if (camera == null) return;
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.FingerId == 0 && touch.Phase == TouchPhase.Began)
+            {
+                var hit = InputManager.RaycastFromCamera(touch.Position);
+                if (hit == null)
+                {
+                    StopHovered();
+                    ClearHovered();
+                }
+                else if (Utils.HasLayer(layerMask, hit.SceneObject.Layer))
+                {
+                    Grab(hit.SceneObject, camera.ScreenToWorldPoint(touch.Position));
+                    return;
+                }
+            }
+            else if (touch.FingerId == 0 && touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+            {
+                if (isDragging) Release();
+                return;
+            }
+            MoveOrClearHold(touch, camera);
+        }
+    }
+
+    void Grab(SceneObject target, Vector2 fingerWorld)
+    {
+        objectToDrag = target;
+        ParentOfCurrentSelecting = target.Transform.Root.SceneObject;
+        var p = target.Transform.Position - fingerWorld;
+        offset = new Vector3(p.X, p.Y, 0);
+        StopHovered();
+        isDragging = true;
+    }
+
+    void Release()
+    {
+        var hovered = Hovered;
+        if (hovered != null && hovered.rigidbody.IsAlive())
+        {
+            hovered.rigidbody!.Velocity = Vector2.Zero;
+            hovered.rigidbody.FreezeRotation = false;
+        }
+        ClearHovered();
+        isDragging = false;
+        ParentOfCurrentSelecting = null;
+        objectToDrag = null;
+    }
+
+    void MoveOrClearHold(Touch touch, Camera camera)
+    {
+        if (isDragging && objectToDrag.IsAlive() && touch.FingerId == 0)
+        {
+            var body = objectToDrag!.GetComponent<Rigidbody>();
+            if (body.IsAlive())
+                body!.MovePosition(camera.ScreenToWorldPoint(touch.Position) + new Vector2(offset.X, offset.Y));
+            var pan = CameraMove.init;
+            if (pan.IsAlive())
+            {
+                pan!.drag = false;
+                pan.moveCamera = false;
+            }
+            ScheduleActionDelay();
+            SetHovorring();
+        }
+        else IsHoldingSomthing = false;
+    }
+
+    /// <summary>
+    /// At most one hold check is pending: a check per moved frame would keep about sixty routines in flight, and
+    /// twenty times as many in slow motion, for the same answer.
+    /// </summary>
+    void ScheduleActionDelay()
+    {
+        if (holdCheckPending) return;
+        holdCheckPending = true;
+        StartRoutine(ActionDelay());
+    }
+
+    /// <summary>The one-second hold check, in game time: it never falls due while time stands still.</summary>
+    public IEnumerator ActionDelay()
+    {
+        yield return new WaitForSeconds(1f);
+        holdCheckPending = false;
+        bool holding = isDragging && objectToDrag.IsAlive();
+        IsHoldingSomthing = holding;
+        GameManager.SetHoldingMenu(holding);
+    }
+
+    /// <summary>Tells the tool controller the dragged object is under the finger.</summary>
+    public void SetHovorring()
+    {
+        var controller = ToolControllerBehaviour.init;
+        if (!controller.IsAlive() || !objectToDrag.IsAlive()) return;
+        var physical = objectToDrag!.GetComponent<PhysicalBehaviour>();
+        if (physical != null && physical != controller!.currentlyHovering) controller.currentlyHovering = physical;
+    }
+
+    protected override void OnDisable() => holdCheckPending = false;
+
+    static PhysicalBehaviour? Hovered
+    {
+        get
+        {
+            var controller = ToolControllerBehaviour.init;
+            return controller.IsAlive() && controller!.currentlyHovering.IsAlive() ? controller.currentlyHovering : null;
+        }
+    }
+
+    static void StopHovered()
+    {
+        var hovered = Hovered;
+        if (hovered != null && hovered.rigidbody.IsAlive()) hovered.rigidbody!.Velocity = Vector2.Zero;
+    }
+
+    static void ClearHovered()
+    {
+        var controller = ToolControllerBehaviour.init;
+        if (controller.IsAlive()) controller!.currentlyHovering = null;
+    }
+}

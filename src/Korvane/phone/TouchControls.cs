@@ -1,0 +1,160 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Interaction;
+
+namespace Korvane.Phone;
+
+/// <summary>
+/// Builds the game scene's touch layer around its main camera: the pan, pinch zoom and followers on the camera,
+/// the input manager and the touch drag, the game manager, the tool controller with its tool list, the selection
+/// box and the context menu, and the HUD buttons for pause, slow motion and the time scale, for the camera
+/// switches, with the pause panel and the holding menu. The HUD canvas draws under the shell's, so dialogs and
+/// notifications stay on top.
+/// </summary>
+public static class TouchControls
+{
+    public sealed record Parts(Canvas Canvas, InputManager Input, TestControl Drag, CameraMove Pan, ZoomInZoomOut Zoom,
+        CameraFollow Follow, cameraFollowCharacter FollowCharacter, GameManager Game, ToolControllerBehaviour Tools,
+        SelectionBoxBehaviour SelectionBox, EmptyContextMenu ContextMenu, TimeScaleViewBehaviour TimeScaleView,
+        CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton);
+
+    static readonly Color ButtonColor = new(0.93f, 0.93f, 0.95f, 0.9f);
+    static readonly Color OffColor = new(0.8f, 0.15f, 0.1f, 0.45f);
+
+    /// <param name="objectLayers">Layers of the items a finger grabs, hovers and box-selects, and that block a pan.</param>
+    public static Parts Build(Scene scene, Camera camera, int objectLayers)
+    {
+        var cameraObject = camera.SceneObject;
+        if (cameraObject.GetComponent<CameraControlBehaviour>() == null) cameraObject.AddComponent<CameraControlBehaviour>();
+        var pan = cameraObject.AddComponent<CameraMove>();
+        pan.mask = objectLayers;
+        var zoom = cameraObject.AddComponent<ZoomInZoomOut>();
+        zoom.DragCamera = pan;
+        zoom.mainCamera = camera;
+        // Scene values: one wheel notch or a 100-pixel pinch is a third of a unit, eased in a fraction of a second.
+        zoom.zoomModifierSpeed = 0.01f;
+        zoom.orthoSizeLerpSpeed = 6f;
+        var follow = cameraObject.AddComponent<CameraFollow>();
+        var followCharacter = cameraObject.AddComponent<cameraFollowCharacter>();
+
+        var canvas = UiFactory.CreateCanvas("TouchHUD", new Vector2(1280, 720), 0.5f, sortingOrder: 5);
+        var root = canvas.RectTransform;
+
+        var inputObject = new SceneObject("InputManager", scene);
+        var input = inputObject.AddComponent<InputManager>();
+        var drag = inputObject.AddComponent<TestControl>();
+        drag.layerMask = objectLayers;
+        drag.mainCamera = camera;
+        var debug = UiFactory.CreateLabel(root, "", 14, new Color(1, 1, 1, 0.7f), TextAnchor.LowerLeft, "DebugText");
+        debug.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 40), new Vector2(420, 22));
+        drag.debugtest = debug;
+
+        var game = new SceneObject("GameManager", scene).AddComponent<GameManager>();
+        game.RotationSpeed = 90;
+        game.HoldingMenu = UiFactory.CreateElement("HoldingMenu", root).SceneObject;
+        game.HoldingMenu.SetActive(false);
+        game.PausePanel = CreatePausePanel(root, game);
+
+        var box = CreateSelectionBox(root);
+        var menu = CreateContextMenu(root);
+
+        var controllerObject = new SceneObject("ToolController", scene);
+        controllerObject.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        var library = controllerObject.AddComponent<ToolLibrary>();
+        library.Tools.Add(new ToolLibrary.Tool("Drag", "Move objects with a finger; hold empty space to select with a box", null, nameof(DragTool)));
+        var tools = controllerObject.AddComponent<ToolControllerBehaviour>();
+        tools.canvasScaler = canvas.GetComponent<CanvasScaler>();
+        tools.SelectionLayer = objectLayers;
+        tools.contextMenu = menu;
+
+        var strip = UiFactory.CreateElement("TouchButtons", root);
+        strip.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(820, 48));
+        var row = strip.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10;
+        row.ChildAlignment = TextAnchor.MiddleRight;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+
+        var switches = new SceneObject("CameraAndSelectionController", scene).AddComponent<CameraAndSelectionController>();
+        switches.CameraMoveObject = cameraObject;
+        switches.CameraMoveDisabler = SwitchButton(strip, "Move", switches.CameraMovementPressed);
+        switches.CameraZoomDisabler = SwitchButton(strip, "Zoom", switches.CameraZoomPressed);
+        switches.SelectionDisabler = SwitchButton(strip, "Select", switches.SelectionPressed);
+
+        var slowMotion = StripButton(strip, "Slow motion", game.SetSlowMotion, 150);
+        var timeScaleButton = StripButton(strip, "100%", null, 90);
+        var view = timeScaleButton.SceneObject.AddComponent<TimeScaleViewBehaviour>();
+        view.Text = timeScaleButton.SceneObject.GetComponentInChildren<Label>();
+        view.gm = game;
+        timeScaleButton.OnClick.AddListener(view.ChangeSlowDownFactor);
+        var pause = StripButton(strip, "Pause", game.Pause, 110);
+
+        return new Parts(canvas, input, drag, pan, zoom, follow, followCharacter, game, tools, box, menu, view, switches,
+            pause, slowMotion, timeScaleButton);
+    }
+
+    static Button StripButton(UiRect strip, string text, Action? onClick, float width)
+    {
+        var button = UiFactory.CreateButton(strip, text, onClick, text + "Button");
+        button.RectTransform.SizeDelta = new Vector2(width, 44);
+        if (button.TargetGraphic is Image image) image.Color = ButtonColor;
+        var element = button.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = width;
+        element.PreferredHeight = 44;
+        return button;
+    }
+
+    /// <summary>A switch button; the returned overlay shows while its feature is off and lets clicks through.</summary>
+    static SceneObject SwitchButton(UiRect strip, string text, Action onClick)
+    {
+        var button = StripButton(strip, text, onClick, 90);
+        var overlay = UiFactory.CreatePanel(button.RectTransform, "Disabled", OffColor);
+        overlay.RectTransform.Stretch();
+        overlay.RaycastTarget = false;
+        overlay.SceneObject.SetActive(false);
+        return overlay.SceneObject;
+    }
+
+    static SceneObject CreatePausePanel(UiRect root, GameManager game)
+    {
+        // A panel at the top, not a screen cover: the world stays in reach of a finger while time stands still.
+        var panel = UiFactory.CreatePanel(root, "PausePanel", UiFactory.PanelColor);
+        panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(420, 130));
+        var title = UiFactory.CreateLabel(panel.RectTransform, "Paused", 32, Color.White, TextAnchor.MiddleCenter, "Title");
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 50));
+        var resume = UiFactory.CreateButton(panel.RectTransform, "Resume", game.UnPause, "ResumeButton");
+        resume.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-95, 14), new Vector2(170, 48));
+        var home = UiFactory.CreateButton(panel.RectTransform, "Home", game.HomeBtn, "HomeButton");
+        home.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(95, 14), new Vector2(170, 48));
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
+    static SelectionBoxBehaviour CreateSelectionBox(UiRect root)
+    {
+        var image = UiFactory.CreatePanel(root, "SelectionBox", new Color(0.29f, 0.56f, 0.89f, 0.25f));
+        image.RaycastTarget = false;
+        var rect = image.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0, 1);
+        var box = image.SceneObject.AddComponent<SelectionBoxBehaviour>();
+        var width = UiFactory.CreateLabel(rect, "", 16, Color.White, TextAnchor.LowerCenter, "Width");
+        width.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(120, 22));
+        var height = UiFactory.CreateLabel(rect, "", 16, Color.White, TextAnchor.MiddleLeft, "Height");
+        height.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(120, 22));
+        box.WidthDisplay = width;
+        box.HeightDisplay = height;
+        return box;
+    }
+
+    static EmptyContextMenu CreateContextMenu(UiRect root)
+    {
+        var panel = UiFactory.CreatePanel(root, "ContextMenu", UiFactory.PanelColor);
+        panel.RectTransform.SizeDelta = new Vector2(220, 64);
+        var menu = panel.SceneObject.AddComponent<EmptyContextMenu>();
+        var close = UiFactory.CreateButton(panel.RectTransform, "Close", menu.Hide, "CloseButton");
+        close.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 44));
+        return menu;
+    }
+}
