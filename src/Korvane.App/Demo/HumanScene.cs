@@ -71,7 +71,8 @@ public static class HumanScene
     {
         var human = template.Instantiate(position, 0);
         var person = human.GetComponent<PersonBehaviour>() ?? throw new InvalidDataException($"{HumanTemplate} has no {nameof(PersonBehaviour)}");
-        person.RandomisedSize = false;
+        // The template's own height, so the feet start on the ground.
+        human.Transform.LocalScale = Vector3.One;
         return person;
     }
 
@@ -160,7 +161,9 @@ public static class HumanScene
                     break;
                 case "dead" when t > 2f && !staged:
                     staged = true;
-                    person.Head!.Health = 0;
+                    // Without regrowth the head stays dead, as after a head shot that also stopped its heart.
+                    person.Head!.RegenerationSpeed = 0;
+                    person.Head.Health = 0;
                     break;
             }
         }

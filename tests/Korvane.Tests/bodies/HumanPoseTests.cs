@@ -1,0 +1,94 @@
+using System.Numerics;
+using Korvane.Bodies;
+using Korvane.Engine;
+
+namespace Korvane.Tests.Bodies;
+
+/// <summary>The human's pose content, and what its poses make it do on the ground.</summary>
+public class HumanPoseTests : HumanTest
+{
+    [Fact]
+    public void ThePosesStandInStateOrderSoTheContextMenusIndicesNameTheirStates()
+    {
+        var person = SpawnHuman();
+        Assert.Empty(Errors);
+        Assert.Equal(Enum.GetValues<PoseState>(), person.Poses.Select(p => p.State));
+        Assert.Equal(Enum.GetNames<PoseState>(), person.Poses.Select(p => p.Name));
+    }
+
+    [Fact]
+    public void EveryPosePosesEveryHingedLimbOnceWithinItsJointLimits()
+    {
+        var person = SpawnHuman();
+        Frames(1, 0.0001f);
+        var hinged = person.Limbs.Where(l => l.GetComponent<HingeJoint>() != null).ToHashSet();
+        var problems = new List<string>();
+        foreach (var pose in person.Poses)
+        {
+            Assert.Equal(pose.Angles.Count, pose.AngleDictionary.Count);
+            Assert.True(hinged.SetEquals(pose.AngleDictionary.Keys), $"{pose.Name} does not pose exactly the hinged limbs");
+            foreach (var entry in pose.Angles)
+            {
+                Assert.Equal(entry.Limb!.Name, entry.Name);
+                var limits = entry.Limb.GetComponent<HingeJoint>()!.Limits;
+                foreach (float angle in entry.Animated ? new[] { entry.StartAngle, entry.EndAngle } : new[] { entry.Angle })
+                    if (angle < limits.Min || angle > limits.Max)
+                        problems.Add($"{pose.Name}/{entry.Name}: {angle} outside {limits.Min}..{limits.Max}");
+            }
+        }
+        Assert.Empty(problems);
+    }
+
+    static float HeadHeight(PersonBehaviour person) => person.Head!.Transform.Position.Y;
+
+    [Fact]
+    public void ADroppedHumanFlailsOnTheWayDownAndLands()
+    {
+        var person = SpawnHuman(new Vector2(0, 9));
+        var seen = new HashSet<PoseState>();
+        for (int i = 0; i < 240 && !person.IsTouchingFloor; i++)
+        {
+            Frames(1);
+            seen.Add(person.ActivePose!.State);
+        }
+        Assert.Contains(PoseState.Flailing, seen);
+        Assert.True(person.IsTouchingFloor);
+        Frames(120);
+        Assert.True(HeadHeight(person) < 3, $"head at {HeadHeight(person)}");
+    }
+
+    [Fact]
+    public void AHumanInPainWrithes()
+    {
+        var person = SpawnHuman();
+        Frames(30);
+        for (int i = 0; i < 180; i++)
+        {
+            person.AddPain(1);
+            Frames(1);
+        }
+        Assert.Same(person.LinkedPoses[PoseState.WrithingInPain], person.ActivePose);
+        Assert.True(HeadHeight(person) < 1.2f, $"head at {HeadHeight(person)}");
+    }
+
+    [Fact]
+    public void ADeadHumanGoesLimpAndItsConsciousnessFades()
+    {
+        var person = SpawnHuman();
+        Frames(30);
+        // Without regrowth the head stays dead: the hearts stop and the flow runs out everywhere.
+        person.Head!.RegenerationSpeed = 0;
+        person.Head.Health = 0;
+        Frames(1);
+        Assert.False(person.IsAlive());
+        Assert.True(person.dead);
+        Frames(180);
+        Assert.Same(person.LinkedPoses[PoseState.Rest], person.ActivePose);
+        Assert.All(person.Limbs, l => Assert.True(l.MotorStrength < 0.01f, $"{l.Name} strength {l.MotorStrength}"));
+        Assert.True(HeadHeight(person) < 1, $"head at {HeadHeight(person)}");
+        // Lying still now; a blow to the head in the fall may have knocked it out already, so start from awake.
+        person.Consciousness = 1;
+        Frames(300, 0.1f);
+        Assert.Equal(0.5f, person.Consciousness, 2);
+    }
+}
