@@ -10,7 +10,7 @@ public static class Palette
     public static readonly Rgb Skin = new(0.95f, 0.76f, 0.61f);
     public static readonly Rgb Hair = new(0.33f, 0.21f, 0.12f);
     public static readonly Rgb Eye = new(0.10f, 0.08f, 0.08f);
-    public static readonly Rgb Lips = new(0.66f, 0.33f, 0.30f);
+    public static readonly Rgb Lips = new(0.55f, 0.22f, 0.20f);
     public static readonly Rgb Shirt = new(0.27f, 0.49f, 0.76f);
     public static readonly Rgb Sleeve = new(0.22f, 0.41f, 0.66f);
     public static readonly Rgb Trousers = new(0.24f, 0.26f, 0.33f);
@@ -76,7 +76,7 @@ public static class Figure
     {
         var box = new Box(-5, 57, 7, 71);
         var face = Box(-0.2f, 59.6f, 5.6f, 65.5f, 2.4f);
-        var nose = Ellipse(5.7f, 64.5f, 1.1f, 1.15f);
+        var nose = Ellipse(5.8f, 64.4f, 1.35f, 1.2f);
         var neck = Box(-2.3f, 57, 2.1f, 62, 0.8f);
         var head = Union(Skull, face, nose, neck);
         return new Limb("Head", box, false, false, head, layer =>
@@ -88,9 +88,10 @@ public static class Figure
             var hair = Skull.Grow(0.4f).Intersect(Union(top, back));
             layer.Outlined(hair, Palette.Lit(Palette.Hair, box), 0.6f);
             layer.Outlined(Ellipse(-0.7f, 64.4f, 1.15f, 1.55f), Palette.Skin * 0.92f, 0.7f);
-            layer.Fill(Box(2.5f, 67.1f, 4.7f, 67.9f), Palette.Hair);
-            layer.Fill(Box(3.0f, 65.2f, 4.1f, 66.7f), Palette.Eye);
-            layer.Fill(Box(4.0f, 61.5f, 5.4f, 62.2f), Palette.Lips);
+            // Features big enough to survive the default zoom: a dark eye under a brow, a nose, a mouth.
+            layer.Fill(Box(2.3f, 67.2f, 4.9f, 68.1f), Palette.Hair);
+            layer.Fill(Box(2.9f, 65.0f, 4.4f, 66.9f), Palette.Eye);
+            layer.Fill(Box(3.7f, 61.3f, 5.5f, 62.3f), Palette.Lips);
         }, layer =>
         {
             var skull = Union(Ellipse(0.3f, 65.9f, 4.5f, 4.6f), Box(0.6f, 60.6f, 4.9f, 64, 1.2f));
