@@ -25,22 +25,34 @@ public static class Program
         HumanScene.Register();
         PropsScene.Register();
         TouchScenes.Register();
+        WeaponsScene.Register();
         var sceneName = options.SceneName ?? DemoScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {
             Console.Error.WriteLine($"error: scene '{sceneName}' does not exist");
             return 2;
         }
-        if (options.ScenarioName != null)
-        {
-            if (sceneName != HumanScene.Name || !HumanScene.Scenarios.Contains(options.ScenarioName))
-            {
-                Console.Error.WriteLine($"error: scene '{sceneName}' has no scenario '{options.ScenarioName}' (the {HumanScene.Name} scene has: {string.Join(", ", HumanScene.Scenarios)})");
-                return 1;
-            }
-            HumanScene.Scenario = options.ScenarioName;
-        }
+        if (options.ScenarioName != null && !ChooseScenario(sceneName, options.ScenarioName)) return 1;
         return options.Headless ? RunHeadless(options, sceneName) : RunWindow(options, sceneName);
+    }
+
+    /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>
+    static bool ChooseScenario(string sceneName, string scenario)
+    {
+        (string Scene, string[] Scenarios, Action<string> Choose)[] staged =
+        {
+            (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
+            (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
+        };
+        foreach (var (scene, scenarios, choose) in staged)
+        {
+            if (scene != sceneName || !scenarios.Contains(scenario)) continue;
+            choose(scenario);
+            return true;
+        }
+        var known = string.Join("; ", staged.Select(x => $"the {x.Scene} scene has: {string.Join(", ", x.Scenarios)}"));
+        Console.Error.WriteLine($"error: scene '{sceneName}' has no scenario '{scenario}' ({known})");
+        return false;
     }
 
     static int RunHeadless(AppOptions options, string sceneName)
