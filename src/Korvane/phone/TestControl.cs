@@ -130,8 +130,13 @@ public class TestControl : Component
         if (isDragging && objectToDrag.IsAlive() && touch.FingerId == 0)
         {
             var body = objectToDrag!.GetComponent<Rigidbody>();
+            var target = camera.ScreenToWorldPoint(touch.Position) + new Vector2(offset.X, offset.Y);
+            // A move waits for the next physics step; while time stands still there is none, so the body is placed.
             if (body.IsAlive())
-                body!.MovePosition(camera.ScreenToWorldPoint(touch.Position) + new Vector2(offset.X, offset.Y));
+            {
+                if (Time.FixedDeltaTime > 0 && Time.TimeScale > 0) body!.MovePosition(target);
+                else body!.Position = target;
+            }
             var pan = CameraMove.init;
             if (pan.IsAlive())
             {
