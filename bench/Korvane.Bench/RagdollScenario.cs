@@ -8,7 +8,10 @@ namespace Korvane.Bench;
 /// through our engine layer. Both scenes exist side by side and are stepped in turn, so that load from other
 /// processes falls on both alike. Prints the mean step time over steps 100 to 599, the awake bodies at the end, the
 /// bytes allocated per measured step, and the ratio engine / Aether per N.
-/// Options: <c>--counts 50,100,500</c>, <c>--repeat R</c> (R runs; each variant keeps its fastest).
+/// Our layer puts a still island to sleep even where Aether's own rule waits for its position solver (which a pile
+/// of ragdolls never satisfies), so by default the engine's pile falls asleep and Aether's does not.
+/// Options: <c>--counts 50,100,500</c>, <c>--repeat R</c> (R runs; each variant keeps its fastest),
+/// <c>--aether-sleep</c> (sleep by Aether's rule only: both run the same simulation, which measures the layer's cost).
 /// </summary>
 public static class RagdollScenario
 {
@@ -23,11 +26,14 @@ public static class RagdollScenario
             if (args[i] == "--counts") counts = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
             if (args[i] == "--repeat") repeat = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
         }
+        bool aetherSleep = args.Contains("--aether-sleep");
+        Korvane.Engine.PhysicsWorld.SleepSettled = !aetherSleep;
 
         // Warm the JIT on both paths so the first measured run is not penalised.
         Measure(10, 150);
 
-        Console.WriteLine($"ragdolls: {Steps} steps of 1/60 s; mean step time over steps {FirstMeasured}-{Steps - 1}; best of {repeat}");
+        Console.WriteLine($"ragdolls: {Steps} steps of 1/60 s; mean step time over steps {FirstMeasured}-{Steps - 1}; best of {repeat}; "
+            + (aetherSleep ? "sleep by Aether's rule only (same simulation on both sides)" : "engine sleeps still islands"));
         var ratios = new List<string>();
         foreach (int n in counts)
         {
@@ -71,7 +77,8 @@ public static class RagdollScenario
             rawTimer.Step(raw, measured);
             oursTimer.Step(ours, measured);
         }
-        if (Math.Abs(raw.Checksum() - ours.Checksum()) > 1e-3) Console.WriteLine($"  note: N={n}: the two builds ended in different states");
+        if (!Korvane.Engine.PhysicsWorld.SleepSettled && Math.Abs(raw.Checksum() - ours.Checksum()) > 1e-3)
+            Console.WriteLine($"  note: N={n}: the two builds ended in different states");
         return (rawTimer.Result(raw), oursTimer.Result(ours));
     }
 

@@ -19,6 +19,7 @@ public sealed class CapsuleCollider : Collider
         set { value = Vector2.Abs(value); if (size == value) return; size = value; ShapeChanged(); }
     }
 
+/// <summary>The long axis, vertical by default.</summary>
     public CapsuleDirection Direction
     {
         get => direction;

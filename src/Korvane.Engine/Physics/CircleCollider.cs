@@ -5,6 +5,7 @@ public sealed class CircleCollider : Collider
 {
     float radius = 0.5f;
 
+/// <summary>Radius in the object's local units (0.5 by default).</summary>
     public float Radius
     {
         get => radius;

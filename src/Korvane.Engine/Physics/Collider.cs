@@ -153,7 +153,7 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(ShapeBuilder builder);
 
     /// <summary>The outline changed: rebuild before the next step or query.</summary>
-    protected void ShapeChanged()
+    private protected void ShapeChanged()
     {
         if (world != null || IsActiveAndEnabledSafe) SceneObject.Scene.Physics.QueueAttach(this);
     }
@@ -161,6 +161,8 @@ public abstract class Collider : Component
     bool IsActiveAndEnabledSafe => SceneObject != null && enabledCalled && !destroyed;
 
     void Flush() { if (pending && SceneObject != null) SceneObject.Scene.Physics.Flush(); }
+
+    /// <inheritdoc/>
 
     protected internal override void Awake()
     {
@@ -171,9 +173,15 @@ public abstract class Collider : Component
         SceneObject.LayerChanged += OnLayerChanged;
     }
 
+    /// <inheritdoc/>
+
     protected internal override void OnEnable() => SceneObject.Scene.Physics.QueueAttach(this);
 
+    /// <inheritdoc/>
+
     protected internal override void OnDisable() => world?.Detach(this);
+
+    /// <inheritdoc/>
 
     protected internal override void OnDestroy()
     {

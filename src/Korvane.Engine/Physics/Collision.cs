@@ -29,7 +29,9 @@ public sealed class Collision
     public Collider? Collider { get; internal set; }
     /// <summary>The collider on the other side.</summary>
     public Collider? OtherCollider { get; internal set; }
+/// <summary>The body this side's collider moves with, if any.</summary>
     public Rigidbody? Rigidbody { get; internal set; }
+/// <summary>The body the other collider moves with, if any.</summary>
     public Rigidbody? OtherRigidbody { get; internal set; }
     /// <summary>The other side's transform.</summary>
     public Transform? Transform => OtherCollider?.SceneObject?.Transform;

@@ -6,6 +6,8 @@ namespace Korvane.Engine;
 /// </summary>
 public enum CollisionDetectionMode
 {
+/// <summary>Tested at the end of each step only (the default).</summary>
     Discrete,
+/// <summary>Swept between steps so that fast bodies do not pass through others.</summary>
     Continuous,
 }

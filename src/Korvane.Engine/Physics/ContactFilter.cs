@@ -3,10 +3,15 @@ namespace Korvane.Engine;
 /// <summary>Which colliders an overlap query reports: by layer mask, by depth (transform z) and whether triggers count.</summary>
 public struct ContactFilter
 {
+/// <summary>Whether <see cref="LayerMask"/> applies.</summary>
     public bool UseLayerMask;
+/// <summary>Layers that pass, as a bit mask.</summary>
     public int LayerMask;
+/// <summary>Whether the depth range applies.</summary>
     public bool UseDepth;
+/// <summary>Lowest transform z that passes.</summary>
     public float MinDepth;
+/// <summary>Highest transform z that passes.</summary>
     public float MaxDepth;
     /// <summary>When false, triggers are left out.</summary>
     public bool UseTriggers;

@@ -13,6 +13,7 @@ public sealed class DistanceJoint : Joint
     /// <summary>When on (default), the distance is taken from the anchors when the joint is made.</summary>
     public bool AutoConfigureDistance { get => autoConfigureDistance; set { if (autoConfigureDistance == value) return; autoConfigureDistance = value; Rebuild(); } }
 
+/// <summary>The kept distance (at least 0.005); set from the anchors when <see cref="AutoConfigureDistance"/> is on.</summary>
     public float Distance
     {
         get => distance;

@@ -14,6 +14,7 @@ public sealed class EdgeCollider : Collider
         set { points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone(); ShapeChanged(); }
     }
 
+/// <summary>Number of points of the line.</summary>
     public int PointCount => points.Length;
 
     internal override void BuildShapes(ShapeBuilder builder)

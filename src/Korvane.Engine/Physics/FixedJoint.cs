@@ -14,6 +14,7 @@ public sealed class FixedJoint : Joint
     /// <summary>0 (default) is rigid.</summary>
     public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (Weld != null) Weld.FrequencyHz = frequency; } }
 
+/// <summary>Damping of a springy hold: 0 none, 1 critical.</summary>
     public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = Mathf.Clamp01(value); if (Weld != null) Weld.DampingRatio = dampingRatio; } }
 
     internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) =>

@@ -11,7 +11,9 @@ public sealed class FrictionJoint : Joint
 
     AFrictionJoint? Friction => native as AFrictionJoint;
 
+/// <summary>Most force (newtons) used against sliding.</summary>
     public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Friction != null) Friction.MaxForce = maxForce; } }
+/// <summary>Most torque (newton-metres) used against turning.</summary>
     public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (Friction != null) Friction.MaxTorque = maxTorque; } }
 
     internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)

@@ -17,9 +17,11 @@ public sealed class HingeJoint : Joint
 
     RevoluteJoint? Revolute => native as RevoluteJoint;
 
+/// <summary>Whether the motor drives the hinge.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
     /// <summary>Motor speed in degrees per second and its most torque.</summary>
     public JointMotor Motor { get => motor; set { motor = value; Apply(); } }
+/// <summary>Whether <see cref="Limits"/> hold.</summary>
     public bool UseLimits { get => useLimits; set { useLimits = value; Apply(); } }
     /// <summary>Limits of <see cref="JointAngle"/> in degrees.</summary>
     public JointAngleLimits Limits { get => limits; set { limits = value; Apply(); } }

@@ -123,13 +123,13 @@ public abstract class Joint : Component
     internal abstract AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor);
 
     /// <summary>Settings changed that need the Aether joint remade.</summary>
-    protected void Rebuild()
+    private protected void Rebuild()
     {
         if (SceneObject == null || destroyed || !enabledCalled) return;
         SceneObject.Scene.Physics.QueueJoint(this);
     }
 
-    protected void Flush() { if (queued && SceneObject != null) SceneObject.Scene.Physics.Flush(); }
+    private protected void Flush() { if (queued && SceneObject != null) SceneObject.Scene.Physics.Flush(); }
 
     /// <summary>Builds the Aether joint if both bodies are in the simulation.</summary>
     internal void Build(PhysicsWorld w)
@@ -178,6 +178,8 @@ public abstract class Joint : Component
         Rebuild();
     }
 
+    /// <inheritdoc/>
+
     protected internal override void OnEnable()
     {
         // Registered now rather than when built, so that building allocates nothing between the joints.
@@ -187,7 +189,11 @@ public abstract class Joint : Component
         SceneObject.Scene.Physics.QueueJoint(this);
     }
 
+    /// <inheritdoc/>
+
     protected internal override void OnDisable() => world?.DestroyNative(this);
+
+    /// <inheritdoc/>
 
     protected internal override void OnDestroy()
     {

@@ -8,5 +8,6 @@ public struct JointMotor
     /// <summary>Newton-metres on hinges and wheels, newtons on sliders.</summary>
     public float MaxMotorTorque;
 
+/// <summary>A motor driving toward <paramref name="motorSpeed"/> with at most <paramref name="maxMotorTorque"/>.</summary>
     public JointMotor(float motorSpeed, float maxMotorTorque) { MotorSpeed = motorSpeed; MaxMotorTorque = maxMotorTorque; }
 }

@@ -10,5 +10,6 @@ public struct JointSuspension
     /// <summary>Direction of travel in degrees, in the body's own frame (90 is straight up).</summary>
     public float Angle;
 
+/// <summary>A suspension spring.</summary>
     public JointSuspension(float dampingRatio, float frequency, float angle) { DampingRatio = dampingRatio; Frequency = frequency; Angle = angle; }
 }

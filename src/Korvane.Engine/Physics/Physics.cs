@@ -14,6 +14,7 @@ public static class Physics
 {
     /// <summary>Every layer but "Ignore Raycast" (2).</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
+/// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
     static readonly int[] layerMasks = new int[Layers.Count];
@@ -115,9 +116,11 @@ public static class Physics
         return World.OverlapPoint(point, layerMask, minDepth, maxDepth, one) > 0 ? Take(one) : null;
     }
 
+/// <summary>Every collider containing <paramref name="point"/> (allocates the array).</summary>
     public static Collider[] OverlapPointAll(Vector2 point, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
         => Copy(World.OverlapPoint(point, layerMask, minDepth, maxDepth, Many));
 
+/// <summary>The colliders containing <paramref name="point"/> into <paramref name="results"/>; returns the count.</summary>
     public static int OverlapPointNonAlloc(Vector2 point, Collider[] results, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
         => World.OverlapPoint(point, layerMask, minDepth, maxDepth, results);
 
@@ -128,9 +131,11 @@ public static class Physics
         return OverlapCircleNonAlloc(point, radius, one, layerMask, minDepth, maxDepth) > 0 ? Take(one) : null;
     }
 
+/// <summary>Every collider overlapping the circle (allocates the array).</summary>
     public static Collider[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
         => Copy(OverlapCircleNonAlloc(point, radius, Many, layerMask, minDepth, maxDepth));
 
+/// <summary>The colliders overlapping the circle into <paramref name="results"/>; returns the count.</summary>
     public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider[] results, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
     {
         if (!float.IsFinite(radius) || radius <= 0 || !Finite(point)) return 0;
@@ -146,9 +151,11 @@ public static class Physics
         return OverlapBoxNonAlloc(point, size, angle, one, layerMask, minDepth, maxDepth) > 0 ? Take(one) : null;
     }
 
+/// <summary>Every collider overlapping the turned box (allocates the array).</summary>
     public static Collider[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
         => Copy(OverlapBoxNonAlloc(point, size, angle, Many, layerMask, minDepth, maxDepth));
 
+/// <summary>The colliders overlapping the turned box into <paramref name="results"/>; returns the count.</summary>
     public static int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider[] results, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
     {
         size = Vector2.Abs(size);

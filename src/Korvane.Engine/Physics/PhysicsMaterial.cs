@@ -6,13 +6,16 @@ public sealed class PhysicsMaterial
     float friction = 0.4f;
     float bounciness;
 
+/// <summary>A material with friction 0.4 and no bounce.</summary>
     public PhysicsMaterial(string name = "Material") { Name = name; }
 
+/// <summary>A material with the given friction and bounciness.</summary>
     public PhysicsMaterial(string name, float friction, float bounciness) : this(name)
     {
         Friction = friction; Bounciness = bounciness;
     }
 
+/// <summary>Name for logs and tools.</summary>
     public string Name { get; set; }
 
     /// <summary>Coulomb friction, 0 or more; two surfaces mix as the square root of the product.</summary>
@@ -38,5 +41,6 @@ public sealed class PhysicsMaterial
     /// <summary>Friction 0.4, no bounce: used where neither collider nor body names a material.</summary>
     public static PhysicsMaterial Default { get; } = new("Default");
 
+/// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Joint> activeJoints = new();
     readonly List<Joint> breakable = new();
     readonly List<Joint> broken = new();
+    readonly List<Rigidbody> restingCandidates = new();
+    readonly List<Rigidbody> island = new();
+    int islandStamp, stampAtStepStart;
     readonly ShapeBuilder builder = new();
     SolverIterations iterations;
     bool bodiesSorted = true;
@@ -38,6 +41,9 @@ public sealed class PhysicsWorld : IDisposable
     int continuousBodies;
     int materialVersion = -1;
     int nextOrder;
+
+    /// <summary>Whether still islands sleep whatever the position solver says (on; the benchmark turns it off to compare like with like).</summary>
+    internal static bool SleepSettled = true;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -51,6 +57,7 @@ public sealed class PhysicsWorld : IDisposable
         scene.ComponentRegistered += OnComponentRegistered;
     }
 
+/// <summary>The scene this world belongs to.</summary>
     public Scene Scene { get; }
 
     /// <summary>Length of the last step in seconds (reaction forces are measured over it).</summary>
@@ -110,7 +117,8 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
 
         AfterStep();
-        WriteTransforms();
+        WriteTransforms(dt);
+        if (restingCandidates.Count > 0) { if (SleepSettled) SleepSettledIslands(); else restingCandidates.Clear(); }
         CheckBreaks(dt);
         Contacts.Dispatch();
         DispatchBreaks();
@@ -218,10 +226,15 @@ public sealed class PhysicsWorld : IDisposable
         var t = rb.tf;
         var b = rb.body!;
         var pos = t.Position; float rot = t.Rotation;
-        b.SetTransform(pos.ToAether(), rot * Mathf.Deg2Rad);
-        if (b.BodyType != ABodyType.Static) b.Awake = true;
-        rb.writtenPosition = pos; rb.writtenRotation = rot;
         rb.seenVersion = t.Version;
+        // A write of the same pose (or a change of scale only) neither moves nor wakes the body.
+        if (pos != rb.writtenPosition || rot != rb.writtenRotation)
+        {
+            b.SetTransform(pos.ToAether(), rot * Mathf.Deg2Rad);
+            if (b.BodyType != ABodyType.Static) b.Awake = true;
+            rb.restTime = 0;
+            rb.writtenPosition = pos; rb.writtenRotation = rot;
+        }
         int depth = Depth(t);
         if (depth != rb.depth) { rb.depth = depth; bodiesSorted = false; }
     }
@@ -241,9 +254,11 @@ public sealed class PhysicsWorld : IDisposable
     /// Writes the pose of every moving body to its transform; parents before children. Siblings come one after the
     /// other, so the world-to-local map of their parent is worked out once for all of them.
     /// </summary>
-    void WriteTransforms()
+    void WriteTransforms(float dt)
     {
         if (!bodiesSorted) SortBodies();
+        float linTol = Settings.LinearSleepTolerance * Settings.LinearSleepTolerance;
+        float angTol = Settings.AngularSleepTolerance * Settings.AngularSleepTolerance;
         Transform? parent = null;
         int parentVersion = 0;
         Matrix3x2 toParent = default;
@@ -255,7 +270,18 @@ public sealed class PhysicsWorld : IDisposable
             if (b == null) continue;
             var t = rb.tf;
             // A sleeping body is only rewritten when a parent's write moved it.
-            if (!b.Awake && t.Version == rb.seenVersion) continue;
+            if (!b.Awake)
+            {
+                rb.restTime = 0;
+                if (t.Version == rb.seenVersion) continue;
+            }
+            else if (b.BodyType != ABodyType.Static)
+            {
+                var v = b.LinearVelocity;
+                float w = b.AngularVelocity;
+                if (v.X * v.X + v.Y * v.Y > linTol || w * w > angTol || !b.SleepingAllowed) rb.restTime = 0;
+                else if ((rb.restTime += dt) >= Settings.TimeToSleep) restingCandidates.Add(rb);
+            }
             var p = b.Position;
             var pos = new Vector2(p.X, p.Y);
             float rot = b.Rotation * Mathf.Rad2Deg;
@@ -281,6 +307,58 @@ public sealed class PhysicsWorld : IDisposable
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) cs[k].seenVersion = cs[k].tf.Version;
         }
+    }
+
+    /// <summary>
+    /// Aether puts an island to sleep only when its position solver has also converged, which a pile never does
+    /// while some joint limit is pressed against the ground (a ragdoll's knee, say): everything is still, yet awake
+    /// for ever. So an island whose bodies have all been still for the sleep time is put to sleep here, whatever
+    /// the position solver says. Islands are found as Aether finds them: through touching contacts and joints,
+    /// not across static bodies.
+    /// </summary>
+    void SleepSettledIslands()
+    {
+        float need = Settings.TimeToSleep;
+        stampAtStepStart = islandStamp;
+        foreach (var start in restingCandidates)
+        {
+            if (start.body == null || !start.body.Awake || start.islandStamp > stampAtStepStart) continue;
+            int stamp = ++islandStamp;
+            island.Clear();
+            start.islandStamp = stamp;
+            island.Add(start);
+            bool settled = true;
+            for (int i = 0; i < island.Count && settled; i++)
+            {
+                var b = island[i].body!;
+                for (var edge = b.ContactList; edge != null && settled; edge = edge.Next)
+                {
+                    var c = edge.Contact;
+                    if (c == null || !c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+                    settled = Visit(edge.Other, stamp, need);
+                }
+                for (var je = b.JointList; je != null && settled; je = je.Next)
+                    settled = Visit(je.Other, stamp, need);
+            }
+            if (!settled) continue;
+            foreach (var rb in island) { rb.body!.Awake = false; rb.restTime = 0; }
+        }
+        restingCandidates.Clear();
+        island.Clear();
+    }
+
+    /// <summary>Adds a neighbour to the island being looked at; false when it is still moving (or in a failed island).</summary>
+    bool Visit(ABody? other, int stamp, float need)
+    {
+        if (other == null || other.BodyType == ABodyType.Static || !other.Awake) return true;
+        if (other.Tag is not Rigidbody rb) return true;
+        if (rb.islandStamp == stamp) return true;
+        // Seen this step by an island that did not settle: this one is the same island.
+        if (rb.islandStamp > stampAtStepStart) return false;
+        if (rb.restTime < need) return false;
+        rb.islandStamp = stamp;
+        island.Add(rb);
+        return true;
     }
 
     /// <summary>The affine map <see cref="Transform.InverseTransformPoint"/> applies, read off three points.</summary>
@@ -485,6 +563,9 @@ public sealed class PhysicsWorld : IDisposable
         rb.depth = Depth(t);
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
+        // Sized with the bodies, so that the settling check never grows them during a step.
+        restingCandidates.EnsureCapacity(bodies.Count);
+        island.EnsureCapacity(bodies.Count);
         bodiesSorted = false;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies++;
         ApplyDetection(rb);

@@ -17,6 +17,7 @@ public sealed class PolygonCollider : Collider
         set { points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone(); ShapeChanged(); }
     }
 
+/// <summary>Number of points of the outline.</summary>
     public int PointCount => points.Length;
 
     /// <summary>Replaces the outline from a span (no array kept from the caller).</summary>

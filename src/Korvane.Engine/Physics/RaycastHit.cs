@@ -5,6 +5,7 @@ namespace Korvane.Engine;
 /// <summary>What a ray or line cast met; <see cref="Collider"/> is null when it met nothing.</summary>
 public struct RaycastHit
 {
+/// <summary>The collider met, or null.</summary>
     public Collider? Collider;
     /// <summary>World point where the ray met the surface.</summary>
     public Vector2 Point;

@@ -25,6 +25,9 @@ public sealed class Rigidbody : Component
     internal int depth;
     internal bool massQueued;
     internal bool gravityListed;
+    /// <summary>Seconds this body has been slower than the sleep tolerances.</summary>
+    internal float restTime;
+    internal int islandStamp;
     internal Vector2 writtenPosition;
     internal float writtenRotation;
     internal bool hasMove, hasMoveRotation;
@@ -116,6 +119,7 @@ public sealed class Rigidbody : Component
         set { if (!float.IsFinite(value) || value < 0) return; inertia = value; world?.QueueMass(this); }
     }
 
+/// <summary>Lets the colliders decide the inertia again.</summary>
     public void ResetInertia() { inertia = null; world?.QueueMass(this); }
 
     /// <summary>Multiplies world gravity for this body; 0 makes it weightless.</summary>
@@ -211,8 +215,11 @@ public sealed class Rigidbody : Component
 
     /// <summary>True while the simulation has put the body to rest.</summary>
     public bool IsSleeping => B == null || !B.Awake;
+/// <summary>True while the body is simulated and awake.</summary>
     public bool IsAwake => B != null && B.Awake;
+/// <summary>Wakes the body (and, at the next step, what it touches).</summary>
     public void WakeUp() { if (B != null && bodyType != RigidbodyType.Static) B.Awake = true; }
+/// <summary>Puts the body to rest until something wakes it.</summary>
     public void Sleep() { if (B != null) B.Awake = false; }
 
     /// <summary>Colliders currently moving with this body.</summary>
@@ -221,6 +228,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds the colliders moving with this body to <paramref name="results"/>; returns how many.</summary>
     public int GetAttachedColliders(List<Collider> results) { Flush(); results.AddRange(colliders); return colliders.Count; }
 
+/// <summary>A force (or impulse) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         if (B == null || !IsFinite(force)) return;
@@ -346,6 +354,8 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <inheritdoc/>
+
     protected internal override void Awake()
     {
         if (subscribed) return;
@@ -354,9 +364,15 @@ public sealed class Rigidbody : Component
         SceneObject.ComponentDestroyed += OnComponentsChanged;
     }
 
+    /// <inheritdoc/>
+
     protected internal override void OnEnable() => SceneObject.Scene.Physics.QueueBody(this);
 
+    /// <inheritdoc/>
+
     protected internal override void OnDisable() => world?.RemoveBody(this);
+
+    /// <inheritdoc/>
 
     protected internal override void OnDestroy()
     {

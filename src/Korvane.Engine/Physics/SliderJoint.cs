@@ -26,10 +26,13 @@ public sealed class SliderJoint : Joint
     /// <summary>Direction of the line in degrees, in the own body's frame.</summary>
     public float Angle { get => angle; set { if (!float.IsFinite(value) || angle == value) return; angle = value; Rebuild(); } }
 
+/// <summary>Whether the motor drives the slider.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
     /// <summary>Motor speed in units per second; <see cref="JointMotor.MaxMotorTorque"/> is its most force in newtons.</summary>
     public JointMotor Motor { get => motor; set { motor = value; Apply(); } }
+/// <summary>Whether <see cref="Limits"/> hold.</summary>
     public bool UseLimits { get => useLimits; set { useLimits = value; Apply(); } }
+/// <summary>Limits of <see cref="JointTranslation"/>.</summary>
     public JointTranslationLimits Limits { get => limits; set { limits = value; Apply(); } }
 
     /// <summary>Current translation along the line.</summary>

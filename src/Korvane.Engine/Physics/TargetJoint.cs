@@ -29,8 +29,11 @@ public sealed class TargetJoint : Joint
         }
     }
 
+    /// <summary>Most force (newtons) the pull may use (1000 by default).</summary>
     public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Mouse != null) Mouse.MaxForce = maxForce; } }
+    /// <summary>Stiffness of the pull in oscillations per second (5 by default).</summary>
     public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (Mouse != null) Mouse.Frequency = frequency; } }
+    /// <summary>Damping of the pull: 1 (default) is critical.</summary>
     public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = MathF.Max(0, value); if (Mouse != null) Mouse.DampingRatio = dampingRatio; } }
 
     internal override bool UsesConnectedBody => false;

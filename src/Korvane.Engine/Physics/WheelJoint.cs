@@ -22,6 +22,7 @@ public sealed class WheelJoint : Joint
         set { bool angleChanged = value.Angle != suspension.Angle; suspension = value; if (angleChanged) Rebuild(); else Apply(); }
     }
 
+    /// <summary>Whether the motor turns the wheel.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
     /// <summary>Wheel speed in degrees per second and the most torque.</summary>
     public JointMotor Motor { get => motor; set { motor = value; Apply(); } }

@@ -20,6 +20,33 @@ public sealed class BodyTests : EngineTest
     }
 
     [Fact]
+    public void A_still_pile_falls_asleep_even_when_a_joint_limit_cannot_be_met()
+    {
+        // Two planks lying flat, hinged with a limit that forbids lying flat: the ground holds them against it,
+        // so the position solver never converges although nothing moves.
+        PhysicsScene.Ground();
+        var a = PhysicsScene.Box("A", new Vector2(0, 0.1f));
+        a.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector2(1, 0.2f);
+        var b = PhysicsScene.Box("B", new Vector2(1, 0.1f));
+        b.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector2(1, 0.2f);
+        var knee = b.SceneObject.AddComponent<HingeJoint>();
+        knee.ConnectedBody = a;
+        knee.Anchor = new Vector2(-0.5f, 0);
+        knee.UseLimits = true;
+        knee.Limits = new JointAngleLimits(-30, -6);
+        var third = PhysicsScene.Box("Resting", new Vector2(1.2f, 0.7f), 0.4f);
+        Frames(300);
+        Assert.True(a.IsSleeping && b.IsSleeping && third.IsSleeping, "the settled island sleeps");
+        Assert.Equal(0, Scene.Physics.AwakeBodyCount);
+
+        // A push wakes the island again, and what still moves keeps it awake.
+        third.WakeUp();
+        third.Velocity = new Vector2(0, 3);
+        Frames(10);
+        Assert.False(third.IsSleeping);
+    }
+
+    [Fact]
     public void A_physics_step_of_zero_runs_no_step()
     {
         var rb = PhysicsScene.Box("Box", new Vector2(0, 3));
