@@ -47,7 +47,7 @@ public partial class PhysicalBehaviour
     }
 
     /// <summary>On half of the contact starts, a charge more than 15 above a conducting neighbour's jumps across with a spark.</summary>
-    void ArcTo(PhysicalBehaviour other, Engine.ContactPoint contact)
+    internal void ArcTo(PhysicalBehaviour other, Engine.ContactPoint contact)
     {
         if (Rng.Value > 0.5f) return;
         if (!(Charge > other.Charge) || !ConductsTo(other) || !(Charge - other.Charge > 15)) return;

@@ -18,8 +18,7 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
         int count = collision.GetContacts(contactBuffer);
         if (count == 0) return;
         var contact = Utils.GetFirstValidContact(contactBuffer, count);
-        // No finite impulse means no measurable hit: nothing to shake or hear.
-        float impulse = Utils.NaNFallback(Utils.GetAverageImpulse(contactBuffer, count));
+        float impulse = ImpactImpulse(contactBuffer, count);
         CameraShakeBehaviour.main?.Shake(impulse * 0.01f, Transform.Position, 1);
         HandleSounds(collision, impulse);
         TryStab(collision, contact);
@@ -32,6 +31,9 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
         if (bothSimulate && o.Temperature > threshold) BurnProgress = MathF.Max(BurnProgress, 0.1f);
         ArcTo(o, contact);
     }
+
+    /// <summary>The mean normal impulse of a hit; without one finite impulse there is no measurable hit (0), never NaN.</summary>
+    internal static float ImpactImpulse(Engine.ContactPoint[] buffer, int count) => Utils.NaNFallback(Utils.GetAverageImpulse(buffer, count));
 
     /// <summary>The first free slot takes the collider; a full buffer records nothing.</summary>
     void RecordContact(Collider other)
@@ -111,7 +113,7 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
     }
 
     /// <summary>An impact sound whose volume follows the impulse over the mass (at least 1); hard hits pick the hard clips.</summary>
-    void HandleSounds(Collision collision, float impulse)
+    internal void HandleSounds(Collision? collision, float impulse)
     {
         if (rigidbody == null || audioSource == null || Properties == null) return;
         float intensity = Properties.ImpactIntensityMutliplier * impulse;

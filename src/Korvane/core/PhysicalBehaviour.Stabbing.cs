@@ -172,9 +172,11 @@ public partial class PhysicalBehaviour : Messages.IStabbed, Messages.IOnBeforeSe
         float s = p.Joint!.JointSpeed / 1000 * StabReleaseSpeedModifier;
         float unscaledStep = Time.TimeScale > 0 ? Time.FixedDeltaTime / Time.TimeScale : Time.FixedDeltaTime;
         float t = p.Joint.JointTranslation * StabReleaseSpeedModifier * 1.05f + MathF.Sign(s) * MathF.Pow(s, 8) * 100 * unscaledStep;
+        // Equal limits first: tested after the two ends they could never be reached, and such a stab would be
+        // released at once instead of being reported and held.
+        if (p.Axis.LowerLimit == p.Axis.UpperLimit) return StabLimitState.EqualLimits;
         if (t > p.Axis.UpperLimit) return StabLimitState.PastUpper;
         if (t < p.Axis.LowerLimit) return StabLimitState.PastLower;
-        if (p.Axis.LowerLimit == p.Axis.UpperLimit) return StabLimitState.EqualLimits;
         return StabLimitState.Inside;
     }
 
