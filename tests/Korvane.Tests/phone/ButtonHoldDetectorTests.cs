@@ -117,3 +117,54 @@ public class ButtonHoldDetectorTests : GameTest
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
     }
 }
+
+public class RotateButtonTests : GameTest
+{
+    [Theory]
+    [InlineData(true, 1f, 30f)]    // counter-clockwise: 60 degrees a second for half a second
+    [InlineData(false, 1f, -30f)]
+    [InlineData(true, 0f, 0f)]     // no game time, no turn
+    public void ARotateButtonTurnsTheDraggedRootByTheRotationSpeedInGameTime(bool left, float timeScale, float degrees)
+    {
+        var item = Box("crate", new Vector2(0, 3));
+        var manager = new SceneObject("GameManager", Scene).AddComponent<GameManager>();
+        manager.RotationSpeed = 60;
+        manager.Enabled = false; // the time scale is this test's
+        var touch = new SceneObject("Touch", Scene).AddComponent<TestControl>();
+        touch.Enabled = false;
+        var button = new SceneObject("Rotate", Scene).AddComponent<ButtonHoldDetector>();
+        button.LeftRotate = left;
+        button.RightRotate = !left;
+        Frames(1);
+        Assert.Same(manager, GameManager.instance);
+        Assert.Same(touch, TestControl.init);
+        touch.ParentOfCurrentSelecting = item.SceneObject;
+        Time.TimeScale = timeScale;
+        float before = item.Transform.Rotation;
+
+        button.OnPointerDown(null!);
+        Frames(30);
+        button.OnPointerUp(null!);
+        Frames(5);
+
+        Assert.Equal(degrees, Mathf.DeltaAngle(before, item.Transform.Rotation), 0);
+    }
+
+    [Fact]
+    public void ARotateButtonWithNothingDraggedTurnsNothingAndSendsNothing()
+    {
+        var item = Box("crate", new Vector2(0, 3));
+        var recorder = item.SceneObject.AddComponent<UseRecorder>();
+        new SelectionController().rawSelection.Add(item);
+        var manager = new SceneObject("GameManager", Scene).AddComponent<GameManager>();
+        manager.RotationSpeed = 60;
+        var button = new SceneObject("Rotate", Scene).AddComponent<ButtonHoldDetector>();
+        button.LeftRotate = true;
+        Frames(1);
+        button.OnPointerDown(null!);
+        Frames(10);
+        button.OnPointerUp(null!);
+        Assert.Equal(0, item.Transform.Rotation, 2);
+        Assert.Empty(recorder.Received);
+    }
+}
