@@ -287,11 +287,20 @@ public partial class PersonBehaviour : AliveBehaviour
                 creature.Instantiate(Head.Transform.Position, 0);
             HasAlreadyBeenDeadOnce = true;
         }
-        else if (alive && dead)
+        // A head that regrows past the threshold after its hearts were stopped lives on only until the flow runs
+        // out; counting that as a revival would count the one death twice. A revival needs a beating heart.
+        else if (alive && dead && AnyHeartBeats())
         {
             dead = false;
             NonSteamStatManager.Stats.Increment(NonSteamStatManager.EntitiesRevived, 1);
         }
+    }
+
+    bool AnyHeartBeats()
+    {
+        foreach (var limb in Limbs)
+            if (limb.CirculationBehaviour != null && limb.CirculationBehaviour.IsPump) return true;
+        return false;
     }
 
     protected override void LateUpdate()

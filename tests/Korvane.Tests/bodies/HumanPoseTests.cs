@@ -91,4 +91,22 @@ public class HumanPoseTests : HumanTest
         Frames(300, 0.1f);
         Assert.Equal(0.5f, person.Consciousness, 2);
     }
+
+    [Fact]
+    public void AHeadThatRegrowsAfterItsHeartsStoppedIsOneDeathAndNoRevival()
+    {
+        var person = SpawnHuman();
+        int deaths = 0;
+        Korvane.Modding.ModAPI.OnDeath += (_, _) => deaths++;
+        Frames(30);
+        person.Head!.Health = 0;
+        Frames(10);
+        // Regrown above the threshold with the flow still up: alive again for a moment, but no heart beats.
+        Assert.True(person.IsAlive());
+        Frames(290);
+        Assert.False(person.IsAlive());
+        Assert.Equal(1, deaths);
+        Assert.Equal(1f, Korvane.Persistence.NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+        Assert.Equal(0f, Korvane.Persistence.NonSteamStatManager.Stats.GetStat("ENTITIES_REVIVED", 0));
+    }
 }
