@@ -116,6 +116,9 @@ public abstract class Joint : Component
     /// <summary>True while the joint acts in the simulation.</summary>
     public bool IsActive { get { Flush(); return native != null; } }
 
+    /// <summary>Set while the Aether joint is made: the other end is a world point.</summary>
+    internal bool ConnectedToWorld { get; private set; }
+
     /// <summary>Whether the joint uses <see cref="ConnectedBody"/> (a target joint pulls toward a world point instead).</summary>
     internal virtual bool UsesConnectedBody => true;
 
@@ -162,6 +165,7 @@ public abstract class Joint : Component
         }
         else worldConnected = other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
 
+        ConnectedToWorld = other == null;
         var j = CreateNative(own.body, other?.body ?? w.worldBody, worldAnchor, worldConnected);
         j.CollideConnected = enableCollision;
         j.Tag = this;

@@ -20,7 +20,10 @@ public sealed class SliderJoint : Joint
 
     PrismaticJoint? Prismatic => native as PrismaticJoint;
 
-    /// <summary>When on (default), the line is taken through the own anchor toward the connected body when the joint is made.</summary>
+    /// <summary>
+    /// When on (default), the line is taken from the own anchor toward the connected body (toward the world anchor
+    /// without one) when the joint is made; where the two coincide <see cref="Angle"/> is kept.
+    /// </summary>
     public bool AutoConfigureAngle { get => autoConfigureAngle; set { if (autoConfigureAngle == value) return; autoConfigureAngle = value; Rebuild(); } }
 
     /// <summary>Direction of the line in degrees, in the own body's frame.</summary>
@@ -75,7 +78,7 @@ public sealed class SliderJoint : Joint
     {
         if (autoConfigureAngle)
         {
-            var toward = other.Position.ToNumerics() - worldAnchor;
+            var toward = (ConnectedToWorld ? worldConnectedAnchor : other.Position.ToNumerics()) - worldAnchor;
             if (toward.LengthSquared() > 1e-8f) angle = Mathf.AngleOf(toward) - own.Rotation * Mathf.Rad2Deg;
         }
         var axis = Mathf.Direction(angle + own.Rotation * Mathf.Rad2Deg);

@@ -179,4 +179,76 @@ public sealed class JointTests : EngineTest
         Frames(180);
         Assert.True(Vector2.Distance(box.Transform.Position, new Vector2(3, 2)) < 0.1f, $"at {box.Transform.Position}");
     }
+
+    [Fact]
+    public void A_spring_swings_about_its_rest_length_where_a_distance_joint_would_not()
+    {
+        var box = PhysicsScene.Box("Bob", new Vector2(0, 3), 0.2f);
+        box.Mass = 1;
+        var spring = box.SceneObject.AddComponent<SpringJoint>();
+        spring.AutoConfigureConnectedAnchor = false;
+        spring.ConnectedAnchor = new Vector2(0, 5);
+        spring.Frequency = 1;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < 120; i++)
+        {
+            PhysicsScene.Steps(1);
+            float d = Vector2.Distance(box.Transform.Position, new Vector2(0, 5));
+            lo = MathF.Min(lo, d); hi = MathF.Max(hi, d);
+        }
+        Assert.Equal(2f, spring.Distance, 3);
+        Assert.True(hi - lo > 0.2f, $"the spring stretches: {lo}..{hi}");
+        Assert.True(hi < 3f, "and pulls back");
+    }
+
+    [Fact]
+    public void A_wheel_motor_turns_the_wheel_relative_to_the_body()
+    {
+        Engine.Physics.Gravity = Vector2.Zero;
+        var car = PhysicsScene.Box("Car", new Vector2(0, 2));
+        car.BodyType = RigidbodyType.Static;
+        var wheelObj = new SceneObject("Wheel");
+        wheelObj.Transform.Position = new Vector2(0, 1);
+        var wheel = wheelObj.AddComponent<Rigidbody>();
+        wheelObj.AddComponent<CircleCollider>().Radius = 0.4f;
+        var joint = car.SceneObject.AddComponent<WheelJoint>();
+        joint.ConnectedBody = wheel;
+        joint.Anchor = new Vector2(0, -1);
+        joint.UseMotor = true;
+        joint.Motor = new JointMotor(360, 1000);
+        Frames(60);
+        Assert.InRange(wheel.AngularVelocity, 340f, 380f);
+        Assert.InRange(joint.JointSpeed, 340f, 380f);
+        Assert.True(Vector2.Distance(wheelObj.Transform.Position, new Vector2(0, 1)) < 0.05f);
+    }
+
+    [Fact]
+    public void A_friction_joint_brings_a_sliding_body_to_rest()
+    {
+        Engine.Physics.Gravity = Vector2.Zero;
+        var puck = PhysicsScene.Box("Puck", Vector2.Zero, 0.5f);
+        puck.Mass = 1;
+        var friction = puck.SceneObject.AddComponent<FrictionJoint>();
+        friction.MaxForce = 5;
+        puck.Velocity = new Vector2(4, 0);
+        Frames(30);
+        Assert.True(puck.Velocity.X < 4f && puck.Velocity.X > 0f, $"slowing: {puck.Velocity.X}");
+        Frames(120);
+        Assert.True(puck.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void A_world_slider_without_a_configured_angle_runs_toward_its_world_anchor()
+    {
+        Engine.Physics.Gravity = new Vector2(0, -10);
+        var car = PhysicsScene.Box("Car", new Vector2(0, 0), 0.5f);
+        var slider = car.SceneObject.AddComponent<SliderJoint>();
+        slider.AutoConfigureConnectedAnchor = false;
+        slider.ConnectedAnchor = new Vector2(3, -3);
+        Frames(30);
+        Assert.Equal(-45f, slider.Angle, 2);
+        var p = car.Transform.Position;
+        Assert.True(p.Y < -0.2f, "slides down the line");
+        Assert.Equal(-p.X, p.Y, 2);
+    }
 }
