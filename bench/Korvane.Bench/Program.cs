@@ -8,6 +8,7 @@ public static class Program
         ["sprites"] = SpritesBench.Run,
         ["physical-objects"] = PhysicalObjectsBench.Run,
         ["ragdolls"] = RagdollScenario.Run,
+        ["humans"] = HumansBench.Run,
     };
 
     public static int Main(string[] args)

@@ -62,14 +62,17 @@ public sealed class Scene
         {
             var batch = pendingStart.ToArray();
             pendingStart.Clear();
+            int started = 0;
             foreach (var c in batch)
             {
-                if (c.started || c.destroyed || !c.IsActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
+                // A component disabled since it was queued is queued again when it is enabled, so it is dropped here
+                // rather than scanned every frame while it stays off.
+                if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
                 c.started = true;
+                started++;
                 if ((c.callbacks & CallbackSet.Start) != 0) Runtime.Invoke(c, static x => x.Start(), "Start");
             }
-            // Components that are still disabled wait for their enable; stop if nothing progressed.
-            if (batch.Length == pendingStart.Count) break;
+            if (started == 0) break;
         }
     }
 

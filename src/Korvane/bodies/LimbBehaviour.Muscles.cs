@@ -44,18 +44,30 @@ public partial class LimbBehaviour
         if (Joint == null) return;
         float m = 1;
         if (IsActiveInCurrentPose && TryGetPoseEntry(Person?.ActivePose, out var entry)) m = Mathf.Clamp01(entry.PoseRigidityModifier + 1);
-        var motor = Joint.Motor;
+        var motor = ReadMotor();
         motor.MaxMotorTorque = m * (IsAndroid ? 6 : 1) * strength;
-        Joint.Motor = motor;
+        WriteMotor(motor);
     }
 
     /// <summary>Moves the motor's speed toward <paramref name="value"/> by <paramref name="influence"/> of the gap; torque unchanged.</summary>
     public void InfluenceMotorSpeed(float value, float influence)
     {
         if (Joint == null || !float.IsFinite(value)) return;
-        var motor = Joint.Motor;
+        var motor = ReadMotor();
         motor.MotorSpeed += Mathf.Clamp01(influence) * (value - motor.MotorSpeed);
-        Joint.Motor = motor;
+        WriteMotor(motor);
+    }
+
+    // While the muscles are worked out in a physics step the motor is changed here and given to the joint once.
+    JointMotor batchedMotor;
+    bool batchingMotor;
+
+    JointMotor ReadMotor() => batchingMotor ? batchedMotor : Joint!.Motor;
+
+    void WriteMotor(JointMotor motor)
+    {
+        if (batchingMotor) batchedMotor = motor;
+        else Joint!.Motor = motor;
     }
 
     /// <summary>Muscle strength, but a rotting limb keeps a little stiffness.</summary>
@@ -106,12 +118,15 @@ public partial class LimbBehaviour
         var person = Person;
         var pose = person?.ActivePose;
         float flow = CirculationBehaviour != null ? CirculationBehaviour.BloodFlow : 0;
+        // Read once a step: nothing the muscle rules do changes what capability and strength depend on.
+        bool capable = IsCapable;
+        float strength = MotorStrength;
         if (person != null && pose != null)
         {
             float t = MathF.Max(0.25f, 0.9f - Mathf.Clamp01(person.AdrenalineLevel));
-            if (flow > t && person.IsTouchingFloor && pose.ShouldStandUpright && IsCapable)
+            if (flow > t && person.IsTouchingFloor && pose.ShouldStandUpright && capable)
             {
-                if (FakeUprightForce > 0.001f) PushUpright(pose);
+                if (FakeUprightForce > 0.001f) PushUpright(pose, strength);
                 if (body != null && body.BodyType == RigidbodyType.Dynamic)
                 {
                     float drag = Mathf.Clamp01(pose.DragInfluence);
@@ -121,6 +136,17 @@ public partial class LimbBehaviour
             }
         }
         if (Joint == null) return;
+        batchedMotor = Joint.Motor;
+        batchingMotor = true;
+        try { DriveJoint(pose, capable, strength); }
+        finally { batchingMotor = false; }
+        var motor = Joint.Motor;
+        if (motor.MotorSpeed != batchedMotor.MotorSpeed || motor.MaxMotorTorque != batchedMotor.MaxMotorTorque) Joint.Motor = batchedMotor;
+    }
+
+    /// <summary>The joint's motor: frozen lock, shivers, the pose or its overrides, charge cramps and rot.</summary>
+    void DriveJoint(RagdollPose? pose, bool capable, float strength)
+    {
         if (Frozen || SurfaceTemperature <= FreezingTemperature)
         {
             SetMotorStrength(10);
@@ -128,35 +154,37 @@ public partial class LimbBehaviour
         }
         else
         {
-            bool capable = IsCapable;
             if (capable && SurfaceTemperature <= BodyTemperature - 15) InfluenceMotorSpeed(Rng.Range(-45, 45), 0.5f);
-            SetMotorStrengthToMuscleStrength();
-            if (!ApplyPoseOverrides() && pose != null && IsActiveInCurrentPose && IsConsideredAlive) MoveIntoPose(pose, 1, 1);
+            SetMotorStrength(MathF.Max(strength, RotProgress * 0.2f));
+            bool alive = IsConsideredAlive;
+            if (!ApplyPoseOverrides(capable, strength) && pose != null && IsActiveInCurrentPose && alive) MoveIntoPose(pose, 1, 1);
         }
         // Charge cramps the joint one way.
-        if (IsConsideredAlive) InfluenceMotorSpeed(Transform.Root.LocalScale.X * -50, Charge * 0.5f);
+        float charge = Charge;
+        if (charge > 0 && IsConsideredAlive) InfluenceMotorSpeed(Transform.Root.LocalScale.X * -50, charge * 0.5f);
         // Rot slackens the motor.
-        if (!IsZombie) InfluenceMotorSpeed(0, RotProgress);
+        float rot = RotProgress;
+        if (rot > 0 && !IsZombie) InfluenceMotorSpeed(0, rot);
     }
 
     /// <summary>A torque that turns the limb back upright, while it does not point down.</summary>
-    void PushUpright(RagdollPose pose)
+    void PushUpright(RagdollPose pose, float strength)
     {
         if (!IsConnectedToRoot || body == null) return;
         if (Vector2.Dot(Transform.Up, new Vector2(0, -1)) > 0.1f) return;
         float d = Mathf.DeltaAngle(Transform.Rotation, 0);
-        float torque = MotorStrength * FakeUprightForce * d;
+        float torque = strength * FakeUprightForce * d;
         if (float.IsNaN(torque)) return;
         body.AddTorque(torque * (IsAndroid ? 9 : 1) * 1.2f * pose.UprightForceMultiplier);
     }
 
     /// <summary>The balance reflex and stumbling; true when stumbling moved the limb instead of its pose.</summary>
-    bool ApplyPoseOverrides()
+    bool ApplyPoseOverrides(bool capable, float strength)
     {
         var person = Person;
-        if (person == null || person.ActivePose is not { ShouldStumble: true } || !person.IsTouchingFloor || !IsCapable) return false;
+        if (person == null || person.ActivePose is not { ShouldStumble: true } || !person.IsTouchingFloor || !capable) return false;
         float b = MathF.Abs(person.BalanceOffset);
-        float m = Math.Clamp(MotorStrength, 0, 2 * b);
+        float m = Math.Clamp(strength, 0, 2 * b);
         if (DoBalanceJerk)
         {
             float own = Mathf.DeltaAngle(0, Transform.Rotation);
@@ -192,8 +220,10 @@ public partial class LimbBehaviour
         // At -100 degrees or colder a limb keeps a tenth of its strength, at 0 or warmer all of it.
         if (!IsAndroid) f *= Math.Clamp(Utils.MapRange(-100, 0, 0.1f, 1, SurfaceTemperature), 0.1f, 1);
         // Guarded after the multiplications: a very large threshold overflows only there.
-        Joint.BreakForce = Finite(f * (IsAndroid ? 200 : 2.5f));
-        Joint.BreakTorque = Finite(f * 5000);
+        float force = Finite(f * (IsAndroid ? 200 : 2.5f)), torque = Finite(f * 5000);
+        // Written only when changed: every write makes the physics world look the joint up again.
+        if (Joint.BreakForce != force) Joint.BreakForce = force;
+        if (Joint.BreakTorque != torque) Joint.BreakTorque = torque;
     }
 
     static float Finite(float f) => float.IsPositiveInfinity(f) ? float.MaxValue : f;

@@ -191,14 +191,15 @@ public partial class PersonBehaviour : AliveBehaviour
     /// <summary>The selection outline never shows on persons.</summary>
     void HideOutlines()
     {
+        // Indexed walks: a foreach over the child list would allocate an enumerator per object every frame.
         outlineSearch.Clear();
-        foreach (var child in Transform.Children) outlineSearch.Push(child);
+        for (int i = 0; i < Transform.ChildCount; i++) outlineSearch.Push(Transform.GetChild(i));
         while (outlineSearch.Count > 0)
         {
             var t = outlineSearch.Pop();
             var obj = t.SceneObject;
             if ((obj.Name == "outline" || obj.Name == "Outline") && obj.ActiveSelf) obj.SetActive(false);
-            foreach (var child in t.Children) outlineSearch.Push(child);
+            for (int i = 0; i < t.ChildCount; i++) outlineSearch.Push(t.GetChild(i));
         }
     }
 
