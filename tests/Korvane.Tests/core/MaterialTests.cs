@@ -9,6 +9,7 @@ public class MaterialTests : GameTest
     public static IEnumerable<object[]> Names => new[]
     {
         "Metal", "Wood", "Flesh", "Bone", "Glass", "Plastic", "Rubber", "Concrete", "Cloth", "Soft", "Ice", "SharpMetal",
+        "KnifeBlade", "SwordBlade",
     }.Select(n => new object[] { n });
 
     [Theory]

@@ -12,6 +12,12 @@ public class PropTemplateTests : GameTest
     [InlineData("Prefabs/Props/Brick", "Concrete")]
     [InlineData("Prefabs/Props/GlassPane", "Glass")]
     [InlineData("Prefabs/Props/RubberBall", "Rubber")]
+    [InlineData("Prefabs/Props/Knife", "KnifeBlade")]
+    [InlineData("Prefabs/Props/Sword", "SwordBlade")]
+    [InlineData("Prefabs/Props/WoodenPlank", "Wood")]
+    [InlineData("Prefabs/Props/MetalRod", "Metal")]
+    [InlineData("Prefabs/Props/ChargedBlock", "Metal")]
+    [InlineData("Prefabs/Props/SoftBlock", "Soft")]
     public void APropFallsOntoTheGroundAndComesToRestAsARegisteredObject(string template, string material)
     {
         var prop = Template.Load(template).Instantiate(new Vector2(0, 4), 0).GetComponent<PhysicalBehaviour>()!;
