@@ -283,24 +283,15 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
     /// <summary>A blade moving in the wound smears blood on itself.</summary>
     void BleedWhereStabbed()
     {
-        if (PhysicalBehaviour == null || BloodDecal == null) return;
-        var penetrations = PhysicalBehaviour.victimPenetrations;
-        for (int i = 0; i < penetrations.Count; i++)
+        var physical = PhysicalBehaviour;
+        if (physical == null || BloodDecal == null || physical.beingStabbedBy.Count == 0) return;
+        // Walked by index: a decal receiver may end a stab.
+        for (int i = 0; i < physical.beingStabbedBy.Count; i++)
         {
-            var p = penetrations[i];
-            var stabber = p.Stabber;
-            if (!stabber.IsAlive() || !stabber!.StabCausesWound || RelativeStabSpeed(stabber) <= 0.05f) continue;
-            var point = Transform.TransformPoint(p.CurrentConnectedAnchor);
-            stabber.SendMessage(nameof(Messages.IDecal.Decal), new DecalInstruction(BloodDecal, point, 1));
+            var stabber = physical.beingStabbedBy[i];
+            if (!stabber.IsAlive() || !stabber.StabCausesWound || stabber.GetRelativeStabSpeed(physical) <= 0.05f) continue;
+            stabber.SendMessage(nameof(Messages.IDecal.Decal), new DecalInstruction(BloodDecal, stabber.GetGlobalStabPoint(physical), 1));
         }
-    }
-
-    /// <summary>How fast the stabber slides in this limb: the speed of its first stab joint into it.</summary>
-    float RelativeStabSpeed(PhysicalBehaviour stabber)
-    {
-        foreach (var p in stabber.penetrations)
-            if (p.Victim == PhysicalBehaviour && p.Joint.IsAlive()) return MathF.Abs(p.Joint!.JointSpeed);
-        return 0;
     }
 
     public virtual void ManagedFixedUpdate()

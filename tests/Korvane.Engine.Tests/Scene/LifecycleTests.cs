@@ -95,4 +95,33 @@ public sealed class LifecycleTests : EngineTest
         parent.SetActive(false);
         Assert.Equal("r.OnDisable", Calls[^1]);
     }
+
+    [Fact]
+    public void AComponentSwitchedOffBeforeItsStartStartsOnceWhenSwitchedOn()
+    {
+        var obj = new SceneObject("o");
+        var r = obj.AddComponent<Recorder>();
+        r.Enabled = false;
+        var other = new SceneObject("p").AddComponent<Recorder>();
+        other.Id = "other";
+        Runtime.Frame(0.02f);
+        Runtime.Frame(0.02f);
+        Assert.DoesNotContain("r.Start", Calls);
+        Assert.Contains("other.Start", Calls);
+        r.Enabled = true;
+        Runtime.Frame(0.02f);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Runtime.Frame(0.02f);
+        Assert.Single(Calls, c => c == "r.Start");
+        // An object switched off before its components started starts them when it is switched on.
+        var late = new SceneObject("late");
+        late.AddComponent<Recorder>().Id = "late";
+        late.SetActive(false);
+        Runtime.Frame(0.02f);
+        Assert.DoesNotContain("late.Start", Calls);
+        late.SetActive(true);
+        Runtime.Frame(0.02f);
+        Assert.Single(Calls, c => c == "late.Start");
+    }
 }
