@@ -5,7 +5,7 @@ using Korvane.Engine.Raylib;
 namespace Korvane.App;
 
 /// <summary>
-/// Entry point: opens the window on a scene (the demo until the game's scene exists) or runs the same runtime
+/// Entry point: opens the window on a scene (the game scene unless --scene names another) or runs the same runtime
 /// headless. Exit codes: 0 normal, 1 bad command line, 2 broken asset or unknown scene, 3 no window or screenshot.
 /// </summary>
 public static class Program
@@ -20,19 +20,21 @@ public static class Program
             Console.Error.WriteLine(error);
             return error == AppOptions.Usage ? 0 : 1;
         }
+        GameScene.Register();
         DemoScene.Register();
         GameHudScene.Register();
         HumanScene.Register();
         PropsScene.Register();
         TouchScenes.Register();
         WeaponsScene.Register();
-        var sceneName = options.SceneName ?? DemoScene.Name;
+        var sceneName = options.SceneName ?? GameScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {
             Console.Error.WriteLine($"error: scene '{sceneName}' does not exist");
             return 2;
         }
         if (options.ScenarioName != null && !ChooseScenario(sceneName, options.ScenarioName)) return 1;
+        if (options.ScreenshotPath != null) GameTour.ScreenshotBase = Path.ChangeExtension(options.ScreenshotPath, null);
         return options.Headless ? RunHeadless(options, sceneName) : RunWindow(options, sceneName);
     }
 
@@ -41,6 +43,7 @@ public static class Program
     {
         (string Scene, string[] Scenarios, Action<string> Choose)[] staged =
         {
+            (GameScene.Name, GameScene.Scenarios, s => GameScene.Scenario = s),
             (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
             (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
         };

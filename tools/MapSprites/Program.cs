@@ -3,8 +3,7 @@ using Korvane.Engine;
 namespace Korvane.Tools.MapSprites;
 
 /// <summary>
-/// Paints the default map's sprites into assets/Sprites/Maps/ at 35 pixels per world unit (the background at a
-/// quarter of that; its template scales it up): a concrete floor slab, a wall and a ceiling of concrete blocks, and
+/// Paints the default map's sprites into assets/Sprites/Maps/ at 35 pixels per world unit : a concrete floor slab, a wall and a ceiling of concrete blocks, and
 /// a pale chamber backdrop with a faint grid. Run from the repository root with
 /// `dotnet run --project tools/MapSprites`; the PNGs are committed beside this source. Deterministic: a rerun
 /// rewrites identical files.
@@ -33,7 +32,7 @@ public static class Program
         yield return ("Ground", Slab(62 * Ppu, 4 * Ppu, seed: 1, seamEvery: 2 * Ppu, topEdge: true));
         yield return ("Ceiling", Slab(62 * Ppu, 1 * Ppu, seed: 2, seamEvery: 2 * Ppu, topEdge: false));
         yield return ("Wall", Blocks(1 * Ppu, 24 * Ppu, seed: 3));
-        yield return ("Background", Backdrop(62 * Ppu / 4, 24 * Ppu / 4));
+        yield return ("Background", Backdrop(62 * Ppu, 24 * Ppu));
     }
 
     static readonly (float, float, float) Concrete = (0.58f, 0.58f, 0.56f);
@@ -63,7 +62,7 @@ public static class Program
         return img;
     }
 
-    /// <summary>A pale vertical gradient with a faint grid of two-unit squares (at a quarter of the resolution).</summary>
+    /// <summary>A pale vertical gradient with a faint grid of two-unit squares.</summary>
     static Image Backdrop(int w, int h)
     {
         var img = new Image(w, h, seed: 4);
@@ -72,8 +71,8 @@ public static class Program
             float t = y / (float)h;
             return (0.70f + 0.12f * t, 0.76f + 0.10f * t, 0.82f + 0.08f * t);
         });
-        int cell = 2 * Ppu / 4;
-        img.Fill((x, y) => x % cell == 0 || y % cell == 0, (x, y) => (0.62f, 0.68f, 0.75f), 0.5f);
+        int cell = 2 * Ppu;
+        img.Fill((x, y) => x % cell < 2 || y % cell < 2, (x, y) => (0.62f, 0.68f, 0.75f), 0.5f);
         return img;
     }
 

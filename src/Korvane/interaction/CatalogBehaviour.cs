@@ -5,6 +5,7 @@ using Korvane.Engine;
 using Korvane.Engine.UI;
 using Korvane.Modding;
 using Korvane.Persistence;
+using Korvane.Phone;
 using Korvane.Shell;
 
 namespace Korvane.Interaction;
@@ -83,6 +84,24 @@ public sealed class CatalogBehaviour : Component
         CreateCategoryButtons();
         CreateItemButtons();
         if (Catalog.Categories.Length > 0) SetCategory(Catalog.Categories[0]);
+    }
+
+    /// <summary>
+    /// Spawns the current item once per arming, in the first frame whose touch lands on empty world outside the UI.
+    /// The trigger is asked last, so it stays armed while the touch lands on an object or on the panel.
+    /// </summary>
+    protected override void Update()
+    {
+        if ((Global.main.IsAlive() && Global.main!.pausedMenu) || DialogBox.IsAnyDialogboxOpen || Global.ActiveUiBlock || SelectedItem == null) return;
+        var input = InputManager.Instance;
+        if (!input.IsAlive()) return;
+        // On a phone the pointer exists only under a finger; the desktop mouse always has a position, so only a
+        // fresh touch (the left button going down) counts as the pointer resting somewhere.
+        if (!InputManager.CheckTouchPressed()) return;
+        if (InputManager.CheckIfHitSomething() || InputManager.IsPointerOverUIElement() || !input!.DoubleClick()) return;
+        bool flipped = !input.Flip;
+        Spawn(SelectedItem, flipped);
+        AmSpawning = true;
     }
 
     /// <summary>Loads the built-in items, runs every mod's entry point and turns its modifications into items.</summary>

@@ -1,5 +1,6 @@
 using Korvane.Engine;
 using Korvane.Engine.UI;
+using Korvane.Phone;
 using Korvane.Shell;
 
 namespace Korvane.Interaction;
@@ -41,10 +42,13 @@ public sealed class ItemButtonBehaviour : Component, IPointerDownHandler, IPoint
         if (Background != null) Background.Color = Item != null && CatalogBehaviour?.SelectedItem == Item ? SelectedColor : NormalColor;
     }
 
+    InputManager? Input => InputManagerObject?.GetComponent<InputManager>() ?? InputManager.Instance;
+
     public void OnPointerDown(PointerEventData e)
     {
         if (Item == null || CatalogBehaviour == null) return;
         CatalogBehaviour.SetItem(Item);
+        if (Input.IsAlive()) Input!.canhavedoubleclick = false;
     }
 
     public void OnPointerUp(PointerEventData e) => Dropped();
@@ -52,8 +56,11 @@ public sealed class ItemButtonBehaviour : Component, IPointerDownHandler, IPoint
     /// <summary>The release of the press on the button.</summary>
     public void Dropped()
     {
-        if (Item == null || CatalogBehaviour == null) return;
-        CatalogBehaviour.SetItem(Item);
+        if (Item != null) CatalogBehaviour?.SetItem(Item);
+        var input = Input;
+        if (!input.IsAlive()) return;
+        input!.canhavedoubleclick = true;
+        input.isonlyhavetoreturntrue = true;
     }
 
     /// <summary>A drag started from the button.</summary>

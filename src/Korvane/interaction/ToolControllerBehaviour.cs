@@ -30,7 +30,7 @@ public partial class ToolControllerBehaviour : Component
     /// <summary>The tool classes, matched by simple class name.</summary>
     public Type[] toolImplementations = Array.Empty<Type>();
     /// <summary>The menu a double tap opens; the empty panel until the object context menu exists.</summary>
-    public EmptyContextMenu? contextMenu;
+    public ContextMenuBehaviour? contextMenu;
     public bool isSelecting;
     /// <summary>Screen pixels.</summary>
     public Vector2 selectionDragStart;

@@ -16,14 +16,15 @@ public static class TouchControls
 {
     public sealed record Parts(Canvas Canvas, InputManager Input, TestControl Drag, CameraMove Pan, ZoomInZoomOut Zoom,
         CameraFollow Follow, cameraFollowCharacter FollowCharacter, GameManager Game, ToolControllerBehaviour Tools,
-        SelectionBoxBehaviour SelectionBox, EmptyContextMenu ContextMenu, TimeScaleViewBehaviour TimeScaleView,
+        SelectionBoxBehaviour SelectionBox, ContextMenuBehaviour ContextMenu, TimeScaleViewBehaviour TimeScaleView,
         CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton);
 
     static readonly Color ButtonColor = new(0.93f, 0.93f, 0.95f, 0.9f);
     static readonly Color OffColor = new(0.8f, 0.15f, 0.1f, 0.45f);
 
     /// <param name="objectLayers">Layers of the items a finger grabs, hovers and box-selects, and that block a pan.</param>
-    public static Parts Build(Scene scene, Camera camera, int objectLayers)
+    /// <param name="contextMenu">The menu a double tap opens; when none is given one is made on this layer's canvas.</param>
+    public static Parts Build(Scene scene, Camera camera, int objectLayers, ContextMenuBehaviour? contextMenu = null)
     {
         var cameraObject = camera.SceneObject;
         if (cameraObject.GetComponent<CameraControlBehaviour>() == null) cameraObject.AddComponent<CameraControlBehaviour>();
@@ -57,7 +58,7 @@ public static class TouchControls
         game.PausePanel = CreatePausePanel(root, game);
 
         var box = CreateSelectionBox(root);
-        var menu = CreateContextMenu(root);
+        var menu = contextMenu ?? InteractionHud.CreateContextMenu(root, null);
 
         var controllerObject = new SceneObject("ToolController", scene);
         controllerObject.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
@@ -146,15 +147,5 @@ public static class TouchControls
         box.WidthDisplay = width;
         box.HeightDisplay = height;
         return box;
-    }
-
-    static EmptyContextMenu CreateContextMenu(UiRect root)
-    {
-        var panel = UiFactory.CreatePanel(root, "ContextMenu", UiFactory.PanelColor);
-        panel.RectTransform.SizeDelta = new Vector2(220, 64);
-        var menu = panel.SceneObject.AddComponent<EmptyContextMenu>();
-        var close = UiFactory.CreateButton(panel.RectTransform, "Close", menu.Hide, "CloseButton");
-        close.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 44));
-        return menu;
     }
 }

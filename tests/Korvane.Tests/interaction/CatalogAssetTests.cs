@@ -14,16 +14,16 @@ public class CatalogAssetTests : InteractionTest
         var items = Resources.LoadAll<SpawnableAsset>(CatalogBehaviour.ResourceFolder);
         Assert.NotEmpty(items);
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+        float x = -40;
         foreach (var item in items)
         {
             Assert.NotNull(item.Template);
             Assert.Contains(item.Category, data.Categories);
             Assert.False(string.IsNullOrWhiteSpace(item.Description), item.Name + " has no description");
-            var obj = item.Template!.Instantiate(new Vector2(0, 5), 0);
+            var obj = item.Template!.Instantiate(new Vector2(x += 6, 3), 0);
             Assert.NotNull(obj.GetComponentInChildren<Korvane.Core.PhysicalBehaviour>());
-            SceneObject.Destroy(obj);
         }
-        Frames(1);
+        Frames(30);
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
     }
 

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Phone;
+using Korvane.Shell;
+
+namespace Korvane.App;
+
+/// <summary>
+/// "Game": the game scene as a player meets it. The default map (floor, walls, ceiling, backdrop), the hub and the
+/// managers, the shell's HUD, the touch layer (drag, pan, pinch, pause, slow motion) and the interaction HUD: the
+/// catalog panel to spawn items from, the undo button and the context menu a double tap opens.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+    public const string DefaultMap = "Maps/Default";
+
+    /// <summary>Items live on the default layer and the object and debris layers; the map is scenery, out of reach.</summary>
+    public static readonly int ObjectLayers = (1 << 0) | (1 << GameLayers.Objects) | (1 << GameLayers.Debris);
+
+    public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction);
+
+    /// <summary>Scripted plays of the scene (--scenario).</summary>
+    public static readonly string[] Scenarios = { GameTour.Name };
+    public static string? Scenario { get; set; }
+
+    public static void Register()
+    {
+        CoreAssets.Register();
+        SceneManager.RegisterBuilder(Name, scene =>
+        {
+            var parts = Build(scene);
+            if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
+        });
+    }
+
+    public static Parts Build(Scene scene, string map = DefaultMap)
+    {
+        var cameraObject = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector2(-2, 1.2f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 4f;
+        camera.BackgroundColor = new Color(0.62f, 0.7f, 0.78f);
+
+        var hubObject = new SceneObject("Global", scene);
+        hubObject.AddComponent<Global>();
+        hubObject.AddComponent<PhysicalBehaviourManager>();
+        hubObject.AddComponent<LimbBehaviourManager>();
+
+        Template.Load(map).Instantiate();
+
+        var hud = GameHud.Build(scene);
+        var interaction = InteractionHud.Build(scene, hud, Resources.Load<CatalogData>("Catalog/Catalog"));
+        var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
+        return new Parts(camera, hud, touch, interaction);
+    }
+}

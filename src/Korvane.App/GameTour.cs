@@ -1,0 +1,147 @@
+using System.Numerics;
+using Korvane.App.Demo;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+using Korvane.Engine.UI;
+using Korvane.Interaction;
+
+namespace Korvane.App;
+
+/// <summary>
+/// The game scene played by a scripted pointer ("--scene Game --scenario tour"), as a new player would: open the
+/// catalog, pick the human and click on empty floor; pick the crate and place three; double-click the middle one
+/// and delete it from its context menu; undo, which removes the last crate; place a slab; copy the human from its
+/// context menu and paste it twice, on the crate and on the slab. With --screenshot FILE.png it writes a picture
+/// after each step beside FILE (FILE-01-catalog.png and so on). <see cref="Frames"/> frames run it through.
+/// </summary>
+public static class GameTour
+{
+    public const string Name = "tour";
+
+    /// <summary>Where the step pictures go: the --screenshot path without its extension; none without one.</summary>
+    public static string? ScreenshotBase { get; set; }
+
+    public static int Frames => 1100;
+
+    public static void Attach(Scene scene, GameScene.Parts game)
+    {
+        var steps = new Script(game).Build();
+        new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
+    }
+
+    sealed class Script
+    {
+        readonly GameScene.Parts game;
+        readonly List<TouchScenes.PointerStep> steps = new();
+        int shots;
+
+        public Script(GameScene.Parts game) => this.game = game;
+
+        CatalogBehaviour Catalog => game.Interaction.Catalog;
+
+        public List<TouchScenes.PointerStep> Build()
+        {
+            Wait(40);
+            Click(() => Centre(game.Interaction.CatalogButton.SceneObject)).Wait(40);   // folds the catalog away
+            Click(() => Centre(game.Interaction.CatalogButton.SceneObject)).Wait(40);   // and opens it again
+            Click(() => Centre(Tab("Entities"))).Wait(5);
+            Shot("catalog");
+            Click(() => Centre(ItemButton("Human"))).Wait(5);
+            Click(() => World(new Vector2(-6.5f, 1.1f))).Wait(150);
+            Shot("human");
+
+            Click(() => Centre(Tab("Props"))).Wait(5);
+            foreach (var x in new[] { -3.5f, -2f, -0.5f })
+                Click(() => Centre(ItemButton("Wooden Crate"))).Wait(3).Click(() => World(new Vector2(x, 0.6f))).Wait(30);
+            Wait(40);
+            Shot("three-crates");
+
+            DoubleClick(() => World(CrateAt(1))).Wait(10);
+            Shot("context-menu");
+            Click(() => Centre(MenuButton("Delete"))).Wait(20);
+            Shot("deleted");
+            Click(() => Centre(game.Interaction.UndoButton.SceneObject)).Wait(20);
+            Shot("undone");
+
+            Click(() => Centre(ItemButton("Concrete Slab"))).Wait(3).Click(() => World(new Vector2(0.3f, 0.6f))).Wait(60);
+            DoubleClick(() => World(HumanFoot())).Wait(10);
+            Shot("copy-menu");
+            Click(() => Centre(MenuButton("Copy"))).Wait(20);
+            DoubleClick(() => World(CrateAt(0) + new Vector2(0, 0.46f))).Wait(10);
+            Click(() => Centre(MenuButton("Paste"))).Wait(60);
+            DoubleClick(() => World(SlabTop())).Wait(10);
+            Click(() => Centre(MenuButton("Paste"))).Wait(150);
+            Shot("pasted-twice");
+            Wait(60);
+            return steps;
+        }
+
+        Script Frame(Action<InputFrame> apply) { steps.Add(new TouchScenes.PointerStep((f, _) => apply(f))); return this; }
+
+        Script Wait(int frames)
+        {
+            for (int i = 0; i < frames; i++) Frame(_ => { });
+            return this;
+        }
+
+        /// <summary>Moves to the target (taken when the click starts), presses for two frames and releases.</summary>
+        Script Click(Func<Vector2> target)
+        {
+            Vector2 at = default;
+            Frame(f => { at = target(); f.MousePosition = at; });
+            Frame(f => { f.MousePosition = at; f.MouseButtons[0] = true; });
+            Frame(f => f.MouseButtons[0] = true);
+            return Frame(f => f.MouseButtons[0] = false);
+        }
+
+        /// <summary>Two presses one frame apart, well inside the tool controller's double-tap time.</summary>
+        Script DoubleClick(Func<Vector2> target)
+        {
+            Vector2 at = default;
+            Frame(f => { at = target(); f.MousePosition = at; });
+            Frame(f => f.MouseButtons[0] = true);
+            Frame(f => f.MouseButtons[0] = false);
+            Frame(f => f.MouseButtons[0] = true);
+            return Frame(f => f.MouseButtons[0] = false);
+        }
+
+        void Shot(string label)
+        {
+            int n = ++shots;
+            Frame(_ =>
+            {
+                if (ScreenshotBase != null) RaylibBackend.RequestScreenshot($"{ScreenshotBase}-{n:00}-{label}.png");
+            });
+        }
+
+        Vector2 World(Vector2 world) => game.Camera.WorldToScreenPoint(world);
+
+        static Vector2 Centre(SceneObject? obj)
+        {
+            var rect = obj?.GetComponent<UiRect>();
+            return rect == null ? Vector2.Zero : rect.ScreenRect.Center;
+        }
+
+        SceneObject? Tab(string name) => Catalog.categoryButtons.FirstOrDefault(b => b.Category?.Name == name)?.SceneObject;
+
+        SceneObject? ItemButton(string name) => Catalog.items.FirstOrDefault(b => b.Item?.Name == name)?.SceneObject;
+
+        SceneObject? MenuButton(string name)
+        {
+            var menu = game.Interaction.ContextMenu.Transform;
+            return menu.Find(name)?.SceneObject;
+        }
+
+        static IEnumerable<SceneObject> Spawned(string name) => CatalogBehaviour.SpawnedObjects.Where(o => o.Name == name);
+
+        static Vector2 CrateAt(int index) => Spawned("Wooden Crate").OrderBy(o => o.Transform.Position.X).ElementAtOrDefault(index)?.Transform.Position ?? Vector2.Zero;
+
+        static Vector2 HumanFoot()
+        {
+            var human = Spawned("Human").FirstOrDefault();
+            return human?.Transform.Find("FootFront")?.Position ?? human?.Transform.Position ?? Vector2.Zero;
+        }
+
+        static Vector2 SlabTop() => (Spawned("Concrete Slab").FirstOrDefault()?.Transform.Position ?? Vector2.Zero) + new Vector2(-0.8f, 0.48f);
+    }
+}

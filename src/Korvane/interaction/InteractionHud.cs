@@ -1,0 +1,193 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Shell;
+
+namespace Korvane.Interaction;
+
+/// <summary>
+/// Builds the interaction part of the game-scene HUD over the shell's canvas: the catalog panel on the right (tabs,
+/// a scrolling grid of item buttons, the fold button), the undo button, the context menu with its fixed Delete,
+/// Copy and Paste buttons, and the undo and clipboard controllers. Templates are inactive prototypes.
+/// </summary>
+public static class InteractionHud
+{
+    public sealed record Parts(CatalogBehaviour Catalog, CatalogToggleBehaviour CatalogToggle, Button CatalogButton,
+        UndoControllerBehaviour Undo, Button UndoButton, ClipboardControllerBehaviour Clipboard, ContextMenuBehaviour ContextMenu);
+
+    static readonly Color DarkButton = new(0.2f, 0.22f, 0.26f, 0.95f);
+
+    public static Parts Build(Scene scene, GameHud.Parts hud, CatalogData? catalogData)
+    {
+        var root = hud.Canvas.RectTransform;
+        var templates = UiFactory.CreateElement("Interaction templates", root);
+        templates.SceneObject.SetActive(false);
+
+        var controllers = new SceneObject("UndoController", scene);
+        var undo = controllers.AddComponent<UndoControllerBehaviour>();
+        var clipboard = new SceneObject("ClipboardController", scene).AddComponent<ClipboardControllerBehaviour>();
+
+        var (catalog, toggle) = BuildCatalog(root, templates, hud.Tooltip, catalogData);
+        var catalogButton = UiFactory.CreateButton(root, "Catalog", toggle.Toggle, "CatalogButton");
+        catalogButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -110), new Vector2(140, 44));
+        var undoButton = UiFactory.CreateButton(root, "Undo", undo.UseUndo, "UndoButton");
+        undoButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-156, -110), new Vector2(110, 44));
+        AddTooltip(undoButton.SceneObject, hud.Tooltip, "Remove the last thing you made");
+
+        var menu = CreateContextMenu(root, hud.Tooltip);
+        return new Parts(catalog, toggle, catalogButton, undo, undoButton, clipboard, menu);
+    }
+
+    static (CatalogBehaviour, CatalogToggleBehaviour) BuildCatalog(UiRect root, UiRect templates, Label tooltip, CatalogData? data)
+    {
+        var panel = UiFactory.CreatePanel(root, "Catalog", UiFactory.PanelColor);
+        var rect = panel.RectTransform;
+        rect.AnchorMin = new Vector2(1, 0);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(1, 0.5f);
+        // From 160 below the top (the status views, the undo and catalog buttons) to 72 above the bottom (the touch buttons).
+        rect.SizeDelta = new Vector2(300, -232);
+        rect.AnchoredPosition = new Vector2(-8, -44);
+
+        var tabs = UiFactory.CreateElement("Categories", rect);
+        tabs.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(288, 40));
+        var tabRow = tabs.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        tabRow.Spacing = 4;
+        tabRow.ChildForceExpandWidth = true;
+        tabRow.ChildForceExpandHeight = true;
+
+        var scroll = UiFactory.CreateScrollView(rect, "Items");
+        scroll.RectTransform.Stretch(6, 6, 6, 52);
+        scroll.Horizontal = false;
+        scroll.SceneObject.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.2f);
+        var content = scroll.Content!;
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(90, 108);
+        grid.Spacing = new Vector2(4, 4);
+        grid.Padding = RectOffset.All(3);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        var fitter = content.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+
+        var catalog = panel.SceneObject.AddComponent<CatalogBehaviour>();
+        catalog.TooltipText = tooltip;
+        catalog.Catalog = data;
+        catalog.ItemContainer = content.Transform;
+        catalog.CategoryContainer = tabs.Transform;
+        catalog.ItemButtonTemplate = ItemButtonTemplate(templates);
+        catalog.CategoryButtonTemplate = CategoryButtonTemplate(templates);
+
+        var toggle = panel.SceneObject.AddComponent<CatalogToggleBehaviour>();
+        toggle.ToToggle = panel.Transform;
+        return (catalog, toggle);
+    }
+
+    static SceneObject ItemButtonTemplate(UiRect templates)
+    {
+        var rect = UiFactory.CreateElement("ItemButton", templates);
+        rect.SizeDelta = new Vector2(90, 108);
+        var background = rect.SceneObject.AddComponent<Image>();
+        background.Color = UiFactory.ControlColor;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var picture = UiFactory.CreateElement("Picture", rect).SceneObject.AddComponent<Image>();
+        picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(74, 74));
+        picture.RaycastTarget = false;
+        var label = UiFactory.CreateLabel(rect, "", 13, UiFactory.DarkText, TextAnchor.MiddleCenter, "Label");
+        label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(86, 30));
+        var tooltip = rect.SceneObject.AddComponent<HasTooltipBehaviour>();
+        var behaviour = rect.SceneObject.AddComponent<ItemButtonBehaviour>();
+        behaviour.Picture = picture;
+        behaviour.Label = label;
+        behaviour.Background = background;
+        behaviour.tooltipBehaviour = tooltip;
+        return rect.SceneObject;
+    }
+
+    static SceneObject CategoryButtonTemplate(UiRect templates)
+    {
+        var button = UiFactory.CreateButton(templates, "", null, "CategoryButton");
+        button.RectTransform.SizeDelta = new Vector2(70, 40);
+        var label = button.SceneObject.GetComponentInChildren<Label>(true)!;
+        label.FontSize = 12;
+        var icon = UiFactory.CreateElement("Icon", button.RectTransform).SceneObject.AddComponent<Image>();
+        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
+        icon.RaycastTarget = false;
+        button.SceneObject.AddComponent<HasTooltipBehaviour>();
+        var behaviour = button.SceneObject.AddComponent<CategoryButtonBehaviour>();
+        behaviour.Label = label;
+        behaviour.Icon = icon;
+        return button.SceneObject;
+    }
+
+    /// <summary>The context menu on <paramref name="root"/>: Delete, Copy, Paste, a separator and the entry template.</summary>
+    public static ContextMenuBehaviour CreateContextMenu(UiRect root, Label? tooltip)
+    {
+        var templates = UiFactory.CreateElement("Context menu templates", root);
+        templates.SceneObject.SetActive(false);
+        var panel = UiFactory.CreatePanel(root, "ContextMenu", new Color(0.1f, 0.11f, 0.13f, 0.96f));
+        var rect = panel.RectTransform;
+        rect.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0), new Vector2(130, 100));
+        var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = RectOffset.All(3);
+        column.Spacing = 2;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        var fitter = panel.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var menu = panel.SceneObject.AddComponent<ContextMenuBehaviour>();
+        menu.ToolTipTextMesh = tooltip;
+
+        FixedButton(rect, menu, tooltip, "Delete", "Remove the selected objects", nameof(ContextMenuBehaviour.CanDelete), menu.DeleteAction);
+        FixedButton(rect, menu, tooltip, "Copy", "Copy the selected objects", nameof(ContextMenuBehaviour.HasObject), menu.CopyAction);
+        FixedButton(rect, menu, tooltip, "Paste", "Paste the copied objects here", nameof(ContextMenuBehaviour.HasCopied), menu.PasteAction);
+
+        var separator = UiFactory.CreatePanel(rect, "Separator", new Color(1, 1, 1, 0.35f));
+        separator.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 2;
+        separator.RaycastTarget = false;
+        menu.Separator = separator.SceneObject;
+        menu.ButtonParent = rect.Transform;
+        menu.ButtonTemplate = EntryTemplate(templates);
+        return menu;
+    }
+
+    static void FixedButton(UiRect parent, ContextMenuBehaviour menu, Label? tooltip, string text, string description, string property, Action action)
+    {
+        var button = MenuButton(parent, text, text);
+        button.OnClick.AddListener(action);
+        AddTooltip(button.SceneObject, tooltip, description);
+        var conditional = button.SceneObject.AddComponent<ContextMenuInteractableConditionalBehaviour>();
+        conditional.Component = menu;
+        conditional.Property = property;
+    }
+
+    static SceneObject EntryTemplate(UiRect templates)
+    {
+        var button = MenuButton(templates, "", "ContextMenuEntry");
+        button.SceneObject.AddComponent<TextUpdaterBehaviour>();
+        button.SceneObject.AddComponent<HasTooltipBehaviour>();
+        return button.SceneObject;
+    }
+
+    static Button MenuButton(UiRect parent, string text, string name)
+    {
+        var button = UiFactory.CreateButton(parent, text, null, name);
+        button.RectTransform.SizeDelta = new Vector2(124, 22);
+        ((Image)button.TargetGraphic!).Color = DarkButton;
+        var label = button.SceneObject.GetComponentInChildren<Label>(true)!;
+        label.Color = Color.White;
+        label.FontSize = 13;
+        button.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 22;
+        return button;
+    }
+
+    static void AddTooltip(SceneObject obj, Label? tooltip, string text)
+    {
+        var t = obj.AddComponent<HasTooltipBehaviour>();
+        t.TooltipText = tooltip;
+        t.Text = text;
+    }
+}
