@@ -9,6 +9,7 @@ public static class Program
         ["physical-objects"] = PhysicalObjectsBench.Run,
         ["ragdolls"] = RagdollScenario.Run,
         ["humans"] = HumansBench.Run,
+        ["weapons"] = WeaponsBench.Run,
     };
 
     public static int Main(string[] args)

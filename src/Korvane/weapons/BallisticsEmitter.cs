@@ -68,16 +68,22 @@ public sealed partial class BallisticsEmitter
     public void Emit(Vector2 origin, Vector2 direction)
     {
         if (!ConnectedBehaviour.IsAlive() || Cartridge == null) return;
+        ConnectedBehaviour!.StartRoutine(Trace(origin, direction));
+    }
+
+    /// <summary>The chain of steps of one bullet, not yet started (<see cref="Emit"/> runs it on the owner).</summary>
+    internal IEnumerator Trace(Vector2 origin, Vector2 direction)
+    {
         LineRenderer? tracer = null;
         if (DoTraversal && RenderTracersIfTraversal) tracer = CreateTracer(origin, direction);
         float length = direction.Length();
         direction = length > 1e-5f ? direction / length : Vector2.Zero;
         var bullet = new BulletState
         {
-            Origin = origin, Direction = direction, Speed = Cartridge.StartSpeed, Iteration = 0, TotalDistance = 0,
+            Origin = origin, Direction = direction, Speed = Cartridge!.StartSpeed, Iteration = 0, TotalDistance = 0,
             PreviousCollider = null, Tracer = tracer, ShouldDoSplash = true,
         };
-        ConnectedBehaviour!.StartRoutine(BallisticIteration(bullet));
+        return BallisticIteration(bullet);
     }
 
     /// <summary>Forgets the owner, the cartridge and the callbacks and removes every tracer; bullets in flight end at their next step.</summary>
