@@ -12,6 +12,7 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Runtime.Reset();
+        Rng.Seed(20261226);
         Log.ConsoleEnabled = false;
         capture = e => { lock (Logged) Logged.Add(e); };
         Log.MessageReceived += capture;

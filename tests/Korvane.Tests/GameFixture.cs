@@ -27,6 +27,8 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         Runtime.Reset();
+        // Game rules roll dice; a fixed seed per test keeps every run the same.
+        Rng.Seed(20261226);
         Log.ConsoleEnabled = false;
         capture = e => { lock (Logged) Logged.Add(e); };
         Log.MessageReceived += capture;
