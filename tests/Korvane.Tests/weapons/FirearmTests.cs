@@ -199,3 +199,61 @@ public sealed class HoldTrigger : Component
         if (Holding) SceneObject.BroadcastMessage("UseContinuous", new ActivationPropagation(true, 0));
     }
 }
+
+public class FirearmEdgeTests : WeaponTest
+{
+    [Fact]
+    public void AGunWithoutASpriteShootsWithoutTurningItsTemperatureInfinite()
+    {
+        var obj = new SceneObject("bare gun", Scene) { Layer = GameLayers.Objects };
+        obj.AddComponent<Rigidbody>().GravityScale = 0;
+        obj.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.2f);
+        obj.AddComponent<PhysicalBehaviour>().Properties = Hard;
+        var gun = obj.AddComponent<FirearmBehaviour>();
+        gun.barrelDirection = Vector2.UnitX;
+        gun.Cartridge = new Cartridge { Recoil = 5 };
+        Frames(1);
+        Assert.Equal(0, obj.GetComponent<PhysicalBehaviour>()!.ObjectArea);
+        gun.Shoot();
+        Assert.True(float.IsFinite(obj.GetComponent<PhysicalBehaviour>()!.Temperature));
+    }
+
+    [Fact]
+    public void WithoutACartridgeAGunReportsItAndFiresNoBullets()
+    {
+        var obj = new SceneObject("empty gun", Scene) { Layer = GameLayers.Objects };
+        var gun = obj.AddComponent<FirearmBehaviour>();
+        gun.barrelDirection = Vector2.UnitX;
+        var (_, target) = Target("target", new Vector2(3, 0.5f), new Vector2(1, 1), Soft);
+        Frames(1);
+        gun.Shoot();
+        Frames(2);
+        Assert.Null(gun.BallisticsEmitter);
+        Assert.Empty(target.Shots);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message == "empty gun has no cartridge; it fires no bullets");
+    }
+
+    [Fact]
+    public void APropagatorForwardsEachShotUnchangedToItsLiveTargetsInOrder()
+    {
+        var (source, sourceShots) = Target("source", new Vector2(0, 5), new Vector2(1, 1), Soft);
+        var (a, aShots) = Target("a", new Vector2(3, 5), new Vector2(1, 1), Soft);
+        var (b, bShots) = Target("b", new Vector2(6, 5), new Vector2(1, 1), Soft);
+        var propagator = source.SceneObject.AddComponent<ShotMessagePropagator>();
+        propagator.Targets = new[] { a.SceneObject, null, b.SceneObject };
+        var empty = a.SceneObject.AddComponent<ShotMessagePropagator>();
+        Frames(1);
+        SceneObject.Destroy(b.SceneObject);
+        Frames(1);
+
+        var shot = new Shot(new Vector2(0, 1), new Vector2(0.2f, 5), 7, true, Straight());
+        source.SceneObject.SendMessage("Shot", shot);
+
+        var forwarded = Assert.Single(aShots.Of("Shot"));
+        Assert.Equal(shot.damage, forwarded.damage);
+        Assert.Equal(shot.point, forwarded.point);
+        Assert.Same(shot.cartridge, forwarded.cartridge);
+        Assert.Single(sourceShots.Shots);
+        Assert.Empty(bShots.Shots);
+    }
+}
