@@ -260,14 +260,16 @@ public sealed class ContextMenuBehaviour : Component
             return;
         }
         var names = new List<string>();
-        foreach (var selected in Selected.ToArray())
+        var roots = new List<SceneObject>();
+        // Every selected part tells its root before any root goes, so two parts of one person both reach it.
+        foreach (var selected in Selected.Where(o => o.IsAlive()).ToArray())
         {
-            if (!selected.IsAlive()) continue;
             var root = selected.Transform.Root.SceneObject;
             root.SendMessage(nameof(Messages.IOnUserDelete.OnUserDelete), null, SendMessageOptions.DontRequireReceiver);
-            SceneObject.Destroy(root);
+            if (!roots.Contains(root)) roots.Add(root);
             if (!names.Contains(root.Name)) names.Add(root.Name);
         }
+        foreach (var root in roots) SceneObject.Destroy(root);
         foreach (var name in names) NotificationControllerBehaviour.Show("<b>" + name.ToUpperInvariant() + "</b> removed");
         Hide();
     }

@@ -15,7 +15,7 @@ public sealed class VersionDisplay : Component
     }
 
     public static string VersionText() =>
-        "running game version <b>1.20 (" + (System.Environment.Is64BitProcess ? "64" : "32") + " bit)</b>\nusing Framewright version <b>" + EngineVersion() + "</b>";
+        "running game version <b>" + Core.GameVersion.Version + " (" + (System.Environment.Is64BitProcess ? "64" : "32") + " bit)</b>\nusing Framewright version <b>" + EngineVersion() + "</b>";
 
     static string EngineVersion()
     {
