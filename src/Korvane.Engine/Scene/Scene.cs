@@ -66,8 +66,8 @@ public sealed class Scene
             foreach (var c in batch)
             {
                 // A component disabled since it was queued is queued again when it is enabled, so it is dropped here
-                // rather than scanned every frame while it stays off.
-                if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+                // rather than scanned every frame while it stays off; one about to be destroyed never starts.
+                if (c.started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 c.started = true;
                 started++;
                 if ((c.callbacks & CallbackSet.Start) != 0) Runtime.Invoke(c, static x => x.Start(), "Start");

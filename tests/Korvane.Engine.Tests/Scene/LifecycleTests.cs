@@ -124,4 +124,15 @@ public sealed class LifecycleTests : EngineTest
         Runtime.Frame(0.02f);
         Assert.Single(Calls, c => c == "late.Start");
     }
+
+    [Fact]
+    public void AnObjectDestroyedBeforeItsFirstFrameNeverStarts()
+    {
+        var obj = new SceneObject("o");
+        obj.AddComponent<Recorder>();
+        SceneObject.Destroy(obj);
+        Runtime.Frame(0.02f);
+        Assert.DoesNotContain("r.Start", Calls);
+        Assert.Contains("r.OnDestroy", Calls);
+    }
 }

@@ -137,7 +137,7 @@ public class LimbDamageTests : HumanTest
     {
         var head = L("Head");
         head.IsZombie = zombie;
-        const int trials = 400;
+        const int trials = 1000;
         int kills = 0, knockouts = 0, holes = 0;
         for (int i = 0; i < trials; i++)
         {
@@ -152,9 +152,10 @@ public class LimbDamageTests : HumanTest
             if (person.Consciousness == 0) knockouts++;
             holes += skin.bulletHolePointIndex;
         }
-        Assert.InRange(kills, trials * (killShare - 0.06f), trials * (killShare + 0.06f));
-        Assert.InRange(knockouts, kills * 0.35f, kills * 0.65f);
-        if (zombie) Assert.InRange(holes, trials * 0.14f, trials * 0.30f);
+        // Bounds of about four standard deviations: the draws come from the shared generator, seeded differently each run.
+        Assert.InRange(kills, trials * (killShare - 0.05f), trials * (killShare + 0.05f));
+        Assert.InRange(knockouts, kills * 0.36f, kills * 0.64f);
+        if (zombie) Assert.InRange(holes, trials * 0.19f, trials * 0.29f);
         else Assert.Equal(trials, holes);
     }
 
