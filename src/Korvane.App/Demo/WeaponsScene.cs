@@ -198,11 +198,11 @@ public static class WeaponsScene
         {
             var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
             var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(640, 30 + 40 * humans.Count));
+            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(640, 30 + 58 * humans.Count));
             var readout = panel.SceneObject.AddComponent<WeaponsReadout>();
             readout.humans = humans;
             readout.label = UiFactory.CreateLabel(panel.RectTransform, "", 16);
-            readout.label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), new Vector2(616, 16 + 40 * humans.Count));
+            readout.label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), new Vector2(616, 16 + 58 * humans.Count));
         }
 
         protected override void LateUpdate()
