@@ -5,8 +5,8 @@ using Korvane.Shell;
 namespace Korvane.App.Demo;
 
 /// <summary>
-/// "Game": a camera, the shell's HUD (preferences, notifications, dialogs, status views) and the touch layer until
-/// the game scene proper exists. "HudShowcase": the same with a text-entry dialog open, a notification arriving every half
+/// "Game": a camera and the shell's HUD (preferences, notifications, dialogs, status views) until the game scene
+/// proper exists. "HudShowcase": the same with a text-entry dialog open, a notification arriving every half
 /// second and the framerate shown, so the HUD can be looked at in a screenshot.
 /// </summary>
 public static class GameHudScene
@@ -16,7 +16,7 @@ public static class GameHudScene
 
     public static void Register()
     {
-        if (!SceneManager.SceneExists(Name)) SceneManager.RegisterBuilder(Name, BuildGame);
+        if (!SceneManager.SceneExists(Name)) SceneManager.RegisterBuilder(Name, scene => Build(scene));
         SceneManager.RegisterBuilder(ShowcaseName, BuildShowcase);
     }
 
@@ -27,13 +27,6 @@ public static class GameHudScene
         cam.OrthographicSize = 8.5f;
         cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
         return GameHud.Build(scene);
-    }
-
-    /// <summary>The HUD with the touch layer over it: the game scene a finger can play in.</summary>
-    static void BuildGame(Scene scene)
-    {
-        Build(scene);
-        TouchScenes.AddTouchLayer(scene, scene.FindObjectOfType<Camera>()!);
     }
 
     static void BuildShowcase(Scene scene)

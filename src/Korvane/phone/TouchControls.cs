@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Engine.UI;
 using Korvane.Interaction;
@@ -27,7 +28,14 @@ public static class TouchControls
     public static Parts Build(Scene scene, Camera camera, int objectLayers, ContextMenuBehaviour? contextMenu = null)
     {
         var cameraObject = camera.SceneObject;
-        if (cameraObject.GetComponent<CameraControlBehaviour>() == null) cameraObject.AddComponent<CameraControlBehaviour>();
+        var cameraControl = cameraObject.GetComponent<CameraControlBehaviour>() ?? cameraObject.AddComponent<CameraControlBehaviour>();
+        // A hub made before the camera or its controller found neither; it tracks the pointer through the camera.
+        var hub = Global.main;
+        if (hub.IsAlive() && hub!.SceneObject.Scene == scene)
+        {
+            if (!hub.camera.IsAlive()) hub.camera = camera;
+            if (!hub.CameraControlBehaviour.IsAlive()) hub.CameraControlBehaviour = cameraControl;
+        }
         var pan = cameraObject.AddComponent<CameraMove>();
         pan.mask = objectLayers;
         var zoom = cameraObject.AddComponent<ZoomInZoomOut>();

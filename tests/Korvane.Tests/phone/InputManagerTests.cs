@@ -71,6 +71,16 @@ public class InputManagerTests : TouchTest
     }
 
     [Fact]
+    public void AHubMadeBeforeTheCameraTracksThePointerThroughItOnceTheTouchLayerIsBuilt()
+    {
+        Assert.Same(Camera, Hub.camera);
+        Assert.Same(Camera.GetComponent<Korvane.Interaction.CameraControlBehaviour>(), Hub.CameraControlBehaviour);
+        Pad.Down(0, ScreenOf(new Vector2(-3, 4)));
+        Frames(1);
+        Assert.Equal(new Vector3(-3, 4, 0), Hub.MousePosition, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
     public void TheRayFromTheCameraMeetsTheObjectDrawnOnTopWhereTwoOverlap()
     {
         var below = Item("Below", new Vector2(0, 1));
