@@ -110,6 +110,7 @@ public sealed class CatalogBehaviour : Component
         Catalog ??= new CatalogData();
         Catalog.Items = Resources.LoadAll<SpawnableAsset>(ResourceFolder);
         spawnables = new List<SpawnableAsset>(Catalog.Items);
+        ToolLibrary.ModdedTypes.Clear();
         modActionByAsset.Clear();
         ModificationManager.InvokeMain();
         ApplyModifications();
