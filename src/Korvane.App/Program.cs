@@ -25,6 +25,7 @@ public static class Program
         GameHudScene.Register();
         HumanScene.Register();
         PropsScene.Register();
+        SimulationScene.Register();
         TouchScenes.Register();
         WeaponsScene.Register();
         var sceneName = options.SceneName ?? GameScene.Name;
