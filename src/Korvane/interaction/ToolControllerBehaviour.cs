@@ -232,12 +232,15 @@ public partial class ToolControllerBehaviour : Component
             }
         }
         if (currentlyHovering != null && !currentlyHovering.IsAlive()) currentlyHovering = null;
-        if (currentlyHovering != null)
-        {
-            selectionController.Select(currentlyHovering, selectionController.SelectedObjects.Contains(currentlyHovering));
-            selectionController.SetHovering(currentlyHovering);
-        }
+        if (currentlyHovering != null) SelectHovered();
         if (Input.GetMouseButtonUp(0) || Input.TouchCount == 0) HideSelectionBox();
+    }
+
+    /// <summary>The hovered object joins the selection (alone unless already in it) and is marked hovered.</summary>
+    void SelectHovered()
+    {
+        selectionController.Select(currentlyHovering!, selectionController.SelectedObjects.Contains(currentlyHovering!));
+        selectionController.SetHovering(currentlyHovering);
     }
 
     protected override void FixedUpdate()
@@ -262,6 +265,8 @@ public partial class ToolControllerBehaviour : Component
                 TraceHovered(physical);
                 var label = TestControl.init.IsAlive() ? TestControl.init!.debugtest : null;
                 if (label.IsAlive()) label!.Text = hit.Transform.Root.SceneObject.Name;
+                // Selected before the menu opens, so the menu is built for the object tapped, not the one before.
+                SelectHovered();
                 if (contextMenu.IsAlive()) contextMenu!.Show(Input.MousePosition);
             }
         }

@@ -46,6 +46,21 @@ public class ToolControllerTests : TouchTest
     }
 
     [Fact]
+    public void TheMenuOpensWithTheTappedItemAloneSelected()
+    {
+        var crate = Item("Crate", new Vector2(2, 3));
+        var other = Item("Other", new Vector2(-2, 3));
+        Frames(2);
+        Selection.Select(other, false);
+        var menuObject = Tools.contextMenu!.SceneObject;
+        var selectedWhenOpened = new List<PhysicalBehaviour>();
+        Selection.SelectionChanged += (_, _) => { if (!menuObject.ActiveSelf) selectedWhenOpened = Selection.SelectedObjects.ToList(); };
+        TwoTaps(ScreenOf(crate.Transform.Position), 3);
+        Assert.True(Tools.IsContextMenuOpen);
+        Assert.Equal(new[] { crate }, selectedWhenOpened);
+    }
+
+    [Fact]
     public void ADoubleTapIsTrueOncePerPairAndAThirdQuickTapStartsANewPair()
     {
         var crate = Item("Crate", new Vector2(2, 3));
