@@ -7,6 +7,7 @@ public static class Program
     {
         ["sprites"] = SpritesBench.Run,
         ["physical-objects"] = PhysicalObjectsBench.Run,
+        ["burning"] = BurningBench.Run,
         ["ragdolls"] = RagdollScenario.Run,
         ["humans"] = HumansBench.Run,
         ["weapons"] = WeaponsBench.Run,
