@@ -51,6 +51,27 @@ public class TemperatureTests : GameTest
     }
 
     [Fact]
+    public void AveragingWithAnObjectOfNoSizeStaysFinite()
+    {
+        var a = Lone();
+        var b = Box("b", new Vector2(5, 40));
+        var still = Box("still", new Vector2(10, 40), material: new PhysicalProperties { Name = "Inert", HeatTransferSpeedMultiplier = 0 });
+        Frames(1);
+        a.ObjectArea = 0;
+        b.ObjectArea = 0;
+        still.ObjectArea = 0;
+        a.Temperature = 100;
+        b.Temperature = 0;
+        still.Temperature = 40;
+        Utils.AverageTemperature(a, b, 0.01f);
+        Assert.Equal(0, a.Temperature);
+        Assert.Equal(100, b.Temperature);
+        Utils.AverageTemperature(a, still, 0.01f);
+        Assert.Equal(0, a.Temperature);
+        Assert.Equal(40, still.Temperature);
+    }
+
+    [Fact]
     public void StaticSceneryKeepsItsTemperature()
     {
         var slab = Box("slab", new Vector2(5, 3), isStatic: true);

@@ -38,6 +38,24 @@ public class TemplateComponentTests : GameTest
         Assert.Equal(fires, counter.Calls.Count > 0);
     }
 
+    [Fact]
+    public void ATemplateWiresItsCollisionEventToAnotherPart()
+    {
+        var item = Template.Parse("""
+            {
+              "name": "Popper",
+              "components": [
+                { "type": "SpriteRenderer" }, { "type": "Rigidbody" }, { "type": "BoxCollider", "Size": [0.5, 0.5] },
+                { "type": "ActOnCollide", "ImpactForceThreshold": 0.5,
+                  "Actions": [ { "Target": "Spawner", "Component": "InstantiateObjectBehaviour", "Method": "Instantiate" } ] }
+              ],
+              "children": [ { "name": "Spawner", "components": [ { "type": "InstantiateObjectBehaviour", "Template": "Prefabs/BigZap" } ] } ]
+            }
+            """, "Popper.json").Instantiate(new Vector2(0, 2), 0);
+        for (int i = 0; i < 90 && !Scene.RootObjects.Any(o => o.Name == "BigZap"); i++) Frames(1);
+        Assert.Contains(Scene.RootObjects, o => o.Name == "BigZap");
+    }
+
     [Theory]
     // damage, threshold, cartridge damage (null: none), cartridge threshold, chance, fires
     [InlineData(5f, 5f, null, 100f, 1f, true)]
