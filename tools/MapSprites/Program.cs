@@ -1,4 +1,4 @@
-using Korvane.Engine;
+using Korvane.Tools.Painting;
 
 namespace Korvane.Tools.MapSprites;
 
@@ -14,16 +14,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
+        var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         foreach (var (name, image) in Sprites())
-        {
-            var path = Path.Combine(root, "assets", "Sprites", "Maps", name + ".png");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, PngCodec.Encode(image.Width, image.Height, image.Pixels));
-            File.Move(temp, path, overwrite: true);
-            Console.WriteLine($"{path} {image.Width}x{image.Height}");
-        }
+            image.Save(Path.Combine(root, "assets", "Sprites", "Maps", name + ".png"));
         return 0;
     }
 
@@ -77,11 +70,4 @@ public static class Program
     }
 
     static (float, float, float) Shade((float R, float G, float B) c, float f) => (c.R * f, c.G * f, c.B * f);
-
-    static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return dir.FullName;
-        throw new InvalidOperationException("run from inside the repository");
-    }
 }

@@ -1,4 +1,4 @@
-using Korvane.Engine;
+using Korvane.Tools.Painting;
 
 namespace Korvane.Tools.PropSprites;
 
@@ -13,16 +13,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
+        var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         foreach (var (name, image) in Sprites())
-        {
-            var path = Path.Combine(root, "assets", "Sprites", name + ".png");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, PngCodec.Encode(image.Width, image.Height, image.Pixels));
-            File.Move(temp, path, overwrite: true);
-            Console.WriteLine($"{path} {image.Width}x{image.Height}");
-        }
+            image.Save(Path.Combine(root, "assets", "Sprites", name + ".png"));
         return 0;
     }
 
@@ -133,11 +126,4 @@ public static class Program
     static float Dist(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
 
     static (float, float, float) Shade((float R, float G, float B) c, float f) => (c.R * f, c.G * f, c.B * f);
-
-    static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return dir.FullName;
-        throw new InvalidOperationException("run from inside the repository or pass its root");
-    }
 }

@@ -1,3 +1,5 @@
+using Korvane.Tools.Painting;
+
 namespace Korvane.Tools.PropSprites;
 
 /// <summary>

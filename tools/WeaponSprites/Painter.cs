@@ -1,22 +1,14 @@
+using Korvane.Tools.Painting;
+
 namespace Korvane.Tools.WeaponSprites;
 
 /// <summary>
 /// An RGBA image painted with anti-aliased shapes. Coordinates are pixels with y up (0 = bottom edge of the PNG);
 /// a shape's coverage of each pixel is sampled on a 4 × 4 grid, so edges come out soft.
 /// </summary>
-public sealed class Painter
+public sealed class Painter : Canvas
 {
-    public readonly int Width, Height;
-    public readonly byte[] Pixels;
-    readonly Random random;
-
-    public Painter(int width, int height, int seed)
-    {
-        Width = width;
-        Height = height;
-        Pixels = new byte[width * height * 4];
-        random = new Random(seed);
-    }
+    public Painter(int width, int height, int seed) : base(width, height, seed) { }
 
     /// <summary>A shape: whether a point lies inside.</summary>
     public delegate bool Shape(float x, float y);
@@ -58,24 +50,6 @@ public sealed class Painter
                 if (edge) Blend(x, y, colour.R, colour.G, colour.B, alpha);
             }
     }
-
-    int Index(int x, int y) => (Height - 1 - y) * Width + x;
-
-    public void Blend(int x, int y, float r, float g, float b, float a)
-    {
-        if (x < 0 || y < 0 || x >= Width || y >= Height || a <= 0) return;
-        int o = Index(x, y) * 4;
-        float da = Pixels[o + 3] / 255f;
-        float oa = a + da * (1 - a);
-        if (oa <= 0) return;
-        float Mix(float s, byte d) => (s * a + d / 255f * da * (1 - a)) / oa;
-        Pixels[o] = ToByte(Mix(r, Pixels[o]));
-        Pixels[o + 1] = ToByte(Mix(g, Pixels[o + 1]));
-        Pixels[o + 2] = ToByte(Mix(b, Pixels[o + 2]));
-        Pixels[o + 3] = ToByte(oa);
-    }
-
-    static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
 
     public float Next() => (float)random.NextDouble();
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korvane.Engine;
+using Korvane.Tools.Painting;
 
 namespace Korvane.Tools.WeaponSprites;
 
@@ -15,7 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
+        var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         foreach (var gun in Guns.All())
         {
             Write(root, "Weapons/" + gun.FileName, gun.Image);
@@ -30,20 +30,6 @@ public static class Program
     static string Units(int pixels) => (pixels / PixelsPerUnit).ToString("0.###", CultureInfo.InvariantCulture);
     static string Local(float pixel, int size) => ((pixel - size / 2f) / PixelsPerUnit).ToString("0.###", CultureInfo.InvariantCulture);
 
-    static void Write(string root, string name, Painter image)
-    {
-        var path = Path.Combine(root, "assets", "Sprites", name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, PngCodec.Encode(image.Width, image.Height, image.Pixels));
-        File.Move(temp, path, overwrite: true);
-        Console.WriteLine($"{path} {image.Width}x{image.Height}");
-    }
-
-    static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return dir.FullName;
-        throw new InvalidOperationException("run from inside the repository or pass its folder");
-    }
+    static void Write(string root, string name, Painter image) =>
+        image.Save(Path.Combine(root, "assets", "Sprites", name + ".png"));
 }
