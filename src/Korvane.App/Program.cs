@@ -84,8 +84,12 @@ public static class Program
         try
         {
             if (!LoadScene(sceneName)) return 2;
-            var overlay = new FrameRateOverlay();
-            RaylibBackend.Overlay += overlay.Draw;
+            // The game scene shows its own frame rate view (a preference); the overlay is for the other scenes.
+            if (sceneName != GameScene.Name)
+            {
+                var overlay = new FrameRateOverlay();
+                RaylibBackend.Overlay += overlay.Draw;
+            }
             // A scripted run (--frames) advances by a fixed 1/60 s so its pictures do not depend on the machine's speed.
             float? fixedDelta = options.Frames.HasValue ? 1f / 60f : null;
             if (options.Frames is int frames)

@@ -66,7 +66,7 @@ public sealed class ObjectState
         RootComponentData = Capture(root);
     }
 
-    /// <summary>Spawns this state's item at <paramref name="worldPosition"/> and returns its root (mirrored placement, unmirrored scale).</summary>
+    /// <summary>Spawns this state's item at <paramref name="worldPosition"/> and returns its root, mirrored when <paramref name="flipped"/>.</summary>
     /// <exception cref="InvalidOperationException">No catalog item has the stored name.</exception>
     public SceneObject CreateNew(Vector2 worldPosition, bool flipped)
     {
@@ -78,7 +78,11 @@ public sealed class ObjectState
         try
         {
             var rootTransform = root.Transform;
-            rootTransform.LocalScale = Root.LocalScale;
+            var scale = Root.LocalScale;
+            rootTransform.LocalScale = flipped ? new Vector3(-scale.X, scale.Y, scale.Z) : scale;
+            // Joints take their rest angle and connected anchor from the pose they are built in: build them in the
+            // template's pose, as a spawn does, before the parts take the copied pose.
+            Physics.SyncTransforms();
             foreach (var (path, prototype) in Children)
             {
                 var child = rootTransform.Find(path);

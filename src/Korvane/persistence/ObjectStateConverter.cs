@@ -48,11 +48,6 @@ public static class ObjectStateConverter
             try
             {
                 var root = state.CreateNew(new Vector2(newOrigin.X, newOrigin.Y), flipped);
-                if (flipped)
-                {
-                    var s = root.Transform.LocalScale;
-                    root.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
-                }
                 restored.Add((root, state));
             }
             catch (Exception ex)
