@@ -1,3 +1,5 @@
+using static Korvane.Tools.SoundSynth.Signal;
+
 namespace Korvane.Tools.SoundSynth;
 
 /// <summary>Sounds of the body: bones breaking and limbs torn off. Each variant has its own seed.</summary>
@@ -19,7 +21,7 @@ public static class BodySounds
             for (int i = 0; i < rate / 100 && at + i < n; i++)
             {
                 double t = i / (double)rate;
-                s[at + i] += (float)(amp * Math.Exp(-t * 900) * ((rng.NextDouble() * 2 - 1) * 0.7 + Math.Sin(2 * Math.PI * hz * t) * 0.5));
+                s[at + i] += (float)(amp * Math.Exp(-t * 900) * (White(rng) * 0.7 + Math.Sin(2 * Math.PI * hz * t) * 0.5));
             }
         }
         // The crunch: band-limited noise that falls away in about 80 ms.
@@ -27,7 +29,7 @@ public static class BodySounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * 0.35;
             band += (low - band) * 0.12;
             double crunch = (low - band) * Math.Exp(-t * 38) * 0.9;
@@ -50,7 +52,7 @@ public static class BodySounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * 0.25;
             lower += (low - lower) * 0.05;
             // Tearing: noise gated by random crackle, louder toward the moment the tissue gives.
@@ -71,14 +73,5 @@ public static class BodySounds
         }
         Normalise(s, 0.85f);
         return s;
-    }
-
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 0;
-        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
-        if (max <= 0) return;
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
 }

@@ -1,3 +1,5 @@
+using static Korvane.Tools.SoundSynth.Signal;
+
 namespace Korvane.Tools.SoundSynth;
 
 /// <summary>
@@ -18,7 +20,7 @@ public static class MaterialSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            low += ((rng.NextDouble() * 2 - 1) - low) * (hard ? 0.5 : 0.25);
+            low += (White(rng) - low) * (hard ? 0.5 : 0.25);
             double click = low * Math.Exp(-t * (hard ? 140 : 220));
             double ring = 0;
             for (int m = 0; m < modes.Length; m++) ring += Math.Sin(2 * Math.PI * modes[m] * t) * Math.Exp(-t * (hard ? 28 : 45) * (m + 1)) / (m + 1);
@@ -46,7 +48,7 @@ public static class MaterialSounds
                 // A slight detune between two copies of each partial gives the metallic beat.
                 ring += (Math.Sin(2 * Math.PI * f * ratios[p] * t) + Math.Sin(2 * Math.PI * f * ratios[p] * 1.004 * t)) * Math.Exp(-t * decay) / (p + 1.5);
             }
-            double tick = (rng.NextDouble() * 2 - 1) * Math.Exp(-t * 400);
+            double tick = White(rng) * Math.Exp(-t * 400);
             s[i] = (float)((ring * (hard ? 1 : 0.5) + tick * 0.6) * Attack(i, rate));
         }
         Normalise(s, hard ? 0.85f : 0.6f);
@@ -64,7 +66,7 @@ public static class MaterialSounds
         {
             double t = i / (double)rate;
             phase += 2 * Math.PI * (55 + variant * 8 + 50 * Math.Exp(-t * 40)) / rate;
-            low += ((rng.NextDouble() * 2 - 1) - low) * 0.06;
+            low += (White(rng) - low) * 0.06;
             lower += (low - lower) * 0.2;
             s[i] = (float)((Math.Sin(phase) * 0.8 + lower * 2.5) * Math.Exp(-t * 24) * Attack(i, rate));
         }
@@ -82,7 +84,7 @@ public static class MaterialSounds
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < n; i++)
             {
-                double white = rng.NextDouble() * 2 - 1;
+                double white = White(rng);
                 low += (white - low) * 0.3;
                 band += (low - band) * 0.08;
                 if (pass == 0) continue;
@@ -105,7 +107,7 @@ public static class MaterialSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)n;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             double high = white - prev;
             prev = white;
             double env = Math.Min(1, t * 12) * Math.Pow(1 - t, 1.5);
@@ -116,7 +118,7 @@ public static class MaterialSounds
         {
             int at = rng.Next(n - rate / 100);
             double amp = 0.3 + rng.NextDouble() * 0.7;
-            for (int i = 0; i < rate / 250; i++) s[at + i] += (float)(amp * Math.Exp(-i / (rate / 2000.0)) * (rng.NextDouble() * 2 - 1) * (1 - at / (double)n));
+            for (int i = 0; i < rate / 250; i++) s[at + i] += (float)(amp * Math.Exp(-i / (rate / 2000.0)) * White(rng) * (1 - at / (double)n));
         }
         Normalise(s, 0.55f);
         return s;
@@ -133,7 +135,7 @@ public static class MaterialSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * (i < swish ? 0.15 + 0.5 * i / swish : 0.12);
             band += (low - band) * 0.1;
             double v;
@@ -160,23 +162,14 @@ public static class MaterialSounds
         {
             double t = i / (double)rate;
             double buzz = Math.Sign(Math.Sin(2 * Math.PI * 120 * t)) * 0.25 + Math.Sin(2 * Math.PI * 360 * t) * 0.2;
-            double crackle = rng.NextDouble() < 0.08 ? (rng.NextDouble() * 2 - 1) : 0;
+            double crackle = rng.NextDouble() < 0.08 ? White(rng) : 0;
             double env = Math.Exp(-t * 9) * Math.Min(1, i / (rate * 0.001));
-            s[i] = (float)((buzz + crackle * 1.2 + (rng.NextDouble() * 2 - 1) * 0.2) * env);
+            s[i] = (float)((buzz + crackle * 1.2 + White(rng) * 0.2) * env);
         }
-        for (int i = 0; i < rate / 60 && i < n; i++) s[i] += (float)((rng.NextDouble() * 2 - 1) * Math.Exp(-i / (rate / 900.0)) * 1.5);
+        for (int i = 0; i < rate / 60 && i < n; i++) s[i] += (float)(White(rng) * Math.Exp(-i / (rate / 900.0)) * 1.5);
         Normalise(s, 0.8f);
         return s;
     }
 
     static double Attack(int i, int rate) => Math.Min(1, i / (rate * 0.0008));
-
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 0;
-        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
-        if (max <= 0) return;
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-    }
 }

@@ -1,3 +1,5 @@
+using static Korvane.Tools.SoundSynth.Signal;
+
 namespace Korvane.Tools.SoundSynth;
 
 /// <summary>The sounds, each a pure function of the sample rate (fixed seeds for the noise).</summary>
@@ -82,7 +84,7 @@ public static class Sounds
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < n; i++)
             {
-                double white = rng.NextDouble() * 2 - 1;
+                double white = White(rng);
                 low += (white - low) * 0.05;
                 rumble += (low - rumble) * 0.02;
                 if (pass == 1) s[i] = (float)(low * 1.4 + rumble * 2.5);
@@ -95,7 +97,7 @@ public static class Sounds
             for (int i = 0; i < len; i++)
             {
                 double env = Math.Exp(-i / (len / 4.0));
-                s[(at + i) % n] += (float)(amp * env * (rng.NextDouble() * 2 - 1));
+                s[(at + i) % n] += (float)(amp * env * White(rng));
             }
         }
         Normalise(s, 0.6f);
@@ -114,7 +116,7 @@ public static class Sounds
             double t = i / (double)rate;
             double hz = 60 + 80 * Math.Exp(-t * 30);
             phase += 2 * Math.PI * hz / rate;
-            low += ((rng.NextDouble() * 2 - 1) - low) * 0.1;
+            low += (White(rng) - low) * 0.1;
             double env = Math.Exp(-t * 18) * Math.Min(1, i / (rate * 0.002));
             s[i] = (float)(env * (Math.Sin(phase) + low * 0.8));
         }
@@ -132,7 +134,7 @@ public static class Sounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double noise = (rng.NextDouble() * 2 - 1) * Math.Exp(-t * 60);
+            double noise = White(rng) * Math.Exp(-t * 60);
             double ring = 0;
             for (int p = 0; p < partials.Length; p++) ring += Math.Sin(2 * Math.PI * partials[p] * t) * Math.Exp(-t * (20 + p * 12)) / (p + 1);
             s[i] = (float)((noise + ring * 0.7) * Math.Min(1, i / (rate * 0.0005)));
@@ -153,14 +155,5 @@ public static class Sounds
         }
         Normalise(s, 0.6f);
         return s;
-    }
-
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 0;
-        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
-        if (max <= 0) return;
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
 }

@@ -1,3 +1,5 @@
+using static Korvane.Tools.SoundSynth.Signal;
+
 namespace Korvane.Tools.SoundSynth;
 
 /// <summary>Sounds of guns and blasts. Each gun and variant has its own seed and shape.</summary>
@@ -28,7 +30,7 @@ public static class WeaponSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * (0.25 + gun.Brightness * 0.5);
             lower += (low - lower) * 0.08;
             tailLow += (white - tailLow) * 0.03;
@@ -57,7 +59,7 @@ public static class WeaponSounds
             for (int i = 0; start + i < n && i < rate / 60; i++)
             {
                 double t = i / (double)rate;
-                s[start + i] += (float)(amp * Math.Exp(-t * 700) * (Math.Sin(2 * Math.PI * hz * t) * 0.7 + (rng.NextDouble() * 2 - 1) * 0.4));
+                s[start + i] += (float)(amp * Math.Exp(-t * 700) * (Math.Sin(2 * Math.PI * hz * t) * 0.7 + White(rng) * 0.4));
             }
         }
         Normalise(s, 0.6f);
@@ -77,7 +79,7 @@ public static class WeaponSounds
             double hz = start * Math.Pow(end / start, u) * (1 + 0.03 * Math.Sin(2 * Math.PI * 23 * t));
             phase += 2 * Math.PI * hz / rate;
             double whistle = Math.Sin(phase) * Math.Min(1, t / 0.01) * Math.Pow(1 - u, 1.6) * 0.6;
-            double hit = (rng.NextDouble() * 2 - 1) * Math.Exp(-t * 180);
+            double hit = White(rng) * Math.Exp(-t * 180);
             s[i] = (float)(whistle + hit);
         }
         Normalise(s, 0.7f);
@@ -96,7 +98,7 @@ public static class WeaponSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * 0.3;
             lower += (low - lower) * 0.06;
             lowest += (lower - lowest) * 0.02;
@@ -123,7 +125,7 @@ public static class WeaponSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * 0.05;
             lower += (low - lower) * 0.05;
             phase += 2 * Math.PI * (45 + 30 * Math.Exp(-t * 6)) / rate;
@@ -158,10 +160,10 @@ public static class WeaponSounds
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)rate;
-            double white = rng.NextDouble() * 2 - 1;
+            double white = White(rng);
             low += (white - low) * 0.4;
             double env = Math.Min(1, t / 0.04) * Math.Exp(-t * 3.2);
-            double patter = rng.NextDouble() < 0.02 ? (rng.NextDouble() * 2 - 1) * 0.5 : 0;
+            double patter = rng.NextDouble() < 0.02 ? White(rng) * 0.5 : 0;
             s[i] = (float)((low * env + patter * Math.Exp(-t * 2)) * 0.8);
         }
         FadeOut(s, rate / 10);
@@ -172,14 +174,5 @@ public static class WeaponSounds
     static void FadeOut(float[] s, int length)
     {
         for (int i = 0; i < length && i < s.Length; i++) s[s.Length - 1 - i] *= i / (float)length;
-    }
-
-    static void Normalise(float[] s, float peak)
-    {
-        float max = 0;
-        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
-        if (max <= 0) return;
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
 }

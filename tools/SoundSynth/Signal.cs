@@ -1,0 +1,18 @@
+namespace Korvane.Tools.SoundSynth;
+
+/// <summary>Sample helpers every sound shares.</summary>
+public static class Signal
+{
+    /// <summary>White noise in [-1, 1) from the sound's own seeded source.</summary>
+    public static double White(Random rng) => rng.NextDouble() * 2 - 1;
+
+    /// <summary>Scales the samples so the loudest reaches <paramref name="peak"/>; silence stays silent.</summary>
+    public static void Normalise(float[] s, float peak)
+    {
+        float max = 0;
+        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
+        if (max <= 0) return;
+        float k = peak / max;
+        for (int i = 0; i < s.Length; i++) s[i] *= k;
+    }
+}
