@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvane.Engine;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Korvane.Engine;
 /// (<see cref="Renderer.Material"/>); per-object values that leave the material shared go in a
 /// <see cref="MaterialPropertyBlock"/>.
 /// </summary>
-public sealed class Material
+public sealed class Material : ShaderProperties
 {
     static readonly int MainTexId = Shader.PropertyToId("_MainTex");
     static readonly int ColorId = Shader.PropertyToId("_Color");
@@ -28,7 +26,6 @@ public sealed class Material
 
     public string Name { get; set; }
     public Shader Shader { get; set; }
-    public ShaderPropertySheet Properties { get; } = new();
 
     /// <summary>The plain sprite material every renderer without one draws with.</summary>
     public static Material Default { get; } = new(Shader.Default, "Sprites-Default");
@@ -41,36 +38,6 @@ public sealed class Material
 
     public Color Color { get => GetColor(ColorId); set => SetColor(ColorId, value); }
     public Texture? MainTexture { get => GetTexture(MainTexId); set => SetTexture(MainTexId, value); }
-
-    public bool HasProperty(string name) => Properties.Has(Shader.PropertyToId(name));
-    public bool HasProperty(int id) => Properties.Has(id);
-
-    public void SetFloat(string name, float v) => Properties.SetFloat(Shader.PropertyToId(name), v);
-    public void SetFloat(int id, float v) => Properties.SetFloat(id, v);
-    public float GetFloat(string name) => Properties.GetFloat(Shader.PropertyToId(name));
-    public float GetFloat(int id) => Properties.GetFloat(id);
-
-    public void SetColor(string name, Color c) => Properties.SetColor(Shader.PropertyToId(name), c);
-    public void SetColor(int id, Color c) => Properties.SetColor(id, c);
-    /// <summary>White when unset, so an unset tint leaves colours alone.</summary>
-    public Color GetColor(string name) => Properties.GetColor(Shader.PropertyToId(name), Color.White);
-    public Color GetColor(int id) => Properties.GetColor(id, Color.White);
-
-    public void SetVector(string name, Vector4 v) => Properties.SetVector(Shader.PropertyToId(name), v);
-    public void SetVector(int id, Vector4 v) => Properties.SetVector(id, v);
-    public Vector4 GetVector(string name) => Properties.GetVector(Shader.PropertyToId(name));
-    public Vector4 GetVector(int id) => Properties.GetVector(id);
-
-    public void SetTexture(string name, Texture? t) => Properties.SetTexture(Shader.PropertyToId(name), t);
-    public void SetTexture(int id, Texture? t) => Properties.SetTexture(id, t);
-    public Texture? GetTexture(string name) => Properties.GetTexture(Shader.PropertyToId(name));
-    public Texture? GetTexture(int id) => Properties.GetTexture(id);
-
-    /// <summary>Copies at most <see cref="ShaderPropertySheet.MaxArrayLength"/> vectors.</summary>
-    public void SetVectorArray(string name, ReadOnlySpan<Vector4> values) => Properties.SetVectorArray(Shader.PropertyToId(name), values);
-    public void SetVectorArray(int id, ReadOnlySpan<Vector4> values) => Properties.SetVectorArray(id, values);
-    public Vector4[]? GetVectorArray(string name) => Properties.GetVectorArray(Shader.PropertyToId(name));
-    public Vector4[]? GetVectorArray(int id) => Properties.GetVectorArray(id);
 
     public override string ToString() => $"{Name} ({Shader.Name})";
 }
