@@ -45,7 +45,7 @@ public static class Mp3Decoder
             {
                 channels = mpeg.Channels;
                 rate = mpeg.SampleRate;
-                samples = ReadAll(mpeg, mpeg.Length / sizeof(float));
+                samples = SampleReader.ReadAll(mpeg.ReadSamples, mpeg.Length / sizeof(float));
             }
             catch (Exception ex) when (ex is not OutOfMemoryException and not InvalidDataException)
             {
@@ -69,25 +69,6 @@ public static class Mp3Decoder
         var trimmed = new float[length * channels];
         Array.Copy(samples, skip * channels, trimmed, 0, trimmed.Length);
         return trimmed;
-    }
-
-    static float[] ReadAll(MpegFile mpeg, long expected)
-    {
-        var buffer = new float[expected > 0 && expected < Array.MaxLength ? expected : 1 << 16];
-        int length = 0;
-        while (true)
-        {
-            if (length == buffer.Length)
-            {
-                if (buffer.Length >= Array.MaxLength) throw new InvalidDataException("too many samples to hold in memory");
-                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, Array.MaxLength));
-            }
-            int n = mpeg.ReadSamples(buffer, length, buffer.Length - length);
-            if (n <= 0) break;
-            length += n;
-        }
-        if (length != buffer.Length) Array.Resize(ref buffer, length);
-        return buffer;
     }
 
     /// <summary>Where the header frame is, the audio frames it counts, and the encoder delay and padding (-1 when not recorded).</summary>

@@ -15,20 +15,8 @@ public static class OggDecoder
             if (channels < 1 || channels > AudioClip.MaxChannels) throw new InvalidDataException($"{channels} channels");
             if (rate < 1 || rate > AudioClip.MaxFrequency) throw new InvalidDataException($"a sample rate of {rate} Hz");
             long expected = vorbis.TotalSamples > 0 ? vorbis.TotalSamples * channels : 0;
-            var buffer = new float[expected > 0 && expected < Array.MaxLength ? expected : 1 << 16];
-            int length = 0;
-            while (true)
-            {
-                if (length == buffer.Length)
-                {
-                    if (buffer.Length >= Array.MaxLength) throw new InvalidDataException("too many samples to hold in memory");
-                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, Array.MaxLength));
-                }
-                int n = vorbis.ReadSamples(buffer, length, buffer.Length - length);
-                if (n <= 0) break;
-                length += n;
-            }
-            length -= length % channels;
+            var buffer = SampleReader.ReadAll(vorbis.ReadSamples, expected);
+            int length = buffer.Length - buffer.Length % channels;
             if (length == 0) throw new InvalidDataException("no Vorbis audio");
             if (length != buffer.Length) Array.Resize(ref buffer, length);
             return AudioClip.Wrap(name, channels, rate, buffer);
