@@ -84,8 +84,15 @@ public static class RaylibTextures
         e.Version = texture.Version;
     }
 
-    static void SetFilter(Texture2D t, FilterMode mode) =>
+    /// <summary>
+    /// Sets the filter and clamps at the edges: with raylib's default repeat, bilinear sampling at a sprite's edge
+    /// blends in the opposite edge's texels, a faint line along the quad's border.
+    /// </summary>
+    static void SetFilter(Texture2D t, FilterMode mode)
+    {
         Raylib_cs.Raylib.SetTextureFilter(t, mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+    }
 
     static void Hook()
     {
