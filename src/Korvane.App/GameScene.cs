@@ -39,15 +39,9 @@ public static class GameScene
 
     public static Parts Build(Scene scene, string map = DefaultMap)
     {
-        var cameraObject = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector2(-2, 1.2f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 4f;
-        camera.BackgroundColor = new Color(0.62f, 0.7f, 0.78f);
+        var camera = SceneRig.MainCamera(scene, new Vector2(-2, 1.2f), 4f, new Color(0.62f, 0.7f, 0.78f));
 
-        var hubObject = new SceneObject("Global", scene);
-        hubObject.AddComponent<Global>();
-        hubObject.AddComponent<PhysicalBehaviourManager>();
+        var hubObject = SceneRig.Hub(scene);
         hubObject.AddComponent<LimbBehaviourManager>();
 
         Template.Load(map).Instantiate();

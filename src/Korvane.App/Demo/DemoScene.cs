@@ -23,11 +23,7 @@ public static class DemoScene
     {
         Physics.ResetSettings();
         Physics.IgnoreLayerCollision(RagdollLayer, RagdollLayer);
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector2(0, 1.5f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 8.5f;
-        cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        var camera = SceneRig.MainCamera(scene, new Vector2(0, 1.5f), 8.5f, SceneRig.Sky).SceneObject;
         camera.AddComponent<CameraZoom>();
         camera.AddComponent<BodyDragger>();
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Korvane.Engine;
 using Korvane.Shell;
 
@@ -22,10 +23,7 @@ public static class GameHudScene
 
     static GameHud.Parts Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 8.5f;
-        cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        SceneRig.MainCamera(scene, Vector2.Zero, 8.5f, SceneRig.Sky);
         return GameHud.Build(scene);
     }
 

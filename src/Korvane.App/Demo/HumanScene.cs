@@ -33,17 +33,12 @@ public static class HumanScene
     {
         Physics.ResetSettings();
         CoreAssets.Register();
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector2(0, 1.6f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 3.2f;
-        cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        var cam = SceneRig.MainCamera(scene, new Vector2(0, 1.6f), 3.2f, SceneRig.Sky);
+        var camera = cam.SceneObject;
         camera.AddComponent<CameraZoom>();
         camera.AddComponent<BodyDragger>();
 
-        var hub = new SceneObject("Global", scene);
-        hub.AddComponent<Global>();
-        hub.AddComponent<PhysicalBehaviourManager>();
+        var hub = SceneRig.Hub(scene);
         hub.AddComponent<LimbBehaviourManager>();
         hub.AddComponent<NodeController>();
         BuildGround(scene);

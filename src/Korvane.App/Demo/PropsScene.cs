@@ -24,25 +24,12 @@ public static class PropsScene
 
     static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector2(0, 3.2f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 5.5f;
-        cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        SceneRig.MainCamera(scene, new Vector2(0, 3.2f), 5.5f, SceneRig.Sky);
         GameHud.Build(scene);
 
-        var hub = new SceneObject("Global", scene);
-        hub.AddComponent<Global>();
-        hub.AddComponent<PhysicalBehaviourManager>();
-
-        for (int i = -3; i <= 3; i++) Place(scene, "ConcreteSlab", new Vector2(i * 4f, -0.5f));
+        SceneRig.Hub(scene);
+        SceneRig.ConcreteFloor(3);
         new SceneObject("Prop dropper", scene).AddComponent<PropDropper>();
-    }
-
-    static PhysicalBehaviour Place(Scene scene, string prop, Vector2 position, float rotation = 0)
-    {
-        var template = Template.Load("Prefabs/Props/" + prop);
-        return template.Instantiate(position, rotation).GetComponent<PhysicalBehaviour>()!;
     }
 
     /// <summary>Spawns the props in waves, as a player dropping them in would.</summary>
@@ -52,27 +39,26 @@ public static class PropsScene
 
         IEnumerator Drop()
         {
-            var scene = SceneObject.Scene;
             // A stack of crates.
             for (int row = 0; row < 3; row++)
                 for (int i = 0; i < 3 - row; i++)
-                    Place(scene, "WoodenCrate", new Vector2(-7.5f + i * 1.02f + row * 0.51f, 0.5f + row * 1.0f));
+                    SceneRig.PlaceProp("WoodenCrate", new Vector2(-7.5f + i * 1.02f + row * 0.51f, 0.5f + row * 1.0f));
             // A beam laid across two bricks.
-            Place(scene, "Brick", new Vector2(-2.2f, 0.16f));
-            Place(scene, "Brick", new Vector2(0.2f, 0.16f));
+            SceneRig.PlaceProp("Brick", new Vector2(-2.2f, 0.16f));
+            SceneRig.PlaceProp("Brick", new Vector2(0.2f, 0.16f));
             yield return new WaitForSeconds(0.3f);
-            Place(scene, "MetalBeam", new Vector2(-1f, 1.2f));
+            SceneRig.PlaceProp("MetalBeam", new Vector2(-1f, 1.2f));
             // Glass panes standing on the floor.
-            foreach (float x in new[] { 2.5f, 3.3f, 4.1f }) Place(scene, "GlassPane", new Vector2(x, 0.76f));
+            foreach (float x in new[] { 2.5f, 3.3f, 4.1f }) SceneRig.PlaceProp("GlassPane", new Vector2(x, 0.76f));
             yield return new WaitForSeconds(0.4f);
             // Balls and bricks dropped from above.
             for (int i = 0; i < 4; i++)
             {
-                Place(scene, "RubberBall", new Vector2(5.5f + i * 0.7f, 5f + i * 0.8f));
-                Place(scene, "Brick", new Vector2(-1.5f + i * 0.7f, 4.5f + i * 0.5f), rotation: 20 * i);
+                SceneRig.PlaceProp("RubberBall", new Vector2(5.5f + i * 0.7f, 5f + i * 0.8f));
+                SceneRig.PlaceProp("Brick", new Vector2(-1.5f + i * 0.7f, 4.5f + i * 0.5f), rotation: 20 * i);
                 yield return new WaitForSeconds(0.25f);
             }
-            var selected = Place(scene, "WoodenCrate", new Vector2(-1f, 6f), rotation: 25);
+            var selected = SceneRig.PlaceProp("WoodenCrate", new Vector2(-1f, 6f), rotation: 25);
             yield return null;
             selected.ShowOutline = true;
         }

@@ -28,26 +28,15 @@ public static class SimulationScene
     {
         Physics.ResetSettings();
         CoreAssets.Register();
-        var rig = new SceneObject("Camera Rig", scene);
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        camera.Transform.SetParent(rig.Transform, false);
-        camera.Transform.LocalPosition = new Vector2(0, 2.6f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 4.2f;
-        cam.BackgroundColor = new Color(0.42f, 0.55f, 0.70f);
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 2.6f), 4.2f, new Color(0.42f, 0.55f, 0.70f)).SceneObject;
         camera.AddComponent<AudioListener>();
         camera.AddComponent<CameraListenerBehaviour>();
         camera.AddComponent<CameraShakeBehaviour>();
 
-        var hub = new SceneObject("Global", scene);
-        hub.AddComponent<Global>();
-        hub.AddComponent<PhysicalBehaviourManager>();
-        for (int i = -3; i <= 3; i++) Place("ConcreteSlab", new Vector2(i * 4f, -0.5f));
+        SceneRig.Hub(scene);
+        SceneRig.ConcreteFloor(3);
         new SceneObject("Stage", scene).AddComponent<SimulationStage>();
     }
-
-    static PhysicalBehaviour Place(string prop, Vector2 position, float rotation = 0)
-        => Template.Load("Prefabs/Props/" + prop).Instantiate(position, rotation).GetComponent<PhysicalBehaviour>()!;
 
     /// <summary>Places the items and plays the timeline.</summary>
     sealed class SimulationStage : Component
@@ -65,12 +54,12 @@ public static class SimulationScene
 
         protected override void Start()
         {
-            plankA = Place("WoodenPlank", new Vector2(-6.2f, 0.13f));
-            plankB = Place("WoodenPlank", new Vector2(-6.0f, 0.39f));
-            cell = Place("ChargedBlock", new Vector2(-1.6f, 0.4f));
-            rodA = Place("MetalRod", new Vector2(-1.6f, 0.79f));
-            softBlock = Place("SoftBlock", new Vector2(3.6f, 0.5f));
-            var sword = Place("Sword", new Vector2(1.4f, 0.13f));
+            plankA = SceneRig.PlaceProp("WoodenPlank", new Vector2(-6.2f, 0.13f));
+            plankB = SceneRig.PlaceProp("WoodenPlank", new Vector2(-6.0f, 0.39f));
+            cell = SceneRig.PlaceProp("ChargedBlock", new Vector2(-1.6f, 0.4f));
+            rodA = SceneRig.PlaceProp("MetalRod", new Vector2(-1.6f, 0.79f));
+            softBlock = SceneRig.PlaceProp("SoftBlock", new Vector2(3.6f, 0.5f));
+            var sword = SceneRig.PlaceProp("Sword", new Vector2(1.4f, 0.13f));
             sword.ShowOutline = true;
             BuildReadout();
             StartRoutine(Timeline());
@@ -84,13 +73,13 @@ public static class SimulationScene
             plankA.Ignite(true);
             yield return new WaitForSeconds(0.3f);
             // Thrown point first from the right: the knife points along -x.
-            knife = Place("Knife", new Vector2(6.9f, 0.7f), 180);
+            knife = SceneRig.PlaceProp("Knife", new Vector2(6.9f, 0.7f), 180);
             knife.rigidbody!.Velocity = new Vector2(-10, 1.5f);
             knife.previousVelocity = knife.rigidbody.Velocity;
             yield return new WaitForSeconds(1.2f);
-            droppedRods.Add(Place("MetalRod", new Vector2(-1.3f, 2.6f), 8));
+            droppedRods.Add(SceneRig.PlaceProp("MetalRod", new Vector2(-1.3f, 2.6f), 8));
             yield return new WaitForSeconds(2.5f);
-            droppedRods.Add(Place("MetalRod", new Vector2(-1.9f, 2.8f), -10));
+            droppedRods.Add(SceneRig.PlaceProp("MetalRod", new Vector2(-1.9f, 2.8f), -10));
             yield return new WaitForSeconds(0.5f);
             // Pulled straight back out, as a hand would, for a third of a second.
             stabState = "being pulled out";

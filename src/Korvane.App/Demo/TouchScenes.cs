@@ -41,9 +41,7 @@ public static class TouchScenes
     {
         if (!Global.main.IsAlive() || Global.main!.SceneObject.Scene != scene)
         {
-            var hub = new SceneObject("Global", scene);
-            hub.AddComponent<Global>();
-            hub.AddComponent<PhysicalBehaviourManager>();
+            SceneRig.Hub(scene);
         }
         camera.OrthographicSize = Math.Clamp(camera.OrthographicSize, 1, 4);
         return TouchControls.Build(scene, camera, ObjectLayers);
@@ -57,16 +55,11 @@ public static class TouchScenes
 
     static Playground BuildPlayground(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector2(0, 2.6f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 3.6f;
-        camera.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        var camera = SceneRig.MainCamera(scene, new Vector2(0, 2.6f), 3.6f, SceneRig.Sky);
         var hud = GameHud.Build(scene);
         var touch = AddTouchLayer(scene, camera);
 
-        for (int i = -4; i <= 4; i++)
-            Place("ConcreteSlab", new Vector2(i * 4f, -0.5f)).SceneObject.Layer = GameLayers.Bounds;
+        SceneRig.ConcreteFloor(4, GameLayers.Bounds);
         var hub = Global.main!.SceneObject;
         hub.AddComponent<LimbBehaviourManager>();
         hub.AddComponent<NodeController>();
@@ -74,25 +67,25 @@ public static class TouchScenes
         human.RandomisedSize = false;
         var crates = new List<PhysicalBehaviour>
         {
-            Place("WoodenCrate", new Vector2(-4.5f, 0.5f)),
-            Place("WoodenCrate", new Vector2(-3.4f, 0.5f)),
-            Place("WoodenCrate", new Vector2(-3.95f, 1.5f)),
+            SceneRig.PlaceProp("WoodenCrate", new Vector2(-4.5f, 0.5f)),
+            SceneRig.PlaceProp("WoodenCrate", new Vector2(-3.4f, 0.5f)),
+            SceneRig.PlaceProp("WoodenCrate", new Vector2(-3.95f, 1.5f)),
         };
         var row = new List<PhysicalBehaviour>
         {
-            Place("Brick", new Vector2(0.2f, 0.16f)),
-            Place("WoodenCrate", new Vector2(1.3f, 0.5f)),
-            Place("GlassPane", new Vector2(2.3f, 0.76f)),
-            Place("RubberBall", new Vector2(3.1f, 0.4f)),
-            Place("Brick", new Vector2(3.9f, 0.16f)),
+            SceneRig.PlaceProp("Brick", new Vector2(0.2f, 0.16f)),
+            SceneRig.PlaceProp("WoodenCrate", new Vector2(1.3f, 0.5f)),
+            SceneRig.PlaceProp("GlassPane", new Vector2(2.3f, 0.76f)),
+            SceneRig.PlaceProp("RubberBall", new Vector2(3.1f, 0.4f)),
+            SceneRig.PlaceProp("Brick", new Vector2(3.9f, 0.16f)),
         };
-        var beam = Place("MetalBeam", new Vector2(6f, 0.2f));
+        var beam = SceneRig.PlaceProp("MetalBeam", new Vector2(6f, 0.2f));
         row.Add(beam);
         var falling = new List<PhysicalBehaviour>
         {
-            Place("RubberBall", new Vector2(4.6f, 4.6f)),
-            Place("Brick", new Vector2(5.5f, 5.2f), 30),
-            Place("RubberBall", new Vector2(6.4f, 5.8f)),
+            SceneRig.PlaceProp("RubberBall", new Vector2(4.6f, 4.6f)),
+            SceneRig.PlaceProp("Brick", new Vector2(5.5f, 5.2f), 30),
+            SceneRig.PlaceProp("RubberBall", new Vector2(6.4f, 5.8f)),
         };
 
         var ambience = new SceneObject("Ambience", scene).AddComponent<AudioSource>();
@@ -105,9 +98,6 @@ public static class TouchScenes
         status.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1200, 28));
         return new Playground(camera, touch, human, crates, row, falling, ambience, status);
     }
-
-    static PhysicalBehaviour Place(string prop, Vector2 position, float rotation = 0)
-        => Template.Load("Prefabs/Props/" + prop).Instantiate(position, rotation).GetComponent<PhysicalBehaviour>()!;
 
     static AudioClip? LoadClip(string path)
     {

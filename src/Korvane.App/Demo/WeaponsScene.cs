@@ -35,22 +35,14 @@ public static class WeaponsScene
     {
         Physics.ResetSettings();
         CoreAssets.Register();
-        var rig = new SceneObject("Camera Rig", scene);
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        camera.Transform.SetParent(rig.Transform, false);
-        camera.Transform.LocalPosition = new Vector2(0, 2.2f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = Scenario == "explosion" ? 5.5f : 3.4f;
-        cam.BackgroundColor = new Color(0.47f, 0.62f, 0.78f);
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 2.2f), Scenario == "explosion" ? 5.5f : 3.4f, SceneRig.Sky).SceneObject;
         camera.AddComponent<AudioListener>();
         camera.AddComponent<CameraListenerBehaviour>();
         camera.AddComponent<CameraShakeBehaviour>();
         camera.AddComponent<CameraZoom>();
 
-        var hubObject = new SceneObject("Global", scene);
-        var hub = hubObject.AddComponent<Global>();
-        hub.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
-        hubObject.AddComponent<PhysicalBehaviourManager>();
+        var hubObject = SceneRig.Hub(scene);
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
         hubObject.AddComponent<LimbBehaviourManager>();
         hubObject.AddComponent<NodeController>();
         new SelectionController();

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+
+namespace Korvane.App;
+
+/// <summary>The pieces every App scene builds the same way: the main camera, the hub and props laid from templates.</summary>
+public static class SceneRig
+{
+    /// <summary>The sky colour of the demo scenes.</summary>
+    public static readonly Color Sky = new(0.47f, 0.62f, 0.78f);
+
+    /// <summary>A "MainCamera"-tagged orthographic camera at <paramref name="position"/> in the world.</summary>
+    public static Camera MainCamera(Scene scene, Vector2 position, float orthographicSize, Color background)
+    {
+        var cameraObject = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
+        cameraObject.Transform.Position = position;
+        return AddCamera(cameraObject, orthographicSize, background);
+    }
+
+    /// <summary>The main camera under a "Camera Rig" parent (the rig moves, the camera shakes), at <paramref name="localPosition"/> in the rig.</summary>
+    public static Camera RiggedCamera(Scene scene, Vector2 localPosition, float orthographicSize, Color background)
+    {
+        var rig = new SceneObject("Camera Rig", scene);
+        var cameraObject = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        cameraObject.Transform.LocalPosition = localPosition;
+        return AddCamera(cameraObject, orthographicSize, background);
+    }
+
+    static Camera AddCamera(SceneObject cameraObject, float orthographicSize, Color background)
+    {
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = orthographicSize;
+        camera.BackgroundColor = background;
+        return camera;
+    }
+
+    /// <summary>The "Global" hub with its physical-object manager.</summary>
+    public static SceneObject Hub(Scene scene)
+    {
+        var hub = new SceneObject("Global", scene);
+        hub.AddComponent<Global>();
+        hub.AddComponent<PhysicalBehaviourManager>();
+        return hub;
+    }
+
+    /// <summary>A prop from Prefabs/Props/.</summary>
+    public static PhysicalBehaviour PlaceProp(string prop, Vector2 position, float rotation = 0)
+        => Template.Load("Prefabs/Props/" + prop).Instantiate(position, rotation).GetComponent<PhysicalBehaviour>()!;
+
+    /// <summary>A floor of concrete slabs, four units wide each, top at y = 0, centred on x = 0.</summary>
+    public static void ConcreteFloor(int slabsEachSide, int? layer = null)
+    {
+        for (int i = -slabsEachSide; i <= slabsEachSide; i++)
+        {
+            var slab = PlaceProp("ConcreteSlab", new Vector2(i * 4f, -0.5f));
+            if (layer is int l) slab.SceneObject.Layer = l;
+        }
+    }
+}
