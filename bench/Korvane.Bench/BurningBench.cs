@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Korvane.Core;
 using Korvane.Engine;
+
+using static Korvane.Bench.BenchSupport;
 
 namespace Korvane.Bench;
 
@@ -26,9 +27,7 @@ public static class BurningBench
         Runtime.Reset();
         CoreAssets.Register();
         var scene = SceneManager.CreateEmpty("Bench");
-        var hubObject = new SceneObject("Global", scene);
-        hubObject.AddComponent<Global>();
-        var manager = hubObject.AddComponent<PhysicalBehaviourManager>();
+        var manager = Hub(scene, bodies: false).GetComponent<PhysicalBehaviourManager>()!;
         var objects = Build(scene);
 
         Runtime.Frame(1f / 60f);
@@ -37,8 +36,8 @@ public static class BurningBench
         // A few whole frames so the flames, sparks and smoke of every object exist before measuring.
         for (int i = 0; i < 30; i++) Runtime.Frame(1f / 60f);
 
-        var update = Pass(manager, "Update");
-        var fixedUpdate = Pass(manager, "FixedUpdate");
+        var update = ManagerPass(manager, "Update");
+        var fixedUpdate = ManagerPass(manager, "FixedUpdate");
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
 
         var warm = Stopwatch.StartNew();
@@ -49,10 +48,10 @@ public static class BurningBench
         for (int round = 0; round < Rounds; round++)
         {
             Rekindle(objects);
-            steps.Add(Measure(fixedUpdate));
+            steps.Add(Measure(fixedUpdate, IterationsPerRound));
             Rekindle(objects);
-            frames.Add(Measure(update));
-            physics.Add(Measure(PhysicsStep));
+            frames.Add(Measure(update, IterationsPerRound));
+            physics.Add(Measure(PhysicsStep, IterationsPerRound));
         }
         int burning = objects.Count(o => o.OnFire);
         int touching = objects.Sum(o => o.contactStayBuffer.Count(s => s != null && s.Active));
@@ -112,26 +111,5 @@ public static class BurningBench
             o.Ignite(true);
             o.charge = 100;
         }
-    }
-
-    static Action Pass(Component manager, string name)
-    {
-        var method = typeof(BehaviourManager<PhysicalBehaviour>).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
-                     ?? throw new MissingMethodException(name);
-        return (Action)Delegate.CreateDelegate(typeof(Action), manager, method);
-    }
-
-    static double Measure(Action action)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < IterationsPerRound; i++) action();
-        watch.Stop();
-        return watch.Elapsed.TotalMilliseconds / IterationsPerRound;
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
     }
 }

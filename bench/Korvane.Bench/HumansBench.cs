@@ -5,6 +5,8 @@ using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
 
+using static Korvane.Bench.BenchSupport;
+
 namespace Korvane.Bench;
 
 /// <summary>
@@ -32,11 +34,7 @@ public static class HumansBench
         CoreAssets.Register();
         Time.FixedDeltaTime = Step;
         var scene = SceneManager.CreateEmpty("Bench");
-        var hub = new SceneObject("Global", scene);
-        hub.AddComponent<Global>();
-        hub.AddComponent<PhysicalBehaviourManager>();
-        hub.AddComponent<LimbBehaviourManager>();
-        hub.AddComponent<NodeController>();
+        Hub(scene, bodies: true);
         var persons = Build(scene, count);
 
         for (int i = 0; i < SettleFrames; i++) Runtime.Frame(Step);
@@ -98,10 +96,4 @@ public static class HumansBench
     /// <summary>Persons whose head stands high above their feet.</summary>
     static int Standing(List<PersonBehaviour> persons) =>
         persons.Count(p => p.Head != null && p.Head.Transform.Position.Y > 1.5f);
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
-    }
 }

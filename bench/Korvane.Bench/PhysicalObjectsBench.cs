@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Korvane.Core;
 using Korvane.Engine;
+
+using static Korvane.Bench.BenchSupport;
 
 namespace Korvane.Bench;
 
@@ -23,9 +24,7 @@ public static class PhysicalObjectsBench
         Runtime.Reset();
         CoreAssets.Register();
         var scene = SceneManager.CreateEmpty("Bench");
-        var hubObject = new SceneObject("Global", scene);
-        hubObject.AddComponent<Global>();
-        var manager = hubObject.AddComponent<PhysicalBehaviourManager>();
+        var manager = Hub(scene, bodies: false).GetComponent<PhysicalBehaviourManager>()!;
         Build(scene, count);
 
         // Registration happens at the first frame; then the boxes settle and fall asleep as resting objects do.
@@ -34,9 +33,9 @@ public static class PhysicalObjectsBench
         int registered = Global.main!.PhysicalObjectsInWorld.Count;
         int awake = scene.Physics.AwakeBodyCount;
 
-        var update = Pass(manager, "Update");
-        var fixedUpdate = Pass(manager, "FixedUpdate");
-        var lateUpdate = Pass(manager, "LateUpdate");
+        var update = ManagerPass(manager, "Update");
+        var fixedUpdate = ManagerPass(manager, "FixedUpdate");
+        var lateUpdate = ManagerPass(manager, "LateUpdate");
         void ManagedPasses() { update(); fixedUpdate(); lateUpdate(); }
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
 
@@ -47,13 +46,13 @@ public static class PhysicalObjectsBench
         var physics = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
-            managed.Add(Measure(ManagedPasses));
-            physics.Add(Measure(PhysicsStep));
+            managed.Add(Measure(ManagedPasses, IterationsPerRound));
+            physics.Add(Measure(PhysicsStep, IterationsPerRound));
         }
         double m = Median(managed), p = Median(physics);
         Console.WriteLine($"physical objects: {registered} registered, {awake} bodies awake after settling");
         Console.WriteLine($"managed passes (update + fixed + late): {m * 1000:0.0} µs");
-        Console.WriteLine($"  of which update {Measure(update) * 1000:0.0} µs, fixed {Measure(fixedUpdate) * 1000:0.0} µs, late {Measure(lateUpdate) * 1000:0.0} µs");
+        Console.WriteLine($"  of which update {Measure(update, IterationsPerRound) * 1000:0.0} µs, fixed {Measure(fixedUpdate, IterationsPerRound) * 1000:0.0} µs, late {Measure(lateUpdate, IterationsPerRound) * 1000:0.0} µs");
         Console.WriteLine($"physics step:                           {p * 1000:0.0} µs");
         Console.WriteLine($"ratio managed / physics: {m / p:0.000} (target below 1)");
         return m < p ? 0 : 1;
@@ -82,28 +81,5 @@ public static class PhysicalObjectsBench
             physical.Properties = wood;
             physical.SpawnSpawnParticles = false;
         }
-    }
-
-    /// <summary>The manager's engine call for one pass, as the engine makes it.</summary>
-    static Action Pass(Component manager, string name)
-    {
-        var method = typeof(BehaviourManager<PhysicalBehaviour>).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
-                     ?? throw new MissingMethodException(name);
-        return (Action)Delegate.CreateDelegate(typeof(Action), manager, method);
-    }
-
-    /// <summary>Milliseconds per call, over one round.</summary>
-    static double Measure(Action action)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < IterationsPerRound; i++) action();
-        watch.Stop();
-        return watch.Elapsed.TotalMilliseconds / IterationsPerRound;
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
     }
 }

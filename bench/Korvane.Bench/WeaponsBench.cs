@@ -7,6 +7,8 @@ using Korvane.Engine;
 using Korvane.Shell;
 using Korvane.Weapons;
 
+using static Korvane.Bench.BenchSupport;
+
 namespace Korvane.Bench;
 
 /// <summary>
@@ -43,11 +45,7 @@ public static class WeaponsBench
         Runtime.Reset();
         CoreAssets.Register();
         var scene = SceneManager.CreateEmpty("Bench");
-        var hub = new SceneObject("Global", scene);
-        hub.AddComponent<Global>();
-        hub.AddComponent<PhysicalBehaviourManager>();
-        hub.AddComponent<LimbBehaviourManager>();
-        hub.AddComponent<NodeController>();
+        Hub(scene, bodies: true);
         return scene;
     }
 
@@ -161,12 +159,6 @@ public static class WeaponsBench
             if (!top.MoveNext()) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) stack.Push(nested);
         }
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
     }
 
     sealed class EntryCounter

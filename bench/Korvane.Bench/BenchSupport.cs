@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Reflection;
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+
+namespace Korvane.Bench;
+
+/// <summary>What the game benchmarks share: the hub they stand up, and how they time and sum up a pass.</summary>
+static class BenchSupport
+{
+    /// <summary>The "Global" hub with the physical-object manager, and with <paramref name="bodies"/> the limb manager and node controller too.</summary>
+    public static SceneObject Hub(Scene scene, bool bodies)
+    {
+        var hub = new SceneObject("Global", scene);
+        hub.AddComponent<Global>();
+        hub.AddComponent<PhysicalBehaviourManager>();
+        if (bodies)
+        {
+            hub.AddComponent<LimbBehaviourManager>();
+            hub.AddComponent<NodeController>();
+        }
+        return hub;
+    }
+
+    /// <summary>The manager's engine call for one pass, as the engine makes it.</summary>
+    public static Action ManagerPass(Component manager, string name)
+    {
+        var method = typeof(BehaviourManager<PhysicalBehaviour>).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
+                     ?? throw new MissingMethodException(name);
+        return (Action)Delegate.CreateDelegate(typeof(Action), manager, method);
+    }
+
+    /// <summary>Milliseconds per call, over <paramref name="iterations"/> calls.</summary>
+    public static double Measure(Action action, int iterations)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < iterations; i++) action();
+        watch.Stop();
+        return watch.Elapsed.TotalMilliseconds / iterations;
+    }
+
+    /// <summary>The middle value (the upper one of an even count).</summary>
+    public static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}
