@@ -46,7 +46,8 @@ public static class GameHud
         version.SceneObject.AddComponent<VersionDisplay>().Text = version;
 
         var tooltip = UiFactory.CreateLabel(root, "", 16, Color.White, TextAnchor.MiddleCenter, "Tooltip");
-        tooltip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 30));
+        // Above the touch buttons along the bottom edge, with room for a name and a line of description.
+        tooltip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(600, 44));
         tooltip.SceneObject.SetActive(false);
 
         var soundObject = new SceneObject("UISound", scene);
