@@ -3,6 +3,7 @@ using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Modding;
 using Korvane.Persistence;
+using Korvane.Testing;
 
 // Runtime and game registries are static: no two game tests may run at once.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -15,23 +16,15 @@ namespace Korvane.Tests;
 /// Frames advance by a fixed real delta.
 /// </summary>
 [Collection("Game")]
-public abstract class GameTest : IDisposable
+public abstract class GameTest : RuntimeTest
 {
     protected readonly Scene Scene;
-    protected readonly List<LogEntry> Logged = new();
     protected readonly string WorkingFolder;
     protected readonly Global Hub;
     protected readonly SceneObject Ground;
-    readonly Action<LogEntry> capture;
 
     protected GameTest()
     {
-        Runtime.Reset();
-        // Game rules roll dice; a fixed seed per test keeps every run the same.
-        Rng.Seed(20261226);
-        Log.ConsoleEnabled = false;
-        capture = e => { lock (Logged) Logged.Add(e); };
-        Log.MessageReceived += capture;
         WorkingFolder = Path.Combine(Path.GetTempPath(), "korvane-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(WorkingFolder);
         Paths.WorkingFolder = WorkingFolder;
@@ -82,15 +75,9 @@ public abstract class GameTest : IDisposable
         ActivationPropagation.CurrentlyActiveSignals = 0;
     }
 
-    protected static void Frames(int n, float dt = 1f / 60f)
+    public override void Dispose()
     {
-        for (int i = 0; i < n; i++) Runtime.Frame(dt);
-    }
-
-    public virtual void Dispose()
-    {
-        Log.MessageReceived -= capture;
-        Runtime.Reset();
+        base.Dispose();
         ResetGameStatics();
         Paths.Reset();
         try { Directory.Delete(WorkingFolder, recursive: true); } catch (IOException) { }
