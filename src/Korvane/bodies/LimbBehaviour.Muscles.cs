@@ -28,8 +28,10 @@ public partial class LimbBehaviour
             float health = InitialHealth > 0 ? Health / InitialHealth : 0;
             float burn = PhysicalBehaviour != null ? PhysicalBehaviour.BurnProgress : 0;
             float acid = SkinMaterialHandler != null ? SkinMaterialHandler.AcidProgress : 0;
+            // B^3r × F^3r as one power, by multiplication for the usual r = 1.
+            float supply = OwnBlood * flow;
             float s = (health + a)
-                * MathF.Pow(OwnBlood, 3 * r) * MathF.Pow(flow, 3 * r)
+                * (r == 1 ? supply * supply * supply : MathF.Pow(supply, 3 * r))
                 * Mathf.Clamp01(Person.Consciousness + a)
                 * Mathf.Clamp01(1 - burn) * Mathf.Clamp01(1 - acid) * Mathf.Clamp01(a - Numbness + 1);
             // Charge contracts the muscles of a limb that would otherwise be weak.
@@ -44,8 +46,13 @@ public partial class LimbBehaviour
         if (Joint == null) return;
         float m = 1;
         if (IsActiveInCurrentPose && TryGetPoseEntry(Person?.ActivePose, out var entry)) m = Mathf.Clamp01(entry.PoseRigidityModifier + 1);
+        SetMotorTorque(m * (IsAndroid ? 6 : 1) * strength);
+    }
+
+    void SetMotorTorque(float torque)
+    {
         var motor = ReadMotor();
-        motor.MaxMotorTorque = m * (IsAndroid ? 6 : 1) * strength;
+        motor.MaxMotorTorque = torque;
         WriteMotor(motor);
     }
 
@@ -91,6 +98,11 @@ public partial class LimbBehaviour
     public void MoveIntoPose(RagdollPose pose, float speedModifier = 1, float rigidityMultiplier = 1)
     {
         if (Joint == null || !TryGetPoseEntry(pose, out var entry)) return;
+        MoveIntoPose(pose, entry, speedModifier, rigidityMultiplier);
+    }
+
+    void MoveIntoPose(RagdollPose pose, RagdollPose.LimbPose entry, float speedModifier, float rigidityMultiplier)
+    {
         float t = SurfaceTemperature;
         float k = t <= FreezingTemperature + 10 || t >= DiscomfortingHeatTemperature ? 0.5f : 1;
         float angle = entry.EvaluateAngle(k * pose.AnimationSpeedMultiplier * speedModifier);
@@ -108,9 +120,36 @@ public partial class LimbBehaviour
     {
         float angleOffset = Person != null ? Person.AngleOffset : 1;
         float target = Joint!.ReferenceAngle + angle * angleOffset;
-        float d = Mathf.DeltaAngle(Joint.JointAngle, target);
+        float d = Mathf.DeltaAngle(CurrentJointAngle, target);
         InfluenceMotorSpeed((entry.PoseRigidityModifier + 1) * pose.Rigidity * d * rigidityMultiplier, 0.5f);
     }
+
+    // Within a physics step the bodies do not move, so the joint angle is read from the simulation once.
+    float stepJointAngle;
+    bool stepJointAngleRead;
+
+    float CurrentJointAngle
+    {
+        get
+        {
+            if (!stepJointAngleRead) return Joint!.JointAngle;
+            return stepJointAngle;
+        }
+    }
+
+    /// <summary>Reads the joint angle once for the rules of this physics step.</summary>
+    void BeginStep()
+    {
+        stepJointAngleRead = false;
+        if (Joint == null) return;
+        stepJointAngle = Joint.JointAngle;
+        stepJointAngleRead = true;
+    }
+
+    void EndStep() => stepJointAngleRead = false;
+
+    /// <summary>The limb's angle in the world: its body's, without walking the transform's parents.</summary>
+    float WorldAngle => body != null ? body.Rotation : Transform.Rotation;
 
     /// <summary>Upright support, then the joint's motor: frozen lock, shivers, the pose, charge cramps and rot.</summary>
     void UpdateMuscles()
@@ -138,15 +177,16 @@ public partial class LimbBehaviour
         if (Joint == null) return;
         batchedMotor = Joint.Motor;
         batchingMotor = true;
-        try { DriveJoint(pose, capable, strength); }
+        try { DriveJoint(pose, capable, IsConsideredAlive, strength); }
         finally { batchingMotor = false; }
         var motor = Joint.Motor;
         if (motor.MotorSpeed != batchedMotor.MotorSpeed || motor.MaxMotorTorque != batchedMotor.MaxMotorTorque) Joint.Motor = batchedMotor;
     }
 
     /// <summary>The joint's motor: frozen lock, shivers, the pose or its overrides, charge cramps and rot.</summary>
-    void DriveJoint(RagdollPose? pose, bool capable, float strength)
+    void DriveJoint(RagdollPose? pose, bool capable, bool alive, float strength)
     {
+        RagdollPose.LimbPose entry = default;
         if (Frozen || SurfaceTemperature <= FreezingTemperature)
         {
             SetMotorStrength(10);
@@ -155,13 +195,15 @@ public partial class LimbBehaviour
         else
         {
             if (capable && SurfaceTemperature <= BodyTemperature - 15) InfluenceMotorSpeed(Rng.Range(-45, 45), 0.5f);
-            SetMotorStrength(MathF.Max(strength, RotProgress * 0.2f));
-            bool alive = IsConsideredAlive;
-            if (!ApplyPoseOverrides(capable, strength) && pose != null && IsActiveInCurrentPose && alive) MoveIntoPose(pose, 1, 1);
+            // The pose entry is looked up once for the torque and the target.
+            bool posed = IsActiveInCurrentPose && TryGetPoseEntry(pose, out entry);
+            float m = posed ? Mathf.Clamp01(entry.PoseRigidityModifier + 1) : 1;
+            SetMotorTorque(m * (IsAndroid ? 6 : 1) * MathF.Max(strength, RotProgress * 0.2f));
+            if (!ApplyPoseOverrides(capable, strength) && posed && alive) MoveIntoPose(pose!, entry, 1, 1);
         }
         // Charge cramps the joint one way.
         float charge = Charge;
-        if (charge > 0 && IsConsideredAlive) InfluenceMotorSpeed(Transform.Root.LocalScale.X * -50, charge * 0.5f);
+        if (charge > 0 && alive) InfluenceMotorSpeed(Transform.Root.LocalScale.X * -50, charge * 0.5f);
         // Rot slackens the motor.
         float rot = RotProgress;
         if (rot > 0 && !IsZombie) InfluenceMotorSpeed(0, rot);
@@ -171,8 +213,9 @@ public partial class LimbBehaviour
     void PushUpright(RagdollPose pose, float strength)
     {
         if (!IsConnectedToRoot || body == null) return;
-        if (Vector2.Dot(Transform.Up, new Vector2(0, -1)) > 0.1f) return;
-        float d = Mathf.DeltaAngle(Transform.Rotation, 0);
+        float rotation = WorldAngle;
+        if (Vector2.Dot(Mathf.Direction(rotation + 90), new Vector2(0, -1)) > 0.1f) return;
+        float d = Mathf.DeltaAngle(rotation, 0);
         float torque = strength * FakeUprightForce * d;
         if (float.IsNaN(torque)) return;
         body.AddTorque(torque * (IsAndroid ? 9 : 1) * 1.2f * pose.UprightForceMultiplier);
@@ -187,8 +230,8 @@ public partial class LimbBehaviour
         float m = Math.Clamp(strength, 0, 2 * b);
         if (DoBalanceJerk)
         {
-            float own = Mathf.DeltaAngle(0, Transform.Rotation);
-            InfluenceMotorSpeed(BalanceMuscleMovement * Mathf.DeltaAngle(Joint!.JointAngle, own), m * 0.5f);
+            float own = Mathf.DeltaAngle(0, WorldAngle);
+            InfluenceMotorSpeed(BalanceMuscleMovement * Mathf.DeltaAngle(CurrentJointAngle, own), m * 0.5f);
         }
         if (!IsActiveInCurrentPose || person.ShockLevel >= 0.5f || b <= 0.3f || b >= 1 || !DoStumble) return false;
         if (!person.LinkedPoses.TryGetValue(PoseState.Stumbling, out var stumbling)) return false;
@@ -201,7 +244,7 @@ public partial class LimbBehaviour
     void UpdateJointStress()
     {
         if (Joint == null || !Joint.UseLimits || Broken) return;
-        float angle = Joint.JointAngle;
+        float angle = CurrentJointAngle;
         if (angle > originalJointLimits.Y + 5 || angle < originalJointLimits.X - 5) JointStress += IsAndroid ? 0.1f : 0.25f;
         if (JointStress > BreakingThreshold && !Broken) BreakBone();
         JointStress *= 0.982f;

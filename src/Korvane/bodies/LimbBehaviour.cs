@@ -308,6 +308,13 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
             return;
         }
         if (body == null || body.BodyType != RigidbodyType.Dynamic) return;
+        BeginStep();
+        try { PhysicsStepOfTheBody(physical, dt); }
+        finally { EndStep(); }
+    }
+
+    void PhysicsStepOfTheBody(PhysicalBehaviour? physical, float dt)
+    {
         UpdateJointStress();
         TemperatureHarm();
         if (physical != null)
@@ -332,8 +339,11 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
             var neighbour = ConnectedLimbs[i];
             if (!neighbour.IsAlive() || neighbour.PhysicalBehaviour == null || neighbour.IsDisintegrated) continue;
             if (NodeBehaviour == null || !NodeBehaviour.IsConnectedTo(neighbour.NodeBehaviour)) continue;
-            Utils.TransferEnergyFixedRate(neighbour.PhysicalBehaviour, physical, 0.89f);
-            Utils.AverageTemperature(neighbour.PhysicalBehaviour, physical, 0.01f);
+            var other = neighbour.PhysicalBehaviour;
+            // Two uncharged limbs pass no charge, and limbs at one temperature exchange no heat: the common case
+            // of a resting body skips both.
+            if (other.charge != 0 || physical.charge != 0) Utils.TransferEnergyFixedRate(other, physical, 0.89f);
+            if (other.Temperature != physical.Temperature) Utils.AverageTemperature(other, physical, 0.01f);
         }
     }
 
