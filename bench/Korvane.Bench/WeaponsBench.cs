@@ -72,20 +72,11 @@ public static class WeaponsBench
         var origin = new Vector2(-2, chest.Transform.Position.Y);
 
         var counter = new EntryCounter();
-        foreach (var h in humans) foreach (var l in h.Limbs) l.SceneObject.AddComponent<EntryCounterHook>().Counter = counter;
-        var times = new List<double>();
-        for (int i = 0; i < Samples + 5; i++)
-        {
-            counter.Reset();
-            var watch = Stopwatch.StartNew();
-            Drain(emitter.Trace(origin, Vector2.UnitX));
-            watch.Stop();
-            if (i >= 5) times.Add(watch.Elapsed.TotalMilliseconds);
-            Runtime.Frame(1f / 60f);
-        }
+        CountEntries(humans, counter);
+        double median = MedianShot(counter, () => Drain(emitter.Trace(origin, Vector2.UnitX)), frameAfter: true);
         limbsEntered = counter.Entries;
         humansReached = counter.Persons.Count;
-        return Median(times);
+        return median;
     }
 
     /// <summary>The same shot through ten soft boxes the width of a torso with no receivers: the tracing alone.</summary>
@@ -107,17 +98,9 @@ public static class WeaponsBench
         var emitter = new BallisticsEmitter(gun.AddComponent<Shooter>(), new Cartridge { Damage = 2.5f, StartSpeed = 120, PenetrationRandomAngleMultiplier = 0 });
         Runtime.Frame(1f / 60f);
         Time.FixedDeltaTime = 0;
-        var times = new List<double>();
-        for (int i = 0; i < Samples + 5; i++)
-        {
-            counter.Reset();
-            var watch = Stopwatch.StartNew();
-            Drain(emitter.Trace(new Vector2(-2, 1.4f), Vector2.UnitX));
-            watch.Stop();
-            if (i >= 5) times.Add(watch.Elapsed.TotalMilliseconds);
-        }
+        double median = MedianShot(counter, () => Drain(emitter.Trace(new Vector2(-2, 1.4f), Vector2.UnitX)), frameAfter: false);
         boxesEntered = counter.Entries;
-        return Median(times);
+        return median;
     }
 
     static double ExplosionAmongHumans(out int limbsHit)
@@ -133,18 +116,33 @@ public static class WeaponsBench
         Runtime.Frame(1f / 60f);
         Time.FixedDeltaTime = 0;
         var counter = new EntryCounter();
+        CountEntries(humans, counter);
+        double median = MedianShot(counter, () => ExplosionCreator.Explode(new Vector3(0.6f, 1.3f, 0), 10), frameAfter: true);
+        limbsHit = counter.Fragments;
+        return median;
+    }
+
+    static void CountEntries(List<PersonBehaviour> humans, EntryCounter counter)
+    {
         foreach (var h in humans) foreach (var l in h.Limbs) l.SceneObject.AddComponent<EntryCounterHook>().Counter = counter;
+    }
+
+    /// <summary>
+    /// Milliseconds of the median of <see cref="Samples"/> shots after five unmeasured ones, the counter cleared before
+    /// each, so it holds the last shot's count; with <paramref name="frameAfter"/> a frame runs after every shot.
+    /// </summary>
+    static double MedianShot(EntryCounter counter, Action shot, bool frameAfter)
+    {
         var times = new List<double>();
         for (int i = 0; i < Samples + 5; i++)
         {
             counter.Reset();
             var watch = Stopwatch.StartNew();
-            ExplosionCreator.Explode(new Vector3(0.6f, 1.3f, 0), 10);
+            shot();
             watch.Stop();
             if (i >= 5) times.Add(watch.Elapsed.TotalMilliseconds);
-            Runtime.Frame(1f / 60f);
+            if (frameAfter) Runtime.Frame(1f / 60f);
         }
-        limbsHit = counter.Fragments;
         return Median(times);
     }
 
