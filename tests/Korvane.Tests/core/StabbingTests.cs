@@ -35,6 +35,16 @@ public class StabbingTests : GameTest
         return (knife, block);
     }
 
+    /// <summary>No wound, no penetration on either side and the pair colliding again.</summary>
+    static void AssertStabCleared(PhysicalBehaviour knife, PhysicalBehaviour block)
+    {
+        Assert.Equal(0u, block.stabWoundCount);
+        Assert.Empty(block.beingStabbedBy);
+        Assert.Empty(block.victimPenetrations);
+        Assert.Empty(knife.penetrations);
+        Assert.Equal(0, IgnoreCollisionStackController.CountOf(block.colliders[0], knife.colliders[0]));
+    }
+
     /// <summary>Throws the knife at the block at <paramref name="speed"/> and runs until it stabs or a second has passed.</summary>
     static bool Throw(PhysicalBehaviour knife, float speed)
     {
@@ -124,11 +134,7 @@ public class StabbingTests : GameTest
         Assert.False(p.Active);
         Assert.Contains("Dislodged", messages.Received);
         Frames(2);
-        Assert.Equal(0u, block.stabWoundCount);
-        Assert.Empty(block.beingStabbedBy);
-        Assert.Empty(block.victimPenetrations);
-        Assert.Empty(knife.penetrations);
-        Assert.Equal(0, IgnoreCollisionStackController.CountOf(block.colliders[0], knife.colliders[0]));
+        AssertStabCleared(knife, block);
     }
 
     [Fact]
@@ -180,11 +186,7 @@ public class StabbingTests : GameTest
         Assert.True(Throw(knife, 6));
         (victimGoes ? block : knife).Disintegrate();
         Frames(2);
-        Assert.Equal(0u, block.stabWoundCount);
-        Assert.Empty(block.beingStabbedBy);
-        Assert.Empty(block.victimPenetrations);
-        Assert.Empty(knife.penetrations);
-        Assert.Equal(0, IgnoreCollisionStackController.CountOf(block.colliders[0], knife.colliders[0]));
+        AssertStabCleared(knife, block);
     }
 
     [Fact]
