@@ -1,5 +1,3 @@
-using Korvane.Engine;
-
 namespace Korvane.Tools.Painting;
 
 /// <summary>
@@ -40,12 +38,5 @@ public abstract class Canvas
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
 
     /// <summary>Writes the image as a PNG at <paramref name="path"/> through a temporary file, and prints its path and size.</summary>
-    public void Save(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, PngCodec.Encode(Width, Height, Pixels));
-        File.Move(temp, path, overwrite: true);
-        Console.WriteLine($"{path} {Width}x{Height}");
-    }
+    public void Save(string path) => PngFile.Write(path, Width, Height, Pixels);
 }

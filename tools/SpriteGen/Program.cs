@@ -1,4 +1,4 @@
-using Korvane.Engine;
+using Korvane.Tools.Painting;
 
 namespace Korvane.Tools.SpriteGen;
 
@@ -10,17 +10,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
+        var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         var dir = Path.Combine(root, "assets", "Sprites", "Demo");
-        Directory.CreateDirectory(dir);
         foreach (var (name, canvas) in Sprites())
-        {
-            var path = Path.Combine(dir, name + ".png");
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, PngCodec.Encode(canvas.Width, canvas.Height, canvas.Pixels));
-            File.Move(temp, path, overwrite: true);
-            Console.WriteLine($"{path} {canvas.Width}x{canvas.Height}");
-        }
+            PngFile.Write(Path.Combine(dir, name + ".png"), canvas.Width, canvas.Height, canvas.Pixels);
         return 0;
     }
 
@@ -154,12 +147,5 @@ public static class Program
             c.Paint((x, y) => MathF.Abs(y - h * 0.72f) < 0.5f && x > w * 0.55f && x < w * 0.85f ? 0.8f : 0, Canvas.Solid(0.45f, 0.2f, 0.18f));
         }
         return c;
-    }
-
-    static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return dir.FullName;
-        throw new InvalidOperationException("run from inside the repository or pass its root folder");
     }
 }
