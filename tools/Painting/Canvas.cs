@@ -1,24 +1,27 @@
 namespace Korvane.Tools.Painting;
 
 /// <summary>
-/// The RGBA pixels the sprite generators paint into. Coordinates are y up (0 = bottom row of the PNG); the seeded
-/// random source makes a rerun paint the same speckles and grain.
+/// The RGBA pixels the sprite generators paint into. Coordinates are y up (0 = bottom row of the PNG) unless made
+/// otherwise; the seeded random source makes a rerun paint the same speckles and grain.
 /// </summary>
 public abstract class Canvas
 {
     public readonly int Width, Height;
     public readonly byte[] Pixels;
     protected readonly Random random;
+    readonly bool yUp;
 
-    protected Canvas(int width, int height, int seed)
+    /// <param name="yUp">False when y counts rows down from the top of the PNG.</param>
+    protected Canvas(int width, int height, int seed, bool yUp = true)
     {
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];
         random = new Random(seed);
+        this.yUp = yUp;
     }
 
-    protected int Index(int x, int y) => (Height - 1 - y) * Width + x;
+    protected int Index(int x, int y) => (yUp ? Height - 1 - y : y) * Width + x;
 
     /// <summary>Blends a colour over the pixel ("over" compositing, straight alpha); pixels off the image are skipped.</summary>
     public void Blend(int x, int y, float r, float g, float b, float a)

@@ -1,32 +1,9 @@
 namespace Korvane.Tools.SpriteGen;
 
-/// <summary>An RGBA image painted by code: shapes are filled with a colour function so edges can be shaded.</summary>
-public sealed class Canvas
+/// <summary>An RGBA image painted by code, y down: shapes are filled with a colour function so edges can be shaded.</summary>
+public sealed class Canvas : Painting.Canvas
 {
-    public readonly int Width, Height;
-    public readonly byte[] Pixels;
-
-    public Canvas(int width, int height) { Width = width; Height = height; Pixels = new byte[width * height * 4]; }
-
-    public (float R, float G, float B, float A) Get(int x, int y)
-    {
-        int o = (y * Width + x) * 4;
-        return (Pixels[o] / 255f, Pixels[o + 1] / 255f, Pixels[o + 2] / 255f, Pixels[o + 3] / 255f);
-    }
-
-    /// <summary>Blends a colour over the pixel ("over" compositing, straight alpha).</summary>
-    public void Blend(int x, int y, float r, float g, float b, float a)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || a <= 0) return;
-        var (dr, dg, db, da) = Get(x, y);
-        float oa = a + da * (1 - a);
-        if (oa <= 0) return;
-        float Mix(float s, float d) => (s * a + d * da * (1 - a)) / oa;
-        int o = (y * Width + x) * 4;
-        Pixels[o] = ToByte(Mix(r, dr)); Pixels[o + 1] = ToByte(Mix(g, dg)); Pixels[o + 2] = ToByte(Mix(b, db)); Pixels[o + 3] = ToByte(oa);
-    }
-
-    static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
+    public Canvas(int width, int height) : base(width, height, seed: 0, yUp: false) { }
 
     /// <summary>Paints every pixel whose centre has coverage &gt; 0 under <paramref name="coverage"/> (0..1, antialiased by the caller).</summary>
     public void Paint(Func<float, float, float> coverage, Func<float, float, (float R, float G, float B)> colour, float alpha = 1)
