@@ -1,7 +1,7 @@
 namespace Korvane.Engine;
 
 /// <summary>One key of a <see cref="Curve"/>.</summary>
-public readonly record struct CurveKey(float Time, float Value);
+public readonly record struct CurveKey(float Time, float Value) : ITimedKey;
 
 /// <summary>
 /// A piecewise-linear function of time through its keys, held flat before the first key and after the last.
@@ -28,13 +28,9 @@ public sealed class Curve
     {
         var k = keys;
         if (k.Length == 0) return 1f;
-        if (!(time > k[0].Time)) return k[0].Value;
-        if (time >= k[^1].Time) return k[^1].Value;
-        int hi = 1;
-        while (k[hi].Time < time) hi++;
-        var a = k[hi - 1]; var b = k[hi];
-        float span = b.Time - a.Time;
-        return span <= 0 ? b.Value : a.Value + (b.Value - a.Value) * ((time - a.Time) / span);
+        if (!TimedKeys.Find(k, time, out int i, out float t)) return k[i].Value;
+        var a = k[i - 1]; var b = k[i];
+        return a.Value + (b.Value - a.Value) * t;
     }
 
     static CurveKey[] Sorted(CurveKey[] keys)

@@ -1,7 +1,7 @@
 namespace Korvane.Engine;
 
 /// <summary>One key of a <see cref="Gradient"/>.</summary>
-public readonly record struct GradientKey(float Time, Color Color);
+public readonly record struct GradientKey(float Time, Color Color) : ITimedKey;
 
 /// <summary>
 /// Colours (with alpha) blended linearly between keys over time 0..1, held flat outside the keys.
@@ -27,13 +27,8 @@ public sealed class Gradient
     {
         var k = keys;
         if (k.Length == 0) return Color.White;
-        if (!(time > k[0].Time)) return k[0].Color;
-        if (time >= k[^1].Time) return k[^1].Color;
-        int hi = 1;
-        while (k[hi].Time < time) hi++;
-        var a = k[hi - 1]; var b = k[hi];
-        float span = b.Time - a.Time;
-        return span <= 0 ? b.Color : Color.Lerp(a.Color, b.Color, (time - a.Time) / span);
+        if (!TimedKeys.Find(k, time, out int i, out float t)) return k[i].Color;
+        return Color.Lerp(k[i - 1].Color, k[i].Color, t);
     }
 
     static GradientKey[] Sorted(GradientKey[] keys)
