@@ -21,7 +21,18 @@ public sealed class SceneObject
         activeInHierarchy = true;
     }
 
-    public string Name { get; set; }
+    string name = "";
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            name = value;
+            // Null only while the constructor names the object.
+            Transform?.Parent?.HierarchyChanged();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
@@ -284,7 +295,7 @@ public sealed class SceneObject
         for (int i = components.Count - 1; i >= 0; i--) DestroyComponentNow(components[i]);
         IsDestroyed = true;
         activeInHierarchy = false;
-        if (Transform.Parent != null) Transform.Parent.children.Remove(Transform);
+        if (Transform.Parent != null) { Transform.Parent.children.Remove(Transform); Transform.Parent.HierarchyChanged(); }
         else Scene.RemoveRoot(this);
     }
 

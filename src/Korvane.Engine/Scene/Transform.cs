@@ -116,12 +116,13 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot be parented under its own descendant.");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         if (parent == null) SceneObject.Scene?.RemoveRoot(SceneObject);
-        else parent.children.Remove(this);
+        else { parent.children.Remove(this); parent.HierarchyChanged(); }
         parent = newParent;
         if (parent == null) SceneObject.Scene?.AddRoot(SceneObject);
         else
         {
             parent.children.Add(this);
+            parent.HierarchyChanged();
             if (parent.SceneObject.Scene != SceneObject.Scene) SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
         if (worldPositionStays)
@@ -143,6 +144,7 @@ public sealed class Transform
     {
         if (parent == null) return;
         parent.children.Remove(this); parent.children.Add(this);
+        parent.HierarchyChanged();
     }
 
     /// <summary>Finds a descendant by a "/"-separated path of names.</summary>
@@ -178,6 +180,17 @@ public sealed class Transform
     {
         for (var t = this; t != null; t = t.parent) if (t == other) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Changes whenever an object below this transform is added, removed, reordered or renamed, so a walk over the
+    /// descendants can be kept until it does. Moving or activating a descendant leaves it unchanged.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged()
+    {
+        for (var t = this; t != null; t = t.parent) t.HierarchyVersion++;
     }
 
     void Touch()

@@ -77,6 +77,10 @@ public partial class PersonBehaviour : AliveBehaviour
     /// <summary>The ignore requests this person made between its own limbs, withdrawn when it is destroyed.</summary>
     readonly List<(Collider A, Collider B)> ignoredPairs = new();
     readonly Stack<Transform> outlineSearch = new();
+    /// <summary>The descendants named as outlines, found at <see cref="outlinesVersion"/> of the hierarchy.</summary>
+    readonly List<SceneObject> outlines = new();
+    int outlinesVersion;
+    bool outlinesFound;
 
     public override bool IsAlive() => Head != null && Head.IsConsideredAlive;
 
@@ -191,14 +195,29 @@ public partial class PersonBehaviour : AliveBehaviour
     /// <summary>The selection outline never shows on persons.</summary>
     void HideOutlines()
     {
-        // Indexed walks: a foreach over the child list would allocate an enumerator per object every frame.
+        // The walk over every descendant is redone only when the hierarchy below changed; in between the outlines it
+        // found, in the walk's order, are the same objects.
+        if (outlinesVersion != Transform.HierarchyVersion || !outlinesFound) FindOutlines();
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var obj = outlines[i];
+            if (obj.ActiveSelf) obj.SetActive(false);
+        }
+    }
+
+    void FindOutlines()
+    {
+        outlines.Clear();
+        outlinesVersion = Transform.HierarchyVersion;
+        outlinesFound = true;
+        // Indexed walks: a foreach over the child list would allocate an enumerator per object.
         outlineSearch.Clear();
         for (int i = 0; i < Transform.ChildCount; i++) outlineSearch.Push(Transform.GetChild(i));
         while (outlineSearch.Count > 0)
         {
             var t = outlineSearch.Pop();
             var obj = t.SceneObject;
-            if ((obj.Name == "outline" || obj.Name == "Outline") && obj.ActiveSelf) obj.SetActive(false);
+            if (obj.Name == "outline" || obj.Name == "Outline") outlines.Add(obj);
             for (int i = 0; i < t.ChildCount; i++) outlineSearch.Push(t.GetChild(i));
         }
     }

@@ -76,5 +76,58 @@ public sealed class TransformTests : EngineTest
         Assert.Same(kept, SceneObject.Find("kept"));
     }
 
+    // Every change to what lies below a transform (and only that) moves the versions of it and its ancestors.
+    [Fact]
+    public void HierarchyVersionFollowsChangesBelowOnly()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid");
+        mid.Transform.SetParent(root.Transform);
+        var leaf = new SceneObject("leaf");
+        var other = new SceneObject("other");
+        int rootV = root.Transform.HierarchyVersion, midV = mid.Transform.HierarchyVersion, otherV = other.Transform.HierarchyVersion;
+        void Changed(string what)
+        {
+            Assert.True(root.Transform.HierarchyVersion != rootV && mid.Transform.HierarchyVersion != midV, what);
+            rootV = root.Transform.HierarchyVersion;
+            midV = mid.Transform.HierarchyVersion;
+        }
+
+        leaf.Transform.SetParent(mid.Transform);
+        Changed("child added");
+        leaf.Name = "Outline";
+        Changed("child renamed");
+        var second = new SceneObject("second");
+        second.Transform.SetParent(mid.Transform);
+        Changed("second child added");
+        leaf.Transform.SetAsLastSibling();
+        Changed("children reordered");
+
+        leaf.Name = "Outline";
+        leaf.Transform.LocalPosition = new Vector2(3, 1);
+        leaf.SetActive(false);
+        leaf.SetActive(true);
+        Assert.Equal((rootV, midV), (root.Transform.HierarchyVersion, mid.Transform.HierarchyVersion));
+        // A renamed object is a change below its parent, not below itself.
+        mid.Name = "renamed";
+        Assert.Equal(midV, mid.Transform.HierarchyVersion);
+        Assert.NotEqual(rootV, root.Transform.HierarchyVersion);
+        rootV = root.Transform.HierarchyVersion;
+        Assert.Equal(otherV, other.Transform.HierarchyVersion);
+
+        leaf.Transform.SetParent(other.Transform);
+        Changed("child moved away");
+        Assert.NotEqual(otherV, other.Transform.HierarchyVersion);
+        second.Transform.SetParent(null);
+        Changed("child moved to the root");
+        var third = new SceneObject("third");
+        third.Transform.SetParent(mid.Transform);
+        Changed("third child added");
+        SceneObject.Destroy(third);
+        Frames(1);
+        Assert.True(third.IsDestroyed);
+        Changed("child destroyed");
+    }
+
     sealed class Marker : Component { }
 }

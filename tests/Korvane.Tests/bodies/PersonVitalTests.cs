@@ -22,6 +22,45 @@ public class PersonVitalTests : PersonTest
         Assert.Empty(Errors);
     }
 
+    // Outlines are hidden each frame wherever they come from: the limbs' own, one shown again, one added or renamed
+    // later; one taken out of the person is left alone.
+    [Fact]
+    public void OutlinesBelowThePersonStayHidden()
+    {
+        var person = SpawnPerson();
+        Frames(1);
+        var head = Limb(person, "Head");
+        var leg = Limb(person, "Leg");
+        Assert.All(person.Limbs, l => Assert.False(l.PhysicalBehaviour!.selectionOutlineObject!.ActiveSelf));
+
+        head.PhysicalBehaviour!.selectionOutlineObject!.SetActive(true);
+        var added = new SceneObject("outline");
+        added.Transform.SetParent(leg.Transform);
+        var badge = new SceneObject("Badge");
+        badge.Transform.SetParent(head.Transform);
+        var deep = new SceneObject("Outline");
+        deep.Transform.SetParent(badge.Transform);
+        Frames(1);
+        Assert.False(head.PhysicalBehaviour.selectionOutlineObject.ActiveSelf);
+        Assert.False(added.ActiveSelf);
+        Assert.False(deep.ActiveSelf);
+        Assert.True(badge.ActiveSelf);
+
+        badge.Name = "Outline";
+        added.Transform.SetParent(null);
+        added.SetActive(true);
+        deep.SetActive(true);
+        Frames(1);
+        Assert.False(badge.ActiveSelf);
+        Assert.True(added.ActiveSelf);
+
+        badge.Name = "Badge";
+        badge.SetActive(true);
+        Frames(1);
+        Assert.True(badge.ActiveSelf);
+        Assert.False(deep.ActiveSelf);
+    }
+
     // The person lives exactly while its head limb is considered alive.
     [Theory]
     [InlineData(true, 1f, 100f, true)]
