@@ -5,7 +5,7 @@ namespace Korvane.Engine;
 /// (<see cref="Renderer.Material"/>); per-object values that leave the material shared go in a
 /// <see cref="MaterialPropertyBlock"/>.
 /// </summary>
-public sealed class Material : ShaderProperties
+public sealed class Material : ShaderPropertyHolder
 {
     static readonly int MainTexId = Shader.PropertyToId("_MainTex");
     static readonly int ColorId = Shader.PropertyToId("_Color");

@@ -5,7 +5,7 @@ namespace Korvane.Engine;
 /// Read a renderer's current values with <see cref="Renderer.GetPropertyBlock"/>, change them, then apply them
 /// with <see cref="Renderer.SetPropertyBlock"/>.
 /// </summary>
-public sealed class MaterialPropertyBlock : ShaderProperties
+public sealed class MaterialPropertyBlock : ShaderPropertyHolder
 {
     public bool IsEmpty => Properties.Count == 0;
     public void Clear() => Properties.Clear();

@@ -6,7 +6,7 @@ namespace Korvane.Engine;
 /// Named shader property values kept in a <see cref="ShaderPropertySheet"/>: what a <see cref="Material"/> and a
 /// <see cref="MaterialPropertyBlock"/> both read and write, by name or by <see cref="Shader.PropertyToId"/> id.
 /// </summary>
-public abstract class ShaderProperties
+public abstract class ShaderPropertyHolder
 {
     public ShaderPropertySheet Properties { get; } = new();
 
