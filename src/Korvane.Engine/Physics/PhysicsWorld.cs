@@ -29,6 +29,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Rigidbody> gravityScaled = new();
     readonly List<Joint> activeJoints = new();
     readonly List<Joint> breakable = new();
+    /// <summary>The members of <see cref="breakable"/>, which keeps their order for the break checks.</summary>
+    readonly HashSet<Joint> breakableSet = new(ReferenceEqualityComparer.Instance);
     readonly List<Joint> broken = new();
     readonly List<Rigidbody> restingCandidates = new();
     readonly List<Rigidbody> island = new();
@@ -685,7 +687,7 @@ public sealed class PhysicsWorld : IDisposable
             }
             j.activeIndex = -1;
         }
-        breakable.Remove(j);
+        if (breakableSet.Remove(j)) breakable.Remove(j);
         if (n != null && n.World == aworld) aworld.Remove(n);
         j.world = null;
     }
@@ -694,9 +696,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void BreakableChanged(Joint j)
     {
         bool want = j.native != null && j.world == this && j.IsBreakable;
-        bool listed = breakable.Contains(j);
-        if (want && !listed) breakable.Add(j);
-        else if (!want && listed) breakable.Remove(j);
+        if (want) { if (breakableSet.Add(j)) breakable.Add(j); }
+        else if (breakableSet.Remove(j)) breakable.Remove(j);
     }
 
     void CheckBreaks(float dt)
@@ -859,7 +860,7 @@ public sealed class PhysicsWorld : IDisposable
         Scene.ComponentRegistered -= OnComponentRegistered;
         foreach (var rb in bodies) { rb.body = null; rb.world = null; rb.colliders.Clear(); }
         bodies.Clear(); staticColliders.Clear(); pendingBodies.Clear(); pendingColliders.Clear(); pendingJoints.Clear(); pendingMass.Clear();
-        moving.Clear(); gravityScaled.Clear(); activeJoints.Clear(); breakable.Clear(); broken.Clear();
+        moving.Clear(); gravityScaled.Clear(); activeJoints.Clear(); breakable.Clear(); breakableSet.Clear(); broken.Clear();
         aworld.Clear();
         Contacts.Clear();
     }
