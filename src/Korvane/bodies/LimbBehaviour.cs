@@ -160,7 +160,23 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
     float RotProgress => SkinMaterialHandler != null ? SkinMaterialHandler.RottenProgress : 0;
 
     /// <summary>The limb's own blood liquid.</summary>
-    public Liquid? GetOriginalBloodType() => Liquid.GetLiquid(BloodLiquidType);
+    public Liquid? GetOriginalBloodType()
+    {
+        // Muscle strength asks every step; the lookup by name is kept while neither the name nor the registry changed.
+        // A missing liquid is looked up (and reported) each time, as before.
+        if (bloodLiquid != null && ReferenceEquals(bloodLiquidName, BloodLiquidType)
+            && bloodLiquidRegistryVersion == Liquid.RegistryVersion && bloodLiquidRegistryCount == Liquid.Registry.Count)
+            return bloodLiquid;
+        bloodLiquid = Liquid.GetLiquid(BloodLiquidType);
+        bloodLiquidName = BloodLiquidType;
+        bloodLiquidRegistryVersion = Liquid.RegistryVersion;
+        bloodLiquidRegistryCount = Liquid.Registry.Count;
+        return bloodLiquid;
+    }
+
+    Liquid? bloodLiquid;
+    string? bloodLiquidName;
+    int bloodLiquidRegistryVersion, bloodLiquidRegistryCount;
 
     float OwnBlood => CirculationBehaviour != null ? CirculationBehaviour.GetAmountOfBlood() : 0;
 

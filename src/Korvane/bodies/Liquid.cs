@@ -40,7 +40,11 @@ public abstract class Liquid
         }
         Registry.Add(identity, liquid);
         LiquidSet.Add(liquid);
+        RegistryVersion++;
     }
+
+    /// <summary>Changes whenever a liquid is registered or the registry is cleared, so a lookup can be kept until it does.</summary>
+    public static int RegistryVersion { get; private set; }
 
     /// <summary>The instance registered under <paramref name="identity"/> (case-sensitive), or null with an error logged.</summary>
     public static Liquid? GetLiquid(string identity)
@@ -63,6 +67,7 @@ public abstract class Liquid
     {
         Registry.Clear();
         LiquidSet.Clear();
+        RegistryVersion++;
     }
 
     /// <summary>Creates the built-in liquids as new instances and registers them in their fixed order.</summary>

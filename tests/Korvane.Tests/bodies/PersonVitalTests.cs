@@ -61,6 +61,28 @@ public class PersonVitalTests : PersonTest
         Assert.False(deep.ActiveSelf);
     }
 
+    // A limb's blood is the liquid registered under its name now: after a rename, after the registry restarts; a
+    // missing one is reported at every ask.
+    [Fact]
+    public void ALimbsBloodFollowsItsNameAndTheRegistry()
+    {
+        var person = SpawnPerson();
+        Frames(1);
+        var leg = Limb(person, "Leg");
+        Assert.Same(Liquid.Registry[Blood.ID], leg.GetOriginalBloodType());
+        leg.BloodLiquidType = "OIL";
+        Assert.Same(Liquid.Registry["OIL"], leg.GetOriginalBloodType());
+        var oldOil = Liquid.Registry["OIL"];
+        Liquid.ClearLiquidRegistry();
+        Liquid.RegisterBuiltInLiquids();
+        Assert.NotSame(oldOil, leg.GetOriginalBloodType());
+        Assert.Same(Liquid.Registry["OIL"], leg.GetOriginalBloodType());
+        leg.BloodLiquidType = "NO SUCH LIQUID";
+        Assert.Null(leg.GetOriginalBloodType());
+        Assert.Null(leg.GetOriginalBloodType());
+        Assert.Equal(2, Errors.Count(e => e.Message.Contains("NO SUCH LIQUID")));
+    }
+
     // The person lives exactly while its head limb is considered alive.
     [Theory]
     [InlineData(true, 1f, 100f, true)]
