@@ -44,11 +44,36 @@ public static class GameScene
         var hubObject = SceneRig.Hub(scene);
         hubObject.AddComponent<LimbBehaviourManager>();
 
-        Template.Load(map).Instantiate();
+        LoadMap(map);
 
         var hud = GameHud.Build(scene);
-        var interaction = InteractionHud.Build(scene, hud, Resources.Load<CatalogData>("Catalog/Catalog"));
+        var interaction = InteractionHud.Build(scene, hud, LoadCatalog());
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
         return new Parts(camera, hud, touch, interaction);
+    }
+
+    public const string CatalogPath = "Catalog/Catalog";
+
+    /// <summary>A broken map is reported and left out: the scene still opens, with the catalog, on an empty world.</summary>
+    static void LoadMap(string map)
+    {
+        try { Template.Load(map).Instantiate(); }
+        catch (TemplateException ex) { Log.Error($"the map could not be loaded: {ex.Message}"); }
+    }
+
+    /// <summary>
+    /// The catalog's tab order; when its file is missing or broken that is reported and every tab under
+    /// Categories/ is offered in name order instead.
+    /// </summary>
+    static CatalogData LoadCatalog()
+    {
+        try
+        {
+            var data = Resources.Load<CatalogData>(CatalogPath);
+            if (data != null) return data;
+            Log.Error($"the catalog file '{CatalogPath}.json' is missing; the tabs are shown in name order");
+        }
+        catch (ResourceException ex) { Log.Error($"{ex.Message}; the tabs are shown in name order"); }
+        return new CatalogData { Categories = Resources.LoadAll<Category>("Categories") };
     }
 }

@@ -118,10 +118,7 @@ public static class RaylibBackend
         {
             var shot = CaptureScreen();
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temp = full + ".tmp";
-            File.WriteAllBytes(temp, shot.EncodeToPng());
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.WriteAllBytes(full, shot.EncodeToPng());
             ScreenshotError = null;
             ScreenshotsTaken++;
             Log.Info($"screenshot written to {full}");

@@ -6,7 +6,8 @@ namespace Korvane.Interaction;
 /// <summary>
 /// Reads the catalog's data assets: items ("SpawnableAssets/"), tabs ("Categories/") and the catalog record. Each
 /// file is one JSON object whose keys are public fields of the record; assets are resource paths and an item's
-/// name is its file name. An unknown key, a wrong value or a missing asset fails naming the file and the key.
+/// name is its file name. An unknown key, a wrong value or a missing asset fails naming the file and the key; in a
+/// list of assets (the catalog's tabs) a missing or broken one is logged and left out.
 /// </summary>
 public static class CatalogAssets
 {
@@ -38,7 +39,7 @@ public static class CatalogAssets
                 var member = members.Find(property.Name);
                 if (member == null || member.Name != property.Name || !member.IsField)
                     throw new ResourceException(fullPath, $"'{property.Name}': {typeof(T).Name} has no such field");
-                try { member.SetValue(record, Value(member.ValueType, property.Value)); }
+                try { member.SetValue(record, Value(member.ValueType, property.Value, fullPath, property.Name)); }
                 catch (Exception ex) when (ex is InvalidOperationException or FormatException or ResourceException)
                 {
                     throw new ResourceException(fullPath, $"'{property.Name}': {ex.Message}", ex);
@@ -48,7 +49,7 @@ public static class CatalogAssets
         return record;
     }
 
-    static object? Value(Type type, JsonElement json)
+    static object? Value(Type type, JsonElement json, string fullPath, string field)
     {
         if (json.ValueKind == JsonValueKind.Null)
         {
@@ -63,9 +64,19 @@ public static class CatalogAssets
         {
             if (json.ValueKind != JsonValueKind.Array) throw new InvalidOperationException("expected a list");
             var element = type.GetElementType()!;
-            var items = json.EnumerateArray().Select(e => Value(element, e)).ToArray();
-            var array = Array.CreateInstance(element, items.Length);
-            for (int i = 0; i < items.Length; i++) array.SetValue(items[i], i);
+            var items = new List<object?>();
+            foreach (var e in json.EnumerateArray())
+            {
+                // A missing or broken asset in a list (a tab of the catalog) is left out, so the rest still loads.
+                if (!Resources.IsAssetType(element)) { items.Add(Value(element, e, fullPath, field)); continue; }
+                try { items.Add(Value(element, e, fullPath, field)); }
+                catch (Exception ex) when (ex is InvalidOperationException or ResourceException)
+                {
+                    Log.Error(new ResourceException(fullPath, $"'{field}': {ex.Message}; left out").Message);
+                }
+            }
+            var array = Array.CreateInstance(element, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             return array;
         }
         if (Resources.IsAssetType(type))

@@ -25,6 +25,10 @@ public static class NonSteamStatManager
     /// <summary>The live record; it carries this machine's identifier.</summary>
     public static StatCollection Stats { get; private set; } = new();
 
+    // The file last read (or found absent, or set aside) by LoadFromFile; a save to any other existing file first
+    // sets that file aside, so a record that was never read is not replaced by a fresh one.
+    static string? readPath;
+
     /// <summary>
     /// Replaces the live record by the file's. A file that does not decode, or that another machine wrote, is
     /// kept aside as path + ".broken" (not deleted) with a warning, and the live record stays.
@@ -32,6 +36,7 @@ public static class NonSteamStatManager
     public static void LoadFromFile(string path)
     {
         var full = Resolve(path);
+        readPath = Path.GetFullPath(full);
         if (!File.Exists(full)) return;
         StatCollection loaded;
         try
@@ -53,16 +58,22 @@ public static class NonSteamStatManager
         Stats = loaded;
     }
 
-    /// <summary>Writes the live record, replacing the file through a temporary file.</summary>
+    /// <summary>
+    /// Writes the live record, replacing the file through a temporary file. A file that was not read this session
+    /// is kept aside first (with a warning) rather than overwritten.
+    /// </summary>
     public static void SaveToFile(string path)
     {
         var full = Resolve(path);
-        var temp = full + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(temp, Encode(Stats));
-            File.Move(temp, full, overwrite: true);
+            if (readPath != Path.GetFullPath(full) && File.Exists(full))
+            {
+                Log.Warning($"The stats file {full} was not loaded before saving. File will be moved aside.");
+                if (!MoveAside(full)) return;
+            }
+            AtomicFile.WriteAllBytes(full, Encode(Stats));
+            readPath = Path.GetFullPath(full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -71,18 +82,16 @@ public static class NonSteamStatManager
     }
 
     /// <summary>A fresh record for this machine (tests).</summary>
-    internal static void Reset() => Stats = new StatCollection();
+    internal static void Reset()
+    {
+        Stats = new StatCollection();
+        readPath = null;
+    }
 
     static string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.Combine(Paths.WorkingFolder, path);
 
-    static void MoveAside(string full)
-    {
-        try { File.Move(full, full + ".broken", overwrite: true); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not move the stats file {full} aside: {ex.Message}");
-        }
-    }
+    // An earlier ".broken" file is kept too: the next one is numbered.
+    static bool MoveAside(string full) => AtomicFile.KeepAside(full) != null;
 
     internal static byte[] Encode(StatCollection stats)
     {

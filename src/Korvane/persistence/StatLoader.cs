@@ -2,8 +2,8 @@ using Korvane.Engine;
 
 namespace Korvane.Persistence;
 
-/// <summary>Scene component that loads the local statistics file before its first frame.</summary>
+/// <summary>Scene component that loads the local statistics file as soon as it is added.</summary>
 public sealed class StatLoader : Component
 {
-    protected override void Start() => NonSteamStatManager.LoadFromFile(NonSteamStatManager.DefaultPath);
+    protected override void Awake() => NonSteamStatManager.LoadFromFile(NonSteamStatManager.DefaultPath);
 }

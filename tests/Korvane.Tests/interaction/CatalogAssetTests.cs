@@ -41,4 +41,59 @@ public class CatalogAssetTests : InteractionTest
         Assert.Contains("Broken.json", ex.Message);
         Assert.Contains(problem, ex.Message);
     }
+
+    /// <summary>A small assets folder: tabs Good and Broken, items in each and one broken item, and the catalog file.</summary>
+    string BrokenCatalogFixture(string catalogJson)
+    {
+        var root = Path.Combine(WorkingFolder, "assets");
+        void Write(string path, string text)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
+        Write("Categories/Good.json", "{ \"Description\": \"fine\" }");
+        Write("Categories/Broken.json", "{ \"Description\": ");
+        Write("SpawnableAssets/Kept.json", "{ \"Category\": \"Categories/Good\" }");
+        Write("SpawnableAssets/Bad json.json", "{ nope");
+        Write("SpawnableAssets/Unknown field.json", "{ \"Colour\": 1 }");
+        Write("Catalog/Catalog.json", catalogJson);
+        return root;
+    }
+
+    [Theory]
+    [InlineData("[\"Categories/Good\", \"Categories/Nothing\"]", "'Categories': missing Category 'Categories/Nothing'; left out")]
+    [InlineData("[\"Categories/Broken\", \"Categories/Good\"]", "Categories/Broken.json: bad JSON")]
+    [InlineData("[\"Categories/Good\", 7]", "'Categories': expected the resource path of a Category; left out")]
+    public void ABrokenOrMissingTabIsLeftOutOfTheCatalogAndTheRestLoads(string categories, string problem)
+    {
+        var previous = Resources.AssetsRoot;
+        Resources.AssetsRoot = BrokenCatalogFixture("{ \"Categories\": " + categories + " }");
+        try
+        {
+            var data = Resources.Load<CatalogData>("Catalog/Catalog")!;
+            Assert.Equal(new[] { "Good" }, data.Categories.Select(c => c.Name));
+            var error = Assert.Single(Logged, e => e.Level == LogLevel.Error);
+            Assert.Contains("Catalog/Catalog.json", error.Message);
+            Assert.Contains(problem, error.Message);
+        }
+        finally { Resources.AssetsRoot = previous; }
+    }
+
+    [Fact]
+    public void BrokenItemsAreSkippedWithALineNamingEachFile()
+    {
+        var previous = Resources.AssetsRoot;
+        Resources.AssetsRoot = BrokenCatalogFixture("{ \"Categories\": [\"Categories/Good\"] }");
+        try
+        {
+            var items = Resources.LoadAll<SpawnableAsset>(CatalogBehaviour.ResourceFolder);
+            Assert.Equal(new[] { "Kept" }, items.Select(i => i.Name));
+            var errors = Logged.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+            Assert.Equal(2, errors.Length);
+            Assert.Contains(errors, m => m.Contains("SpawnableAssets/Bad json.json: bad JSON"));
+            Assert.Contains(errors, m => m.Contains("SpawnableAssets/Unknown field.json: 'Colour': SpawnableAsset has no such field"));
+        }
+        finally { Resources.AssetsRoot = previous; }
+    }
 }

@@ -77,4 +77,47 @@ public class StatisticsTests : GameTest
         Assert.Equal("WDJZMSTAT", StatManager.WDJZM.ToString());
         Assert.Equal(new StatManager.Stat("BODY_COUNT"), StatManager.BODY_COUNT);
     }
+
+    [Fact]
+    public void AFileNotReadThisSessionIsKeptAsideNotOverwritten()
+    {
+        var earlier = new NonSteamStatManager.StatCollection(NonSteamStatManager.Stats.Identifier, new() { ["BODY_COUNT"] = 41 });
+        var bytes = NonSteamStatManager.Encode(earlier);
+        File.WriteAllBytes(StatsFile, bytes);
+
+        NonSteamStatManager.Stats.SetStat("BODY_COUNT", 1);
+        NonSteamStatManager.SaveToFile("stats");
+
+        Assert.Equal(bytes, File.ReadAllBytes(StatsFile + ".broken"));
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("was not loaded before saving"));
+        NonSteamStatManager.Reset();
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(1, NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+    }
+
+    [Fact]
+    public void ASecondCorruptFileDoesNotReplaceTheFirstOneKeptAside()
+    {
+        File.WriteAllText(StatsFile, "first");
+        NonSteamStatManager.LoadFromFile("stats");
+        File.WriteAllText(StatsFile, "second");
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal("first", File.ReadAllText(StatsFile + ".broken"));
+        Assert.Equal("second", File.ReadAllText(StatsFile + ".2.broken"));
+    }
+
+    [Fact]
+    public void TheLoaderReadsTheFileAsSoonAsItIsAddedSoTheHubAddsToIt()
+    {
+        var saved = new NonSteamStatManager.StatCollection(NonSteamStatManager.Stats.Identifier, new() { ["BODY_COUNT"] = 5 });
+        File.WriteAllBytes(StatsFile, NonSteamStatManager.Encode(saved));
+        new SceneObject("Loader").AddComponent<StatLoader>();
+        NonSteamStatManager.Stats.Increment("BODY_COUNT", 1);
+        NonSteamStatManager.SaveToFile("stats");
+
+        Assert.False(File.Exists(StatsFile + ".broken"));
+        NonSteamStatManager.Reset();
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(6, NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+    }
 }
