@@ -108,9 +108,8 @@ public static class WeaponsScene
     static void BuildButtons(WeaponsStage stage)
     {
         var canvas = UiFactory.CreateCanvas("Controls Canvas", new Vector2(1280, 720));
-        var fire = UiFactory.CreateButton(canvas.RectTransform, "<b>FIRE</b>", name: "Fire button");
-        fire.RectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(150, 110));
-        stage.FireButton = fire.SceneObject.AddComponent<ButtonHoldDetector>();
+        stage.FireButton = TouchControls.CreateFireButton(canvas.RectTransform);
+        stage.FireButton.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), TouchControls.FireButtonSize);
         var explode = UiFactory.CreateButton(canvas.RectTransform, "Debug: explode", stage.Explode, "Explode button");
         explode.RectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-190, 24), new Vector2(180, 50));
     }

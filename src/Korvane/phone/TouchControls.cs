@@ -10,15 +10,16 @@ namespace Korvane.Phone;
 /// Builds the game scene's touch layer around its main camera: the pan, pinch zoom and followers on the camera,
 /// the input manager and the touch drag, the game manager, the tool controller with its tool list, the selection
 /// box and the context menu, and the HUD buttons for pause, slow motion and the time scale, for the camera
-/// switches, with the pause panel and the holding menu. The HUD canvas draws under the shell's, so dialogs and
-/// notifications stay on top.
+/// switches, with the pause panel, the fire button and the holding menu with the rotate buttons. The HUD canvas
+/// draws under the shell's, so dialogs and notifications stay on top.
 /// </summary>
 public static class TouchControls
 {
     public sealed record Parts(Canvas Canvas, InputManager Input, TestControl Drag, CameraMove Pan, ZoomInZoomOut Zoom,
         CameraFollow Follow, cameraFollowCharacter FollowCharacter, GameManager Game, ToolControllerBehaviour Tools,
         SelectionBoxBehaviour SelectionBox, ContextMenuBehaviour ContextMenu, TimeScaleViewBehaviour TimeScaleView,
-        CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton);
+        CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton,
+        ButtonHoldDetector FireButton, ButtonHoldDetector RotateLeftButton, ButtonHoldDetector RotateRightButton);
 
     static readonly Color ButtonColor = new(0.93f, 0.93f, 0.95f, 0.9f);
     static readonly Color OffColor = new(0.8f, 0.15f, 0.1f, 0.45f);
@@ -61,8 +62,14 @@ public static class TouchControls
 
         var game = new SceneObject("GameManager", scene).AddComponent<GameManager>();
         game.RotationSpeed = 90;
-        game.HoldingMenu = UiFactory.CreateElement("HoldingMenu", root).SceneObject;
+        var holdingMenu = UiFactory.CreateElement("HoldingMenu", root);
+        holdingMenu.Stretch();
+        var (rotateLeft, rotateRight) = CreateRotateButtons(holdingMenu);
+        game.HoldingMenu = holdingMenu.SceneObject;
         game.HoldingMenu.SetActive(false);
+        // Left of the catalog and above the tooltip line and the button row: a right thumb's reach, clear of the HUD.
+        var fire = CreateFireButton(root);
+        fire.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-324, 132), FireButtonSize);
         game.PausePanel = CreatePausePanel(root, game);
 
         var box = CreateSelectionBox(root);
@@ -100,7 +107,37 @@ public static class TouchControls
         var pause = StripButton(strip, "Pause", game.Pause, 110);
 
         return new Parts(canvas, input, drag, pan, zoom, follow, followCharacter, game, tools, box, menu, view, switches,
-            pause, slowMotion, timeScaleButton);
+            pause, slowMotion, timeScaleButton, fire, rotateLeft, rotateRight);
+    }
+
+    public static readonly Vector2 FireButtonSize = new(150, 110);
+
+    /// <summary>The FIRE button: activates the selection while held. The caller places it.</summary>
+    public static ButtonHoldDetector CreateFireButton(UiRect parent)
+    {
+        var button = UiFactory.CreateButton(parent, "<b>FIRE</b>", name: "Fire button");
+        button.RectTransform.SizeDelta = FireButtonSize;
+        return button.SceneObject.AddComponent<ButtonHoldDetector>();
+    }
+
+    /// <summary>
+    /// The rotate buttons on <paramref name="holdingMenu"/>, bottom left, for the other hand while one finger holds
+    /// the dragged object.
+    /// </summary>
+    public static (ButtonHoldDetector Left, ButtonHoldDetector Right) CreateRotateButtons(UiRect holdingMenu)
+    {
+        ButtonHoldDetector Rotate(string text, string name, float x)
+        {
+            var button = UiFactory.CreateButton(holdingMenu, text, name: name);
+            button.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(x, 76), new Vector2(120, 70));
+            if (button.TargetGraphic is Image image) image.Color = ButtonColor;
+            return button.SceneObject.AddComponent<ButtonHoldDetector>();
+        }
+        var left = Rotate("Rotate left", "Rotate left button", 16);
+        left.LeftRotate = true;
+        var right = Rotate("Rotate right", "Rotate right button", 146);
+        right.RightRotate = true;
+        return (left, right);
     }
 
     static Button StripButton(UiRect strip, string text, Action? onClick, float width)
