@@ -11,7 +11,8 @@ namespace Korvane.App;
 /// <summary>
 /// "Game": the game scene as a player meets it. The default map (floor, walls, ceiling, backdrop), the hub and the
 /// managers, the shell's HUD, the touch layer (drag, pan, pinch, pause, slow motion) and the interaction HUD: the
-/// catalog panel to spawn items from, the undo button and the context menu a double tap opens.
+/// catalog panel to spawn items from, the undo button and the context menu a double tap opens; the FIRE button and
+/// the rotate buttons.
 /// </summary>
 public static class GameScene
 {
@@ -24,7 +25,7 @@ public static class GameScene
     public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name };
     public static string? Scenario { get; set; }
 
     public static void Register()
@@ -34,6 +35,7 @@ public static class GameScene
         {
             var parts = Build(scene);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
+            else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
         });
     }
 
