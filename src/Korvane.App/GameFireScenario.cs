@@ -13,7 +13,7 @@ namespace Korvane.App;
 /// <summary>
 /// The game scene's FIRE button pressed as a player would ("--scene Game --scenario fire"): a human stands on the
 /// floor, a pistol held in the air points at its chest and is selected; the scripted pointer presses the FIRE button
-/// once, then again twice more. Run 300 frames for the last shot to land.
+/// once, then twice more, then holds the pistol so the holding menu shows its rotate buttons. 300 frames run it through.
 /// </summary>
 public static class GameFireScenario
 {
@@ -49,6 +49,10 @@ public static class GameFireScenario
         Press();
         Wait(25);
         Press();
+        Wait(20);
+        Frame(f => f.MousePosition = game.Camera.WorldToScreenPoint(aim.Gun.Transform.Position));
+        for (int i = 0; i < 100; i++) Frame(f => f.MouseButtons[0] = true);
+        Frame(f => f.MouseButtons[0] = false);
         new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
     }
 

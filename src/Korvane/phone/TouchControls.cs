@@ -67,9 +67,10 @@ public static class TouchControls
         var (rotateLeft, rotateRight) = CreateRotateButtons(holdingMenu);
         game.HoldingMenu = holdingMenu.SceneObject;
         game.HoldingMenu.SetActive(false);
-        // Left of the catalog and above the tooltip line and the button row: a right thumb's reach, clear of the HUD.
+        // Bottom left, over the version line: clear of the button row, the catalog and the tooltip line, and of the
+        // world above the floor where fingers grab and box-select.
         var fire = CreateFireButton(root);
-        fire.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-324, 132), FireButtonSize);
+        fire.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(16, 72), FireButtonSize);
         game.PausePanel = CreatePausePanel(root, game);
 
         var box = CreateSelectionBox(root);
@@ -121,21 +122,21 @@ public static class TouchControls
     }
 
     /// <summary>
-    /// The rotate buttons on <paramref name="holdingMenu"/>, bottom left, for the other hand while one finger holds
-    /// the dragged object.
+    /// The rotate buttons on <paramref name="holdingMenu"/>, a column beside the fire button, for the other hand
+    /// while one finger holds the dragged object.
     /// </summary>
     public static (ButtonHoldDetector Left, ButtonHoldDetector Right) CreateRotateButtons(UiRect holdingMenu)
     {
-        ButtonHoldDetector Rotate(string text, string name, float x)
+        ButtonHoldDetector Rotate(string text, string name, float y)
         {
             var button = UiFactory.CreateButton(holdingMenu, text, name: name);
-            button.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(x, 76), new Vector2(120, 70));
+            button.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(180, y), new Vector2(140, 50));
             if (button.TargetGraphic is Image image) image.Color = ButtonColor;
             return button.SceneObject.AddComponent<ButtonHoldDetector>();
         }
-        var left = Rotate("Rotate left", "Rotate left button", 16);
+        var left = Rotate("Rotate left", "Rotate left button", 132);
         left.LeftRotate = true;
-        var right = Rotate("Rotate right", "Rotate right button", 146);
+        var right = Rotate("Rotate right", "Rotate right button", 72);
         right.RightRotate = true;
         return (left, right);
     }
