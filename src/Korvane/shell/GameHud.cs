@@ -62,7 +62,12 @@ public static class GameHud
 
     static AudioClip? LoadClick()
     {
-        try { return Resources.Load<AudioClip>("Audio/ui_click"); }
+        try
+        {
+            var clip = Resources.Load<AudioClip>("Audio/ui_click");
+            if (clip == null) Log.Warning("UI click sound unavailable: 'Audio/ui_click' is missing");
+            return clip;
+        }
         catch (ResourceException ex) { Log.Warning("UI click sound unavailable: " + ex.Message); return null; }
     }
 

@@ -98,6 +98,21 @@ public class HudViewTests : ShellTest
     }
 
     [Fact]
+    public void AMissingClickSoundIsReportedAndTheHudStillBuilds()
+    {
+        var previous = Resources.AssetsRoot;
+        Resources.AssetsRoot = Directory.CreateDirectory(Path.Combine(WorkingFolder, "assets")).FullName;
+        try
+        {
+            var parts = GameHud.Build(Scene);
+            Frames(1);
+            Assert.Null(parts.Sound.AudioSource!.Clip);
+            Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("'Audio/ui_click' is missing"));
+        }
+        finally { Resources.AssetsRoot = previous; }
+    }
+
+    [Fact]
     public void AStatisticWithoutAValueShowsZeroAndRoundsHalvesToEven()
     {
         var canvas = UiFactory.CreateCanvas().RectTransform;
