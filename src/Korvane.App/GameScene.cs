@@ -25,7 +25,7 @@ public static class GameScene
     public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name };
     public static string? Scenario { get; set; }
 
     public static void Register()
@@ -36,6 +36,7 @@ public static class GameScene
             var parts = Build(scene);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
+            else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);
         });
     }
 

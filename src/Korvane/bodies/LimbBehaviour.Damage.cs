@@ -12,11 +12,22 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
 {
     const float HotContact = 70, ScaldingContact = 100;
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => ContactBegan(collision);
+
+    /// <summary>
+    /// A touch that begins: its smallest impulse, or none when it comes without contact points (it ended within
+    /// the step); the no-point minimum is float.MaxValue, which as a blow would break the bone and make the
+    /// health infinitely negative.
+    /// </summary>
+    internal void ContactBegan(Collision collision)
     {
         int n = collision.GetContacts(contactBuffer);
-        var point = n > 0 ? contactBuffer[0].Point : Transform.Position;
-        OnContact(Utils.GetMinImpulse(contactBuffer, n), point, collision.SceneObject);
+        if (n == 0)
+        {
+            OnContact(0, Transform.Position, collision.SceneObject);
+            return;
+        }
+        OnContact(Utils.GetMinImpulse(contactBuffer, n), contactBuffer[0].Point, collision.SceneObject);
     }
 
     /// <summary>A new contact with <paramref name="other"/>: its smallest normal impulse and its first point.</summary>

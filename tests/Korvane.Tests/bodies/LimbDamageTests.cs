@@ -74,6 +74,21 @@ public class LimbDamageTests : HumanTest
     }
 
     [Fact]
+    public void ATouchThatBeginsWithoutContactPointsIsNoBlow()
+    {
+        // A touch begun and ended within one step reaches the limb with no points, and the smallest impulse of
+        // no points is float.MaxValue: taken as a blow it broke the bone and left the health at minus infinity.
+        var shin = L("LowerLegFront");
+        float health = shin.Health;
+        var ground = Ground.GetComponent<Collider>() ?? Ground.GetComponentInChildren<Collider>();
+        shin.ContactBegan(new Collision(shin.GetComponent<Collider>(), ground));
+        Assert.True(shin.IsOnFloor);
+        Assert.False(shin.Broken);
+        Assert.Equal(0, shin.BruiseCount);
+        Assert.Equal(health, shin.Health);
+    }
+
+    [Fact]
     public void TouchingSomethingHotHurtsAndScaldingStopsTheBleeding()
     {
         var hand = L("LowerArmFront");
