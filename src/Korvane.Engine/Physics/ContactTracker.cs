@@ -260,23 +260,11 @@ internal sealed class ContactTracker
 
     void DeliverTo(SceneObject obj, ContactCall call)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        var flag = call switch { ContactCall.Enter => CallbackSet.CollisionEnter, ContactCall.Stay => CallbackSet.CollisionStay, _ => CallbackSet.CollisionExit };
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
+        switch (call)
         {
-            var c = list[i];
-            if (c.destroyed || (c.callbacks & flag) == 0) continue;
-            try
-            {
-                switch (call)
-                {
-                    case ContactCall.Enter: c.OnCollisionEnter(collision); break;
-                    case ContactCall.Stay: c.OnCollisionStay(collision); break;
-                    default: c.OnCollisionExit(collision); break;
-                }
-            }
-            catch (Exception ex) { Log.Exception(ex, $"{obj.Name} ({c.GetType().Name}).OnCollision{call}"); }
+            case ContactCall.Enter: DeliverToComponents(obj, CallbackSet.CollisionEnter, collision, static (c, x) => c.OnCollisionEnter(x), "OnCollisionEnter"); break;
+            case ContactCall.Stay: DeliverToComponents(obj, CallbackSet.CollisionStay, collision, static (c, x) => c.OnCollisionStay(x), "OnCollisionStay"); break;
+            default: DeliverToComponents(obj, CallbackSet.CollisionExit, collision, static (c, x) => c.OnCollisionExit(x), "OnCollisionExit"); break;
         }
     }
 
@@ -289,23 +277,25 @@ internal sealed class ContactTracker
 
     static void DeliverTriggerTo(SceneObject obj, Collider other, ContactCall call)
     {
+        switch (call)
+        {
+            case ContactCall.Enter: DeliverToComponents(obj, CallbackSet.TriggerEnter, other, static (c, x) => c.OnTriggerEnter(x), "OnTriggerEnter"); break;
+            case ContactCall.Stay: DeliverToComponents(obj, CallbackSet.TriggerStay, other, static (c, x) => c.OnTriggerStay(x), "OnTriggerStay"); break;
+            default: DeliverToComponents(obj, CallbackSet.TriggerExit, other, static (c, x) => c.OnTriggerExit(x), "OnTriggerExit"); break;
+        }
+    }
+
+    /// <summary>Calls one contact or trigger callback on every live component of <paramref name="obj"/> that overrides it.</summary>
+    static void DeliverToComponents<T>(SceneObject obj, CallbackSet flag, T argument, Action<Component, T> call, string callName)
+    {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        var flag = call switch { ContactCall.Enter => CallbackSet.TriggerEnter, ContactCall.Stay => CallbackSet.TriggerStay, _ => CallbackSet.TriggerExit };
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.destroyed || (c.callbacks & flag) == 0) continue;
-            try
-            {
-                switch (call)
-                {
-                    case ContactCall.Enter: c.OnTriggerEnter(other); break;
-                    case ContactCall.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex) { Log.Exception(ex, $"{obj.Name} ({c.GetType().Name}).OnTrigger{call}"); }
+            try { call(c, argument); }
+            catch (Exception ex) { Log.Exception(ex, $"{obj.Name} ({c.GetType().Name}).{callName}"); }
         }
     }
 }
