@@ -48,10 +48,10 @@ public static class GameQa
 
             // Blades thrown at the human from the right.
             Click(() => Centre(Tab("Melee weapons"))).Wait(5);
-            Click(() => Centre(ItemButton("Knife"))).Wait(3).Click(() => World(new Vector2(-1f, 2.5f))).Wait(40);
+            Click(() => Centre(ItemButton("Knife"))).Wait(3).Click(() => World(new Vector2(-1f, 2.5f))).Wait(90);
             Throw(() => Pos("Knife"), new Vector2(-4.8f, 1.4f), 4).Wait(60);
             Report("knife thrown"); Shot("knife-thrown");
-            Click(() => Centre(ItemButton("Sword"))).Wait(3).Click(() => World(new Vector2(0f, 3f))).Wait(40);
+            Click(() => Centre(ItemButton("Sword"))).Wait(3).Click(() => World(new Vector2(0f, 3f))).Wait(90);
             Throw(() => Pos("Sword"), new Vector2(-4.6f, 1.8f), 4).Wait(90);
             Report("sword thrown"); Shot("sword-thrown");
             Drag(() => Pos("Knife"), () => Pos("Knife") + new Vector2(3f, 1.5f), 30).Wait(60);
@@ -82,15 +82,15 @@ public static class GameQa
             // Guns, each fired at a second human standing clear of the props.
             Click(() => Centre(Tab("Entities"))).Wait(5);
             Click(() => Centre(ItemButton("Human"))).Wait(5);
-            Click(() => World(new Vector2(1.5f, 1.1f))).Wait(120);
+            Click(() => World(new Vector2(0.5f, 1.1f))).Wait(120);
             Click(() => Centre(Tab("Firearms"))).Wait(5);
             foreach (var gun in new[] { "Pistol", "Revolver", "Submachine Gun", "Rifle", "Shotgun", "Sniper Rifle" })
             {
                 string g = gun;
-                Click(() => Centre(ItemButton(g))).Wait(3).Click(() => World(new Vector2(-1.5f, 1.2f))).Wait(40);
-                Click(() => Pos(g)).Wait(5);
+                Click(() => Centre(ItemButton(g))).Wait(3).Click(() => World(new Vector2(-2f, 1.4f))).Wait(2);
+                Wait(20);
+                Hold(() => Pos(g), () => World(new Vector2(-2f, 1.3f)), 40, () => Fire(30));
                 Do(() => Console.WriteLine($"qa: {g} selected: {SelectionController.Main?.SelectedObjects.Count} ({string.Join(",", SelectionController.Main?.SelectedObjects.Select(o => o.SceneObject.Name) ?? Array.Empty<string>())})"));
-                Fire(20).Wait(60);
                 Report($"{g} fired"); Shot(g.Replace(' ', '-'));
                 DoubleClick(() => Pos(g)).Wait(10);
                 Click(() => Centre(MenuButton("Delete"))).Wait(20);
@@ -133,7 +133,12 @@ public static class GameQa
             return steps;
         }
 
-        Script Frame(Action<InputFrame> apply) { steps.Add(new TouchScenes.PointerStep((f, _) => apply(f))); return this; }
+        Script Frame(Action<InputFrame> apply)
+        {
+            bool hold = holding;
+            steps.Add(new TouchScenes.PointerStep((f, _) => { if (hold) f.MouseButtons[0] = true; apply(f); }));
+            return this;
+        }
         Script Do(Action a) => Frame(_ => a());
         Script Wheel(float n) => Frame(f => f.Wheel = new Vector2(0, n));
 
@@ -192,6 +197,22 @@ public static class GameQa
             return Frame(f => f.MouseButtons[0] = false);
         }
 
+        /// <summary>Grabs the object, brings it to the point and keeps it there while <paramref name="during"/> runs.</summary>
+        Script Hold(Func<Vector2> from, Func<Vector2> to, int frames, Action during)
+        {
+            Vector2 a = default, b = default;
+            Frame(f => { a = from(); b = to(); f.MousePosition = a; });
+            Frame(f => f.MouseButtons[0] = true);
+            for (int i = 1; i <= 10; i++) { int s = i; Frame(f => { f.MousePosition = Vector2.Lerp(a, b, s / 10f); f.MouseButtons[0] = true; }); }
+            holding = true;
+            during();
+            Wait(frames);
+            holding = false;
+            return Frame(f => f.MouseButtons[0] = false);
+        }
+
+        bool holding;
+
         /// <summary>Holds the scene's fire button (or, without one, a stand-in) for the frames.</summary>
         Script Fire(int frames)
         {
@@ -199,7 +220,8 @@ public static class GameQa
             Do(() =>
             {
                 button = SceneManager.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<ButtonHoldDetector>())
-                    .FirstOrDefault(b => !b.LeftRotate && !b.RightRotate && !b.isHolded);
+                    .FirstOrDefault(b => !b.LeftRotate && !b.RightRotate && !b.isHolded && b.SceneObject.ActiveInHierarchy);
+                if (button != null) Console.WriteLine($"qa: pressing {button.SceneObject.Name}");
                 if (button == null) { Console.WriteLine("qa: no fire button in the scene; a stand-in presses"); button = new SceneObject("QaFire").AddComponent<ButtonHoldDetector>(); }
                 button.OnPointerDown(null!);
             });
@@ -267,7 +289,7 @@ public static class GameQa
 
         Vector2 Pos(string name) => World(Middle(Spawned(name).LastOrDefault()));
 
-        static Vector2 Middle(SceneObject? o) => o == null ? Vector2.Zero : (o.GetComponent<Collider>()?.Bounds.Center ?? o.Transform.Position);
+        static Vector2 Middle(SceneObject? o) => o == null ? Vector2.Zero : (o.GetComponentInChildren<Collider>()?.Bounds.Center ?? o.Transform.Position);
 
         Vector2 LimbPos(int human, string limb)
         {
