@@ -82,14 +82,14 @@ public static class GameQa
             // Guns, each fired at a second human standing clear of the props.
             Click(() => Centre(Tab("Entities"))).Wait(5);
             Click(() => Centre(ItemButton("Human"))).Wait(5);
-            Click(() => World(new Vector2(0.5f, 1.1f))).Wait(120);
+            Click(() => World(new Vector2(-1f, 1.1f))).Wait(120);
             Click(() => Centre(Tab("Firearms"))).Wait(5);
             foreach (var gun in new[] { "Pistol", "Revolver", "Submachine Gun", "Rifle", "Shotgun", "Sniper Rifle" })
             {
                 string g = gun;
-                Click(() => Centre(ItemButton(g))).Wait(3).Click(() => World(new Vector2(-2f, 1.4f))).Wait(2);
+                Click(() => Centre(ItemButton(g))).Wait(3).Click(() => World(new Vector2(1.2f, 1.4f))).Wait(2);
                 Wait(20);
-                Hold(() => Pos(g), () => World(new Vector2(-2f, 1.3f)), 40, () => Fire(30));
+                Hold(() => Pos(g), () => World(new Vector2(1.2f, 1.35f)), 40, () => Fire(30));
                 Do(() => Console.WriteLine($"qa: {g} selected: {SelectionController.Main?.SelectedObjects.Count} ({string.Join(",", SelectionController.Main?.SelectedObjects.Select(o => o.SceneObject.Name) ?? Array.Empty<string>())})"));
                 Report($"{g} fired"); Shot(g.Replace(' ', '-'));
                 DoubleClick(() => Pos(g)).Wait(10);
