@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Environment;
 using Korvane.Interaction;
 using Korvane.Phone;
 using Korvane.Shell;
@@ -45,6 +46,7 @@ public static class GameScene
         var camera = SceneRig.MainCamera(scene, new Vector2(-2, 1.2f), 4f, new Color(0.62f, 0.7f, 0.78f));
 
         var hubObject = SceneRig.Hub(scene);
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
         hubObject.AddComponent<LimbBehaviourManager>();
 
         LoadMap(map);
