@@ -47,17 +47,24 @@ internal sealed class ShapeBuilder
         Shapes.Add(shape);
     }
 
-    /// <summary>A closed outline; convex outlines of up to 8 points become one shape, others are split.</summary>
-    public void Polygon(ReadOnlySpan<Vector2> localPoints)
+    /// <summary>Maps the points into the body's frame, dropping repeats; false (with a problem) on a non-finite point.</summary>
+    bool CollectPoints(ReadOnlySpan<Vector2> localPoints)
     {
         scratch.Clear();
         foreach (var p in localPoints)
         {
             var q = Map(p);
-            if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) { Problem = "point is not finite"; return; }
+            if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) { Problem = "point is not finite"; return false; }
             if (scratch.Count > 0 && Vector2.DistanceSquared(scratch[^1], q) < 1e-10f) continue;
             scratch.Add(q);
         }
+        return true;
+    }
+
+    /// <summary>A closed outline; convex outlines of up to 8 points become one shape, others are split.</summary>
+    public void Polygon(ReadOnlySpan<Vector2> localPoints)
+    {
+        if (!CollectPoints(localPoints)) return;
         if (scratch.Count > 1 && Vector2.DistanceSquared(scratch[0], scratch[^1]) < 1e-10f) scratch.RemoveAt(scratch.Count - 1);
         if (scratch.Count < 3) { Problem = "fewer than 3 distinct points"; return; }
 
@@ -90,14 +97,7 @@ internal sealed class ShapeBuilder
     /// <summary>An open chain of segments (or a closed loop).</summary>
     public void Edges(ReadOnlySpan<Vector2> localPoints, bool loop)
     {
-        scratch.Clear();
-        foreach (var p in localPoints)
-        {
-            var q = Map(p);
-            if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) { Problem = "point is not finite"; return; }
-            if (scratch.Count > 0 && Vector2.DistanceSquared(scratch[^1], q) < 1e-10f) continue;
-            scratch.Add(q);
-        }
+        if (!CollectPoints(localPoints)) return;
         if (scratch.Count < 2) { Problem = "fewer than 2 distinct points"; return; }
         if (scratch.Count == 2 && !loop)
         {

@@ -118,8 +118,10 @@ public class ChargeTests : GameTest
     [Fact]
     public void UnderWaterNeighboursTakeTheHigherChargeDuringTheSurroundingsPass()
     {
-        var source = Box("source", new Vector2(0, 40), new Vector2(0.5f, 0.5f), new PhysicalProperties { Name = "Rubber" });
-        var neighbour = Box("neighbour", new Vector2(0.3f, 40), new Vector2(0.5f, 0.5f), new PhysicalProperties { Name = "Rubber" });
+        // Both sit well inside one grid cell (cells are 1.5 wide, centred on multiples of 1.5) however the hub jitters
+        // their keys, and side by side without overlapping, so the first step does not push them apart.
+        var source = Box("source", new Vector2(-0.26f, 39), new Vector2(0.5f, 0.5f), new PhysicalProperties { Name = "Rubber" });
+        var neighbour = Box("neighbour", new Vector2(0.26f, 39), new Vector2(0.5f, 0.5f), new PhysicalProperties { Name = "Rubber" });
         Frames(1);
         source.IsUnderWater = true;
         neighbour.IsUnderWater = true;
