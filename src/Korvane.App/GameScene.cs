@@ -28,13 +28,15 @@ public static class GameScene
     /// <summary>Scripted plays of the scene (--scenario).</summary>
     public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name };
     public static string? Scenario { get; set; }
+    /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
+    public static string Map { get; set; } = DefaultMap;
 
     public static void Register()
     {
         CoreAssets.Register();
         SceneManager.RegisterBuilder(Name, scene =>
         {
-            var parts = Build(scene);
+            var parts = Build(scene, Map);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
             else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);

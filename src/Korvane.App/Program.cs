@@ -35,6 +35,7 @@ public static class Program
             return 2;
         }
         if (options.ScenarioName != null && !ChooseScenario(sceneName, options.ScenarioName)) return 1;
+        if (options.MapName != null && !ChooseMap(sceneName, options.MapName)) return 2;
         if (options.ScreenshotPath != null) GameTour.ScreenshotBase = Path.ChangeExtension(options.ScreenshotPath, null);
         return options.Headless ? RunHeadless(options, sceneName) : RunWindow(options, sceneName);
     }
@@ -57,6 +58,27 @@ public static class Program
         var known = string.Join("; ", staged.Select(x => $"the {x.Scene} scene has: {string.Join(", ", x.Scenarios)}"));
         Console.Error.WriteLine($"error: scene '{sceneName}' has no scenario '{scenario}' ({known})");
         return false;
+    }
+
+    /// <summary>Opens the game scene on "Maps/NAME"; a map that does not exist is reported.</summary>
+    static bool ChooseMap(string sceneName, string mapName)
+    {
+        if (sceneName != GameScene.Name)
+        {
+            Console.Error.WriteLine($"error: --map applies to the {GameScene.Name} scene, not '{sceneName}'");
+            return false;
+        }
+        var path = "Maps/" + mapName;
+        bool exists;
+        try { exists = Resources.Exists(typeof(Template), path); }
+        catch (Exception ex) { Console.Error.WriteLine($"error: map '{mapName}': {ex.Message}"); return false; }
+        if (!exists)
+        {
+            Console.Error.WriteLine($"error: map '{mapName}' does not exist (assets/{path}.json)");
+            return false;
+        }
+        GameScene.Map = path;
+        return true;
     }
 
     static int RunHeadless(AppOptions options, string sceneName)
