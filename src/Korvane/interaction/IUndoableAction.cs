@@ -6,7 +6,10 @@ public interface IUndoableAction
     /// <summary>Takes the action back.</summary>
     void Undo();
 
-    /// <summary>No entry of the game repeats itself; implementations raise <see cref="NotImplementedException"/>.</summary>
+    /// <summary>
+    /// Repeats the action. The history has no redo: no entry of the game can be repeated, so every entry refuses
+    /// with <see cref="NotSupportedException"/> (see <see cref="UndoableActions.RefuseRedo"/>).
+    /// </summary>
     void Redo();
 
     /// <summary>The entry still refers to something.</summary>

@@ -30,7 +30,7 @@ public sealed class ObjectCreationAction : IUndoableAction
         NotificationControllerBehaviour.Show("<b>" + displayName + "</b> removed");
     }
 
-    public void Redo() => throw new NotImplementedException();
+    public void Redo() => throw UndoableActions.RefuseRedo(this);
 
     public bool IsValid() => RelevantObject switch
     {

@@ -26,7 +26,7 @@ public sealed class PasteLoadAction : IUndoableAction
         NotificationControllerBehaviour.Show("<b>" + displayName + "</b> removed");
     }
 
-    public void Redo() => throw new NotImplementedException();
+    public void Redo() => throw UndoableActions.RefuseRedo(this);
 
     public bool IsValid() => RelevantObjects != null;
 

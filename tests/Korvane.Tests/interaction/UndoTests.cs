@@ -13,7 +13,7 @@ public class UndoTests : InteractionTest
         public readonly string Name;
         public Entry(string name, List<string> log) { Name = name; this.log = log; }
         public void Undo() => log.Add(Name);
-        public void Redo() => throw new NotImplementedException();
+        public void Redo() => throw UndoableActions.RefuseRedo(this);
         public bool IsValid() => true;
         public bool IsRelatedTo(object o) => o as string == Name;
         public override string ToString() => Name;
@@ -29,6 +29,19 @@ public class UndoTests : InteractionTest
     }
 
     string HistoryText => string.Join(",", Undo.history.Cast<Entry>().Select(e => e.Name));
+
+    [Fact]
+    public void TheGamesEntriesRefuseARedoByName()
+    {
+        var crate = new SceneObject("crate");
+        IUndoableAction[] entries = { new ObjectCreationAction(crate), new Korvane.Persistence.PasteLoadAction(new[] { crate }, "crate") };
+        foreach (var entry in entries)
+        {
+            var refusal = Assert.Throws<NotSupportedException>(entry.Redo);
+            Assert.Contains(entry.GetType().Name, refusal.Message);
+        }
+        Assert.False(crate.IsDestroyed);
+    }
 
     [Fact]
     public void UndoTakesEntriesBackNewestFirstAndStopsAtTheStart()
