@@ -79,10 +79,10 @@ public abstract partial class BloodContainer : Component
         var direction = Pressure;
         if (AllowPressureTransfer)
         {
-            MeasuredPressure = Lerp(MeasuredPressure, ScaledLiquidAmount, Math.Clamp(1f - MathF.Pow(0.3f, dt), 0f, 1f));
-            float pushFactor = Math.Clamp(1f - MathF.Pow(0.05f, dt), 0f, 1f);
-            if (direction == PressureDirection.Push) MeasuredPressure = Lerp(MeasuredPressure, PushPressureValue, pushFactor);
-            else if (direction == PressureDirection.Pull) MeasuredPressure = Lerp(MeasuredPressure, PullPressureValue, pushFactor);
+            MeasuredPressure = Mathf.Lerp(MeasuredPressure, ScaledLiquidAmount, 1f - MathF.Pow(0.3f, dt));
+            float pushFactor = 1f - MathF.Pow(0.05f, dt);
+            if (direction == PressureDirection.Push) MeasuredPressure = Mathf.Lerp(MeasuredPressure, PushPressureValue, pushFactor);
+            else if (direction == PressureDirection.Pull) MeasuredPressure = Mathf.Lerp(MeasuredPressure, PullPressureValue, pushFactor);
         }
         else
         {
@@ -94,8 +94,6 @@ public abstract partial class BloodContainer : Component
             };
         }
     }
-
-    static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     void TickLiquids()
     {
