@@ -296,7 +296,7 @@ public class CirculationBehaviour : BloodContainer
             point.Transform.Position = position;
         }
         point.Transform.Z = 0f;
-        if (up.LengthSquared() > 0f) point.Transform.Rotation = MathF.Atan2(up.Y, up.X) * (180f / MathF.PI) - 90f;
+        if (up.LengthSquared() > 0f) point.Transform.Rotation = Mathf.AngleOf(up) - 90f;
         return point;
     }
 
