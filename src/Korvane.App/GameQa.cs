@@ -28,17 +28,11 @@ public static class GameQa
         new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
     }
 
-    sealed class Script
+    sealed class Script : PointerScript
     {
-        readonly GameScene.Parts game;
-        readonly List<TouchScenes.PointerStep> steps = new();
-        int shots;
+        public Script(GameScene.Parts game) : base(game) { }
 
-        public Script(GameScene.Parts game) => this.game = game;
-
-        CatalogBehaviour Catalog => game.Interaction.Catalog;
-
-        public List<TouchScenes.PointerStep> Build()
+        public override List<TouchScenes.PointerStep> Build()
         {
             Wait(40);
             Click(() => Centre(Tab("Entities"))).Wait(5);
@@ -133,42 +127,11 @@ public static class GameQa
             return steps;
         }
 
-        Script Frame(Action<InputFrame> apply)
-        {
-            bool hold = holding;
-            steps.Add(new TouchScenes.PointerStep((f, _) => { if (hold) f.MouseButtons[0] = true; apply(f); }));
-            return this;
-        }
-        Script Do(Action a) => Frame(_ => a());
-        Script Wheel(float n) => Frame(f => f.Wheel = new Vector2(0, n));
-
-        Script Wait(int frames)
-        {
-            for (int i = 0; i < frames; i++) Frame(_ => { });
-            return this;
-        }
-
-        Script Click(Func<Vector2> target)
-        {
-            Vector2 at = default;
-            Frame(f => { at = target(); f.MousePosition = at; });
-            Frame(f => { f.MousePosition = at; f.MouseButtons[0] = true; });
-            Frame(f => f.MouseButtons[0] = true);
-            return Frame(f => f.MouseButtons[0] = false);
-        }
-
-        Script DoubleClick(Func<Vector2> target)
-        {
-            Vector2 at = default;
-            Frame(f => { at = target(); f.MousePosition = at; });
-            Frame(f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = false);
-            Frame(f => f.MouseButtons[0] = true);
-            return Frame(f => f.MouseButtons[0] = false);
-        }
+        PointerScript Do(Action a) => Frame(_ => a());
+        PointerScript Wheel(float n) => Frame(f => f.Wheel = new Vector2(0, n));
 
         /// <summary>Presses on the object, moves quickly to the world point and lets go while moving.</summary>
-        Script Throw(Func<Vector2> from, Vector2 worldTo, int frames)
+        PointerScript Throw(Func<Vector2> from, Vector2 worldTo, int frames)
         {
             Vector2 a = default, b = default;
             Frame(f => { a = from(); b = World(worldTo); f.MousePosition = a; });
@@ -182,7 +145,7 @@ public static class GameQa
             return Frame(f => f.MouseButtons[0] = false);
         }
 
-        Script Drag(Func<Vector2> from, Func<Vector2> to, int frames, bool screenTarget = false)
+        PointerScript Drag(Func<Vector2> from, Func<Vector2> to, int frames, bool screenTarget = false)
         {
             Vector2 a = default, b = default;
             Frame(f => { a = from(); b = to(); f.MousePosition = a; });
@@ -198,7 +161,7 @@ public static class GameQa
         }
 
         /// <summary>Grabs the object, brings it to the point and keeps it there while <paramref name="during"/> runs.</summary>
-        Script Hold(Func<Vector2> from, Func<Vector2> to, int frames, Action during)
+        PointerScript Hold(Func<Vector2> from, Func<Vector2> to, int frames, Action during)
         {
             Vector2 a = default, b = default;
             Frame(f => { a = from(); b = to(); f.MousePosition = a; });
@@ -211,10 +174,8 @@ public static class GameQa
             return Frame(f => f.MouseButtons[0] = false);
         }
 
-        bool holding;
-
         /// <summary>Holds the scene's fire button (or, without one, a stand-in) for the frames.</summary>
-        Script Fire(int frames)
+        PointerScript Fire(int frames)
         {
             ButtonHoldDetector? button = null;
             Do(() =>
@@ -256,22 +217,6 @@ public static class GameQa
             }
         });
 
-        void Shot(string label)
-        {
-            int n = ++shots;
-            Frame(_ => { if (GameTour.ScreenshotBase != null) RaylibBackend.RequestScreenshot($"{GameTour.ScreenshotBase}-{n:00}-{label}.png"); });
-        }
-
-        Vector2 World(Vector2 world) => game.Camera.WorldToScreenPoint(world);
-
-        static Vector2 Centre(SceneObject? obj)
-        {
-            var rect = obj?.GetComponent<UiRect>();
-            return rect == null ? Vector2.Zero : rect.ScreenRect.Center;
-        }
-
-        SceneObject? Tab(string name) => Catalog.categoryButtons.FirstOrDefault(b => b.Category?.Name == name)?.SceneObject;
-        SceneObject? ItemButton(string name) => Catalog.items.FirstOrDefault(b => b.Item?.Name == name)?.SceneObject;
         SceneObject? MenuButton(string name)
         {
             var found = game.Interaction.ContextMenu.Transform.Children.Select(c => c.SceneObject)

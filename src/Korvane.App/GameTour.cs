@@ -29,17 +29,11 @@ public static class GameTour
         new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
     }
 
-    sealed class Script
+    sealed class Script : PointerScript
     {
-        readonly GameScene.Parts game;
-        readonly List<TouchScenes.PointerStep> steps = new();
-        int shots;
+        public Script(GameScene.Parts game) : base(game) { }
 
-        public Script(GameScene.Parts game) => this.game = game;
-
-        CatalogBehaviour Catalog => game.Interaction.Catalog;
-
-        public List<TouchScenes.PointerStep> Build()
+        public override List<TouchScenes.PointerStep> Build()
         {
             Wait(40);
             Click(() => Centre(game.Interaction.CatalogButton.SceneObject)).Wait(40);   // folds the catalog away
@@ -75,56 +69,6 @@ public static class GameTour
             Wait(60);
             return steps;
         }
-
-        Script Frame(Action<InputFrame> apply) { steps.Add(new TouchScenes.PointerStep((f, _) => apply(f))); return this; }
-
-        Script Wait(int frames)
-        {
-            for (int i = 0; i < frames; i++) Frame(_ => { });
-            return this;
-        }
-
-        /// <summary>Moves to the target (taken when the click starts), presses for two frames and releases.</summary>
-        Script Click(Func<Vector2> target)
-        {
-            Vector2 at = default;
-            Frame(f => { at = target(); f.MousePosition = at; });
-            Frame(f => { f.MousePosition = at; f.MouseButtons[0] = true; });
-            Frame(f => f.MouseButtons[0] = true);
-            return Frame(f => f.MouseButtons[0] = false);
-        }
-
-        /// <summary>Two presses one frame apart, well inside the tool controller's double-tap time.</summary>
-        Script DoubleClick(Func<Vector2> target)
-        {
-            Vector2 at = default;
-            Frame(f => { at = target(); f.MousePosition = at; });
-            Frame(f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = false);
-            Frame(f => f.MouseButtons[0] = true);
-            return Frame(f => f.MouseButtons[0] = false);
-        }
-
-        void Shot(string label)
-        {
-            int n = ++shots;
-            Frame(_ =>
-            {
-                if (ScreenshotBase != null) RaylibBackend.RequestScreenshot($"{ScreenshotBase}-{n:00}-{label}.png");
-            });
-        }
-
-        Vector2 World(Vector2 world) => game.Camera.WorldToScreenPoint(world);
-
-        static Vector2 Centre(SceneObject? obj)
-        {
-            var rect = obj?.GetComponent<UiRect>();
-            return rect == null ? Vector2.Zero : rect.ScreenRect.Center;
-        }
-
-        SceneObject? Tab(string name) => Catalog.categoryButtons.FirstOrDefault(b => b.Category?.Name == name)?.SceneObject;
-
-        SceneObject? ItemButton(string name) => Catalog.items.FirstOrDefault(b => b.Item?.Name == name)?.SceneObject;
 
         SceneObject? MenuButton(string name)
         {
