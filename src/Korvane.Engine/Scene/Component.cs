@@ -12,7 +12,7 @@ namespace Korvane.Engine;
 public abstract class Component
 {
     bool enabled = true;
-    internal bool awoken, started, enabledCalled, destroyed, destroyQueued;
+    internal bool awoken, started, enabledCalled, destroyed, destroyQueued, startQueued;
     internal CallbackSet callbacks;
 
     public SceneObject SceneObject { get; internal set; } = null!;

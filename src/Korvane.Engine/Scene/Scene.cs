@@ -10,7 +10,8 @@ public sealed class Scene
     readonly UpdateList updates = new(CallbackSet.Update);
     readonly UpdateList fixedUpdates = new(CallbackSet.FixedUpdate);
     readonly UpdateList lateUpdates = new(CallbackSet.LateUpdate);
-    readonly List<Component> pendingStart = new();
+    List<Component> pendingStart = new();
+    List<Component> startBatch = new();
     readonly List<SceneObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
     readonly List<(SceneObject Obj, float At)> delayedDestroy = new();
@@ -37,6 +38,8 @@ public sealed class Scene
     {
         all.Add(c);
         updates.Add(c); fixedUpdates.Add(c); lateUpdates.Add(c);
+        // A component moved here from another scene after its enable still owes its Start.
+        if (c.enabledCalled && !c.started) QueueStart(c);
         ComponentRegistered?.Invoke(c);
     }
 
@@ -44,13 +47,18 @@ public sealed class Scene
     {
         all.Remove(c);
         updates.Remove(c); fixedUpdates.Remove(c); lateUpdates.Remove(c);
-        pendingStart.Remove(c);
+        if (c.startQueued) { pendingStart.Remove(c); c.startQueued = false; }
     }
 
     /// <summary>Raised when a component wakes in this scene (systems such as rendering index it).</summary>
     internal event Action<Component>? ComponentRegistered;
 
-    internal void QueueStart(Component c) { if (!pendingStart.Contains(c)) pendingStart.Add(c); }
+    internal void QueueStart(Component c)
+    {
+        if (c.startQueued) return;
+        c.startQueued = true;
+        pendingStart.Add(c);
+    }
     internal void QueueDestroy(SceneObject obj) => destroyObjects.Add(obj);
     internal void QueueDestroy(Component c) => destroyComponents.Add(c);
     internal void QueueDelayedDestroy(SceneObject obj, float delay) => delayedDestroy.Add((obj, Time.frameTime + delay));
@@ -60,11 +68,14 @@ public sealed class Scene
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
-            pendingStart.Clear();
+            // Starts may queue more components, so the batch runs from the other buffer.
+            (startBatch, pendingStart) = (pendingStart, startBatch);
+            var batch = startBatch;
             int started = 0;
-            foreach (var c in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var c = batch[i];
+                c.startQueued = false;
                 // A component disabled since it was queued is queued again when it is enabled, so it is dropped here
                 // rather than scanned every frame while it stays off; one about to be destroyed never starts.
                 if (c.started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
@@ -72,6 +83,7 @@ public sealed class Scene
                 started++;
                 if ((c.callbacks & CallbackSet.Start) != 0) Runtime.Invoke(c, static x => x.Start(), "Start");
             }
+            batch.Clear();
             if (started == 0) break;
         }
     }

@@ -135,4 +135,16 @@ public sealed class LifecycleTests : EngineTest
         Assert.DoesNotContain("r.Start", Calls);
         Assert.Contains("r.OnDestroy", Calls);
     }
+
+    [Fact]
+    public void AnObjectMovedToThePersistentSceneBeforeItsFirstFrameStillStartsOnce()
+    {
+        var obj = new SceneObject("kept");
+        obj.AddComponent<Recorder>();
+        SceneManager.DontDestroyOnLoad(obj);
+        Runtime.Frame(0.02f);
+        Runtime.Frame(0.02f);
+        Assert.Single(Calls, c => c == "r.Start");
+        Assert.Contains("r.Update", Calls);
+    }
 }
