@@ -131,9 +131,11 @@ public class SkinMaterialHandler : Component, Messages.IStabbed
 
     int FindNear(Vector4[] table, Vector2 worldPoint)
     {
+        // One matrix for the whole table: TransformPoint would rebuild it from the parents for every slot.
+        var toWorld = Transform.LocalToWorld;
         for (int i = 0; i < table.Length; i++)
         {
-            var p = Transform.TransformPoint(new Vector2(table[i].X, table[i].Y));
+            var p = Vector2.Transform(new Vector2(table[i].X, table[i].Y), toWorld);
             if (MathF.Abs(p.X - worldPoint.X) <= NearDistance && MathF.Abs(p.Y - worldPoint.Y) <= NearDistance) return i;
         }
         return -1;
