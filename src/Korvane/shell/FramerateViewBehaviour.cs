@@ -10,6 +10,10 @@ public sealed class FramerateViewBehaviour : Component
     public Label? Text;
     public int framesRenderedLastSecond;
 
+    // The count changes once a second; the label text is rebuilt only then.
+    int shownCount = -1;
+    Label? shownOn;
+
     protected override void OnEnable() => StartRoutine(Count());
 
     IEnumerator Count()
@@ -32,6 +36,9 @@ public sealed class FramerateViewBehaviour : Component
 
     protected override void Update()
     {
-        if (Text != null) Text.Text = framesRenderedLastSecond + " fps";
+        if (Text == null || (Text == shownOn && framesRenderedLastSecond == shownCount)) return;
+        Text.Text = framesRenderedLastSecond + " fps";
+        shownOn = Text;
+        shownCount = framesRenderedLastSecond;
     }
 }
