@@ -10,13 +10,32 @@ public sealed class FollowingViewBehaviour : Component
 {
     public Label? Text;
 
+    // What the label last showed: the text is rebuilt only when the followed objects or their names change.
+    readonly List<(PhysicalBehaviour Body, string Name)> shown = new();
+    Label? shownOn;
+
     protected override void Update()
     {
         var following = Global.main?.CameraControlBehaviour?.CurrentlyFollowing;
         if (Text == null || following == null || following.Count == 0) return;
+        if (Text == shownOn && IsShown(following)) return;
         Text.Text = following.Count == 1
             ? Transform(following[0].SceneObject.Name)
             : string.Join(", ", following.Select(p => Transform(p.SceneObject.Name)));
+        shownOn = Text;
+        shown.Clear();
+        foreach (var p in following) shown.Add((p, p.SceneObject.Name));
+    }
+
+    bool IsShown(List<PhysicalBehaviour> following)
+    {
+        if (following.Count != shown.Count) return false;
+        for (int i = 0; i < following.Count; i++)
+        {
+            var p = following[i];
+            if (!ReferenceEquals(p, shown[i].Body) || !string.Equals(p.SceneObject.Name, shown[i].Name, StringComparison.Ordinal)) return false;
+        }
+        return true;
     }
 
     /// <summary>Drops every "(Clone)" and puts a space before each upper-case letter after the first character.</summary>

@@ -53,6 +53,33 @@ public class HudViewTests : ShellTest
         Assert.Equal("Wooden Box, Rod", label.Text);
     }
 
+    [Fact]
+    public void TheFollowingViewCatchesUpWithRemovalsReplacementsAndRenames()
+    {
+        var camera = new SceneObject("Camera").AddComponent<CameraControlBehaviour>();
+        Hub.CameraControlBehaviour = camera;
+        var label = UiFactory.CreateLabel(UiFactory.CreateCanvas().RectTransform, "unchanged");
+        label.SceneObject.AddComponent<FollowingViewBehaviour>().Text = label;
+        var box = new SceneObject("WoodenBox").AddComponent<PhysicalBehaviour>();
+        var rod = new SceneObject("Rod").AddComponent<PhysicalBehaviour>();
+        camera.CurrentlyFollowing.Add(box);
+        camera.CurrentlyFollowing.Add(rod);
+        Frames(1);
+        Assert.Equal("Wooden Box, Rod", label.Text);
+
+        camera.CurrentlyFollowing.Remove(box);
+        Frames(1);
+        Assert.Equal("Rod", label.Text);
+
+        camera.CurrentlyFollowing[0] = new SceneObject("MetalPole").AddComponent<PhysicalBehaviour>();
+        Frames(1);
+        Assert.Equal("Metal Pole", label.Text);
+
+        camera.CurrentlyFollowing[0].SceneObject.Name = "Brick";
+        Frames(1);
+        Assert.Equal("Brick", label.Text);
+    }
+
     [Theory]
     [InlineData(0.99f, false)]
     [InlineData(0.97f, true)]
