@@ -21,7 +21,7 @@ public static class TouchScenes
 {
     public const string PlaygroundName = "Touch";
     /// <summary>Items: props on the default layer, spawned items on "Objects", items set not to collide on "Debris".</summary>
-    public static readonly int ObjectLayers = (1 << 0) | (1 << GameLayers.Objects) | (1 << GameLayers.Debris);
+    public static int ObjectLayers => GameScene.ObjectLayers;
 
     public static void Register()
     {
