@@ -251,12 +251,26 @@ public static class Resources
         if (string.IsNullOrWhiteSpace(path)) return null;
         var p = path.Trim().Replace('\\', '/').Trim('/');
         if (p.Length == 0) return null;
-        if (Path.IsPathRooted(p) || p.Contains(':') || p.Split('/').Any(s => s == ".." || s == "." || s.Length == 0))
+        if (Path.IsPathRooted(p) || p.Contains(':') || HasDotOrEmptySegment(p))
         {
             Log.Warning($"resource path '{path}' is not a plain path under the assets folder; nothing loaded");
             return null;
         }
         return p;
+    }
+
+    // Scans in place: loads on a hit in the cache (a shot's template, say) should not allocate for the check.
+    static bool HasDotOrEmptySegment(string p)
+    {
+        for (int start = 0; start <= p.Length;)
+        {
+            int end = p.IndexOf('/', start);
+            if (end < 0) end = p.Length;
+            var segment = p.AsSpan(start, end - start);
+            if (segment.Length == 0 || segment is "." or "..") return true;
+            start = end + 1;
+        }
+        return false;
     }
 
     static string FindAssetsRoot()

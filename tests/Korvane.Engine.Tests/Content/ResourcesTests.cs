@@ -77,6 +77,21 @@ public sealed class ResourcesTests : EngineTest, IDisposable
         Assert.Null(Resources.Load<Number>(path));
     }
 
+    [Theory]
+    [InlineData("Data/./One", false)]
+    [InlineData("Data//One", false)]
+    [InlineData("./Data/One", false)]
+    [InlineData("Data/Sub/../One", false)]
+    [InlineData("Data/..One", true)]
+    [InlineData("/Data/One/", true)]
+    public void Paths_with_dot_or_empty_segments_are_refused_even_when_the_file_exists(string path, bool loads)
+    {
+        assets.Write("Data/One.num", "1");
+        assets.Write("Data/..One.num", "1");
+        Assert.Equal(loads, Resources.Load<Number>(path) != null);
+        Assert.Equal(!loads, Logged.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("not a plain path")));
+    }
+
     [Fact]
     public void A_broken_file_throws_naming_the_file()
     {
