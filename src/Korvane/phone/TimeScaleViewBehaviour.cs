@@ -10,9 +10,20 @@ public class TimeScaleViewBehaviour : Component
     public Label? Text;
     public GameManager? gm;
 
+    float shownScale = float.NaN;
+    string? shown;
+
+    /// <summary>
+    /// Formats only when the scale changed; a text written over the label by anything else is put back all the same.
+    /// </summary>
     protected override void Update()
     {
-        if (Text.IsAlive()) Text!.Text = Format(Time.TimeScale);
+        if (!Text.IsAlive()) return;
+        float scale = Time.TimeScale;
+        if (scale == shownScale && ReferenceEquals(Text!.Text, shown)) return;
+        shown = Format(scale);
+        shownScale = scale;
+        Text!.Text = shown;
     }
 
     /// <summary>The scale × 100 to the nearest whole number, halves to even, then "%".</summary>

@@ -150,6 +150,15 @@ public class GameManagerTests : TouchTest
     }
 
     [Fact]
+    public void TheViewPutsItsPercentageBackOverAnyOtherTextAtTheSameScale()
+    {
+        Frames(2);
+        Touch.TimeScaleView.Text!.Text = "stale";
+        Frames(1);
+        Assert.Equal("100%", Touch.TimeScaleView.Text.Text);
+    }
+
+    [Fact]
     public void SwitchingDirectionTwiceReturnsTheFlagAndTheArrow()
     {
         var arrow = new SceneObject("Arrow", Scene);
