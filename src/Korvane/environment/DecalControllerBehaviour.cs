@@ -132,11 +132,25 @@ public sealed class DecalControllerBehaviour : Component, Messages.IDecal
         }
     }
 
+    // The mask values depend on the object alone: every mark of a frame, and every frame the object stands still,
+    // reuses them instead of rebuilding the block per mark.
+    bool maskBuilt;
+    Matrix3x2 maskLocalToWorld;
+    Sprite? maskSprite;
+    bool maskFlipX, maskFlipY;
+
     /// <summary>Points the mark's mask at the object's sprite as the object stands now.</summary>
     void ApplyMask(Renderer mark)
     {
         var sprite = ownRenderer?.Sprite;
-        if (sprite == null || !Matrix3x2.Invert(Transform.LocalToWorld, out var worldToLocal)) return;
+        if (sprite == null) return;
+        var localToWorld = Transform.LocalToWorld;
+        if (maskBuilt && localToWorld == maskLocalToWorld && sprite == maskSprite && ownRenderer!.FlipX == maskFlipX && ownRenderer.FlipY == maskFlipY)
+        {
+            mark.SetPropertyBlock(block);
+            return;
+        }
+        if (!Matrix3x2.Invert(localToWorld, out var worldToLocal)) return;
         var (min, max) = sprite.LocalQuad;
         var r = sprite.TextureRect;
         float u0 = r.XMin, u1 = r.XMax, v0 = r.YMax, v1 = r.YMin; // v runs down the texture: the quad's bottom is YMax
@@ -151,6 +165,11 @@ public sealed class DecalControllerBehaviour : Component, Messages.IDecal
         block.SetVector(MaskUId, new Vector4(m.M11, m.M21, m.M31, 0));
         block.SetVector(MaskVId, new Vector4(m.M12, m.M22, m.M32, 0));
         block.SetVector(MaskRectId, new Vector4(r.XMin, r.YMin, r.XMax, r.YMax));
+        maskBuilt = true;
+        maskLocalToWorld = localToWorld;
+        maskSprite = sprite;
+        maskFlipX = ownRenderer.FlipX;
+        maskFlipY = ownRenderer.FlipY;
         mark.SetPropertyBlock(block);
     }
 
