@@ -60,14 +60,14 @@ public static class RaylibDraw
     /// <summary>A disc whose colour runs from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim.</summary>
     public static void RadialDisc(Vector2 center, float radius, RlColor inner, RlColor outer, int segments = 48)
     {
+        var rim = UnitRim(segments);
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
             Rlgl.Color4ub(inner.R, inner.G, inner.B, inner.A); Rlgl.Vertex2f(center.X, center.Y);
             Rlgl.Color4ub(outer.R, outer.G, outer.B, outer.A);
-            Rlgl.Vertex2f(center.X + MathF.Cos(a1) * radius, center.Y + MathF.Sin(a1) * radius);
-            Rlgl.Vertex2f(center.X + MathF.Cos(a0) * radius, center.Y + MathF.Sin(a0) * radius);
+            Rlgl.Vertex2f(center.X + rim[i + 1].X * radius, center.Y + rim[i + 1].Y * radius);
+            Rlgl.Vertex2f(center.X + rim[i].X * radius, center.Y + rim[i].Y * radius);
         }
         Rlgl.End();
     }
@@ -88,10 +88,31 @@ public static class RaylibDraw
     /// <summary>The outline of a circle as <paramref name="segments"/> line pieces.</summary>
     public static void CircleOutline(Vector2 center, float radius, float width, RlColor color, int segments = 32)
     {
+        var rim = UnitRim(segments);
         for (int i = 0; i < segments; i++)
+            Line(center + radius * rim[i], center + radius * rim[i + 1], width, color);
+    }
+
+    static readonly Dictionary<int, Vector2[]> Rims = new();
+
+    /// <summary>
+    /// Points round the unit circle for a fan of <paramref name="segments"/>, closed (one more point than segments,
+    /// the last equal to the first); made once per count so discs drawn every frame do no trigonometry.
+    /// </summary>
+    public static ReadOnlySpan<Vector2> UnitRim(int segments)
+    {
+        if (segments < 1) return ReadOnlySpan<Vector2>.Empty;
+        if (!Rims.TryGetValue(segments, out var rim))
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            Line(center + radius * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), center + radius * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), width, color);
+            rim = new Vector2[segments + 1];
+            for (int i = 0; i < segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                rim[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+            rim[segments] = rim[0];
+            Rims[segments] = rim;
         }
+        return rim;
     }
 }

@@ -48,6 +48,7 @@ public static class RaylibParticles
 
     static void DrawDiscs(ReadOnlySpan<Particle> particles)
     {
+        var rim = RaylibDraw.UnitRim(DiscSegments);
         Rlgl.Begin(DrawMode.Triangles);
         foreach (var p in particles)
         {
@@ -56,11 +57,10 @@ public static class RaylibParticles
             float r = p.Size * 0.5f;
             for (int i = 0; i < DiscSegments; i++)
             {
-                float a0 = MathF.Tau * i / DiscSegments, a1 = MathF.Tau * (i + 1) / DiscSegments;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.Vertex2f(p.Position.X, p.Position.Y);
-                Rlgl.Vertex2f(p.Position.X + MathF.Cos(a1) * r, p.Position.Y + MathF.Sin(a1) * r);
-                Rlgl.Vertex2f(p.Position.X + MathF.Cos(a0) * r, p.Position.Y + MathF.Sin(a0) * r);
+                Rlgl.Vertex2f(p.Position.X + rim[i + 1].X * r, p.Position.Y + rim[i + 1].Y * r);
+                Rlgl.Vertex2f(p.Position.X + rim[i].X * r, p.Position.Y + rim[i].Y * r);
             }
         }
         Rlgl.End();
