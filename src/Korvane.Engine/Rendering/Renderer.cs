@@ -13,6 +13,8 @@ public abstract class Renderer : Component
     Material? sharedMaterial;
     bool ownsMaterial;
     MaterialPropertyBlock? propertyBlock;
+    int layerIndex;
+    int layerIndexVersion = -1;
 
     protected Renderer() { RendererRegistry.Add(this); }
 
@@ -20,7 +22,7 @@ public abstract class Renderer : Component
     public string SortingLayerName
     {
         get => sortingLayerName;
-        set { if (sortingLayerName == value) return; sortingLayerName = value ?? "Default"; RendererRegistry.OrderChanged(); }
+        set { if (sortingLayerName == value) return; sortingLayerName = value ?? "Default"; layerIndexVersion = -1; RendererRegistry.OrderChanged(); }
     }
 
     public int SortingOrder
@@ -39,7 +41,21 @@ public abstract class Renderer : Component
     internal bool HasWillRenderHandlers => WillRender != null;
 
     /// <summary>Sort key: layer index, order, serial.</summary>
-    public (int Layer, int Order, long Serial) SortKey => (SortingLayers.IndexOf(SortingLayerName), SortingOrder, Serial);
+    public (int Layer, int Order, long Serial) SortKey => (LayerIndex, SortingOrder, Serial);
+
+    // The sort compares keys many times per re-sort; the layer name is looked up once per change of name or layer list.
+    int LayerIndex
+    {
+        get
+        {
+            if (layerIndexVersion != SortingLayers.Version)
+            {
+                layerIndex = SortingLayers.IndexOf(sortingLayerName);
+                layerIndexVersion = SortingLayers.Version;
+            }
+            return layerIndex;
+        }
+    }
 
     /// <summary>The material shared with other renderers; null draws with <see cref="Material.Default"/>.</summary>
     public Material? SharedMaterial

@@ -49,6 +49,21 @@ public sealed class SortingTests : EngineTest
     }
 
     [Fact]
+    public void ALayerNamedBeforeItExistsMovesWhenTheLayerIsAddedOrTheListReset()
+    {
+        Make("late", "Late", 0);
+        Make("default", "Default", 1);
+        Make("top", "Top", 0);
+        Assert.Equal(new[] { "late", "default", "top" }, DrawOrder());
+
+        SortingLayers.Add("Late");
+        Assert.Equal(new[] { "default", "top", "late" }, DrawOrder());
+
+        SortingLayers.Reset();
+        Assert.Equal(new[] { "late", "default", "top" }, DrawOrder());
+    }
+
+    [Fact]
     public void DisabledInactiveAndDestroyedRenderersAreNotDrawn()
     {
         var hidden = Make("hidden", "Default", 0);
