@@ -53,8 +53,8 @@ public static class RaylibShaders
     public static void Apply(Korvane.Engine.Shader shader, ShaderPropertySheet material, ShaderPropertySheet? overrides)
     {
         if (!Programs.TryGetValue(shader, out var p) || !p.Valid) return;
-        foreach (var (id, v) in material.All) if (overrides == null || !overrides.Has(id)) Set(p, id, v);
-        if (overrides != null) foreach (var (id, v) in overrides.All) Set(p, id, v);
+        foreach (var (id, v) in material) if (overrides == null || !overrides.Has(id)) Set(p, id, v);
+        if (overrides != null) foreach (var (id, v) in overrides) Set(p, id, v);
     }
 
     static unsafe void Set(Program p, int id, ShaderPropertyValue v)

@@ -24,6 +24,8 @@ public sealed class ShaderPropertySheet
     /// <summary>Bumped on every change so the backend can skip uploading unchanged values.</summary>
     public int Version { get; private set; }
     public IEnumerable<KeyValuePair<int, ShaderPropertyValue>> All => values;
+    /// <summary>The values without boxing an enumerator (the backend walks them for every draw with a custom shader).</summary>
+    public Dictionary<int, ShaderPropertyValue>.Enumerator GetEnumerator() => values.GetEnumerator();
 
     public void SetFloat(int id, float v) => Set(id, new(ShaderPropertyType.Float, new Vector4(v, 0, 0, 0), null, null));
     public void SetColor(int id, Color c) => Set(id, new(ShaderPropertyType.Color, new Vector4(c.R, c.G, c.B, c.A), null, null));
