@@ -26,6 +26,7 @@ public static class EventSystem
     static readonly List<UiDrawItem> order = new();
     static readonly List<RaycastResult> scratch = new();
     static readonly List<SceneObject> chain = new();
+    static readonly List<int> gone = new();
     static SceneObject? selected;
     static bool selecting;
 
@@ -133,7 +134,9 @@ public static class EventSystem
             Step(PointerEventData.MousePointerId, Input.MousePosition, Input.MouseDelta, Input.MouseScrollDelta,
                 Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.GetMouseButton(0) || Input.GetMouseButtonUp(0), hoverWhileUp: true);
         }
-        foreach (var id in pointers.Where(kv => !kv.Value.Seen).Select(kv => kv.Key).ToArray())
+        gone.Clear();
+        foreach (var (id, p) in pointers) if (!p.Seen) gone.Add(id);
+        foreach (var id in gone)
         {
             var p = pointers[id];
             Release(p, null);
