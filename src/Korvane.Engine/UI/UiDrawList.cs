@@ -21,14 +21,21 @@ public static class UiDrawList
     static void Visit(SceneObject obj, List<UiDrawItem> items, Rect clip, bool clipped)
     {
         if (!obj.ActiveInHierarchy) return;
-        var rect = obj.GetComponent<UiRect>();
-        rect?.Apply();
-        foreach (var c in obj.Components)
+        // One walk over the components finds the element's rect, mask and field as well as its graphics.
+        UiRect? rect = null;
+        RectMask? mask = null;
+        InputField? field = null;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.IsActiveAndEnabled)
-                items.Add(new UiDrawItem(g is Label ? UiDrawKind.Label : UiDrawKind.Image, g, clip, clipped));
+            var c = components[i];
+            if (c is Graphic g) { if (g.IsActiveAndEnabled) items.Add(new UiDrawItem(g is Label ? UiDrawKind.Label : UiDrawKind.Image, g, clip, clipped)); }
+            else if (c.destroyed) continue;
+            else if (c is UiRect r) rect ??= r;
+            else if (c is RectMask m) mask ??= m;
+            else if (c is InputField f) field ??= f;
         }
-        var mask = obj.GetComponent<RectMask>();
+        rect?.Apply();
         bool masking = mask != null && mask.IsActiveAndEnabled && rect != null;
         if (masking)
         {
@@ -40,7 +47,6 @@ public static class UiDrawList
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, items, clip, clipped);
         if (masking) items.Add(new UiDrawItem(UiDrawKind.PopClip, mask!, clip, true));
-        var field = obj.GetComponent<InputField>();
         if (field != null && field.IsActiveAndEnabled && field.IsFocused && field.TextComponent != null)
             items.Add(new UiDrawItem(UiDrawKind.Caret, field, clip, clipped));
     }
