@@ -29,8 +29,7 @@ public sealed class Curve
         var k = keys;
         if (k.Length == 0) return 1f;
         if (!TimedKeys.Find(k, time, out int i, out float t)) return k[i].Value;
-        var a = k[i - 1]; var b = k[i];
-        return a.Value + (b.Value - a.Value) * t;
+        return Mathf.LerpUnclamped(k[i - 1].Value, k[i].Value, t);
     }
 
     static CurveKey[] Sorted(CurveKey[] keys)
