@@ -80,7 +80,7 @@ public abstract class Component
         do
         {
             yield return null;
-            while (Time.frameTime < due - 1e-5f) yield return null;
+            while (Time.frameTime < due - Routines.DueTolerance) yield return null;
             action();
             due += MathF.Max(0, interval);
         } while (interval >= 0);

@@ -32,6 +32,9 @@ public sealed class WaitUntil { public readonly Func<bool> Predicate; public Wai
 /// <summary>Scheduler of routines. A yielded null waits one frame; a yielded routine or iterator is waited for.</summary>
 internal static class Routines
 {
+    /// <summary>How early a timed wait may end: frame times summed in floats fall just short of a due time.</summary>
+    internal const float DueTolerance = 1e-5f;
+
     static readonly List<Routine> Frame = new();
     static readonly List<Routine> Fixed = new();
     static readonly List<Routine> EndOfFrame = new();
@@ -87,8 +90,8 @@ internal static class Routines
 
     static bool Ready(Routine r) => r.Waiting switch
     {
-        WaitForSeconds => Time.frameTime >= r.WaitUntil - 1e-5f,
-        WaitForSecondsRealtime => Time.UnscaledTime >= r.WaitUntil - 1e-5f,
+        WaitForSeconds => Time.frameTime >= r.WaitUntil - DueTolerance,
+        WaitForSecondsRealtime => Time.UnscaledTime >= r.WaitUntil - DueTolerance,
         WaitUntil w => SafePredicate(r, w.Predicate),
         Routine other => !other.IsRunning,
         _ => Time.FrameCount > r.YieldFrame,
