@@ -74,13 +74,24 @@ public abstract partial class BloodContainer : Component
         }
     }
 
+    // Every container eases by the same frame time, so the factors are worked out once per distinct delta.
+    static float easedDelta = float.NaN, easeFactor, pushFactor;
+
+    static void ComputeEaseFactors(float dt)
+    {
+        if (dt == easedDelta) return;
+        easedDelta = dt;
+        easeFactor = 1f - MathF.Pow(0.3f, dt);
+        pushFactor = 1f - MathF.Pow(0.05f, dt);
+    }
+
     void UpdatePressure(float dt)
     {
         var direction = Pressure;
         if (AllowPressureTransfer)
         {
-            MeasuredPressure = Mathf.Lerp(MeasuredPressure, ScaledLiquidAmount, 1f - MathF.Pow(0.3f, dt));
-            float pushFactor = 1f - MathF.Pow(0.05f, dt);
+            ComputeEaseFactors(dt);
+            MeasuredPressure = Mathf.Lerp(MeasuredPressure, ScaledLiquidAmount, easeFactor);
             if (direction == PressureDirection.Push) MeasuredPressure = Mathf.Lerp(MeasuredPressure, PushPressureValue, pushFactor);
             else if (direction == PressureDirection.Pull) MeasuredPressure = Mathf.Lerp(MeasuredPressure, PullPressureValue, pushFactor);
         }

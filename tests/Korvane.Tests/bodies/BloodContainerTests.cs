@@ -323,6 +323,19 @@ public sealed class BloodContainerTests : LiquidTest
     }
 
     [Fact]
+    public void Pressure_easing_follows_a_changed_frame_time()
+    {
+        var c = Make<CappedContainer>();
+        c.Upper = 1f;
+        c.AddLiquid(x, 1f);
+        Frames(1, 1f / 60f);
+        float first = 1f - MathF.Pow(0.3f, 1f / 60f);
+        Frames(1, 1f / 20f);
+        float second = first + (1f - first) * (1f - MathF.Pow(0.3f, 1f / 20f));
+        Assert.Equal(second, c.MeasuredPressure, 5);
+    }
+
+    [Fact]
     public void Save_and_restore_keep_the_contents_without_events()
     {
         var c = MixedXY();
