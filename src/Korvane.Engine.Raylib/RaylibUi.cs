@@ -29,6 +29,9 @@ public static class RaylibUi
     static readonly List<ImageQuad> quads = new();
     static readonly Dictionary<(string Path, int Size), FontAtlas> atlases = new();
     static readonly Stack<Rect> clips = new();
+    static string? lastPath;
+    static int lastSize;
+    static FontAtlas? lastAtlas;
     static readonly int[] baseCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
         .Concat("•…—–‘’“”€™°±×÷←↑→↓✓✔✗".Select(c => (int)c)).ToArray();
 
@@ -150,13 +153,18 @@ public static class RaylibUi
     {
         if (face.Path == null) return RL.GetFontDefault();
         int size = Math.Clamp((int)MathF.Round(pixelHeight), 6, 256);
-        if (!atlases.TryGetValue((face.Path, size), out var atlas))
+        // A label's glyphs nearly always share one face and size: skip hashing the path for each of them.
+        FontAtlas? atlas;
+        if (lastAtlas != null && size == lastSize && ReferenceEquals(face.Path, lastPath)) atlas = lastAtlas;
+        else if (atlases.TryGetValue((face.Path, size), out atlas)) { lastPath = face.Path; lastSize = size; lastAtlas = atlas; }
+        else
         {
             if (atlases.Count >= MaxAtlases) return NearestAtlas(face.Path, size);
             atlas = new FontAtlas();
             atlas.Codepoints.UnionWith(baseCodepoints);
             atlases[(face.Path, size)] = atlas;
             Load(atlas, face.Path, size);
+            lastPath = face.Path; lastSize = size; lastAtlas = atlas;
         }
         if (!atlas.Codepoints.Contains(codepoint) && face.HasGlyph(codepoint)) { atlas.Codepoints.Add(codepoint); atlas.Dirty = true; }
         return atlas.Loaded ? atlas.Font : RL.GetFontDefault();
@@ -200,5 +208,6 @@ public static class RaylibUi
     {
         foreach (var atlas in atlases.Values) if (atlas.Loaded) RL.UnloadFont(atlas.Font);
         atlases.Clear();
+        lastAtlas = null; lastPath = null;
     }
 }
