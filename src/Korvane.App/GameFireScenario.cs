@@ -30,30 +30,32 @@ public static class GameFireScenario
         aim.Readout = UiFactory.CreateLabel(game.Hud.Canvas.RectTransform, "", 16, Color.White, TextAnchor.UpperLeft, "Fire readout");
         aim.Readout.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -150), new Vector2(520, 50));
 
-        var fire = game.Touch.FireButton.GetComponent<UiRect>()!;
-        var steps = new List<TouchScenes.PointerStep>();
-        void Frame(Action<InputFrame> apply) => steps.Add(new TouchScenes.PointerStep((f, _) => apply(f)));
-        void Wait(int frames) { for (int i = 0; i < frames; i++) Frame(_ => { }); }
-        void Press()
-        {
-            Frame(f => f.MousePosition = fire.ScreenRect.Center);
-            Frame(f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = false);
-        }
-        Wait(60);
-        Frame(_ => SelectionController.Main?.Select(aim.Gun, false));
-        Wait(30);
-        Press();
-        Wait(60);
-        Press();
-        Wait(25);
-        Press();
-        Wait(20);
-        Frame(f => f.MousePosition = game.Camera.WorldToScreenPoint(aim.Gun.Transform.Position));
-        for (int i = 0; i < 100; i++) Frame(f => f.MouseButtons[0] = true);
-        Frame(f => f.MouseButtons[0] = false);
+        var steps = new Script(game, aim.Gun).Build();
         new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
+    }
+
+    /// <summary>Selects the gun, taps FIRE once, then twice more, then holds the gun.</summary>
+    sealed class Script : PointerScript
+    {
+        readonly PhysicalBehaviour gun;
+
+        public Script(GameScene.Parts game, PhysicalBehaviour gun) : base(game) => this.gun = gun;
+
+        public override List<TouchScenes.PointerStep> Build()
+        {
+            Wait(60);
+            Frame(_ => SelectionController.Main?.Select(gun, false));
+            Wait(30);
+            PressFire().Wait(60);
+            PressFire().Wait(25);
+            PressFire().Wait(20);
+            Frame(f => f.MousePosition = World(gun.Transform.Position));
+            for (int i = 0; i < 100; i++) Frame(f => f.MouseButtons[0] = true);
+            Frame(f => f.MouseButtons[0] = false);
+            return steps;
+        }
+
+        PointerScript PressFire() => Click(() => Centre(game.Touch.FireButton.SceneObject));
     }
 
     static SceneObject Spawn(string path, Vector2 position)
