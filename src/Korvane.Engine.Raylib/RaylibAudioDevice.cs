@@ -62,13 +62,15 @@ internal sealed class RaylibAudioDevice : AudioDevice
     public override void Update(IReadOnlyList<AudioVoice> voices, float deltaTime)
     {
         base.Update(voices, deltaTime);
-        foreach (var v in voices) if (v.DeviceState is Voice state) Sync(v, state);
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < voices.Count; i++) if (voices[i].DeviceState is Voice state) Sync(voices[i], state);
     }
 
     /// <summary>Refills every stream that has played a sub-buffer.</summary>
     public void Feed()
     {
-        foreach (var v in AudioSystem.Voices) if (v.DeviceState is Voice state && state.Started) Fill(v, state);
+        var voices = AudioSystem.Voices;
+        for (int i = 0; i < voices.Count; i++) if (voices[i].DeviceState is Voice state && state.Started) Fill(voices[i], state);
     }
 
     /// <summary>Brings one stream in line with its voice: restart after a seek, hold, volume, pitch, pan, fresh samples.</summary>
