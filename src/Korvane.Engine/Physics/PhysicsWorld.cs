@@ -752,12 +752,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (var b in aworld.BodyList)
             foreach (var f in b.FixtureList)
-                if (f.Tag is Collider c)
-                {
-                    int layer = c.SceneObject.Layer;
-                    f.CollisionCategories = (Category)(1 << layer);
-                    f.CollidesWith = (Category)Physics.LayerMask(layer);
-                }
+                // A collider's fixtures all carry it as their tag: filter it once, at its first fixture.
+                if (f.Tag is Collider c && c.fixtures.Count > 0 && ReferenceEquals(c.fixtures[0], f))
+                    c.ApplyFilter();
     }
 
     // ---- scene moves ----
