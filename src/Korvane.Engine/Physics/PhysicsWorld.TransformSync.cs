@@ -1,0 +1,169 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Korvane.Engine;
+
+// Transform sync: code-moved transforms into the simulation before a step, simulated poses back after it.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Moves bodies whose transforms code has changed since the last step, and refits changed colliders.</summary>
+    public void SyncTransforms()
+    {
+        if (disposed) return;
+        bool materials = materialVersion != PhysicsMaterial.AnyVersion;
+        materialVersion = PhysicsMaterial.AnyVersion;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body == null) continue;
+            bool moved = rb.tf.Version != rb.seenVersion;
+            if (moved) TeleportToTransform(rb);
+            // Colliders on the body's own object change only with it; children are looked at when there are any.
+            if (!moved && rb.childColliders == 0 && !materials) continue;
+            var cs = rb.colliders;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (c.tf.Version != c.seenVersion) CheckCollider(c);
+                if (materials) RefreshMaterial(c);
+            }
+        }
+        for (int i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            if (c.tf.Version != c.seenVersion)
+            {
+                var t = c.tf;
+                c.ownStaticBody?.SetTransform(t.Position.ToAether(), t.Rotation * Mathf.Deg2Rad);
+                CheckCollider(c);
+            }
+            if (materials) RefreshMaterial(c);
+        }
+    }
+
+    static void RefreshMaterial(Collider c)
+    {
+        var m = c.EffectiveMaterial;
+        if (m != c.appliedMaterial || m.Version != c.appliedMaterialVersion) c.ApplyMaterial();
+    }
+
+    /// <summary>Teleports one body to its transform if code moved it (used before building joints on it).</summary>
+    internal void SyncBody(Rigidbody rb)
+    {
+        if (rb.body != null && rb.tf.Version != rb.seenVersion) TeleportToTransform(rb);
+    }
+
+    void TeleportToTransform(Rigidbody rb)
+    {
+        var t = rb.tf;
+        var b = rb.body!;
+        var pos = t.Position; float rot = t.Rotation;
+        rb.seenVersion = t.Version;
+        // A write of the same pose (or a change of scale only) neither moves nor wakes the body.
+        if (pos != rb.writtenPosition || rot != rb.writtenRotation)
+        {
+            b.SetTransform(pos.ToAether(), rot * Mathf.Deg2Rad);
+            if (b.BodyType != ABodyType.Static) b.Awake = true;
+            rb.restTime = 0;
+            rb.writtenPosition = pos; rb.writtenRotation = rot;
+        }
+        int depth = Depth(t);
+        if (depth != rb.depth) { rb.depth = depth; bodiesSorted = false; }
+    }
+
+    /// <summary>A collider's transform changed outside the simulation: refit or reattach it when needed.</summary>
+    void CheckCollider(Collider c)
+    {
+        c.seenVersion = c.tf.Version;
+        if (c.pending) return;
+        var rb = FindBody(c);
+        if (rb != c.attached) { QueueAttach(c); return; }
+        var m = Rigid.ToHost(c.Transform, rb?.Transform ?? c.Transform);
+        if (!Rigid.NearlyEqual(m, c.builtMatrix)) QueueAttach(c);
+    }
+
+    /// <summary>
+    /// Writes the pose of every moving body to its transform; parents before children. Siblings come one after the
+    /// other, so the world-to-local map of their parent is worked out once for all of them.
+    /// </summary>
+    void WriteTransforms(float dt)
+    {
+        if (!bodiesSorted) SortBodies();
+        float linTol = Settings.LinearSleepTolerance * Settings.LinearSleepTolerance;
+        float angTol = Settings.AngularSleepTolerance * Settings.AngularSleepTolerance;
+        Transform? parent = null;
+        int parentVersion = 0;
+        Matrix3x2 toParent = default;
+        float parentRotation = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null) continue;
+            var t = rb.tf;
+            // A sleeping body is only rewritten when a parent's write moved it.
+            if (!b.Awake)
+            {
+                rb.restTime = 0;
+                if (t.Version == rb.seenVersion) continue;
+            }
+            else if (b.BodyType != ABodyType.Static)
+            {
+                var v = b.LinearVelocity;
+                float w = b.AngularVelocity;
+                if (v.X * v.X + v.Y * v.Y > linTol || w * w > angTol || !b.SleepingAllowed) rb.restTime = 0;
+                else if ((rb.restTime += dt) >= Settings.TimeToSleep) restingCandidates.Add(rb);
+            }
+            var p = b.Position;
+            var pos = new Vector2(p.X, p.Y);
+            float rot = b.Rotation * Mathf.Rad2Deg;
+            if (pos != rb.writtenPosition || rot != rb.writtenRotation || t.Version != rb.seenVersion)
+            {
+                var tp = t.Parent;
+                if (tp == null) t.SetLocalPose(pos, rot);
+                else
+                {
+                    if (tp != parent || tp.Version != parentVersion)
+                    {
+                        parent = tp;
+                        parentVersion = tp.Version;
+                        toParent = WorldToLocal(tp);
+                        parentRotation = tp.Rotation;
+                    }
+                    t.SetLocalPose(Vector2.Transform(pos, toParent), rot - parentRotation);
+                }
+                rb.writtenPosition = pos; rb.writtenRotation = rot;
+            }
+            rb.seenVersion = t.Version;
+            if (rb.childColliders == 0) continue;
+            var cs = rb.colliders;
+            for (int k = 0; k < cs.Count; k++) cs[k].seenVersion = cs[k].tf.Version;
+        }
+    }
+
+    /// <summary>The affine map <see cref="Transform.InverseTransformPoint"/> applies, read off three points.</summary>
+    static Matrix3x2 WorldToLocal(Transform t)
+    {
+        var o = t.InverseTransformPoint(Vector2.Zero);
+        var x = t.InverseTransformPoint(Vector2.UnitX) - o;
+        var y = t.InverseTransformPoint(Vector2.UnitY) - o;
+        return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
+    }
+
+    void SortBodies()
+    {
+        foreach (var rb in bodies) rb.depth = Depth(rb.tf);
+        // Depth first, then the order bodies came in: parents precede children and siblings stay together.
+        bodies.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order));
+        for (int i = 0; i < bodies.Count; i++) bodies[i].listIndex = i;
+        bodiesSorted = true;
+    }
+
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+}
