@@ -31,7 +31,7 @@ public static class GameFireScenario
         aim.Readout.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -150), new Vector2(520, 50));
 
         var steps = new Script(game, aim.Gun).Build();
-        new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
+        new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = steps;
     }
 
     /// <summary>Selects the gun, taps FIRE once, then twice more, then holds the gun.</summary>
@@ -41,7 +41,7 @@ public static class GameFireScenario
 
         public Script(GameScene.Parts game, PhysicalBehaviour gun) : base(game) => this.gun = gun;
 
-        public override List<TouchScenes.PointerStep> Build()
+        public override List<PointerStep> Build()
         {
             Wait(60);
             Frame(_ => SelectionController.Main?.Select(gun, false));

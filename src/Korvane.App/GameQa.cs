@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.App.Demo;
 using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
@@ -25,14 +24,14 @@ public static class GameQa
     public static void Attach(Scene scene, GameScene.Parts game)
     {
         var steps = new Script(game).Build();
-        new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
+        new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = steps;
     }
 
     sealed class Script : PointerScript
     {
         public Script(GameScene.Parts game) : base(game) { }
 
-        public override List<TouchScenes.PointerStep> Build()
+        public override List<PointerStep> Build()
         {
             Wait(40);
             Click(() => Centre(Tab("Entities"))).Wait(5);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.App.Demo;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.Engine.UI;
@@ -26,14 +25,14 @@ public static class GameTour
     public static void Attach(Scene scene, GameScene.Parts game)
     {
         var steps = new Script(game).Build();
-        new SceneObject("ScriptedPointer", scene).AddComponent<TouchScenes.ScriptedPointer>().Steps = steps;
+        new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = steps;
     }
 
     sealed class Script : PointerScript
     {
         public Script(GameScene.Parts game) : base(game) { }
 
-        public override List<TouchScenes.PointerStep> Build()
+        public override List<PointerStep> Build()
         {
             Wait(40);
             Click(() => Centre(game.Interaction.CatalogButton.SceneObject)).Wait(40);   // folds the catalog away

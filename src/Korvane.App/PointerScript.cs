@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.App.Demo;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.Engine.UI;
@@ -15,7 +14,7 @@ namespace Korvane.App;
 abstract class PointerScript
 {
     protected readonly GameScene.Parts game;
-    protected readonly List<TouchScenes.PointerStep> steps = new();
+    protected readonly List<PointerStep> steps = new();
     int shots;
 
     /// <summary>While set, each frame added keeps the primary button down (a grab held across other steps).</summary>
@@ -25,12 +24,12 @@ abstract class PointerScript
 
     protected CatalogBehaviour Catalog => game.Interaction.Catalog;
 
-    public abstract List<TouchScenes.PointerStep> Build();
+    public abstract List<PointerStep> Build();
 
     internal PointerScript Frame(Action<InputFrame> apply)
     {
         bool hold = holding;
-        steps.Add(new TouchScenes.PointerStep((f, _) => { if (hold) f.MouseButtons[0] = true; apply(f); }));
+        steps.Add(new PointerStep((f, _) => { if (hold) f.MouseButtons[0] = true; apply(f); }));
         return this;
     }
 
