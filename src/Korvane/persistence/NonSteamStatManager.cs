@@ -43,9 +43,9 @@ public static class NonSteamStatManager
         {
             loaded = Decode(File.ReadAllBytes(full));
         }
-        catch (Exception ex) when (ex is IOException or EndOfStreamException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Warning($"Corrupt stats file. File will be moved aside. ({ex.Message})");
+            Log.Warning($"Corrupt stats file. File will be moved aside. ({full}: {ex.Message})");
             MoveAside(full);
             return;
         }
@@ -110,17 +110,41 @@ public static class NonSteamStatManager
         return memory.ToArray();
     }
 
+    // Keys must round-trip exactly: a byte sequence that is not UTF-8 fails instead of becoming replacement characters.
+    static readonly Encoding StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // The smallest entry: a one-byte length of an empty key and the float.
+    const int MinEntrySize = 1 + sizeof(float);
+
+    /// <summary>Decodes a record; any failure of any kind throws <see cref="InvalidDataException"/>.</summary>
     internal static StatCollection Decode(byte[] bytes)
     {
-        using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
-        if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not a stats file");
-        var identifier = reader.ReadString();
-        int count = reader.ReadInt32();
-        if (count < 0 || count > bytes.Length) throw new InvalidDataException("bad entry count");
-        var stats = new Dictionary<string, float>(count, StringComparer.Ordinal);
-        for (int i = 0; i < count; i++) stats[reader.ReadString()] = reader.ReadSingle();
-        if (reader.BaseStream.Position != bytes.Length) throw new InvalidDataException("trailing bytes");
-        return new StatCollection(identifier, stats);
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(bytes), StrictUtf8);
+            if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not a stats file");
+            var identifier = reader.ReadString();
+            int count = reader.ReadInt32();
+            if (count < 0 || count > (bytes.Length - reader.BaseStream.Position) / MinEntrySize)
+                throw new InvalidDataException($"entry count {count} does not fit the file");
+            var stats = new Dictionary<string, float>(count, StringComparer.Ordinal);
+            for (int i = 0; i < count; i++)
+            {
+                var key = reader.ReadString();
+                if (!stats.TryAdd(key, reader.ReadSingle())) throw new InvalidDataException("a key is stored twice");
+            }
+            if (reader.BaseStream.Position != bytes.Length) throw new InvalidDataException("trailing bytes");
+            return new StatCollection(identifier, stats);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("a length runs past the end of the file");
+        }
+        catch (Exception ex) when (ex is FormatException or IOException or DecoderFallbackException or OverflowException)
+        {
+            // A 7-bit length longer than five bytes, a negative string length, or a key that is not UTF-8.
+            throw new InvalidDataException(ex is DecoderFallbackException ? "a key is not valid UTF-8" : ex.Message, ex);
+        }
     }
 
     /// <summary>The local store's record: the machine identifier and the counters.</summary>

@@ -44,6 +44,92 @@ public class StatisticsTests : GameTest
         Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Corrupt stats file."));
     }
 
+    // Each broken file starts from a valid header of this machine so that only the named fault makes it unreadable.
+    static byte[] Broken(string fault)
+    {
+        var memory = new MemoryStream();
+        var w = new BinaryWriter(memory);
+        w.Write(0x5354_4B56u);
+        w.Write(NonSteamStatManager.Stats.Identifier);
+        switch (fault)
+        {
+            case "length overflows":
+                w.Write(1);
+                w.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01 });
+                break;
+            case "negative length":
+                w.Write(1);
+                w.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x0F });
+                break;
+            case "key not UTF-8":
+                w.Write(1);
+                w.Write((byte)3);
+                w.Write(new byte[] { (byte)'A', 0xC3, 0x28 });
+                w.Write(7f);
+                break;
+            case "length past the end":
+                w.Write(1);
+                w.Write((byte)100);
+                w.Write(new byte[] { (byte)'A', (byte)'B' });
+                break;
+            case "count cannot fit":
+                w.Write(1_000_000);
+                w.Write("BODY_COUNT");
+                w.Write(1f);
+                break;
+            case "negative count":
+                w.Write(-1);
+                break;
+            case "key twice":
+                w.Write(2);
+                w.Write("BODY_COUNT");
+                w.Write(1f);
+                w.Write("BODY_COUNT");
+                w.Write(2f);
+                break;
+            case "trailing bytes":
+                w.Write(0);
+                w.Write((byte)0);
+                break;
+            case "truncated header":
+                w.Flush();
+                return memory.ToArray()[..6];
+        }
+        w.Flush();
+        return memory.ToArray();
+    }
+
+    [Theory]
+    [InlineData("length overflows")]
+    [InlineData("negative length")]
+    [InlineData("key not UTF-8")]
+    [InlineData("length past the end")]
+    [InlineData("count cannot fit")]
+    [InlineData("negative count")]
+    [InlineData("key twice")]
+    [InlineData("trailing bytes")]
+    [InlineData("truncated header")]
+    public void EveryDecodeFailureIsUnreadableAndTheOriginalBytesStayOnDisk(string fault)
+    {
+        var bytes = Broken(fault);
+        File.WriteAllBytes(StatsFile, bytes);
+
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.False(NonSteamStatManager.Stats.HasStat("BODY_COUNT"));
+        var warning = Assert.Single(Logged);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Corrupt stats file.", warning.Message);
+        Assert.Contains(StatsFile, warning.Message);
+
+        // The exit save writes a fresh record and leaves the broken one as it was.
+        NonSteamStatManager.Stats.Increment("BODY_COUNT", 1);
+        NonSteamStatManager.SaveToFile("stats");
+        Assert.Equal(bytes, File.ReadAllBytes(StatsFile + ".broken"));
+        NonSteamStatManager.Reset();
+        NonSteamStatManager.LoadFromFile("stats");
+        Assert.Equal(1, NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+    }
+
     [Fact]
     public void AFileOfAnotherMachineIsNotLoaded()
     {
