@@ -82,9 +82,9 @@ public static class GameFireScenario
 
         protected override void LateUpdate()
         {
-            if (Readout == null || !Human.IsAlive()) return;
+            if (Readout == null || Human == null || Human.IsDestroyed) return;
             var c = CultureInfo.InvariantCulture;
-            var hurt = Human!.Limbs.Where(l => l.IsAlive() && l.Health < l.InitialHealth - 0.01f)
+            var hurt = Human.Limbs.Where(l => l.IsAlive() && l.Health < l.InitialHealth - 0.01f)
                 .Select(l => string.Format(c, "{0} {1:0}/{2:0}", l.Name, MathF.Max(0, l.Health), l.InitialHealth));
             Readout.Text = "<b>Human</b> hurt: " + string.Join(", ", hurt.DefaultIfEmpty("none"));
         }

@@ -103,8 +103,11 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Seconds into the current cycle.</summary>
     public float PlaybackTime => playbackTime;
 
-    /// <summary>True while this system (and with <paramref name="withChildren"/> any below it) emits or has particles.</summary>
-    public bool IsAlive(bool withChildren = true)
+    /// <summary>
+    /// True while this system (and with <paramref name="withChildren"/> any below it) emits or has particles. Named
+    /// apart from the not-destroyed check <c>IsAlive()</c>, which a call on a particle system would otherwise hide.
+    /// </summary>
+    public bool IsRunning(bool withChildren = true)
     {
         if (emitting || count > 0) return true;
         if (!withChildren) return false;

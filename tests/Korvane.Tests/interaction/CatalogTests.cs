@@ -15,8 +15,10 @@ public static class CatalogTestMod
     public static bool KeepMarkedParts;
     public static readonly List<SceneObject> Hooked = new();
 
-    // Not void: a parameterless void Main would compete with the test host's entry point.
+    // Not void, so it cannot compete with the test host's entry point (the compiler's CS0028 says just that).
+#pragma warning disable CS0028
     public static object? Main()
+#pragma warning restore CS0028
     {
         MainCalls++;
         ModificationManager.Modifications[new Modification

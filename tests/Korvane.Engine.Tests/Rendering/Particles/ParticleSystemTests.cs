@@ -119,12 +119,12 @@ public sealed class ParticleSystemTests : EngineTest
         Frames(10, 0.1f);
         Assert.False(ps.IsEmitting);
         Assert.True(ps.IsPlaying);
-        Assert.True(ps.IsAlive());
+        Assert.True(ps.IsRunning());
         Assert.InRange(ps.ParticleCount, 4, 6);
         Frames(6, 0.1f);
         Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsPlaying);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsRunning());
     }
 
     [Fact]
@@ -147,11 +147,11 @@ public sealed class ParticleSystemTests : EngineTest
         Frames(10, 0.1f);
         Assert.False(ps.IsPlaying);
         Assert.Equal(20, ps.ParticleCount);
-        Assert.True(ps.IsAlive());
+        Assert.True(ps.IsRunning());
 
         ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         Assert.Equal(0, ps.ParticleCount);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsRunning());
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.Equal(10, ps.ParticleCount);
         Assert.Equal(10, inner.ParticleCount);
         ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        Assert.False(ps.IsAlive(withChildren: true));
+        Assert.False(ps.IsRunning(withChildren: true));
     }
 
     [Fact]
