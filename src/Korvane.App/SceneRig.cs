@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Environment;
 using Korvane.Persistence;
 
 namespace Korvane.App;
@@ -43,6 +44,7 @@ public static class SceneRig
         var hub = new SceneObject("Global", scene);
         hub.AddComponent<Global>();
         hub.AddComponent<PhysicalBehaviourManager>();
+        hub.AddComponent<FireLoopSoundControllerBehaviour>();
         // The hub writes the statistics when it goes; they are read first so a run adds to them.
         hub.AddComponent<StatLoader>();
         return hub;

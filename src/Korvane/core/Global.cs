@@ -50,6 +50,8 @@ public partial class Global : Component
     /// <summary>The same objects by their own transform: the lookup from a hit collider's transform.</summary>
     public readonly Dictionary<Transform, PhysicalBehaviour> PhysicalObjectsInWorldByTransform = new(ReferenceEqualityComparer.Instance);
     public CameraControlBehaviour? CameraControlBehaviour;
+    /// <summary>The fire-loop sound grid on the hub's own object, taken before the first frame.</summary>
+    public FireLoopSoundControllerBehaviour? FireLoopSoundControllerBehaviour;
     /// <summary>The limb-status detail view is on.</summary>
     public bool ShowLimbStatus;
     /// <summary>The spatial grid; cells are created on first use and reused.</summary>
@@ -143,6 +145,7 @@ public partial class Global : Component
 
     protected override void Start()
     {
+        FireLoopSoundControllerBehaviour = GetComponent<FireLoopSoundControllerBehaviour>();
         ActiveUiBlockers = 0;
         StartRoutine(FollowTimeScaleForOneSecond());
         if (SteamworksInitialiser.IsInitialised)

@@ -97,6 +97,8 @@ public partial class PhysicalBehaviour
             OnFire = false;
             Temperature = MathF.Min(Temperature, BurnThreshold);
         }
+        var grid = Global.main.IsAlive() ? Global.main!.FireLoopSoundControllerBehaviour : null;
+        if (grid != null) grid.FuzzySetVolumeAt(new Vector3(Transform.Position, 0), Mathf.Clamp01(burnIntensity), 0.5f);
     }
 
     /// <summary>

@@ -17,6 +17,13 @@ public class CameraControlBehaviour : Component
     public List<PhysicalBehaviour> CurrentlyFollowing = new();
     /// <summary>The camera's movement over the last physics step.</summary>
     public Vector3 MovementDelta;
+    /// <summary>The map's bounds; each map's bounds component overwrites it before the first frame.</summary>
+    public Bounds BoundingBox = DefaultBoundingBox;
+    /// <summary>How far past <see cref="BoundingBox"/> the camera may go.</summary>
+    public float Extend = 50;
+
+    /// <summary>The box a scene without a map's bounds keeps: centre (595, 497), half-extents (600, 495).</summary>
+    public static Bounds DefaultBoundingBox => new(new Vector2(595, 497), new Vector2(1200, 990));
 
     protected override void Awake()
     {
