@@ -40,7 +40,10 @@ public partial class ToolControllerBehaviour : Component
     public PhysicalBehaviour? currentlyHovering;
     public int parentCycleIndex, childCycleIndex, childCount;
     public event EventHandler<ToolChangeEventArgs>? ToolChanged;
-    /// <summary>Two presses within this many seconds of game time are a double tap.</summary>
+    /// <summary>
+    /// Two presses within this many seconds of real time are a double tap: a mouse double click (about 0.17 s)
+    /// counts, and in pause or slow motion it takes the same hand speed as in play.
+    /// </summary>
     public float clickDelay;
     public float lastClickTime;
     public int clickCount;
@@ -54,8 +57,11 @@ public partial class ToolControllerBehaviour : Component
     public ToolControllerBehaviour()
     {
         selectionController = new SelectionController();
-        clickDelay = 0.1f;
+        clickDelay = DefaultClickDelay;
     }
+
+    /// <summary>Seconds of real time between the two presses of a double tap, at most.</summary>
+    public const float DefaultClickDelay = 0.3f;
 
     protected override void Awake()
     {
@@ -158,10 +164,10 @@ public partial class ToolControllerBehaviour : Component
             selectionController.ClearSelection();
     }
 
-    /// <summary>True on the second of two presses within <see cref="clickDelay"/> of game time; consumes the pair.</summary>
+    /// <summary>True on the second of two presses within <see cref="clickDelay"/> of real time; consumes the pair.</summary>
     public bool DoubleClick()
     {
-        float now = Time.Now;
+        float now = Time.UnscaledTime;
         if (now - lastClickTime > clickDelay)
         {
             lastClickTime = 0;

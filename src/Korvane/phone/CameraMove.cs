@@ -76,6 +76,9 @@ public class CameraMove : Component
             }
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
+                // The check belongs to the touch that started it: left running, it would take the pan from the next one.
+                StopRoutine(stillFingerCheck);
+                stillFingerCheck = null;
                 drag = false;
                 moveCamera = true;
                 return;

@@ -27,12 +27,19 @@ public class ToolControllerTests : TouchTest
     }
 
     [Theory]
-    [InlineData(3, true)]   // 0.05 s
-    [InlineData(6, true)]   // 0.1 s, the limit
-    [InlineData(9, false)]  // 0.15 s
-    public void TwoTapsOnAnItemWithinATenthOfASecondHoverItAndOpenTheMenuThere(int framesApart, bool opens)
+    [InlineData(3, false, true)]    // 0.05 s
+    [InlineData(9, false, true)]    // 0.15 s
+    [InlineData(10, false, true)]   // 0.17 s, a mouse double click
+    [InlineData(15, false, true)]   // 0.25 s
+    [InlineData(24, false, false)]  // 0.4 s
+    [InlineData(9, true, true)]     // in pause the same real time counts
+    [InlineData(15, true, true)]
+    [InlineData(24, true, false)]
+    [InlineData(40, true, false)]   // game time standing still does not make any two taps a pair
+    public void TwoTapsOnAnItemWithinThreeTenthsOfASecondOfRealTimeHoverItAndOpenTheMenuThere(int framesApart, bool paused, bool opens)
     {
         var crate = Item("Crate", new Vector2(2, 3));
+        Touch.Game.isPaused = paused;
         Frames(2);
         var at = ScreenOf(crate.Transform.Position);
         TwoTaps(at, framesApart);
@@ -74,16 +81,6 @@ public class ToolControllerTests : TouchTest
         Assert.False(Tools.IsContextMenuOpen);
         Frames(1);
         Tap(at);
-        Assert.True(Tools.IsContextMenuOpen);
-    }
-
-    [Fact]
-    public void WhileTimeStandsStillAnyTwoTapsAreADoubleTap()
-    {
-        var crate = Item("Crate", new Vector2(2, 3));
-        Touch.Game.isPaused = true;
-        Frames(2);
-        TwoTaps(ScreenOf(crate.Transform.Position), 40);
         Assert.True(Tools.IsContextMenuOpen);
     }
 

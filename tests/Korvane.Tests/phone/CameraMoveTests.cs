@@ -98,6 +98,26 @@ public class CameraMoveTests : TouchTest
         Assert.False(Touch.Pan.moveCamera);
     }
 
+    [Theory]
+    [InlineData(7, 30)]    // a click of 120 ms, a pause, then the drag
+    [InlineData(7, 5)]     // the drag starts before the click's check would have fallen due
+    [InlineData(2, 60)]
+    public void TheStillFingerCheckEndsWithItsTouchSoTheDragAfterAClickPans(int clickFrames, int gapFrames)
+    {
+        Frames(2);
+        Swipe(new Vector2(400, 200), Vector2.Zero, 1);
+        Lift();
+
+        Swipe(new Vector2(600, 300), Vector2.Zero, clickFrames);
+        Lift();
+        Frames(gapFrames);
+        Assert.True(Touch.Pan.moveCamera);
+
+        Swipe(new Vector2(300, 300), new Vector2(12, 0), 30);
+        Assert.True(Touch.Pan.drag);
+        Assert.True(Camera.Position.X < -3, $"camera at {Camera.Position}");
+    }
+
     [Fact]
     public void APanNeverStartsOnAnObjectOfTheBlockingLayersAndStopsWhenTheFingerSlidesOntoOne()
     {
