@@ -9,9 +9,5 @@ public partial class AdrenalineSyringe
         public const string ID = "ADRENALINE";
 
         public AdrenalineLiquid() { Color = new Color(0.45f, 0.27f, 0.77f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -7,8 +7,4 @@ public class Blood : Liquid
     public const string ID = "BLOOD";
 
     public Blood() { Color = new Color(0.65f, 0f, 0f, 1f); }
-
-    public override void OnEnterLimb(LimbBehaviour limb) { }
-    public override void OnEnterContainer(BloodContainer container) { }
-    public override void OnExitContainer(BloodContainer container) { }
 }

@@ -9,9 +9,5 @@ public partial class BoneEatingPoisonSyringe
         public const string ID = "BONE EATING POISON";
 
         public BoneHurtingJuiceLiquid() { Color = new Color(1f, 0.55f, 0.22f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -9,9 +9,5 @@ public static partial class Chemistry
         public const string ID = "EXOTIC LIQUID";
 
         public ExoticLiquid() { Color = new Color(0f, 0f, 1f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

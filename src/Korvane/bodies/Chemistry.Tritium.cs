@@ -9,9 +9,5 @@ public static partial class Chemistry
         public const string ID = "TRITIUM";
 
         public Tritium() { Color = new Color(0.08f, 0.62f, 0.28f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -9,9 +9,5 @@ public partial class CoagulationSyringe
         public const string ID = "COAGULATION SERUM";
 
         public CoagulationLiquid() { Color = new Color(1f, 1f, 0f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

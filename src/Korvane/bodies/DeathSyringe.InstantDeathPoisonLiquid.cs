@@ -9,9 +9,5 @@ public partial class DeathSyringe
         public const string ID = "INSTANT DEATH POISON";
 
         public InstantDeathPoisonLiquid() { Color = new Color(1f, 0.65f, 0.63f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -9,9 +9,5 @@ public partial class FreezeSyringe
         public const string ID = "FREEZE POISON";
 
         public FreezePoisonLiquid() { Color = new Color(0.8f, 1f, 1f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -7,8 +7,4 @@ public class Gasoline : Liquid
     public const string ID = "GASOLINE";
 
     public Gasoline() { Color = new Color(0.3019608f, 0.043137256f, 0f, 1f); }
-
-    public override void OnEnterLimb(LimbBehaviour limb) { }
-    public override void OnEnterContainer(BloodContainer container) { }
-    public override void OnExitContainer(BloodContainer container) { }
 }

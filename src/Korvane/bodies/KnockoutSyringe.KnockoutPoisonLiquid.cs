@@ -11,8 +11,6 @@ public partial class KnockoutSyringe
         // Colourless until it first enters a container; the colour then stays for every container.
         static readonly Color EnteredColor = new(0.68f, 0.62f, 0.541f, 1f);
 
-        public override void OnEnterLimb(LimbBehaviour limb) { }
         public override void OnEnterContainer(BloodContainer container) { Color = EnteredColor; }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -9,9 +9,5 @@ public partial class LifeSyringe
         public const string ID = "LIFE SERUM";
 
         public LifeSerumLiquid() { Color = new Color(0.6745283f, 1f, 0.7830077f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -20,11 +20,11 @@ public abstract class Liquid
     public Color Color = Color.Clear;
 
     /// <summary>The liquid has entered the circulation of <paramref name="limb"/>.</summary>
-    public abstract void OnEnterLimb(LimbBehaviour limb);
+    public virtual void OnEnterLimb(LimbBehaviour limb) { }
     /// <summary>An entry for this liquid was created in <paramref name="container"/>.</summary>
-    public abstract void OnEnterContainer(BloodContainer container);
+    public virtual void OnEnterContainer(BloodContainer container) { }
     /// <summary>This liquid's amount in <paramref name="container"/> fell to zero or below.</summary>
-    public abstract void OnExitContainer(BloodContainer container);
+    public virtual void OnExitContainer(BloodContainer container) { }
     /// <summary>Once-a-second tick while <paramref name="container"/> holds the liquid.</summary>
     public virtual void OnUpdate(BloodContainer container) { }
 

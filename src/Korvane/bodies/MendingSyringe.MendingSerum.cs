@@ -11,9 +11,5 @@ public partial class MendingSyringe
         public MendingSerum() { Color = new Color(0f, 0.67f, 0.5f, 1f); }
 
         public override float RemovalChancePerSecond => 0.8f * removalChancePerSecond;
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -7,8 +7,4 @@ public class Nitroglycerine : Liquid
     public const string ID = "NITRO";
 
     public Nitroglycerine() { Color = new Color(0.9607843f, 0.59607846f, 0.25882354f, 1f); }
-
-    public override void OnEnterLimb(LimbBehaviour limb) { }
-    public override void OnEnterContainer(BloodContainer container) { }
-    public override void OnExitContainer(BloodContainer container) { }
 }

@@ -7,8 +7,4 @@ public class Oil : Liquid
     public const string ID = "OIL";
 
     public Oil() { Color = new Color(0f, 0.04689861f, 0.1803922f, 1f); }
-
-    public override void OnEnterLimb(LimbBehaviour limb) { }
-    public override void OnEnterContainer(BloodContainer container) { }
-    public override void OnExitContainer(BloodContainer container) { }
 }

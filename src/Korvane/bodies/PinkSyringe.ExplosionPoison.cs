@@ -12,9 +12,5 @@ public partial class PinkSyringe
 
         // The effect happens once, when it enters.
         public override bool ShouldCallOnEnterEveryUpdate => false;
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -9,9 +9,5 @@ public partial class UltraStrengthSyringe
         public const string ID = "ULTRA STRENGTH SERUM";
 
         public UltraStrengthSerumLiquid() { Color = new Color(0.7604228f, 0.7137255f, 1f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -12,9 +12,5 @@ public partial class WaterBreathingSyringe
 
         // Never removed by the body.
         public override float RemovalChancePerSecond => -1f;
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

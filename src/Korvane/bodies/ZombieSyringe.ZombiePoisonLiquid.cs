@@ -9,9 +9,5 @@ public partial class ZombieSyringe
         public const string ID = "REANIMATION AGENT";
 
         public ZombiePoisonLiquid() { Color = new Color(0.8835177f, 1f, 0.7122642f, 1f); }
-
-        public override void OnEnterLimb(LimbBehaviour limb) { }
-        public override void OnEnterContainer(BloodContainer container) { }
-        public override void OnExitContainer(BloodContainer container) { }
     }
 }

@@ -658,8 +658,6 @@ public sealed class CirculationTests : LiquidTest
         public int LimbCalls, Exits;
         public override float RemovalChancePerSecond => Chance;
         public override void OnEnterLimb(LimbBehaviour limb) => LimbCalls++;
-        public override void OnEnterContainer(BloodContainer container) { }
         public override void OnExitContainer(BloodContainer container) => Exits++;
     }
-
 }
