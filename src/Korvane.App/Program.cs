@@ -161,6 +161,7 @@ public static class Program
     {
         try { SceneManager.Reset(); }
         catch (Exception ex) { Log.Exception(ex, "ending the scenes"); }
+        Log.Flush();
     }
 
     static int CountObjects(Scene scene)

@@ -115,5 +115,6 @@ public static class Runtime
         Physics.ResetSettings();
         accumulator = 0;
         StepsLastFrame = 0;
+        Log.Flush();
     }
 }

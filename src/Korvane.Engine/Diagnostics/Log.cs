@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Korvane.Engine;
 
 /// <summary>Severity of a log entry.</summary>
@@ -6,9 +8,34 @@ public enum LogLevel { Log, Warning, Error, Exception, Assert }
 /// <summary>One log entry as passed to subscribers.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace);
 
-/// <summary>The engine log. Subscribers get every entry; entries also go to the console sink.</summary>
+/// <summary>
+/// The engine log. Subscribers get every entry; entries also go to the console sink.
+/// <para>
+/// Kept readable under a flood: a quoted value ('…' or "…") longer than <see cref="QuotedValueLength"/> characters
+/// and a message longer than <see cref="MessageLength"/> are cut with an ellipsis; after <see cref="RepeatsShown"/>
+/// identical entries in a row the rest are only counted, and one entry saying how many follows when another
+/// message arrives or at <see cref="Flush"/>. Errors carry a stack trace only while <see cref="ErrorStackTraces"/>
+/// says so (capturing one costs far more than the entry itself); exceptions and asserts always do.
+/// </para>
+/// </summary>
 public static class Log
 {
+    /// <summary>Longest quoted value kept whole in a message.</summary>
+    public const int QuotedValueLength = 120;
+
+    /// <summary>Longest message kept whole.</summary>
+    public const int MessageLength = 4000;
+
+    /// <summary>Identical entries in a row passed on before the rest are counted.</summary>
+    public const int RepeatsShown = 10;
+
+    const string Ellipsis = "…";
+
+    static readonly object Gate = new();
+    static LogLevel lastLevel;
+    static string? lastMessage;
+    static int inARow;
+
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public static event Action<LogEntry>? MessageReceived;
 
@@ -18,9 +45,12 @@ public static class Log
     /// <summary>When false nothing is written to the console (tests turn it off).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>Asked at each error whether to capture its stack trace; null means no.</summary>
+    public static Func<bool>? ErrorStackTraces { get; set; }
+
     public static void Info(string message) => Write(LogLevel.Log, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
-    public static void Error(string message) => Write(LogLevel.Error, message, Environment.StackTrace);
+    public static void Error(string message) => Write(LogLevel.Error, message, WantsErrorStackTrace() ? Environment.StackTrace : null);
     public static void Assert(bool condition, string message)
     {
         if (!condition) Write(LogLevel.Assert, message, Environment.StackTrace);
@@ -33,11 +63,98 @@ public static class Log
         Write(LogLevel.Exception, message, exception.StackTrace ?? string.Empty);
     }
 
+    /// <summary>Passes on the count of entries held back as repeats, if any, and forgets the last message.</summary>
+    public static void Flush()
+    {
+        LogEntry? summary;
+        lock (Gate)
+        {
+            summary = RepeatSummary();
+            lastMessage = null;
+            inARow = 0;
+        }
+        if (summary is { } s) Deliver(s);
+    }
+
+    /// <summary>
+    /// Cuts every quoted value longer than <see cref="QuotedValueLength"/> and the whole text past
+    /// <see cref="MessageLength"/>, each with an ellipsis; a short text is returned as it is.
+    /// </summary>
+    public static string Shorten(string message)
+    {
+        if (message.Length <= QuotedValueLength) return message;
+        StringBuilder? cut = null;
+        int copied = 0;
+        for (int i = 0; i < message.Length; i++)
+        {
+            char quote = message[i];
+            if (quote != '\'' && quote != '"') continue;
+            int close = message.IndexOf(quote, i + 1);
+            // An apostrophe with no partner opens no value.
+            if (close < 0) break;
+            int length = close - i - 1;
+            if (length > QuotedValueLength)
+            {
+                cut ??= new StringBuilder(Math.Min(message.Length, MessageLength + 16));
+                cut.Append(message, copied, i + 1 + QuotedValueLength - copied).Append(Ellipsis);
+                copied = close;
+                if (cut.Length > MessageLength) break;
+            }
+            i = close;
+        }
+        string result = message;
+        if (cut != null)
+        {
+            if (copied < message.Length && cut.Length <= MessageLength) cut.Append(message, copied, message.Length - copied);
+            result = cut.ToString();
+        }
+        return result.Length > MessageLength ? string.Concat(result.AsSpan(0, MessageLength), Ellipsis) : result;
+    }
+
+    static bool WantsErrorStackTrace()
+    {
+        var ask = ErrorStackTraces;
+        if (ask == null) return false;
+        try { return ask(); }
+        catch (System.Exception) { return false; }
+    }
+
     static void Write(LogLevel level, string message, string? stackTrace)
     {
-        var entry = new LogEntry(level, message, stackTrace ?? string.Empty);
-        if (ConsoleEnabled && level >= ConsoleLevel)
-            Console.Error.WriteLine($"[{level.ToString().ToUpperInvariant()}] {message}");
+        message = Shorten(message);
+        LogEntry? summary;
+        lock (Gate)
+        {
+            if (level == lastLevel && message == lastMessage)
+            {
+                if (++inARow > RepeatsShown) return;
+                summary = null;
+            }
+            else
+            {
+                summary = RepeatSummary();
+                lastLevel = level;
+                lastMessage = message;
+                inARow = 1;
+            }
+        }
+        if (summary is { } s) Deliver(s);
+        Deliver(new LogEntry(level, message, stackTrace ?? string.Empty));
+    }
+
+    // Called under the gate: the entry that stands for the repeats held back since the last one passed on.
+    static LogEntry? RepeatSummary()
+    {
+        int heldBack = inARow - RepeatsShown;
+        if (lastMessage == null || heldBack <= 0) return null;
+        var message = Shorten($"The last message was repeated {heldBack} more time{(heldBack == 1 ? "" : "s")}: '{lastMessage}'");
+        return new LogEntry(lastLevel, message, string.Empty);
+    }
+
+    static void Deliver(LogEntry entry)
+    {
+        if (ConsoleEnabled && entry.Level >= ConsoleLevel)
+            Console.Error.WriteLine($"[{entry.Level.ToString().ToUpperInvariant()}] {entry.Message}");
         var handlers = MessageReceived;
         if (handlers == null) return;
         foreach (Action<LogEntry> handler in handlers.GetInvocationList())

@@ -14,6 +14,8 @@ public static class CoreAssets
     {
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         GameLayers.Define();
+        // Debug messages on: errors carry where they were raised.
+        Log.ErrorStackTraces = static () => Shell.UserPreferenceManager.Current.LogDebugMessages;
         Resources.RegisterLoader<PhysicalProperties>(new[] { ".json" }, PhysicalProperties.Read);
         Resources.RegisterLoader<Korvane.Weapons.Cartridge>(new[] { ".json" }, Korvane.Weapons.Cartridge.Read);
         Resources.RegisterLoader<Korvane.Environment.DecalDescriptor>(new[] { ".json" }, Korvane.Environment.DecalDescriptor.Read);
