@@ -4,7 +4,7 @@ using Korvane.Engine;
 namespace Korvane.App.Demo;
 
 /// <summary>
-/// The scene the App opens until the game's own scene exists: ground and walls, a stack of boxes, a hinged chain,
+/// The engine demo (--scene Demo): ground and walls, a stack of boxes, a hinged chain,
 /// a motor-driven wheel, a ragdoll, a point light, a particle fountain, a looping sound, a panel of controls and the
 /// frame rate, built in code. Dragging a body with the left button moves it; the wheel zooms.
 /// </summary>

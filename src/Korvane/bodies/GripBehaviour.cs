@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane.Bodies;
 
-/// <summary>A hand that holds objects; the argument of "OnGripped" and "OnDrop". Its grip rules come with the grip work.</summary>
+/// <summary>A hand that holds objects; the argument of "OnGripped" and "OnDrop". It holds no grip rules of its own.</summary>
 public class GripBehaviour : Component
 {
 }

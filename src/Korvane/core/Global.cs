@@ -160,7 +160,7 @@ public partial class Global : Component
 
     protected override void Update()
     {
-        // The key action layer answers no key in this build; the actions stay wired as specified.
+        // The key action layer answers no key; the actions stay wired to it.
         if (InputSystem.Down("pause") && ActiveUiBlock) EventSystem.SetSelected(null);
         oldMousePos = MousePosition;
         MousePosition = PointerWorldPosition();

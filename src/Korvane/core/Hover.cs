@@ -36,7 +36,7 @@ public abstract class Hover : Component
         if (IsMouseInsideBounds && collider.IsAlive() && collider!.OverlapPoint(p))
         {
             if (UserPreferenceManager.Current.DeleteWireByContextMenu) CurrentlyHovering = this;
-            // No key reaches the action layer in this build; asking only when the action exists keeps the log quiet.
+            // No key reaches the action layer; asking only when the action exists keeps the log quiet.
             if (InputSystem.Has("delete") && InputSystem.Held("delete"))
             {
                 OnUserDelete();

@@ -413,8 +413,8 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
         previousVelocity = rigidbody.Velocity;
     }
 
-    // The groups the passes call, completed by the temperature, fire, charge, stabbing and contact work (each in
-    // its own PhysicalBehaviour.*.cs file). Until a group is implemented its call compiles away.
+    // The groups the passes call, each in its own PhysicalBehaviour.*.cs file (temperature, fire, charge, stabbing,
+    // contact); a group with no body there compiles its call away.
 
     /// <summary>Charge burning (per frame): charge advances burn progress.</summary>
     partial void BurnByCharge();
@@ -466,7 +466,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
         }
     }
 
-    /// <summary>One stab joint, owned by the stabber; its operations come with the stabbing work.</summary>
+    /// <summary>One stab joint, owned by the stabber.</summary>
     public sealed partial class Penetration
     {
         public PhysicalBehaviour? Stabber;

@@ -5,8 +5,8 @@ namespace Korvane.Environment;
 
 /// <summary>
 /// On the camera with the audio listener: maps the main camera's zoom into 0..1 (<see cref="NormalisedDistance"/>),
-/// which weakens camera shakes when zoomed out. Mixing the game's volume by zoom needs a master volume and a reverb
-/// filter the audio layer does not offer yet; <see cref="Mute"/> keeps its state for that.
+/// which weakens camera shakes when zoomed out. The game's volume is not mixed by zoom; <see cref="Mute"/> only keeps
+/// its state.
 /// </summary>
 public sealed class CameraListenerBehaviour : Component
 {

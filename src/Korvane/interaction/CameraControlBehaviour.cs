@@ -6,7 +6,7 @@ namespace Korvane.Interaction;
 
 /// <summary>
 /// The camera controller on the main camera: the objects it follows and its movement over the last physics step.
-/// Bounds clamping and the following label come with the camera-control work.
+/// It keeps the map's bounds but does not clamp the camera to them, and shows no following label.
 /// </summary>
 public class CameraControlBehaviour : Component
 {

@@ -23,6 +23,6 @@ public sealed class CatalogToggleBehaviour : Component
         ToToggle.LocalScale = Vector3.Lerp(ToToggle.LocalScale, target, Math.Clamp(speed, 0, 1));
     }
 
-    /// <summary>The catalog button of the HUD: the key layer answers no key in this build.</summary>
+    /// <summary>The catalog button of the HUD; the "toybox" key action answers no key (see <see cref="InputSystem"/>).</summary>
     public void Toggle() => ToggledOn = !ToggledOn;
 }

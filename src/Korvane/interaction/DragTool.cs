@@ -36,7 +36,7 @@ public class DragTool : ToolBehaviour
     public override void OnDeselect()
     {
         controlRotation = false;
-        // No key reaches the action layer in this build; asking only when the action exists keeps the log quiet.
+        // No key reaches the action layer; asking only when the action exists keeps the log quiet.
         if (ActiveSingleSelected.IsAlive() && InputSystem.Has("activateDirect") && InputSystem.Held("activateDirect"))
             ActiveSingleSelected!.SceneObject.BroadcastMessage("UseStop", new ActivationPropagation());
         if (Rigidbody.IsAlive()) Rigidbody!.Mass = 9500;

@@ -3,12 +3,12 @@ using Korvane.Engine;
 namespace Korvane.Interaction;
 
 /// <summary>
-/// Key actions addressed by name. The layer is wired but has no bindings in this build: every query answers
-/// false and all play runs through touch.
+/// Key actions addressed by name. The layer is wired but has no bindings: every query answers false and all
+/// play runs through touch.
 /// </summary>
 public static class InputSystem
 {
-    /// <summary>Bindings by action name; nothing adds to it in this build.</summary>
+    /// <summary>Bindings by action name; nothing adds to it.</summary>
     public static readonly Dictionary<string, InputAction> Actions = new();
 
     /// <summary>The action's key went down this frame.</summary>

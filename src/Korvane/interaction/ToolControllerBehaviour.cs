@@ -29,7 +29,7 @@ public partial class ToolControllerBehaviour : Component
     public SelectionController selectionController;
     /// <summary>The tool classes, matched by simple class name.</summary>
     public Type[] toolImplementations = Array.Empty<Type>();
-    /// <summary>The menu a double tap opens; the empty panel until the object context menu exists.</summary>
+    /// <summary>The menu a double tap opens.</summary>
     public ContextMenuBehaviour? contextMenu;
     public bool isSelecting;
     /// <summary>Screen pixels.</summary>
@@ -251,7 +251,7 @@ public partial class ToolControllerBehaviour : Component
 
     protected override void FixedUpdate()
     {
-        // The action layer has no bindings in this build; asking only for an existing action keeps the log quiet.
+        // The action layer has no bindings; asking only for an existing action keeps the log quiet.
         if (CurrentTool.IsAlive() && InputSystem.Has("drag") && InputSystem.Held("drag")) CurrentTool!.OnFixedHold();
     }
 

@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane.Machinery;
 
-/// <summary>A pin holding an object; the argument of the mod pin event. Its joint comes with the pin work.</summary>
+/// <summary>A pin holding an object; the argument of the mod pin event. It holds no joint or state of its own.</summary>
 public class PinBehaviour : Component
 {
 }

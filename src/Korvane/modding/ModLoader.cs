@@ -1,8 +1,8 @@
 namespace Korvane.Modding;
 
 /// <summary>
-/// The mods found and loaded in this process, in load order, and the code of each. Nothing fills them yet in this
-/// build: the background loader and the compiler hand-off come with the modding work.
+/// The mods found and loaded in this process, in load order, and the code of each. No loader fills them: a mod is
+/// here only when code (tests) adds it.
 /// </summary>
 public static class ModLoader
 {

@@ -1,8 +1,8 @@
 namespace Korvane.Modding;
 
 /// <summary>
-/// A mod's metadata: one instance per mod read, shared by reference (tables key on the instance). The fields the
-/// entry points and the catalog read; the file reading comes with the mod list.
+/// A mod's metadata: one instance per mod read, shared by reference (tables key on the instance). It holds the fields
+/// the entry points and the catalog read; no file is read into it.
 /// </summary>
 public sealed class ModMetaData
 {

@@ -3,7 +3,7 @@ using Korvane.Engine;
 namespace Korvane.Modding;
 
 /// <summary>
-/// The Steam client connection. This build ships no Steam client library, so no connection is ever started and
+/// The Steam client connection. No Steam client library ships with the game, so no connection is ever started and
 /// every Steam-dependent feature reads <see cref="IsInitialised"/> false and stays inert.
 /// </summary>
 public sealed class SteamworksInitialiser : Component

@@ -3,8 +3,8 @@ using Korvane.Engine;
 namespace Korvane.Persistence;
 
 /// <summary>
-/// The store-side statistics, read through the Steam client and cached. This build has no Steam client, so every
-/// read fails with the warning and yields 0; the write operations change nothing.
+/// The store-side statistics, read through the Steam client and cached. No Steam client is linked, so every read
+/// fails with the warning and yields 0; the write operations change nothing.
 /// </summary>
 public static class StatManager
 {
