@@ -449,7 +449,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     {
         var list = new List<Collider>();
         SceneObject.GetComponents(list);
-        list.RemoveAll(c => c.IsTrigger);
+        list.RemoveAll(c => c.IsTrigger || c.IsDestroyed);
         return list.ToArray();
     }
 
