@@ -64,7 +64,7 @@ public sealed class Layer
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
 
-    public byte[] Encode() => PngCodec.Encode(Width, Height, Pixels);
+    public byte[] Encode() => ImageCodec.EncodePng(Width, Height, Pixels);
 }
 
 public readonly record struct Box(float X0, float Y0, float X1, float Y1);

@@ -28,7 +28,7 @@ public static class Preview
         Compose(pixels, width, height, x, limbs.Select(l => (l, Program.PaintLayer(l, l.Skin, l.Far))), Zoom);
         Compose(pixels, width, height, x + panelW + 8, limbs.Select(l => (l, Program.PaintLayer(l, Program.Flesh(l), l.Far))), Zoom);
         Compose(pixels, width, height, x + 2 * panelW + 16, limbs.Select(l => (l, Program.PaintLayer(l, l.Bone, false))), Zoom);
-        File.WriteAllBytes(path, PngCodec.Encode(width, height, pixels));
+        File.WriteAllBytes(path, ImageCodec.EncodePng(width, height, pixels));
     }
 
     static void Compose(byte[] pixels, int width, int height, int offsetX, IEnumerable<(Limb Limb, Layer Layer)> layers, int zoom)

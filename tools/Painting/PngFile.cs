@@ -9,7 +9,7 @@ public static class PngFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + ".tmp";
-        File.WriteAllBytes(temp, PngCodec.Encode(width, height, pixels));
+        File.WriteAllBytes(temp, ImageCodec.EncodePng(width, height, pixels));
         File.Move(temp, path, overwrite: true);
         Console.WriteLine($"{path} {width}x{height}");
     }

@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Korvane.Engine;
 
 /// <summary>
-/// Teaches <see cref="Resources"/> the rendering assets: PNG files as <see cref="Texture"/> or <see cref="Sprite"/>
+/// Teaches <see cref="Resources"/> the rendering assets: image files (PNG, JPEG, …) as <see cref="Texture"/> or <see cref="Sprite"/>
 /// (the whole image, pivot in the centre, 35 pixels per unit), "Shaders/NAME.fs" with an optional NAME.vs beside it
 /// as <see cref="Shader"/>, and "Materials/NAME.json" as <see cref="Material"/>. Registered when the engine loads.
 /// </summary>
@@ -17,8 +17,8 @@ public static class RenderingAssets
 #pragma warning restore CA2255
     internal static void Register()
     {
-        Resources.RegisterLoader(new[] { ".png" }, static (full, path) => { var t = Texture.Load(full); t.Name = path; return t; });
-        Resources.RegisterLoader(new[] { ".png" }, static (full, path) =>
+        Resources.RegisterLoader(ImageCodec.Extensions, static (full, path) => { var t = Texture.Load(full); t.Name = path; return t; });
+        Resources.RegisterLoader(ImageCodec.Extensions, static (full, path) =>
         {
             var texture = Resources.Load<Texture>(path) ?? Texture.Load(full);
             var s = Sprite.Create(texture);

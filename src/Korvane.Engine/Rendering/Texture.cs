@@ -48,22 +48,25 @@ public class Texture
         return new Texture(name, width, height) { pixels = rgba };
     }
 
-    /// <summary>Decodes PNG bytes; throws <see cref="InvalidDataException"/> naming <paramref name="name"/> when damaged.</summary>
-    public static Texture FromPng(ReadOnlySpan<byte> png, string name = "Texture")
+    /// <summary>
+    /// Decodes an image file's bytes (PNG, JPEG and the other formats <see cref="ImageCodec"/> reads); throws
+    /// <see cref="InvalidDataException"/> naming <paramref name="name"/> when it is damaged or over the size limit.
+    /// </summary>
+    public static Texture FromImage(ReadOnlySpan<byte> image, string name = "Texture")
     {
         try
         {
-            var (w, h, rgba) = PngCodec.Decode(png);
+            var (w, h, rgba) = ImageCodec.Decode(image);
             return FromPixels(w, h, rgba, name);
         }
         catch (InvalidDataException ex) { throw new InvalidDataException($"image '{name}': {ex.Message}", ex); }
     }
 
-    /// <summary>Loads a PNG file; throws with the path in the message when it is missing or damaged.</summary>
+    /// <summary>Loads an image file; throws with the path in the message when it is missing, damaged or too large.</summary>
     public static Texture Load(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"image file '{path}' does not exist", path);
-        var t = FromPng(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+        var t = FromImage(DataFile.ReadAllBytes(path, DataFile.MaxImageBytes), Path.GetFileNameWithoutExtension(path));
         t.SourcePath = path;
         return t;
     }
@@ -87,7 +90,7 @@ public class Texture
     public void Apply() => Version++;
 
     /// <summary>Encodes the pixels as PNG.</summary>
-    public byte[] EncodeToPng() => PngCodec.Encode(Width, Height, PixelsOrThrow());
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(Width, Height, PixelsOrThrow());
 
     /// <summary>Frees the device copy; the texture must not be drawn afterwards.</summary>
     public void Release()

@@ -9,7 +9,7 @@ public sealed class EngineComponentTemplateTests : ContentTest
     [Fact]
     public void A_sprite_renderer_gets_its_sprite_by_resource_path()
     {
-        var png = PngCodec.Encode(2, 3, new byte[2 * 3 * 4]);
+        var png = ImageCodec.EncodePng(2, 3, new byte[2 * 3 * 4]);
         File.WriteAllBytes(Assets.Write("Sprites/Crate.png", ""), png);
         WriteTemplate("Prefabs/Crate", """
             { "components": [ { "type": "SpriteRenderer", "Sprite": "Sprites/Crate", "Color": "#80FF00", "FlipX": true, "SortingOrder": 3 } ] }

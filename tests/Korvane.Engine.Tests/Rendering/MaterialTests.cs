@@ -93,7 +93,7 @@ public sealed class MaterialTests : EngineTest, IDisposable
     {
         assets.Write("Shaders/Glow.fs", "#version 330\nout vec4 c; void main() { c = vec4(1.0); }");
         assets.Write("Textures/Mask.png", "");
-        File.WriteAllBytes(Path.Combine(assets.Path, "Textures", "Mask.png"), PngCodec.Encode(2, 2, new byte[16]));
+        File.WriteAllBytes(Path.Combine(assets.Path, "Textures", "Mask.png"), ImageCodec.EncodePng(2, 2, new byte[16]));
         assets.Write("Materials/Glow.json", """
             { "shader": "Glow", "properties": { "_Intensity": 2.5, "_Tint": "#FF000080", "_Offset": [1, 2, 3, 4],
               "_Points": [[1, 0, 0, 0], [2, 0]], "_Mask": "Textures/Mask" } }

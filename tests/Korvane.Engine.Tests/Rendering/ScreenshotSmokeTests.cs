@@ -24,7 +24,7 @@ public sealed class ScreenshotSmokeTests
     {
         var path = Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
         Assert.True(File.Exists(path), $"the App wrote no screenshot at {path}");
-        var (w, h, rgba) = PngCodec.Decode(File.ReadAllBytes(path));
+        var (w, h, rgba) = ImageCodec.Decode(File.ReadAllBytes(path));
         Assert.True(w >= 320 && h >= 240, $"screenshot is only {w}x{h}");
 
         var counts = new Dictionary<int, int>();

@@ -18,7 +18,7 @@ public sealed class SpriteTests : EngineTest, IDisposable
     {
         var full = Path.Combine(assets.Path, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, PngCodec.Encode(w, h, pixels ?? new byte[w * h * 4]));
+        File.WriteAllBytes(full, ImageCodec.EncodePng(w, h, pixels ?? new byte[w * h * 4]));
     }
 
     [Fact]
@@ -82,10 +82,10 @@ public sealed class SpriteTests : EngineTest, IDisposable
     {
         var full = Path.Combine(assets.Path, "Sprites", "Broken.png");
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, PngCodec.Encode(4, 4, new byte[64])[..40]);
+        File.WriteAllBytes(full, ImageCodec.EncodePng(4, 4, new byte[64])[..40]);
         var ex = Assert.Throws<ResourceException>(() => Resources.Load<Sprite>("Sprites/Broken"));
         Assert.Contains("Broken.png", ex.Message);
-        Assert.Contains("truncated", ex.Message);
+        Assert.Contains("damaged", ex.Message);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class SpriteTests : EngineTest, IDisposable
         int before = t.Version;
         t.Apply();
         Assert.NotEqual(before, t.Version);
-        var back = Texture.FromPng(t.EncodeToPng());
+        var back = Texture.FromImage(t.EncodeToPng());
         Assert.Equal(t.GetPixel(2, 1), back.GetPixel(2, 1));
         Assert.Equal(Color.Clear, back.GetPixel(0, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(3, 0));

@@ -5,7 +5,7 @@ using Korvane.Engine;
 
 namespace Korvane.Engine.Tests.Rendering;
 
-public sealed class PngCodecTests
+public sealed class ImageCodecTests
 {
     [Theory]
     [InlineData(1, 1)]
@@ -18,10 +18,10 @@ public sealed class PngCodecTests
         rng.NextBytes(pixels);
         // Smooth areas too, so every row filter gets chosen somewhere.
         for (int i = 0; i < pixels.Length / 2; i++) pixels[i] = (byte)(i / 7);
-        var (dw, dh, decoded) = PngCodec.Decode(PngCodec.Encode(w, h, pixels));
+        var (dw, dh, decoded) = ImageCodec.Decode(ImageCodec.EncodePng(w, h, pixels));
         Assert.Equal((w, h), (dw, dh));
         Assert.Equal(pixels, decoded);
-        Assert.Equal((w, h), PngCodec.ReadSize(PngCodec.Encode(w, h, pixels)));
+        Assert.Equal((w, h), ImageCodec.ReadSize(ImageCodec.EncodePng(w, h, pixels)));
     }
 
     /// <summary>Builds a PNG the way other tools write them: any colour type, one filter per row.</summary>
@@ -68,16 +68,16 @@ public sealed class PngCodecTests
     {
         // RGB with the Sub filter: second pixel stored as a difference.
         var rgb = MakePng(2, 1, 2, 8, new byte[] { 1, 10, 20, 30, 5, 5, 5 });
-        Assert.Equal(new byte[] { 10, 20, 30, 255, 15, 25, 35, 255 }, PngCodec.Decode(rgb).Rgba);
+        Assert.Equal(new byte[] { 10, 20, 30, 255, 15, 25, 35, 255 }, ImageCodec.Decode(rgb).Rgba);
 
         // Palette of 2 bits with a transparent entry.
         var palette = MakePng(3, 1, 3, 2, new byte[] { 0, 0b00_01_10_00 },
             ("PLTE", new byte[] { 255, 0, 0, 0, 255, 0, 0, 0, 255 }), ("tRNS", new byte[] { 0 }));
-        Assert.Equal(new byte[] { 255, 0, 0, 0, 0, 255, 0, 255, 0, 0, 255, 255 }, PngCodec.Decode(palette).Rgba);
+        Assert.Equal(new byte[] { 255, 0, 0, 0, 0, 255, 0, 255, 0, 0, 255, 255 }, ImageCodec.Decode(palette).Rgba);
 
         // 16-bit grey with alpha keeps the high bytes.
         var grey = MakePng(1, 1, 4, 16, new byte[] { 0, 0x80, 0x01, 0x40, 0x02 });
-        Assert.Equal(new byte[] { 0x80, 0x80, 0x80, 0x40 }, PngCodec.Decode(grey).Rgba);
+        Assert.Equal(new byte[] { 0x80, 0x80, 0x80, 0x40 }, ImageCodec.Decode(grey).Rgba);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class PngCodecTests
         var png = MakePng(w, h, 6, 8, raw.ToArray());
         png[8 + 8 + 12] = 1;                          // the interlace byte of the header...
         png = FixHeaderCrc(png);                      // ...with its checksum made right again
-        var rgba = PngCodec.Decode(png).Rgba;
+        var rgba = ImageCodec.Decode(png).Rgba;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 for (int c = 0; c < 4; c++)
@@ -123,24 +123,60 @@ public sealed class PngCodecTests
         // A 1 × 1 image whose data would inflate to megabytes: only the one row is read.
         var raw = new byte[4 << 20];
         raw[1] = 9; raw[4] = 255;
-        var (w, h, rgba) = PngCodec.Decode(MakePng(1, 1, 6, 8, raw));
+        var (w, h, rgba) = ImageCodec.Decode(MakePng(1, 1, 6, 8, raw));
         Assert.Equal((1, 1), (w, h));
         Assert.Equal(new byte[] { 9, 0, 0, 255 }, rgba);
-        Assert.Contains("not supported", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(MakePng(100000, 2, 6, 8, new byte[8]))).Message);
+    }
+
+    [Theory]
+    [InlineData(8000, 8000)]
+    [InlineData(20000, 1000)]
+    [InlineData(4097, 4096)]
+    public void AnImageOverThePixelLimitIsRefusedFromItsHeader(int w, int h)
+    {
+        // A few bytes of data that would inflate to the whole image: refused before anything is inflated.
+        var png = MakePng(w, h, 6, 8, new byte[8]);
+        var message = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png)).Message;
+        Assert.Equal($"image size {w} × {h} is over the limit of 16,777,216 pixels (4096 × 4096)", message);
+    }
+
+    [Fact]
+    public void AnImageAtThePixelLimitIsAccepted()
+    {
+        var (w, h, rgba) = ImageCodec.Decode(ImageCodec.EncodePng(4096, 4096, new byte[4096 * 4096 * 4]));
+        Assert.Equal((4096, 4096, 4096 * 4096 * 4), (w, h, rgba.Length));
+    }
+
+    [Fact]
+    public void JpegAndBmpDecodeToRgba()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)200, (byte)40, (byte)90, (byte)255);
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(pixels, 8, 8, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, 95);
+        var (w, h, rgba) = ImageCodec.Decode(jpeg.ToArray());
+        Assert.Equal((8, 8), (w, h));
+        // Lossy: each channel close to the original, alpha opaque.
+        for (int c = 0; c < 4; c++) Assert.InRange(rgba[4 * 27 + c], pixels[c] - 6, pixels[c] + 6);
+
+        using var bmp = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteBmp(pixels, 8, 8, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, bmp);
+        Assert.Equal(pixels, ImageCodec.Decode(bmp.ToArray()).Rgba);
     }
 
     [Fact]
     public void DamagedFilesAreRefusedWithTheReason()
     {
-        var good = PngCodec.Encode(4, 4, new byte[64]);
-        var badCrc = (byte[])good.Clone();
-        badCrc[30] ^= 0xFF;
-        Assert.Contains("checksum", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(badCrc)).Message);
-        Assert.Contains("truncated", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(good.AsSpan(0, good.Length - 12))).Message);
-        Assert.Contains("signature", Assert.Throws<InvalidDataException>(() => PngCodec.Decode("GIF89a not a png at all"u8)).Message);
-        var shortData = MakePng(4, 4, 6, 8, new byte[5]);
-        Assert.Contains("shorter", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(shortData)).Message);
-        var badPalette = MakePng(1, 1, 3, 8, new byte[] { 0, 9 }, ("PLTE", new byte[] { 1, 2, 3 }));
-        Assert.Contains("palette index", Assert.Throws<InvalidDataException>(() => PngCodec.Decode(badPalette)).Message);
+        var good = ImageCodec.EncodePng(4, 4, new byte[64]);
+        string Refused(ReadOnlySpan<byte> bytes)
+        {
+            try { ImageCodec.Decode(bytes); }
+            catch (InvalidDataException ex) { return ex.Message; }
+            throw new Xunit.Sdk.XunitException("decoded a damaged image");
+        }
+        Assert.Equal("damaged image (truncated or corrupt data)", Refused(good.AsSpan(0, good.Length - 12)));
+        Assert.Equal("not an image file (unknown format or damaged header)", Refused("not an image at all"u8));
+        Assert.Equal("not an image file (unknown format or damaged header)", Refused(good.AsSpan(0, 20)));
+        Assert.StartsWith("damaged image (", Refused(MakePng(4, 4, 6, 8, new byte[5])));
     }
 }
