@@ -6,17 +6,17 @@ namespace Korvane.Core;
 public static partial class Utils
 {
     /// <summary>
-    /// The PNG file decoded into a new texture with the given filter; null (and an error in the log) when the file
-    /// cannot be read. Data that is not a PNG throws <see cref="InvalidDataException"/> naming the file.
+    /// The image file (PNG, JPEG, …) decoded into a new texture with the given filter; null (and an error in the log) when the file
+    /// cannot be read or is over the size limit. Data that is not an image throws <see cref="InvalidDataException"/> naming the file.
     /// </summary>
     public static Texture? LoadTexture(string fullPath, FilterMode mode)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(fullPath);
+            bytes = DataFile.ReadAllBytes(fullPath, DataFile.MaxImageBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
             Log.Error("Texture at " + fullPath + " cannot be read: " + e.Message);
             return null;
@@ -24,7 +24,7 @@ public static partial class Utils
         Texture texture;
         try
         {
-            texture = Texture.FromPng(bytes, Path.GetFileNameWithoutExtension(fullPath));
+            texture = Texture.FromImage(bytes, Path.GetFileNameWithoutExtension(fullPath));
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException)
         {
