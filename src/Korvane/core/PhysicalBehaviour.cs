@@ -347,9 +347,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     /// <summary>Rotates the object to the typed angle; text that is not a number rotates nothing.</summary>
     internal void SetAngleFrom(string text)
     {
-        // The entry only takes "." as decimal point, so the text is read the same way on every device.
-        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
-            Transform.Rotation = degrees;
+        if (Utils.TryParseDecimalInput(text, out var degrees)) Transform.Rotation = degrees;
     }
 
     /// <summary>Reports the activation to mods; the device behaviour lives in the item's other components.</summary>
