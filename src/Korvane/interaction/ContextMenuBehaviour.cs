@@ -13,9 +13,11 @@ namespace Korvane.Interaction;
 /// greyed out or relabelled from this menu's condition properties; the dynamic half is rebuilt at every opening
 /// from the entries the selected objects offer, an entry shared by several objects shown once and run on all.
 /// </summary>
-public sealed class ContextMenuBehaviour : Component
+public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandler
 {
     public const float PanelScale = 1.8f;
+    /// <summary>Screen pixels a wheel notch scrolls a menu taller than its area.</summary>
+    public const float ScrollStep = 40f;
 
     [NotSerialized] public UiRect? rectTransform;
     [NotSerialized] public CanvasScaler? canvasScaler;
@@ -35,6 +37,29 @@ public sealed class ContextMenuBehaviour : Component
     [NotSerialized] public readonly List<SceneObject> dynamicButtons = new();
 
     public bool isOpen { get; set; }
+    /// <summary>
+    /// The part of the screen the menu stays in (its parent's rectangle, which clips it): the game scene keeps it
+    /// below the Undo and Catalog buttons. The whole screen when not set.
+    /// </summary>
+    [NotSerialized] public UiRect? Area;
+    /// <summary>Pixels a menu taller than its area is scrolled up by (0 shows its top).</summary>
+    [NotSerialized] public float scrollOffset;
+
+    int openedFrame = -1;
+    bool dismissing;
+
+    /// <summary>
+    /// The press that closed the menu from outside is still down (or lifting this frame): it belongs to the menu,
+    /// so it grabs, pans, zooms and selects nothing.
+    /// </summary>
+    public bool IsDismissing
+    {
+        get
+        {
+            if (dismissing && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0) && !Input.TryGetFinger(0, out _)) dismissing = false;
+            return dismissing;
+        }
+    }
 
     static IEnumerable<PhysicalBehaviour> Selected => SelectionController.Main?.SelectedObjects ?? (IEnumerable<PhysicalBehaviour>)Array.Empty<PhysicalBehaviour>();
 
@@ -69,10 +94,13 @@ public sealed class ContextMenuBehaviour : Component
         if (Global.main.IsAlive() && Global.main!.pausedMenu) return;
         RebuildDynamicEntries(hideSeparatorFirst: true);
         if (rectTransform != null) rectTransform.AnchoredPosition = Vector2.Zero;
+        Transform.LocalScale = new Vector3(PanelScale);
         SceneObject.SetActive(true);
         if (rectTransform != null) UiLayout.Rebuild(rectTransform);
+        scrollOffset = 0;
         ClampToScreen(screenPosition);
         isOpen = true;
+        openedFrame = Time.FrameCount;
         priorSelectedToolBehaviour = UserPreferenceManager.Current.DeleteWireByContextMenu ? Hover.CurrentlyHovering : null;
     }
 
@@ -86,7 +114,41 @@ public sealed class ContextMenuBehaviour : Component
     protected override void Update()
     {
         Transform.LocalScale = new Vector3(PanelScale);
-        if (isOpen) ClampToScreen(Transform.Position);
+        if (!isOpen) return;
+        // The press that opened the menu is not a click outside it.
+        if (Time.FrameCount != openedFrame && Input.GetKeyDown(KeyCode.Escape))
+        {
+            Hide();
+            return;
+        }
+        if (Time.FrameCount != openedFrame && PressedOutside())
+        {
+            dismissing = true;
+            Hide();
+            return;
+        }
+        ClampToScreen(Transform.Position);
+    }
+
+    /// <summary>The primary button or finger 0 went down this frame away from the menu's visible part.</summary>
+    bool PressedOutside()
+    {
+        if (!Input.GetMouseButtonDown(0) && !InputManager.CheckTouchPressed()) return false;
+        var at = Input.MousePosition;
+        if (Input.TryGetFinger(0, out var touch) && touch.Phase == TouchPhase.Began) at = touch.Position;
+        bool onMenu = rectTransform != null && rectTransform.ContainsScreenPoint(at) && (Area == null || Area.ContainsScreenPoint(at));
+        return !onMenu;
+    }
+
+    public void OnScroll(PointerEventData e) => ScrollBy(-e.ScrollDelta.Y * ScrollStep);
+
+    public void OnDrag(PointerEventData e) => ScrollBy(-e.Delta.Y);
+
+    void ScrollBy(float pixels)
+    {
+        if (!isOpen) return;
+        scrollOffset += pixels;
+        ClampToScreen(Transform.Position);
     }
 
     void RebuildDynamicEntries(bool hideSeparatorFirst)
@@ -207,26 +269,31 @@ public sealed class ContextMenuBehaviour : Component
     }
 
     /// <summary>
-    /// Keeps the panel, anchored at its top-left corner, on the screen: screen size W by H, panel size w by h in
-    /// canvas units, reference width R and match value m of the canvas scaler.
+    /// The top-left corner (screen pixels, y down) that keeps a panel of <paramref name="panelSize"/> pixels inside
+    /// <paramref name="area"/>: moved left and up as far as it must. A panel taller than the area starts at the
+    /// area's top and is scrolled up by <paramref name="scroll"/>, at most until its bottom shows; the scroll used
+    /// comes back in <paramref name="scroll"/>.
     /// </summary>
-    public static Vector2 Clamp(Vector2 wanted, float screenWidth, float screenHeight, Vector2 panelSize, float referenceWidth, float match)
+    public static Vector2 Clamp(Vector2 wanted, Rect area, Vector2 panelSize, ref float scroll)
     {
-        float k = (screenWidth + (screenHeight - screenWidth) * Math.Clamp(match, 0, 1)) / referenceWidth;
-        float x = MathF.Max(MathF.Min(wanted.X, screenWidth - 2 * panelSize.X * k), 0);
-        float y = wanted.Y < 2 * panelSize.Y * k ? 2 * panelSize.Y * k : MathF.Min(wanted.Y, screenHeight);
-        return new Vector2(x, y);
+        float x = MathF.Max(MathF.Min(wanted.X, area.XMax - panelSize.X), area.XMin);
+        float overflow = panelSize.Y - area.Height;
+        if (overflow <= 0)
+        {
+            scroll = 0;
+            return new Vector2(x, MathF.Max(MathF.Min(wanted.Y, area.YMax - panelSize.Y), area.YMin));
+        }
+        scroll = Math.Clamp(scroll, 0, overflow);
+        return new Vector2(x, area.YMin - scroll);
     }
 
-    /// <summary>Clamps in screen pixels with y up, as the rule is written, for a position given y down.</summary>
+    /// <summary>Places the panel's top-left corner at the screen point (pixels, y down), inside its area.</summary>
     void ClampToScreen(Vector2 screenPosition)
     {
         if (rectTransform == null) return;
-        float w = Screen.Width, h = Screen.Height;
-        var reference = canvasScaler?.ReferenceResolution.X ?? w;
-        var match = canvasScaler?.MatchWidthOrHeight ?? 0;
-        var up = Clamp(new Vector2(screenPosition.X, h - screenPosition.Y), w, h, rectTransform.Size, reference, match);
-        Transform.Position = new Vector2(up.X, h - up.Y);
+        var area = Area != null ? Area.ScreenRect : new Rect(0, 0, Screen.Width, Screen.Height);
+        var size = rectTransform.ScreenRect.Size;
+        Transform.Position = Clamp(screenPosition, area, size, ref scrollOffset);
     }
 
     /// <summary>The panel's place through the main camera: copied and pasted objects take it as their origin.</summary>

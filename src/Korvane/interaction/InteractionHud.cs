@@ -17,6 +17,9 @@ public static class InteractionHud
 
     static readonly Color DarkButton = new(0.2f, 0.22f, 0.26f, 0.95f);
 
+    /// <summary>Canvas units at the top of the screen the context menu keeps clear: the status views, Undo and Catalog.</summary>
+    public const float MenuTopMargin = 160;
+
     public static Parts Build(Scene scene, GameHud.Parts hud, CatalogData? catalogData)
     {
         var root = hud.Canvas.RectTransform;
@@ -34,7 +37,7 @@ public static class InteractionHud
         undoButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-156, -110), new Vector2(110, 44));
         AddTooltip(undoButton.SceneObject, hud.Tooltip, "Remove the last thing you made");
 
-        var menu = CreateContextMenu(root, hud.Tooltip);
+        var menu = CreateContextMenu(root, hud.Tooltip, MenuTopMargin);
         return new Parts(catalog, toggle, catalogButton, undo, undoButton, clipboard, menu);
     }
 
@@ -121,12 +124,18 @@ public static class InteractionHud
         return button.SceneObject;
     }
 
-    /// <summary>The context menu on <paramref name="root"/>: Delete, Copy, Paste, a separator and the entry template.</summary>
-    public static ContextMenuBehaviour CreateContextMenu(UiRect root, Label? tooltip)
+    /// <summary>
+    /// The context menu on <paramref name="root"/>: Delete, Copy, Paste, a separator and the entry template, in an
+    /// area of the screen that clips it, <paramref name="topMargin"/> canvas units below the top.
+    /// </summary>
+    public static ContextMenuBehaviour CreateContextMenu(UiRect root, Label? tooltip, float topMargin = 0)
     {
         var templates = UiFactory.CreateElement("Context menu templates", root);
         templates.SceneObject.SetActive(false);
-        var panel = UiFactory.CreatePanel(root, "ContextMenu", new Color(0.1f, 0.11f, 0.13f, 0.96f));
+        var area = UiFactory.CreateElement("ContextMenuArea", root);
+        area.Stretch(0, 0, 0, topMargin);
+        area.SceneObject.AddComponent<RectMask>();
+        var panel = UiFactory.CreatePanel(area, "ContextMenu", new Color(0.1f, 0.11f, 0.13f, 0.96f));
         var rect = panel.RectTransform;
         rect.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0), new Vector2(130, 100));
         var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
@@ -140,6 +149,7 @@ public static class InteractionHud
         fitter.VerticalFit = FitMode.PreferredSize;
         var menu = panel.SceneObject.AddComponent<ContextMenuBehaviour>();
         menu.ToolTipTextMesh = tooltip;
+        menu.Area = area;
 
         FixedButton(rect, menu, tooltip, "Delete", "Remove the selected objects", nameof(ContextMenuBehaviour.CanDelete), menu.DeleteAction);
         FixedButton(rect, menu, tooltip, "Copy", "Copy the selected objects", nameof(ContextMenuBehaviour.HasObject), menu.CopyAction);

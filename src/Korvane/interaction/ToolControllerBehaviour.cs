@@ -79,8 +79,8 @@ public partial class ToolControllerBehaviour : Component
 
     protected override void OnDestroy() => ToolLibrary.OnCollectionChange -= BuildToolTable;
 
-    /// <summary>The context menu's object is active.</summary>
-    public bool IsContextMenuOpen => contextMenu.IsAlive() && contextMenu!.SceneObject.ActiveInHierarchy;
+    /// <summary>The context menu's object is active, or the press that closed it from outside is still down.</summary>
+    public bool IsContextMenuOpen => contextMenu.IsAlive() && (contextMenu!.SceneObject.ActiveInHierarchy || contextMenu.IsDismissing);
 
     /// <summary>Every tool class of the game's own code, the base included, then the tool classes of mods.</summary>
     void BuildToolTable()

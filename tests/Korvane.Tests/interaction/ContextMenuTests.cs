@@ -81,16 +81,116 @@ public class ContextMenuTests : TouchTest
     }
 
     [Theory]
-    // screen 1280 x 720, reference width 1280, match 0.5: k = 0.78125
-    [InlineData(-20, 500, 100, 100, 0, 500)]
-    [InlineData(1200, 500, 100, 100, 1123.75f, 500)]
-    [InlineData(300, 40, 100, 100, 300, 156.25f)]
-    [InlineData(300, 900, 100, 100, 300, 720)]
-    public void ThePanelIsKeptOnTheScreen(float x, float y, float w, float h, float expectedX, float expectedY)
+    // area: the screen below 160 px of HUD, 1280 x 560; panel sizes in pixels
+    [InlineData(-20, 500, 200, 100, 0, 0, 500, 0)]          // off the left edge
+    [InlineData(1200, 300, 200, 100, 0, 1080, 300, 0)]      // off the right edge
+    [InlineData(300, 40, 200, 100, 0, 300, 160, 0)]         // over the HUD at the top
+    [InlineData(300, 700, 200, 300, 0, 300, 420, 0)]        // taller than the space below the pointer: moved up
+    [InlineData(300, 700, 200, 800, 0, 300, 160, 0)]        // taller than the area: its top shows first
+    [InlineData(300, 700, 200, 800, 100, 300, 60, 100)]     // scrolled up by 100
+    [InlineData(300, 700, 200, 800, 900, 300, -80, 240)]    // scrolled at most until its bottom shows
+    [InlineData(300, 700, 200, 300, 50, 300, 420, 0)]       // a menu that fits does not scroll
+    public void ThePanelIsKeptInsideItsArea(float x, float y, float w, float h, float scroll, float expectedX, float expectedY, float expectedScroll)
     {
-        var p = ContextMenuBehaviour.Clamp(new Vector2(x, y), 1280, 720, new Vector2(w, h), 1280, 0.5f);
+        var p = ContextMenuBehaviour.Clamp(new Vector2(x, y), new Rect(0, 160, 1280, 560), new Vector2(w, h), ref scroll);
         Assert.Equal(expectedX, p.X, 3);
         Assert.Equal(expectedY, p.Y, 3);
+        Assert.Equal(expectedScroll, scroll, 3);
+    }
+
+    /// <summary>An item whose menu holds <paramref name="entries"/> entries of its own.</summary>
+    PhysicalBehaviour Tall(int entries)
+    {
+        var buttons = Enumerable.Range(0, entries).Select(i => Entry("e" + i, "Entry " + i, "Entries " + i, "e" + i)).ToArray();
+        return Offering("Tall", new Vector2(0, 3), buttons);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(40)]
+    public void AMenuOpenedNearTheBottomShowsEveryEntryMovedUpOrScrolled(int entries)
+    {
+        var item = Tall(entries);
+        Frames(1);
+        Selection.Select(item, false);
+        menu.Show(new Vector2(600, 700));
+        Frames(2);
+        var panel = menu.rectTransform!.ScreenRect;
+        if (panel.Height <= 720)
+        {
+            Assert.InRange(panel.YMax, 0, 720.01f);
+            Assert.InRange(panel.Y, 0, 720);
+            return;
+        }
+        // Taller than the screen: the top shows, and the wheel over it brings the last entry into view.
+        Assert.Equal(0, panel.Y, 1);
+        Pad.Mouse(new Vector2(panel.X + 20, 400));
+        for (int i = 0; i < 200 && menu.rectTransform.ScreenRect.YMax > 720.5f; i++)
+        {
+            Pad.Wheel(-1);
+            Frames(1);
+        }
+        var last = menu.dynamicButtons[^1].GetComponent<UiRect>()!.ScreenRect;
+        Assert.InRange(last.YMax, 0, 720.5f);
+        Assert.True(menu.isOpen);
+    }
+
+    [Fact]
+    public void AClickOutsideTheMenuOrEscapeClosesItAsHideDoesAndAClickOnItDoesNot()
+    {
+        var a = Offering("A", new Vector2(0, 3), Entry("x", "On", "Toggle", "a"));
+        UndoControllerBehaviour.RegisterAction(new ObjectCreationAction(a.SceneObject));
+        Frames(1);
+        OpenOn(a);
+        var panel = menu.rectTransform!.ScreenRect;
+
+        Pad.Mouse(panel.Center).Left(true);
+        Frames(2);
+        Pad.Left(false);
+        Frames(1);
+        Assert.True(menu.isOpen);
+
+        Pad.Mouse(new Vector2(panel.XMax + 200, panel.Center.Y)).Left(true);
+        Frames(1);
+        Assert.False(menu.isOpen);
+        Assert.Empty(Selection.SelectedObjects);
+        Assert.Single(undo.history);
+        // The closing press is the menu's until it lifts: it drags, pans and selects nothing.
+        Assert.True(Tools.IsContextMenuOpen);
+        Pad.Left(false);
+        Frames(2);
+        Assert.False(Tools.IsContextMenuOpen);
+
+        OpenOn(a);
+        Pad.Key(KeyCode.Escape, true);
+        Frames(1);
+        Assert.False(menu.isOpen);
+        Pad.Key(KeyCode.Escape, false);
+        Frames(1);
+
+        // A finger works as the mouse does.
+        OpenOn(a);
+        Pad.Frame.MousePresent = false;
+        Pad.Down(0, new Vector2(10, 10));
+        Frames(1);
+        Assert.False(menu.isOpen);
+        Assert.Empty(ran);
+    }
+
+    [Fact]
+    public void TheDoubleTapThatOpensTheMenuDoesNotCloseIt()
+    {
+        var a = Offering("A", new Vector2(0, 3), Entry("x", "On", "Toggle", "a"));
+        Frames(2);
+        var at = ScreenOf(a.Transform.Position);
+        for (int i = 0; i < 2; i++)
+        {
+            Pad.Down(0, at); Frames(2);
+            Pad.Up(0); Frames(6);
+        }
+        Assert.True(menu.isOpen);
+        Frames(10);
+        Assert.True(menu.isOpen);
     }
 
     [Fact]

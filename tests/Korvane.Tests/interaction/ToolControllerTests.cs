@@ -102,12 +102,12 @@ public class ToolControllerTests : TouchTest
         var crate = Item("Crate", new Vector2(2, 3));
         Frames(2);
         TwoTaps(ScreenOf(crate.Transform.Position), 3);
-        Pad.Down(0, new Vector2(640, 100));
+        // The pointer leaves the menu (no outlines are drawn under the UI) without pressing.
+        Pad.Mouse(new Vector2(640, 100));
         Frames(1);
         Assert.True(crate.ShowOutline);
 
         Tools.contextMenu!.Hide();
-        Pad.Up(0);
         Frames(2);
         Assert.Null(Tools.currentlyHovering);
         Assert.Empty(Selection.SelectedObjects);
