@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine;
 using Korvane.Engine.UI;
+using Korvane.Phone;
 using Korvane.Shell;
 
 namespace Korvane.Interaction;
@@ -13,7 +14,8 @@ namespace Korvane.Interaction;
 public static class InteractionHud
 {
     public sealed record Parts(CatalogBehaviour Catalog, CatalogToggleBehaviour CatalogToggle, Button CatalogButton,
-        UndoControllerBehaviour Undo, Button UndoButton, ClipboardControllerBehaviour Clipboard, ContextMenuBehaviour ContextMenu);
+        UndoControllerBehaviour Undo, Button UndoButton, ClipboardControllerBehaviour Clipboard, ContextMenuBehaviour ContextMenu,
+        Button DirectionButton, Image DirectionArrow);
 
     static readonly Color DarkButton = new(0.2f, 0.22f, 0.26f, 0.95f);
 
@@ -36,10 +38,49 @@ public static class InteractionHud
         var undoButton = UiFactory.CreateButton(root, "Undo", undo.UseUndo, "UndoButton");
         undoButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-156, -110), new Vector2(110, 44));
         AddTooltip(undoButton.SceneObject, hud.Tooltip, "Remove the last thing you made");
+        var (directionButton, arrow) = CreateDirectionButton(root, hud.Tooltip);
 
         var menu = CreateContextMenu(root, hud.Tooltip, MenuTopMargin);
-        return new Parts(catalog, toggle, catalogButton, undo, undoButton, clipboard, menu);
+        return new Parts(catalog, toggle, catalogButton, undo, undoButton, clipboard, menu, directionButton, arrow);
     }
+
+    /// <summary>
+    /// Left of Undo, over the catalog: the spawn direction switch. Its arrow points the way the next item faces,
+    /// left while the phone layer's switch is off (items spawn mirrored), as the game manager turns it.
+    /// </summary>
+    static (Button, Image) CreateDirectionButton(UiRect root, Label tooltip)
+    {
+        Image arrow = null!;
+        var button = UiFactory.CreateButton(root, "", () => GameManager.instance?.SwitchDirection(arrow.SceneObject), "DirectionButton");
+        button.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-274, -110), new Vector2(70, 44));
+        AddTooltip(button.SceneObject, tooltip, "Switch the way the next item faces");
+        arrow = UiFactory.CreateElement("Arrow", button.RectTransform).SceneObject.AddComponent<Image>();
+        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 24));
+        arrow.Sprite = ArrowSprite.Value;
+        arrow.Color = UiFactory.DarkText;
+        arrow.RaycastTarget = false;
+        bool flip = InputManager.Instance.IsAlive() && InputManager.Instance!.Flip;
+        arrow.Transform.LocalScale = new Vector3(flip ? 1 : -1, 1, 1);
+        return (button, arrow);
+    }
+
+    /// <summary>A white arrow pointing right (a shaft and a head), tinted by its image.</summary>
+    static readonly Lazy<Sprite> ArrowSprite = new(() =>
+    {
+        const int w = 40, h = 24;
+        var pixels = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float dy = MathF.Abs(y + 0.5f - h / 2f);
+            bool shaft = x < 24 && dy <= 3.5f;
+            bool head = x >= 22 && dy <= (w - x) * (h / 2f) / (w - 22);
+            if (!shaft && !head) continue;
+            int i = (y * w + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = 255;
+        }
+        return Sprite.Create(Texture.FromPixels(w, h, pixels, "DirectionArrow"));
+    });
 
     static (CatalogBehaviour, CatalogToggleBehaviour) BuildCatalog(UiRect root, UiRect templates, Label tooltip, CatalogData? data)
     {

@@ -21,6 +21,9 @@ public static class TouchControls
         CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton,
         ButtonHoldDetector FireButton, ButtonHoldDetector RotateLeftButton, ButtonHoldDetector RotateRightButton);
 
+    /// <summary>The slow-motion factor the game scene starts with.</summary>
+    public const float SlowMotionFactor = 0.1f;
+
     static readonly Color ButtonColor = new(0.93f, 0.93f, 0.95f, 0.9f);
     static readonly Color OffColor = new(0.8f, 0.15f, 0.1f, 0.45f);
 
@@ -62,6 +65,8 @@ public static class TouchControls
 
         var game = new SceneObject("GameManager", scene).AddComponent<GameManager>();
         game.RotationSpeed = 90;
+        // Scene value: slow motion starts at 10 %, the first step of the % button's cycle.
+        game.slowdownFactor = SlowMotionFactor;
         var holdingMenu = UiFactory.CreateElement("HoldingMenu", root);
         holdingMenu.Stretch();
         var (rotateLeft, rotateRight) = CreateRotateButtons(holdingMenu);

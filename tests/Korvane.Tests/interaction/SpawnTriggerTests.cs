@@ -70,6 +70,26 @@ public class SpawnTriggerTests : TouchTest
         Assert.Equal(0, Crates);
     }
 
+    [Fact]
+    public void TheDirectionButtonTurnsItsArrowAndTheNextItemFacesWhereItPoints()
+    {
+        var arrow = hud.DirectionArrow.Transform;
+        Assert.Equal(-1, arrow.LocalScale.X);
+        var direction = hud.DirectionButton.RectTransform.ScreenRect.Center;
+
+        float x = -3;
+        foreach (var (flip, facing) in new[] { (true, 1f), (false, -1f), (true, 1f) })
+        {
+            Tap(direction);
+            Assert.Equal(flip, Touch.Input.Flip);
+            Assert.Equal(facing, arrow.LocalScale.X);
+            Tap(ButtonCentre);
+            Tap(ScreenOf(new Vector2(x += 2, 4)));
+            Assert.Equal(facing, MathF.Sign(CatalogBehaviour.SpawnedObjects[^1].Transform.LocalScale.X));
+        }
+        Assert.Equal(3, Crates);
+    }
+
     [Theory]
     [InlineData(false, -1f)]
     [InlineData(true, 1f)]

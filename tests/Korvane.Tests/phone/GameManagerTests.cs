@@ -54,7 +54,8 @@ public class GameManagerTests : TouchTest
         Assert.Equal(new[]
         {
             (1f, 0.02f, 1f),
-            (0.05f, 0.001f, 0.05f),
+            // The game scene starts slow motion at 10 %.
+            (0.1f, 0.002f, 0.1f),
             (1f, 0.02f, 1f),
             // The game manager leaves the pitch in pause; the hub, seeing time off its target, silences the sources.
             (0f, 0f, 0f),
@@ -74,7 +75,7 @@ public class GameManagerTests : TouchTest
         var now = After(3);
         Assert.True(Game.PausePanel!.ActiveSelf);
         Assert.Equal(1, adverts.Shown);
-        Assert.Equal((0.05f, 0.001f, 0.05f), now);
+        Assert.Equal((0.1f, 0.002f, 0.1f), now);
 
         // Slow motion off again: the pause now holds.
         Game.SetSlowMotion();
@@ -144,7 +145,7 @@ public class GameManagerTests : TouchTest
         Game.SetSlowMotion();
         Game.Pause();
         Frames(2); texts.Add(Touch.TimeScaleView.Text.Text);
-        Assert.Equal(new[] { "100%", "5%", "0%" }, texts);
+        Assert.Equal(new[] { "100%", "10%", "0%" }, texts);
         Assert.Equal("62%", TimeScaleViewBehaviour.Format(0.625f));
         Assert.Equal("2%", TimeScaleViewBehaviour.Format(0.025f));
     }

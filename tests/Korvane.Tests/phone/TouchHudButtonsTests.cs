@@ -33,6 +33,30 @@ public class TouchHudButtonsTests : TouchTest
         Assert.Equal(new[] { gun }, Selection.SelectedObjects);
     }
 
+    [Fact]
+    public void SlowMotionStartsAtTenPercentAndThePercentButtonStepsThroughItsCycle()
+    {
+        Frames(1);
+        void Tap(Component button)
+        {
+            Pad.Down(1, Centre(button));
+            Frames(2);
+            Pad.Up(1);
+            Frames(2);
+        }
+        Tap(Touch.SlowMotionButton);
+        Assert.True(Touch.Game.isSlowMotionActive);
+        Assert.Equal(0.1f, Time.TimeScale);
+        Assert.Equal("10%", Touch.TimeScaleView.Text!.Text);
+        foreach (var (factor, shown) in new[] { (0.2f, "20%"), (0.4f, "40%"), (0.6f, "60%"), (0.1f, "10%") })
+        {
+            Tap(Touch.TimeScaleButton);
+            Assert.Equal(factor, Touch.Game.slowdownFactor);
+            Assert.Equal(factor, Time.TimeScale);
+            Assert.Equal(shown, Touch.TimeScaleView.Text!.Text);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
