@@ -50,6 +50,8 @@ public static class GameScene
         var hubObject = SceneRig.Hub(scene);
         hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
         hubObject.AddComponent<LimbBehaviourManager>();
+        hubObject.AddComponent<WaterBehaviourManager>();
+        hubObject.AddComponent<AmbientTemperatureGridBehaviour>();
 
         LoadMap(map);
 

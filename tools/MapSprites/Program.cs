@@ -4,7 +4,8 @@ namespace Korvane.Tools.MapSprites;
 
 /// <summary>
 /// Paints the default map's sprites into assets/Sprites/Maps/ at 35 pixels per world unit : a concrete floor slab, a wall and a ceiling of concrete blocks, and
-/// a pale chamber backdrop with a faint grid. Run from the repository root with
+/// a pale chamber backdrop with a faint grid; the pool map's tank walls, water and lava, the floodlights and the
+/// weather's particles (EnvironmentSprites). Run from the repository root with
 /// `dotnet run --project tools/MapSprites`; the PNGs are committed beside this source. Deterministic: a rerun
 /// rewrites identical files.
 /// </summary>
@@ -26,6 +27,9 @@ public static class Program
         yield return ("Ceiling", Slab(62 * Ppu, 1 * Ppu, seed: 2, seamEvery: 2 * Ppu, topEdge: false));
         yield return ("Wall", Blocks(1 * Ppu, 24 * Ppu, seed: 3));
         yield return ("Background", Backdrop(62 * Ppu, 24 * Ppu));
+        yield return ("TankWall", Blocks(1 * Ppu, 5 * Ppu, seed: 5));
+        yield return ("PitWall", Blocks(1 * Ppu, 3 * Ppu, seed: 6));
+        foreach (var (name, image) in EnvironmentSprites.All()) yield return (name, image);
     }
 
     static readonly (float, float, float) Concrete = (0.58f, 0.58f, 0.56f);
@@ -69,5 +73,5 @@ public static class Program
         return img;
     }
 
-    static (float, float, float) Shade((float R, float G, float B) c, float f) => (c.R * f, c.G * f, c.B * f);
+    internal static (float, float, float) Shade((float R, float G, float B) c, float f) => (c.R * f, c.G * f, c.B * f);
 }

@@ -3,7 +3,7 @@ namespace Korvane.Tools.SoundSynth;
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
 /// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
-/// material knocks, scrape, sizzle, stab and arc sounds into assets/Audio/Materials, and the decoder test sweep into the engine tests' fixtures.
+/// material knocks, scrape, sizzle, stab and arc sounds into assets/Audio/Materials, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -44,6 +44,17 @@ public static class Program
         }
         Write(Path.Combine(materials, "scrape_loop.wav"), MaterialSounds.ScrapeLoop(Rate));
         Write(Path.Combine(materials, "zap.wav"), MaterialSounds.Zap(Rate, 1));
+        var environment = Path.Combine(audio, "Environment");
+        for (int v = 1; v <= 2; v++)
+        {
+            Write(Path.Combine(audio, "water_sizzle", $"water_sizzle_{v}.wav"), EnvironmentSounds.WaterSizzle(Rate, v));
+            Write(Path.Combine(environment, $"thunder_{v}.wav"), EnvironmentSounds.Thunder(Rate, v));
+            Write(Path.Combine(environment, $"switch_{v}.wav"), EnvironmentSounds.Switch(Rate, v));
+            Write(Path.Combine(environment, $"ambience_{v}.wav"), EnvironmentSounds.Ambience(Rate, v));
+        }
+        Write(Path.Combine(environment, "boil_loop.wav"), EnvironmentSounds.BoilLoop(Rate));
+        Write(Path.Combine(environment, "water_loop.wav"), EnvironmentSounds.WaterLoop(Rate));
+        Write(Path.Combine(environment, "rain_loop.wav"), EnvironmentSounds.RainLoop(Rate));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

@@ -1,4 +1,6 @@
 using Korvane.Engine;
+using Korvane.Environment;
+using Korvane.Shell;
 
 namespace Korvane.Core;
 
@@ -20,8 +22,14 @@ public partial class PhysicalBehaviour
         HeatByCharge();
     }
 
+    /// <summary>With air transfer on, the air grid under the object; otherwise the map's one ambient temperature.</summary>
     void ExchangeHeatWithAmbient()
     {
+        if (UserPreferenceManager.Current.AmbientTemperatureTransfer && AmbientTemperatureGridBehaviour.Instance is { } grid && grid.IsAlive())
+        {
+            grid.TransferHeat(this);
+            return;
+        }
         float rate = ExchangeRate(0.001f / ObjectArea * Properties!.HeatTransferSpeedMultiplier);
         Temperature += (AmbientTemperature - Temperature) * rate;
     }

@@ -20,14 +20,14 @@ public sealed class UnderwaterExplosionBehaviour : Component
     protected override void Start()
     {
         float depth = MathF.Abs(Transform.Position.Y - GivenTop);
-        if (depth > MaxDistanceToSurface || !DoSplash || !Splash.IsAlive()) return;
-        Splash!.Transform.Position = new Vector2(Splash.Transform.Position.X, GivenTop);
+        if (depth > MaxDistanceToSurface || !DoSplash || Splash == null || !Splash.IsAlive()) return;
+        Splash.Transform.Position = new Vector2(Splash.Transform.Position.X, GivenTop);
         Invoke(PlaySplash, MathF.Min(depth * 0.01f, 0.25f));
     }
 
     void PlaySplash()
     {
-        if (Splash.IsAlive()) Splash!.Play(withChildren: true);
-        if (SplashAudio.IsAlive()) SplashAudio!.Play(0);
+        if (Splash != null && Splash.IsAlive()) Splash.Play(withChildren: true);
+        if (SplashAudio != null && SplashAudio.IsAlive()) SplashAudio.Play(0);
     }
 }
