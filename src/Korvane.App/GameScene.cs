@@ -48,7 +48,7 @@ public static class GameScene
         var camera = SceneRig.MainCamera(scene, new Vector2(-2, 1.2f), 4f, new Color(0.62f, 0.7f, 0.78f));
 
         var hubObject = SceneRig.Hub(scene);
-        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
         hubObject.AddComponent<LimbBehaviourManager>();
         hubObject.AddComponent<WaterBehaviourManager>();
         hubObject.AddComponent<AmbientTemperatureGridBehaviour>();

@@ -89,7 +89,7 @@ public static class TouchScenes
         };
 
         var ambience = new SceneObject("Ambience", scene).AddComponent<AudioSource>();
-        ambience.Clip = LoadClip("Audio/demo_loop");
+        ambience.Clip = Resources.LoadOptional<AudioClip>("Audio/demo_loop");
         ambience.Loop = true;
         ambience.Volume = 0.35f;
         ambience.SceneObject.AddComponent<FollowsTimeScale>();
@@ -97,12 +97,6 @@ public static class TouchScenes
         var status = UiFactory.CreateLabel(touch.Canvas.RectTransform, "", 18, Color.White, TextAnchor.MiddleCenter, "ScenarioStatus");
         status.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1200, 28));
         return new Playground(camera, touch, human, crates, row, falling, ambience, status);
-    }
-
-    static AudioClip? LoadClip(string path)
-    {
-        try { return Resources.Load<AudioClip>(path); }
-        catch (ResourceException ex) { Log.Warning("Ambient sound unavailable: " + ex.Message); return null; }
     }
 
     /// <summary>Registers its object's sources with the hub, so their pitch follows the time scale.</summary>

@@ -42,7 +42,7 @@ public static class WeaponsScene
         camera.AddComponent<CameraZoom>();
 
         var hubObject = SceneRig.Hub(scene);
-        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
         hubObject.AddComponent<LimbBehaviourManager>();
         hubObject.AddComponent<NodeController>();
         new SelectionController();

@@ -21,6 +21,10 @@ public static class Resources
     static readonly object Gate = new();
     static readonly List<ResourceLoader> Loaders = new();
     static readonly Dictionary<(string Path, Type Type), object> Cache = new();
+    // Files that failed to load, kept like loaded assets so a broken one is not read and reported again on every call.
+    static readonly Dictionary<(string Path, Type Type), ResourceException> Failures = new();
+    // Optional assets already reported missing or broken: LoadOptional gives null for them without a look.
+    static readonly HashSet<(string Path, Type Type)> LeftOut = new();
     static string? assetsRoot;
 
     static Resources()
@@ -40,7 +44,7 @@ public static class Resources
             lock (Gate)
             {
                 assetsRoot = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
-                Cache.Clear();
+                ClearCaches();
             }
         }
     }
@@ -72,6 +76,8 @@ public static class Resources
             }
             Loaders.Add(new ResourceLoader(assetType, exts, load));
             foreach (var key in Cache.Keys.Where(k => k.Type == assetType).ToArray()) Cache.Remove(key);
+            foreach (var key in Failures.Keys.Where(k => k.Type == assetType).ToArray()) Failures.Remove(key);
+            LeftOut.RemoveWhere(k => k.Type == assetType);
         }
     }
 
@@ -87,7 +93,10 @@ public static class Resources
     public static T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 
     /// <summary>Loads the asset at <paramref name="path"/> as a <paramref name="type"/>; null when no such file exists.</summary>
-    /// <exception cref="ResourceException">The file exists but could not be loaded.</exception>
+    /// <exception cref="ResourceException">
+    /// The file exists but could not be loaded. The failure is kept like a loaded asset: later loads throw it again
+    /// without reading the file, until <see cref="UnloadAll"/>.
+    /// </exception>
     public static object? Load(Type type, string path)
     {
         var resourcePath = Normalize(path);
@@ -97,16 +106,45 @@ public static class Resources
             foreach (var loader in LoadersFor(type))
             {
                 if (Cache.TryGetValue((resourcePath, loader.AssetType), out var cached)) return cached;
+                if (Failures.TryGetValue((resourcePath, loader.AssetType), out var failed)) throw failed;
                 var file = FindFile(resourcePath, loader);
                 if (file == null) continue;
                 var id = StripExtension(resourcePath, loader);
                 if (id != resourcePath && Cache.TryGetValue((id, loader.AssetType), out cached)) return cached;
-                var asset = Read(loader, file, id);
+                object asset;
+                try { asset = Read(loader, file, id); }
+                catch (ResourceException ex)
+                {
+                    Failures[(id, loader.AssetType)] = ex;
+                    if (id != resourcePath) Failures[(resourcePath, loader.AssetType)] = ex;
+                    throw;
+                }
                 Cache[(id, loader.AssetType)] = asset;
                 if (id != resourcePath) Cache[(resourcePath, loader.AssetType)] = asset;
                 return asset;
             }
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Loads an asset the caller can do without (an effect, a sound, a material): null when it is missing or broken.
+    /// Each path is reported once: a broken file as an error naming the file and, for a template, the field; a
+    /// missing one as a warning. Later calls for it give null without a look, until <see cref="UnloadAll"/>.
+    /// </summary>
+    public static T? LoadOptional<T>(string path) where T : class
+    {
+        var key = (path ?? "", typeof(T));
+        lock (Gate) if (LeftOut.Contains(key)) return null;
+        string? broken = null;
+        try
+        {
+            if (Load<T>(path!) is { } asset) return asset;
+        }
+        catch (ResourceException ex) { broken = ex.Message; }
+        lock (Gate) if (!LeftOut.Add(key)) return null;
+        if (broken != null) Log.Error(broken + " (left out)");
+        else Log.Warning($"{typeof(T).Name} '{path}' is missing (left out)");
         return null;
     }
 
@@ -155,10 +193,10 @@ public static class Resources
         return result.ToArray();
     }
 
-    /// <summary>Forgets every cached asset; the next load reads the files again.</summary>
+    /// <summary>Forgets every cached asset and failure; the next load reads the files again.</summary>
     public static void UnloadAll()
     {
-        lock (Gate) Cache.Clear();
+        lock (Gate) ClearCaches();
     }
 
     /// <summary>Empties the cache and forgets a set <see cref="AssetsRoot"/> (tests). Loaders stay registered.</summary>
@@ -166,9 +204,16 @@ public static class Resources
     {
         lock (Gate)
         {
-            Cache.Clear();
+            ClearCaches();
             assetsRoot = null;
         }
+    }
+
+    static void ClearCaches()
+    {
+        Cache.Clear();
+        Failures.Clear();
+        LeftOut.Clear();
     }
 
     /// <summary>The resource path of a file under the assets folder (forward slashes, no extension), or null.</summary>

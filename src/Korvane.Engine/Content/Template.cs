@@ -57,5 +57,40 @@ public sealed class Template
     /// <summary>Builds the template with its root at world <paramref name="position"/> and <paramref name="rotation"/> (degrees).</summary>
     public SceneObject Instantiate(Vector2 position, float rotation, Transform? parent = null) => Instantiator.Instantiate(this, position, rotation, parent);
 
+    /// <summary>
+    /// Builds the template under <paramref name="parent"/> like <see cref="Instantiate(Transform?)"/>, for content the
+    /// caller can do without: a build that fails is logged once ("FILE: FIELD: PROBLEM") and gives null, and so do
+    /// all later calls, without building.
+    /// </summary>
+    public SceneObject? InstantiateOptional(Transform? parent = null)
+    {
+        if (buildFailure != null) return null;
+        try { return Instantiator.Instantiate(this, parent); }
+        catch (TemplateException ex) { return LeaveOut(ex); }
+    }
+
+    /// <summary>Builds the template at a world pose like <see cref="Instantiate(Vector2, float, Transform?)"/>; a failure as in <see cref="InstantiateOptional(Transform?)"/>.</summary>
+    public SceneObject? InstantiateOptional(Vector2 position, float rotation, Transform? parent = null)
+    {
+        if (buildFailure != null) return null;
+        try { return Instantiator.Instantiate(this, position, rotation, parent); }
+        catch (TemplateException ex) { return LeaveOut(ex); }
+    }
+
+    /// <summary>
+    /// Loads the template at <paramref name="resourcePath"/> and builds it at a world pose, for content the caller
+    /// can do without (an effect): a missing, broken or unbuildable template is logged once and gives null.
+    /// </summary>
+    public static SceneObject? InstantiateOptional(string resourcePath, Vector2 position, float rotation, Transform? parent = null)
+        => Resources.LoadOptional<Template>(resourcePath)?.InstantiateOptional(position, rotation, parent);
+
+    TemplateException? buildFailure;
+
+    SceneObject? LeaveOut(TemplateException ex)
+    {
+        if (Interlocked.CompareExchange(ref buildFailure, ex, null) == null) Log.Error(ex.Message + " (left out)");
+        return null;
+    }
+
     public override string ToString() => ResourcePath;
 }

@@ -285,13 +285,15 @@ public class CirculationBehaviour : BloodContainer
         return Vector2.Clamp(worldPosition, bounds.Min, bounds.Max);
     }
 
-    // Without a template the point is a bare object carrying the bleeding component, so wounds still count.
+    // Without a template (or with one that cannot be built) the point is a bare object carrying the bleeding
+    // component, so wounds still count.
     SceneObject SpawnBleedingPoint(Vector2 position, Vector2 up, Transform parent)
     {
         var template = Limb.Person != null ? Limb.Person.BleedingParticleTemplate : null;
-        var point = template != null ? template.Instantiate(position, 0f, parent) : new SceneObject("Bleeding point");
-        if (template == null)
+        var point = template?.InstantiateOptional(position, 0f, parent);
+        if (point == null)
         {
+            point = new SceneObject("Bleeding point");
             point.Transform.SetParent(parent, worldPositionStays: false);
             point.Transform.Position = position;
         }

@@ -44,7 +44,7 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
         if (!(impulse >= 0.5f)) return;
         if (BruiseCount < ushort.MaxValue) BruiseCount++;
         ActOnImpact(impulse, point);
-        if (IsVehicle(other) && Person?.BloodExplosionTemplate is { } burst) burst.Instantiate(Transform.Position, 0);
+        if (IsVehicle(other) && Person?.BloodExplosionTemplate is { } burst) burst.InstantiateOptional(Transform.Position, 0);
         bool smear = !(impulse < 1 || IsAndroid || OwnBlood < 0.2f || (impulse < 3 && Health > 0.2f * InitialHealth));
         if (smear) SendDecal(other, point);
     }
@@ -176,7 +176,8 @@ public partial class LimbBehaviour : Messages.IShot, Messages.IExitShot, Message
 
     void ThrowFlesh(Template flesh)
     {
-        var chunk = flesh.Instantiate(Transform.Position, 0);
+        var chunk = flesh.InstantiateOptional(Transform.Position, 0);
+        if (chunk == null) return;
         chunk.Transform.LocalScale = new Vector3(Rng.Range(0.03f, 0.06f), Rng.Range(0.03f, 0.05f), 0);
         Push(chunk.GetComponent<Rigidbody>(), new Vector2(120, 120));
     }

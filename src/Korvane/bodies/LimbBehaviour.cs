@@ -189,7 +189,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         NodeBehaviour = GetComponent<ConnectedNodeBehaviour>();
         GripBehaviour = GetComponent<GripBehaviour>();
         // The overlay's own component finds this limb as its parent's.
-        if (LimbStatus != null) myStatus = LimbStatus.Instantiate(Transform);
+        if (LimbStatus != null) myStatus = LimbStatus.InstantiateOptional(Transform);
         if (SkinMaterialHandler != null) SkinMaterialHandler.limb = this;
         if (CirculationBehaviour != null) CirculationBehaviour.Limb = this;
         Collider = GetComponent<Collider>();

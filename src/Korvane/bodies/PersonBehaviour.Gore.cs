@@ -31,23 +31,14 @@ public partial class PersonBehaviour
     {
         foreach (var (path, isBone, parts) in GorePieces)
         {
-            Template? template;
-            try { template = Resources.Load<Template>(path); }
-            catch (ResourceException ex)
-            {
-                Log.Warning($"{Name}: gore piece '{path}' could not be loaded: {ex.Message}");
-                continue;
-            }
-            if (template == null)
-            {
-                Log.Warning($"{Name}: gore piece '{path}' is missing");
-                continue;
-            }
+            var template = Resources.LoadOptional<Template>(path);
+            if (template == null) continue;
             foreach (var part in parts)
             {
                 var target = FindDescendant(Transform, part);
                 if (target == null) continue;
-                var piece = template.Instantiate(target);
+                var piece = template.InstantiateOptional(target);
+                if (piece == null) break;
                 var local = piece.Transform.LocalPosition;
                 piece.Transform.Rotation = 0;
                 piece.Transform.LocalPosition = local;

@@ -304,7 +304,7 @@ public partial class PersonBehaviour : AliveBehaviour
             NonSteamStatManager.Stats.Increment(NonSteamStatManager.BodyCount, 1);
             Global.LastKillTime = Time.TimeSinceLevelLoad;
             if (Head != null && Head.IsZombie && !HasAlreadyBeenDeadOnce && Rng.Value < 0.02f && Global.main?.HolleManTemplate is { } creature)
-                creature.Instantiate(Head.Transform.Position, 0);
+                creature.InstantiateOptional(Head.Transform.Position, 0);
             HasAlreadyBeenDeadOnce = true;
         }
         // A head that regrows past the threshold after its hearts were stopped lives on only until the flow runs

@@ -90,15 +90,10 @@ public class DestroyableBehaviour : Component, Messages.IOnFragmentHit, Messages
             return;
         }
         broken = true;
-        SceneObject debris;
-        try
-        {
-            debris = DebrisTemplate.Instantiate(Transform.Position, Transform.Rotation);
-        }
-        catch (Exception e) when (e is TemplateException or ResourceException)
+        var debris = DebrisTemplate.InstantiateOptional(Transform.Position, Transform.Rotation);
+        if (debris == null)
         {
             broken = false;
-            Log.Error(SceneObject.Name + " cannot break: " + e.Message);
             return;
         }
         Utils.GetOrAddComponent<DebrisComponent>(debris);

@@ -28,11 +28,7 @@ public class InstantiateObjectBehaviour : Component
         var position = WorldSpace ? offset : Transform.Position + offset;
         float rotation = CopyRotation ? Transform.Rotation : 0;
         if (Template == null) Log.Warning($"{Name}: nothing to instantiate (no template set)");
-        else
-        {
-            try { Template.Instantiate(position, rotation); }
-            catch (TemplateException ex) { Log.Error($"{Name}: '{Template.ResourcePath}' cannot be instantiated: {ex.Message}"); }
-        }
+        else Template.InstantiateOptional(position, rotation);
         if (DestroySelf) SceneObject.Destroy(SceneObject, DestroySelfDelay);
     }
 }

@@ -215,15 +215,7 @@ public partial class PhysicalBehaviour
 
     void SetupSpawnTemplate()
     {
-        Template? template;
-        try { template = Resources.Load<Template>("Prefabs/SpawnParticles"); }
-        catch (ResourceException ex)
-        {
-            Log.Error($"{Name}: the spawn effect cannot be loaded: {ex.Message}");
-            return;
-        }
-        if (template == null) return;
-        var effect = template.Instantiate(Transform.Position, 0, Transform);
-        effect.AddComponent<Optout>();
+        var effect = Template.InstantiateOptional("Prefabs/SpawnParticles", Transform.Position, 0, Transform);
+        effect?.AddComponent<Optout>();
     }
 }

@@ -52,7 +52,7 @@ public partial class PhysicalBehaviour
         if (Rng.Value > 0.5f) return;
         if (!(Charge > other.Charge) || !ConductsTo(other) || !(Charge - other.Charge > 15)) return;
         other.charge = Charge;
-        InstantiateEffect(BigZapTemplatePath, contact.Point, null);
+        Template.InstantiateOptional(BigZapTemplatePath, contact.Point, 0);
     }
 
     /// <summary>The "Shocked" message: charge builds with the frame time; a rare shock sets the object alight.</summary>

@@ -155,13 +155,8 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
     {
         var template = Properties?.ShotImpact;
         if (template == null) return;
-        SceneObject effect;
-        try { effect = template.Instantiate(shot.point, 0); }
-        catch (TemplateException ex)
-        {
-            Log.Error($"{Name}: the shot impact effect cannot be made: {ex.Message}");
-            return;
-        }
+        var effect = template.InstantiateOptional(shot.point, 0);
+        if (effect == null) return;
         effect.Transform.LocalScale *= factor;
         effect.Transform.Rotation = Mathf.AngleOf(shot.normal) - 90;
     }

@@ -190,30 +190,10 @@ public partial class PhysicalBehaviour
     SceneObject? CreateEffect(string path, out ParticleSystem? system)
     {
         system = null;
-        var effect = InstantiateEffect(path, Transform.Position, Transform);
+        var effect = Template.InstantiateOptional(path, Transform.Position, 0, Transform);
         if (effect == null) return null;
         effect.AddComponent<Optout>();
         system = effect.GetComponent<ParticleSystem>();
         return effect;
-    }
-
-    /// <summary>Instantiates an effect template with no rotation; a missing or broken one is logged and gives null.</summary>
-    SceneObject? InstantiateEffect(string path, Vector2 position, Transform? parent)
-    {
-        try
-        {
-            var template = Resources.Load<Template>(path);
-            if (template == null)
-            {
-                Log.Error($"{Name}: the effect template '{path}' is missing");
-                return null;
-            }
-            return template.Instantiate(position, 0, parent);
-        }
-        catch (Exception ex) when (ex is ResourceException or TemplateException)
-        {
-            Log.Error($"{Name}: the effect template '{path}' cannot be used: {ex.Message}");
-            return null;
-        }
     }
 }

@@ -116,21 +116,8 @@ public sealed class DecalControllerBehaviour : Component, Messages.IDecal
         dirty = false;
     }
 
-    static Material? decalMaterial;
-    static bool decalMaterialMissing;
-
-    /// <summary>"Materials/Decal"; null (plain sprites, unclipped) when the asset is missing.</summary>
-    static Material? DecalMaterial
-    {
-        get
-        {
-            if (decalMaterial != null || decalMaterialMissing) return decalMaterial;
-            try { decalMaterial = Resources.Load<Material>("Materials/Decal"); }
-            catch (ResourceException ex) { Log.Error("The decal material cannot be loaded: " + ex.Message); }
-            if (decalMaterial == null) decalMaterialMissing = true;
-            return decalMaterial;
-        }
-    }
+    /// <summary>"Materials/Decal"; null (plain sprites, unclipped) when the asset is missing or broken.</summary>
+    static Material? DecalMaterial => Resources.LoadOptional<Material>("Materials/Decal");
 
     // The mask values depend on the object alone: every mark of a frame, and every frame the object stands still,
     // reuses them instead of rebuilding the block per mark.

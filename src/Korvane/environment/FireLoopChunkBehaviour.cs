@@ -21,8 +21,6 @@ public sealed class FireLoopChunkBehaviour : Component
     /// <summary>Where in the loop the sound starts, as a share of the clip's length.</summary>
     public float RandomStart;
 
-    static bool missingClipReported;
-
     /// <summary>The chunk is sounding.</summary>
     public bool Dirty { get; private set; }
 
@@ -57,12 +55,7 @@ public sealed class FireLoopChunkBehaviour : Component
         source.RolloffMode = AudioRolloffMode.Logarithmic;
         source.SpatialBlend = 1;
         source.Volume = 1;
-        source.Clip = Resources.Load<AudioClip>(ClipPath);
-        if (source.Clip == null && !missingClipReported)
-        {
-            missingClipReported = true;
-            Log.Warning($"fire loop: the sound '{ClipPath}' is missing; burning is silent");
-        }
+        source.Clip = Resources.LoadOptional<AudioClip>(ClipPath);
         if (Global.main.IsAlive()) source.OutputAudioMixerGroup = Global.main!.SoundEffects;
         SceneObject.AddComponent<AudioSourceTimeScaleBehaviour>();
         return source;

@@ -153,7 +153,7 @@ public class GameManager : Component
             Log.Warning("The game manager has no tutorial template to show");
             return;
         }
-        TutorialTemplate.Instantiate();
+        TutorialTemplate.InstantiateOptional();
     }
 
     static void Show(SceneObject? panel, bool shown)

@@ -53,22 +53,11 @@ public static class GameHud
         var soundObject = new SceneObject("UISound", scene);
         var source = soundObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Clip = LoadClick();
+        source.Clip = Resources.LoadOptional<AudioClip>("Audio/ui_click");
         var sound = soundObject.AddComponent<UISoundBehaviour>();
         sound.AudioSource = source;
 
         return new Parts(canvas, notifications, dialogs, status, framerateView, tooltip, sound);
-    }
-
-    static AudioClip? LoadClick()
-    {
-        try
-        {
-            var clip = Resources.Load<AudioClip>("Audio/ui_click");
-            if (clip == null) Log.Warning("UI click sound unavailable: 'Audio/ui_click' is missing");
-            return clip;
-        }
-        catch (ResourceException ex) { Log.Warning("UI click sound unavailable: " + ex.Message); return null; }
     }
 
     /// <summary>A controller on the left edge that stacks its notifications downwards, with its template.</summary>

@@ -48,7 +48,6 @@ public sealed partial class BallisticsEmitter
 
     HashSet<LineRenderer>? tracers = new(ReferenceEqualityComparer.Instance);
     readonly Collider[] insideBuffer = new Collider[8];
-    static Material? tracerMaterial;
 
     public BallisticsEmitter(Component connectedBehaviour, Cartridge cartridge)
     {
@@ -346,16 +345,7 @@ public sealed partial class BallisticsEmitter
         return line;
     }
 
-    static Material? TracerMaterial
-    {
-        get
-        {
-            if (tracerMaterial != null) return tracerMaterial;
-            try { tracerMaterial = Resources.Load<Material>("Materials/Tracer"); }
-            catch (ResourceException ex) { Log.Error("The tracer material cannot be loaded: " + ex.Message); }
-            return tracerMaterial;
-        }
-    }
+    static Material? TracerMaterial => Resources.LoadOptional<Material>("Materials/Tracer");
 
     static void SetTracerVisible(LineRenderer? tracer, bool visible)
     {

@@ -57,7 +57,7 @@ public static partial class ExplosionCreator
     {
         var centre = new Vector2(ex.Position.X, ex.Position.Y);
         CameraShakeBehaviour.main?.Shake(ex.FragmentForce, centre, 1);
-        if (ex.CreateParticlesAndSound) SpawnEffect(ex.LargeExplosionParticles ? BigExplosionPrefab : ExplosionPrefab, centre);
+        if (ex.CreateParticlesAndSound) Template.InstantiateOptional(ex.LargeExplosionParticles ? BigExplosionPrefab : ExplosionPrefab, centre, 0);
         for (int i = 0; i < ex.FragmentationRayCount; i++)
             FragmentationRay(i, ex.FragmentationRayCount, ex.Position, ex.Range, ex.FragmentForce, ex.DismemberChance);
         PaintBlastMarks(centre, ex.Range);
@@ -67,7 +67,7 @@ public static partial class ExplosionCreator
     public static void CreateUnderwaterExplosionEffect(ExplosionParameters ex, bool doSplash)
     {
         var water = WaterBehaviour.GetWaterAtPoint(ex.Position);
-        var effect = SpawnEffect(UnderwaterExplosionPrefab, new Vector2(ex.Position.X, ex.Position.Y));
+        var effect = Template.InstantiateOptional(UnderwaterExplosionPrefab, new Vector2(ex.Position.X, ex.Position.Y), 0);
         if (effect == null) return;
         var burst = effect.GetComponent<UnderwaterExplosionBehaviour>();
         if (burst != null)
@@ -91,7 +91,7 @@ public static partial class ExplosionCreator
     {
         var centre = new Vector2(position.X, position.Y);
         CameraShakeBehaviour.main?.Shake(force * range * 2, centre, 1);
-        if (soundAndEffects) SpawnEffect(ExplosionPrefab, centre);
+        if (soundAndEffects) Template.InstantiateOptional(ExplosionPrefab, centre, 0);
         int n = Physics.OverlapCircleNonAlloc(centre, range, hitBuffer, ObjectsMask);
         if (n == 0) return;
         var found = TakeResults(n);
@@ -170,21 +170,5 @@ public static partial class ExplosionCreator
         if (length < 0.00001f) return Vector2.Zero;
         d /= length;
         return new Vector2(d.X, d.Y);
-    }
-
-    /// <summary>Spawns an effect template at a world point with no rotation; a missing or broken template is logged.</summary>
-    static SceneObject? SpawnEffect(string path, Vector2 position)
-    {
-        try
-        {
-            var template = Resources.Load<Template>(path);
-            if (template != null) return template.Instantiate(position, 0);
-            Log.Error($"Explosion effect '{path}' does not exist");
-        }
-        catch (Exception ex) when (ex is ResourceException or TemplateException)
-        {
-            Log.Error($"Explosion effect '{path}' cannot be spawned: {ex.Message}");
-        }
-        return null;
     }
 }

@@ -104,7 +104,7 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
         }
         BallisticsEmitter = new BallisticsEmitter(this, Cartridge) { LayersToHit = LayersToHit, WaterLayer = waterMask };
         SetTraversalSettings();
-        BallisticsEmitter.BulletRicochetCallback = p => SpawnAt(RicochetPrefab, p.Position, 0);
+        BallisticsEmitter.BulletRicochetCallback = p => Template.InstantiateOptional(RicochetPrefab, p.Position, 0);
     }
 
     protected override void OnDestroy() => BallisticsEmitter?.Dispose();
@@ -176,7 +176,7 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
 
         if (MuzzleFlashEffectOverride != null)
         {
-            var effect = SpawnAt(MuzzleFlashEffectOverride, barrel, Transform.Rotation);
+            var effect = MuzzleFlashEffectOverride.InstantiateOptional(barrel, Transform.Rotation);
             if (effect != null) PlaceEffect(effect.Transform, barrel, direction, null);
         }
         else if (muzzleSmoke != null && muzzleSmoke.SceneObject.IsAlive())
@@ -236,41 +236,8 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
 
     SceneObject? SpawnChild(string path)
     {
-        var template = LoadTemplate(path);
-        if (template == null) return null;
-        var obj = template.Instantiate(Transform.Position, Transform.Rotation, Transform);
-        if (obj.GetComponent<Optout>() == null) obj.AddComponent<Optout>();
+        var obj = Template.InstantiateOptional(path, Transform.Position, Transform.Rotation, Transform);
+        if (obj != null && obj.GetComponent<Optout>() == null) obj.AddComponent<Optout>();
         return obj;
-    }
-
-    static SceneObject? SpawnAt(string path, Vector2 position, float rotation)
-    {
-        var template = LoadTemplate(path);
-        return template == null ? null : SpawnAt(template, position, rotation);
-    }
-
-    static SceneObject? SpawnAt(Template template, Vector2 position, float rotation)
-    {
-        try { return template.Instantiate(position, rotation); }
-        catch (TemplateException ex)
-        {
-            Log.Error($"'{template.ResourcePath}' cannot be spawned: {ex.Message}");
-            return null;
-        }
-    }
-
-    static Template? LoadTemplate(string path)
-    {
-        try
-        {
-            var template = Resources.Load<Template>(path);
-            if (template == null) Log.Error($"Firearm effect '{path}' does not exist");
-            return template;
-        }
-        catch (ResourceException ex)
-        {
-            Log.Error($"Firearm effect '{path}' cannot be loaded: {ex.Message}");
-            return null;
-        }
     }
 }

@@ -188,6 +188,41 @@ public class FirearmTests : WeaponTest
         }
         finally { UserPreferenceManager.Current.TracerBullets = false; }
     }
+
+    [Fact]
+    public void AGunWhoseCasingAndSmokeTemplatesAreBrokenStillFiresAndHitsAndSaysSoOnce()
+    {
+        var root = Path.Combine(WorkingFolder, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Prefabs"));
+        // The casing is no JSON; the smoke compiles but refuses a value when it is built.
+        File.WriteAllText(Path.Combine(root, "Prefabs", "BulletCasing.json"), "{ \"name\": ");
+        File.WriteAllText(Path.Combine(root, "Prefabs", "MuzzleSmoke.json"),
+            """{ "components": [ { "type": "ParticleSystem" }, { "type": "RefusingEffect", "Size": -1 } ] }""");
+        var old = Resources.AssetsRoot;
+        Resources.AssetsRoot = root;
+        try
+        {
+            var guns = new[] { Gun(new Vector2(0, 5)), Gun(new Vector2(0, 8)) };
+            var targets = new[] { Target("a", new Vector2(4, 5.1f), new Vector2(0.5f, 1), Soft).Shots, Target("b", new Vector2(4, 8.1f), new Vector2(0.5f, 1), Soft).Shots };
+            Frames(1);
+
+            for (int i = 0; i < 3; i++)
+            {
+                foreach (var gun in guns) gun.SendMessage("Use", new ActivationPropagation(true, 0));
+                Frames(3);
+            }
+
+            Assert.Equal(6, shots.Count);
+            Assert.All(targets, t => Assert.Equal(3, t.Of("Shot").Count()));
+            Assert.All(guns, g => Assert.Null(g.casingParticles));
+            // Other effects this bare folder lacks are warned about; the two broken files are the errors, once each.
+            var problems = Logged.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
+            Assert.Equal(2, problems.Count);
+            Assert.Contains(problems, m => m.Contains("Prefabs/BulletCasing.json") && m.Contains("bad JSON"));
+            Assert.Contains(problems, m => m.Contains("Prefabs/MuzzleSmoke.json: MuzzleSmoke.RefusingEffect.Size"));
+        }
+        finally { Resources.AssetsRoot = old; }
+    }
 }
 
 /// <summary>Sends "UseContinuous" to its object every frame while holding, as the fire button does.</summary>
@@ -255,5 +290,16 @@ public class FirearmEdgeTests : WeaponTest
         Assert.Same(shot.cartridge, forwarded.cartridge);
         Assert.Single(sourceShots.Shots);
         Assert.Empty(bShots.Shots);
+    }
+}
+
+/// <summary>An effect part whose size may not be negative: a template that sets one fails when built.</summary>
+public sealed class RefusingEffect : Component
+{
+    float size;
+    public float Size
+    {
+        get => size;
+        set => size = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "must not be negative");
     }
 }
