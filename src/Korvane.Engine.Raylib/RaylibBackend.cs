@@ -37,6 +37,7 @@ public static class RaylibBackend
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
         RL.SetWindowMinSize(320, 240);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RenderDevice.SupportsHdrTextures = !options.NoHdr && RaylibTextures.ProbeHdr();
         IsOpen = true;
         Runtime.InputStep = InputStep;
         Runtime.DrawStep = DrawStep;
@@ -72,8 +73,10 @@ public static class RaylibBackend
         Runtime.DrawStep = null;
         RenderDevice.RenderCamera = null;
         RenderDevice.ReadPixels = null;
+        RaylibPostProcessing.Release();
         RaylibTextures.UnloadAll();
         RaylibShaders.UnloadAll();
+        RenderDevice.SupportsHdrTextures = true;
         RaylibUi.UnloadAll();
         RL.CloseWindow();
         IsOpen = false;

@@ -18,6 +18,7 @@ public static class RaylibRenderer
     static readonly List<(Vector2 Position, float T)> TrailPoints = new();
     static readonly List<Camera> Cameras = new();
     static uint activeProgram;
+    static MaterialBlend activeBlend;
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public static int DrawnLastFrame { get; private set; }
@@ -36,13 +37,17 @@ public static class RaylibRenderer
             if (!cam.IsActiveAndEnabled) continue;
             try { cam.RaisePreRender(); } catch (Exception ex) { Log.Exception(ex, $"{cam.Name} pre-render"); }
             var target = cam.TargetTexture;
-            if (target != null && target.IsAlive) Raylib_cs.Raylib.BeginTextureMode(RaylibTextures.GetTarget(target));
-            else target = null;
-            if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib_cs.Raylib.ClearBackground(RaylibDraw.ToRaylib(cam.BackgroundColor));
+            if (target != null && !target.IsAlive) target = null;
+            var passes = RaylibPostProcessing.PassesFor(cam);
+            if (passes.Count > 0) RaylibPostProcessing.BeginScene(cam.PixelWidth, cam.PixelHeight);
+            else if (target != null) Raylib_cs.Raylib.BeginTextureMode(RaylibTextures.GetTarget(target));
+            // An off-screen image starts empty whatever the camera's clear flags: the passes draw all of it.
+            if (cam.ClearFlags == CameraClearFlags.SolidColor || passes.Count > 0) Raylib_cs.Raylib.ClearBackground(RaylibDraw.ToRaylib(cam.BackgroundColor));
             else if (target == null && !screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
             if (target == null) screenCleared = true;
             DrawCamera(cam);
-            if (target != null) Raylib_cs.Raylib.EndTextureMode();
+            if (passes.Count > 0) RaylibPostProcessing.Finish(passes, target != null ? RaylibTextures.GetTarget(target) : null);
+            else if (target != null) Raylib_cs.Raylib.EndTextureMode();
         }
         if (!screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
     }
@@ -89,6 +94,7 @@ public static class RaylibRenderer
             catch (Exception ex) { Log.Exception(ex, $"drawing {r}"); }
         }
         UseProgram(null);
+        UseBlend(MaterialBlend.Alpha);
         if (Lights.Count > 0)
         {
             Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
@@ -131,6 +137,7 @@ public static class RaylibRenderer
         }
         if (!texture.IsAlive) return;
         var program = RaylibShaders.Get(material.Shader);
+        UseBlend(material.Blend);
         UseProgram(program);
         if (program != null) RaylibShaders.Apply(material.Shader, material.Properties, overrides);
 
@@ -155,6 +162,16 @@ public static class RaylibRenderer
         var p = program.Value;
         if (activeProgram == p.Id) Rlgl.DrawRenderBatchActive();
         else { Raylib_cs.Raylib.BeginShaderMode(p); activeProgram = p.Id; }
+    }
+
+    /// <summary>Switches the blend mode between draws (a change flushes the batch).</summary>
+    static void UseBlend(MaterialBlend blend)
+    {
+        if (blend == activeBlend) return;
+        Rlgl.DrawRenderBatchActive();
+        if (blend == MaterialBlend.Additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        else Raylib_cs.Raylib.EndBlendMode();
+        activeBlend = blend;
     }
 
     static bool Overlaps(ReadOnlySpan<Vector2> c, in Bounds view)
@@ -211,6 +228,7 @@ public static class RaylibRenderer
     {
         var material = r.EffectiveMaterial;
         var program = RaylibShaders.Get(material.Shader);
+        UseBlend(material.Blend);
         UseProgram(program);
         if (program != null) RaylibShaders.Apply(material.Shader, material.Properties, r.PropertyOverrides);
     }

@@ -72,10 +72,57 @@ public static class RaylibTextures
 
     static Entry CreateTarget(RenderTexture texture)
     {
-        var target = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        bool hdr = texture.Format == RenderTextureFormat.DefaultHDR && RenderDevice.SupportsHdrTextures;
+        var target = LoadTarget(texture.Width, texture.Height, hdr, texture.DepthBits > 0);
         var e = new Entry { Target = target, Texture = target.Texture, IsTarget = true, Filter = texture.FilterMode };
         SetFilter(e.Texture, texture.FilterMode);
         return e;
+    }
+
+    /// <summary>
+    /// A render target of 8-bit or 16-bit float colour, with a depth buffer when asked. A float target the device
+    /// refuses falls back to 8 bits.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadTarget(int width, int height, bool hdr, bool depth)
+    {
+        if (!hdr) return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16G16B16A16, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR16G16B16A16,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (depth)
+        {
+            target.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(width, height, true), Width = width, Height = height, Format = (PixelFormat)19, Mipmaps = 1 };
+            Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        }
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+    }
+
+    /// <summary>True when the device completes a small 16-bit float render target (probed once when the window opens).</summary>
+    public static unsafe bool ProbeHdr()
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return false;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, 4, 4, PixelFormat.UncompressedR16G16B16A16, 1), Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR16G16B16A16 };
+        bool ok = target.Texture.Id != 0;
+        if (ok)
+        {
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            ok = Rlgl.FramebufferComplete(target.Id);
+        }
+        Rlgl.DisableFramebuffer();
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        return ok;
     }
 
     static unsafe void Refresh(Texture texture, Entry e)

@@ -13,4 +13,6 @@ public sealed class WindowOptions
     public int TargetFps { get; set; } = 60;
     /// <summary>Opens the window without showing it.</summary>
     public bool Hidden { get; set; }
+    /// <summary>Treats the device as unable to make 16-bit float render textures (to see the fallback).</summary>
+    public bool NoHdr { get; set; }
 }

@@ -94,6 +94,19 @@ public sealed class ParticleSystem : Renderer
     public Sprite? Sprite { get; set; }
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
 
+    /// <summary>Particles meet colliders: they bounce off, lose lifetime and raise <see cref="ParticleCollided"/>.</summary>
+    public bool CollisionEnabled { get; set; }
+    /// <summary>Layers of the colliders particles meet.</summary>
+    public int CollisionLayers { get; set; } = Layers.AllMask;
+    /// <summary>Share of the speed across the surface kept after a hit (0 stops dead, 1 a full bounce).</summary>
+    public float Bounce { get; set; } = 0.5f;
+    /// <summary>Share of its lifetime a particle loses at a hit (1 kills it).</summary>
+    public float LifetimeLoss { get; set; }
+
+    /// <summary>Raised after a frame's movement for every particle that hit a collider, in world space.</summary>
+    public event Action<ParticleSystem, ParticleCollision>? ParticleCollided;
+    readonly List<ParticleCollision> collisions = new();
+
     /// <summary>Playing and not paused (also while a finished cycle's last particles live).</summary>
     public bool IsPlaying => playing && !paused;
     public bool IsPaused => paused;
@@ -234,12 +247,45 @@ public sealed class ParticleSystem : Renderer
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += g * dt;
+            var before = p.Position;
             p.Position += p.Velocity * dt;
+            if (CollisionEnabled && !Collide(ref p, before)) continue;
             if (kept != i) live[kept] = p;
             kept++;
         }
         count = kept;
         viewDirty = true;
+        RaiseCollisions();
+    }
+
+    /// <summary>Bounces a particle off the first collider on its path this step; false when the hit used up its life.</summary>
+    bool Collide(ref State p, Vector2 before)
+    {
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
+        var from = local ? Transform.TransformPoint(before) : before;
+        var to = local ? Transform.TransformPoint(p.Position) : p.Position;
+        var hit = Physics.Linecast(from, to, CollisionLayers);
+        if (hit.Collider == null) return true;
+        var velocity = local ? Transform.TransformDirection(p.Velocity) : p.Velocity;
+        var n = hit.Normal;
+        var reflected = (velocity - 2 * Vector2.Dot(velocity, n) * n) * Math.Clamp(Bounce, 0, 1);
+        var at = hit.Point + n * 0.01f;
+        p.Position = local ? Transform.InverseTransformPoint(at) : at;
+        p.Velocity = local ? Transform.InverseTransformDirection(reflected) : reflected;
+        p.Age += p.Lifetime * Math.Clamp(LifetimeLoss, 0, 1);
+        if (ParticleCollided != null) collisions.Add(new ParticleCollision(hit.Point, n, velocity, hit.Collider));
+        return p.Age < p.Lifetime;
+    }
+
+    void RaiseCollisions()
+    {
+        if (collisions.Count == 0) return;
+        foreach (var c in collisions)
+        {
+            try { ParticleCollided?.Invoke(this, c); }
+            catch (Exception ex) { Log.Exception(ex, $"{Name} particle collision"); }
+        }
+        collisions.Clear();
     }
 
     /// <summary>Runs the playback clock over one frame, emitting by rate and bursts and ending a one-shot cycle.</summary>

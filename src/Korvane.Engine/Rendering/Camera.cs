@@ -38,6 +38,12 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get => targetTexture; set { targetTexture = value; sortDirty = true; } }
 
+    /// <summary>
+    /// A material the camera's finished image is drawn through on its way to the target (the image arrives as the
+    /// shader's texture0); null draws straight.
+    /// </summary>
+    public Material? ImageEffect { get; set; }
+
     /// <summary>Raised just before the backend draws this camera (followers sync to another camera here).</summary>
     public event Action<Camera>? PreRender;
     internal void RaisePreRender() => PreRender?.Invoke(this);

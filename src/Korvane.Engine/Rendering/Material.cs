@@ -1,5 +1,8 @@
 namespace Korvane.Engine;
 
+/// <summary>How a material's pixels combine with the target's.</summary>
+public enum MaterialBlend { Alpha, Additive }
+
 /// <summary>
 /// A shader with property values. Renderers share a material unless one asks for its own instance
 /// (<see cref="Renderer.Material"/>); per-object values that leave the material shared go in a
@@ -21,11 +24,14 @@ public sealed class Material : ShaderPropertyHolder
     {
         Shader = source.Shader;
         Name = source.Name;
+        Blend = source.Blend;
         Properties.CopyFrom(source.Properties);
     }
 
     public string Name { get; set; }
     public Shader Shader { get; set; }
+    /// <summary>How drawn pixels combine with what is there: over it by alpha, or added (lights).</summary>
+    public MaterialBlend Blend { get; set; }
 
     /// <summary>The plain sprite material every renderer without one draws with.</summary>
     public static Material Default { get; } = new(Shader.Default, "Sprites-Default");

@@ -11,5 +11,11 @@ public static class RenderDevice
     /// <summary>Copies a render texture's pixels into a new texture (the backend sets it).</summary>
     public static Func<RenderTexture, Texture?>? ReadPixels { get; set; }
 
+    /// <summary>
+    /// Whether 16-bit float render textures can be made. The window backend sets it from what the graphics device
+    /// allows when it opens; without a window the model textures are always possible.
+    /// </summary>
+    public static bool SupportsHdrTextures { get; set; } = true;
+
     public static bool IsAvailable => RenderCamera != null && ReadPixels != null;
 }

@@ -107,6 +107,19 @@ public abstract class Renderer : Component
     /// <summary>World-space box around what this renderer draws (used for culling).</summary>
     public virtual Bounds Bounds => new(Transform.Position, System.Numerics.Vector2.Zero);
 
+    /// <summary>True when <paramref name="camera"/> is enabled, sees this renderer's layer and its view overlaps <see cref="Bounds"/>.</summary>
+    public bool IsVisibleTo(Camera camera)
+        => IsDrawable && camera.IsActiveAndEnabled && camera.Sees(SceneObject.Layer) && Bounds.Intersects(camera.ViewBounds);
+
+    /// <summary>How many enabled cameras draw this renderer now (the main camera and any others).</summary>
+    public int SeeingCameraCount()
+    {
+        if (!IsDrawable) return 0;
+        int n = 0;
+        foreach (var camera in Camera.AllCameras) if (IsVisibleTo(camera)) n++;
+        return n;
+    }
+
     /// <summary>Drawn this frame: awake, enabled, in an active object, not destroyed.</summary>
     public bool IsDrawable => awoken && IsActiveAndEnabled && !destroyQueued;
 }

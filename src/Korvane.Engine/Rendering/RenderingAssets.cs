@@ -40,7 +40,7 @@ public static class RenderingAssets
     }
 
     /// <summary>
-    /// A material file: {"shader": "Outline", "properties": {"_Width": 2, "_Color": "#FF8800FF", "_Offset": [0, 0, 1, 1],
+    /// A material file: {"shader": "Outline", "blend": "Additive" (default "Alpha"), "properties": {"_Width": 2, "_Color": "#FF8800FF", "_Offset": [0, 0, 1, 1],
     /// "_Points": [[0, 0, 0, 0], ...], "_Mask": "Sprites/Mask"}}. Numbers are floats, "#..." texts colours,
     /// four numbers a vector, a list of lists a vector array (at most 64) and other texts a texture's resource path.
     /// </summary>
@@ -54,6 +54,12 @@ public static class RenderingAssets
         var shader = Shader.Find(shaderName.GetString()!) ?? throw new InvalidDataException($"field 'shader': no shader named '{shaderName.GetString()}' (looked for assets/Shaders/{shaderName.GetString()}.fs)");
         var name = path.StartsWith("Materials/", StringComparison.Ordinal) ? path["Materials/".Length..] : path;
         var material = new Material(shader, name);
+        if (root.TryGetProperty("blend", out var blend))
+        {
+            if (blend.ValueKind != JsonValueKind.String || !Enum.TryParse<MaterialBlend>(blend.GetString(), true, out var mode))
+                throw new InvalidDataException("field 'blend' must be \"Alpha\" or \"Additive\"");
+            material.Blend = mode;
+        }
         if (!root.TryGetProperty("properties", out var props)) return material;
         if (props.ValueKind != JsonValueKind.Object) throw new InvalidDataException("field 'properties' must be an object");
         foreach (var p in props.EnumerateObject()) SetProperty(material, p);

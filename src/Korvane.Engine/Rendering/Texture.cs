@@ -97,8 +97,12 @@ public class Texture
     {
         if (!IsAlive) return;
         IsAlive = false;
+        OnReleased();
         Released?.Invoke(this);
     }
+
+    /// <summary>Called once when the texture is released.</summary>
+    protected virtual void OnReleased() { }
 
     int Index(int x, int y)
     {

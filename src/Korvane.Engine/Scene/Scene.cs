@@ -172,6 +172,19 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every object active in the hierarchy, parents before children.</summary>
+    public IEnumerable<SceneObject> ActiveObjects()
+    {
+        var stack = new Stack<SceneObject>(roots.AsEnumerable().Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveInHierarchy) continue;
+            yield return o;
+            for (int i = o.Transform.children.Count - 1; i >= 0; i--) stack.Push(o.Transform.children[i].SceneObject);
+        }
+    }
+
     public IEnumerable<SceneObject> FindWithTag(string tag)
     {
         var stack = new Stack<SceneObject>(roots.AsEnumerable().Reverse());

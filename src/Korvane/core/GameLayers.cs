@@ -19,6 +19,8 @@ public static class GameLayers
     public const int Debris = 10;
     /// <summary>Fragments that still collide with items.</summary>
     public const int CollidingDebris = 11;
+    /// <summary>Light sprites: only the light camera draws them.</summary>
+    public const int Lights = 12;
 
     public static void Define()
     {
@@ -26,5 +28,6 @@ public static class GameLayers
         Layers.Define(Objects, "Objects");
         Layers.Define(Debris, "Debris");
         Layers.Define(CollidingDebris, "CollidingDebris");
+        Layers.Define(Lights, "Lights");
     }
 }

@@ -15,6 +15,9 @@ public static partial class Utils
     public const float E = 2.7182817f;
 
     /// <summary>The fallback when <paramref name="f"/> is NaN; infinities pass through.</summary>
+    /// <summary>Whether the device can make 16-bit float render textures (video settings and light rendering ask).</summary>
+    public static bool AreHdrRenderTexturesSupported => RenderDevice.SupportsHdrTextures;
+
     public static float NaNFallback(float f, float fallback = 0) => float.IsNaN(f) ? fallback : f;
 
     /// <summary>Uniform float between range.X and range.Y.</summary>

@@ -1,5 +1,6 @@
 using Korvane.Bodies;
 using Korvane.Core;
+using Korvane.Environment;
 using Korvane.Interaction;
 using Korvane.Machinery;
 using Korvane.Weapons;
@@ -57,6 +58,28 @@ public static class ModAPI
             return;
         }
         CatalogBehaviour.ShouldRemoveToRemoveWhenModded = false;
+    }
+
+    public const string LightPrefabPath = "Prefabs/ModLightPrefab";
+
+    /// <summary>
+    /// A soft light sprite under <paramref name="parent"/> at its origin, from "Prefabs/ModLightPrefab", with the
+    /// colour, radius and brightness given; null (and a log line) when the template is missing or broken.
+    /// </summary>
+    public static LightSprite? CreateLight(Korvane.Engine.Transform parent, Korvane.Engine.Color color, float radius = 5, float brightness = 1.5f)
+    {
+        Korvane.Engine.Template? template;
+        try { template = Korvane.Engine.Resources.Load<Korvane.Engine.Template>(LightPrefabPath); }
+        catch (Exception ex) when (ex is Korvane.Engine.TemplateException or Korvane.Engine.ResourceException) { Korvane.Engine.Log.Error($"CreateLight: {ex.Message}"); return null; }
+        if (template == null) { Korvane.Engine.Log.Error($"CreateLight: the light template '{LightPrefabPath}' is missing"); return null; }
+        var obj = template.Instantiate(parent);
+        obj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+        var light = obj.GetComponent<LightSprite>();
+        if (light == null) { Korvane.Engine.Log.Error($"CreateLight: '{LightPrefabPath}' has no LightSprite"); return null; }
+        light.Color = color;
+        light.Radius = radius;
+        light.Brightness = brightness;
+        return light;
     }
 
     /// <summary>The catalog item of this exact name, or none (also when no catalog exists).</summary>
