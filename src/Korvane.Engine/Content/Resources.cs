@@ -30,7 +30,7 @@ public static class Resources
     static Resources()
     {
         RegisterLoader(new[] { ".txt", ".json", ".csv", ".xml", ".glsl", ".vs", ".fs" },
-            static (full, path) => new TextAsset(path, File.ReadAllText(full)));
+            static (full, path) => new TextAsset(path, DataFile.ReadAllText(full)));
         RegisterLoader(new[] { ".json" }, static (full, path) => Template.LoadFile(full, path));
         AudioClip.RegisterResourceLoader();
     }

@@ -49,7 +49,13 @@ public sealed class Template
         return TemplateCompiler.Compile(json, fileName, resourcePath);
     }
 
-    internal static Template LoadFile(string fullPath, string resourcePath) => TemplateCompiler.Compile(File.ReadAllText(fullPath), fullPath, resourcePath);
+    internal static Template LoadFile(string fullPath, string resourcePath)
+    {
+        string json;
+        try { json = DataFile.ReadAllText(fullPath); }
+        catch (InvalidDataException ex) { throw new TemplateException(fullPath, "", ex.Message, ex); }
+        return TemplateCompiler.Compile(json, fullPath, resourcePath);
+    }
 
     /// <summary>Builds the template under <paramref name="parent"/> (or at the scene root) with the root's own transform.</summary>
     public SceneObject Instantiate(Transform? parent = null) => Instantiator.Instantiate(this, parent);

@@ -34,9 +34,9 @@ public static class RenderingAssets
     static Shader LoadShader(string fragmentFile, string path)
     {
         var vertexFile = Path.ChangeExtension(fragmentFile, ".vs");
-        var vertex = File.Exists(vertexFile) ? File.ReadAllText(vertexFile) : null;
+        var vertex = File.Exists(vertexFile) ? DataFile.ReadAllText(vertexFile) : null;
         var name = path.StartsWith("Shaders/", StringComparison.Ordinal) ? path["Shaders/".Length..] : path;
-        return Shader.Create(name, vertex, File.ReadAllText(fragmentFile));
+        return Shader.Create(name, vertex, DataFile.ReadAllText(fragmentFile));
     }
 
     /// <summary>
@@ -46,7 +46,7 @@ public static class RenderingAssets
     /// </summary>
     static Material LoadMaterial(string file, string path)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        using var doc = JsonDocument.Parse(DataFile.ReadAllText(file));
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("a material file holds one JSON object");
         if (!root.TryGetProperty("shader", out var shaderName) || shaderName.ValueKind != JsonValueKind.String)

@@ -27,12 +27,39 @@ public static class DataFile
         return File.ReadAllBytes(path);
     }
 
+    /// <summary>
+    /// The file parsed as one JSON document; a file over <see cref="MaxBytes"/> or that is no valid JSON throws a
+    /// <see cref="ResourceException"/> naming it.
+    /// </summary>
+    public static System.Text.Json.JsonDocument ReadJson(string path, System.Text.Json.JsonDocumentOptions options)
+    {
+        string text;
+        try { text = ReadAllText(path); }
+        catch (InvalidDataException ex) { throw new ResourceException(path, ex.Message, ex); }
+        try { return System.Text.Json.JsonDocument.Parse(text, options); }
+        catch (System.Text.Json.JsonException ex) { throw new ResourceException(path, $"bad JSON: {ex.Message}", ex); }
+    }
+
     /// <summary>Throws <see cref="InvalidDataException"/> when the file at <paramref name="path"/> is larger than <paramref name="limit"/>.</summary>
     public static void CheckSize(string path, long limit = MaxBytes)
     {
         var info = new FileInfo(path);
         if (info.Exists && info.Length > limit)
             throw new InvalidDataException($"the file is {Megabytes(info.Length)}, over the limit of {Megabytes(limit)} for this kind of file");
+    }
+
+    /// <summary>
+    /// "FILE: FIELD: PROBLEM" for a serializer's error: the field from the error's JSON path, the problem from its
+    /// message without the position; "FILE: PROBLEM" when the error is not inside a field.
+    /// </summary>
+    public static string Describe(string path, System.Text.Json.JsonException error)
+    {
+        var message = error.Message;
+        int position = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (position < 0) position = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        var problem = (position >= 0 ? message[..position] : message).Trim().TrimEnd('.', '|', ' ');
+        var field = (error.Path ?? "$").TrimStart('$').TrimStart('.');
+        return field.Length > 0 ? $"{path}: {field}: {problem}" : $"{path}: {problem}";
     }
 
     static string Megabytes(long bytes) => bytes % (1 << 20) == 0 ? $"{bytes >> 20} MB" : $"{bytes / (double)(1 << 20):0.0} MB";

@@ -101,8 +101,8 @@ public static class KeyValueStore
         dirty = false;
         loadedFrom = path;
         if (!File.Exists(path)) return;
-        try { Parse(File.ReadAllText(path)); }
-        catch (Exception ex) when (ex is JsonException or FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        try { Parse(DataFile.ReadAllText(path)); }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             Entries.Clear();
             var aside = AtomicFile.KeepAside(path);

@@ -19,10 +19,7 @@ public static class DataAsset
     {
         var asset = new T();
         name?.Invoke(asset, resourcePath[(resourcePath.LastIndexOf('/') + 1)..]);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath), JsonOptions); }
-        catch (JsonException ex) { throw new ResourceException(fullPath, $"bad JSON: {ex.Message}", ex); }
-        using (doc)
+        using (var doc = DataFile.ReadJson(fullPath, JsonOptions))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ResourceException(fullPath, $"a {typeof(T).Name} file holds one JSON object");
@@ -41,13 +38,10 @@ public static class DataAsset
         return asset;
     }
 
+    // Null is refused like any other wrong type (leaving the key out keeps the default).
     static object? Value(Type type, JsonElement json)
     {
-        if (json.ValueKind == JsonValueKind.Null)
-        {
-            if (type.IsValueType) throw new InvalidOperationException($"null is not a {type.Name}");
-            return null;
-        }
+        if (json.ValueKind == JsonValueKind.Null) throw Expected(type.IsArray ? "a list" : "a value", json);
         if (type == typeof(float)) return json.ValueKind == JsonValueKind.Number ? json.GetSingle() : throw Expected("a number", json);
         if (type == typeof(int)) return json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var i) ? i : throw Expected("a whole number", json);
         if (type == typeof(bool)) return json.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Expected("true or false", json) };

@@ -88,10 +88,7 @@ public sealed class PhysicalProperties
     internal static PhysicalProperties Read(string fullPath, string resourcePath)
     {
         var material = new PhysicalProperties { Name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..] };
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException ex) { throw new ResourceException(fullPath, $"bad JSON: {ex.Message}", ex); }
-        using (doc)
+        using (var doc = DataFile.ReadJson(fullPath, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ResourceException(fullPath, "a material file holds one JSON object");
             foreach (var property in doc.RootElement.EnumerateObject())
@@ -128,7 +125,8 @@ public sealed class PhysicalProperties
 
     static object? ReadValue(Type type, JsonElement json, string field)
     {
-        if (json.ValueKind == JsonValueKind.Null) return null;
+        // Null would zero a number or leave a hole in a list: it is refused (leaving the key out keeps the default).
+        if (json.ValueKind == JsonValueKind.Null) throw new InvalidOperationException("expected a value, got null");
         if (Resources.IsAssetType(type) && json.ValueKind == JsonValueKind.String)
             return Resources.Load(type, json.GetString()!) ?? throw new InvalidOperationException($"missing {type.Name} '{json.GetString()}'");
         if (type.IsArray && Resources.IsAssetType(type.GetElementType()!))
@@ -141,6 +139,11 @@ public sealed class PhysicalProperties
             return array;
         }
         if (type == typeof(PhysicsMaterial)) return ReadPhysicsMaterial(json, field);
-        return json.Deserialize(type, ValueOptions);
+        try { return json.Deserialize(type, ValueOptions); }
+        catch (JsonException)
+        {
+            // The serializer's own text points at a position in the value alone, not in the file.
+            throw new InvalidOperationException($"expected {(type.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(type)) : "a " + type.Name)}, got {json.ValueKind.ToString().ToLowerInvariant()}");
+        }
     }
 }

@@ -27,10 +27,7 @@ public static class CatalogAssets
 
     internal static T Read<T>(T record, string fullPath) where T : class
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath), Options); }
-        catch (JsonException ex) { throw new ResourceException(fullPath, $"bad JSON: {ex.Message}", ex); }
-        using (doc)
+        using (var doc = DataFile.ReadJson(fullPath, Options))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ResourceException(fullPath, $"a {typeof(T).Name} file holds one JSON object");
             var members = MemberCache.For(typeof(T));
@@ -49,13 +46,10 @@ public static class CatalogAssets
         return record;
     }
 
+    // Null is refused like any other wrong type: a record never holds a null list, text or entry (leaving the key
+    // out keeps the default).
     static object? Value(Type type, JsonElement json, string fullPath, string field)
     {
-        if (json.ValueKind == JsonValueKind.Null)
-        {
-            if (type.IsValueType) throw new InvalidOperationException($"null is not a {type.Name}");
-            return null;
-        }
         if (type == typeof(string))
             return json.ValueKind == JsonValueKind.String ? json.GetString() : throw new InvalidOperationException("expected text");
         if (type == typeof(bool))

@@ -41,7 +41,7 @@ public static class NonSteamStatManager
         StatCollection loaded;
         try
         {
-            loaded = Decode(File.ReadAllBytes(full));
+            loaded = Decode(DataFile.ReadAllBytes(full));
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -34,7 +34,7 @@ public static class UserPreferenceManager
         {
             try
             {
-                var text = File.ReadAllText(path);
+                var text = DataFile.ReadAllText(path);
                 var loaded = JsonSerializer.Deserialize<Preferences>(text, JsonSettings)
                     ?? throw new JsonException("the file holds no preference object");
                 Current = loaded;
@@ -42,7 +42,7 @@ public static class UserPreferenceManager
             }
             catch (Exception ex)
             {
-                Log.Error("Failed to load preferences file: " + ex.Message);
+                Log.Error("Failed to load preferences file: " + (ex is JsonException json ? DataFile.Describe(path, json) : $"{path}: {ex.Message}"));
                 KeepBrokenFile(path);
             }
         }

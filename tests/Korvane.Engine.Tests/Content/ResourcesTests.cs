@@ -40,6 +40,26 @@ public sealed class ResourcesTests : EngineTest, IDisposable
     }
 
     [Theory]
+    [InlineData(typeof(Template), "Prefabs/Huge.json", 16)]
+    [InlineData(typeof(TextAsset), "Text/Huge.txt", 16)]
+    [InlineData(typeof(Material), "Materials/Huge.json", 16)]
+    [InlineData(typeof(Sprite), "Sprites/Huge.png", 64)]
+    public void AFileOverItsKindsSizeLimitIsRefusedBeforeItIsRead(Type type, string file, int limitMegabytes)
+    {
+        var full = assets.Write(file, "");
+        using (var stream = File.OpenWrite(full)) stream.SetLength(((long)limitMegabytes << 20) + 1);
+        var ex = Assert.ThrowsAny<ResourceException>(() => Resources.Load(type, Path.ChangeExtension(file, null)));
+        Assert.StartsWith($"assets/{file}: ", ex.Message.Replace(Path.GetFileName(assets.Path), "assets"));
+        Assert.EndsWith($"the file is {limitMegabytes}.0 MB, over the limit of {limitMegabytes} MB for this kind of file", ex.Message);
+
+        // At the limit the file is read (text loads; the others are found to be no valid asset, another message).
+        using (var stream = File.OpenWrite(full)) stream.SetLength((long)limitMegabytes << 20);
+        Resources.UnloadAll();
+        try { Assert.NotNull(Resources.Load(type, Path.ChangeExtension(file, null))); }
+        catch (ResourceException atLimit) { Assert.DoesNotContain("over the limit", atLimit.Message); }
+    }
+
+    [Theory]
     [InlineData("Data/Seven")]
     [InlineData("Data/Seven.num")]
     [InlineData("/Data/Seven/")]

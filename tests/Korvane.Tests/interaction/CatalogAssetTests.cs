@@ -65,6 +65,7 @@ public class CatalogAssetTests : InteractionTest
     [InlineData("[\"Categories/Good\", \"Categories/Nothing\"]", "'Categories': missing Category 'Categories/Nothing'; left out")]
     [InlineData("[\"Categories/Broken\", \"Categories/Good\"]", "Categories/Broken.json: bad JSON")]
     [InlineData("[\"Categories/Good\", 7]", "'Categories': expected the resource path of a Category; left out")]
+    [InlineData("[null, \"Categories/Good\"]", "'Categories': expected the resource path of a Category; left out")]
     public void ABrokenOrMissingTabIsLeftOutOfTheCatalogAndTheRestLoads(string categories, string problem)
     {
         var previous = Resources.AssetsRoot;

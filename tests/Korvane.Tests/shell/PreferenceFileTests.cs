@@ -81,12 +81,12 @@ public class PreferenceFileTests : ShellTest
     }
 
     [Theory]
-    [InlineData("{ \"VSync\": tru")]
-    [InlineData("{ \"VSync\": \"yes\" }")]
-    [InlineData("{ \"PhysicsIterations\": 1.5 }")]
-    [InlineData("")]
-    [InlineData("null")]
-    public void AnUnreadableFileIsKeptAsBrokenAndTheLegacyKeysAreUsed(string content)
+    [InlineData("{ \"VSync\": tru", "VSync: ")]
+    [InlineData("{ \"VSync\": \"yes\" }", "VSync: The JSON value could not be converted to System.Boolean")]
+    [InlineData("{ \"PhysicsIterations\": 1.5 }", "PhysicsIterations: The JSON value could not be converted to System.Int32")]
+    [InlineData("", "")]
+    [InlineData("null", "the file holds no preference object")]
+    public void AnUnreadableFileIsKeptAsBrokenAndTheLegacyKeysAreUsed(string content, string problem)
     {
         File.WriteAllText(ConfigPath, content);
         KeyValueStore.SetString("vsync", "on");
@@ -95,7 +95,7 @@ public class PreferenceFileTests : ShellTest
 
         Assert.True(UserPreferenceManager.Current.VSync);
         Assert.Equal(0.5f, UserPreferenceManager.Current.MasterVolume);
-        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Failed to load preferences file: "));
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Failed to load preferences file: " + ConfigPath + ": " + problem));
         Assert.Contains(Logged, e => e.Message.Contains("config.json.broken"));
         Assert.Equal(content, File.ReadAllText(BrokenPath));
 
