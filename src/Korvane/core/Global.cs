@@ -38,8 +38,10 @@ public partial class Global : Component
     public AudioMixerGroup? UserInterface;
     /// <summary>Material of every physical object's selection outline; the "Outline" material when the scene sets none.</summary>
     public Material? SelectionOutlineMaterial;
-    /// <summary>Material of the frozen-object outline.</summary>
+    /// <summary>Material of the frozen-object outline; the "FrozenOutline" material when the scene sets none.</summary>
     public Material? FrozenOutlineMaterial;
+    /// <summary>The scene's resize handles, which the context menu hands its targets.</summary>
+    public ResizeHandles? ResizeHandles;
     /// <summary>Spawned by the person death counter.</summary>
     public Template? HolleManTemplate;
     /// <summary>The scene's main camera, taken at creation.</summary>
@@ -134,6 +136,8 @@ public partial class Global : Component
         if (!main.IsAlive()) main = this;
         camera = Camera.Main;
         SelectionOutlineMaterial ??= Material.Find("Outline");
+        FrozenOutlineMaterial ??= Material.Find("FrozenOutline");
+        GameLayers.ApplyCollisionMatrix();
         CameraControlBehaviour = SceneObject.Scene.FindObjectOfType<CameraControlBehaviour>(includeInactive: true);
         Liquid.ClearLiquidRegistry();
         allowedToRegisterExternalLiquids = true;
@@ -155,8 +159,8 @@ public partial class Global : Component
         }
     }
 
-    /// <summary>The pointer is over a UI element: tools and selection leave the world alone.</summary>
-    public bool UILock => EventSystem.IsPointerOverUI();
+    /// <summary>The pointer is over a UI element or a resize handle: tools and selection leave the world alone.</summary>
+    public bool UILock => EventSystem.IsPointerOverUI() || (ResizeHandles.IsAlive() && ResizeHandles!.IsHovering);
 
     protected override void Update()
     {

@@ -10,7 +10,6 @@ public partial class PhysicalBehaviour
 {
     /// <summary>Name of the outline child.</summary>
     public const string OutlineObjectName = "Outline";
-    const int OutlineLayer = 16;
 
     static readonly int AtlasTransformId = ShaderProperties.Get("_AtlasTransform");
     static readonly int MainTexId = ShaderProperties.Get("_MainTex");
@@ -28,18 +27,27 @@ public partial class PhysicalBehaviour
 
     void CreateOutlineObject()
     {
-        var outline = new SceneObject(OutlineObjectName, SceneObject.Scene) { Layer = OutlineLayer };
+        selectionOutlineObject = CreateOutlineChild(Transform, Global.main?.SelectionOutlineMaterial, int.MaxValue);
+        RefreshOutline();
+    }
+
+    /// <summary>
+    /// An "Outline" child at the parent's origin, left out of saved states, on the outline layer: a sprite renderer on
+    /// the sorting layer "Top" at <paramref name="sortingOrder"/> drawn with <paramref name="material"/>.
+    /// </summary>
+    public static SceneObject CreateOutlineChild(Transform parent, Material? material, int sortingOrder)
+    {
+        var outline = new SceneObject(OutlineObjectName, parent.SceneObject.Scene) { Layer = GameLayers.Outline };
         outline.AddComponent<Optout>();
-        outline.Transform.SetParent(Transform, worldPositionStays: false);
+        outline.Transform.SetParent(parent, worldPositionStays: false);
         outline.Transform.LocalPosition = Vector2.Zero;
         outline.Transform.LocalRotation = 0;
         outline.Transform.LocalScale = Vector3.One;
         var renderer = outline.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Top";
-        renderer.SortingOrder = int.MaxValue;
-        renderer.SharedMaterial = Global.main?.SelectionOutlineMaterial;
-        selectionOutlineObject = outline;
-        RefreshOutline();
+        renderer.SortingOrder = sortingOrder;
+        renderer.SharedMaterial = material;
+        return outline;
     }
 
     /// <summary>Makes the outline follow the object's current sprite; components that change the sprite call it.</summary>
@@ -52,23 +60,33 @@ public partial class PhysicalBehaviour
         }
         var renderer = selectionOutlineObject!.GetComponent<SpriteRenderer>();
         if (renderer == null) return;
-        var sprite = spriteRenderer?.Sprite;
-        renderer.Sprite = sprite;
-        if (spriteRenderer != null)
+        propertyBlock = PaintOutline(renderer, spriteRenderer);
+    }
+
+    /// <summary>
+    /// Gives an outline renderer the source's sprite and flips, and the sprite's place in its texture
+    /// ("_AtlasTransform": the corner nearest the texture origin, then width and height as fractions of the texture).
+    /// </summary>
+    public static MaterialPropertyBlock PaintOutline(SpriteRenderer outline, SpriteRenderer? source)
+    {
+        var sprite = source?.Sprite;
+        outline.Sprite = sprite;
+        if (source != null)
         {
-            renderer.FlipX = spriteRenderer.FlipX;
-            renderer.FlipY = spriteRenderer.FlipY;
+            outline.FlipX = source.FlipX;
+            outline.FlipY = source.FlipY;
         }
-        propertyBlock = new MaterialPropertyBlock();
-        renderer.GetPropertyBlock(propertyBlock);
+        var block = new MaterialPropertyBlock();
+        outline.GetPropertyBlock(block);
         if (sprite != null)
         {
             var uv = Utils.GetMin(sprite.UV, v => v.LengthSquared());
             var rect = sprite.Rect;
-            propertyBlock.SetVector(AtlasTransformId, new Vector4(uv.X, uv.Y, rect.Width / sprite.Texture.Width, rect.Height / sprite.Texture.Height));
-            propertyBlock.SetTexture(MainTexId, sprite.Texture);
+            block.SetVector(AtlasTransformId, new Vector4(uv.X, uv.Y, rect.Width / sprite.Texture.Width, rect.Height / sprite.Texture.Height));
+            block.SetTexture(MainTexId, sprite.Texture);
         }
-        renderer.SetPropertyBlock(propertyBlock);
+        outline.SetPropertyBlock(block);
+        return block;
     }
 
     /// <summary>Bakes up to (GridRes + 1)² points inside the own solid colliders, in local space.</summary>

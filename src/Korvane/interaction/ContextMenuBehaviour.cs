@@ -314,6 +314,22 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
     public bool CanDelete => HasObject || priorSelectedToolBehaviour != null;
     public bool HasCopied => ClipboardControllerBehaviour.Main?.ObjectStateInClipboard != null;
 
+    static List<PhysicalBehaviour>? FollowList => CameraControlBehaviour.init.IsAlive() ? CameraControlBehaviour.init!.CurrentlyFollowing : null;
+    static ResizeHandles? Handles => Global.main.IsAlive() && Global.main!.ResizeHandles.IsAlive() ? Global.main.ResizeHandles : null;
+    static bool HandlesHaveTargets => Handles is { } h && h.Targets.Length > 0 && h.HasTargets;
+
+    public bool isFollowingObject => isOpen && HasObject && FollowList is { Count: > 0 } list && Selected.All(list.Contains);
+    public bool isFrozen => isOpen && HasObject && Selected.Any(o => o.IsAlive() && o.GetComponent<FreezeBehaviour>() != null);
+    public bool isNoCollide => isOpen && HasObject && Selected.All(o => o.IsAlive() && o.SceneObject.Layer == GameLayers.Debris);
+    public bool isWeightless => isOpen && HasObject && Selected.All(o => o.IsAlive() && o.IsWeightless);
+    public bool isOnFire => isOpen && HasObject && Selected.Where(o => o.IsAlive()).All(o => o.OnFire);
+    public bool isResizing => HasObject && HandlesHaveTargets && Selected.All(o => Handles!.Targets.Contains(o));
+    public bool ShouldStopResizing => isResizing || (HandlesHaveTargets && !HasObject);
+    public bool ShouldShowResizeButton => HandlesHaveTargets || HasObject;
+    public bool CanAmalgamate => HasObject;
+
+    static IEnumerable<PhysicalBehaviour> Existing => Selected.Where(o => o.IsAlive());
+
     /// <summary>Deletes the captured wire-like thing, else the roots of the selection with one notice per name.</summary>
     public void DeleteAction()
     {
@@ -358,5 +374,171 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
         var created = ObjectStateConverter.Convert(ClipboardControllerBehaviour.Main!.ObjectStateInClipboard!, MenuWorldPoint);
         UndoControllerBehaviour.RegisterAction(new PasteLoadAction(created, "Paste"));
         Hide();
+    }
+
+    /// <summary>The camera follows exactly the selection, or, when it already did, nothing.</summary>
+    public void FollowAction()
+    {
+        if (!isOpen || !HasObject) return;
+        bool following = isFollowingObject;
+        var list = FollowList;
+        if (list != null)
+        {
+            foreach (var selected in Selected) list.Remove(selected);
+            list.Clear();
+            if (!following) list.AddRange(Selected);
+        }
+        Hide();
+    }
+
+    /// <summary>Fills the contraption save point with the selection and asks for a name.</summary>
+    public void SaveAction()
+    {
+        if (!isOpen || !HasObject) return;
+        var savePoint = ContraptionSavePoint.Main;
+        if (savePoint != null)
+        {
+            savePoint.NameToSave = string.Empty;
+            savePoint.ObjectsToSave = Selected.Where(o => o.IsAlive()).Select(o => o.SceneObject).ToArray();
+            savePoint.NewOrigin = MenuWorldPoint;
+        }
+        DialogBoxManager.TextEntry("Enter contraption name", string.Empty, new DialogButton("Cancel", true), new DialogButton("Save", true));
+        Hide();
+    }
+
+    /// <summary>Loading is done from the catalog's contraption tab.</summary>
+    public void LoadAction() { }
+
+    /// <summary>Activates every selected object directly, on channel 0.</summary>
+    public void ActivateAction()
+    {
+        if (!isOpen || !HasObject) return;
+        UseSelection();
+        Hide();
+    }
+
+    /// <summary>The FIRE button's activation: needs a selection, not an open menu, and leaves the menu as it is.</summary>
+    public void actionActive()
+    {
+        if (!HasObject) return;
+        UseSelection();
+        var tools = ToolControllerBehaviour.init;
+        if (tools.IsAlive()) tools!.currentlyHovering = null;
+    }
+
+    static void UseSelection()
+    {
+        foreach (var selected in Existing.ToArray())
+            selected.SceneObject.BroadcastMessage(nameof(Messages.IUse.Use), new ActivationPropagation(direct: true, channel: 0), SendMessageOptions.DontRequireReceiver);
+    }
+
+    /// <summary>Unfreezes the whole selection when any of it is frozen, else freezes all of it.</summary>
+    public void FreezeAction()
+    {
+        if (!isOpen || !HasObject) return;
+        bool frozen = isFrozen;
+        foreach (var selected in Existing.ToArray())
+        {
+            if (frozen)
+            {
+                var freeze = selected.GetComponent<FreezeBehaviour>();
+                if (freeze != null) SceneObject.Destroy(freeze);
+                continue;
+            }
+            if (selected.PlaySliderSound && selected.slidingAudioSource.IsAlive()) selected.slidingAudioSource!.Stop();
+            selected.SceneObject.AddComponent<FreezeBehaviour>();
+        }
+        Hide();
+    }
+
+    /// <summary>Moves the selection between the item layer and the no-collide layer, recording the layer so it survives saving.</summary>
+    public void NoCollideAction()
+    {
+        if (!isOpen || !HasObject) return;
+        int layer = isNoCollide ? GameLayers.Objects : GameLayers.Debris;
+        foreach (var selected in Existing.ToArray())
+        {
+            Utils.SetLayer(selected.SceneObject, layer, includeChildren: true);
+            var record = selected.GetComponent<LayerSerialisationBehaviour>() ?? selected.SceneObject.AddComponent<LayerSerialisationBehaviour>();
+            record.Layer = selected.SceneObject.Layer;
+        }
+        Hide();
+    }
+
+    /// <summary>Gives the whole selection its weight back when all of it is weightless, else makes all of it weightless.</summary>
+    public void WeightlessAction()
+    {
+        if (!isOpen || !HasObject) return;
+        bool weightless = isWeightless;
+        foreach (var selected in Existing.ToArray())
+        {
+            if (weightless) selected.MakeWeightful();
+            else selected.MakeWeightless();
+        }
+        Hide();
+    }
+
+    /// <summary>Puts out the selection when all its flammable objects burn, else sets them alight; what cannot burn is left alone.</summary>
+    public void IgniteAction()
+    {
+        if (!isOpen || !HasObject) return;
+        bool burning = isOnFire;
+        foreach (var selected in Existing.ToArray())
+        {
+            if (selected.Properties == null || !(selected.Properties.Flammability > float.Epsilon)) continue;
+            if (burning)
+            {
+                selected.Extinguish();
+                selected.BurnIntensity = 0;
+            }
+            else
+            {
+                selected.Ignite(ignoreFlammability: true);
+                selected.BurnIntensity = 1;
+            }
+        }
+        Hide();
+    }
+
+    /// <summary>Enters walk mode for the selected person, or drive mode for a selected vehicle.</summary>
+    public void MoveAction()
+    {
+        if (!isOpen) return;
+        SceneObject? vehicle = null;
+        foreach (var selected in Existing) vehicle = FindObjectWithSpecificParentName(selected.SceneObject);
+        var move = MoveButton?.GetComponent<CharacterMove>();
+        if (vehicle == null)
+        {
+            move?.ShowMoveButtons();
+            WalkEvent.Invoke();
+            RebuildDynamicEntries(hideSeparatorFirst: false);
+            DontWalkEvent.Invoke();
+        }
+        else move?.ShowVehicleMoveButtons();
+        Hide();
+    }
+
+    /// <summary>Hands the selection to the resize handles, or takes it back when resizing should stop. The menu stays open.</summary>
+    public void ResizeAction()
+    {
+        var handles = Handles;
+        if (handles == null) return;
+        if (ShouldStopResizing) handles.Targets = Array.Empty<PhysicalBehaviour>();
+        else
+        {
+            var selection = Selected.Where(o => o.IsAlive()).ToArray();
+            if (selection.Length == 0) return;
+            handles.HandleDistanceMultiplier = selection.Length < 2 ? selection[0].InitialBounds.Extents : Vector2.One;
+            handles.Targets = selection.Where(o => !DragTool.IsAnyParentSelected(o)).ToArray();
+            handles.SceneObject.SetActive(true);
+        }
+        handles.ResetHandles();
+    }
+
+    /// <summary>Welds the selection into one body; the menu stays open.</summary>
+    public void AmalgamateAction()
+    {
+        if (!HasObject) return;
+        PhysicalObjectGrouper.Group(Existing.ToArray());
     }
 }
