@@ -4,9 +4,10 @@ using Korvane.Engine;
 namespace Korvane.Interaction;
 
 /// <summary>
-/// Reads the catalog's data assets: items ("SpawnableAssets/"), tabs ("Categories/") and the catalog record. Each
-/// file is one JSON object whose keys are public fields of the record; assets are resource paths and an item's
-/// name is its file name. An unknown key, a wrong value or a missing asset fails naming the file and the key; in a
+/// Reads the interaction layer's data assets: catalog items ("SpawnableAssets/"), tabs ("Categories/"), the catalog
+/// record and the context menu's fixed buttons. Each file is one JSON object whose keys are public fields of the
+/// record (a list of plain records is a list of such objects); assets are resource paths and an item's name is its
+/// file name. An unknown key, a wrong value or a missing asset fails naming the file and the key; in a
 /// list of assets (the catalog's tabs) a missing or broken one is logged and left out.
 /// </summary>
 public static class CatalogAssets
@@ -19,6 +20,7 @@ public static class CatalogAssets
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new SpawnableAsset { Name = NameOf(path) }, full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new Category { Name = NameOf(path) }, full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new CatalogData(), full));
+        Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new ContextMenuLayout(), full));
     }
 
     static string NameOf(string resourcePath) => resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
@@ -30,20 +32,29 @@ public static class CatalogAssets
         using (var doc = DataFile.ReadJson(fullPath, Options))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ResourceException(fullPath, $"a {typeof(T).Name} file holds one JSON object");
-            var members = MemberCache.For(typeof(T));
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                var member = members.Find(property.Name);
-                if (member == null || member.Name != property.Name || !member.IsField)
-                    throw new ResourceException(fullPath, $"'{property.Name}': {typeof(T).Name} has no such field");
-                try { member.SetValue(record, Value(member.ValueType, property.Value, fullPath, property.Name)); }
-                catch (Exception ex) when (ex is InvalidOperationException or FormatException or ResourceException)
-                {
-                    throw new ResourceException(fullPath, $"'{property.Name}': {ex.Message}", ex);
-                }
-            }
+            ReadInto(record, doc.RootElement, fullPath, "");
         }
         return record;
+    }
+
+    static void ReadInto(object record, JsonElement json, string fullPath, string prefix)
+    {
+        var type = record.GetType();
+        var members = MemberCache.For(type);
+        foreach (var property in json.EnumerateObject())
+        {
+            var field = prefix + property.Name;
+            var member = members.Find(property.Name);
+            if (member == null || member.Name != property.Name || !member.IsField)
+                throw new ResourceException(fullPath, $"'{field}': {type.Name} has no such field");
+            try { member.SetValue(record, Value(member.ValueType, property.Value, fullPath, field)); }
+            // A nested record's problem already names this file and its field.
+            catch (ResourceException ex) when (ex.FilePath == fullPath) { throw; }
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException or ResourceException)
+            {
+                throw new ResourceException(fullPath, $"'{field}': {ex.Message}", ex);
+            }
+        }
     }
 
     // Null is refused like any other wrong type: a record never holds a null list, text or entry (leaving the key
@@ -59,8 +70,14 @@ public static class CatalogAssets
             if (json.ValueKind != JsonValueKind.Array) throw new InvalidOperationException("expected a list");
             var element = type.GetElementType()!;
             var items = new List<object?>();
+            int index = 0;
             foreach (var e in json.EnumerateArray())
             {
+                if (IsPlainRecord(element))
+                {
+                    items.Add(Record(element, e, fullPath, $"{field}[{index++}]"));
+                    continue;
+                }
                 // A missing or broken asset in a list (a tab of the catalog) is left out, so the rest still loads.
                 if (!Resources.IsAssetType(element)) { items.Add(Value(element, e, fullPath, field)); continue; }
                 try { items.Add(Value(element, e, fullPath, field)); }
@@ -79,6 +96,17 @@ public static class CatalogAssets
             var path = json.GetString()!;
             return Resources.Load(type, path) ?? throw new InvalidOperationException($"missing {type.Name} '{path}'");
         }
+        if (IsPlainRecord(type)) return Record(type, json, fullPath, field);
         throw new InvalidOperationException($"a field of type {type.Name} cannot be read");
+    }
+
+    static bool IsPlainRecord(Type type) => type.IsClass && type != typeof(string) && !Resources.IsAssetType(type) && type.GetConstructor(Type.EmptyTypes) != null;
+
+    static object Record(Type type, JsonElement json, string fullPath, string field)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw new InvalidOperationException($"expected an object of {type.Name} fields");
+        var record = Activator.CreateInstance(type)!;
+        ReadInto(record, json, fullPath, field + ".");
+        return record;
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Korvane.Engine;
 using Korvane.Engine.UI;
 
@@ -14,13 +13,15 @@ public sealed class ConditionalTextBehaviour : Component
     public string FalseText = "No";
     public const float interval = 0.1f;
     [NotSerialized] public float t;
-    PropertyInfo? foundProperty;
+    Func<bool>? foundProperty;
+    bool failed;
 
     // Looked up before the first frame rather than at creation, so a menu built in code has set the fields.
     protected override void Start()
     {
         TextMesh ??= GetComponent<Label>();
-        foundProperty = ContextMenuInteractableConditionalBehaviour.FindProperty(Component, Property);
+        foundProperty = ContextMenuInteractableConditionalBehaviour.FindProperty(Component, Property, SceneObject.Name);
+        Refresh();
     }
 
     protected override void Update()
@@ -28,8 +29,20 @@ public sealed class ConditionalTextBehaviour : Component
         t += Time.UnscaledDeltaTime;
         if (t < interval) return;
         t = 0;
-        if (foundProperty == null || Component == null || TextMesh == null) return;
-        try { TextMesh.Text = (bool)foundProperty.GetValue(Component)! ? TrueText : FalseText; }
-        catch (Exception ex) { Log.Error((ex.InnerException ?? ex).Message); }
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        if (foundProperty == null || failed || TextMesh == null) return;
+        string shown;
+        try { shown = foundProperty() ? TrueText : FalseText; }
+        catch (Exception ex)
+        {
+            failed = true;
+            Log.Error($"{SceneObject.Name}: {Property}: {(ex.InnerException ?? ex).Message}");
+            return;
+        }
+        if (TextMesh.Text != shown) TextMesh.Text = shown;
     }
 }

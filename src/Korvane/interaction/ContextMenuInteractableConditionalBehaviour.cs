@@ -5,7 +5,10 @@ using Korvane.Shell;
 
 namespace Korvane.Interaction;
 
-/// <summary>Greys out a fixed context-menu button every frame while a bool property of the menu is false.</summary>
+/// <summary>
+/// Greys out a fixed context-menu button every frame while a bool property of the menu is false. A property the
+/// menu does not have is reported once, naming the button, and the button stays greyed.
+/// </summary>
 public sealed class ContextMenuInteractableConditionalBehaviour : Component
 {
     [NotSerialized] public Button? button;
@@ -13,7 +16,10 @@ public sealed class ContextMenuInteractableConditionalBehaviour : Component
     [NotSerialized] public Label? text;
     public Component? Component;
     public string Property = "enabled";
-    PropertyInfo? foundProperty;
+    /// <summary>Read instead of <see cref="Property"/> when set; a button whose action is unknown gets one that is always false.</summary>
+    [NotSerialized] public Func<bool>? Condition;
+    Func<bool>? foundProperty;
+    bool failed;
 
     protected override void Awake()
     {
@@ -23,34 +29,39 @@ public sealed class ContextMenuInteractableConditionalBehaviour : Component
     }
 
     // Looked up before the first frame rather than at creation, so a menu built in code has set the fields.
-    protected override void Start() => foundProperty = FindProperty(Component, Property);
+    protected override void Start() => foundProperty = Condition ?? FindProperty(Component, Property, SceneObject.Name) ?? Never;
+
+    static bool Never() => false;
 
     protected override void Update()
     {
-        try
-        {
-            bool on = foundProperty != null && Component != null
-                ? (bool)foundProperty.GetValue(Component)!
-                : throw new InvalidOperationException("Property " + Property + " couldn't be found");
-            if (button != null) button.Interactable = on;
-            if (text != null) text.Color = new Color(1, 1, 1, on ? 1 : 0.2f);
-            if (tooltip != null) tooltip.Enabled = on;
-        }
+        if (foundProperty == null || failed) return;
+        bool on;
+        try { on = foundProperty(); }
         catch (Exception ex)
         {
-            Log.Error((ex.InnerException ?? ex).Message);
+            // A getter that throws is reported once; the button stays as it was last shown.
+            failed = true;
+            Log.Error($"{SceneObject.Name}: {Property}: {(ex.InnerException ?? ex).Message}");
+            return;
         }
+        if (button != null && button.Interactable != on) button.Interactable = on;
+        if (text != null) text.Color = new Color(text.Color.R, text.Color.G, text.Color.B, on ? 1 : 0.2f);
+        if (tooltip != null && tooltip.Enabled != on) tooltip.Enabled = on;
     }
 
-    /// <summary>The public bool property <paramref name="name"/> of the component's class; a warning when there is none.</summary>
-    internal static PropertyInfo? FindProperty(Component? component, string name)
+    /// <summary>
+    /// The public bool property <paramref name="name"/> of the component's class as a bound getter; when there is
+    /// none, one warning naming the button and the property.
+    /// </summary>
+    internal static Func<bool>? FindProperty(Component? component, string name, string button)
     {
         var property = component?.GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-        if (property == null || property.PropertyType != typeof(bool))
+        if (property == null || property.PropertyType != typeof(bool) || property.GetMethod == null)
         {
-            Log.Warning("Property " + name + " couldn't be found");
+            Log.Warning($"{button}: Property {name} couldn't be found");
             return null;
         }
-        return property;
+        return (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), component, property.GetMethod);
     }
 }

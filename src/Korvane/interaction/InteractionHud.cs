@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Reflection;
 using Korvane.Engine;
 using Korvane.Engine.UI;
+using Korvane.Persistence;
 using Korvane.Phone;
 using Korvane.Shell;
 
@@ -8,14 +10,17 @@ namespace Korvane.Interaction;
 
 /// <summary>
 /// Builds the interaction part of the game-scene HUD over the shell's canvas: the catalog panel on the right (tabs,
-/// a scrolling grid of item buttons, the fold button), the undo button, the context menu with its fixed Delete,
-/// Copy and Paste buttons, and the undo and clipboard controllers. Templates are inactive prototypes.
+/// a scrolling grid of item buttons, the fold button), the undo button, the context menu with its fixed buttons,
+/// the room, debris and living clear buttons, the resize handles and the two centre markers in the world, and the
+/// undo, clipboard and contraption-save controllers. Templates are inactive prototypes.
 /// </summary>
 public static class InteractionHud
 {
     public sealed record Parts(CatalogBehaviour Catalog, CatalogToggleBehaviour CatalogToggle, Button CatalogButton,
         UndoControllerBehaviour Undo, Button UndoButton, ClipboardControllerBehaviour Clipboard, ContextMenuBehaviour ContextMenu,
-        Button DirectionButton, Image DirectionArrow);
+        Button DirectionButton, Image DirectionArrow,
+        ResizeHandles ResizeHandles, CenterOfGravity CenterOfGravity, CenterOfBounds CenterOfBounds,
+        Button ClearRoomButton, Button ClearDebrisButton, Button ClearLivingButton);
 
     static readonly Color DarkButton = new(0.2f, 0.22f, 0.26f, 0.95f);
 
@@ -31,6 +36,7 @@ public static class InteractionHud
         var controllers = new SceneObject("UndoController", scene);
         var undo = controllers.AddComponent<UndoControllerBehaviour>();
         var clipboard = new SceneObject("ClipboardController", scene).AddComponent<ClipboardControllerBehaviour>();
+        new SceneObject("ContraptionSavePoint", scene).AddComponent<ContraptionSavePoint>();
 
         var (catalog, toggle) = BuildCatalog(root, templates, hud.Tooltip, catalogData);
         var catalogButton = UiFactory.CreateButton(root, "Catalog", toggle.Toggle, "CatalogButton");
@@ -41,7 +47,12 @@ public static class InteractionHud
         var (directionButton, arrow) = CreateDirectionButton(root, hud.Tooltip);
 
         var menu = CreateContextMenu(root, hud.Tooltip, MenuTopMargin);
-        return new Parts(catalog, toggle, catalogButton, undo, undoButton, clipboard, menu, directionButton, arrow);
+        var (clearRoom, clearDebris, clearLiving) = CreateClearButtons(root, hud.Tooltip);
+        var handles = CreateResizeHandles(scene);
+        var gravity = CreateMarker<CenterOfGravity>(scene, "CenterOfGravity", "Sprites/Interface/CenterOfGravity");
+        var bounds = CreateMarker<CenterOfBounds>(scene, "CenterOfBounds", "Sprites/Interface/CenterOfBounds");
+        return new Parts(catalog, toggle, catalogButton, undo, undoButton, clipboard, menu, directionButton, arrow,
+            handles, gravity, bounds, clearRoom, clearDebris, clearLiving);
     }
 
     /// <summary>
@@ -81,6 +92,78 @@ public static class InteractionHud
         }
         return Sprite.Create(Texture.FromPixels(w, h, pixels, "DirectionArrow"));
     });
+
+    /// <summary>A column at the top left, under the status line.</summary>
+    static (Button Room, Button Debris, Button Living) CreateClearButtons(UiRect root, Label tooltip)
+    {
+        var column = UiFactory.CreateElement("ClearButtons", root);
+        column.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -60), new Vector2(130, 122));
+        Button Make(string text, Action clear, string description, float y)
+        {
+            var button = UiFactory.CreateButton(column, text, clear, text.Replace(" ", "") + "Button");
+            button.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, y), new Vector2(130, 36));
+            button.SceneObject.GetComponentInChildren<Label>(true)!.FontSize = 15;
+            AddTooltip(button.SceneObject, tooltip, description);
+            return button;
+        }
+        var clearers = column.SceneObject;
+        var room = Make("Clear room", clearers.AddComponent<ClearButtonBehaviour>().ClearEverything, "Remove every object and mark", 0);
+        var debris = Make("Clear debris", clearers.AddComponent<ClearDebrisBehaviour>().Clear, "Remove debris and marks", -42);
+        var living = Make("Clear living", clearers.AddComponent<ClearLivingBehaviour>().Clear, "Remove every living being", -84);
+        return (room, debris, living);
+    }
+
+    /// <summary>The handles in the world: a red and a green disc at the ends of two lines, drawn over everything.</summary>
+    static ResizeHandles CreateResizeHandles(Scene scene)
+    {
+        var obj = new SceneObject("ResizeHandles", scene) { Layer = Core.GameLayers.Interface };
+        var handles = obj.AddComponent<ResizeHandles>();
+        var sprite = Resources.Load<Sprite>("Sprites/Interface/Handle");
+        LineRenderer Line(string name)
+        {
+            var child = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
+            child.Transform.SetParent(obj.Transform, false);
+            var line = child.AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            line.SortingLayerName = "Top";
+            line.SortingOrder = 30000;
+            return line;
+        }
+        SpriteRenderer Handle(string name)
+        {
+            var child = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
+            child.Transform.SetParent(obj.Transform, false);
+            var renderer = child.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingLayerName = "Top";
+            renderer.SortingOrder = 30001;
+            return renderer;
+        }
+        handles.HorizontalLine = Line("HorizontalLine");
+        handles.VerticalLine = Line("VerticalLine");
+        handles.HorizontalHandle = Handle("HorizontalHandle");
+        handles.VerticalHandle = Handle("VerticalHandle");
+        return handles;
+    }
+
+    /// <summary>A marker whose picture is a child at a third of its size, so the marker's own scale keeps it small on screen.</summary>
+    static T CreateMarker<T>(Scene scene, string name, string spritePath) where T : CenterOfGravity, new()
+    {
+        var obj = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
+        var picture = new SceneObject(name + "Sprite", scene) { Layer = Core.GameLayers.Interface };
+        picture.Transform.SetParent(obj.Transform, false);
+        picture.Transform.LocalScale = new Vector3(MarkerPictureScale, MarkerPictureScale, 1);
+        var renderer = picture.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Resources.Load<Sprite>(spritePath);
+        renderer.SortingLayerName = "Top";
+        renderer.SortingOrder = 29999;
+        renderer.Enabled = false;
+        var marker = obj.AddComponent<T>();
+        marker.Renderer = renderer;
+        return marker;
+    }
+
+    const float MarkerPictureScale = 0.3f;
 
     static (CatalogBehaviour, CatalogToggleBehaviour) BuildCatalog(UiRect root, UiRect templates, Label tooltip, CatalogData? data)
     {
@@ -166,10 +249,11 @@ public static class InteractionHud
     }
 
     /// <summary>
-    /// The context menu on <paramref name="root"/>: Delete, Copy, Paste, a separator and the entry template, in an
-    /// area of the screen that clips it, <paramref name="topMargin"/> canvas units below the top.
+    /// The context menu on <paramref name="root"/>: the fixed buttons of <see cref="ContextMenuLayout"/> (from
+    /// <paramref name="layout"/>, else "Interface/ContextMenu"), a separator and the entry template, in an area of
+    /// the screen that clips it, <paramref name="topMargin"/> canvas units below the top.
     /// </summary>
-    public static ContextMenuBehaviour CreateContextMenu(UiRect root, Label? tooltip, float topMargin = 0)
+    public static ContextMenuBehaviour CreateContextMenu(UiRect root, Label? tooltip, float topMargin = 0, ContextMenuLayout? layout = null)
     {
         var templates = UiFactory.CreateElement("Context menu templates", root);
         templates.SceneObject.SetActive(false);
@@ -178,7 +262,7 @@ public static class InteractionHud
         area.SceneObject.AddComponent<RectMask>();
         var panel = UiFactory.CreatePanel(area, "ContextMenu", new Color(0.1f, 0.11f, 0.13f, 0.96f));
         var rect = panel.RectTransform;
-        rect.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0), new Vector2(130, 100));
+        rect.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0), new Vector2(MenuWidth, 100));
         var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = RectOffset.All(3);
         column.Spacing = 2;
@@ -192,9 +276,7 @@ public static class InteractionHud
         menu.ToolTipTextMesh = tooltip;
         menu.Area = area;
 
-        FixedButton(rect, menu, tooltip, "Delete", "Remove the selected objects", nameof(ContextMenuBehaviour.CanDelete), menu.DeleteAction);
-        FixedButton(rect, menu, tooltip, "Copy", "Copy the selected objects", nameof(ContextMenuBehaviour.HasObject), menu.CopyAction);
-        FixedButton(rect, menu, tooltip, "Paste", "Paste the copied objects here", nameof(ContextMenuBehaviour.HasCopied), menu.PasteAction);
+        foreach (var entry in (layout ?? LoadContextMenuLayout()).Buttons) FixedButton(rect, menu, tooltip, entry);
 
         var separator = UiFactory.CreatePanel(rect, "Separator", new Color(1, 1, 1, 0.35f));
         separator.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 2;
@@ -205,14 +287,53 @@ public static class InteractionHud
         return menu;
     }
 
-    static void FixedButton(UiRect parent, ContextMenuBehaviour menu, Label? tooltip, string text, string description, string property, Action action)
+    const float MenuWidth = 150;
+
+    /// <summary>A missing or broken layout is reported; the menu then has its dynamic entries only.</summary>
+    static ContextMenuLayout LoadContextMenuLayout()
     {
-        var button = MenuButton(parent, text, text);
-        button.OnClick.AddListener(action);
-        AddTooltip(button.SceneObject, tooltip, description);
+        try
+        {
+            var layout = Resources.Load<ContextMenuLayout>(ContextMenuLayout.ResourcePath);
+            if (layout != null) return layout;
+            Log.Error($"the context menu file '{ContextMenuLayout.ResourcePath}.json' is missing; the menu shows the objects' own entries only");
+        }
+        catch (ResourceException ex) { Log.Error($"{ex.Message}; the menu shows the objects' own entries only"); }
+        return new ContextMenuLayout();
+    }
+
+    /// <summary>
+    /// One fixed button: its action found by name on the menu, greyed from its condition and relabelled from its
+    /// toggle. An action the menu does not have is reported once, naming the button, and the button stays greyed.
+    /// </summary>
+    static void FixedButton(UiRect parent, ContextMenuBehaviour menu, Label? tooltip, ContextMenuFixedButton entry)
+    {
+        var button = MenuButton(parent, entry.Label, entry.Label, entry.Icon);
+        AddTooltip(button.SceneObject, tooltip, entry.Description);
         var conditional = button.SceneObject.AddComponent<ContextMenuInteractableConditionalBehaviour>();
         conditional.Component = menu;
-        conditional.Property = property;
+        conditional.Property = entry.Condition;
+        var action = FindAction(menu, entry.Action);
+        if (action == null)
+        {
+            Log.Error($"context menu button '{entry.Label}': the menu has no action '{entry.Action}'");
+            conditional.Condition = static () => false;
+        }
+        else button.OnClick.AddListener(action);
+        if (entry.Toggle == null) return;
+        var toggled = button.SceneObject.AddComponent<ConditionalTextBehaviour>();
+        toggled.TextMesh = button.SceneObject.GetComponentInChildren<Label>(true);
+        toggled.Component = menu;
+        toggled.Property = entry.Toggle;
+        toggled.FalseText = entry.Label;
+        toggled.TrueText = entry.ToggledLabel ?? entry.Label;
+    }
+
+    /// <summary>The menu's public parameterless operation of that name, bound to the menu.</summary>
+    static Action? FindAction(ContextMenuBehaviour menu, string name)
+    {
+        var method = typeof(ContextMenuBehaviour).GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        return method == null || method.ReturnType != typeof(void) ? null : (Action)Delegate.CreateDelegate(typeof(Action), menu, method);
     }
 
     static SceneObject EntryTemplate(UiRect templates)
@@ -223,15 +344,24 @@ public static class InteractionHud
         return button.SceneObject;
     }
 
-    static Button MenuButton(UiRect parent, string text, string name)
+    static Button MenuButton(UiRect parent, string text, string name, Sprite? icon = null)
     {
         var button = UiFactory.CreateButton(parent, text, null, name);
-        button.RectTransform.SizeDelta = new Vector2(124, 22);
+        button.RectTransform.SizeDelta = new Vector2(MenuWidth - 6, 22);
         ((Image)button.TargetGraphic!).Color = DarkButton;
         var label = button.SceneObject.GetComponentInChildren<Label>(true)!;
         label.Color = Color.White;
         label.FontSize = 13;
         button.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 22;
+        if (icon != null)
+        {
+            var picture = UiFactory.CreateElement("Icon", button.RectTransform).SceneObject.AddComponent<Image>();
+            picture.Sprite = icon;
+            picture.RaycastTarget = false;
+            picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(18, 18));
+            label.RectTransform.Stretch(24, 0, 0, 0);
+            label.Alignment = TextAnchor.MiddleLeft;
+        }
         return button;
     }
 

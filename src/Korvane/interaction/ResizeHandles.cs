@@ -62,6 +62,9 @@ public sealed class ResizeHandles : Component
     /// <summary>The "fast" key forces uniform scaling; so do several targets.</summary>
     public bool ForceUniformScaling => (InputSystem.Has("fast") && InputSystem.Held("fast")) || (HasTargets && !SingleTarget);
 
+    /// <summary>The scene's handles are hovered or dragged: the touch drag and the camera pan leave the pointer to them.</summary>
+    public static bool InUse => Global.main.IsAlive() && Global.main!.ResizeHandles.IsAlive() && Global.main.ResizeHandles!.IsHovering;
+
     /// <summary>The pointer is near a handle of the shown handles, or a drag is going on.</summary>
     public bool IsHovering => isDragging || (hovering && SceneObject.ActiveInHierarchy);
 

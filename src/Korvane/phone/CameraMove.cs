@@ -90,7 +90,7 @@ public class CameraMove : Component
     {
         var controller = ToolControllerBehaviour.init;
         if (InputManager.IsPointerOverUIElement(InputManager.GetEventSystemRaycastResults()) && !drag) { }
-        else if (CheckIfHitSomething() || (ZoomInZoomOut.init.IsAlive() && ZoomInZoomOut.init!.AmZooming)
+        else if (CheckIfHitSomething() || ResizeHandles.InUse || (ZoomInZoomOut.init.IsAlive() && ZoomInZoomOut.init!.AmZooming)
                  || (controller.IsAlive() && controller!.IsContextMenuOpen))
             drag = false;
         else if (moveCamera)

@@ -48,7 +48,8 @@ public class TestControl : Component
         if (!InputManager.IsPointerOverUIElement(InputManager.GetEventSystemRaycastResults())
             && !(controller.IsAlive() && controller!.IsContextMenuOpen)
             && (following == null || following.Count == 0)
-            && !RopeManager.RopeModeOn)
+            && !RopeManager.RopeModeOn
+            && !ResizeHandles.InUse)
             Drag();
         else if (isDragging && FingerZeroLifted()) DropDrag();
         if (Input.TouchCount == 0) GameManager.SetHoldingMenu(false);
