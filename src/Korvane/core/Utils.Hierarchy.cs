@@ -23,23 +23,4 @@ public static partial class Utils
         while (type.HasElementType) type = type.GetElementType()!;
         return type.IsValueType || type == typeof(string);
     }
-
-    /// <summary>Tag of children that take their parent's layer in <see cref="SetLayer"/>.</summary>
-    public const string RecursiveLayerChildTag = "RecursiveLayerChild";
-
-    /// <summary>
-    /// Sets the object's layer; with <paramref name="includeChildren"/> also that of each direct child tagged
-    /// "RecursiveLayerChild", and recursively theirs. A child without the tag keeps its layer, and so does its subtree.
-    /// </summary>
-    public static void SetLayer(SceneObject gm, int layer, bool includeChildren)
-    {
-        gm.Layer = layer;
-        if (!includeChildren) return;
-        var t = gm.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).SceneObject;
-            if (child.Tag == RecursiveLayerChildTag) SetLayer(child, layer, true);
-        }
-    }
 }
