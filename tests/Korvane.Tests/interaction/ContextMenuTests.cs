@@ -144,7 +144,8 @@ public class ContextMenuTests : TouchTest
         OpenOn(a);
         var panel = menu.rectTransform!.ScreenRect;
 
-        Pad.Mouse(panel.Center).Left(true);
+        // On the panel's padding, beside its buttons.
+        Pad.Mouse(new Vector2(panel.XMin + 1, panel.Center.Y)).Left(true);
         Frames(2);
         Pad.Left(false);
         Frames(1);

@@ -47,6 +47,9 @@ public class SpawnTriggerTests : TouchTest
         Assert.Same(crate, hud.Catalog.SelectedItem);
         Assert.Equal(0, Crates);
 
+        // Past the double-tap window, so the touch on the panel and the one on the box do not open the box's
+        // context menu under the next touch.
+        Frames(30);
         Tap(ScreenOf(box.Transform.Position));
         Assert.Equal(0, Crates);
 
