@@ -69,9 +69,20 @@ public static class Program
             return false;
         }
         var path = "Maps/" + mapName;
+        // A refused name (rooted, "..") or a folder in the map's place is said as such, not as a missing map.
+        string? why;
         bool exists;
-        try { exists = Resources.Exists(typeof(Template), path); }
+        try
+        {
+            why = Resources.WhyNotFound(typeof(Template), path);
+            exists = why == null && Resources.Exists(typeof(Template), path);
+        }
         catch (Exception ex) { Console.Error.WriteLine($"error: map '{mapName}': {ex.Message}"); return false; }
+        if (why != null)
+        {
+            Console.Error.WriteLine($"error: map '{mapName}': {why}");
+            return false;
+        }
         if (!exists)
         {
             Console.Error.WriteLine($"error: map '{mapName}' does not exist (assets/{path}.json)");

@@ -157,6 +157,30 @@ public static class Resources
     }
 
     /// <summary>
+    /// Why nothing loads for <paramref name="path"/> as a <paramref name="type"/> when the reason is not plain
+    /// absence: the path is refused (rooted, a drive, "." or ".."), or a folder stands where the asset's file would
+    /// be. Null when no file and no folder is there (the asset is simply missing) or when the file exists.
+    /// </summary>
+    public static string? WhyNotFound(Type type, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "the resource path is empty";
+        var p = path.Trim().Replace('\\', '/').Trim('/');
+        if (IsRefused(p)) return $"resource path '{path}' is refused: it is not a plain path under the assets folder (rooted, a drive, '.' or '..')";
+        var root = AssetsRoot;
+        lock (Gate)
+        {
+            var loaders = LoadersFor(type).ToList();
+            if (loaders.Any(l => FindFile(p, l) != null)) return null;
+            var candidates = loaders.SelectMany(l => l.Extensions).Distinct().Select(e => p + e).Prepend(p);
+            var folder = candidates.FirstOrDefault(c => Directory.Exists(Path.Combine(root, c)));
+            return folder == null ? null : $"'{path}' is a folder ({DisplayPath(Path.Combine(root, folder))}), not a {type.Name} file";
+        }
+    }
+
+    /// <summary>What to say when nothing loads for <paramref name="path"/>: <see cref="WhyNotFound"/>, else "missing TYPE 'PATH'".</summary>
+    public static string NotFoundMessage(Type type, string path) => WhyNotFound(type, path) ?? $"missing {type.Name} '{path}'";
+
+    /// <summary>
     /// Loads every asset of type <typeparamref name="T"/> under <paramref name="folder"/> and its subfolders
     /// ("" for all), ordered by path. A file that fails to load is logged as an error and skipped.
     /// </summary>
@@ -296,13 +320,15 @@ public static class Resources
         if (string.IsNullOrWhiteSpace(path)) return null;
         var p = path.Trim().Replace('\\', '/').Trim('/');
         if (p.Length == 0) return null;
-        if (Path.IsPathRooted(p) || p.Contains(':') || HasDotOrEmptySegment(p))
+        if (IsRefused(p))
         {
             Log.Warning($"resource path '{path}' is not a plain path under the assets folder; nothing loaded");
             return null;
         }
         return p;
     }
+
+    static bool IsRefused(string p) => Path.IsPathRooted(p) || p.Contains(':') || HasDotOrEmptySegment(p);
 
     // Scans in place: loads on a hit in the cache (a shot's template, say) should not allocate for the check.
     static bool HasDotOrEmptySegment(string p)

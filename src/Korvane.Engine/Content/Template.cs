@@ -38,7 +38,7 @@ public sealed class Template
         try { template = Resources.Load<Template>(resourcePath); }
         catch (TemplateException) { throw; }
         catch (ResourceException ex) { throw new TemplateException(ex.FilePath, "", ex.Problem, ex); }
-        return template ?? throw new TemplateException(Path.Combine(Resources.AssetsRoot, resourcePath + ".json"), "", $"missing template '{resourcePath}'");
+        return template ?? throw new TemplateException(Path.Combine(Resources.AssetsRoot, resourcePath + ".json"), "", Resources.WhyNotFound(typeof(Template), resourcePath) ?? $"missing template '{resourcePath}'");
     }
 
     /// <summary>Compiles a template from text; <paramref name="fileName"/> names it in messages and serves as its resource path.</summary>

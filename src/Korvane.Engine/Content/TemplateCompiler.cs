@@ -130,7 +130,7 @@ internal sealed class TemplateCompiler
         Template? nested;
         try { nested = Resources.Load<Template>(resourcePath); }
         catch (ResourceException ex) { throw Fail(field, $"template '{resourcePath}' could not be loaded: {ex.Message}", ex); }
-        if (nested == null) throw Fail(field, $"missing template '{resourcePath}'");
+        if (nested == null) throw Fail(field, Resources.WhyNotFound(typeof(Template), resourcePath) ?? $"missing template '{resourcePath}'");
         if (nested.IsMultiRoot || nested.Nodes.Count == 0) throw Fail(field, $"template '{resourcePath}' has no single root object to nest");
         return nested;
     }

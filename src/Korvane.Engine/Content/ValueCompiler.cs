@@ -211,7 +211,7 @@ internal sealed class ValueCompiler
             asset ??= Resources.Load(type, resourcePath);
         }
         catch (ResourceException ex) { throw owner.Fail(path, $"asset '{resourcePath}' could not be loaded: {ex.Message}", ex); }
-        return asset ?? throw owner.Fail(path, $"missing asset '{resourcePath}' ({type.Name})");
+        return asset ?? throw owner.Fail(path, Resources.WhyNotFound(type, resourcePath) ?? $"missing asset '{resourcePath}' ({type.Name})");
     }
 
     ValueFactory ArrayValue(Type element, JsonElement json, string path, int node)

@@ -61,7 +61,7 @@ public static class DataAsset
         if (Resources.IsAssetType(type))
         {
             if (json.ValueKind != JsonValueKind.String) throw Expected("a resource path", json);
-            return Resources.Load(type, json.GetString()!) ?? throw new InvalidOperationException($"missing {type.Name} '{json.GetString()}'");
+            return Resources.Load(type, json.GetString()!) ?? throw new InvalidOperationException(Resources.NotFoundMessage(type, json.GetString()!));
         }
         if (type.IsArray && type.GetArrayRank() == 1)
         {

@@ -128,7 +128,7 @@ public sealed class PhysicalProperties
         // Null would zero a number or leave a hole in a list: it is refused (leaving the key out keeps the default).
         if (json.ValueKind == JsonValueKind.Null) throw new InvalidOperationException("expected a value, got null");
         if (Resources.IsAssetType(type) && json.ValueKind == JsonValueKind.String)
-            return Resources.Load(type, json.GetString()!) ?? throw new InvalidOperationException($"missing {type.Name} '{json.GetString()}'");
+            return Resources.Load(type, json.GetString()!) ?? throw new InvalidOperationException(Resources.NotFoundMessage(type, json.GetString()!));
         if (type.IsArray && Resources.IsAssetType(type.GetElementType()!))
         {
             if (json.ValueKind != JsonValueKind.Array) throw new InvalidOperationException("expected a list of resource paths");

@@ -94,7 +94,7 @@ public static class CatalogAssets
         {
             if (json.ValueKind != JsonValueKind.String) throw new InvalidOperationException($"expected the resource path of a {type.Name}");
             var path = json.GetString()!;
-            return Resources.Load(type, path) ?? throw new InvalidOperationException($"missing {type.Name} '{path}'");
+            return Resources.Load(type, path) ?? throw new InvalidOperationException(Resources.NotFoundMessage(type, path));
         }
         if (IsPlainRecord(type)) return Record(type, json, fullPath, field);
         throw new InvalidOperationException($"a field of type {type.Name} cannot be read");

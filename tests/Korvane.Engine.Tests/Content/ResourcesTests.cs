@@ -40,6 +40,25 @@ public sealed class ResourcesTests : EngineTest, IDisposable
     }
 
     [Theory]
+    [InlineData("Data/../Secret", "resource path 'Data/../Secret' is refused: it is not a plain path under the assets folder (rooted, a drive, '.' or '..')")]
+    [InlineData("Maps//etc/passwd", "resource path 'Maps//etc/passwd' is refused: it is not a plain path under the assets folder (rooted, a drive, '.' or '..')")]
+    [InlineData("C:/Windows/x", "resource path 'C:/Windows/x' is refused: it is not a plain path under the assets folder (rooted, a drive, '.' or '..')")]
+    [InlineData("Data/Folder", "'Data/Folder' is a folder (assets/Data/Folder), not a Number file")]
+    [InlineData("Data/Dotted", "'Data/Dotted' is a folder (assets/Data/Dotted.num), not a Number file")]
+    [InlineData("Data/Nothing", null)]
+    [InlineData("Data/Seven", null)]
+    public void WhatIsNotFoundIsSaidAsRefusedAFolderOrPlainlyMissing(string path, string? expected)
+    {
+        assets.Write("Data/Seven.num", "7");
+        assets.Write("Data/Folder/Inside.num", "1");
+        Directory.CreateDirectory(Path.Combine(assets.Path, "Data", "Dotted.num"));
+        var why = Resources.WhyNotFound(typeof(Number), path);
+        Assert.Equal(expected, why?.Replace(Path.GetFileName(assets.Path), "assets"));
+        Assert.Equal(expected ?? $"missing Number '{path}'", Resources.NotFoundMessage(typeof(Number), path).Replace(Path.GetFileName(assets.Path), "assets"));
+        Assert.Empty(Logged);
+    }
+
+    [Theory]
     [InlineData(typeof(Template), "Prefabs/Huge.json", 16)]
     [InlineData(typeof(TextAsset), "Text/Huge.txt", 16)]
     [InlineData(typeof(Material), "Materials/Huge.json", 16)]

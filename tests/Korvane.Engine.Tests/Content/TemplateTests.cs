@@ -250,6 +250,8 @@ public sealed class TemplateTests : ContentTest
         { """{ "components": [ { "type": "TplBody", "Size": { "x": 1, "w": 2 } } ] }""", "Broken.TplBody.Size.w", "unknown field" },
         { """{ "components": [ { "type": "TplBody", "Tint": "red" } ] }""", "Broken.TplBody.Tint", "not a colour" },
         { """{ "components": [ { "type": "TplBody", "Label": "Texts/Nope" } ] }""", "Broken.TplBody.Label", "missing asset 'Texts/Nope' (TextAsset)" },
+        { """{ "components": [ { "type": "TplBody", "Label": "Prefabs" } ] }""", "Broken.TplBody.Label", "'Prefabs' is a folder (" },
+        { """{ "components": [ { "type": "TplBody", "Label": "../Texts/Secret" } ] }""", "Broken.TplBody.Label", "resource path '../Texts/Secret' is refused" },
         { """{ "components": [ { "type": "TplBody", "Spawn": "Prefabs/Bad" } ] }""", "Broken.TplBody.Spawn", "Bad.json: Bad.TplBody.Mass: expected a number" },
         { """{ "components": [ { "type": "TplBody", "Seat": "Nowhere" } ] }""", "Broken.TplBody.Seat", "no object 'Nowhere'" },
         { """{ "components": [ { "type": "TplBody", "Seat": ".." } ] }""", "Broken.TplBody.Seat", "outside the template" },
@@ -268,6 +270,7 @@ public sealed class TemplateTests : ContentTest
         { """{ "children": [ { "name": "Kid", "static": "yes" } ] }""", "Broken/Kid.static", "true or false" },
         { """{ "children": [ 5 ] }""", "Broken.children[0]", "expected an object" },
         { """{ "children": [ { "template": "Prefabs/Nope" } ] }""", "Broken.children[0].template", "missing template 'Prefabs/Nope'" },
+        { """{ "children": [ { "template": "Prefabs/Folder" } ] }""", "Broken.children[0].template", "'Prefabs/Folder' is a folder (" },
         { """{ "children": [ { "template": "Prefabs/Broken" } ] }""", "Broken.children[0].template", "nests itself" },
         { """{ "children": [ { "template": "Prefabs/Bad" } ] }""", "Broken.children[0].template", "Bad.TplBody.Mass" },
         { """{ "objects": [], "name": "x" }""", "name", "holds nothing else" },
@@ -278,6 +281,7 @@ public sealed class TemplateTests : ContentTest
     public void A_broken_template_fails_naming_file_and_field(string json, string field, string problem)
     {
         WriteTemplate("Prefabs/Bad", """{ "components": [ { "type": "TplBody", "Mass": "x" } ] }""");
+        WriteTemplate("Prefabs/Folder.json/Inside", "{}");
         WriteTemplate("Prefabs/Broken", json);
 
         var ex = Assert.Throws<TemplateException>(() => Resources.Load<Template>("Prefabs/Broken"));
