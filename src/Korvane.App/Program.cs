@@ -20,14 +20,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return error == AppOptions.Usage ? 0 : 1;
         }
-        GameScene.Register();
-        DemoScene.Register();
-        GameHudScene.Register();
-        HumanScene.Register();
-        PropsScene.Register();
-        SimulationScene.Register();
-        TouchScenes.Register();
-        WeaponsScene.Register();
+        RegisterScenes();
         var sceneName = options.SceneName ?? GameScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {
@@ -40,22 +33,37 @@ public static class Program
         return options.Headless ? RunHeadless(options, sceneName) : RunWindow(options, sceneName);
     }
 
+    /// <summary>Registers every scene the App offers (--scene NAME) with the scene manager.</summary>
+    public static void RegisterScenes()
+    {
+        GameScene.Register();
+        DemoScene.Register();
+        GameHudScene.Register();
+        HumanScene.Register();
+        PropsScene.Register();
+        SimulationScene.Register();
+        TouchScenes.Register();
+        WeaponsScene.Register();
+    }
+
+    /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
+    public static readonly (string Scene, string[] Scenarios, Action<string> Choose)[] StagedScenes =
+    {
+        (GameScene.Name, GameScene.Scenarios, s => GameScene.Scenario = s),
+        (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
+        (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
+    };
+
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>
     static bool ChooseScenario(string sceneName, string scenario)
     {
-        (string Scene, string[] Scenarios, Action<string> Choose)[] staged =
-        {
-            (GameScene.Name, GameScene.Scenarios, s => GameScene.Scenario = s),
-            (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
-            (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
-        };
-        foreach (var (scene, scenarios, choose) in staged)
+        foreach (var (scene, scenarios, choose) in StagedScenes)
         {
             if (scene != sceneName || !scenarios.Contains(scenario)) continue;
             choose(scenario);
             return true;
         }
-        var known = string.Join("; ", staged.Select(x => $"the {x.Scene} scene has: {string.Join(", ", x.Scenarios)}"));
+        var known = string.Join("; ", StagedScenes.Select(x => $"the {x.Scene} scene has: {string.Join(", ", x.Scenarios)}"));
         Console.Error.WriteLine($"error: scene '{sceneName}' has no scenario '{scenario}' ({known})");
         return false;
     }

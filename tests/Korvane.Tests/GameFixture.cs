@@ -28,7 +28,7 @@ public abstract class GameTest : RuntimeTest
         WorkingFolder = Path.Combine(Path.GetTempPath(), "korvane-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(WorkingFolder);
         Paths.WorkingFolder = WorkingFolder;
-        ResetGameStatics();
+        GameStatics.Reset();
         CoreAssets.Register();
         Scene = SceneManager.CreateEmpty("Game");
         var hubObject = new SceneObject("Global", Scene);
@@ -64,21 +64,10 @@ public abstract class GameTest : RuntimeTest
         return Sprite.Create(Texture.FromPixels(w, h, pixels));
     }
 
-    static void ResetGameStatics()
-    {
-        ModAPI.ClearEvents();
-        IgnoreCollisionStackController.Clear();
-        FreezeStackController.Clear();
-        PhysicalBehaviour.AmbientTemperature = 0;
-        StatManager.Reset();
-        NonSteamStatManager.Reset();
-        ActivationPropagation.CurrentlyActiveSignals = 0;
-    }
-
     public override void Dispose()
     {
         base.Dispose();
-        ResetGameStatics();
+        GameStatics.Reset();
         Paths.Reset();
         try { Directory.Delete(WorkingFolder, recursive: true); } catch (IOException) { }
     }

@@ -29,6 +29,9 @@ public static class SceneManager
     /// <summary>Registers code that builds the scene <paramref name="name"/>.</summary>
     public static void RegisterBuilder(string name, Action<Scene> build) => Builders[name] = build;
 
+    /// <summary>The names of the scenes registered with <see cref="RegisterBuilder"/>.</summary>
+    public static IReadOnlyCollection<string> RegisteredNames => Builders.Keys;
+
     /// <summary>True when a scene of this name can be built.</summary>
     public static bool SceneExists(string name) => Builders.ContainsKey(name) || (SceneExistsInData?.Invoke(name) ?? false);
 

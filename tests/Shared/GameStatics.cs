@@ -1,0 +1,20 @@
+using Korvane.Core;
+using Korvane.Modding;
+using Korvane.Persistence;
+
+namespace Korvane.Testing;
+
+/// <summary>The game's static registries and counters back to a fresh process's, between tests that share one.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        ModAPI.ClearEvents();
+        IgnoreCollisionStackController.Clear();
+        FreezeStackController.Clear();
+        PhysicalBehaviour.AmbientTemperature = 0;
+        StatManager.Reset();
+        NonSteamStatManager.Reset();
+        ActivationPropagation.CurrentlyActiveSignals = 0;
+    }
+}
