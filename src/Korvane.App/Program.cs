@@ -44,6 +44,7 @@ public static class Program
         SimulationScene.Register();
         TouchScenes.Register();
         WeaponsScene.Register();
+        EnvironmentScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
@@ -52,6 +53,7 @@ public static class Program
         (GameScene.Name, GameScene.Scenarios, s => GameScene.Scenario = s),
         (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
         (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
+        (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>
@@ -122,6 +124,7 @@ public static class Program
             return 3;
         }
         RaylibAudio.Init();
+        EnvironmentScene.ResizeWindow = static (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h);
         try
         {
             if (!LoadScene(sceneName)) return 2;

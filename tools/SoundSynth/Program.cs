@@ -3,7 +3,7 @@ namespace Korvane.Tools.SoundSynth;
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
 /// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
-/// material knocks, scrape, sizzle, stab and arc sounds into assets/Audio/Materials, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
+/// material knocks, scrape, sizzle, stab and arc sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -55,6 +55,10 @@ public static class Program
         Write(Path.Combine(environment, "boil_loop.wav"), EnvironmentSounds.BoilLoop(Rate));
         Write(Path.Combine(environment, "water_loop.wav"), EnvironmentSounds.WaterLoop(Rate));
         Write(Path.Combine(environment, "rain_loop.wav"), EnvironmentSounds.RainLoop(Rate));
+        Write(Path.Combine(environment, "rift_opening.wav"), AmbientSounds.RiftOpening(Rate));
+        for (int v = 1; v <= 2; v++) Write(Path.Combine(environment, $"reverb_tail_{v}.wav"), AmbientSounds.ReverbTail(Rate, v));
+        Write(Path.Combine(environment, "start_of_day.wav"), AmbientSounds.DayChime(Rate, rising: true));
+        Write(Path.Combine(environment, "end_of_day.wav"), AmbientSounds.DayChime(Rate, rising: false));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

@@ -24,6 +24,8 @@ public sealed class ColorWave : Component
         Hook();
     }
 
+    protected override void Start() => Hook();
+
     protected override void OnDisable() { if (hooked != null) hooked.WillRender -= BeforeDrawn; hooked = null; }
 
     void Hook()
