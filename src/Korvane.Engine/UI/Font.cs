@@ -1,25 +1,37 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using StbTrueTypeSharp;
 
 namespace Korvane.Engine.UI;
 
 /// <summary>
-/// A font face's metrics read from its TrueType file: horizontal advances by character, ascender, descender and
-/// line gap. Layout uses these numbers alone, so text measures the same with and without a window; the backend
-/// draws glyphs from the same file at the positions the layout gives.
+/// A font face's metrics read from its TrueType file: horizontal advances by character, kerning between pairs,
+/// ascender, descender and line gap. Layout uses these numbers alone, so text measures the same with and without a
+/// window; the backend draws glyphs from the same file at the positions the layout gives.
 /// Metrics are fractions of the em: a glyph's advance at size s is <see cref="Advance"/>(c) * s.
 /// </summary>
-public sealed class Font
+public sealed unsafe class Font
 {
     static Font? defaultFont;
-    readonly Dictionary<int, int> glyphOfChar;
-    readonly ushort[] advances;
-    readonly float unitsPerEm;
 
-    Font(string name, string? path, float unitsPerEm, float ascender, float descender, float lineGap, Dictionary<int, int> cmap, ushort[] advances)
+    // The file's bytes in unmanaged memory, which the reader points into for the face's whole life.
+    readonly byte* data;
+    readonly StbTrueType.stbtt_fontinfo? info;
+    readonly float emPerUnit;
+    readonly Dictionary<int, int> glyphOfChar = new();
+    readonly Dictionary<int, float> advanceOfGlyph = new();
+    readonly Dictionary<long, float> kerningOfPair = new();
+
+    Font(string name, string? path, byte* data, StbTrueType.stbtt_fontinfo? info, float emPerUnit, float ascender, float descender, float lineGap)
     {
-        Name = name; Path = path; this.unitsPerEm = unitsPerEm;
-        Ascender = ascender / unitsPerEm; Descender = descender / unitsPerEm; LineGap = lineGap / unitsPerEm;
-        glyphOfChar = cmap; this.advances = advances;
+        Name = name; Path = path;
+        this.data = data; this.info = info; this.emPerUnit = emPerUnit;
+        Ascender = ascender * emPerUnit; Descender = descender * emPerUnit; LineGap = lineGap * emPerUnit;
+    }
+
+    ~Font()
+    {
+        if (data != null) NativeMemory.Free(data);
     }
 
     public string Name { get; }
@@ -47,119 +59,118 @@ public sealed class Font
         return this;
     }
 
-    public bool HasGlyph(int codepoint) => glyphOfChar.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => Glyph(codepoint) != 0;
 
     /// <summary>Horizontal advance of a character in ems; characters the face lacks advance like its missing-glyph box.</summary>
     public float Advance(int codepoint)
     {
-        int g = glyphOfChar.TryGetValue(codepoint, out var gi) ? gi : 0;
-        if (advances.Length == 0) return 0.6f;
-        return advances[Math.Min(g, advances.Length - 1)] / unitsPerEm;
+        if (info == null) return 0.6f;
+        int glyph = Glyph(codepoint);
+        if (advanceOfGlyph.TryGetValue(glyph, out var advance)) return advance;
+        int units, bearing;
+        StbTrueType.stbtt_GetGlyphHMetrics(info, glyph, &units, &bearing);
+        return advanceOfGlyph[glyph] = units * emPerUnit;
     }
+
+    /// <summary>
+    /// The change of the pen's advance between <paramref name="left"/> and the <paramref name="right"/> that
+    /// follows it, in ems (negative where the pair tucks in, as "AV"); 0 for pairs the face does not kern.
+    /// </summary>
+    public float Kerning(int left, int right)
+    {
+        if (info == null) return 0;
+        int a = Glyph(left), b = Glyph(right);
+        if (a == 0 || b == 0) return 0;
+        long key = ((long)a << 32) | (uint)b;
+        if (kerningOfPair.TryGetValue(key, out var kerning)) return kerning;
+        return kerningOfPair[key] = StbTrueType.stbtt_GetGlyphKernAdvance(info, a, b) * emPerUnit;
+    }
+
+    int Glyph(int codepoint)
+    {
+        if (info == null) return 0;
+        if (glyphOfChar.TryGetValue(codepoint, out var glyph)) return glyph;
+        return glyphOfChar[codepoint] = StbTrueType.stbtt_FindGlyphIndex(info, codepoint);
+    }
+
+    /// <summary>The largest font file read: 32 MB.</summary>
+    public const long MaxFileBytes = 32L << 20;
 
     /// <summary>Reads a TrueType file; throws <see cref="InvalidDataException"/> naming the file when it is not one.</summary>
     public static Font Load(string path)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        byte[] bytes;
+        try { bytes = DataFile.ReadAllBytes(path, MaxFileBytes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new InvalidDataException($"font '{path}' cannot be read: {ex.Message}", ex); }
-        return FromBytes(data, System.IO.Path.GetFileNameWithoutExtension(path), path);
+        catch (InvalidDataException ex) { throw new InvalidDataException($"font '{path}': {ex.Message}", ex); }
+        return FromBytes(bytes, System.IO.Path.GetFileNameWithoutExtension(path), path);
     }
 
     /// <summary>Reads a TrueType font held in memory.</summary>
-    public static Font FromBytes(byte[] data, string name, string? path = null)
-    {
-        try { return Parse(data, name, path); }
-        catch (Exception ex) when (ex is IndexOutOfRangeException or ArgumentOutOfRangeException or ArgumentException)
-        {
-            throw new InvalidDataException($"font '{path ?? name}' is not a valid TrueType file (truncated table)", ex);
-        }
-    }
-
-    static Font Parse(byte[] d, string name, string? path)
+    public static Font FromBytes(byte[] bytes, string name, string? path = null)
     {
         string where = path ?? name;
+        CheckTables(bytes, where);
+        var copy = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(copy, bytes.Length));
+        var info = new StbTrueType.stbtt_fontinfo();
+        if (StbTrueType.stbtt_InitFont(info, copy, 0) == 0)
+        {
+            NativeMemory.Free(copy);
+            throw new InvalidDataException($"font '{where}' is not a valid TrueType file");
+        }
+        int ascender, descender, lineGap;
+        StbTrueType.stbtt_GetFontVMetrics(info, &ascender, &descender, &lineGap);
+        float emPerUnit = StbTrueType.stbtt_ScaleForMappingEmToPixels(info, 1);
+        if (!float.IsFinite(emPerUnit) || emPerUnit <= 0)
+        {
+            NativeMemory.Free(copy);
+            throw new InvalidDataException($"font '{where}' has 0 units per em");
+        }
+        return new Font(name, path, copy, info, emPerUnit, ascender, descender, lineGap);
+    }
+
+    /// <summary>
+    /// The reader trusts the file's table directory and reads through raw pointers, so a file from a mod is
+    /// checked first: a TrueType header, every table inside the file, the tables metrics need present, and the
+    /// horizontal metrics no longer than their table.
+    /// </summary>
+    static void CheckTables(byte[] d, string where)
+    {
         if (d.Length < 12) throw new InvalidDataException($"font '{where}' is not a TrueType file (too short)");
         uint version = U32(d, 0);
         if (version != 0x00010000 && version != 0x74727565) throw new InvalidDataException($"font '{where}' is not a TrueType file (version {version:X8})");
         int tables = U16(d, 4);
-        var offsets = new Dictionary<string, int>();
+        if (12 + tables * 16 > d.Length) throw new InvalidDataException($"font '{where}' is not a valid TrueType file (truncated table directory)");
+        var found = new Dictionary<string, (uint Offset, uint Length)>();
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
             var tag = System.Text.Encoding.ASCII.GetString(d, rec, 4);
-            offsets[tag] = (int)U32(d, rec + 8);
+            uint offset = U32(d, rec + 8), length = U32(d, rec + 12);
+            if ((ulong)offset + length > (ulong)d.Length)
+                throw new InvalidDataException($"font '{where}' is not a valid TrueType file (table '{tag}' runs past the end)");
+            found[tag] = (offset, length);
         }
         foreach (var need in new[] { "head", "hhea", "hmtx", "cmap" })
-            if (!offsets.ContainsKey(need)) throw new InvalidDataException($"font '{where}' has no '{need}' table");
-
-        int head = offsets["head"];
-        int unitsPerEm = U16(d, head + 18);
-        if (unitsPerEm == 0) throw new InvalidDataException($"font '{where}' has 0 units per em");
-        int hhea = offsets["hhea"];
-        short ascender = S16(d, hhea + 4), descender = S16(d, hhea + 6), lineGap = S16(d, hhea + 8);
-        int metrics = U16(d, hhea + 34);
-        int hmtx = offsets["hmtx"];
-        var adv = new ushort[metrics];
-        for (int i = 0; i < metrics; i++) adv[i] = U16(d, hmtx + i * 4);
-        return new Font(name, path, unitsPerEm, ascender, descender, lineGap, ReadCmap(d, offsets["cmap"], where), adv);
-    }
-
-    /// <summary>Character to glyph map from the Unicode subtable (format 12 preferred, else format 4).</summary>
-    static Dictionary<int, int> ReadCmap(byte[] d, int cmap, string where)
-    {
-        int count = U16(d, cmap + 2);
-        int best4 = -1, best12 = -1;
-        for (int i = 0; i < count; i++)
-        {
-            int rec = cmap + 4 + i * 8;
-            int platform = U16(d, rec), encoding = U16(d, rec + 2);
-            int sub = cmap + (int)U32(d, rec + 4);
-            int format = U16(d, sub);
-            bool unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
-            if (!unicode) continue;
-            if (format == 12 && best12 < 0) best12 = sub;
-            if (format == 4 && best4 < 0) best4 = sub;
-        }
-        var map = new Dictionary<int, int>();
-        if (best12 >= 0)
-        {
-            uint groups = U32(d, best12 + 12);
-            for (uint g = 0; g < groups; g++)
-            {
-                int rec = best12 + 16 + (int)g * 12;
-                uint start = U32(d, rec), end = U32(d, rec + 4), glyph = U32(d, rec + 8);
-                for (uint c = start; c <= end && c <= 0x10FFFF; c++) map[(int)c] = (int)(glyph + (c - start));
-            }
-            return map;
-        }
-        if (best4 < 0) throw new InvalidDataException($"font '{where}' has no Unicode character map");
-        int segX2 = U16(d, best4 + 6), segs = segX2 / 2;
-        int ends = best4 + 14, starts = ends + segX2 + 2, deltas = starts + segX2, rangeOffsets = deltas + segX2;
-        for (int s = 0; s < segs; s++)
-        {
-            int end = U16(d, ends + s * 2), start = U16(d, starts + s * 2);
-            short delta = S16(d, deltas + s * 2);
-            int roAt = rangeOffsets + s * 2, ro = U16(d, roAt);
-            if (start > end) continue;
-            for (int c = start; c <= end && c != 0xFFFF; c++)
-            {
-                int glyph;
-                if (ro == 0) glyph = (c + delta) & 0xFFFF;
-                else
-                {
-                    int gAt = roAt + ro + (c - start) * 2;
-                    glyph = U16(d, gAt);
-                    if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
-                }
-                if (glyph != 0) map[c] = glyph;
-            }
-        }
-        return map;
+            if (!found.ContainsKey(need)) throw new InvalidDataException($"font '{where}' has no '{need}' table");
+        var hhea = found["hhea"];
+        if (hhea.Length < 36) throw new InvalidDataException($"font '{where}' is not a valid TrueType file (truncated table 'hhea')");
+        if (found["head"].Length < 54) throw new InvalidDataException($"font '{where}' is not a valid TrueType file (truncated table 'head')");
+        var cmap = found["cmap"];
+        int subtables = cmap.Length >= 4 ? U16(d, (int)cmap.Offset + 2) : -1;
+        if (subtables < 0 || 4 + subtables * 8L > cmap.Length)
+            throw new InvalidDataException($"font '{where}' is not a valid TrueType file (truncated table 'cmap')");
+        for (int i = 0; i < subtables; i++)
+            if (U32(d, (int)cmap.Offset + 4 + i * 8 + 4) + 4L > cmap.Length)
+                throw new InvalidDataException($"font '{where}' is not a valid TrueType file (a character map runs past its table)");
+        int metrics = U16(d, (int)hhea.Offset + 34);
+        if (metrics == 0 || metrics * 4L > found["hmtx"].Length)
+            throw new InvalidDataException($"font '{where}' is not a valid TrueType file (horizontal metrics run past their table)");
     }
 
     /// <summary>Metrics of no file: every character 0.6 em wide. Used only when the shipped font is missing.</summary>
-    public static Font CreateFallback() => new("Fallback", null, 1000, 800, -200, 0, new Dictionary<int, int>(), Array.Empty<ushort>());
+    public static Font CreateFallback() => new("Fallback", null, null, null, 1 / 1000f, 800, -200, 0);
 
     /// <summary>
     /// DejaVu Sans from assets/Fonts with its bold and oblique faces. When the file is missing or broken the error
@@ -220,7 +231,6 @@ public sealed class Font
     }
 
     static ushort U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at, 2));
-    static short S16(byte[] d, int at) => BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(at, 2));
     static uint U32(byte[] d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at, 4));
 
     public override string ToString() => Name;

@@ -47,7 +47,7 @@ public sealed class TextLayout
             }
         }
         var p = layout.prefix;
-        for (int i = 0; i < n; i++) p[i + 1] = p[i] + AdvanceOf(s, i, faces[i], sizes[i]);
+        for (int i = 0; i < n; i++) p[i + 1] = p[i] + AdvanceOf(s, i, faces[i], sizes[i]) + KerningAfter(s, i, faces, sizes);
 
         // Break into lines: at '\n', and when wrapping before the character that would overflow.
         var ranges = new List<(int Start, int End)>();
@@ -115,6 +115,19 @@ public sealed class TextLayout
         if (char.IsLowSurrogate(c) || c == '\r') return 0;
         if (c == '\t') return face.Advance(' ') * size * 4;
         return face.Advance(CharExtensions.ConvertToUtf32IfPossible(s, i)) * size;
+    }
+
+    /// <summary>
+    /// The kerning between the character at <paramref name="i"/> and the next one, counted in the first's advance;
+    /// only between two characters of one face and size, and never across a line break.
+    /// </summary>
+    static float KerningAfter(string s, int i, Font[] faces, float[] sizes)
+    {
+        if (char.IsHighSurrogate(s[i]) || s[i] is '\n' or '\r' or '\t') return 0;
+        int next = i + 1;
+        if (next >= s.Length || faces[next] != faces[i] || sizes[next] != sizes[i] || s[next] is '\n' or '\r' or '\t') return 0;
+        int left = char.IsLowSurrogate(s[i]) && i > 0 && char.IsHighSurrogate(s[i - 1]) ? char.ConvertToUtf32(s[i - 1], s[i]) : s[i];
+        return faces[i].Kerning(left, CharExtensions.ConvertToUtf32IfPossible(s, next)) * sizes[i];
     }
 
     /// <summary>Where a caret before character <paramref name="index"/> stands: x and the line's baseline.</summary>

@@ -26,6 +26,56 @@ public class TextTests : UiTest
     }
 
     [Fact]
+    public void KernedPairsTuckInAndTheLayoutCountsThem()
+    {
+        var font = Font.Default;
+        float kern = font.Kerning('A', 'V');
+        Assert.True(kern < 0, $"A-V kerning {kern}");
+        Assert.Equal(0, font.Kerning('A', 0x10FFFF));
+        var layout = TextLayout.Build(RichText.Parse("AV"), font, 10, Color.White, new Rect(0, 0, 500, 100), TextAnchor.UpperLeft, false);
+        Assert.Equal((font.Advance('A') + kern + font.Advance('V')) * 10, layout.Size.X, 4);
+        Assert.Equal(layout.Glyphs[0].Position.X + (font.Advance('A') + kern) * 10, layout.Glyphs[1].Position.X, 4);
+        // Across faces nothing is kerned: the bold V starts after the regular A's whole advance.
+        var mixed = TextLayout.Build(RichText.Parse("A<b>V</b>"), font, 10, Color.White, new Rect(0, 0, 500, 100), TextAnchor.UpperLeft, false);
+        Assert.Equal(font.Advance('A') * 10, mixed.Glyphs[1].Position.X - mixed.Glyphs[0].Position.X, 4);
+    }
+
+    // Damage done to the shipped font's bytes, and what the refusal says. The reader follows raw offsets, so each
+    // of these would read outside the file if it were handed over.
+    [Theory]
+    [InlineData("directory cut", "truncated table directory")]
+    [InlineData("cmap past the end", "table 'cmap' runs past the end")]
+    [InlineData("no hmtx", "has no 'hmtx' table")]
+    [InlineData("too many metrics", "horizontal metrics run past their table")]
+    [InlineData("too many character maps", "truncated table 'cmap'")]
+    [InlineData("character map outside", "a character map runs past its table")]
+    public void ADamagedFontIsRefusedBeforeItIsRead(string damage, string problem)
+    {
+        var bytes = File.ReadAllBytes(Font.Default.Path!);
+        int Table(string tag)
+        {
+            for (int i = 0; i < System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(4)); i++)
+                if (System.Text.Encoding.ASCII.GetString(bytes, 12 + i * 16, 4) == tag) return 12 + i * 16;
+            throw new InvalidOperationException(tag);
+        }
+        int Offset(string tag) => (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(Table(tag) + 8));
+        void Put16(int at, ushort v) => System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at), v);
+        void Put32(int at, uint v) => System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(at), v);
+        switch (damage)
+        {
+            case "directory cut": bytes = bytes[..40]; break;
+            case "cmap past the end": Put32(Table("cmap") + 12, (uint)bytes.Length); break;
+            case "no hmtx": "hmtX"u8.CopyTo(bytes.AsSpan(Table("hmtx"))); break;
+            case "too many metrics": Put16(Offset("hhea") + 34, 65535); break;
+            case "too many character maps": Put16(Offset("cmap") + 2, 65535); break;
+            case "character map outside": Put32(Offset("cmap") + 8, 0x7FFF_FFF0); break;
+        }
+        var ex = Assert.Throws<InvalidDataException>(() => Font.FromBytes(bytes, "Damaged", "Fonts/Damaged.ttf"));
+        Assert.StartsWith("font 'Fonts/Damaged.ttf' ", ex.Message);
+        Assert.Contains(problem, ex.Message);
+    }
+
+    [Fact]
     public void ABrokenFontFileIsRefusedWithItsName()
     {
         var path = Path.Combine(Path.GetTempPath(), $"broken-{Guid.NewGuid():N}.ttf");
