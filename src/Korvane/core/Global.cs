@@ -135,8 +135,9 @@ public partial class Global : Component
     {
         if (!main.IsAlive()) main = this;
         camera = Camera.Main;
-        SelectionOutlineMaterial ??= Material.Find("Outline");
-        FrozenOutlineMaterial ??= Material.Find("FrozenOutline");
+        // Outlines are looks: a broken material leaves them plain instead of stopping the hub's set-up.
+        SelectionOutlineMaterial ??= Resources.LoadOptional<Material>("Materials/Outline");
+        FrozenOutlineMaterial ??= Resources.LoadOptional<Material>("Materials/FrozenOutline");
         GameLayers.ApplyCollisionMatrix();
         CameraControlBehaviour = SceneObject.Scene.FindObjectOfType<CameraControlBehaviour>(includeInactive: true);
         Liquid.ClearLiquidRegistry();

@@ -35,6 +35,26 @@ public class GlobalTests : GameTest
     }
 
     [Fact]
+    public void ABrokenOutlineMaterialLeavesOutlinesPlainAndTheHubSetUp()
+    {
+        var root = Path.Combine(WorkingFolder, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Materials"));
+        File.WriteAllText(Path.Combine(root, "Materials", "Outline.json"), "{ \"shader\": 3 }");
+        var old = Resources.AssetsRoot;
+        Resources.AssetsRoot = root;
+        try
+        {
+            Liquid.ClearLiquidRegistry();
+            var hub = NewHub("Second");
+
+            Assert.Null(hub.SelectionOutlineMaterial);
+            Assert.Equal(34, Liquid.Registry.Count);
+            Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("Materials/Outline.json"));
+        }
+        finally { Resources.AssetsRoot = old; }
+    }
+
+    [Fact]
     public void ADestroyedHubLeavesRoomForTheNextAndClosesLiquidRegistration()
     {
         var first = Hub;

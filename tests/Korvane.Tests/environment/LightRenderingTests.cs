@@ -171,6 +171,34 @@ public class LightRenderingTests : GameTest
     }
 
     [Fact]
+    public void BrokenOrMissingEffectShadersTurnTheirEffectsOffWithOneErrorEach()
+    {
+        var root = Path.Combine(WorkingFolder, "assets");
+        var edge = Path.Combine(root, "Shaders", PostProcessLayer.EdgeSmoothingShaderName + ".fs");
+        Directory.CreateDirectory(Path.GetDirectoryName(edge)!);
+        File.WriteAllText(edge, "   ");
+        var old = Resources.AssetsRoot;
+        Resources.AssetsRoot = root;
+        try
+        {
+            var profile = new PostProcessProfile();
+            profile.AddSettings<HeatEffect>();
+            new SceneObject("Volume", Scene).AddComponent<PostProcessVolume>().Profile = profile;
+            var layer = main.SceneObject.AddComponent<PostProcessLayer>();
+            layer.Antialiasing = AntialiasingMode.FastApproximateAntialiasing;
+            Frames(1);
+
+            for (int i = 0; i < 3; i++) Assert.Empty(layer.BuildPasses(640, 480));
+
+            var errors = Logged.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
+            Assert.Equal(2, errors.Count);
+            Assert.Contains(errors, m => m.StartsWith("post effect edge smoothing: ") && m.Contains("EdgeSmoothing.fs"));
+            Assert.Contains(errors, m => m.StartsWith("post effect heat: no shader named"));
+        }
+        finally { Resources.AssetsRoot = old; }
+    }
+
+    [Fact]
     public void AHigherPriorityVolumeWinsForItsKindOfEffect()
     {
         var low = new PostProcessProfile(); low.AddSettings<HeatEffect>().Intensity = 1;

@@ -17,10 +17,16 @@ public abstract class PostProcessEffectRenderer
         Render(context, settings);
     }
 
-    /// <summary>Finds a shader by name; a missing one is reported once by the caller's log line and gives null.</summary>
-    protected static Shader? FindShader(string name, string effect)
+    /// <summary>Finds a shader by name; a missing or broken one is reported once by the caller's log line and gives null.</summary>
+    protected internal static Shader? FindShader(string name, string effect)
     {
-        var shader = Shader.Find(name);
+        Shader? shader;
+        try { shader = Shader.Find(name); }
+        catch (ResourceException ex)
+        {
+            Log.Error($"post effect {effect}: {ex.Message}; the effect is off");
+            return null;
+        }
         if (shader == null) Log.Error($"post effect {effect}: no shader named '{name}'; the effect is off");
         return shader;
     }

@@ -77,7 +77,7 @@ public sealed class PostProcessLayer : Component
     void AddEdgeSmoothing()
     {
         if (Antialiasing == AntialiasingMode.None) return;
-        if (!edgeLookedUp) { edgeLookedUp = true; edgeShader = Shader.Find(EdgeSmoothingShaderName); if (edgeShader == null) Log.Error($"edge smoothing: no shader named '{EdgeSmoothingShaderName}'; it is off"); }
+        if (!edgeLookedUp) { edgeLookedUp = true; edgeShader = PostProcessEffectRenderer.FindShader(EdgeSmoothingShaderName, "edge smoothing"); }
         if (edgeShader == null) return;
         edgeValues.SetFloat(QualityId, Antialiasing == AntialiasingMode.SubpixelMorphologicalAntialiasing ? 1 : 0);
         Context.SetEffect("EdgeSmoothing");
