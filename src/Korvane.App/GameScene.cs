@@ -23,7 +23,7 @@ public static class GameScene
     /// <summary>Items live on the default layer and the object and debris layers; the map is scenery, out of reach.</summary>
     public static readonly int ObjectLayers = (1 << 0) | (1 << GameLayers.Objects) | (1 << GameLayers.Debris);
 
-    public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction);
+    public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
     public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name };
@@ -45,7 +45,11 @@ public static class GameScene
 
     public static Parts Build(Scene scene, string map = DefaultMap)
     {
-        var camera = SceneRig.MainCamera(scene, new Vector2(-2, 1.2f), 4f, new Color(0.62f, 0.7f, 0.78f));
+        // A rig around the camera: the shake moves the rig and rolls the camera, panning and zoom move the camera.
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(-2, 1.2f), 4f, new Color(0.62f, 0.7f, 0.78f));
+        camera.SceneObject.AddComponent<AudioListener>();
+        camera.SceneObject.AddComponent<CameraListenerBehaviour>();
+        camera.SceneObject.AddComponent<CameraShakeBehaviour>();
 
         var hubObject = SceneRig.Hub(scene);
         hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
@@ -53,21 +57,28 @@ public static class GameScene
         hubObject.AddComponent<WaterBehaviourManager>();
         hubObject.AddComponent<AmbientTemperatureGridBehaviour>();
 
-        LoadMap(map);
+        LoadMap(scene, map);
 
         var hud = GameHud.Build(scene);
         var interaction = InteractionHud.Build(scene, hud, LoadCatalog());
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
-        return new Parts(camera, hud, touch, interaction);
+        var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
+        return new Parts(camera, hud, touch, interaction, environment);
     }
 
     public const string CatalogPath = "Catalog/Catalog";
 
     /// <summary>A broken map is reported and left out: the scene still opens, with the catalog, on an empty world.</summary>
-    static void LoadMap(string map)
+    static void LoadMap(Scene scene, string map)
     {
         try { Template.Load(map).Instantiate(); }
-        catch (TemplateException ex) { Log.Error($"the map could not be loaded: {ex.Message}"); }
+        catch (TemplateException ex)
+        {
+            Log.Error($"the map could not be loaded: {ex.Message}");
+            return;
+        }
+        // The configuration names its file when its record or a weather template is wrong.
+        foreach (var config in scene.FindObjectsOfType<MapConfig>(includeInactive: true)) config.MapFile = $"assets/{map}.json";
     }
 
     /// <summary>

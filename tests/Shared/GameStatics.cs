@@ -1,4 +1,5 @@
 using Korvane.Core;
+using Korvane.Environment;
 using Korvane.Modding;
 using Korvane.Persistence;
 
@@ -16,5 +17,7 @@ public static class GameStatics
         StatManager.Reset();
         NonSteamStatManager.Reset();
         ActivationPropagation.CurrentlyActiveSignals = 0;
+        WaterBehaviour.waters.Clear();
+        LavaBehaviour.lavas.Clear();
     }
 }

@@ -34,6 +34,7 @@ public static class Program
         yield return ("Props/MetalRod", SimulationProps.MetalRod());
         yield return ("Props/ChargedBlock", SimulationProps.ChargedBlock());
         yield return ("Props/SoftBlock", SimulationProps.SoftBlock());
+        yield return ("Props/Soap", Soap());
     }
 
     /// <summary>1 × 1 units: a frame of dark boards around horizontal planks with a diagonal brace.</summary>
@@ -95,6 +96,21 @@ public static class Program
         });
         img.Fill((x, y) => MathF.Abs(Dist(x + 0.5f, y + 0.5f, c, c) - 6.5f) < 0.6f && y < 10, (_, _) => (0.6f, 0.1f, 0.08f));
         img.Fill((x, y) => Dist(x + 0.5f, y + 0.5f, 7f, 15f) < 1.8f, (_, _) => (1f, 0.78f, 0.74f), alpha: 0.8f);
+        return img;
+    }
+
+    /// <summary>0.6 × 0.3 units: a pale pink bar of soap with rounded corners, a pressed name band and a glossy top.</summary>
+    static Image Soap()
+    {
+        var img = new Image(21, 11, seed: 13);
+        bool Inside(int x, int y)
+        {
+            float cx = Math.Clamp(x + 0.5f, 3f, 18f), cy = Math.Clamp(y + 0.5f, 3f, 8f);
+            return Dist(x + 0.5f, y + 0.5f, cx, cy) < 3f;
+        }
+        img.Fill(Inside, (x, y) => Shade((0.96f, 0.72f, 0.8f), 0.85f + 0.2f * y / 11f));
+        img.Fill((x, y) => Inside(x, y) && y >= 4 && y <= 6 && x >= 5 && x <= 15, (_, _) => (0.86f, 0.6f, 0.7f));
+        img.Fill((x, y) => Inside(x, y) && y >= 8 && x >= 4 && x <= 12, (_, _) => (1f, 0.92f, 0.95f), alpha: 0.7f);
         return img;
     }
 

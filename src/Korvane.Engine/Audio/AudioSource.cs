@@ -142,7 +142,7 @@ public sealed class AudioSource : Component
     {
         voice.Loop = !voice.IsOneShot && Loop;
         voice.Pitch = pitch;
-        float gain = Mute ? 0f : volume * voice.VolumeScale;
+        float gain = Mute ? 0f : volume * voice.VolumeScale * AudioListener.Volume;
         if (OutputAudioMixerGroup != null) gain *= OutputAudioMixerGroup.EffectiveVolume;
         if (listener.HasValue)
         {

@@ -86,5 +86,6 @@ public static class AudioSystem
         foreach (var v in voices.ToArray()) v.Source.Stop();
         foreach (var v in voices.ToArray()) Stop(v);
         listeners.Clear();
+        AudioListener.Volume = 1;
     }
 }

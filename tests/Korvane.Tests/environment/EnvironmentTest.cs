@@ -3,6 +3,7 @@ using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Environment;
+using Korvane.Shell;
 
 namespace Korvane.Tests.Environment;
 
@@ -14,17 +15,15 @@ public abstract class EnvironmentTest : GameTest
 {
     protected EnvironmentTest()
     {
+        UserPreferenceManager.Current = new Preferences();
         Hub.SceneObject.AddComponent<WaterBehaviourManager>();
-        WaterBehaviour.waters.Clear();
-        LavaBehaviour.lavas.Clear();
         AliveBehaviour.AliveByTransform.Clear();
     }
 
     public override void Dispose()
     {
-        WaterBehaviour.waters.Clear();
-        LavaBehaviour.lavas.Clear();
         AliveBehaviour.AliveByTransform.Clear();
+        UserPreferenceManager.Current = new Preferences();
         base.Dispose();
     }
 

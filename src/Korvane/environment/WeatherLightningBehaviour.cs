@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Weapons;
+
+namespace Korvane.Environment;
+
+/// <summary>
+/// The artificial sky's lightning: every <see cref="Interval"/> seconds it rolls <see cref="Chance"/> percent, and a
+/// hit sends a bolt straight down from a random point along the map's top edge. The bolt flashes two to four
+/// times, thunders, blasts where it strikes (under water too), charges what it strikes and shakes the camera.
+/// </summary>
+public sealed class WeatherLightningBehaviour : Component
+{
+    /// <summary>Width of the strip along the top edge where bolts start.</summary>
+    public float Width;
+    /// <summary>Seconds between rolls.</summary>
+    public float Interval = 0.1f;
+    /// <summary>Percent chance per roll, 0..100.</summary>
+    public float Chance;
+    public AudioClip[] Thunder = Array.Empty<AudioClip>();
+    public AudioSource? AudioSource;
+    /// <summary>The flash; off between bolts.</summary>
+    public SpriteRenderer? LightSprite;
+    public LineRenderer? LineRenderer;
+    [NotSerialized] public int mask;
+    [NotSerialized] public Vector3[] vertices = Array.Empty<Vector3>();
+    [NotSerialized] public float t;
+    Vector2[] linePoints = Array.Empty<Vector2>();
+
+    protected override void Awake()
+    {
+        if (LightSprite != null) LightSprite.Enabled = false;
+        if (LineRenderer != null) LineRenderer.Enabled = false;
+        mask = Layers.GetMask("Objects", "Bounds");
+        int n = Math.Max(2, LineRenderer?.PositionCount ?? 2);
+        vertices = new Vector3[n];
+        linePoints = new Vector2[n];
+    }
+
+    protected override void Update()
+    {
+        if (MathF.Abs(Chance) <= Mathf.Epsilon) return;
+        t += Time.DeltaTime;
+        if (t <= Interval) return;
+        t = 0;
+        if (Rng.Value < Chance / 100) StartRoutine(FireBolt());
+    }
+
+    /// <summary>One bolt: nothing at all over an empty column.</summary>
+    public IEnumerator FireBolt()
+    {
+        var start = Transform.Position + new Vector2(1, 0) * (Rng.Value * Width);
+        var origin = new Vector3(start, Transform.Z);
+        var hit = Physics.Raycast(start, new Vector2(0, -1), 10000, mask);
+        if (hit.Collider == null) yield break;
+
+        if (LightSprite != null) LightSprite.Transform.Position = start;
+        if (AudioSource.IsAlive() && Utils.PickRandom(Thunder) is { } thunder) AudioSource!.PlayOneShot(thunder);
+        Shape(origin, hit.Point, hit.Distance);
+
+        var blast = new ExplosionCreator.ExplosionParameters(16, new Vector3(hit.Point, 0), 35, 12, true, true, 0);
+        ExplosionCreator.CreateExplosionWithWater(WaterBehaviour.IsPointUnderWater(new Vector3(hit.Point, 0)), blast, doSplash: true);
+        if (Global.main != null && Global.main.PhysicalObjectsInWorldByTransform.TryGetValue(hit.Collider.Transform, out var struck))
+            struck.Charge = struck.Charge + 1500;
+        CameraShakeBehaviour.main?.Shake(150, hit.Point, 0.1f);
+
+        for (int i = 0; i < Rng.Range(2, 5); i++)
+        {
+            Show(true);
+            yield return new WaitForSeconds(0.032f);
+            Show(false);
+            yield return new WaitForSeconds(Rng.Range(0.032f, 0.3f));
+        }
+    }
+
+    /// <summary>
+    /// The bolt's line: from the origin toward the hit, bulging sideways with noise and a little jitter, most in
+    /// the middle and not at all at the ends; the last vertex stops one step short of the hit.
+    /// </summary>
+    void Shape(Vector3 origin, Vector2 hitPoint, float distance)
+    {
+        int n = vertices.Length;
+        float amplitude = 0.2f * distance;
+        float seed = Rng.Value * 10000;
+        var from = new Vector2(origin.X, origin.Y);
+        for (int j = 0; j < n; j++)
+        {
+            float r = j / (float)n;
+            float bulge = 1 - MathF.Abs(2 * r - 1);
+            var p = Utils.GetPerlin2Mapped(seed, amplitude > 0 ? r / amplitude * 19 : 0);
+            var u = Rng.InsideUnitCircle;
+            var along = from + (hitPoint - from) * r;
+            var offset = (new Vector2(p.X, p.Y) + 0.2f * u) * (amplitude * bulge);
+            vertices[j] = new Vector3(along + offset, origin.Z * (1 - r));
+            linePoints[j] = along + offset;
+        }
+        if (LineRenderer == null) return;
+        LineRenderer.PositionCount = n;
+        LineRenderer.SetPositions(linePoints);
+    }
+
+    void Show(bool on)
+    {
+        if (LineRenderer.IsAlive()) LineRenderer!.Enabled = on;
+        if (LightSprite.IsAlive()) LightSprite!.Enabled = on;
+    }
+}
