@@ -5,7 +5,10 @@ using Korvane.Shell;
 
 namespace Korvane.Interaction;
 
-/// <summary>The "Clear room" button: removes every item on the cleared layers except those tagged "NoClear", every mark, and the undo history.</summary>
+/// <summary>
+/// The "Clear room" button: removes every object on the cleared layers except those tagged "NoClear", every mark,
+/// the undo history and the air temperature cells.
+/// </summary>
 public sealed class ClearButtonBehaviour : Component
 {
     public const string NoClearTag = "NoClear";
@@ -34,6 +37,8 @@ public sealed class ClearButtonBehaviour : Component
         }
         ClearDebrisBehaviour.ClearDecals(SceneObject.Scene);
         UndoControllerBehaviour.ClearHistory();
+        var air = AmbientTemperatureGridBehaviour.Instance;
+        if (air.IsAlive()) air!.World.Clear();
         NotificationControllerBehaviour.Show("Cleared room");
     }
 }

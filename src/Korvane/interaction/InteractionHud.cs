@@ -114,7 +114,7 @@ public static class InteractionHud
     }
 
     /// <summary>The handles in the world: a red and a green disc at the ends of two lines, drawn over everything.</summary>
-    static ResizeHandles CreateResizeHandles(Scene scene)
+    public static ResizeHandles CreateResizeHandles(Scene scene)
     {
         var obj = new SceneObject("ResizeHandles", scene) { Layer = Core.GameLayers.Interface };
         var handles = obj.AddComponent<ResizeHandles>();

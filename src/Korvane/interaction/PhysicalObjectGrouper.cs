@@ -43,6 +43,8 @@ public static class PhysicalObjectGrouper
         }
         body.UseAutoMass = false;
         if (totalMass > 0) body.Mass = totalMass;
+        // Nothing to carry: a massless dynamic body would fall for ever from the origin.
+        else body.BodyType = RigidbodyType.Static;
         body.CenterOfMass = Vector2.Zero;
         return container;
     }

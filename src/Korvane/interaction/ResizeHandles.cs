@@ -42,7 +42,6 @@ public sealed class ResizeHandles : Component
     [NotSerialized] public bool isDragging;
     [NotSerialized] public Axis currentDragAxis;
     [NotSerialized] public Camera? camera;
-    bool hovering;
 
     /// <summary>Targets set and every one of them still there.</summary>
     public bool HasTargets
@@ -65,8 +64,11 @@ public sealed class ResizeHandles : Component
     /// <summary>The scene's handles are hovered or dragged: the touch drag and the camera pan leave the pointer to them.</summary>
     public static bool InUse => Global.main.IsAlive() && Global.main!.ResizeHandles.IsAlive() && Global.main.ResizeHandles!.IsHovering;
 
-    /// <summary>The pointer is near a handle of the shown handles, or a drag is going on.</summary>
-    public bool IsHovering => isDragging || (hovering && SceneObject.ActiveInHierarchy);
+    /// <summary>
+    /// The pointer is near a handle of the shown handles, or a drag is going on. Worked out when asked, so a touch
+    /// that lands on a handle is the handles' in that frame whichever component looks first.
+    /// </summary>
+    public bool IsHovering => isDragging || (SceneObject.ActiveInHierarchy && HasTargets && NearestHandle(PointerWorld) != null);
 
     protected override void Awake()
     {
@@ -95,7 +97,6 @@ public sealed class ResizeHandles : Component
         if (!camera.IsAlive()) camera = Camera.Main;
         if (!HasTargets)
         {
-            hovering = false;
             isDragging = false;
             SceneObject.SetActive(false);
             return;
@@ -176,19 +177,19 @@ public sealed class ResizeHandles : Component
         }
     }
 
+    /// <summary>The horizontal handle is tested first: a press near a handle starts the drag on its axis.</summary>
     void CheckDragStart()
     {
-        hovering = false;
-        var pointer = PointerWorld;
-        float reach = HandleDiameter * HandleRadiusMultiplier;
-        if (Near(HorizontalHandle, pointer, reach)) Hover(Axis.X);
-        else if (Near(VerticalHandle, pointer, reach)) Hover(Axis.Y);
+        if (NearestHandle(PointerWorld) is Axis axis && PrimaryWentDown()) StartResizeDrag(axis);
     }
 
-    void Hover(Axis axis)
+    /// <summary>The axis of the handle within reach of the pointer (the horizontal one first), or none.</summary>
+    Axis? NearestHandle(Vector2 pointer)
     {
-        hovering = true;
-        if (PrimaryWentDown()) StartResizeDrag(axis);
+        float reach = HandleDiameter * HandleRadiusMultiplier;
+        if (Near(HorizontalHandle, pointer, reach)) return Axis.X;
+        if (Near(VerticalHandle, pointer, reach)) return Axis.Y;
+        return null;
     }
 
     static bool Near(SpriteRenderer? handle, Vector2 pointer, float reach)
@@ -197,7 +198,6 @@ public sealed class ResizeHandles : Component
     void SingleDrag()
     {
         if (PrimaryWentUp()) { StopDrag(); return; }
-        hovering = true;
         var target = Target!;
         var t = target.Transform;
         float sx = t.LocalScale.X, sy = t.LocalScale.Y;
@@ -217,7 +217,6 @@ public sealed class ResizeHandles : Component
     {
         ResetHandles();
         if (PrimaryWentUp()) { StopDrag(); return; }
-        hovering = true;
         var a = (currentDragAxis == Axis.Y ? Vector2.UnitY / HandleDistanceMultiplier.Y : Vector2.UnitX / HandleDistanceMultiplier.X) * multiplyingScale;
         float k = MathF.Abs(GrowthTowardPointer(a));
         if (float.IsNaN(k)) return;
@@ -265,11 +264,7 @@ public sealed class ResizeHandles : Component
         return MathF.Sqrt(Vector2.Dot(a, p));
     }
 
-    void StopDrag()
-    {
-        hovering = false;
-        isDragging = false;
-    }
+    void StopDrag() => isDragging = false;
 
     static bool PrimaryWentDown()
         => Input.GetMouseButtonDown(0) || (Input.TryGetFinger(0, out var touch) && touch.Phase == TouchPhase.Began);
