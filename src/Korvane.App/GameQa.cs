@@ -126,8 +126,6 @@ public static class GameQa
             return steps;
         }
 
-        PointerScript Do(Action a) => Frame(_ => a());
-        PointerScript Wheel(float n) => Frame(f => f.Wheel = new Vector2(0, n));
 
         /// <summary>Presses on the object, moves quickly to the world point and lets go while moving.</summary>
         PointerScript Throw(Func<Vector2> from, Vector2 worldTo, int frames)

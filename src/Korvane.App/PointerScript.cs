@@ -49,6 +49,73 @@ abstract class PointerScript
         return Frame(f => f.MouseButtons[0] = false);
     }
 
+    /// <summary>Frames of a press at hand speed (120 ms at 60 frames a second).</summary>
+    public const int PressFrames = 7;
+    /// <summary>Frames from press to press of a mouse double click (about 170 ms).</summary>
+    public const int DoubleClickFrames = 10;
+
+    /// <summary>Moves the pointer in a straight line to the target (taken when the move starts), one step a frame.</summary>
+    internal PointerScript MoveTo(Func<Vector2> target, int frames)
+    {
+        Vector2 from = default, to = default;
+        for (int i = 1; i <= frames; i++)
+        {
+            int step = i;
+            Frame(f =>
+            {
+                if (step == 1) { from = f.MousePosition; to = target(); }
+                f.MousePosition = Vector2.Lerp(from, to, step / (float)frames);
+            });
+        }
+        return this;
+    }
+
+    /// <summary>A click as a hand makes it: the pointer travels to the target, presses for 120 ms and lets go.</summary>
+    internal PointerScript HandClick(Func<Vector2> target, int travel = 12)
+    {
+        MoveTo(target, travel);
+        for (int i = 0; i < PressFrames; i++) Frame(f => f.MouseButtons[0] = true);
+        return Frame(f => f.MouseButtons[0] = false);
+    }
+
+    /// <summary>A mouse double click: two presses of 70 ms, 170 ms from press to press.</summary>
+    internal PointerScript HandDoubleClick(Func<Vector2> target, int travel = 12)
+    {
+        MoveTo(target, travel);
+        for (int click = 0; click < 2; click++)
+        {
+            for (int i = 0; i < 4; i++) Frame(f => f.MouseButtons[0] = true);
+            for (int i = 0; i < DoubleClickFrames - 4; i++) Frame(f => f.MouseButtons[0] = false);
+        }
+        return this;
+    }
+
+    /// <summary>Presses at one point, waits a moment, moves at hand speed to the other and lets go there.</summary>
+    internal PointerScript HandDrag(Func<Vector2> from, Func<Vector2> to, int frames, int hold = 3, int travel = 12)
+    {
+        MoveTo(from, travel);
+        for (int i = 0; i < hold; i++) Frame(f => f.MouseButtons[0] = true);
+        holding = true;
+        MoveTo(to, frames);
+        Wait(3);
+        holding = false;
+        return Frame(f => f.MouseButtons[0] = false);
+    }
+
+    /// <summary>Mouse wheel notches, one a frame; positive turns away from the user.</summary>
+    internal PointerScript Wheel(int notches)
+    {
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            float n = Math.Sign(notches);
+            Frame(f => f.Wheel = new Vector2(0, n));
+        }
+        return this;
+    }
+
+    /// <summary>Runs code in a frame of its own (a report, a check).</summary>
+    internal PointerScript Do(Action action) => Frame(_ => action());
+
     /// <summary>Two presses one frame apart, well inside the tool controller's double-tap time.</summary>
     internal PointerScript DoubleClick(Func<Vector2> target)
     {
@@ -61,7 +128,7 @@ abstract class PointerScript
     }
 
     /// <summary>A picture beside the --screenshot path, numbered in script order; none without that path.</summary>
-    protected void Shot(string label)
+    internal void Shot(string label)
     {
         int n = ++shots;
         Frame(_ =>

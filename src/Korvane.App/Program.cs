@@ -105,7 +105,7 @@ public static class Program
     static int RunHeadless(AppOptions options, string sceneName)
     {
         if (!LoadScene(sceneName)) return 2;
-        int frames = options.Frames ?? HeadlessDefaultFrames;
+        int frames = Math.Max(options.Frames ?? HeadlessDefaultFrames, ScriptedPointer.FramesToEnd(SceneManager.ActiveScene));
         int steps = 0;
         for (int i = 0; i < frames; i++) { Runtime.Frame(1f / 60f); steps += Runtime.StepsLastFrame; }
         var scene = SceneManager.ActiveScene;
@@ -136,8 +136,10 @@ public static class Program
             }
             // A scripted run (--frames) advances by a fixed 1/60 s so its pictures do not depend on the machine's speed.
             float? fixedDelta = options.Frames.HasValue ? 1f / 60f : null;
-            if (options.Frames is int frames)
+            if (options.Frames is int asked)
             {
+                // A scripted play runs to its end whatever --frames says.
+                int frames = Math.Max(asked, ScriptedPointer.FramesToEnd(SceneManager.ActiveScene));
                 if (frames > 1) RaylibBackend.Run(frames - 1, fixedDelta);
                 if (options.ScreenshotPath != null) RaylibBackend.RequestScreenshot(options.ScreenshotPath);
                 if (frames > 0 || options.ScreenshotPath != null) RaylibBackend.Run(1, fixedDelta);

@@ -34,6 +34,16 @@ public sealed class ScriptedPointer : Component
         ring.SizeDelta = new Vector2(18, 18);
     }
 
+    /// <summary>Frames the scene's scripted play takes to its end (0 without one): a run lasts at least that long.</summary>
+    public static int FramesToEnd(Scene scene)
+    {
+        int most = 0;
+        foreach (var root in scene.RootObjects)
+            foreach (var pointer in root.GetComponentsInChildren<ScriptedPointer>())
+                most = Math.Max(most, pointer.Steps.Count - pointer.next + 1);
+        return most;
+    }
+
     void Feed()
     {
         frame.ScreenSize = new Vector2(Screen.Width, Screen.Height);

@@ -219,8 +219,16 @@ public sealed class UiRect : Component
         return Transform.TransformPoint(local);
     }
 
-    /// <summary>True when the screen point lies inside the rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocal(screen));
+    /// <summary>
+    /// True when the screen point lies inside the rectangle. An element scaled flat (a zero scale axis anywhere up
+    /// its chain) covers no point: its local space would fold the whole screen onto its edge.
+    /// </summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var local = ScreenToLocal(screen);
+        if (MathF.Abs(Transform.LocalToWorld.GetDeterminant()) < 1e-9f) return false;
+        return Rect.Contains(local);
+    }
 
     static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }

@@ -11,6 +11,7 @@ public sealed class CatalogToggleBehaviour : Component
     public Transform? ToToggle;
     public bool ToggledOn = true;
     public float speed = 0.7f;
+    const float SnapDistance = 0.001f;
     /// <summary>The environment settings panel; while it is open the key leaves the catalog alone.</summary>
     public SceneObject? EnvironmentSettingsPanel;
 
@@ -20,7 +21,10 @@ public sealed class CatalogToggleBehaviour : Component
         if (InputSystem.Up("toybox") && !(EnvironmentSettingsPanel?.ActiveInHierarchy ?? false)) ToggledOn = !ToggledOn;
         if (ToToggle == null) return;
         var target = ToggledOn ? Vector3.One : new Vector3(0, 1, 1);
-        ToToggle.LocalScale = Vector3.Lerp(ToToggle.LocalScale, target, Math.Clamp(speed, 0, 1));
+        var next = Vector3.Lerp(ToToggle.LocalScale, target, Math.Clamp(speed, 0, 1));
+        // The easing lands: a folded panel ends flat, with no sliver left drawn at the edge.
+        if (Vector3.DistanceSquared(next, target) < SnapDistance * SnapDistance) next = target;
+        if (next != ToToggle.LocalScale) ToToggle.LocalScale = next;
     }
 
     /// <summary>The catalog button of the HUD; the "toybox" key action answers no key (see <see cref="InputSystem"/>).</summary>

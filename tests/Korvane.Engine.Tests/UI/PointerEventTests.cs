@@ -108,6 +108,21 @@ public class PointerEventTests : UiTest
         Assert.False(EventSystem.WorldInputBlocked);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 0f)]
+    public void AnElementScaledFlatCatchesNoPointerAnywhere(float scaleX, float scaleY)
+    {
+        // A side panel folded to nothing against the right edge, as a folding panel ends.
+        var panel = Target("Folded", 980, 100, 300, 500);
+        panel.Transform.LocalScale = new Vector3(scaleX, scaleY, 1);
+        foreach (var (x, y) in new[] { (100f, 300f), (600f, 400f), (1279f, 350f), (980f, 100f) })
+            Assert.False(EventSystem.IsPointerOverUI(new Vector2(x, y)), $"({x}, {y}) hit");
+        panel.Transform.LocalScale = Vector3.One;
+        Assert.True(EventSystem.IsPointerOverUI(new Vector2(1100, 720 - 300)));
+    }
+
     [Fact]
     public void ElementsClippedByAMaskDoNotCatchThePointerOutsideIt()
     {
