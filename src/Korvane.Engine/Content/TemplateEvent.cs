@@ -7,9 +7,9 @@ namespace Korvane.Engine;
 /// One call of an event list filled in a template: the operation <see cref="Method"/> of the first component of
 /// type <see cref="Component"/> on <see cref="Target"/> (an object of the same template, written as its path), with
 /// an optional <see cref="Argument"/> written as text and converted to the operation's parameter type (text,
-/// bool, numbers, enums by name). The operation is found by name through the message dispatch cache, so it is
-/// any method with at most one parameter. A template whose call names an unknown component, method or an
-/// argument the method cannot take fails when it loads.
+/// bool, numbers, enums by name). Only what <see cref="EventOperations"/> allows can be called: public operations
+/// of the named component, never the engine's callbacks. A template whose call names an unknown component, a
+/// method it may not call or an argument the method cannot take fails when it loads.
 /// </summary>
 public sealed class TemplateEvent
 {
@@ -50,18 +50,20 @@ public sealed class TemplateEvent
             Log.Warning($"{target.Name}: event call {Component}.{Method}: the object has no {Component}");
             return;
         }
-        if (!Messaging.TryGetReceiver(receiver.GetType(), Method, out var parameter))
+        if (!EventOperations.TryFind(type!, Method, out var operation, out var problem))
         {
-            Log.Error($"{target.Name}: event call {Component}.{Method}: no such operation");
+            Log.Error($"{target.Name}: event call {Component}.{Method}: {problem}");
             return;
         }
+        var parameter = operation!.Parameter;
         object? value = null;
         if (parameter != null && Argument != null && !TryConvert(Argument, parameter, out value))
         {
             Log.Error($"{target.Name}: event call {Component}.{Method}: '{Argument}' is not a {parameter.Name}");
             return;
         }
-        Messaging.Invoke(receiver, Method, value);
+        try { operation.Invoke(receiver, value); }
+        catch (Exception ex) { Log.Exception(ex, $"{target.Name} ({receiver.GetType().Name}).{Method}"); }
     }
 
     public override string ToString() => $"{Target?.Name ?? "self"}: {Component}.{Method}({Argument})";
@@ -80,7 +82,8 @@ public sealed class TemplateEvent
         if (string.IsNullOrWhiteSpace(component)) return "an event call needs a \"Component\"";
         if (string.IsNullOrWhiteSpace(method)) return "an event call needs a \"Method\"";
         if (!ComponentTypes.TryFind(component, out var type, out var error)) return error;
-        if (!Messaging.TryGetReceiver(type!, method, out var parameter)) return $"{type!.Name} has no operation '{method}' taking at most one argument";
+        if (!EventOperations.TryFind(type!, method, out var operation, out var problem)) return problem;
+        var parameter = operation!.Parameter;
         if (argument != null)
         {
             if (parameter == null) return $"{type!.Name}.{method} takes no argument";
@@ -95,7 +98,7 @@ public sealed class TemplateEvent
         var t = Nullable.GetUnderlyingType(type) ?? type;
         try
         {
-            if (t == typeof(string) || t == typeof(object)) value = text;
+            if (t == typeof(string)) value = text;
             else if (t.IsEnum) value = Enum.Parse(t, text, ignoreCase: true);
             else if (t == typeof(bool)) value = bool.Parse(text);
             else if (t.IsPrimitive || t == typeof(decimal)) value = Convert.ChangeType(text, t, CultureInfo.InvariantCulture);
