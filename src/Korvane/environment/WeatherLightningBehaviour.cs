@@ -31,12 +31,21 @@ public sealed class WeatherLightningBehaviour : Component
 
     protected override void Awake()
     {
-        if (LightSprite != null) LightSprite.Enabled = false;
-        if (LineRenderer != null) LineRenderer.Enabled = false;
+        Show(false);
         mask = Layers.GetMask("Objects", "Bounds");
         int n = Math.Max(2, LineRenderer?.PositionCount ?? 2);
         vertices = new Vector3[n];
         linePoints = new Vector2[n];
+    }
+
+    protected override void Start()
+    {
+        Show(false);
+        if (LineRenderer != null && LineRenderer.PositionCount != vertices.Length)
+        {
+            vertices = new Vector3[Math.Max(2, LineRenderer.PositionCount)];
+            linePoints = new Vector2[vertices.Length];
+        }
     }
 
     protected override void Update()

@@ -41,6 +41,36 @@ public sealed class AudioSourceTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void TheListenersMasterVolumeScalesEveryVoiceAndResetsToFull()
+    {
+        var s = Source(Clip("tone", 1), src => src.Volume = 0.8f);
+        s.Play();
+        AudioListener.Volume = 0.5f;
+        Frames(1, 0.1f);
+        Assert.Equal(0.4f, AudioSystem.Voices.Single().Gain, 4);
+        AudioListener.Volume = float.NaN;
+        AudioListener.Volume = 3;
+        Frames(1, 0.1f);
+        Assert.Equal(0.8f, AudioSystem.Voices.Single().Gain, 4);
+        AudioSystem.Reset();
+        Assert.Equal(1, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData(-2500, -2500)]
+    [InlineData(-20000, -10000)]
+    [InlineData(10, 0)]
+    [InlineData(float.NaN, -1000)]
+    public void AReverbFiltersLevelsStayInMillibelRange(float set, float kept)
+    {
+        var filter = new SceneObject("ears").AddComponent<AudioReverbFilter>();
+        filter.Room = set;
+        filter.DryLevel = set;
+        Assert.Equal(kept, filter.Room);
+        Assert.Equal(float.IsNaN(set) ? 0 : kept, filter.DryLevel);
+    }
+
+    [Fact]
     public void TheSilentDeviceAdvancesAClipToItsEnd()
     {
         Assert.True(new SilentAudioDevice().IsSilent);
