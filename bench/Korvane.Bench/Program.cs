@@ -11,6 +11,7 @@ public static class Program
         ["ragdolls"] = RagdollScenario.Run,
         ["humans"] = HumansBench.Run,
         ["weapons"] = WeaponsBench.Run,
+        ["log-flood"] = LogFloodBench.Run,
     };
 
     public static int Main(string[] args)

@@ -30,6 +30,7 @@ public static class Log
     public const int RepeatsShown = 10;
 
     const string Ellipsis = "…";
+    static readonly char[] Quotes = { '\'', '"' };
 
     static readonly object Gate = new();
     static LogLevel lastLevel;
@@ -85,27 +86,28 @@ public static class Log
         if (message.Length <= QuotedValueLength) return message;
         StringBuilder? cut = null;
         int copied = 0;
-        for (int i = 0; i < message.Length; i++)
+        // Past the length kept whole nothing more needs cutting: the scan stops there.
+        for (int i = 0; (cut?.Length ?? 0) + i - copied <= MessageLength;)
         {
-            char quote = message[i];
-            if (quote != '\'' && quote != '"') continue;
-            int close = message.IndexOf(quote, i + 1);
+            int open = message.IndexOfAny(Quotes, i);
+            if (open < 0) break;
             // An apostrophe with no partner opens no value.
+            int close = message.IndexOf(message[open], open + 1);
             if (close < 0) break;
-            int length = close - i - 1;
-            if (length > QuotedValueLength)
+            if (close - open - 1 > QuotedValueLength)
             {
-                cut ??= new StringBuilder(Math.Min(message.Length, MessageLength + 16));
-                cut.Append(message, copied, i + 1 + QuotedValueLength - copied).Append(Ellipsis);
+                cut ??= new StringBuilder(MessageLength + 16);
+                cut.Append(message, copied, open + 1 + QuotedValueLength - copied).Append(Ellipsis);
                 copied = close;
-                if (cut.Length > MessageLength) break;
             }
-            i = close;
+            i = close + 1;
         }
         string result = message;
         if (cut != null)
         {
-            if (copied < message.Length && cut.Length <= MessageLength) cut.Append(message, copied, message.Length - copied);
+            // Only as much of the rest as can be kept.
+            int rest = Math.Min(message.Length - copied, MessageLength + 1 - cut.Length);
+            if (rest > 0) cut.Append(message, copied, rest);
             result = cut.ToString();
         }
         return result.Length > MessageLength ? string.Concat(result.AsSpan(0, MessageLength), Ellipsis) : result;
