@@ -6,30 +6,20 @@ using Korvane.Shell;
 namespace Korvane.App.Demo;
 
 /// <summary>
-/// "Game": a camera and the shell's HUD (preferences, notifications, dialogs, status views) until the game scene
-/// proper exists. "HudShowcase": the same with a text-entry dialog open, a notification arriving every half
-/// second and the framerate shown, so the HUD can be looked at in a screenshot.
+/// "HudShowcase": a camera and the shell's HUD (preferences, notifications, dialogs, status views) with a text-entry
+/// dialog open, a notification arriving every half second and the framerate shown, so the HUD can be looked at in
+/// a screenshot.
 /// </summary>
 public static class GameHudScene
 {
-    public const string Name = "Game";
     public const string ShowcaseName = "HudShowcase";
 
-    public static void Register()
-    {
-        if (!SceneManager.SceneExists(Name)) SceneManager.RegisterBuilder(Name, scene => Build(scene));
-        SceneManager.RegisterBuilder(ShowcaseName, BuildShowcase);
-    }
-
-    static GameHud.Parts Build(Scene scene)
-    {
-        SceneRig.MainCamera(scene, Vector2.Zero, 8.5f, SceneRig.Sky);
-        return GameHud.Build(scene);
-    }
+    public static void Register() => SceneManager.RegisterBuilder(ShowcaseName, BuildShowcase);
 
     static void BuildShowcase(Scene scene)
     {
-        var parts = Build(scene);
+        SceneRig.MainCamera(scene, Vector2.Zero, 8.5f, SceneRig.Sky);
+        var parts = GameHud.Build(scene);
         // Shown here without touching the preference, so the showcase never changes the user's config.json.
         parts.Status.FramerateView = null;
         parts.Framerate.SceneObject.SetActive(true);
