@@ -5,7 +5,7 @@ namespace Korvane.Tools.PropSprites;
 /// <summary>
 /// Paints the prop sprites into assets/Sprites/Props/ at 35 pixels per world unit (among them the knife, sword,
 /// plank, rod, charged block and soft block that show the simulation's rules), and the soft particle of the physical
-/// objects' effects into assets/Sprites/Particles/. Run from the repository root
+/// objects' effects into assets/Sprites/Particles/, and the breakable props, their pieces (in Props/Debris/), the mirror and the brick and crate variants. Run from the repository root
 /// with `dotnet run --project tools/PropSprites`; the PNGs are committed beside this source. Deterministic: the
 /// grain and speckles come from a fixed seed, so a rerun rewrites identical files.
 /// </summary>
@@ -15,7 +15,11 @@ public static class Program
     {
         var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         foreach (var (name, image) in Sprites())
-            image.Save(Path.Combine(root, "assets", "Sprites", name + ".png"));
+        {
+            var path = Path.Combine(root, "assets", "Sprites", name + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            image.Save(path);
+        }
         return 0;
     }
 
@@ -35,6 +39,7 @@ public static class Program
         yield return ("Props/ChargedBlock", SimulationProps.ChargedBlock());
         yield return ("Props/SoftBlock", SimulationProps.SoftBlock());
         yield return ("Props/Soap", Soap());
+        foreach (var sprite in BreakableProps.Sprites()) yield return sprite;
     }
 
     /// <summary>1 × 1 units: a frame of dark boards around horizontal planks with a diagonal brace.</summary>
@@ -141,5 +146,5 @@ public static class Program
 
     static float Dist(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
 
-    static (float, float, float) Shade((float R, float G, float B) c, float f) => (c.R * f, c.G * f, c.B * f);
+    internal static (float, float, float) Shade((float R, float G, float B) c, float f) => (c.R * f, c.G * f, c.B * f);
 }

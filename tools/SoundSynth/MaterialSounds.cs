@@ -170,6 +170,4 @@ public static class MaterialSounds
         Normalise(s, 0.8f);
         return s;
     }
-
-    static double Attack(int i, int rate) => Math.Min(1, i / (rate * 0.0008));
 }

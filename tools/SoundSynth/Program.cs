@@ -3,7 +3,7 @@ namespace Korvane.Tools.SoundSynth;
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
 /// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
-/// material knocks, scrape, sizzle, stab and arc sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
+/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -43,6 +43,12 @@ public static class Program
             Write(Path.Combine(materials, $"stab_{v}.wav"), MaterialSounds.Stab(Rate, v));
         }
         Write(Path.Combine(materials, "scrape_loop.wav"), MaterialSounds.ScrapeLoop(Rate));
+        for (int v = 1; v <= 2; v++)
+        {
+            Write(Path.Combine(materials, $"glass_break_{v}.wav"), BreakSounds.GlassShatter(Rate, v));
+            Write(Path.Combine(materials, $"ceramic_break_{v}.wav"), BreakSounds.CeramicBreak(Rate, v));
+            Write(Path.Combine(materials, $"stone_break_{v}.wav"), BreakSounds.StoneBreak(Rate, v));
+        }
         Write(Path.Combine(materials, "zap.wav"), MaterialSounds.Zap(Rate, 1));
         var environment = Path.Combine(audio, "Environment");
         for (int v = 1; v <= 2; v++)

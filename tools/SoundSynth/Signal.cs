@@ -15,4 +15,7 @@ public static class Signal
         float k = peak / max;
         for (int i = 0; i < s.Length; i++) s[i] *= k;
     }
+
+    /// <summary>A 0.8 ms fade-in so a sound that starts loud does not click.</summary>
+    public static double Attack(int i, int rate) => Math.Min(1, i / (rate * 0.0008));
 }
