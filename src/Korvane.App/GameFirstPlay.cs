@@ -41,7 +41,7 @@ public static class GameFirstPlay
             HandClick(() => Centre(game.Interaction.DirectionButton.SceneObject)).Wait(10);
             HandClick(() => Centre(Tab("Firearms"))).Wait(10);
             HandClick(() => Centre(ItemButton("Pistol"))).Wait(10);
-            HandClick(() => World(new Vector2(-5f, 0.6f))).Wait(90);
+            HandClick(() => World(new Vector2(-2.6f, 0.6f))).Wait(90);
             Report("pistol spawned"); Shot("pistol-faces-right");
 
             HandDoubleClick(() => World(PistolCentre())).Wait(15);
