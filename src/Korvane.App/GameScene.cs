@@ -59,6 +59,8 @@ public static class GameScene
         hubObject.AddComponent<AmbientTemperatureGridBehaviour>();
 
         LoadMap(scene, map);
+        // Follows the camera, so the reverb's two sides stay either side of the player's view.
+        Template.InstantiateOptional(AmbiencePath, camera.Transform.Position, 0, camera.Transform);
 
         var hud = GameHud.Build(scene);
         var interaction = InteractionHud.Build(scene, hud, LoadCatalog());
@@ -68,6 +70,7 @@ public static class GameScene
     }
 
     public const string CatalogPath = "Catalog/Catalog";
+    public const string AmbiencePath = "Prefabs/Environment/GameAmbience";
 
     /// <summary>A broken map is reported and left out: the scene still opens, with the catalog, on an empty world.</summary>
     static void LoadMap(Scene scene, string map)

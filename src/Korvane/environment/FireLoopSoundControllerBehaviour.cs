@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Persistence;
 
 namespace Korvane.Environment;
 
@@ -21,17 +23,18 @@ public sealed class FireLoopSoundControllerBehaviour : Component
     /// <summary>Chunks along x and y.</summary>
     public Vector2Int ChunkGridSize { get; private set; } = new(1, 1);
 
-    protected override void Start()
-    {
-        var box = CameraControlBehaviourBox();
-        SetUp(box);
-    }
+    protected override void Start() => SetUp(MapBox());
 
-    /// <summary>The camera controller's box when the scene has one, else the controller's default box.</summary>
-    static Bounds CameraControlBehaviourBox()
+    /// <summary>
+    /// The map's box: the one the map's bounds component hands the camera controller. The map may start after the
+    /// hub, so its component is read directly; without one, the camera controller's box, else the default box.
+    /// </summary>
+    Bounds MapBox()
     {
+        var map = SceneObject.Scene.FindObjectOfType<BoundingBoxBehaviour>();
+        if (map != null) return map.BoundingBox;
         var control = Global.main.IsAlive() ? Global.main!.CameraControlBehaviour : null;
-        return control.IsAlive() ? control!.BoundingBox : Interaction.CameraControlBehaviour.DefaultBoundingBox;
+        return control.IsAlive() ? control!.BoundingBox : CameraControlBehaviour.DefaultBoundingBox;
     }
 
     /// <summary>
