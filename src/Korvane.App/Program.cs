@@ -128,8 +128,8 @@ public static class Program
         try
         {
             if (!LoadScene(sceneName)) return 2;
-            // The game scene shows its own frame rate view (a preference); the overlay is for the other scenes.
-            if (sceneName != GameScene.Name)
+            // Scenes with the HUD show its own frame rate view (a preference); the overlay is for the others.
+            if (SceneManager.ActiveScene.FindObjectOfType<Korvane.Shell.FramerateViewBehaviour>(includeInactive: true) == null)
             {
                 var overlay = new FrameRateOverlay();
                 RaylibBackend.Overlay += overlay.Draw;
