@@ -46,7 +46,7 @@ public static class EnvironmentScene
         cameraObject.AddComponent<CameraShakeBehaviour>();
         cameraObject.AddComponent<CameraControlBehaviour>().BoundingBox = StageBox;
         var hub = SceneRig.Hub(scene);
-        hub.GetComponent<Global>()!.BlastMarkDecal = Resources.Load<DecalDescriptor>("Decals/BlastMark");
+        hub.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
 
         var stage = new SceneObject("Stage", scene) { Tag = "Map" };
         for (int i = -4; i <= 4; i++)

@@ -118,7 +118,7 @@ public static class InteractionHud
     {
         var obj = new SceneObject("ResizeHandles", scene) { Layer = Core.GameLayers.Interface };
         var handles = obj.AddComponent<ResizeHandles>();
-        var sprite = Resources.Load<Sprite>("Sprites/Interface/Handle");
+        var sprite = Resources.LoadOptional<Sprite>("Sprites/Interface/Handle");
         LineRenderer Line(string name)
         {
             var child = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
@@ -154,7 +154,7 @@ public static class InteractionHud
         picture.Transform.SetParent(obj.Transform, false);
         picture.Transform.LocalScale = new Vector3(MarkerPictureScale, MarkerPictureScale, 1);
         var renderer = picture.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Resources.Load<Sprite>(spritePath);
+        renderer.Sprite = Resources.LoadOptional<Sprite>(spritePath);
         renderer.SortingLayerName = "Top";
         renderer.SortingOrder = 29999;
         renderer.Enabled = false;

@@ -64,15 +64,12 @@ public static class ModAPI
 
     /// <summary>
     /// A soft light sprite under <paramref name="parent"/> at its origin, from "Prefabs/ModLightPrefab", with the
-    /// colour, radius and brightness given; null (and a log line) when the template is missing or broken.
+    /// colour, radius and brightness given; null when the template is missing or broken (reported once).
     /// </summary>
     public static LightSprite? CreateLight(Korvane.Engine.Transform parent, Korvane.Engine.Color color, float radius = 5, float brightness = 1.5f)
     {
-        Korvane.Engine.Template? template;
-        try { template = Korvane.Engine.Resources.Load<Korvane.Engine.Template>(LightPrefabPath); }
-        catch (Exception ex) when (ex is Korvane.Engine.TemplateException or Korvane.Engine.ResourceException) { Korvane.Engine.Log.Error($"CreateLight: {ex.Message}"); return null; }
-        if (template == null) { Korvane.Engine.Log.Error($"CreateLight: the light template '{LightPrefabPath}' is missing"); return null; }
-        var obj = template.Instantiate(parent);
+        var obj = Korvane.Engine.Resources.LoadOptional<Korvane.Engine.Template>(LightPrefabPath)?.InstantiateOptional(parent);
+        if (obj == null) return null;
         obj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
         var light = obj.GetComponent<LightSprite>();
         if (light == null) { Korvane.Engine.Log.Error($"CreateLight: '{LightPrefabPath}' has no LightSprite"); return null; }
