@@ -18,8 +18,8 @@ vec3 heat(float t)
     vec3 white = vec3(1.0, 0.97, 0.9);
     if (t < 0.33) return mix(vec3(0.0), red, t / 0.33);
     if (t < 0.66) return mix(red, orange, (t - 0.33) / 0.33);
-    if (t < 0.9) return mix(orange, yellow, (t - 0.66) / 0.24);
-    return mix(yellow, white, (t - 0.9) / 0.1);
+    if (t < 0.92) return mix(orange, yellow, (t - 0.66) / 0.26);
+    return mix(yellow, white, (t - 0.92) / 0.08);
 }
 
 void main()
@@ -27,6 +27,6 @@ void main()
     vec4 colour = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     float t = clamp(_Progress, 0.0, 1.0);
     float luminance = dot(colour.rgb, vec3(0.299, 0.587, 0.114));
-    vec3 glow = heat(t) * (0.6 + 0.6 * luminance);
-    finalColor = vec4(min(colour.rgb * (1.0 - 0.4 * t) + glow, vec3(1.0)), colour.a);
+    vec3 glow = heat(t) * (0.45 + 0.45 * luminance);
+    finalColor = vec4(min(colour.rgb * (1.0 - 0.55 * t) + glow, vec3(1.0)), colour.a);
 }

@@ -45,6 +45,7 @@ public static class Program
         TouchScenes.Register();
         WeaponsScene.Register();
         EnvironmentScene.Register();
+        BreakageScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
@@ -54,6 +55,7 @@ public static class Program
         (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
         (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
         (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
+        (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>
