@@ -46,6 +46,7 @@ public static class Program
         WeaponsScene.Register();
         EnvironmentScene.Register();
         BreakageScene.Register();
+        FilesScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
