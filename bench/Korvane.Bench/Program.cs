@@ -12,6 +12,7 @@ public static class Program
         ["humans"] = HumansBench.Run,
         ["weapons"] = WeaponsBench.Run,
         ["log-flood"] = LogFloodBench.Run,
+        ["stacks"] = StacksBench.Run,
     };
 
     public static int Main(string[] args)

@@ -37,11 +37,11 @@ public static class Physics
         set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) gravity = value; }
     }
 
-    /// <summary>Velocity solver iterations per step (default 8).</summary>
-    public static int VelocityIterations { get => velocityIterations; set => velocityIterations = Math.Clamp(value, 1, 100); }
+    /// <summary>Velocity solver iterations per step (default 8), 1 to 128.</summary>
+    public static int VelocityIterations { get => velocityIterations; set => velocityIterations = Math.Clamp(value, 1, 128); }
 
-    /// <summary>Position solver iterations per step (default 3).</summary>
-    public static int PositionIterations { get => positionIterations; set => positionIterations = Math.Clamp(value, 1, 100); }
+    /// <summary>Position solver iterations per step (default 3), 1 to 128.</summary>
+    public static int PositionIterations { get => positionIterations; set => positionIterations = Math.Clamp(value, 1, 128); }
 
     /// <summary>
     /// The most continuous detection allowed. Continuous (default) lets bodies set to continuous run the

@@ -2,10 +2,34 @@ using Korvane.Engine;
 
 namespace Korvane.Shell;
 
-/// <summary>Loads the preferences when the scene is built and saves them when it goes away (scene change or exit).</summary>
+/// <summary>
+/// Loads the preferences when the scene is built and saves them when it goes away (scene change or exit). While the
+/// scene runs it keeps the physics solver on the preferred iteration count: applied after loading and again in the
+/// frame after <see cref="Preferences.PhysicsIterations"/> changes (or the preferences are replaced).
+/// </summary>
 public sealed class UserPreferenceLoader : Component
 {
-    protected override void Awake() => UserPreferenceManager.Load();
+    int appliedIterations = -1;
+
+    protected override void Awake()
+    {
+        UserPreferenceManager.Load();
+        ApplyPhysicsIterations();
+    }
+
+    protected override void Update()
+    {
+        if (UserPreferenceManager.Current?.PhysicsIterations != appliedIterations) ApplyPhysicsIterations();
+    }
 
     protected override void OnDestroy() => UserPreferenceManager.Save();
+
+    /// <summary>Sets the solver's velocity and position iterations both to the preference (the limbs' crush threshold reads the latter).</summary>
+    void ApplyPhysicsIterations()
+    {
+        int n = (UserPreferenceManager.Current ?? new Preferences()).PhysicsIterations;
+        appliedIterations = n;
+        Physics.VelocityIterations = n;
+        Physics.PositionIterations = n;
+    }
 }
