@@ -87,18 +87,26 @@ public static class RaylibUi
         var tint = RaylibDraw.ToRaylib(color);
         image.GetQuads(quads);
         var sprite = image.Sprite;
+        // Canvas space is y up and the screen y down, so an element's matrix normally has a negative determinant. A
+        // mirrored element (one negative scale axis) turns that round; its quads are taken in the other order to keep
+        // the winding the UI pass draws, instead of being culled as back faces.
+        bool mirrored = m.GetDeterminant() > 0;
         foreach (var q in quads)
         {
             var d = q.Destination;
-            var bl = Vector2.Transform(new Vector2(d.XMin, d.YMin), m);
-            var br = Vector2.Transform(new Vector2(d.XMax, d.YMin), m);
-            var tr = Vector2.Transform(new Vector2(d.XMax, d.YMax), m);
-            var tl = Vector2.Transform(new Vector2(d.XMin, d.YMax), m);
+            float x0 = d.XMin, x1 = d.XMax;
+            if (mirrored) (x0, x1) = (x1, x0);
+            var bl = Vector2.Transform(new Vector2(x0, d.YMin), m);
+            var br = Vector2.Transform(new Vector2(x1, d.YMin), m);
+            var tr = Vector2.Transform(new Vector2(x1, d.YMax), m);
+            var tl = Vector2.Transform(new Vector2(x0, d.YMax), m);
             if (sprite == null || !sprite.Texture.IsAlive) { RaylibDraw.Quad(tl, bl, br, tr, tint, tint, tint, tint); continue; }
             var uv = q.TextureRect;
+            float u0 = uv.XMin, u1 = uv.XMax;
+            if (mirrored) (u0, u1) = (u1, u0);
             float v0 = uv.YMin, v1 = uv.YMax;
             if (RaylibTextures.IsFlipped(sprite.Texture)) { v0 = 1 - v0; v1 = 1 - v1; }
-            RaylibDraw.TexturedQuad(RaylibTextures.Get(sprite.Texture), bl, br, tr, tl, uv.XMin, v0, uv.XMax, v1, tint);
+            RaylibDraw.TexturedQuad(RaylibTextures.Get(sprite.Texture), bl, br, tr, tl, u0, v0, u1, v1, tint);
         }
     }
 
