@@ -24,7 +24,7 @@ public static class Program
         var sceneName = options.SceneName ?? GameScene.Name;
         if (!SceneManager.SceneExists(sceneName))
         {
-            Console.Error.WriteLine($"error: scene '{sceneName}' does not exist");
+            ReportError($"scene '{sceneName}' does not exist");
             return 2;
         }
         if (options.ScenarioName != null && !ChooseScenario(sceneName, options.ScenarioName)) return 1;
@@ -69,7 +69,7 @@ public static class Program
             return true;
         }
         var known = string.Join("; ", StagedScenes.Select(x => $"the {x.Scene} scene has: {string.Join(", ", x.Scenarios)}"));
-        Console.Error.WriteLine($"error: scene '{sceneName}' has no scenario '{scenario}' ({known})");
+        ReportError($"scene '{sceneName}' has no scenario '{scenario}' ({known})");
         return false;
     }
 
@@ -78,7 +78,7 @@ public static class Program
     {
         if (sceneName != GameScene.Name)
         {
-            Console.Error.WriteLine($"error: --map applies to the {GameScene.Name} scene, not '{sceneName}'");
+            ReportError($"--map applies to the {GameScene.Name} scene, not '{sceneName}'");
             return false;
         }
         var path = "Maps/" + mapName;
@@ -90,15 +90,15 @@ public static class Program
             why = Resources.WhyNotFound(typeof(Template), path);
             exists = why == null && Resources.Exists(typeof(Template), path);
         }
-        catch (Exception ex) { Console.Error.WriteLine($"error: map '{mapName}': {ex.Message}"); return false; }
+        catch (Exception ex) { ReportError($"map '{mapName}': {ex.Message}"); return false; }
         if (why != null)
         {
-            Console.Error.WriteLine($"error: map '{mapName}': {why}");
+            ReportError($"map '{mapName}': {why}");
             return false;
         }
         if (!exists)
         {
-            Console.Error.WriteLine($"error: map '{mapName}' does not exist (assets/{path}.json)");
+            ReportError($"map '{mapName}' does not exist (assets/{path}.json)");
             return false;
         }
         GameScene.Map = path;
@@ -123,7 +123,7 @@ public static class Program
         try { RaylibBackend.Open(new WindowOptions { TargetFps = options.Frames.HasValue ? 0 : 60, VSync = !options.Frames.HasValue }); }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
-            Console.Error.WriteLine($"error: {ex.Message}");
+            ReportError(ex.Message);
             return 3;
         }
         RaylibAudio.Init();
@@ -154,7 +154,7 @@ public static class Program
             }
             if (options.ScreenshotPath != null && RaylibBackend.ScreenshotError != null)
             {
-                Console.Error.WriteLine($"error: {RaylibBackend.ScreenshotError}");
+                ReportError(RaylibBackend.ScreenshotError);
                 EndScenes();
                 return 3;
             }
@@ -168,6 +168,9 @@ public static class Program
         }
     }
 
+    /// <summary>One line "error: MESSAGE" on standard error, its quoted values and length cut as the log cuts them.</summary>
+    static void ReportError(string message) => Console.Error.WriteLine(Log.Shorten("error: " + message));
+
     /// <summary>Builds the scene; a broken asset stops the run with a message naming it.</summary>
     static bool LoadScene(string name)
     {
@@ -178,7 +181,7 @@ public static class Program
         }
         catch (Exception ex) when (ex is ResourceException or InvalidDataException or FileNotFoundException or MissingAssetException)
         {
-            Console.Error.WriteLine($"error: {ex.Message}");
+            ReportError(ex.Message);
             return false;
         }
     }
