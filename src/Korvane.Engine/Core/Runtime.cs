@@ -27,7 +27,7 @@ public static class Runtime
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDelta;
-        Time.UnscaledTime += realDelta;
+        Time.unscaledTime += realDelta;
         float scaled = MathF.Min(realDelta * Time.TimeScale, Time.MaximumDeltaTime);
         Time.frameDelta = scaled;
         Time.frameTime += scaled;

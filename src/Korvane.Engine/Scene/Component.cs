@@ -76,7 +76,7 @@ public abstract class Component
     static IEnumerator DelayedCall(Action action, float delay, float interval)
     {
         // Due times are absolute so a repeating call does not drift by the frame it was late.
-        float due = Time.frameTime + MathF.Max(0, delay);
+        double due = Time.frameTime + MathF.Max(0, delay);
         do
         {
             yield return null;

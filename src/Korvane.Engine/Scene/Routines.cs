@@ -8,7 +8,7 @@ public sealed class Routine
     internal readonly Component Owner;
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
-    internal float WaitUntil;
+    internal double WaitUntil;
     internal int YieldFrame;
     internal bool Stopped;
 
@@ -91,7 +91,7 @@ internal static class Routines
     static bool Ready(Routine r) => r.Waiting switch
     {
         WaitForSeconds => Time.frameTime >= r.WaitUntil - DueTolerance,
-        WaitForSecondsRealtime => Time.UnscaledTime >= r.WaitUntil - DueTolerance,
+        WaitForSecondsRealtime => Time.unscaledTime >= r.WaitUntil - DueTolerance,
         WaitUntil w => SafePredicate(r, w.Predicate),
         Routine other => !other.IsRunning,
         _ => Time.FrameCount > r.YieldFrame,
@@ -126,7 +126,7 @@ internal static class Routines
             switch (y)
             {
                 case WaitForSeconds w: r.WaitUntil = Time.frameTime + w.Seconds; Frame.Add(r); break;
-                case WaitForSecondsRealtime w: r.WaitUntil = Time.UnscaledTime + w.Seconds; Frame.Add(r); break;
+                case WaitForSecondsRealtime w: r.WaitUntil = Time.unscaledTime + w.Seconds; Frame.Add(r); break;
                 case WaitForFixedUpdate: Fixed.Add(r); break;
                 case WaitForEndOfFrame: EndOfFrame.Add(r); break;
                 default: Frame.Add(r); break;

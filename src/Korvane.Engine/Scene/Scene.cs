@@ -14,7 +14,7 @@ public sealed class Scene
     List<Component> startBatch = new();
     readonly List<SceneObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
-    readonly List<(SceneObject Obj, float At)> delayedDestroy = new();
+    readonly List<(SceneObject Obj, double At)> delayedDestroy = new();
     readonly List<Component> all = new();
 
     public Scene(string name = "Scene")
