@@ -36,11 +36,11 @@ public static class GameFirstPlay
         {
             Wait(40);
             HandClick(() => Centre(Tab("Entities"))).Wait(10);
-            HandClick(() => Centre(ItemButton("Human"))).Wait(10);
+            ShowItem("Human").HandClick(() => Centre(ItemButton("Human"))).Wait(10);
             HandClick(() => World(new Vector2(-0.5f, 1.1f))).Wait(90);
             HandClick(() => Centre(game.Interaction.DirectionButton.SceneObject)).Wait(10);
             HandClick(() => Centre(Tab("Firearms"))).Wait(10);
-            HandClick(() => Centre(ItemButton("Pistol"))).Wait(10);
+            ShowItem("Pistol").HandClick(() => Centre(ItemButton("Pistol"))).Wait(10);
             HandClick(() => World(new Vector2(-2.6f, 0.6f))).Wait(90);
             Report("pistol spawned"); Shot("pistol-faces-right");
 
@@ -61,13 +61,13 @@ public static class GameFirstPlay
             // The sequence after which panning, zooming and the box once stopped for good.
             HandClick(() => Centre(Tab("Props")), travel: 8).Wait(10);
             HandClick(() => Centre(Tab("Entities")), travel: 8).Wait(10);
-            HandClick(() => Centre(ItemButton("Human")), travel: 8).Wait(10);
+            ShowItem("Human").HandClick(() => Centre(ItemButton("Human")), travel: 8).Wait(10);
             HandClick(() => World(new Vector2(1f, 1.1f))).Wait(30);
             Do(() => Log("spawned so far: " + string.Join(", ", CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive()).Select(o => $"{o.Name}@{o.Transform.Position.X:0.0}"))));
             Shot("seq-human");
             HandClick(() => World(new Vector2(-2.5f, 3.8f))).Wait(10);
             HandClick(() => Centre(Tab("Props")), travel: 8).Wait(10);
-            HandClick(() => Centre(ItemButton("Wooden Crate")), travel: 8).Wait(10);
+            ShowItem("Wooden Crate").HandClick(() => Centre(ItemButton("Wooden Crate")), travel: 8).Wait(10);
             HandClick(() => World(new Vector2(-2.2f, 1f))).Wait(40);
             Do(() => Log("spawned so far: " + string.Join(", ", CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive()).Select(o => $"{o.Name}@{o.Transform.Position.X:0.0}"))));
             Shot("seq-crate");

@@ -35,16 +35,16 @@ public static class GameQa
         {
             Wait(40);
             Click(() => Centre(Tab("Entities"))).Wait(5);
-            Click(() => Centre(ItemButton("Human"))).Wait(5);
+            ShowItem("Human").Click(() => Centre(ItemButton("Human"))).Wait(5);
             Click(() => World(new Vector2(-5f, 1.1f))).Wait(120);
             Report("human standing");
 
             // Blades thrown at the human from the right.
             Click(() => Centre(Tab("Melee weapons"))).Wait(5);
-            Click(() => Centre(ItemButton("Knife"))).Wait(3).Click(() => World(new Vector2(-1f, 2.5f))).Wait(90);
+            ShowItem("Knife").Click(() => Centre(ItemButton("Knife"))).Wait(3).Click(() => World(new Vector2(-1f, 2.5f))).Wait(90);
             Throw(() => Pos("Knife"), new Vector2(-4.8f, 1.4f), 4).Wait(60);
             Report("knife thrown"); Shot("knife-thrown");
-            Click(() => Centre(ItemButton("Sword"))).Wait(3).Click(() => World(new Vector2(0f, 3f))).Wait(90);
+            ShowItem("Sword").Click(() => Centre(ItemButton("Sword"))).Wait(3).Click(() => World(new Vector2(0f, 3f))).Wait(90);
             Throw(() => Pos("Sword"), new Vector2(-4.6f, 1.8f), 4).Wait(90);
             Report("sword thrown"); Shot("sword-thrown");
             Drag(() => Pos("Knife"), () => Pos("Knife") + new Vector2(3f, 1.5f), 30).Wait(60);
@@ -54,7 +54,7 @@ public static class GameQa
 
             // A plank lit beside the human (no igniter in the scene: lit from code).
             Click(() => Centre(Tab("Props"))).Wait(5);
-            Click(() => Centre(ItemButton("Wooden Plank"))).Wait(3).Click(() => World(new Vector2(-4.2f, 0.4f))).Wait(40);
+            ShowItem("Wooden Plank").Click(() => Centre(ItemButton("Wooden Plank"))).Wait(3).Click(() => World(new Vector2(-4.2f, 0.4f))).Wait(40);
             Do(() => Spawned("Wooden Plank").FirstOrDefault()?.GetComponent<PhysicalBehaviour>()?.Ignite(true));
             Wait(300);
             Report("plank burning 5 s"); Shot("plank");
@@ -67,20 +67,20 @@ public static class GameQa
             Click(() => Centre(game.Touch.SlowMotionButton.SceneObject)).Wait(300);
             Report("plank burning later"); Shot("plank-later");
 
-            Click(() => Centre(ItemButton("Charged Block"))).Wait(3).Click(() => World(new Vector2(-5f, 4.5f))).Wait(120);
+            ShowItem("Charged Block").Click(() => Centre(ItemButton("Charged Block"))).Wait(3).Click(() => World(new Vector2(-5f, 4.5f))).Wait(120);
             Report("charged block dropped");
-            Click(() => Centre(ItemButton("Metal Rod"))).Wait(3).Click(() => World(new Vector2(-4.8f, 4.5f))).Wait(120);
+            ShowItem("Metal Rod").Click(() => Centre(ItemButton("Metal Rod"))).Wait(3).Click(() => World(new Vector2(-4.8f, 4.5f))).Wait(120);
             Report("rod dropped"); Shot("block-rod");
 
             // Guns, each fired at a second human standing clear of the props.
             Click(() => Centre(Tab("Entities"))).Wait(5);
-            Click(() => Centre(ItemButton("Human"))).Wait(5);
+            ShowItem("Human").Click(() => Centre(ItemButton("Human"))).Wait(5);
             Click(() => World(new Vector2(-1f, 1.1f))).Wait(120);
             Click(() => Centre(Tab("Firearms"))).Wait(5);
             foreach (var gun in new[] { "Pistol", "Revolver", "Submachine Gun", "Rifle", "Shotgun", "Sniper Rifle" })
             {
                 string g = gun;
-                Click(() => Centre(ItemButton(g))).Wait(3).Click(() => World(new Vector2(1.2f, 1.4f))).Wait(2);
+                ShowItem(g).Click(() => Centre(ItemButton(g))).Wait(3).Click(() => World(new Vector2(1.2f, 1.4f))).Wait(2);
                 Wait(20);
                 Hold(() => Pos(g), () => World(new Vector2(1.2f, 1.35f)), 40, () => Fire(30));
                 Do(() => Console.WriteLine($"qa: {g} selected: {SelectionController.Main?.SelectedObjects.Count} ({string.Join(",", SelectionController.Main?.SelectedObjects.Select(o => o.SceneObject.Name) ?? Array.Empty<string>())})"));
@@ -116,7 +116,7 @@ public static class GameQa
             for (int i = 0; i < 8; i++)
             {
                 float x = -6f + i * 1.2f;
-                Click(() => Centre(ItemButton("Human"))).Wait(3).Click(() => World(new Vector2(x, 2.5f))).Wait(30);
+                ShowItem("Human").Click(() => Centre(ItemButton("Human"))).Wait(3).Click(() => World(new Vector2(x, 2.5f))).Wait(30);
             }
             Wait(300);
             Report("ten humans"); Shot("ten");

@@ -39,13 +39,13 @@ public static class GameTour
             Click(() => Centre(game.Interaction.CatalogButton.SceneObject)).Wait(40);   // and opens it again
             Click(() => Centre(Tab("Entities"))).Wait(5);
             Shot("catalog");
-            Click(() => Centre(ItemButton("Human"))).Wait(5);
+            ShowItem("Human").Click(() => Centre(ItemButton("Human"))).Wait(5);
             Click(() => World(new Vector2(-6.5f, 1.1f))).Wait(150);
             Shot("human");
 
             Click(() => Centre(Tab("Props"))).Wait(5);
             foreach (var x in new[] { -3.5f, -2f, -0.5f })
-                Click(() => Centre(ItemButton("Wooden Crate"))).Wait(3).Click(() => World(new Vector2(x, 0.6f))).Wait(30);
+                ShowItem("Wooden Crate").Click(() => Centre(ItemButton("Wooden Crate"))).Wait(3).Click(() => World(new Vector2(x, 0.6f))).Wait(30);
             Wait(40);
             Shot("three-crates");
 
@@ -56,7 +56,7 @@ public static class GameTour
             Click(() => Centre(game.Interaction.UndoButton.SceneObject)).Wait(20);
             Shot("undone");
 
-            Click(() => Centre(ItemButton("Concrete Slab"))).Wait(3).Click(() => World(new Vector2(0.3f, 0.6f))).Wait(60);
+            ShowItem("Concrete Slab").Click(() => Centre(ItemButton("Concrete Slab"))).Wait(3).Click(() => World(new Vector2(0.3f, 0.6f))).Wait(60);
             DoubleClick(() => World(HumanFoot())).Wait(10);
             Shot("copy-menu");
             Click(() => Centre(MenuButton("Copy"))).Wait(20);

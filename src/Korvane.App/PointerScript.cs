@@ -148,4 +148,28 @@ abstract class PointerScript
     protected SceneObject? Tab(string name) => Catalog.categoryButtons.FirstOrDefault(b => b.Category?.Name == name)?.SceneObject;
 
     protected SceneObject? ItemButton(string name) => Catalog.items.FirstOrDefault(b => b.Item?.Name == name)?.SceneObject;
+
+    /// <summary>
+    /// Brings an item's button into the catalog's view as a player would: the pointer goes over the item grid and
+    /// the wheel turns until the whole button shows (nothing turns when it already does).
+    /// </summary>
+    internal PointerScript ShowItem(string name)
+    {
+        MoveTo(() => ItemView()?.ScreenRect.Center ?? Vector2.Zero, 6);
+        for (int i = 0; i < 16; i++)
+            Frame(f =>
+            {
+                var view = ItemView();
+                var button = ItemButton(name)?.GetComponent<UiRect>();
+                if (view == null || button == null) return;
+                Rect v = view.ScreenRect, b = button.ScreenRect;
+                // y is down on the screen: a button below the view needs the wheel toward the user.
+                if (b.YMax > v.YMax + 0.5f) f.Wheel = new Vector2(0, -1);
+                else if (b.Y < v.Y - 0.5f) f.Wheel = new Vector2(0, 1);
+            });
+        return this;
+    }
+
+    /// <summary>The visible part of the catalog's item grid.</summary>
+    UiRect? ItemView() => Catalog.ItemContainer?.Parent?.SceneObject.GetComponent<UiRect>();
 }
