@@ -26,7 +26,7 @@ public static class GameScene
     public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -41,6 +41,7 @@ public static class GameScene
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
             else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);
             else if (Scenario == GameFirstPlay.Name) GameFirstPlay.Attach(scene, parts);
+            else if (Scenario == GameBreakageScenario.Name) GameBreakageScenario.Attach(scene, parts);
         });
     }
 

@@ -17,6 +17,7 @@ public class RandomSpriteBehaviour : Component
 
     PhysicalBehaviour? phys;
     SpriteRenderer? spriteRenderer;
+    bool started;
 
     protected override void Awake()
     {
@@ -29,6 +30,7 @@ public class RandomSpriteBehaviour : Component
 
     protected override void Start()
     {
+        started = true;
         phys ??= GetComponent<PhysicalBehaviour>();
         spriteRenderer ??= GetComponent<SpriteRenderer>();
         SetSpriteToIndex();
@@ -53,7 +55,8 @@ public class RandomSpriteBehaviour : Component
         if (chosenIndex >= sprites.Length) chosenIndex = 0;
         else if (chosenIndex < 0) chosenIndex = sprites.Length - 1;
         if (spriteRenderer != null) spriteRenderer.Sprite = sprites[chosenIndex];
-        phys?.RefreshOutline();
+        // At creation the physical object has no outline yet; it builds one from the sprite shown.
+        if (started) phys?.RefreshOutline();
         OnAfterChange?.Invoke(this);
     }
 }
