@@ -113,6 +113,7 @@ public sealed class AudioClip
         var ext = Path.GetExtension(path).ToLowerInvariant();
         try
         {
+            DataFile.CheckSize(path, DataFile.MaxSoundBytes);
             switch (ext)
             {
                 case ".wav": return FromWav(File.ReadAllBytes(path), name);

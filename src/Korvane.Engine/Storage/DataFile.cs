@@ -13,6 +13,9 @@ public static class DataFile
     /// <summary>The largest image file read: 64 MB (the pixel count is limited on its own, see <see cref="ImageCodec"/>).</summary>
     public const long MaxImageBytes = 64L << 20;
 
+    /// <summary>The largest sound file read: 32 MB (decoded, that is already many minutes of samples).</summary>
+    public const long MaxSoundBytes = 32L << 20;
+
     /// <summary>The file's text (UTF-8); throws <see cref="InvalidDataException"/> when it is over <paramref name="limit"/>.</summary>
     public static string ReadAllText(string path, long limit = MaxBytes)
     {

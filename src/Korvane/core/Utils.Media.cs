@@ -54,6 +54,7 @@ public static partial class Utils
         AudioClip decoded;
         try
         {
+            DataFile.CheckSize(path, DataFile.MaxSoundBytes);
             if (extension == ".mp3") { using var s = File.OpenRead(path); decoded = AudioClip.FromMp3(s, path); }
             else if (extension == ".wav") decoded = AudioClip.FromWav(File.ReadAllBytes(path), path);
             else decoded = DecodeByContents(path);

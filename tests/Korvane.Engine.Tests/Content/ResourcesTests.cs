@@ -63,6 +63,7 @@ public sealed class ResourcesTests : EngineTest, IDisposable
     [InlineData(typeof(TextAsset), "Text/Huge.txt", 16)]
     [InlineData(typeof(Material), "Materials/Huge.json", 16)]
     [InlineData(typeof(Sprite), "Sprites/Huge.png", 64)]
+    [InlineData(typeof(AudioClip), "Audio/Huge.ogg", 32)]
     public void AFileOverItsKindsSizeLimitIsRefusedBeforeItIsRead(Type type, string file, int limitMegabytes)
     {
         var full = assets.Write(file, "");
