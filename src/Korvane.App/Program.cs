@@ -47,6 +47,7 @@ public static class Program
         EnvironmentScene.Register();
         BreakageScene.Register();
         FilesScene.Register();
+        StacksScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
