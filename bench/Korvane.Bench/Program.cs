@@ -13,6 +13,7 @@ public static class Program
         ["weapons"] = WeaponsBench.Run,
         ["log-flood"] = LogFloodBench.Run,
         ["stacks"] = StacksBench.Run,
+        ["breakage"] = BreakageBench.Run,
     };
 
     public static int Main(string[] args)
