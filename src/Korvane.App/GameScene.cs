@@ -26,7 +26,7 @@ public static class GameScene
     public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -36,12 +36,15 @@ public static class GameScene
         CoreAssets.Register();
         SceneManager.RegisterBuilder(Name, scene =>
         {
-            var parts = Build(scene, Map);
+            var parts = Build(scene, Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : Map);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
             else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);
             else if (Scenario == GameFirstPlay.Name) GameFirstPlay.Attach(scene, parts);
             else if (Scenario == GameBreakageScenario.Name) GameBreakageScenario.Attach(scene, parts);
+            else if (Scenario == GamePoolScenario.Name) GamePoolScenario.Attach(scene, parts);
+            else if (Scenario == GameWeatherScenario.Name) GameWeatherScenario.Attach(scene, parts);
+            else if (Scenario == GameSoapScenario.Name) GameSoapScenario.Attach(scene, parts);
         });
     }
 

@@ -113,6 +113,25 @@ abstract class PointerScript
         return this;
     }
 
+    /// <summary>Types the text into the focused field, one character a frame.</summary>
+    internal PointerScript TypeText(string text)
+    {
+        foreach (char c in text) Frame(f => f.Text.Append(c));
+        return this;
+    }
+
+    /// <summary>Presses a key for two frames and lets it go, <paramref name="times"/> over.</summary>
+    internal PointerScript Key(KeyCode key, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Frame(f => f.PressKey(key));
+            Frame(_ => { });
+            Frame(f => f.ReleaseKey(key));
+        }
+        return this;
+    }
+
     /// <summary>Runs code in a frame of its own (a report, a check).</summary>
     internal PointerScript Do(Action action) => Frame(_ => action());
 

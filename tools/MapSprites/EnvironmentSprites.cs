@@ -12,8 +12,8 @@ public static class EnvironmentSprites
 
     public static IEnumerable<(string, Image)> All()
     {
-        yield return ("PoolWater", Water(17 * Ppu, (int)(4.5f * Ppu)));
-        yield return ("LavaPool", Lava(11 * Ppu, 2 * Ppu));
+        yield return ("PoolWater", Water(14 * Ppu, (int)(4.5f * Ppu)));
+        yield return ("LavaPool", Lava(9 * Ppu, 2 * Ppu));
         yield return ("FloodlightPole", Pole(Ppu / 3, 7 * Ppu));
         yield return ("FloodlightLamp", Lamp((int)(1.4f * Ppu), (int)(0.6f * Ppu)));
         yield return ("FloodlightBeam", Beam(5 * Ppu, 9 * Ppu));

@@ -17,7 +17,7 @@ public static class EnvironmentPanel
     public static Parts Build(UiRect root)
     {
         var panel = UiFactory.CreatePanel(root, "EnvironmentPanel", UiFactory.PanelColor);
-        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -60), new Vector2(360, 392));
+        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(160, -60), new Vector2(360, 392));
         var title = UiFactory.CreateLabel(panel.RectTransform, "<b>Environment</b>", 20, Color.White, TextAnchor.MiddleLeft, "Title");
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -6), new Vector2(330, 32));
 
@@ -50,6 +50,8 @@ public static class EnvironmentPanel
     {
         var toggle = UiFactory.CreateToggle(templates, "", name: "CheckboxControl");
         toggle.RectTransform.SizeDelta = new Vector2(332, 30);
+        // The box keeps its place at the row's left edge, now wider.
+        toggle.TargetGraphic?.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(26, 26));
         var control = toggle.SceneObject.AddComponent<EnvironmentControlBehaviour>();
         control.Toggle = toggle;
         control.Label = toggle.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
