@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Engine.UI;
 using Korvane.Environment;
 using Korvane.Persistence;
 
@@ -62,5 +63,19 @@ public static class SceneRig
             var slab = PlaceProp("ConcreteSlab", new Vector2(i * 4f, -0.5f));
             if (layer is int l) slab.SceneObject.Layer = l;
         }
+    }
+
+    /// <summary>
+    /// A text readout: a panel of <paramref name="size"/> in the top-left corner of a canvas of its own, with an
+    /// empty label filling it less a margin. The scene's readout writes the label each frame.
+    /// </summary>
+    public static Label Readout(Vector2 size, float fontSize = 16, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
+        var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
+        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), size);
+        var label = UiFactory.CreateLabel(panel.RectTransform, "", fontSize, alignment: alignment);
+        label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), size - new Vector2(24, 14));
+        return label;
     }
 }

@@ -58,15 +58,7 @@ public static class BreakageScene
         ((BreakageStage)stage).Readout = readout;
     }
 
-    static Label BuildReadout()
-    {
-        var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
-        var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(620, 170));
-        var label = UiFactory.CreateLabel(panel.RectTransform, "", 16);
-        label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), new Vector2(596, 156));
-        return label;
-    }
+    static Label BuildReadout() => SceneRig.Readout(new Vector2(620, 170));
 
     /// <summary>A static wall or ledge; <paramref name="layer"/> "Objects" lets loose shards fall through it.</summary>
     static SceneObject Slab(string name, Vector2 position, Vector2 size, float rotation = 0, int layer = GameLayers.Bounds)

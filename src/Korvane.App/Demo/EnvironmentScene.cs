@@ -265,14 +265,7 @@ public static class EnvironmentScene
             for (float t = 0; t < 1f; t += Time.DeltaTime) { rig.Position = new Vector2(13 * t, 0); yield return null; }
         }
 
-        void BuildReadout()
-        {
-            var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
-            var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(520, 210));
-            readout = UiFactory.CreateLabel(panel.RectTransform, "", 14, alignment: TextAnchor.UpperLeft);
-            readout.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -8), new Vector2(500, 196));
-        }
+        void BuildReadout() => readout = SceneRig.Readout(new Vector2(520, 210), 14, TextAnchor.UpperLeft);
 
         protected override void LateUpdate()
         {

@@ -192,13 +192,10 @@ public static class HumanScene
 
         public static void Build(Scene scene, PersonBehaviour person)
         {
-            var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
-            var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(560, 150));
-            var readout = panel.SceneObject.AddComponent<PersonReadout>();
+            var label = SceneRig.Readout(new Vector2(560, 150), 18);
+            var readout = label.SceneObject.AddComponent<PersonReadout>();
             readout.person = person;
-            readout.label = UiFactory.CreateLabel(panel.RectTransform, "", 18);
-            readout.label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(534, 130));
+            readout.label = label;
         }
 
         protected override void LateUpdate()

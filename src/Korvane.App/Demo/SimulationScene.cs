@@ -128,14 +128,7 @@ public static class SimulationScene
             heard.RemoveWhere(v => v.IsFinished);
         }
 
-        void BuildReadout()
-        {
-            var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
-            var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(560, 300));
-            readout = UiFactory.CreateLabel(panel.RectTransform, "", 14, alignment: TextAnchor.UpperLeft);
-            readout.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -8), new Vector2(540, 286));
-        }
+        void BuildReadout() => readout = SceneRig.Readout(new Vector2(560, 300), 14, TextAnchor.UpperLeft);
 
         protected override void LateUpdate()
         {

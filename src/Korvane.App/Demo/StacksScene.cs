@@ -61,13 +61,10 @@ public static class StacksScene
 
         public static void Build(List<Rigidbody> crates)
         {
-            var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
-            var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(600, 84));
-            var readout = panel.SceneObject.AddComponent<StacksReadout>();
+            var label = SceneRig.Readout(new Vector2(600, 84), 18);
+            var readout = label.SceneObject.AddComponent<StacksReadout>();
             readout.crates = crates;
-            readout.label = UiFactory.CreateLabel(panel.RectTransform, "", 18);
-            readout.label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(574, 64));
+            readout.label = label;
         }
 
         protected override void LateUpdate()

@@ -187,13 +187,10 @@ public static class WeaponsScene
 
         public static void Build(List<PersonBehaviour> humans)
         {
-            var canvas = UiFactory.CreateCanvas("Readout Canvas", new Vector2(1280, 720));
-            var panel = UiFactory.CreatePanel(canvas.RectTransform, "Readout");
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(640, 30 + 58 * humans.Count));
-            var readout = panel.SceneObject.AddComponent<WeaponsReadout>();
+            var label = SceneRig.Readout(new Vector2(640, 30 + 58 * humans.Count));
+            var readout = label.SceneObject.AddComponent<WeaponsReadout>();
             readout.humans = humans;
-            readout.label = UiFactory.CreateLabel(panel.RectTransform, "", 16);
-            readout.label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), new Vector2(616, 16 + 58 * humans.Count));
+            readout.label = label;
         }
 
         protected override void LateUpdate()
