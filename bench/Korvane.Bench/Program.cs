@@ -14,6 +14,7 @@ public static class Program
         ["log-flood"] = LogFloodBench.Run,
         ["stacks"] = StacksBench.Run,
         ["breakage"] = BreakageBench.Run,
+        ["environment"] = EnvironmentBench.Run,
     };
 
     public static int Main(string[] args)
