@@ -13,6 +13,8 @@ public sealed class HeatEffect : PostProcessEffectSettings
     public float Speed = -1;
 
     public override PostProcessEvent Event => PostProcessEvent.AfterStack;
+    /// <summary>At intensity 0 the shimmer leaves every pixel where it is, so no pass is drawn.</summary>
+    public override bool IsActive => Enabled && Intensity != 0;
     public override PostProcessEffectRenderer CreateRenderer() => new HeatEffectRenderer();
 }
 

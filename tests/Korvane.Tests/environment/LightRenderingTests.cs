@@ -155,7 +155,7 @@ public class LightRenderingTests : GameTest
     public void AShaderThatFailedToCompileTurnsItsEffectOff()
     {
         var profile = new PostProcessProfile();
-        profile.AddSettings<HeatEffect>();
+        profile.AddSettings<HeatEffect>().Intensity = 1;
         profile.AddSettings<ColorGrading>();
         new SceneObject("Volume", Scene).AddComponent<PostProcessVolume>().Profile = profile;
         var layer = main.SceneObject.AddComponent<PostProcessLayer>();
@@ -182,7 +182,7 @@ public class LightRenderingTests : GameTest
         try
         {
             var profile = new PostProcessProfile();
-            profile.AddSettings<HeatEffect>();
+            profile.AddSettings<HeatEffect>().Intensity = 1;
             new SceneObject("Volume", Scene).AddComponent<PostProcessVolume>().Profile = profile;
             var layer = main.SceneObject.AddComponent<PostProcessLayer>();
             layer.Antialiasing = AntialiasingMode.FastApproximateAntialiasing;
