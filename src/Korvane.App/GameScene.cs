@@ -23,7 +23,8 @@ public static class GameScene
     /// <summary>Items live on the default layer and the object and debris layers; the map is scenery, out of reach.</summary>
     public static readonly int ObjectLayers = (1 << 0) | (1 << GameLayers.Objects) | (1 << GameLayers.Debris);
 
-    public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment);
+    public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment,
+        LimbStatusHud.Parts LimbStatus);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
     public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name };
@@ -70,7 +71,8 @@ public static class GameScene
         var interaction = InteractionHud.Build(scene, hud, LoadCatalog());
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
-        return new Parts(camera, hud, touch, interaction, environment);
+        var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);
+        return new Parts(camera, hud, touch, interaction, environment, limbStatus);
     }
 
     public const string CatalogPath = "Catalog/Catalog";

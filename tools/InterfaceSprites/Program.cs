@@ -40,6 +40,10 @@ public static class Program
         yield return ("Handle", Handle());
         yield return ("CenterOfGravity", CenterOfGravity());
         yield return ("CenterOfBounds", CenterOfBounds());
+        yield return ("LimbStatusFrame", LimbStatusFrame());
+        yield return ("LimbStatusBar", Filled(35, 35));
+        yield return ("LimbStatusDead", LimbStatusDead());
+        yield return ("LimbStatus", Icon(p => MathF.Min(MathF.Min(Ring(Box(p, new(16, 16), new(12, 6), 1.5f)), Box(p, new(13, 16), new(6, 2.5f), 0.5f)), Segment(p, new(16, 26), new(16, 29), 1.2f)), (0.5f, 0.95f, 0.5f)));
     }
 
     static Image Icon(Func<Vector2, float> distance, (float R, float G, float B)? colour = null)
@@ -129,6 +133,32 @@ public static class Program
     }
 
     /// <summary>A white disc with a dark rim, one world unit across at 35 pixels a unit: the handles tint and scale it.</summary>
+    /// <summary>The dark frame behind a limb's health bar: 11 × 3 pixels around a 9-pixel bar.</summary>
+    static Image LimbStatusFrame()
+    {
+        var img = new Image(11, 3, seed: 9);
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 11; x++) img.Blend(x, y, 0.08f, 0.08f, 0.1f, 0.85f);
+        return img;
+    }
+
+    static Image Filled(int width, int height)
+    {
+        var img = new Image(width, height, seed: 10);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) img.Blend(x, y, 1, 1, 1, 1);
+        return img;
+    }
+
+    /// <summary>A dead limb's mark: a red cross on a dark square, 7 × 7 pixels.</summary>
+    static Image LimbStatusDead()
+    {
+        var img = new Image(7, 7, seed: 11);
+        Paint(img, p => Box(p, new(3.5f, 3.5f), new(3.5f, 3.5f), 0.5f), (0.08f, 0.08f, 0.1f));
+        Paint(img, p => MathF.Min(Segment(p, new(1.5f, 1.5f), new(5.5f, 5.5f), 0.7f), Segment(p, new(1.5f, 5.5f), new(5.5f, 1.5f), 0.7f)), (0.95f, 0.25f, 0.2f));
+        return img;
+    }
+
     static Image Handle()
     {
         var img = new Image(35, 35, seed: 8);

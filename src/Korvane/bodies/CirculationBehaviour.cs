@@ -270,7 +270,6 @@ public class CirculationBehaviour : BloodContainer
         var parent = parentBody.Transform;
         var position = parent.TransformPoint(Limb.Joint.ConnectedAnchor);
         var point = SpawnBleedingPoint(position, Transform.Position - parent.Position, parent);
-        point.AddComponent<Optout>();
         var bleeding = point.GetComponent<BleedingParticleBehaviour>() ?? point.AddComponent<BleedingParticleBehaviour>();
         bleeding.CirculationBehaviour = parent.SceneObject.GetComponent<CirculationBehaviour>();
         bleeding.PushingTo = this;

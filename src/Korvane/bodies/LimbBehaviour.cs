@@ -190,6 +190,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         GripBehaviour = GetComponent<GripBehaviour>();
         // The overlay's own component finds this limb as its parent's.
         if (LimbStatus != null) myStatus = LimbStatus.InstantiateOptional(Transform);
+        if (myStatus?.GetComponent<LimbStatusBehaviour>() is { } status) status.limb = this;
         if (SkinMaterialHandler != null) SkinMaterialHandler.limb = this;
         if (CirculationBehaviour != null) CirculationBehaviour.Limb = this;
         Collider = GetComponent<Collider>();
@@ -236,6 +237,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
     {
         var menu = PhysicalBehaviour?.ContextMenuOptions;
         if (menu == null) return;
+        menu.Buttons.Add(new ContextMenuButton("inspectLimb", "Inspect", "Inspect", Inspect));
         menu.Buttons.Add(new ContextMenuButton("breakBones", () => Broken ? "Mend bone" : "Break bone", "Mend or break bone", () =>
         {
             if (Broken) HealBone();
@@ -247,6 +249,18 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         menu.Buttons.Add(PoseOverride(1, "startProtect", "Cower", "Cower", "Forces the protection animation override"));
         menu.Buttons.Add(PoseOverride(7, "startSit", "Sit", "Sit", "Forces the sitting animation override"));
         menu.Buttons.Add(PoseOverride(8, "startPetrified", "Flat pose", "Flat pose", "Forces the resting animation override"));
+    }
+
+    /// <summary>Opens the limb status view on every selected object that has a limb.</summary>
+    static void Inspect()
+    {
+        var view = LimbStatusViewBehaviour.Main;
+        var selection = SelectionController.Main;
+        if (view == null || selection == null) return;
+        var limbs = new List<LimbBehaviour>();
+        foreach (var selected in selection.SelectedObjects)
+            if (selected.IsAlive() && selected.GetComponent<LimbBehaviour>() is { } limb) limbs.Add(limb);
+        view.Show(limbs);
     }
 
     /// <summary>An entry that sets the person's override index, shown while the index is another.</summary>
@@ -273,6 +287,8 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         Numbness -= dt / 20;
         // An unconnected limb dies within 20 s.
         if (!IsConnectedToRoot && Health > 0) Health -= dt / 20 * InitialHealth;
+        if (GripBehaviour != null && GripBehaviour.isHolding && UserPreferenceManager.Current.DropOnDeath && !IsConsideredAlive)
+            GripBehaviour.DropObject();
         if (IsDisintegrated)
         {
             RegenerationSpeed = 0;

@@ -10,7 +10,7 @@ namespace Korvane.Bodies;
 /// holes), given to the limb's own material instance after every change; wounds near a joint also mark the
 /// adjacent skins, one step only. Dead and zombie limbs rot.
 /// </summary>
-public class SkinMaterialHandler : Component, Messages.IStabbed
+public class SkinMaterialHandler : Component, Messages.IStabbed, Messages.IOnAfterDeserialise
 {
     public const int damagePointCount = 64;
     public const int bulletHoleCount = 64;
@@ -23,6 +23,11 @@ public class SkinMaterialHandler : Component, Messages.IStabbed
     static readonly int BoneDamagePosId = Shader.PropertyToId("_BoneDamagePos");
     static readonly int RottenProgressId = Shader.PropertyToId("_RottenProgress");
     static readonly int AcidProgressId = Shader.PropertyToId("_AcidProgress");
+    static readonly int ElectrocutionIntensityId = Shader.PropertyToId("_ElectrocutionIntensity");
+    static readonly int TemperatureId = Shader.PropertyToId("_Temperature");
+    static readonly int BurnProgressId = Shader.PropertyToId("_BurnProgress");
+    /// <summary>The shader name a limb's skin material is expected to use.</summary>
+    public const string SkinShaderName = "Skin";
 
     /// <summary>The skin material: the renderer's own instance.</summary>
     [NotSerialized] public Material? material;
@@ -79,14 +84,99 @@ public class SkinMaterialHandler : Component, Messages.IStabbed
         return table;
     }
 
+    bool hooked;
+
     protected override void Awake()
     {
         renderer = GetComponent<SpriteRenderer>();
         limb ??= GetComponent<LimbBehaviour>();
         material = renderer?.Material;
+        if (material != null && material.Shader.Name != SkinShaderName)
+            Log.Warning($"'{SceneObject.Name}': its skin material '{material.Name}' does not use the skin shader; wounds, rot and heat will not show");
     }
 
-    protected override void Start() => Upload();
+    protected override void Start()
+    {
+        PlaceQuad();
+        Upload();
+    }
+
+    static readonly int LocalQuadId = Shader.PropertyToId("_LocalQuad");
+    static readonly int UVRectId = Shader.PropertyToId("_UVRect");
+
+    /// <summary>Tells the shader where the sprite's texture lies in the limb's local space, so marks land where they were made.</summary>
+    void PlaceQuad()
+    {
+        if (material == null || renderer?.Sprite is not { } sprite) return;
+        var (min, max) = sprite.LocalQuad;
+        var uv = sprite.TextureRect;
+        material.SetVector(LocalQuadId, new Vector4(min.X, max.Y, max.X - min.X, max.Y - min.Y));
+        material.SetVector(UVRectId, new Vector4(uv.XMin, uv.YMin, uv.Width, uv.Height));
+    }
+
+    protected override void OnEnable()
+    {
+        if (renderer == null || hooked) return;
+        renderer.WillRender += BeforeDraw;
+        hooked = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (renderer != null && hooked) renderer.WillRender -= BeforeDraw;
+        hooked = false;
+    }
+
+    void BeforeDraw(Renderer _) => Sync();
+
+    /// <summary>Gives the limb's charge, surface temperature and burn state to the material; done before each draw.</summary>
+    public void Sync()
+    {
+        if (material == null) return;
+        var physical = limb != null ? limb.PhysicalBehaviour : null;
+        float charge = physical != null ? physical.Charge : 0;
+        float temperature = physical != null ? physical.Temperature : 0;
+        float burn = physical != null ? physical.BurnProgress : 0;
+        material.SetFloat(ElectrocutionIntensityId, charge / 25);
+        material.SetFloat(TemperatureId, ShownTemperature(temperature));
+        material.SetFloat(BurnProgressId, ShouldGlowWhenHot ? MathF.Min(burn, 0.2f) : burn);
+    }
+
+    /// <summary>0..1 of glow above 0 degrees, −1..0 of frost at or below it; 0 where the skin shows neither.</summary>
+    public float ShownTemperature(float surface)
+    {
+        if (surface > 0) return ShouldGlowWhenHot ? MathF.Pow(Mathf.Clamp01(surface / MaxGlowTemperature), 2) : 0;
+        if (!ShouldRecolourWhenCold) return 0;
+        return Math.Clamp(Utils.MapRange(MinFreezeTemperature, 0, -1, 0, surface), -1, 0);
+    }
+
+    /// <summary>
+    /// A restored table of the wrong length is replaced, both tables together with their counters; a counter from a
+    /// saved or downloaded state is held to 0..64 so it can never index outside its table.
+    /// </summary>
+    public void OnAfterDeserialise(IReadOnlyList<SceneObject> objects)
+    {
+        if (damagePoints == null || bulletHolePoints == null
+            || damagePoints.Length != damagePointCount || bulletHolePoints.Length != bulletHoleCount)
+        {
+            Log.Warning($"'{SceneObject.Name}': restored skin tables hold {damagePoints?.Length ?? 0} and {bulletHolePoints?.Length ?? 0} marks instead of {damagePointCount}; its wound marks start anew");
+            damagePoints = NewTable(damagePointCount);
+            bulletHolePoints = NewTable(bulletHoleCount);
+            damagePointIndex = 0;
+            bulletHolePointIndex = 0;
+        }
+        else if (damagePointIndex is < 0 or > damagePointCount || bulletHolePointIndex is < 0 or > bulletHoleCount)
+        {
+            Log.Warning($"'{SceneObject.Name}': restored skin slot counters {damagePointIndex} and {bulletHolePointIndex} lie outside 0..{damagePointCount}; held to that range");
+            damagePointIndex = Math.Clamp(damagePointIndex, 0, damagePointCount);
+            bulletHolePointIndex = Math.Clamp(bulletHolePointIndex, 0, bulletHoleCount);
+        }
+        oldRottenProgress = float.NaN;
+        oldAcidProgress = float.NaN;
+        RottenProgress = rottenProgress;
+        AcidProgress = acidProgress;
+        Upload();
+    }
 
     /// <summary>Records a blow of <paramref name="intensity"/> at a world point.</summary>
     public void ImpactDamage(float intensity, Vector2 worldPoint, bool fromAdjacent = false)

@@ -12,7 +12,7 @@ namespace Korvane.Persistence;
 public sealed class SerialiseInstructions : Component
 {
     public SpawnableAsset? OriginalSpawnableAsset;
-    /// <summary>Every descendant, inactive ones too, except the root and the objects marked <see cref="Optout"/>.</summary>
+    /// <summary>Every descendant, inactive ones too, except the root, the objects marked <see cref="Optout"/> and bleeding points with what they hold.</summary>
     public Transform[] RelevantTransforms = Array.Empty<Transform>();
 
     bool prepared;
@@ -39,6 +39,8 @@ public sealed class SerialiseInstructions : Component
         foreach (var child in parent.Children)
         {
             if (child.SceneObject.IsDestroyed) continue;
+            // Bleeding points and their effects are made by the circulation as wounds come; none is captured.
+            if (child.SceneObject.GetComponent<Bodies.BleedingParticleBehaviour>() != null) continue;
             if (child.SceneObject.GetComponent<Optout>() == null) into.Add(child);
             Gather(child, into);
         }

@@ -330,7 +330,8 @@ public sealed class CirculationTests : LiquidTest
         Assert.Same(torso.CirculationBehaviour, point.CirculationBehaviour);
         Assert.Same(arm.CirculationBehaviour, point.PushingTo);
         Assert.True(point.ShouldBecomeSmokeInWater);
-        Assert.NotNull(point.GetComponent<Optout>());
+        // It stays on inside the person, so a torn joint shows its jet.
+        Assert.True(point.SceneObject.ActiveInHierarchy);
         Assert.Equal(new Vector2(0f, -1f), point.Transform.Position);
         Assert.Equal(-1f, point.Transform.Up.Y, 4);
     }
