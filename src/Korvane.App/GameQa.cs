@@ -55,7 +55,7 @@ public static class GameQa
             // A plank lit beside the human (no igniter in the scene: lit from code).
             Click(() => Centre(Tab("Props"))).Wait(5);
             ShowItem("Wooden Plank").Click(() => Centre(ItemButton("Wooden Plank"))).Wait(3).Click(() => World(new Vector2(-4.2f, 0.4f))).Wait(40);
-            Do(() => Spawned("Wooden Plank").FirstOrDefault()?.GetComponent<PhysicalBehaviour>()?.Ignite(true));
+            Do(() => SpawnedItems("Wooden Plank").FirstOrDefault()?.GetComponent<PhysicalBehaviour>()?.Ignite(true));
             Wait(300);
             Report("plank burning 5 s"); Shot("plank");
             Click(() => Centre(game.Touch.PauseButton.SceneObject)).Wait(60);
@@ -86,11 +86,11 @@ public static class GameQa
                 Do(() => Console.WriteLine($"qa: {g} selected: {SelectionController.Main?.SelectedObjects.Count} ({string.Join(",", SelectionController.Main?.SelectedObjects.Select(o => o.SceneObject.Name) ?? Array.Empty<string>())})"));
                 Report($"{g} fired"); Shot(g.Replace(' ', '-'));
                 DoubleClick(() => Pos(g)).Wait(10);
-                Click(() => Centre(MenuButton("Delete"))).Wait(20);
+                Click(() => Centre(MenuEntry("Delete"))).Wait(20);
             }
 
             // The first human: flung by the head and dropped from high.
-            Drag(() => LimbPos(0, "Head"), () => World(new Vector2(-3f, 4.8f)) , 40, screenTarget: true).Wait(1);
+            Drag(() => LimbPos(0, "Head"), () => World(new Vector2(-3f, 4.8f)) , 40).Wait(1);
             Report("held high");
             Wait(120);
             Report("dropped from high"); Shot("dropped");
@@ -100,13 +100,13 @@ public static class GameQa
                 string e = entry;
                 DoubleClick(() => LimbPos(1, "LowerBody")).Wait(10);
                 Do(() => Console.WriteLine($"qa: menu has: {string.Join(", ", MenuEntries())}"));
-                Click(() => Centre(MenuButton(e))).Wait(120);
+                Click(() => Centre(MenuEntry(e))).Wait(120);
                 Report($"menu {e}"); Shot("menu-" + e.Replace(' ', '-'));
             }
 
             // Delete, undo, copy and paste a human.
             DoubleClick(() => LimbPos(1, "UpperBody")).Wait(10);
-            Click(() => Centre(MenuButton("Delete"))).Wait(30);
+            Click(() => Centre(MenuEntry("Delete"))).Wait(30);
             Report("deleted second human");
             Click(() => Centre(game.Interaction.UndoButton.SceneObject)).Wait(60);
             Report("undo"); Shot("undo");
@@ -126,36 +126,6 @@ public static class GameQa
             return steps;
         }
 
-
-        /// <summary>Presses on the object, moves quickly to the world point and lets go while moving.</summary>
-        PointerScript Throw(Func<Vector2> from, Vector2 worldTo, int frames)
-        {
-            Vector2 a = default, b = default;
-            Frame(f => { a = from(); b = World(worldTo); f.MousePosition = a; });
-            Frame(f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = true);
-            for (int i = 1; i <= frames; i++)
-            {
-                int s = i;
-                Frame(f => { f.MousePosition = Vector2.Lerp(a, b, s / (float)frames); f.MouseButtons[0] = true; });
-            }
-            return Frame(f => f.MouseButtons[0] = false);
-        }
-
-        PointerScript Drag(Func<Vector2> from, Func<Vector2> to, int frames, bool screenTarget = false)
-        {
-            Vector2 a = default, b = default;
-            Frame(f => { a = from(); b = to(); f.MousePosition = a; });
-            Frame(f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = true);
-            for (int i = 1; i <= frames; i++)
-            {
-                int s = i;
-                Frame(f => { f.MousePosition = Vector2.Lerp(a, b, s / (float)frames); f.MouseButtons[0] = true; });
-            }
-            Wait(10);
-            return Frame(f => f.MouseButtons[0] = false);
-        }
 
         /// <summary>Grabs the object, brings it to the point and keeps it there while <paramref name="during"/> runs.</summary>
         PointerScript Hold(Func<Vector2> from, Func<Vector2> to, int frames, Action during)
@@ -190,7 +160,7 @@ public static class GameQa
         void Report(string label) => Do(() =>
         {
             Console.WriteLine($"qa [{label}] fps {1 / MathF.Max(Time.UnscaledDeltaTime, 1e-4f):0} timescale {Time.TimeScale:0.00}");
-            foreach (var person in Spawned("Human").Select(h => h.GetComponent<PersonBehaviour>()).Where(p => p != null))
+            foreach (var person in SpawnedItems("Human").Select(h => h.GetComponent<PersonBehaviour>()).Where(p => p != null))
             {
                 var hurt = person!.Limbs.Where(l => l.IsAlive()).Select(l =>
                 {
@@ -214,28 +184,14 @@ public static class GameQa
             }
         });
 
-        SceneObject? MenuButton(string name)
-        {
-            var found = game.Interaction.ContextMenu.Transform.Children.Select(c => c.SceneObject)
-                .FirstOrDefault(c => c.ActiveSelf && (c.Name == name || c.GetComponentInChildren<Label>()?.Text == name));
-            if (found == null) Console.WriteLine($"qa: no menu entry '{name}'");
-            return found;
-        }
-
         static SceneObject? Find(string label) => SceneManager.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Label>())
             .FirstOrDefault(l => l.Text == label && l.SceneObject.ActiveInHierarchy)?.Transform.Parent?.SceneObject;
 
         IEnumerable<string> MenuEntries() => game.Interaction.ContextMenu.Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.GetComponentInChildren<Label>()?.Text ?? c.SceneObject.Name);
 
-        static IEnumerable<SceneObject> Spawned(string name) => CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive() && o.Name == name);
-
-        Vector2 Pos(string name) => World(Middle(Spawned(name).LastOrDefault()));
-
-        static Vector2 Middle(SceneObject? o) => o == null ? Vector2.Zero : (o.GetComponentInChildren<Collider>()?.Bounds.Center ?? o.Transform.Position);
-
         Vector2 LimbPos(int human, string limb)
         {
-            var h = Spawned("Human").ElementAtOrDefault(human);
+            var h = SpawnedItems("Human").ElementAtOrDefault(human);
             return World(Middle(h?.Transform.Find(limb)?.SceneObject ?? h));
         }
     }

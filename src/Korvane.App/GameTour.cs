@@ -51,7 +51,7 @@ public static class GameTour
 
             DoubleClick(() => World(CrateAt(1))).Wait(10);
             Shot("context-menu");
-            Click(() => Centre(MenuButton("Delete"))).Wait(20);
+            Click(() => Centre(MenuEntry("Delete"))).Wait(20);
             Shot("deleted");
             Click(() => Centre(game.Interaction.UndoButton.SceneObject)).Wait(20);
             Shot("undone");
@@ -59,32 +59,24 @@ public static class GameTour
             ShowItem("Concrete Slab").Click(() => Centre(ItemButton("Concrete Slab"))).Wait(3).Click(() => World(new Vector2(0.3f, 0.6f))).Wait(60);
             DoubleClick(() => World(HumanFoot())).Wait(10);
             Shot("copy-menu");
-            Click(() => Centre(MenuButton("Copy"))).Wait(20);
+            Click(() => Centre(MenuEntry("Copy"))).Wait(20);
             DoubleClick(() => World(CrateAt(0) + new Vector2(0, 0.46f))).Wait(10);
-            Click(() => Centre(MenuButton("Paste"))).Wait(60);
+            Click(() => Centre(MenuEntry("Paste"))).Wait(60);
             DoubleClick(() => World(SlabTop())).Wait(10);
-            Click(() => Centre(MenuButton("Paste"))).Wait(150);
+            Click(() => Centre(MenuEntry("Paste"))).Wait(150);
             Shot("pasted-twice");
             Wait(60);
             return steps;
         }
 
-        SceneObject? MenuButton(string name)
-        {
-            var menu = game.Interaction.ContextMenu.Transform;
-            return menu.Find(name)?.SceneObject;
-        }
-
-        static IEnumerable<SceneObject> Spawned(string name) => CatalogBehaviour.SpawnedObjects.Where(o => o.Name == name);
-
-        static Vector2 CrateAt(int index) => Spawned("Wooden Crate").OrderBy(o => o.Transform.Position.X).ElementAtOrDefault(index)?.Transform.Position ?? Vector2.Zero;
+        static Vector2 CrateAt(int index) => SpawnedItems("Wooden Crate").OrderBy(o => o.Transform.Position.X).ElementAtOrDefault(index)?.Transform.Position ?? Vector2.Zero;
 
         static Vector2 HumanFoot()
         {
-            var human = Spawned("Human").FirstOrDefault();
+            var human = SpawnedItems("Human").FirstOrDefault();
             return human?.Transform.Find("FootFront")?.Position ?? human?.Transform.Position ?? Vector2.Zero;
         }
 
-        static Vector2 SlabTop() => (Spawned("Concrete Slab").FirstOrDefault()?.Transform.Position ?? Vector2.Zero) + new Vector2(-0.8f, 0.48f);
+        static Vector2 SlabTop() => (SpawnedItems("Concrete Slab").FirstOrDefault()?.Transform.Position ?? Vector2.Zero) + new Vector2(-0.8f, 0.48f);
     }
 }

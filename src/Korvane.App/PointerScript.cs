@@ -70,22 +70,25 @@ abstract class PointerScript
         return this;
     }
 
-    /// <summary>A click as a hand makes it: the pointer travels to the target, presses for 120 ms and lets go.</summary>
+    /// <summary>
+    /// A click as a hand makes it: the pointer travels to the target, presses for 120 ms and lets go. While pressed
+    /// it stays on the target, which is read each frame, so the click follows a moving object.
+    /// </summary>
     internal PointerScript HandClick(Func<Vector2> target, int travel = 12)
     {
         MoveTo(target, travel);
-        for (int i = 0; i < PressFrames; i++) Frame(f => f.MouseButtons[0] = true);
+        for (int i = 0; i < PressFrames; i++) Frame(f => { f.MousePosition = target(); f.MouseButtons[0] = true; });
         return Frame(f => f.MouseButtons[0] = false);
     }
 
-    /// <summary>A mouse double click: two presses of 70 ms, 170 ms from press to press.</summary>
+    /// <summary>A mouse double click: two presses of 70 ms, 170 ms from press to press, following the target as <see cref="HandClick"/> does.</summary>
     internal PointerScript HandDoubleClick(Func<Vector2> target, int travel = 12)
     {
         MoveTo(target, travel);
         for (int click = 0; click < 2; click++)
         {
-            for (int i = 0; i < 4; i++) Frame(f => f.MouseButtons[0] = true);
-            for (int i = 0; i < DoubleClickFrames - 4; i++) Frame(f => f.MouseButtons[0] = false);
+            for (int i = 0; i < 4; i++) Frame(f => { f.MousePosition = target(); f.MouseButtons[0] = true; });
+            for (int i = 0; i < DoubleClickFrames - 4; i++) Frame(f => { f.MousePosition = target(); f.MouseButtons[0] = false; });
         }
         return this;
     }
@@ -145,6 +148,53 @@ abstract class PointerScript
         Frame(f => f.MouseButtons[0] = true);
         return Frame(f => f.MouseButtons[0] = false);
     }
+
+    /// <summary>Presses on the object, moves quickly to the world point and lets go while moving.</summary>
+    internal PointerScript Throw(Func<Vector2> from, Vector2 worldTo, int frames)
+    {
+        Vector2 a = default, b = default;
+        Frame(f => { a = from(); b = World(worldTo); f.MousePosition = a; });
+        Frame(f => f.MouseButtons[0] = true);
+        Frame(f => f.MouseButtons[0] = true);
+        for (int i = 1; i <= frames; i++)
+        {
+            int s = i;
+            Frame(f => { f.MousePosition = Vector2.Lerp(a, b, s / (float)frames); f.MouseButtons[0] = true; });
+        }
+        return Frame(f => f.MouseButtons[0] = false);
+    }
+
+    /// <summary>Presses at the start, moves evenly to the end over the frames, rests 10 frames and lets go.</summary>
+    internal PointerScript Drag(Func<Vector2> from, Func<Vector2> to, int frames)
+    {
+        Vector2 a = default, b = default;
+        Frame(f => { a = from(); b = to(); f.MousePosition = a; });
+        Frame(f => f.MouseButtons[0] = true);
+        Frame(f => f.MouseButtons[0] = true);
+        for (int i = 1; i <= frames; i++)
+        {
+            int s = i;
+            Frame(f => { f.MousePosition = Vector2.Lerp(a, b, s / (float)frames); f.MouseButtons[0] = true; });
+        }
+        Wait(10);
+        return Frame(f => f.MouseButtons[0] = false);
+    }
+
+    /// <summary>The open context menu's entry or fixed button by object name or shown label.</summary>
+    protected SceneObject? MenuEntry(string name)
+    {
+        var found = game.Interaction.ContextMenu.Transform.Children.Select(c => c.SceneObject)
+            .FirstOrDefault(c => c.ActiveSelf && (c.Name == name || c.GetComponentInChildren<Label>()?.Text == name));
+        if (found == null) Console.WriteLine($"script: no menu entry '{name}'");
+        return found;
+    }
+
+    protected static IEnumerable<SceneObject> SpawnedItems(string name) => CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive() && o.Name == name);
+
+    /// <summary>The screen point over the middle of the last spawned item of that name.</summary>
+    protected Vector2 Pos(string name) => World(Middle(SpawnedItems(name).LastOrDefault()));
+
+    protected static Vector2 Middle(SceneObject? o) => o == null ? Vector2.Zero : (o.GetComponentInChildren<Collider>()?.Bounds.Center ?? o.Transform.Position);
 
     /// <summary>A picture beside the --screenshot path, numbered in script order; none without that path.</summary>
     internal void Shot(string label)

@@ -194,6 +194,8 @@ public partial class PhysicalBehaviour
         {
             rigidbody.Mass = InitialMass;
             rigidbody.GravityScale = InitialGravityScale;
+            // A weightless body resting in the air has gone to sleep; gravity alone would not wake it.
+            rigidbody.WakeUp();
         }
         IsWeightless = false;
         SceneObject.SendMessage(Messages.OnMakeWeightful, null, SendMessageOptions.DontRequireReceiver);

@@ -106,7 +106,7 @@ public class TestControl : Component
     {
         objectToDrag = target;
         ParentOfCurrentSelecting = target.Transform.Root.SceneObject;
-        var p = target.Transform.Position - fingerWorld;
+        var p = (BodyOf(target)?.Transform ?? target.Transform).Position - fingerWorld;
         offset = new Vector3(p.X, p.Y, 0);
         StopHovered();
         isDragging = true;
@@ -130,7 +130,7 @@ public class TestControl : Component
     {
         if (isDragging && objectToDrag.IsAlive() && touch.FingerId == 0)
         {
-            var body = objectToDrag!.GetComponent<Rigidbody>();
+            var body = BodyOf(objectToDrag!);
             var target = camera.ScreenToWorldPoint(touch.Position) + new Vector2(offset.X, offset.Y);
             // A move waits for the next physics step; while time stands still there is none, so the body is placed.
             if (body.IsAlive())
@@ -149,6 +149,9 @@ public class TestControl : Component
         }
         else IsHoldingSomthing = false;
     }
+
+    /// <summary>The body that moves the object: its own, or the one it shares with its group after welding.</summary>
+    static Rigidbody? BodyOf(SceneObject obj) => obj.GetComponent<PhysicalBehaviour>()?.rigidbody ?? obj.GetComponent<Rigidbody>();
 
     /// <summary>
     /// At most one hold check is pending: a check per moved frame would keep about sixty routines in flight, and

@@ -67,6 +67,19 @@ public class ContextActionTests : TouchTest
         Assert.All(items, o => Assert.Equal(o.IsWeightless ? 0.02f : 1, o.rigidbody!.Mass, 3));
     }
 
+    [Fact]
+    public void AWeightlessCrateThatFellAsleepInTheAirFallsWhenMadeWeightful()
+    {
+        var items = Items("N");
+        Use(items, menu.WeightlessAction);
+        items[0].rigidbody!.Sleep();
+        Frames(5);
+        Assert.False(items[0].rigidbody!.IsAwake);
+        Use(items, menu.WeightlessAction);
+        Frames(30);
+        Assert.True(items[0].Transform.Position.Y < 2.5f, $"still at y = {items[0].Transform.Position.Y}");
+    }
+
     [Theory]
     // F frozen, N free; one frozen object makes the action unfreeze all and freeze none.
     [InlineData("FN", "NN", "FF")]
@@ -185,10 +198,13 @@ public class ContextActionTests : TouchTest
         }
         string State() => new(items.Select((o, i) => start[i] == 'S' ? (o.OnFire ? 'X' : 'S') : o.OnFire ? 'B' : 'N').ToArray());
 
-        Use(items, menu.IgniteAction);
+        // Read at once: a fire below the burning temperature may go out by chance in any step.
+        OpenOn(items);
+        menu.IgniteAction();
         Assert.Equal(first, State());
         Assert.All(items.Where(o => o.OnFire), o => Assert.Equal(1, o.BurnIntensity));
-        Use(items, menu.IgniteAction);
+        OpenOn(items);
+        menu.IgniteAction();
         Assert.Equal(second, State());
         Assert.All(items.Where(o => !o.OnFire), o => Assert.Equal(0, o.BurnIntensity));
     }
@@ -260,6 +276,16 @@ public class ContextActionTests : TouchTest
         Assert.StartsWith(PhysicalObjectGrouper.ContainerName, container.Name);
         Assert.All(items, o => Assert.Same(container.GetComponent<Rigidbody>(), o.rigidbody));
         Assert.All(items, o => Assert.Null(o.GetComponent<Rigidbody>()));
+
+        // A finger on any member drags the whole group by the shared body, keeping the members' places.
+        menu.Hide();
+        var start = items[2].Transform.Position;
+        Stroke(start, start + new Vector2(0, 0.5f), start + new Vector2(0, 1), start + new Vector2(0, 1.5f));
+        Frames(10);
+        Assert.True(items[2].Transform.Position.Y > start.Y + 1, $"the member was dragged to {items[2].Transform.Position}");
+        Assert.Equal(items[0].Transform.Position.Y, items[2].Transform.Position.Y, 2);
+        Assert.Equal(4, items[2].Transform.Position.X - items[0].Transform.Position.X, 2);
+        Lift();
     }
 
     [Fact]
