@@ -93,13 +93,16 @@ public static class BreakageScene
         protected static SceneObject? DebrisNamed(string name)
             => SceneManager.ActiveScene.FindObjectsOfType<DebrisComponent>().Select(d => d.SceneObject).FirstOrDefault(o => o.Name == name);
 
+        readonly Dictionary<string, float> speedAtBreak = new();
+
         protected void Pieces(string label, string debrisName)
         {
             var debris = DebrisNamed(debrisName);
             if (debris == null) return;
             var bodies = debris.GetComponentsInChildren<Rigidbody>();
             float mean = bodies.Length == 0 ? 0 : bodies.Average(b => b.Velocity.Length());
-            text.AppendFormat(CultureInfo.InvariantCulture, "\n{0}: broke into {1} pieces, mean speed {2:0.0}", label, bodies.Length, mean);
+            if (!speedAtBreak.TryGetValue(debrisName, out var first)) speedAtBreak[debrisName] = first = mean;
+            text.AppendFormat(CultureInfo.InvariantCulture, "\n{0}: broke into {1} pieces, mean speed {2:0.0} at the break, {3:0.0} now", label, bodies.Length, first, mean);
         }
     }
 

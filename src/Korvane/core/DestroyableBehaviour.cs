@@ -113,7 +113,10 @@ public class DestroyableBehaviour : Component, Messages.IOnFragmentHit, Messages
     public void ApplyVelocityFromAncestor(Vector2 velocity, SceneObject debris)
     {
         if (VelocityAncestor == null) return;
+        // Pieces are never faster than the prop was; an impact has already slowed the prop in the step it breaks
+        // in, so its own body counts with its speed before that step, and a thrown bottle's pieces fly on.
         float limit = VelocityAncestor.Velocity.Length();
+        if (phys != null && phys.rigidbody == VelocityAncestor) limit = MathF.Max(limit, phys.previousVelocity.Length());
         foreach (var body in debris.GetComponentsInChildren<Rigidbody>())
         {
             var v = velocity + VelocityAncestor.GetPointVelocity(body.Transform.Position);
