@@ -11,7 +11,9 @@ namespace Korvane.Bench;
 /// 2,000 physical objects resting on the ground (boxes in rows, settled before measuring): the three managed passes
 /// of <see cref="PhysicalBehaviourManager"/> together (per-frame, per-step and after-frame) against one physics step
 /// of the same scene. Both alternate in rounds so the machine's drift hits both alike; the figure is the median per
-/// pass. Target: the managed passes cost less than the physics step. Headless; run with -c Release.
+/// pass. Target: the managed passes cost less than the physics step. Then our physics step (moves, transform
+/// writes, island sleeping, contact delivery) against Aether's bare step on the same world and bodies, alternating
+/// the same way. Target: ours at most 1.15 × Aether's. Headless; run with -c Release.
 /// </summary>
 public static class PhysicalObjectsBench
 {
@@ -38,24 +40,36 @@ public static class PhysicalObjectsBench
         var lateUpdate = ManagerPass(manager, "LateUpdate");
         void ManagedPasses() { update(); fixedUpdate(); lateUpdate(); }
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
+        var aworld = scene.Physics.aworld;
+        var iterations = new nkast.Aether.Physics2D.Dynamics.SolverIterations
+        {
+            VelocityIterations = Physics.VelocityIterations, PositionIterations = Physics.PositionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations, AutoClearForces = true,
+        };
+        void AetherStep() => aworld.Step(Time.FixedDeltaTime, ref iterations);
 
         // Long enough for the JIT to settle on optimised code for both sides.
         var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1500) { ManagedPasses(); PhysicsStep(); }
+        while (warm.ElapsedMilliseconds < 1500) { ManagedPasses(); PhysicsStep(); AetherStep(); }
         var managed = new List<double>();
         var physics = new List<double>();
+        var bare = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
             managed.Add(Measure(ManagedPasses, IterationsPerRound));
             physics.Add(Measure(PhysicsStep, IterationsPerRound));
+            bare.Add(Measure(AetherStep, IterationsPerRound));
         }
-        double m = Median(managed), p = Median(physics);
+        double m = Median(managed), p = Median(physics), a = Median(bare);
         Console.WriteLine($"physical objects: {registered} registered, {awake} bodies awake after settling");
         Console.WriteLine($"managed passes (update + fixed + late): {m * 1000:0.0} µs");
         Console.WriteLine($"  of which update {Measure(update, IterationsPerRound) * 1000:0.0} µs, fixed {Measure(fixedUpdate, IterationsPerRound) * 1000:0.0} µs, late {Measure(lateUpdate, IterationsPerRound) * 1000:0.0} µs");
         Console.WriteLine($"physics step:                           {p * 1000:0.0} µs");
         Console.WriteLine($"ratio managed / physics: {m / p:0.000} (target below 1)");
-        return m < p ? 0 : 1;
+        Console.WriteLine($"Aether's bare step, same bodies:        {a * 1000:0.0} µs");
+        Console.WriteLine($"ratio physics / Aether: {p / a:0.000} (target at most 1.15)");
+        return m < p && p <= 1.15 * a ? 0 : 1;
     }
 
     static void Build(Scene scene, int count)

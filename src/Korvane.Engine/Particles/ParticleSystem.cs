@@ -25,7 +25,7 @@ public sealed class ParticleSystem : Renderer
     int count;
     Particle[] view = Array.Empty<Particle>();
     bool viewDirty = true;
-    int viewTransformVersion = -1;
+    long viewTransformVersion = -1;
 
     bool playing, emitting, paused, everPlayed;
     float playbackTime;

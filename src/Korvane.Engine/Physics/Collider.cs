@@ -22,11 +22,13 @@ public abstract class Collider : Component
     internal Rigidbody? attached;
     internal Transform tf = null!;
     internal PhysicsWorld? world;
-    internal int seenVersion = int.MinValue;
+    internal long seenVersion = long.MinValue;
     internal int appliedMaterialVersion = -1;
     internal PhysicsMaterial? appliedMaterial;
     /// <summary>Some component of this object or of the body's object wants contact or trigger calls.</summary>
     internal bool listens;
+    /// <summary>The tracked contact pairs this collider is a side of (made with the first).</summary>
+    internal List<ContactPair>? contactPairs;
     internal List<Collider>? ignored;
     internal bool pending;
     internal int queryStamp;

@@ -18,6 +18,8 @@ internal sealed class ContactPair
     public bool Entered, Ended;
     public int EnteredStep;
     public int LiveIndex = -1;
+    /// <summary>The last step a stay was queued for this pair (both sides can be awake).</summary>
+    public int StayStep = -1;
     /// <summary>Points kept from the last contact when it ended before its begin call was made (A's view).</summary>
     public readonly ContactPoint[] Snapshot = new ContactPoint[Collision.MaxContacts];
     public int SnapshotCount;

@@ -10,7 +10,9 @@ namespace Korvane.Engine;
 /// <summary>
 /// Records Aether's contact begin and end reports for colliders that listen, per collider pair, and makes the
 /// contact and trigger calls after the step: begins and ends in the order they happened, then a stay for every pair
-/// that began in an earlier step. Nothing is called from inside Aether, so handlers may create and destroy freely.
+/// that began in an earlier step and has an awake body on one side (a pile at rest costs nothing). Contact points are
+/// read only for a side that has a receiver of the call. Nothing is called from inside Aether, so handlers may
+/// create and destroy freely.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -76,6 +78,8 @@ internal sealed class ContactTracker
             pairs[key] = pair;
             pair.LiveIndex = live.Count;
             live.Add(pair);
+            (lo.contactPairs ??= new List<ContactPair>(2)).Add(pair);
+            (hi.contactPairs ??= new List<ContactPair>(2)).Add(pair);
             if (announce) events.Add((pair, true));
             else { pair.Entered = true; pair.EnteredStep = step - 1; }
         }
@@ -93,10 +97,12 @@ internal sealed class ContactTracker
         if (i != last) { live[i] = live[last]; live[i].LiveIndex = i; }
         live.RemoveAt(last);
         pair.LiveIndex = -1;
+        pair.A.contactPairs?.Remove(pair);
+        pair.B.contactPairs?.Remove(pair);
     }
 
-    /// <summary>Makes the calls for this step.</summary>
-    public void Dispatch()
+    /// <summary>Makes the calls for this step; stays go to the pairs of <paramref name="awake"/>, the bodies awake after it.</summary>
+    public void Dispatch(List<Rigidbody> awake)
     {
         step++;
         // Handlers may end contacts (disabling colliders); those reports are appended and handled in this loop.
@@ -114,8 +120,27 @@ internal sealed class ContactTracker
         events.Clear();
 
         if (live.Count == 0) return;
+        // A pair whose sides all sleep or stand still gets no stay; the rest are gathered before any call is made,
+        // since the calls may change bodies, colliders and pairs.
         scratch.Clear();
-        scratch.AddRange(live);
+        for (int i = 0; i < awake.Count; i++)
+        {
+            var b = awake[i].body;
+            if (b == null || !b.Awake) continue;
+            var cs = awake[i].colliders;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var ps = cs[k].contactPairs;
+                if (ps == null) continue;
+                for (int n = 0; n < ps.Count; n++)
+                {
+                    var pair = ps[n];
+                    if (pair.StayStep == step) continue;
+                    pair.StayStep = step;
+                    scratch.Add(pair);
+                }
+            }
+        }
         foreach (var pair in scratch)
             if (!pair.Ended && pair.Entered && pair.EnteredStep < step) Send(pair, ContactCall.Stay);
         scratch.Clear();
@@ -124,6 +149,7 @@ internal sealed class ContactTracker
     /// <summary>Forgets everything (world teardown).</summary>
     public void Clear()
     {
+        foreach (var pair in live) { pair.A.contactPairs?.Clear(); pair.B.contactPairs?.Clear(); }
         pairs.Clear(); byContact.Clear(); live.Clear(); events.Clear(); scratch.Clear();
     }
 
@@ -139,11 +165,35 @@ internal sealed class ContactTracker
             DeliverTrigger(pair.B, pair.RigidbodyB, pair.A, call);
             return;
         }
-        Fill(pair, sideA: true, call);
-        Deliver(pair.A, pair.RigidbodyA, call);
-        Fill(pair, sideA: false, call);
-        Deliver(pair.B, pair.RigidbodyB, call);
+        var flag = call switch { ContactCall.Enter => CallbackSet.CollisionEnter, ContactCall.Stay => CallbackSet.CollisionStay, _ => CallbackSet.CollisionExit };
+        if (Receives(pair.A, pair.RigidbodyA, flag))
+        {
+            Fill(pair, sideA: true, call);
+            Deliver(pair.A, pair.RigidbodyA, call);
+        }
+        if (Receives(pair.B, pair.RigidbodyB, flag))
+        {
+            Fill(pair, sideA: false, call);
+            Deliver(pair.B, pair.RigidbodyB, call);
+        }
         collision.Clear();
+    }
+
+    /// <summary>Whether a call of <paramref name="flag"/> to this side would reach any component.</summary>
+    static bool Receives(Collider self, Rigidbody? body, CallbackSet flag)
+    {
+        var obj = self.SceneObject;
+        if (HasReceiver(obj, flag)) return true;
+        return body != null && body.SceneObject != obj && HasReceiver(body.SceneObject, flag);
+    }
+
+    static bool HasReceiver(SceneObject obj, CallbackSet flag)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return false;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed && (list[i].callbacks & flag) != 0) return true;
+        return false;
     }
 
     void Fill(ContactPair pair, bool sideA, ContactCall call)

@@ -44,7 +44,9 @@ public sealed partial class PhysicsWorld
 
     internal void QueueMove(Rigidbody rb)
     {
-        if (!moving.Contains(rb)) moving.Add(rb);
+        if (rb.moveQueued) return;
+        rb.moveQueued = true;
+        moving.Add(rb);
     }
 
     /// <summary>Builds pending colliders, masses and joints.</summary>
@@ -192,6 +194,7 @@ public sealed partial class PhysicsWorld
         // Sized with the bodies, so that the settling check never grows them during a step.
         restingCandidates.EnsureCapacity(bodies.Count);
         island.EnsureCapacity(bodies.Count);
+        awakeBodies.EnsureCapacity(bodies.Count);
         bodiesSorted = false;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies++;
         ApplyDetection(rb);
@@ -243,11 +246,11 @@ public sealed partial class PhysicsWorld
             if (i != last) { bodies[i] = bodies[last]; bodies[i].listIndex = i; bodiesSorted = false; }
             bodies.RemoveAt(last);
         }
-        else bodies.Remove(rb);
+        else { bodies.Remove(rb); bodiesSorted = false; }
         rb.listIndex = -1;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies--;
         if (rb.gravityListed) { gravityScaled.Remove(rb); rb.gravityListed = false; }
-        if (rb.hasMove || rb.hasMoveRotation) moving.Remove(rb);
+        if (rb.moveQueued) { moving.Remove(rb); rb.moveQueued = false; }
         if (rb.massQueued) { pendingMass.Remove(rb); rb.massQueued = false; }
     }
 

@@ -7,6 +7,8 @@ namespace Korvane.Engine;
 public sealed partial class PhysicsWorld
 {
     SolverIterations iterations;
+    /// <summary>The dynamic and kinematic bodies awake after the last step, in step order.</summary>
+    readonly List<Rigidbody> awakeBodies = new();
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and makes the contact and joint-break calls; 0 does nothing.</summary>
     internal void Step(float dt)
@@ -32,7 +34,7 @@ public sealed partial class PhysicsWorld
         WriteTransforms(dt);
         if (restingCandidates.Count > 0) { if (SleepSettled) SleepSettledIslands(); else restingCandidates.Clear(); }
         CheckBreaks(dt);
-        Contacts.Dispatch();
+        Contacts.Dispatch(awakeBodies);
         DispatchBreaks();
     }
 
@@ -82,6 +84,7 @@ public sealed partial class PhysicsWorld
                 if (rb.hasMoveRotation) b.AngularVelocity = rb.angularBeforeMove;
             }
             rb.hasMove = rb.hasMoveRotation = false;
+            rb.moveQueued = false;
         }
         moving.Clear();
     }

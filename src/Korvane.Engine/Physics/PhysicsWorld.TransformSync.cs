@@ -7,12 +7,21 @@ namespace Korvane.Engine;
 // Transform sync: code-moved transforms into the simulation before a step, simulated poses back after it.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The transform clock when every body and collider last agreed with its transform.</summary>
+    long syncedClock = -1;
+    /// <summary>Beside <see cref="bodies"/> in its sorted order: each one's Aether body, and whether it is at the root.</summary>
+    ABody?[] natives = [];
+    bool[] roots = [];
+
     /// <summary>Moves bodies whose transforms code has changed since the last step, and refits changed colliders.</summary>
     public void SyncTransforms()
     {
         if (disposed) return;
         bool materials = materialVersion != PhysicsMaterial.AnyVersion;
         materialVersion = PhysicsMaterial.AnyVersion;
+        // Every body and collider had seen its transform when the clock read this; nothing has changed since.
+        long clock = Transform.Clock;
+        if (clock == syncedClock && !materials) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -40,6 +49,7 @@ public sealed partial class PhysicsWorld
             }
             if (materials) RefreshMaterial(c);
         }
+        syncedClock = clock;
     }
 
     static void RefreshMaterial(Collider c)
@@ -85,31 +95,38 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Writes the pose of every moving body to its transform; parents before children. Siblings come one after the
-    /// other, so the world-to-local map of their parent is worked out once for all of them.
+    /// other, so the world-to-local map of their parent is worked out once for all of them. The awake bodies are
+    /// kept for the contact calls.
     /// </summary>
     void WriteTransforms(float dt)
     {
         if (!bodiesSorted) SortBodies();
+        awakeBodies.Clear();
         float linTol = Settings.LinearSleepTolerance * Settings.LinearSleepTolerance;
         float angTol = Settings.AngularSleepTolerance * Settings.AngularSleepTolerance;
         Transform? parent = null;
-        int parentVersion = 0;
+        long parentVersion = 0;
         Matrix3x2 toParent = default;
         float parentRotation = 0;
+        int step = StepCount;
         for (int i = 0; i < bodies.Count; i++)
         {
+            // A sleeping body is only rewritten when a parent's write moved it, so never at the root: those are
+            // passed over on the Aether body alone, which the step has just read anyway.
+            var b = natives[i];
+            if (b == null || (!b.Awake && roots[i])) continue;
             var rb = bodies[i];
-            var b = rb.body;
-            if (b == null) continue;
             var t = rb.tf;
-            // A sleeping body is only rewritten when a parent's write moved it.
             if (!b.Awake)
             {
-                rb.restTime = 0;
                 if (t.Version == rb.seenVersion) continue;
             }
             else if (b.BodyType != ABodyType.Static)
             {
+                awakeBodies.Add(rb);
+                // The rest time counts awake steps in a row.
+                if (rb.awakeStep != step - 1) rb.restTime = 0;
+                rb.awakeStep = step;
                 var v = b.LinearVelocity;
                 float w = b.AngularVelocity;
                 if (v.X * v.X + v.Y * v.Y > linTol || w * w > angTol || !b.SleepingAllowed) rb.restTime = 0;
@@ -140,6 +157,8 @@ public sealed partial class PhysicsWorld
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) cs[k].seenVersion = cs[k].tf.Version;
         }
+        // Everything written has been seen: until code moves something, the next sync has nothing to do.
+        syncedClock = Transform.Clock;
     }
 
     /// <summary>The affine map <see cref="Transform.InverseTransformPoint"/> applies, read off three points.</summary>
@@ -156,7 +175,18 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies) rb.depth = Depth(rb.tf);
         // Depth first, then the order bodies came in: parents precede children and siblings stay together.
         bodies.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order));
-        for (int i = 0; i < bodies.Count; i++) bodies[i].listIndex = i;
+        if (natives.Length < bodies.Count)
+        {
+            natives = new ABody?[bodies.Capacity];
+            roots = new bool[bodies.Capacity];
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.listIndex = i;
+            natives[i] = rb.body;
+            roots[i] = rb.depth == 0;
+        }
         bodiesSorted = true;
     }
 

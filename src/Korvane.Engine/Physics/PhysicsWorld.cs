@@ -128,7 +128,8 @@ public sealed partial class PhysicsWorld : IDisposable
         Contacts.Disabled = true;
         Scene.ComponentRegistered -= OnComponentRegistered;
         foreach (var rb in bodies) { rb.body = null; rb.world = null; rb.colliders.Clear(); }
-        bodies.Clear(); staticColliders.Clear(); pendingBodies.Clear(); pendingColliders.Clear(); pendingJoints.Clear(); pendingMass.Clear();
+        foreach (var rb in moving) rb.moveQueued = false;
+        bodies.Clear(); awakeBodies.Clear(); staticColliders.Clear(); pendingBodies.Clear(); pendingColliders.Clear(); pendingJoints.Clear(); pendingMass.Clear();
         moving.Clear(); gravityScaled.Clear(); activeJoints.Clear(); breakable.Clear(); breakableSet.Clear(); broken.Clear();
         aworld.Clear();
         Contacts.Clear();

@@ -20,17 +20,21 @@ public sealed class Rigidbody : Component
     internal int childColliders;
     internal int order;
     internal readonly List<Joint> joints = new();
-    internal int seenVersion = int.MinValue;
+    internal long seenVersion = long.MinValue;
     internal int listIndex = -1;
     internal int depth;
     internal bool massQueued;
     internal bool gravityListed;
     /// <summary>Seconds this body has been slower than the sleep tolerances.</summary>
     internal float restTime;
+    /// <summary>The step count at this body's last awake step, so that a sleep in between restarts <see cref="restTime"/>.</summary>
+    internal int awakeStep = -2;
     internal int islandStamp;
     internal Vector2 writtenPosition;
     internal float writtenRotation;
     internal bool hasMove, hasMoveRotation;
+    /// <summary>In the world's list of bodies to move at the next step.</summary>
+    internal bool moveQueued;
     internal Vector2 movePosition;
     internal float moveRotation;
     internal Vector2 velocityBeforeMove;

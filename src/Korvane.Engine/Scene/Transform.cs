@@ -23,8 +23,26 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public Transform Root => parent == null ? this : parent.Root;
 
-    /// <summary>Bumped on every change of this transform or an ancestor's; physics uses it to notice moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows on every change of this transform or an ancestor's; physics uses it to notice moves. A write stamps only
+    /// the transform written (from one clock shared by all transforms), and the version is the newest stamp up the
+    /// chain, so a pose write costs the same however many descendants there are.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long v = stamp;
+            for (var p = parent; p != null; p = p.parent) if (p.stamp > v) v = p.stamp;
+            return v;
+        }
+    }
+
+    static long clock;
+    long stamp;
+
+    /// <summary>The newest stamp of any transform: while it stays the same, no transform has changed.</summary>
+    internal static long Clock => Volatile.Read(ref clock);
 
     /// <summary>Depth of the z coordinate; only used for ordering by systems that ask for it.</summary>
     public float Z { get; set; }
@@ -193,11 +211,7 @@ public sealed class Transform
         for (var t = this; t != null; t = t.parent) t.HierarchyVersion++;
     }
 
-    void Touch()
-    {
-        Version++;
-        foreach (var c in children) c.Touch();
-    }
+    void Touch() => stamp = Interlocked.Increment(ref clock);
 
     static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
     static float SafeDivide(float a, float b) => b == 0 ? 0 : a / b;

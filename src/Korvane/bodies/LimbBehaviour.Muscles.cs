@@ -8,24 +8,22 @@ namespace Korvane.Bodies;
 public partial class LimbBehaviour
 {
     /// <summary>
-    /// Muscle strength: the most torque the joint motor may use. Reading it raises <see cref="Health"/> back to 0 and
-    /// clamps <see cref="Numbness"/> to 0..1 when the person is conscious enough to have muscles at all.
+    /// Muscle strength: the most torque the joint motor may use, reckoned with <see cref="Health"/> no lower than 0
+    /// and <see cref="Numbness"/> within 0..1. Reading it changes nothing; the muscle step stores those bounds.
     /// </summary>
     public float MotorStrength
     {
         get
         {
-            if (Person == null) return 0;
-            float a = Mathf.Clamp01(Person.AdrenalineLevel);
-            // A fainting person goes limp; full adrenaline keeps the muscles working down to consciousness 0.3.
-            if (Person.Consciousness < MathF.Max(0.3f, 0.8f - a)) return 0;
-            Health = MathF.Max(Health, 0);
-            Numbness = Mathf.Clamp01(Numbness);
+            if (!HasWorkingMuscles) return 0;
+            float a = Mathf.Clamp01(Person!.AdrenalineLevel);
+            float healthNow = MathF.Max(Health, 0);
+            float numbness = Mathf.Clamp01(Numbness);
             float charge = Charge;
             if (Broken && charge < 0.05f) return 0;
             float r = BloodMuscleStrengthRatio;
             float flow = CirculationBehaviour != null ? CirculationBehaviour.BloodFlow : 0;
-            float health = InitialHealth > 0 ? Health / InitialHealth : 0;
+            float health = InitialHealth > 0 ? healthNow / InitialHealth : 0;
             float burn = PhysicalBehaviour != null ? PhysicalBehaviour.BurnProgress : 0;
             float acid = SkinMaterialHandler != null ? SkinMaterialHandler.AcidProgress : 0;
             // B^3r × F^3r as one power, by multiplication for the usual r = 1.
@@ -33,11 +31,23 @@ public partial class LimbBehaviour
             float s = (health + a)
                 * (r == 1 ? supply * supply * supply : MathF.Pow(supply, 3 * r))
                 * Mathf.Clamp01(Person.Consciousness + a)
-                * Mathf.Clamp01(1 - burn) * Mathf.Clamp01(1 - acid) * Mathf.Clamp01(a - Numbness + 1);
+                * Mathf.Clamp01(1 - burn) * Mathf.Clamp01(1 - acid) * Mathf.Clamp01(a - numbness + 1);
             // Charge contracts the muscles of a limb that would otherwise be weak.
             s = MathF.Max(s, charge * 0.5f);
             return BaseStrength * 1.5f * Mathf.Clamp01(Utils.NaNFallback(s));
         }
+    }
+
+    /// <summary>The person is conscious enough to have muscles at all; full adrenaline keeps them down to consciousness 0.3, a fainting person goes limp.</summary>
+    bool HasWorkingMuscles => Person != null && Person.Consciousness >= MathF.Max(0.3f, 0.8f - Mathf.Clamp01(Person.AdrenalineLevel));
+
+    /// <summary>While the muscles work, health does not stay below 0 and numbness stays within 0..1.</summary>
+    void KeepMuscleStateInBounds()
+    {
+        if (!HasWorkingMuscles) return;
+        if (Health < 0) Health = 0;
+        float numbness = Mathf.Clamp01(Numbness);
+        if (numbness != Numbness) Numbness = numbness;
     }
 
     /// <summary>Sets the motor's most torque from <paramref name="strength"/>, scaled by the pose entry's rigidity; speed unchanged.</summary>
@@ -159,6 +169,7 @@ public partial class LimbBehaviour
         float flow = CirculationBehaviour != null ? CirculationBehaviour.BloodFlow : 0;
         // Read once a step: nothing the muscle rules do changes what capability and strength depend on.
         bool capable = IsCapable;
+        KeepMuscleStateInBounds();
         float strength = MotorStrength;
         if (person != null && pose != null)
         {

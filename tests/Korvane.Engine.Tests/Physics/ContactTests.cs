@@ -136,4 +136,29 @@ public sealed class ContactTests : EngineTest
         Assert.Equal(1, groundLog.Count("enter Box"));
         Assert.Contains(Logged, e => e.Level == LogLevel.Exception && e.Message.Contains("Box (ContactRecorder)"));
     }
+
+    [Fact]
+    public void A_pile_at_rest_gets_no_stay_calls_until_a_body_of_it_wakes()
+    {
+        PhysicsScene.Ground();
+        var lower = PhysicsScene.Box("Lower", new Vector2(0, 0.5f));
+        var upper = PhysicsScene.Box("Upper", new Vector2(0, 1.5f));
+        var lowerLog = lower.SceneObject.AddComponent<ContactRecorder>();
+        var upperLog = upper.SceneObject.AddComponent<ContactRecorder>();
+        Frames(180);
+        Assert.True(lower.IsSleeping && upper.IsSleeping, "the pile should be asleep after three seconds");
+        int lowerStays = lowerLog.Calls.Count(c => c.StartsWith("stay")), upperStays = upperLog.Count("stay Lower");
+        Assert.True(upperStays > 10, $"stays before sleeping: {upperStays}");
+
+        Frames(60);
+        Assert.Equal(lowerStays, lowerLog.Calls.Count(c => c.StartsWith("stay")));
+        Assert.Equal(upperStays, upperLog.Count("stay Lower"));
+
+        // Waking the top box wakes its contact: both of its sides hear about it again, once a step.
+        int lowerUpper = lowerLog.Count("stay Upper");
+        upper.WakeUp();
+        PhysicsScene.Steps(1);
+        Assert.Equal(upperStays + 1, upperLog.Count("stay Lower"));
+        Assert.Equal(lowerUpper + 1, lowerLog.Count("stay Upper"));
+    }
 }

@@ -78,6 +78,41 @@ public sealed class TransformTests : EngineTest
 
     // Every change to what lies below a transform (and only that) moves the versions of it and its ancestors.
     [Fact]
+    public void VersionGrowsWithEveryChangeOfTheTransformOrAnAncestorAndNotOfOthers()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid");
+        mid.Transform.SetParent(root.Transform);
+        var leaf = new SceneObject("leaf");
+        leaf.Transform.SetParent(mid.Transform);
+        var other = new SceneObject("other");
+        long leafV = leaf.Transform.Version;
+        void Changed(string what)
+        {
+            Assert.True(leaf.Transform.Version > leafV, what);
+            leafV = leaf.Transform.Version;
+        }
+        root.Transform.Position = new Vector2(1, 0); Changed("root moved");
+        mid.Transform.LocalRotation = 10; Changed("middle turned");
+        mid.Transform.LocalScale = new Vector3(2, 2, 1); Changed("middle scaled");
+        leaf.Transform.LocalPosition = Vector2.One; Changed("leaf moved");
+        long midV = mid.Transform.Version;
+        leaf.Transform.LocalPosition = Vector2.Zero;
+        other.Transform.Position = Vector2.One;
+        Assert.Equal(midV, mid.Transform.Version);
+
+        // A long-untouched transform reparented under a tree that changed long ago still reads as changed.
+        var old = new SceneObject("old");
+        for (int i = 0; i < 5; i++) leaf.Transform.LocalPosition = new Vector2(i, 0);
+        long oldV = old.Transform.Version;
+        old.Transform.SetParent(other.Transform);
+        Assert.True(old.Transform.Version > oldV);
+        leafV = leaf.Transform.Version;
+        leaf.Transform.SetParent(old.Transform);
+        Changed("leaf reparented");
+    }
+
+    [Fact]
     public void HierarchyVersionFollowsChangesBelowOnly()
     {
         var root = new SceneObject("root");

@@ -47,18 +47,21 @@ public class LimbMuscleTests : HumanTest
     }
 
     [Fact]
-    public void ReadingTheStrengthRaisesHealthToZeroAndClampsNumbnessOnlyWhenConscious()
+    public void ReadingTheStrengthChangesNothingAndTheMuscleStepKeepsHealthAndNumbnessInBounds()
     {
         var thigh = L("UpperLegFront");
         thigh.Health = -50;
         thigh.Numbness = 3;
-        person.Consciousness = 0;
-        Assert.Equal(0, thigh.MotorStrength);
-        Assert.Equal(-50, thigh.Health);
-        person.Consciousness = 1;
-        Assert.Equal(0, thigh.MotorStrength);
-        Assert.Equal(0, thigh.Health);
-        Assert.Equal(1, thigh.Numbness);
+        foreach (float consciousness in new[] { 0f, 1f })
+        {
+            person.Consciousness = consciousness;
+            Assert.Equal(0, thigh.MotorStrength);
+            Assert.Equal(-50, thigh.Health);
+            Assert.Equal(3, thigh.Numbness);
+        }
+        Frames(3);
+        Assert.True(thigh.Health >= 0, $"health {thigh.Health}");
+        Assert.InRange(thigh.Numbness, 0, 1);
     }
 
     [Fact]
