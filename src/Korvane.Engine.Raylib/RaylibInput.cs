@@ -7,6 +7,7 @@ namespace Korvane.Engine.Raylib;
 public static class RaylibInput
 {
     static readonly InputFrame frame = new();
+    static readonly System.Numerics.Vector2 OffWindow = new(-100000, -100000);
     static readonly KeyCode[] keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && (int)k < 512).ToArray();
 
     /// <summary>One frame of device state into <see cref="Input.Feed"/>; the runtime's input step.</summary>
@@ -15,10 +16,13 @@ public static class RaylibInput
         frame.BeginFrame();
         frame.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         frame.MousePresent = true;
-        frame.MousePosition = RL.GetMousePosition();
         frame.MouseButtons[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         frame.MouseButtons[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         frame.MouseButtons[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        // A cursor that left the window keeps its last place in raylib; with no button held it points at nothing,
+        // so what it hovered (a catalog button at the window's edge and its tooltip) lets go.
+        bool held = frame.MouseButtons[0] || frame.MouseButtons[1] || frame.MouseButtons[2];
+        frame.MousePosition = RL.IsCursorOnScreen() || held ? RL.GetMousePosition() : OffWindow;
         frame.Wheel = RL.GetMouseWheelMoveV();
 
         // The key numbering is shared, so each engine key is its raylib key.

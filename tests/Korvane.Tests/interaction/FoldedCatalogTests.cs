@@ -100,4 +100,42 @@ public class FoldedCatalogTests : TouchTest
         Assert.Equal(1, panel.LocalScale.X);
         Assert.True(EventSystem.IsPointerOverUI(hud.Catalog.GetComponent<UiRect>()!.ScreenRect.Center));
     }
+
+    [Fact]
+    public void TheItemTooltipGoesWhenThePointerLeavesTheButton()
+    {
+        var tooltip = hud.Catalog.TooltipText!.SceneObject;
+        var human = Centre(ItemButton("Human"));
+        Pad.Mouse(human);
+        Frames(10);
+        Assert.True(tooltip.ActiveSelf);
+        Click(human);
+        Pad.Mouse(ScreenOf(new Vector2(-2, 4)));
+        Frames(10);
+        Assert.False(tooltip.ActiveSelf, "after a click and a move into the world");
+
+        Pad.Mouse(human);
+        Frames(5);
+        Assert.True(tooltip.ActiveSelf);
+        Click(ScreenOf(new Vector2(-2, 4)));
+        Frames(5);
+        Assert.False(tooltip.ActiveSelf, "after a spawn click in the world");
+
+        Pad.Mouse(human);
+        Frames(5);
+        Pad.Left(true);
+        Frames(3);
+        Pad.Mouse(ScreenOf(new Vector2(-3, 4)));
+        Frames(5);
+        Pad.Left(false);
+        Frames(5);
+        Assert.False(tooltip.ActiveSelf, "after a press dragged off the button");
+
+        Pad.Mouse(Centre(Tab("Props")));
+        Frames(5);
+        Click(Centre(Tab("Props")));
+        Pad.Mouse(ScreenOf(new Vector2(-2, 4)));
+        Frames(5);
+        Assert.False(tooltip.ActiveSelf, "after a tab click");
+    }
 }
