@@ -11,7 +11,7 @@ public sealed class Label : Graphic, ILayoutElement
 {
     string text = "";
     TextLayout? layout;
-    (string Text, Font Font, float Size, Color Color, Rect Area, TextAnchor Align, bool Wrap, bool Rich, float Spacing) key;
+    (string Text, Font Font, float Size, Color Color, Rect Area, TextAnchor Align, bool Wrap, bool Rich, float Spacing, float MinSize) key;
     RichText? parsed;
     (string Text, bool Rich) parsedKey;
 
@@ -24,6 +24,11 @@ public sealed class Label : Graphic, ILayoutElement
     public bool RichText { get; set; } = true;
     /// <summary>Multiplier of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
+    /// <summary>
+    /// When above 0, text that does not fit the rectangle at <see cref="FontSize"/> is laid out a unit smaller at a
+    /// time, down to this size, until it fits (a long name on a small button). 0 keeps the size.
+    /// </summary>
+    public float MinFontSize { get; set; }
 
     public Font EffectiveFont => Font ?? UI.Font.Default;
 
@@ -48,15 +53,24 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            var k = (text, EffectiveFont, FontSize, Color, RectTransform.Rect, Alignment, WordWrap, RichText, LineSpacing);
+            var k = (text, EffectiveFont, FontSize, Color, RectTransform.Rect, Alignment, WordWrap, RichText, LineSpacing, MinFontSize);
             if (layout == null || !k.Equals(key))
             {
-                layout = TextLayout.Build(Parsed, k.Item2, FontSize, Color, k.Item5, Alignment, WordWrap, LineSpacing);
+                var area = k.Item5;
+                float size = FontSize;
+                layout = TextLayout.Build(Parsed, k.Item2, size, Color, area, Alignment, WordWrap, LineSpacing);
+                while (MinFontSize > 0 && size - 1 >= MinFontSize && !Fits(layout.Size, area))
+                {
+                    size -= 1;
+                    layout = TextLayout.Build(Parsed, k.Item2, size, Color, area, Alignment, WordWrap, LineSpacing);
+                }
                 key = k;
             }
             return layout;
         }
     }
+
+    static bool Fits(Vector2 size, Rect area) => size.X <= area.Width + 0.5f && size.Y <= area.Height + 0.5f;
 
     /// <summary>Width and height the text takes as laid out now.</summary>
     public float RenderedWidth => Layout.Size.X;

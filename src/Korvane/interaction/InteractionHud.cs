@@ -222,6 +222,8 @@ public static class InteractionHud
         picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(74, 74));
         picture.RaycastTarget = false;
         var label = UiFactory.CreateLabel(rect, "", 13, UiFactory.DarkText, TextAnchor.MiddleCenter, "Label");
+        // Names wrap onto two lines and shrink when they still do not fit the button.
+        label.MinFontSize = 9;
         label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(86, 30));
         var tooltip = rect.SceneObject.AddComponent<HasTooltipBehaviour>();
         var behaviour = rect.SceneObject.AddComponent<ItemButtonBehaviour>();

@@ -199,4 +199,25 @@ public class TextTests : UiTest
         label.RichText = false;
         Assert.True(label.PreferredWidth > plain, "tags shown as text take room");
     }
+
+    [Theory]
+    [InlineData("Wooden Plank", 13, 13)]                          // two lines fit as they are
+    [InlineData("Extraordinary Contraption Name", 0, 13)]  // no shrinking asked for: it overflows
+    [InlineData("Extraordinary Contraption Name", 9, 0)]   // shrinks until it fits, at 9 at least
+    [InlineData("Unbreakablecontraptionname", 9, 0)]              // one word wider than the button
+    public void ALabelWithAMinimumSizeShrinksUntilItsTextFitsItsRectangle(string text, float minSize, float expectedSize)
+    {
+        var label = UiFactory.CreateLabel(Root, text, 13, alignment: TextAnchor.MiddleCenter);
+        label.RectTransform.SizeDelta = new Vector2(86, 30);
+        label.MinFontSize = minSize;
+        var layout = label.Layout;
+        float size = layout.Glyphs[0].Size;
+        if (expectedSize > 0) Assert.Equal(expectedSize, size);
+        else
+        {
+            Assert.InRange(size, minSize, 12);
+            Assert.True(layout.Size.X <= 86.5f && layout.Size.Y <= 30.5f, $"{layout.Size} at {size}");
+        }
+        if (minSize == 0) Assert.True(layout.Size.Y > 30.5f || layout.Size.X > 86.5f);
+    }
 }
