@@ -15,6 +15,7 @@ public static class Program
         ["stacks"] = StacksBench.Run,
         ["breakage"] = BreakageBench.Run,
         ["environment"] = EnvironmentBench.Run,
+        ["water-air"] = WaterAirBench.Run,
     };
 
     public static int Main(string[] args)
