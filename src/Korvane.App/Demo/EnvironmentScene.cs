@@ -76,7 +76,7 @@ public static class EnvironmentScene
         var grading = profile.AddSettings<ColorGrading>();
         grading.Tonemapper = Tonemapper.ACES;
         grading.PostExposure = 0.4f;
-        profile.AddSettings<HeatEffect>().Intensity = Scenario == "heat" ? 1.2f : 0;
+        profile.AddSettings<HeatEffect>().Intensity = Scenario == "heat" ? 0.5f : 0;
         new SceneObject("Post Volume", scene).AddComponent<PostProcessVolume>().Profile = profile;
     }
 
@@ -176,8 +176,9 @@ public static class EnvironmentScene
         void PlaceRiftStage()
         {
             for (int i = 0; i < 6; i++) crates.Add(SceneRig.PlaceProp("WoodenCrate", new Vector2(-6 + i * 2.4f, 0.5f)));
-            crates[0].SceneObject.Tag = "NoClear";
-            crates[0].SceneObject.Name = "Wooden crate (kept)";
+            // The crate nearest the rift is tagged to survive the clearing.
+            crates[2].SceneObject.Tag = "NoClear";
+            crates[2].SceneObject.Name = "Wooden crate (kept)";
             var canvas = UiFactory.CreateCanvas("Debug Canvas", new Vector2(1280, 720));
             var button = UiFactory.CreateButton(canvas.RectTransform, "Open a rift (debug)", OpenRift, "Open rift");
             button.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(240, 44));
@@ -200,7 +201,7 @@ public static class EnvironmentScene
         void PlaceEffects()
         {
             var scene = SceneObject.Scene;
-            var sign = Decoration("Sign", "Sign", new Vector2(-6, 4.5f));
+            var sign = Decoration("Sign", "Sign", new Vector2(-6, 3.2f));
             var wave = sign.AddComponent<ColorWave>();
             wave.Renderer = sign.GetComponent<SpriteRenderer>();
             wave.Duration = 0.5f;
@@ -208,7 +209,7 @@ public static class EnvironmentScene
             var strip = new Gradient(new GradientKey(0, new Color(1, 0.9f, 0.2f)), new GradientKey(0.5f, new Color(1, 0.2f, 0.6f)), new GradientKey(1, new Color(1, 0.9f, 0.2f)));
             for (int i = 0; i < 20; i++)
             {
-                var segment = Decoration($"Strip {i + 1}", "LightStrip", new Vector2(-2.5f + i * 0.5f, 6));
+                var segment = Decoration($"Strip {i + 1}", "LightStrip", new Vector2(-2.5f + i * 0.5f, 4.6f));
                 var anim = segment.AddComponent<SpriteGradientAnimation>();
                 anim.SpriteRenderer = segment.GetComponent<SpriteRenderer>();
                 anim.Gradient = strip;
@@ -253,16 +254,17 @@ public static class EnvironmentScene
         {
             yield return new WaitForSeconds(3f);
             phase = "panning right: the blue box fades when first seen";
-            var rig = Camera.Main!.Transform.Parent ?? Camera.Main.Transform;
-            for (float t = 0; t < 1.5f; t += Time.DeltaTime)
-            {
-                rig.Position = new Vector2(Mathf.SmoothStep(0, 13, t / 1.5f), 0);
-                yield return null;
-            }
+            // The camera moves inside its rig: the rig itself carries the shake.
+            var cam = Camera.Main!.Transform;
+            var start = cam.LocalPosition;
+            void PanTo(float x) => cam.LocalPosition = new Vector2(x, start.Y);
+            for (float t = 0; t < 1.5f; t += Time.DeltaTime) { PanTo(Mathf.SmoothStep(0, 13, t / 1.5f)); yield return null; }
+            PanTo(13);
             yield return new WaitForSeconds(3f);
             phase = "back and forth: the box stays gone";
-            for (float t = 0; t < 1f; t += Time.DeltaTime) { rig.Position = new Vector2(13 - 13 * t, 0); yield return null; }
-            for (float t = 0; t < 1f; t += Time.DeltaTime) { rig.Position = new Vector2(13 * t, 0); yield return null; }
+            for (float t = 0; t < 1f; t += Time.DeltaTime) { PanTo(13 - 13 * t); yield return null; }
+            for (float t = 0; t < 1f; t += Time.DeltaTime) { PanTo(13 * t); yield return null; }
+            PanTo(13);
         }
 
         void BuildReadout() => readout = SceneRig.Readout(new Vector2(520, 210), 14, TextAnchor.UpperLeft);
@@ -299,8 +301,16 @@ public static class EnvironmentScene
             if (opening.IsAlive() && opening!.SceneObject.ActiveSelf)
                 text.AppendFormat(c, "\nOpening {0:0%}, shake {1:0.00}", opening.t, CameraShakeBehaviour.main?.shakeIntensity ?? 0);
             var rift = SceneObject.Scene.FindObjectOfType<wh>();
-            if (rift != null) text.AppendFormat(c, "\nRift on screen {0:0.0} s{1}", rift.t, rift.liftoff ? " — lifted off" : "");
+            if (rift != null)
+            {
+                phase = rift.liftoff ? "the world gave way" : "the rift stays: watch it for 10 s";
+                text.AppendFormat(c, "\nRift on screen {0:0.0} s{1}", rift.t, rift.liftoff ? " — lifted off" : "");
+            }
             text.AppendFormat(c, "\nCrates left: {0}; undo entries: {1}", crates.Count(x => x.IsAlive()), UndoControllerBehaviour.main?.history.Count ?? 0);
+            var kept = crates[2];
+            if (kept.IsAlive())
+                text.AppendFormat(c, "\nKept crate at ({0:0.0}, {1:0.0}), marks: {2}", kept.Transform.Position.X, kept.Transform.Position.Y,
+                    kept.GetComponentsInChildren<DecalControllerBehaviour>().Sum(d => d.decalHolder.IsAlive() ? d.decalHolder!.Transform.ChildCount : 0));
             var uncharted = SceneObject.Scene.RootObjects.Any(o => o.Name == "Uncharted");
             text.Append(uncharted ? "\nMap: Uncharted" : "\nMap: the stage");
         }
