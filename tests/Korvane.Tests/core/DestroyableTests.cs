@@ -197,6 +197,21 @@ public class DestroyableTests : InteractionTest
     }
 
     [Fact]
+    public void TheClearDebrisActionRemovesWhatABreakSpawnedAndItsUndoEntry()
+    {
+        var prop = Prop(new Vector2(0, 3));
+        var entry = new ObjectCreationAction(prop.SceneObject);
+        UndoControllerBehaviour.RegisterAction(entry);
+        prop.Break(Vector2.Zero);
+        Frames(1);
+        var debris = Assert.Single(AllDebris());
+        new SceneObject("Buttons", Scene).AddComponent<ClearDebrisBehaviour>().Clear();
+        Frames(1);
+        Assert.True(debris.IsDestroyed);
+        Assert.DoesNotContain(entry, Undo.history);
+    }
+
+    [Fact]
     public void AKeptPropTakesItsDebrisAlongWhenItGoes()
     {
         var prop = Prop(new Vector2(0, 3));
