@@ -4,7 +4,8 @@
 // holes open onto the flesh layer (_FleshTex) with the bone layer (_BoneTex) at their core. Rot greys the skin
 // green, acid eats yellow-brown blotches into it, _Temperature above 0 glows, below 0 frosts, _BurnProgress chars
 // and _ElectrocutionIntensity lights bluish veins. _LocalQuad (left, top, width, height) and _UVRect (u, v, width,
-// height) turn a texture coordinate into the limb's local space.
+// height) turn a texture coordinate into the limb's local space; _HoleCount and _BoneDamageCount are the slots in
+// use, past which every slot is empty.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -16,6 +17,8 @@ uniform vec4 _HolePos[64];
 uniform vec4 _BoneDamagePos[64];
 uniform vec4 _LocalQuad;
 uniform vec4 _UVRect;
+uniform float _HoleCount;
+uniform float _BoneDamageCount;
 uniform float _RottenProgress;
 uniform float _AcidProgress;
 uniform float _Temperature;
@@ -44,12 +47,13 @@ void main()
     float bruise = 0.0;
     for (int i = 0; i < 64; i++)
     {
+        if (float(i) >= _HoleCount) break;
         vec4 m = _HolePos[i];
         if (m.z > 1000.0) continue;
         float s = max(m.z, 0.25);
         float radius = min(0.025 + 0.03 / s, 0.09);
         float d = distance(local, m.xy) / radius;
-        bruise = max(bruise, clamp(1.0 - d, 0.0, 1.0) * clamp(1.2 / s, 0.25, 1.0));
+        bruise = max(bruise, clamp(1.4 - d * 1.2, 0.0, 1.0) * clamp(1.6 / s, 0.5, 1.0));
     }
     colour = mix(colour, vec3(0.36, 0.12, 0.2) * (0.7 + 0.3 * grain), clamp(bruise * 0.85, 0.0, 0.85));
 
@@ -59,6 +63,7 @@ void main()
     float rim = 0.0;
     for (int i = 0; i < 64; i++)
     {
+        if (float(i) >= _BoneDamageCount) break;
         vec4 m = _BoneDamagePos[i];
         if (m.z > 1000.0) continue;
         float s = max(m.z, 0.05);
@@ -92,7 +97,7 @@ void main()
     float hot = clamp(_Temperature, 0.0, 1.0);
     float cold = clamp(-_Temperature, 0.0, 1.0);
     colour += vec3(1.0, 0.35, 0.05) * hot * 1.4 + vec3(0.3, 0.3, 0.0) * hot * hot;
-    colour = mix(colour, vec3(0.72, 0.86, 1.0) * (0.85 + 0.15 * grain), cold * 0.7);
+    colour = mix(colour, vec3(0.72, 0.86, 1.0) * (0.85 + 0.15 * grain), sqrt(cold) * 0.75);
 
     // Electrocution lights bluish veins.
     float veins = step(0.72, hash(floor(texel / 2.0) + floor(local * 60.0)));

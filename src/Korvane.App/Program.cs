@@ -46,6 +46,7 @@ public static class Program
         WeaponsScene.Register();
         EnvironmentScene.Register();
         BreakageScene.Register();
+        BodiesScene.Register();
         FilesScene.Register();
         StacksScene.Register();
     }
@@ -58,6 +59,7 @@ public static class Program
         (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
         (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
         (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),
+        (BodiesScene.Name, BodiesScene.Scenarios, s => BodiesScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

@@ -101,6 +101,8 @@ public class SkinMaterialHandler : Component, Messages.IStabbed, Messages.IOnAft
         Upload();
     }
 
+    static readonly int HoleCountId = Shader.PropertyToId("_HoleCount");
+    static readonly int BoneDamageCountId = Shader.PropertyToId("_BoneDamageCount");
     static readonly int LocalQuadId = Shader.PropertyToId("_LocalQuad");
     static readonly int UVRectId = Shader.PropertyToId("_UVRect");
 
@@ -251,6 +253,8 @@ public class SkinMaterialHandler : Component, Messages.IStabbed, Messages.IOnAft
         if (material == null) return;
         material.SetVectorArray(HolePosId, damagePoints);
         material.SetVectorArray(BoneDamagePosId, bulletHolePoints);
+        material.SetFloat(HoleCountId, damagePointIndex);
+        material.SetFloat(BoneDamageCountId, bulletHolePointIndex);
     }
 
     protected override void LateUpdate()
