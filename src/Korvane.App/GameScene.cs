@@ -59,7 +59,9 @@ public static class GameScene
         camera.SceneObject.AddComponent<CameraShakeBehaviour>();
 
         var hubObject = SceneRig.Hub(scene);
-        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
+        var hub = hubObject.GetComponent<Global>()!;
+        hub.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
+        hub.BulletHoleDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BulletHole");
         hubObject.AddComponent<LimbBehaviourManager>();
         hubObject.AddComponent<WaterBehaviourManager>();
         hubObject.AddComponent<AmbientTemperatureGridBehaviour>();

@@ -14,6 +14,24 @@ public static class Effects
         yield return ("Effects/Killzone", Killzone());
         for (int i = 1; i <= 4; i++) yield return ($"Decals/Blood/Blood{i}", Blood(i));
         for (int i = 1; i <= 2; i++) yield return ($"Decals/BlastMark/BlastMark{i}", BlastMark(i));
+        for (int i = 1; i <= 2; i++) yield return ($"Decals/BulletHole/BulletHole{i}", BulletHole(i));
+    }
+
+    /// <summary>A bullet's mark on a hard surface: a dark pit in a ring of chipped, paler stuff.</summary>
+    static Painter BulletHole(int variant)
+    {
+        var p = new Painter(9, 9, seed: 50 + variant);
+        for (int y = 0; y < 9; y++)
+            for (int x = 0; x < 9; x++)
+            {
+                float dx = x + 0.5f - 4.5f, dy = y + 0.5f - 4.5f;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / 4.5f;
+                float rim = 0.85f + 0.15f * (p.Next() - 0.5f);
+                if (r < 0.38f) p.Blend(x, y, 0.05f, 0.05f, 0.06f, 0.95f);
+                else if (r < 0.6f) p.Blend(x, y, 0.16f, 0.15f, 0.15f, 0.8f);
+                else if (r < rim && p.Next() < 0.7f) p.Blend(x, y, 0.72f, 0.7f, 0.66f, 0.45f);
+            }
+        return p;
     }
 
     /// <summary>A spent brass case, side on.</summary>

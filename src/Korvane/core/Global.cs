@@ -78,6 +78,8 @@ public partial class Global : Component
     public bool shownLowFPSMessage;
     public float lowFpsDuration;
     public DecalDescriptor? BlastMarkDecal;
+    /// <summary>The mark a bullet leaves where it enters anything but a body (whose skin shows its own hole).</summary>
+    public DecalDescriptor? BulletHoleDecal;
     /// <summary>The time scale the per-frame pitch rule compares with while not paused.</summary>
     public float timeScaleTarget = 1;
 

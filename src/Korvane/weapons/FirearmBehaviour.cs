@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Environment;
@@ -105,7 +106,21 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
         BallisticsEmitter = new BallisticsEmitter(this, Cartridge) { LayersToHit = LayersToHit, WaterLayer = waterMask };
         SetTraversalSettings();
         BallisticsEmitter.BulletRicochetCallback = p => Template.InstantiateOptional(RicochetPrefab, p.Position, 0);
+        BallisticsEmitter.BulletEntryCallback = MarkEntry;
     }
+
+    /// <summary>A bullet entering anything but a limb (a prop, the floor, a wall) leaves a hole there.</summary>
+    static void MarkEntry(BallisticsEmitter.CallbackParams hit)
+    {
+        var kind = Global.main?.BulletHoleDecal;
+        if (kind == null || !hit.HitObject.IsAlive()) return;
+        var target = hit.HitObject!.SceneObject;
+        if (target.GetComponent<LimbBehaviour>() != null) return;
+        target.SendMessage(nameof(Messages.IDecal.Decal), new DecalInstruction(kind, hit.Position, BulletHoleSize), SendMessageOptions.DontRequireReceiver);
+    }
+
+    /// <summary>World size of a bullet hole.</summary>
+    public const float BulletHoleSize = 0.15f;
 
     protected override void OnDestroy() => BallisticsEmitter?.Dispose();
 

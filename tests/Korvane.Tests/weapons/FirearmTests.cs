@@ -77,6 +77,24 @@ public class FirearmTests : WeaponTest
         Assert.Single(shots);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABulletLeavesAHoleWhereItEntersAPropOrTheFloor(bool floorIsStatic)
+    {
+        Hub.BulletHoleDecal = Resources.Load<Korvane.Environment.DecalDescriptor>("Decals/BulletHole");
+        var gun = Gun(new Vector2(0, 5));
+        var (floor, _) = Target("floor", new Vector2(4, 5), new Vector2(1, 3), Hard, isStatic: floorIsStatic);
+        Frames(1);
+
+        gun.SendMessage("Use", new ActivationPropagation(true, 0));
+        Frames(3);
+
+        var painter = floor.SceneObject.GetComponent<Korvane.Environment.DecalControllerBehaviour>();
+        Assert.NotNull(painter);
+        Assert.Same(Hub.BulletHoleDecal, painter!.DecalDescriptor);
+    }
+
     [Fact]
     public void AFireDelayHoldsTheShotForThatMuchGameTime()
     {
