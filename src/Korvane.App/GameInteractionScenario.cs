@@ -115,7 +115,9 @@ public static class GameInteractionScenario
             Choose("Amalgamate").Wait(5);
             HandClick(() => World(new Vector2(-6.5f, 4.6f))).Wait(20);
             Shot("amalgamated");
-            Throw(() => Pos("Wooden Plank"), new Vector2(-2.5f, 3.8f), 8).Wait(80);
+            Throw(() => Pos("Wooden Plank"), new Vector2(-2.5f, 3.8f), 8).Wait(6);
+            Shot("group-in-flight");
+            Wait(80);
             Shot("group-tumbled");
 
             // Activate: a pistol on the floor fires.
@@ -133,9 +135,8 @@ public static class GameInteractionScenario
             HandClick(() => Centre(game.Touch.SlowMotionButton.SceneObject)).Wait(4);
             HandDoubleClick(() => Pos("Wooden Crate")).Wait(8);
             Choose("Follow").Wait(4);
-            HandClick(() => Centre(game.Touch.SlowMotionButton.SceneObject)).Wait(20);
             Shot("followed-in-flight");
-            Wait(90);
+            HandClick(() => Centre(game.Touch.SlowMotionButton.SceneObject)).Wait(110);
             Shot("followed-landed");
             HandDoubleClick(() => Pos("Wooden Crate")).Wait(8);
             Choose("Unfollow").Wait(10);
@@ -156,7 +157,7 @@ public static class GameInteractionScenario
         PointerScript CloseMenu() => HandClick(() => World(new Vector2(-4.5f, 4.2f))).Wait(10);
 
         /// <summary>Picks the item in the open tab and clicks on the world point.</summary>
-        PointerScript Place(string item, Vector2 at) => HandClick(() => Centre(ItemButton(item))).Wait(4).HandClick(() => World(at));
+        PointerScript Place(string item, Vector2 at) => ShowItem(item).HandClick(() => Centre(ItemButton(item))).Wait(4).HandClick(() => World(at));
 
         PointerScript Choose(string entry) => HandClick(() => Centre(MenuEntry(entry)));
 

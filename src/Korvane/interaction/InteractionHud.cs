@@ -93,11 +93,11 @@ public static class InteractionHud
         return Sprite.Create(Texture.FromPixels(w, h, pixels, "DirectionArrow"));
     });
 
-    /// <summary>A column at the top left, under the status line.</summary>
+    /// <summary>A column at the left edge, below the notifications that stack down from the top.</summary>
     static (Button Room, Button Debris, Button Living) CreateClearButtons(UiRect root, Label tooltip)
     {
         var column = UiFactory.CreateElement("ClearButtons", root);
-        column.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -60), new Vector2(130, 122));
+        column.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -236), new Vector2(130, 122));
         Button Make(string text, Action clear, string description, float y)
         {
             var button = UiFactory.CreateButton(column, text, clear, text.Replace(" ", "") + "Button");
