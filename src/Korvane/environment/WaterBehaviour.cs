@@ -259,6 +259,7 @@ public class WaterBehaviour : Component, IManagedBehaviour
         float lift = Buoyancy;
         float target = MathF.Min(ambient, 100);
         bool boiling = ambient >= 100;
+        var area = Trigger!.Bounds;
         var objects = hub.PhysicalObjectsInWorld;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -266,7 +267,7 @@ public class WaterBehaviour : Component, IManagedBehaviour
             if (!phys.IsAlive()) continue;
             float h = Mathf.Clamp(MathF.Pow(MathF.Abs(phys.Transform.Position.Y - surface), 0.25f), 1, 8);
             phys.CurrentWaterSurfaceLevel = surface;
-            if (!PushPoints(phys, lift, h)) continue;
+            if (!MayReach(phys, area) || !PushPoints(phys, lift, h)) continue;
 
             phys.underwaterMarkings++;
             if (boiling && AliveBehaviour.AliveByTransform.TryGetValue(phys.Transform.Root, out var alive) && alive.IsAlive())
@@ -286,6 +287,16 @@ public class WaterBehaviour : Component, IManagedBehaviour
             float speed = phys.rigidbody?.Velocity.Length() ?? 0;
             phys.SceneObject.SendMessage(nameof(Messages.IWaterImpact.WaterImpact), speed, SendMessageOptions.DontRequireReceiver);
         }
+    }
+
+    /// <summary>Whether one of the object's colliders comes near the water's area; grid points lie inside the colliders, so one that does not cannot have a point in the water.</summary>
+    static bool MayReach(PhysicalBehaviour phys, Bounds area)
+    {
+        var colliders = phys.colliders;
+        if (colliders.Length == 0) return true;
+        foreach (var c in colliders)
+            if (c.IsAlive() && c.Bounds.Intersects(area)) return true;
+        return false;
     }
 
     /// <summary>

@@ -227,6 +227,52 @@ public class WaterTests : EnvironmentTest
         protected override void FixedUpdate() => Steps++;
     }
 
+    [Theory]
+    [InlineData(10, 20, 0.1f)]
+    [InlineData(100, 200, 0.25f)]   // the delay never exceeds a quarter second
+    [InlineData(30, 20, -1f)]       // deeper than the reach: no surface splash
+    public void AnUnderwaterBlastSplashesAtTheSurfaceAfterADelayByItsDepth(float depth, float reach, float delay)
+    {
+        var blast = new SceneObject("Blast", Scene);
+        blast.Transform.Position = new Vector2(3, -depth);
+        var splashObject = new SceneObject("Splash", Scene);
+        splashObject.Transform.SetParent(blast.Transform, false);
+        var splash = splashObject.AddComponent<ParticleSystem>();
+        splash.PlayOnAwake = false;
+        var burst = blast.AddComponent<UnderwaterExplosionBehaviour>();
+        burst.GivenTop = 0;
+        burst.MaxDistanceToSurface = reach;
+        burst.Splash = splash;
+
+        float start = Time.Now;
+        float? played = null;
+        for (int i = 0; i < 30 && played == null; i++)
+        {
+            Frames(1);
+            if (splash.IsPlaying) played = Time.Now - start;
+        }
+        if (delay < 0)
+        {
+            Assert.Null(played);
+            return;
+        }
+        Assert.InRange(played!.Value, delay, delay + 2 / 60f + 1e-4f);
+        Assert.Equal(new Vector2(3, 0), splash.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 1)]          // on the surface inside the box
+    [InlineData(0, -2, 0)]         // at the box's bottom the height share is 0
+    [InlineData(30, 0, 0)]         // beyond the soft range
+    [InlineData(22, -1.6f, 0.3f)]  // 17 units off, a tenth of the way up: (20 − 17) × 0.1
+    public void TheWaterMurmursByTheCamerasDistanceToItsBoxAndHeightInIt(float x, float y, float volume)
+    {
+        var obj = new SceneObject("Murmur", Scene);
+        var sound = obj.AddComponent<WaterSoundBehaviour>();
+        sound.AudioRect = new Bounds(Vector2.Zero, new Vector2(10, 4));
+        Assert.Equal(volume, sound.VolumeAt(new Vector2(x, y)), 3);
+    }
+
     static Template SplashTemplate() => Template.Parse("""
         { "name": "Splash", "components": [
           { "type": "AudioSource", "PlayOnAwake": false },
