@@ -116,6 +116,9 @@ public static class RaylibUi
         if (layout.Glyphs.Count == 0) return;
         var tint = label.Tint;
         var m = label.Transform.LocalToWorld;
+        // Glyphs take their size from the label's y axis; a label scaled flat (a folded panel) would still draw them
+        // piled on its edge.
+        if (MathF.Abs(m.GetDeterminant()) < 1e-9f) return;
         // Pixels per canvas unit along the label's own axes; the label's rotation turns the glyphs.
         float scale = new Vector2(m.M21, m.M22).Length();
         float rotation = -label.Transform.Rotation;
