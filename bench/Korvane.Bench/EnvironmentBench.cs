@@ -19,7 +19,8 @@ namespace Korvane.Bench;
 /// at most 1.25 times off). Needs a window: run under `xvfb-run -a` where there is no display. `--lights-only` and
 /// `--heat-only` time one of the two effects; `--no-hdr` treats the device as unable to make HDR textures.
 /// Fire loops: 2,000 burning objects over a map 1,000 units wide feed the fire-loop grid as the burning step does,
-/// and the sounding chunks fade, against one physics step of the same scene (target: at most 0.1 times the step).
+/// and the sounding chunks fade, against one physics step of the same scene with its bodies awake (target: at most
+/// 0.1 times the step); the step with every body asleep is printed beside it.
 /// </summary>
 public static class EnvironmentBench
 {
@@ -165,19 +166,30 @@ public static class EnvironmentBench
             foreach (var u in chunkUpdates) u();
         }
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
+        // Resting objects fall asleep, and a sleeping body's step is almost free; awake ones are the fair measure
+        // of "their physics step", so each awake round wakes them all first (they stay awake for its 50 steps).
+        void WakeAll() { foreach (var o in objects) o.rigidbody!.WakeUp(); }
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < 1000) { FeedAndFade(); PhysicsStep(); }
         var feeds = new List<double>();
-        var physics = new List<double>();
+        var awake = new List<double>();
+        var resting = new List<double>();
+        int awakeDuring = 0;
         for (int round = 0; round < FireRounds; round++)
         {
             feeds.Add(Measure(FeedAndFade, IterationsPerRound));
-            physics.Add(Measure(PhysicsStep, IterationsPerRound));
+            for (int i = 0; i < 60; i++) PhysicsStep();
+            resting.Add(Measure(PhysicsStep, IterationsPerRound));
+            WakeAll();
+            PhysicsStep();
+            awakeDuring = scene.Physics.AwakeBodyCount;
+            awake.Add(Measure(PhysicsStep, IterationsPerRound));
         }
-        double f = Median(feeds), p = Median(physics), ratio = f / p;
+        double f = Median(feeds), a = Median(awake), r = Median(resting), ratio = f / a;
         int sounding = grid.FireChunks.Cast<FireLoopChunkBehaviour?>().Count(c => c is { Dirty: true });
-        Console.WriteLine($"fire loops: {Burning} burning objects, grid {grid.ChunkGridSize.X}x{grid.ChunkGridSize.Y}, {sounding} chunks sounding, awake bodies: {scene.Physics.AwakeBodyCount}");
-        Console.WriteLine($"fire loops: feeds and fades {f * 1000:0.0} µs per step, physics step {p * 1000:0.0} µs, ratio {ratio:0.000} (target <= {FireTarget})");
+        Console.WriteLine($"fire loops: {Burning} burning objects, grid {grid.ChunkGridSize.X}x{grid.ChunkGridSize.Y}, {sounding} chunks sounding, {awakeDuring} bodies awake in the awake rounds");
+        Console.WriteLine($"fire loops: feeds and fades {f * 1000:0.0} µs per step; physics step {a * 1000:0.0} µs awake, {r * 1000:0.0} µs asleep");
+        Console.WriteLine($"fire loops: ratio to the awake step {ratio:0.000} (target <= {FireTarget}); to the sleeping step {f / r:0.000}");
         Runtime.Reset();
         return ratio <= FireTarget ? 0 : 1;
     }
