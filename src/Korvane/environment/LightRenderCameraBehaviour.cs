@@ -26,7 +26,7 @@ public sealed class LightRenderCameraBehaviour : Component
     protected override void Awake()
     {
         MyCamera ??= GetComponent<Camera>();
-        MainCamera ??= Camera.Main;
+        if (MainCamera == null && Camera.Main != MyCamera) MainCamera = Camera.Main;
         if (MyCamera != null) MyCamera.PreRender += SyncBeforeRender;
     }
 
@@ -34,6 +34,7 @@ public sealed class LightRenderCameraBehaviour : Component
 
     protected override void Update()
     {
+        if (MainCamera == null && Camera.Main != MyCamera) MainCamera = Camera.Main;
         var main = MainCamera;
         if (main == null || MyCamera == null) return;
         if (main.PixelWidth == lastResolution.X && main.PixelHeight == lastResolution.Y) return;
@@ -50,6 +51,8 @@ public sealed class LightRenderCameraBehaviour : Component
         old?.Release();
         var texture = CreateNewRendertexture();
         MyCamera.TargetTexture = texture;
+        // Without a texture the light camera would draw its lights onto the screen under the main camera's image.
+        if (texture == null) MyCamera.Enabled = false;
         foreach (var volume in PostProcessVolume.All)
             if (volume.Profile?.GetSetting<LightsEffect>() is { } lights && (lights.LightTexture == null || lights.LightTexture == old))
                 lights.LightTexture = texture;

@@ -77,9 +77,11 @@ public class LightRenderingTests : GameTest
     {
         RenderDevice.SupportsHdrTextures = false;
         UserPreferenceManager.Current.Resolution = null;
+        lightCamera.Enabled = true;
         var light = LightCamera();
         Frames(10);
         Assert.Null(lightCamera.TargetTexture);
+        Assert.False(lightCamera.Enabled);
         Assert.Equal(new Vector2Int(Screen.Width, Screen.Height), light.lastResolution);
         Assert.Single(Logged, e => e.Message == LightRenderCameraBehaviour.NoHdrWarning);
         // The size did not change, so the preference was never rewritten.
