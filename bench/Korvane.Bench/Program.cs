@@ -16,6 +16,7 @@ public static class Program
         ["breakage"] = BreakageBench.Run,
         ["environment"] = EnvironmentBench.Run,
         ["water-air"] = WaterAirBench.Run,
+        ["interaction"] = InteractionBench.Run,
     };
 
     public static int Main(string[] args)
