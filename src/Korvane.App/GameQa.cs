@@ -21,11 +21,7 @@ public static class GameQa
 
     public static int Frames => 5200;
 
-    public static void Attach(Scene scene, GameScene.Parts game)
-    {
-        var steps = new Script(game).Build();
-        new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = steps;
-    }
+    public static void Attach(Scene scene, GameScene.Parts game) => new Script(game).Play(scene);
 
     sealed class Script : PointerScript
     {

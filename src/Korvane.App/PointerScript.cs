@@ -26,6 +26,9 @@ abstract class PointerScript
 
     public abstract List<PointerStep> Build();
 
+    /// <summary>Builds the steps and hands them to a scripted pointer in the scene, which plays them from the next frame.</summary>
+    public void Play(Scene scene) => new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = Build();
+
     internal PointerScript Frame(Action<InputFrame> apply)
     {
         bool hold = holding;

@@ -121,22 +121,14 @@ public static class InteractionHud
         var sprite = Resources.LoadOptional<Sprite>("Sprites/Interface/Handle");
         LineRenderer Line(string name)
         {
-            var child = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
-            child.Transform.SetParent(obj.Transform, false);
-            var line = child.AddComponent<LineRenderer>();
+            var line = WorldPart<LineRenderer>(obj.Transform, name, 30000);
             line.UseWorldSpace = false;
-            line.SortingLayerName = "Top";
-            line.SortingOrder = 30000;
             return line;
         }
         SpriteRenderer Handle(string name)
         {
-            var child = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
-            child.Transform.SetParent(obj.Transform, false);
-            var renderer = child.AddComponent<SpriteRenderer>();
+            var renderer = WorldPart<SpriteRenderer>(obj.Transform, name, 30001);
             renderer.Sprite = sprite;
-            renderer.SortingLayerName = "Top";
-            renderer.SortingOrder = 30001;
             return renderer;
         }
         handles.HorizontalLine = Line("HorizontalLine");
@@ -150,13 +142,9 @@ public static class InteractionHud
     static T CreateMarker<T>(Scene scene, string name, string spritePath) where T : CenterOfGravity, new()
     {
         var obj = new SceneObject(name, scene) { Layer = Core.GameLayers.Interface };
-        var picture = new SceneObject(name + "Sprite", scene) { Layer = Core.GameLayers.Interface };
-        picture.Transform.SetParent(obj.Transform, false);
-        picture.Transform.LocalScale = new Vector3(MarkerPictureScale, MarkerPictureScale, 1);
-        var renderer = picture.AddComponent<SpriteRenderer>();
+        var renderer = WorldPart<SpriteRenderer>(obj.Transform, name + "Sprite", 29999);
+        renderer.Transform.LocalScale = new Vector3(MarkerPictureScale, MarkerPictureScale, 1);
         renderer.Sprite = Resources.LoadOptional<Sprite>(spritePath);
-        renderer.SortingLayerName = "Top";
-        renderer.SortingOrder = 29999;
         renderer.Enabled = false;
         var marker = obj.AddComponent<T>();
         marker.Renderer = renderer;
@@ -164,6 +152,17 @@ public static class InteractionHud
     }
 
     const float MarkerPictureScale = 0.3f;
+
+    /// <summary>A child on the interface layer with a renderer drawn over the world (sorting layer "Top").</summary>
+    static T WorldPart<T>(Transform parent, string name, int sortingOrder) where T : Renderer, new()
+    {
+        var child = new SceneObject(name, parent.SceneObject.Scene) { Layer = Core.GameLayers.Interface };
+        child.Transform.SetParent(parent, false);
+        var renderer = child.AddComponent<T>();
+        renderer.SortingLayerName = "Top";
+        renderer.SortingOrder = sortingOrder;
+        return renderer;
+    }
 
     static (CatalogBehaviour, CatalogToggleBehaviour) BuildCatalog(UiRect root, UiRect templates, Label tooltip, CatalogData? data)
     {
