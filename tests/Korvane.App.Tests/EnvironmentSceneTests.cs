@@ -59,8 +59,10 @@ public sealed class EnvironmentSceneTests : RuntimeTest
         Assert.False(opening!.SceneObject.ActiveSelf);
         var rift = SceneManager.ActiveScene.FindObjectOfType<wh>()!;
         Assert.False(rift.liftoff);
+        Assert.Equal(6, Korvane.Interaction.UndoControllerBehaviour.main!.history.Count);
         Frames(11 * 60);
         Assert.True(rift.liftoff);
+        Assert.Empty(Korvane.Interaction.UndoControllerBehaviour.main!.history);
         var scene = SceneManager.ActiveScene;
         Assert.Contains(scene.RootObjects, o => o.Name == "Uncharted" && o.ActiveSelf);
         Assert.False(scene.RootObjects.Single(o => o.Name == "Stage").ActiveSelf);

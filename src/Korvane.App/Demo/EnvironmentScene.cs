@@ -175,7 +175,13 @@ public static class EnvironmentScene
 
         void PlaceRiftStage()
         {
-            for (int i = 0; i < 6; i++) crates.Add(SceneRig.PlaceProp("WoodenCrate", new Vector2(-6 + i * 2.4f, 0.5f)));
+            // The crates count as spawned by the player: each has an undo entry, which the liftoff clears.
+            new SceneObject("Undo", SceneObject.Scene).AddComponent<UndoControllerBehaviour>();
+            for (int i = 0; i < 6; i++)
+            {
+                crates.Add(SceneRig.PlaceProp("WoodenCrate", new Vector2(-6 + i * 2.4f, 0.5f)));
+                UndoControllerBehaviour.RegisterAction(new ObjectCreationAction(crates[i].SceneObject, "Wooden crate"));
+            }
             // The crate nearest the rift is tagged to survive the clearing.
             crates[2].SceneObject.Tag = "NoClear";
             crates[2].SceneObject.Name = "Wooden crate (kept)";

@@ -37,6 +37,7 @@ public sealed class LightRenderCameraBehaviour : Component
         if (MainCamera == null && Camera.Main != MyCamera) MainCamera = Camera.Main;
         var main = MainCamera;
         if (main == null || MyCamera == null) return;
+        if (MyCamera.TargetTexture is { } current) HandTo(current, null, onlyUnset: true);
         if (main.PixelWidth == lastResolution.X && main.PixelHeight == lastResolution.Y) return;
         UserPreferenceManager.Current.Resolution = new ScreenSize(Screen.Width, Screen.Height);
         ResetRT();
@@ -53,8 +54,17 @@ public sealed class LightRenderCameraBehaviour : Component
         MyCamera.TargetTexture = texture;
         // Without a texture the light camera would draw its lights onto the screen under the main camera's image.
         if (texture == null) MyCamera.Enabled = false;
+        HandTo(texture, old, onlyUnset: false);
+    }
+
+    /// <summary>
+    /// Gives the light texture to the lights effect of every volume that has none or had <paramref name="old"/>; each
+    /// frame too, for volumes enabled after the texture was made.
+    /// </summary>
+    static void HandTo(RenderTexture? texture, RenderTexture? old, bool onlyUnset)
+    {
         foreach (var volume in PostProcessVolume.All)
-            if (volume.Profile?.GetSetting<LightsEffect>() is { } lights && (lights.LightTexture == null || lights.LightTexture == old))
+            if (volume.Profile?.GetSetting<LightsEffect>() is { } lights && (lights.LightTexture == null || (!onlyUnset && lights.LightTexture == old)))
                 lights.LightTexture = texture;
     }
 

@@ -69,6 +69,12 @@ public class LightRenderingTests : GameTest
         Assert.False(first.IsAlive);
         Assert.Same(lightCamera.TargetTexture, lights.LightTexture);
         Assert.Equal((360, 640), (lightCamera.TargetTexture!.Width, lightCamera.TargetTexture.Height));
+        // A volume enabled later gets the texture too.
+        var late = new PostProcessProfile();
+        var lateLights = late.AddSettings<LightsEffect>();
+        new SceneObject("Late volume", Scene).AddComponent<PostProcessVolume>().Profile = late;
+        Frames(1);
+        Assert.Same(lightCamera.TargetTexture, lateLights.LightTexture);
         Assert.Equal(new ScreenSize(720, 1280), UserPreferenceManager.Current.Resolution);
     }
 
