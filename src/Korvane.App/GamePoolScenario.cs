@@ -44,13 +44,13 @@ public static class GamePoolScenario
         {
             Look(new Vector2(-2.5f, 4.6f), 7.6f).Wait(30);
             HandClick(() => Centre(Tab("Props"))).Wait(8);
-            HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
+            ShowItem("Wooden Crate").HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
             HandClick(() => World(new Vector2(-13, 8))).Wait(20);
-            HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
+            ShowItem("Wooden Crate").HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
             HandClick(() => World(new Vector2(-5, 8))).Wait(20);
-            HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
+            ShowItem("Wooden Crate").HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
             HandClick(() => World(new Vector2(3.1f, 6))).Wait(20);
-            HandClick(() => Centre(ItemButton("Wooden Plank"))).Wait(8);
+            ShowItem("Wooden Plank").HandClick(() => Centre(ItemButton("Wooden Plank"))).Wait(8);
             HandClick(() => World(new Vector2(0.25f, 1))).Wait(20);
             // A plank set alight on the floor between the pool and the pit.
             Do(() =>
@@ -60,7 +60,7 @@ public static class GamePoolScenario
                 plank.BurnIntensity = 0.8f;
             });
             HandClick(() => Centre(Tab("Entities"))).Wait(8);
-            HandClick(() => Centre(ItemButton("Human"))).Wait(8);
+            ShowItem("Human").HandClick(() => Centre(ItemButton("Human"))).Wait(8);
             HandClick(() => World(new Vector2(-9, 9))).Wait(10);
             HandClick(() => Centre(game.Interaction.CatalogButton.SceneObject)).Wait(70);
             Shot("dropped-in");

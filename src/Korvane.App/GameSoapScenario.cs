@@ -31,12 +31,12 @@ public static class GameSoapScenario
         {
             Look(new Vector2(-25.5f, 3.2f), 4);
             HandClick(() => Centre(Tab("Props"))).Wait(8);
-            HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
+            ShowItem("Wooden Crate").HandClick(() => Centre(ItemButton("Wooden Crate"))).Wait(8);
             HandClick(() => World(new Vector2(-28.2f, 0.6f))).Wait(40);
             Do(Splatter).Wait(120);
             Do(Splatter).Wait(120);
             Shot("bloody-wall");
-            HandClick(() => Centre(ItemButton("Soap"))).Wait(8);
+            ShowItem("Soap").HandClick(() => Centre(ItemButton("Soap"))).Wait(8);
             HandClick(() => World(new Vector2(-27, 4))).Wait(30);
             var wall = new Vector2(-29.75f, 0);
             HandDrag(() => World(Spawned("Soap")?.Transform.Position ?? Vector2.Zero), () => World(wall + new Vector2(0, 3.5f)), 40, hold: 6);
