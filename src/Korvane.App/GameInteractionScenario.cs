@@ -13,13 +13,11 @@ namespace Korvane.App;
 /// handle and heightened with the green one, two crates are scaled together with the yellow one; the crates and the
 /// plank are welded into one body and thrown; a pistol is activated; a thrown crate is followed; then the living,
 /// debris and the whole room are cleared. With --screenshot FILE.png it writes a picture after each step beside
-/// FILE. <see cref="Frames"/> frames run it through.
+/// FILE; the run lasts until the play ends, whatever --frames says.
 /// </summary>
 public static class GameInteractionScenario
 {
     public const string Name = "interaction";
-
-    public static int Frames => 2600;
 
     public static void Attach(Scene scene, GameScene.Parts game) => new Script(game).Play(scene);
 
