@@ -98,7 +98,11 @@ public static class GameFirstPlay
             Wait(10);
             HandDoubleClick(() => World(HeadOf(0))).Wait(15);
             Report("menu of a human at the bottom edge"); Shot("bottom-menu");
-            HandClick(() => new Vector2(640, 300)).Wait(20);
+            // Taller than the screen below the HUD: the wheel over it brings its last entries up.
+            MoveTo(() => Centre(game.Interaction.ContextMenu.SceneObject), 10).Wheel(-12).Wait(5);
+            Do(() => Log($"menu scrolled by {game.Interaction.ContextMenu.scrollOffset.ToString("0", C)} px, bottom at {game.Interaction.ContextMenu.rectTransform?.ScreenRect.YMax.ToString("0", C)} of {Screen.Height}"));
+            Shot("bottom-menu-scrolled");
+            HandClick(() => new Vector2(100, 450)).Wait(20);
             Report("closed"); Wait(30);
             return steps;
         }
