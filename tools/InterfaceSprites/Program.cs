@@ -19,6 +19,7 @@ public static class Program
         var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         foreach (var (name, image) in Sprites())
             image.Save(Path.Combine(root, "assets", "Sprites", "Interface", name + ".png"));
+        ErrorThumbnail().Save(Path.Combine(root, "assets", "Sprites", "ErrorWhileLoadingThumbnail.png"));
         return 0;
     }
 
@@ -38,6 +39,7 @@ public static class Program
         yield return ("Resize", Icon(p => MathF.Min(Arrow(p, new(16, 16), new(6, 6)), Arrow(p, new(16, 16), new(26, 26)))));
         yield return ("Amalgamate", Icon(p => MathF.Min(MathF.Min(Box(p, new(9, 16), new(5, 5), 1), Box(p, new(23, 16), new(5, 5), 1)), Box(p, new(16, 16), new(5, 1.6f), 0))));
         yield return ("Handle", Handle());
+        yield return ("Outline", Outline());
         yield return ("CenterOfGravity", CenterOfGravity());
         yield return ("CenterOfBounds", CenterOfBounds());
         yield return ("LimbStatusFrame", LimbStatusFrame());
@@ -156,6 +158,30 @@ public static class Program
         var img = new Image(7, 7, seed: 11);
         Paint(img, p => Box(p, new(3.5f, 3.5f), new(3.5f, 3.5f), 0.5f), (0.08f, 0.08f, 0.1f));
         Paint(img, p => MathF.Min(Segment(p, new(1.5f, 1.5f), new(5.5f, 5.5f), 0.7f), Segment(p, new(1.5f, 5.5f), new(5.5f, 1.5f), 0.7f)), (0.95f, 0.25f, 0.2f));
+        return img;
+    }
+
+    /// <summary>One world unit (35 pixels) of a contraption's footprint: a light wash inside a solid 2-pixel edge, tinted by its renderer.</summary>
+    static Image Outline()
+    {
+        var img = new Image(35, 35, seed: 12);
+        for (int y = 0; y < 35; y++)
+            for (int x = 0; x < 35; x++)
+            {
+                bool edge = x < 2 || y < 2 || x > 32 || y > 32;
+                img.Blend(x, y, 1, 1, 1, edge ? 1 : 0.25f);
+            }
+        return img;
+    }
+
+    /// <summary>The picture of a contraption whose thumbnail cannot be read: a torn photo frame on a dark square, 128 × 128.</summary>
+    static Image ErrorThumbnail()
+    {
+        var img = new Image(128, 128, seed: 13);
+        Paint(img, p => Box(p, new(64, 64), new(64, 64), 0), (0.14f, 0.15f, 0.18f));
+        Paint(img, p => Ring(Box(p, new(64, 66), new(34, 26), 3)), (0.6f, 0.62f, 0.68f));
+        Paint(img, p => Circle(p, new(50, 76), 6), (0.6f, 0.62f, 0.68f));
+        Paint(img, p => MathF.Min(Segment(p, new(44, 44), new(84, 88), 3.5f), Segment(p, new(44, 88), new(84, 44), 3.5f)), (0.92f, 0.35f, 0.3f));
         return img;
     }
 

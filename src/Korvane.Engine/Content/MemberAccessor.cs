@@ -3,22 +3,24 @@ using System.Reflection;
 namespace Korvane.Engine;
 
 /// <summary>
-/// One public instance field or property that can be both read and written; templates assign through it and
-/// saved object state reads and restores through it.
+/// One instance field or property that can be both read and written; templates assign through the public ones and
+/// saved object state reads and restores through them and the non-private members of game classes.
 /// </summary>
 public sealed class MemberAccessor
 {
     readonly FieldInfo? fieldInfo;
     readonly PropertyInfo? property;
 
-    internal MemberAccessor(FieldInfo field)
+    /// <summary>An accessor of any instance field, whatever its access (the member cache lists only public ones).</summary>
+    public MemberAccessor(FieldInfo field)
     {
         this.fieldInfo = field;
         Member = field;
         ValueType = field.FieldType;
     }
 
-    internal MemberAccessor(PropertyInfo property)
+    /// <summary>An accessor of any instance property with a getter and a setter, whatever their access.</summary>
+    public MemberAccessor(PropertyInfo property)
     {
         this.property = property;
         Member = property;

@@ -23,6 +23,8 @@ public sealed class CatalogBehaviour : Component
     /// <summary>The shared tooltip label of every button.</summary>
     public Label? TooltipText;
     public CatalogData? Catalog;
+    /// <summary>The tab that shows saved contraptions.</summary>
+    public Category? LocalCategory;
     public bool AutomaticallyPopulateCatalog = true;
     [NotSerialized] public readonly Dictionary<SpawnableAsset, Action<SceneObject>> modActionByAsset = new(ReferenceEqualityComparer.Instance);
     [NotSerialized] public List<SpawnableAsset> spawnables = new();
@@ -31,7 +33,14 @@ public sealed class CatalogBehaviour : Component
     public SceneObject? CategoryButtonTemplate;
     public SceneObject? ItemButtonTemplate;
     [NotSerialized] public SpawnableAsset? SelectedItem;
+    [NotSerialized] public Contraption? SelectedContraption;
+    [NotSerialized] public ContraptionMetaData? SelectedContraptionMetaData;
+    /// <summary>The footprint view of the chosen contraption.</summary>
+    public SpawnableOutlineBehaviour? SpawnableOutline;
+    /// <summary>Every button, items then contraptions.</summary>
     [NotSerialized] public readonly List<ItemButtonBehaviour> items = new();
+    /// <summary>The contraption buttons.</summary>
+    [NotSerialized] public readonly List<ItemButtonBehaviour> localItems = new();
     [NotSerialized] public readonly List<CategoryButtonBehaviour> categoryButtons = new();
     [NotSerialized] public Category? selectedCategory;
     [NotSerialized] public bool backgroundScriptsInstantiated;
@@ -92,7 +101,10 @@ public sealed class CatalogBehaviour : Component
     /// </summary>
     protected override void Update()
     {
-        if ((Global.main.IsAlive() && Global.main!.pausedMenu) || DialogBox.IsAnyDialogboxOpen || Global.ActiveUiBlock || SelectedItem == null) return;
+        if ((Global.main.IsAlive() && Global.main!.pausedMenu) || DialogBox.IsAnyDialogboxOpen || Global.ActiveUiBlock) return;
+        if (SelectedItem == null && SelectedContraption == null) return;
+        if (SpawnableOutline.IsAlive() && SpawnableOutline!.SceneObject.ActiveSelf && Global.main.IsAlive())
+            SpawnableOutline.Transform.Position = new Vector2(Global.main!.MousePosition.X, Global.main.MousePosition.Y);
         var input = InputManager.Instance;
         if (!input.IsAlive()) return;
         // On a phone the pointer exists only under a finger; the desktop mouse always has a position, so only a
@@ -100,7 +112,9 @@ public sealed class CatalogBehaviour : Component
         if (!InputManager.CheckTouchPressed()) return;
         if (InputManager.CheckIfHitSomething() || InputManager.IsPointerOverUIElement() || !input!.DoubleClick()) return;
         bool flipped = !input.Flip;
-        Spawn(SelectedItem, flipped);
+        if (SpawnableOutline.IsAlive()) SpawnableOutline!.SceneObject.SetActive(false);
+        if (SelectedContraption != null) SpawnContraption(SelectedContraption, flipped);
+        else Spawn(SelectedItem!, flipped);
         AmSpawning = true;
     }
 
@@ -197,9 +211,32 @@ public sealed class CatalogBehaviour : Component
                 items.Add(button);
             }
         }
+        CreateContraptionButtons();
         if (selectedCategory != null) SetCategory(selectedCategory);
         if (SelectedItem == null && spawnables.Count > 0) SetItem(spawnables[0]);
         UISoundBehaviour.Refresh();
+    }
+
+    /// <summary>One button per saved contraption, in the listing's order, after the item buttons.</summary>
+    void CreateContraptionButtons()
+    {
+        localItems.Clear();
+        if (ItemButtonTemplate == null) return;
+        foreach (var meta in ContraptionSerialiser.GetAllContraptions())
+        {
+            var obj = Instantiator.Instantiate(ItemButtonTemplate, ItemContainer);
+            obj.SetActive(true);
+            obj.Name = meta.Name!;
+            var button = obj.GetComponent<ItemButtonBehaviour>() ?? obj.AddComponent<ItemButtonBehaviour>();
+            button.Local = meta;
+            button.PublishedFileId = meta.PublishedFileID;
+            button.CatalogBehaviour = this;
+            button.LoadThumbnail();
+            foreach (var tooltip in obj.GetComponentsInChildren<HasTooltipBehaviour>(true)) tooltip.TooltipText = TooltipText;
+            if (button.Label != null) button.Label.Text = meta.DisplayName ?? meta.Name!;
+            localItems.Add(button);
+            items.Add(button);
+        }
     }
 
     static bool IsListed(SpawnableAsset item) => item.VisibleInCatalog && (!item.IsLocked || ItemPersistence.Has(item.Name));
@@ -210,15 +247,60 @@ public sealed class CatalogBehaviour : Component
         if (Catalog == null || !Catalog.Categories.Contains(category)) return;
         selectedCategory = category;
         foreach (var button in items)
-            if (button.IsAlive() && button.Item != null) button.SceneObject.SetActive(button.Item.Category == category);
+        {
+            if (!button.IsAlive()) continue;
+            if (button.Item != null) button.SceneObject.SetActive(button.Item.Category == category);
+            else if (button.Local != null) button.SceneObject.SetActive(LocalCategory != null && category == LocalCategory);
+        }
     }
 
     /// <summary>Makes <paramref name="item"/> current; ignored unless it is one of the known items.</summary>
     public void SetItem(SpawnableAsset item)
     {
         if (!spawnables.Contains(item)) return;
+        SelectedContraption = null;
         SelectedItem = item;
+        if (SpawnableOutline.IsAlive()) SpawnableOutline!.SceneObject.SetActive(false);
         SelectionChanged?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>Makes a saved contraption current.</summary>
+    public void SetContraption(Contraption contraption)
+    {
+        SelectedContraption = contraption;
+        SelectedItem = null;
+        SelectionChanged?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>
+    /// Shows the footprint of the chosen contraption at the pointer, mirrored when the next spawn will be; a damaged
+    /// outline file is logged and shows nothing.
+    /// </summary>
+    public void ShowOutline(ContraptionMetaData metadata)
+    {
+        if (!SpawnableOutline.IsAlive() || metadata.PathToOutlineFile == null) return;
+        try
+        {
+            SpawnableOutline!.SetOutline(ContraptionOutlineSerialiser.LoadOutline(metadata.PathToOutlineFile));
+            bool flipped = !(InputManager.Instance.IsAlive() && InputManager.Instance!.Flip);
+            SpawnableOutline.Transform.LocalScale = new Vector3(flipped ? -1 : 1, 1, 1);
+            SpawnableOutline.SceneObject.SetActive(true);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Warning("No footprint for " + metadata.Name + ": " + ex.Message);
+            SpawnableOutline!.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Recreates the contraption's states at the pointer, mirrored when <paramref name="flipped"/>, with one undo entry named after it.</summary>
+    public SceneObject[] SpawnContraption(Contraption contraption, bool flipped)
+    {
+        var pointer = Global.main.IsAlive() ? Global.main!.MousePosition : Vector3.Zero;
+        var created = ObjectStateConverter.Convert(contraption.ObjectStates, new Vector3(pointer.X, pointer.Y, 0), flipped);
+        var name = SelectedContraptionMetaData?.DisplayName ?? "Contraption";
+        UndoControllerBehaviour.RegisterAction(new PasteLoadAction(created, name));
+        return created;
     }
 
     /// <summary>
@@ -231,6 +313,12 @@ public sealed class CatalogBehaviour : Component
         foreach (var button in items)
         {
             var item = button.Item;
+            if (button.IsAlive() && button.Local != null)
+            {
+                var shown = (button.Local.DisplayName ?? string.Empty).ToLower(CultureInfo.CurrentCulture);
+                button.SceneObject.SetActive(shown.Contains(filter, StringComparison.Ordinal));
+                continue;
+            }
             if (!button.IsAlive() || item == null || !item.VisibleInCatalog) continue;
             var haystack = (item.Name + (item.Category?.ToString() ?? string.Empty)).ToLower(CultureInfo.CurrentCulture);
             button.SceneObject.SetActive(haystack.Contains(filter, StringComparison.Ordinal));

@@ -402,8 +402,19 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
             savePoint.ObjectsToSave = Selected.Where(o => o.IsAlive()).Select(o => o.SceneObject).ToArray();
             savePoint.NewOrigin = MenuWorldPoint;
         }
-        DialogBoxManager.TextEntry("Enter contraption name", string.Empty, new DialogButton("Cancel", true), new DialogButton("Save", true));
+        DialogBox? box = null;
+        box = DialogBoxManager.TextEntry("Enter contraption name", string.Empty, new DialogButton("Cancel", true),
+            new DialogButton("Save", true, () => SaveWithEnteredName(box)));
         Hide();
+    }
+
+    /// <summary>The save panel's "Save": the typed name goes to the save point, which saves.</summary>
+    static void SaveWithEnteredName(DialogBox? box)
+    {
+        var savePoint = ContraptionSavePoint.Main;
+        if (savePoint == null) return;
+        savePoint.SetName(box.IsAlive() ? box!.EnteredText : string.Empty);
+        savePoint.DoSave();
     }
 
     /// <summary>Loading is done from the catalog's contraption tab.</summary>

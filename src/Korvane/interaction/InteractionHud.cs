@@ -37,6 +37,7 @@ public static class InteractionHud
         var undo = controllers.AddComponent<UndoControllerBehaviour>();
         var clipboard = new SceneObject("ClipboardController", scene).AddComponent<ClipboardControllerBehaviour>();
         new SceneObject("ContraptionSavePoint", scene).AddComponent<ContraptionSavePoint>();
+        CreateThumbnailCreator(scene);
 
         var (catalog, toggle) = BuildCatalog(root, templates, hud.Tooltip, catalogData);
         var catalogButton = UiFactory.CreateButton(root, "Catalog", toggle.Toggle, "CatalogButton");
@@ -203,6 +204,8 @@ public static class InteractionHud
         catalog.CategoryContainer = tabs.Transform;
         catalog.ItemButtonTemplate = ItemButtonTemplate(templates);
         catalog.CategoryButtonTemplate = CategoryButtonTemplate(templates);
+        catalog.LocalCategory = data?.Categories.FirstOrDefault(c => c.Name == ContraptionsCategory);
+        catalog.SpawnableOutline = CreateOutlineDisplay(panel.SceneObject.Scene);
 
         var toggle = panel.SceneObject.AddComponent<CatalogToggleBehaviour>();
         toggle.ToToggle = panel.Transform;
@@ -230,8 +233,61 @@ public static class InteractionHud
         behaviour.Label = label;
         behaviour.Background = background;
         behaviour.tooltipBehaviour = tooltip;
+
+        // A contraption's remove button at the top right, and the marker of one saved by another version at the top left.
+        DeleteContraptionButtonBehaviour remove = null!;
+        var removeButton = UiFactory.CreateButton(rect, "X", () => remove.CreateDialogBoxAndRemove(), "RemoveButton");
+        removeButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-2, -2), new Vector2(24, 24));
+        removeButton.SceneObject.GetComponentInChildren<Label>(true)!.FontSize = 13;
+        remove = removeButton.SceneObject.AddComponent<DeleteContraptionButtonBehaviour>();
+        behaviour.RemoveButton = remove;
+        var incompatible = UiFactory.CreateLabel(rect, "!", 18, new Color(1f, 0.85f, 0.2f), TextAnchor.MiddleCenter, "Incompatible");
+        incompatible.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(2, -2), new Vector2(20, 24));
+        behaviour.Incompatible = incompatible.SceneObject;
         return rect.SceneObject;
     }
+
+    /// <summary>The catalog tab that lists saved contraptions.</summary>
+    public const string ContraptionsCategory = "Contraptions";
+
+    /// <summary>The footprint display in the world, with its rectangle template: the outline sprite, one unit square.</summary>
+    static SpawnableOutlineBehaviour CreateOutlineDisplay(Scene scene)
+    {
+        var display = new SceneObject("SpawnableOutline", scene) { Layer = Core.GameLayers.Interface };
+        var outline = display.AddComponent<SpawnableOutlineBehaviour>();
+        var template = new SceneObject("OutlineRect", scene) { Layer = Core.GameLayers.Interface };
+        template.Transform.SetParent(display.Transform, false);
+        var renderer = template.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Resources.LoadOptional<Sprite>("Sprites/Interface/Outline");
+        renderer.Color = new Color(0.55f, 0.8f, 1f, 0.8f);
+        renderer.SortingLayerName = "Top";
+        renderer.SortingOrder = 29990;
+        template.SetActive(false);
+        outline.RectTemplate = template;
+        display.SetActive(false);
+        return outline;
+    }
+
+    /// <summary>The thumbnail maker, far below the world, with its camera and backdrop.</summary>
+    static void CreateThumbnailCreator(Scene scene)
+    {
+        var obj = new SceneObject("ThumbnailCreator", scene);
+        obj.Transform.Position = ThumbnailStage;
+        var cameraObject = new SceneObject("ThumbnailCamera", scene);
+        cameraObject.Transform.SetParent(obj.Transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Enabled = false;
+        camera.BackgroundColor = new Color(0.16f, 0.18f, 0.22f);
+        var backdrop = new SceneObject("ThumbnailBackground", scene);
+        backdrop.Transform.SetParent(obj.Transform, false);
+        var creator = obj.AddComponent<ThumbnailCreator>();
+        creator.Camera = camera;
+        creator.Center = obj.Transform;
+        creator.Background = backdrop.Transform;
+        cameraObject.SetActive(false);
+    }
+
+    static readonly Vector2 ThumbnailStage = new(0, -10000);
 
     static SceneObject CategoryButtonTemplate(UiRect templates)
     {

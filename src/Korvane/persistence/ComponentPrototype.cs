@@ -6,9 +6,9 @@ namespace Korvane.Persistence;
 
 /// <summary>
 /// The captured state of one game component: its class, its enabled flag, the values of its plain data members and
-/// the parts its reference fields point at, by identity. The members are those of the engine's one member cache
-/// (public fields and public read-write properties not marked not-serialised), less those marked
-/// <see cref="SkipSerialisationAttribute"/> or obsolete, so capture agrees with templates and clones.
+/// the parts its reference fields point at, by identity. The members are those of <see cref="SavedMembers"/> (the
+/// public ones templates set, and the protected and internal ones of game classes), less those marked
+/// <see cref="SkipSerialisationAttribute"/> or obsolete.
 /// </summary>
 public sealed class ComponentPrototype
 {
@@ -26,7 +26,7 @@ public sealed class ComponentPrototype
     {
         Enabled = component.Enabled;
         Type = component.GetType();
-        var members = MemberCache.For(Type).Members;
+        var members = SavedMembers.For(Type).Members;
         StoreFields(component, members.Where(m => m.IsField));
         StoreProperties(component, members.Where(m => !m.IsField));
     }
@@ -89,12 +89,12 @@ public sealed class ComponentPrototype
         if (targetType != Type)
             throw new InvalidOperationException("Cannot map objects of different types\nattempt to map " + Type.Name + " onto " + targetType.Name);
         target.Enabled = Enabled;
-        var members = MemberCache.For(targetType);
+        var members = SavedMembers.For(targetType);
         Write(target, members, storedFields, field: true);
         Write(target, members, storedProperties, field: false);
     }
 
-    static void Write(Component target, TypeMembers members, Dictionary<string, object> stored, bool field)
+    static void Write(Component target, SavedMembers members, Dictionary<string, object> stored, bool field)
     {
         foreach (var (name, value) in stored)
         {
@@ -114,7 +114,7 @@ public sealed class ComponentPrototype
     /// <summary>Points the target's reference fields at the parts of <paramref name="pool"/> with the stored identities.</summary>
     public void LinkReferencesToComponent(Component target, IReadOnlyList<SerialisableIdentity> pool)
     {
-        var members = MemberCache.For(target.GetType());
+        var members = SavedMembers.For(target.GetType());
         foreach (var (name, link) in storedReferenceFields)
         {
             try
@@ -139,11 +139,7 @@ public sealed class ComponentPrototype
         }
     }
 
-    static MemberAccessor? Exact(TypeMembers members, string name)
-    {
-        var m = members.Find(name);
-        return m != null && m.Name == name ? m : null;
-    }
+    static MemberAccessor? Exact(SavedMembers members, string name) => members.Find(name);
 
     static bool IsReferenceType(Type type)
         => type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);

@@ -1,0 +1,22 @@
+namespace Korvane.Modding;
+
+/// <summary>
+/// The store client the game may talk to (statistics, user, workshop items). The game ships with
+/// <see cref="NoPlatformClient"/>; a build for a store plugs in its own through <see cref="SteamworksInitialiser.Client"/>.
+/// </summary>
+public interface IPlatformClient
+{
+    /// <summary>Starts the connection for the application; throws when the client is missing or refuses.</summary>
+    void Start(uint appId);
+
+    /// <summary>Whether a user is logged on to the client.</summary>
+    bool IsLoggedOn { get; }
+
+    /// <summary>Runs the callbacks the client has pending.</summary>
+    void RunCallbacks();
+
+    void Shutdown();
+
+    /// <summary>Unsubscribes from an installed workshop item, answering whether it did; an answer up to <paramref name="maxAgeSeconds"/> old may be used.</summary>
+    Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds);
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane.Persistence;
+
+/// <summary>
+/// Makes contraption thumbnails: restores the states around <see cref="Center"/>, lets them run their first start,
+/// frame and physics step, photographs them with its own camera and removes them again, whatever happens.
+/// Without a window nothing can be drawn, and the picture is the camera's backdrop colour.
+/// </summary>
+public sealed class ThumbnailCreator : Component
+{
+    public static ThumbnailCreator? Main;
+
+    /// <summary>Margin around the framed area on every side, in world units.</summary>
+    public float ThumbnailPadding = 1f;
+    public Camera? Camera;
+    public Transform? Center;
+    public Transform? Background;
+    [NotSerialized] public SceneObject[] objects = Array.Empty<SceneObject>();
+
+    protected override void Awake()
+    {
+        Main = this;
+        if (Camera != null) Camera.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Main == this) Main = null;
+    }
+
+    /// <summary>A square picture of the states, <paramref name="resolution"/> pixels a side.</summary>
+    /// <exception cref="InvalidOperationException">No state could be restored, so there is nothing to frame.</exception>
+    public Texture CreateThumbnail(IReadOnlyList<ObjectState> states, int resolution)
+    {
+        var center = Center?.Position ?? Transform.Position;
+        try
+        {
+            objects = ObjectStateConverter.Convert(states, new Vector3(center, 0));
+            if (objects.Length == 0) throw new InvalidOperationException("nothing to photograph: no state could be restored");
+            Settling.Settle(objects);
+            int cameraLayer = Camera?.SceneObject.Layer ?? SceneObject.Layer;
+            foreach (var root in objects) MoveToLayer(root.Transform, cameraLayer);
+            return TakePicture(resolution);
+        }
+        finally
+        {
+            foreach (var root in objects)
+            {
+                if (!root.IsAlive()) continue;
+                // Off at once, so nothing of it reaches another frame or physics step before it goes.
+                root.SetActive(false);
+                SceneObject.Destroy(root);
+            }
+            objects = Array.Empty<SceneObject>();
+            if (Camera != null) Camera.SceneObject.SetActive(false);
+        }
+    }
+
+    // Layer 15 keeps its parts where they are.
+    static void MoveToLayer(Transform t, int layer)
+    {
+        if (t.SceneObject.ActiveInHierarchy && t.SceneObject.Layer != 15) t.SceneObject.Layer = layer;
+        foreach (var child in t.Children) MoveToLayer(child, layer);
+    }
+
+    /// <summary>The camera's view of the restored objects, framed around their origins with the padding.</summary>
+    public Texture TakePicture(int resolution)
+    {
+        if (Camera == null) throw new InvalidOperationException("the thumbnail maker has no camera");
+        Camera.SceneObject.SetActive(true);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var root in objects)
+        {
+            var p = root.Transform.Position;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        float width = maxX + ThumbnailPadding - (minX - ThumbnailPadding);
+        float height = maxY + ThumbnailPadding - (minY - ThumbnailPadding);
+        float half = MathF.Max(width, height) / 2;
+        Camera.OrthographicSize = half;
+        if (Background != null) Background.LocalScale = new Vector3(half, half, half);
+        var target = new RenderTexture(resolution, resolution, 16, RenderTextureFormat.Default, "Thumbnail");
+        try
+        {
+            Camera.TargetTexture = target;
+            var picture = Camera.Render() ? target.ReadPixels() : null;
+            return Opaque(picture, resolution, Camera.BackgroundColor);
+        }
+        finally
+        {
+            target.Release();
+            Camera.TargetTexture = null;
+            Camera.SceneObject.SetActive(false);
+        }
+    }
+
+    // Thumbnails carry no alpha: every pixel is made opaque.
+    static Texture Opaque(Texture? picture, int resolution, Color backdrop)
+    {
+        var rgba = new byte[resolution * resolution * 4];
+        if (picture is { HasPixels: true } && picture.Width == resolution && picture.Height == resolution)
+            picture.Pixels.CopyTo(rgba);
+        else
+        {
+            var fill = new[] { ToByte(backdrop.R), ToByte(backdrop.G), ToByte(backdrop.B) };
+            for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = fill[0]; rgba[i + 1] = fill[1]; rgba[i + 2] = fill[2]; }
+        }
+        picture?.Release();
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+        return Texture.FromPixels(resolution, resolution, rgba, "Thumbnail");
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+}
