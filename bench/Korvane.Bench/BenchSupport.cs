@@ -40,6 +40,21 @@ static class BenchSupport
         return watch.Elapsed.TotalMilliseconds / iterations;
     }
 
+    /// <summary>The whole number after <paramref name="name"/> in the arguments (at least 1), else <paramref name="fallback"/>.</summary>
+    public static int IntOption(string[] args, string name, int fallback)
+    {
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == name) return Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    /// <summary>The value below which the share <paramref name="q"/> of the values lie.</summary>
+    public static double Percentile(List<double> values, double q)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Clamp((int)(q * sorted.Count), 0, sorted.Count - 1)];
+    }
+
     /// <summary>The middle value (the upper one of an even count).</summary>
     public static double Median(List<double> values)
     {

@@ -26,9 +26,7 @@ public static class HumansBench
 
     public static int Run(string[] args)
     {
-        int count = Humans;
-        for (int i = 0; i < args.Length - 1; i++)
-            if (args[i] == "--humans") count = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+        int count = IntOption(args, "--humans", Humans);
         Log.ConsoleLevel = LogLevel.Error;
         Runtime.Reset();
         Physics.ResetSettings();
@@ -79,7 +77,8 @@ public static class HumansBench
         return wFast <= 2 * pFast ? 0 : 1;
     }
 
-    static List<PersonBehaviour> Build(Scene scene, int count)
+    /// <summary>A ground and <paramref name="count"/> humans standing on it in a row, a metre apart.</summary>
+    internal static List<PersonBehaviour> Build(Scene scene, int count)
     {
         float width = count * Spacing + 10;
         var ground = new SceneObject("Ground", scene) { IsStatic = true };
@@ -100,11 +99,4 @@ public static class HumansBench
     /// <summary>Persons whose head stands high above their feet.</summary>
     static int Standing(List<PersonBehaviour> persons) =>
         persons.Count(p => p.Head != null && p.Head.Transform.Position.Y > 1.5f);
-
-    /// <summary>The value below which the share <paramref name="q"/> of the values lie.</summary>
-    static double Percentile(List<double> values, double q)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[Math.Clamp((int)(q * sorted.Count), 0, sorted.Count - 1)];
-    }
 }

@@ -10,6 +10,7 @@ public static class Program
         ["burning"] = BurningBench.Run,
         ["ragdolls"] = RagdollScenario.Run,
         ["humans"] = HumansBench.Run,
+        ["bodies"] = BodiesBench.Run,
         ["weapons"] = WeaponsBench.Run,
         ["log-flood"] = LogFloodBench.Run,
         ["stacks"] = StacksBench.Run,
