@@ -289,6 +289,65 @@ public class ContextActionTests : TouchTest
     }
 
     [Fact]
+    public void MoveDrivesAVehicleByItsNamedBodyAndOtherwiseShowsTheWalkButtonsAndRunsTheWalkEntries()
+    {
+        var move = MoveControls(out var buttons);
+        // A truck pushes the third child of its sixth child.
+        var truck = new SceneObject("Truck", Scene);
+        for (int i = 0; i < 6; i++) new SceneObject("Part" + i, Scene).Transform.SetParent(truck.Transform);
+        var axle = truck.Transform.GetChild(5);
+        for (int i = 0; i < 3; i++) new SceneObject("Axle" + i, Scene).Transform.SetParent(axle);
+        var pushed = axle.GetChild(2).SceneObject.AddComponent<Rigidbody>();
+        var cab = Item("Cab", new Vector2(0, 3));
+        cab.Transform.SetParent(truck.Transform);
+        Frames(1);
+
+        OpenOn(new[] { cab });
+        menu.MoveAction();
+        Assert.Same(truck, move.selectedObject);
+        Assert.Same(pushed, move.vehicleRigidbody);
+        Assert.Equal(1250, move.moveForce);
+        Assert.True(buttons["VehicleLeft"].ActiveSelf && buttons["VehicleRight"].ActiveSelf && buttons["Cancel"].ActiveSelf);
+        Assert.False(buttons["WalkLeft"].ActiveSelf);
+        Assert.False(menu.isOpen);
+
+        var ran = new List<string>();
+        var person = Offering("Human", new Vector2(3, 3),
+            new ContextMenuButton("walk", "Walk", "Forces the walking animation override", () => ran.Add("walk")),
+            new ContextMenuButton("stop", "Stop", "Resets the animation to be controlled by the algorithm again", () => ran.Add("stop")));
+        Frames(1);
+        OpenOn(new[] { person });
+        menu.MoveAction();
+        Assert.Same(person.SceneObject, move.selectedObject);
+        Assert.True(buttons["WalkLeft"].ActiveSelf && buttons["WalkRight"].ActiveSelf && buttons["Cancel"].ActiveSelf);
+        Assert.False(buttons["VehicleLeft"].ActiveSelf);
+        Assert.Equal(new[] { "walk", "stop" }, ran);
+        Assert.True(Camera.SceneObject.GetComponent<Korvane.Phone.cameraFollowCharacter>()!.havetofollow);
+    }
+
+    PhysicalBehaviour Offering(string name, Vector2 at, params ContextMenuButton[] entries)
+    {
+        var item = Item(name, at);
+        item.ContextMenuOptions!.Buttons.AddRange(entries);
+        return item;
+    }
+
+    /// <summary>The phone layer's move button with its walk, drive and cancel buttons, handed to the menu.</summary>
+    Korvane.Phone.CharacterMove MoveControls(out Dictionary<string, SceneObject> buttons)
+    {
+        var moveButton = new SceneObject("MoveButton", Scene);
+        var move = moveButton.AddComponent<Korvane.Phone.CharacterMove>();
+        buttons = new[] { "WalkLeft", "WalkRight", "VehicleLeft", "VehicleRight", "Cancel" }.ToDictionary(n => n, n => new SceneObject(n, Scene));
+        move.WalkLeftButton = buttons["WalkLeft"];
+        move.WalkRightButton = buttons["WalkRight"];
+        move.VehicleMoveLeftButton = buttons["VehicleLeft"];
+        move.VehicleMoveRightButton = buttons["VehicleRight"];
+        move.CancelMoveButton = buttons["Cancel"];
+        menu.MoveButton = moveButton;
+        return move;
+    }
+
+    [Fact]
     public void SaveFillsTheSavePointAndAsksForAName()
     {
         var savePoint = new SceneObject("SavePoint", Scene).AddComponent<ContraptionSavePoint>();
