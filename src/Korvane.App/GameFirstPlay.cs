@@ -144,7 +144,7 @@ public static class GameFirstPlay
                 $"pistol facing {(Pistol()?.Transform.LocalScale.X > 0 ? "right" : "left")}, {Hurt()}");
         });
 
-        static void Log(string text) => Console.WriteLine("firstplay: " + text);
+        static void Log(string text) => Engine.Log.Info("firstplay: " + text);
 
         static IEnumerable<SceneObject> Spawned(string name) => CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive() && o.Name == name);
 
