@@ -191,6 +191,12 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         // The overlay's own component finds this limb as its parent's.
         if (LimbStatus != null) myStatus = LimbStatus.InstantiateOptional(Transform);
         if (myStatus?.GetComponent<LimbStatusBehaviour>() is { } status) status.limb = this;
+        else if (myStatus != null)
+        {
+            Log.Warning($"'{SceneObject.Name}': its limb status template '{LimbStatus!.ResourcePath}' has no limb status component; the limb shows no status");
+            SceneObject.Destroy(myStatus);
+            myStatus = null;
+        }
         if (SkinMaterialHandler != null) SkinMaterialHandler.limb = this;
         if (CirculationBehaviour != null) CirculationBehaviour.Limb = this;
         Collider = GetComponent<Collider>();

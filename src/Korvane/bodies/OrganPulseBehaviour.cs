@@ -3,11 +3,12 @@ using Korvane.Persistence;
 
 namespace Korvane.Bodies;
 
-/// <summary>An organ sprite that pulses with the liquid its limb's circulation holds.</summary>
+/// <summary>An organ sprite that pulses with the liquid its limb's circulation holds; the shader also gets the time to beat by.</summary>
 public class OrganPulseBehaviour : Component
 {
     static readonly int PulsatingStrengthId = Shader.PropertyToId("_PulsatingStrength");
     static readonly int PulsatingSpeedId = Shader.PropertyToId("_PulsatingSpeed");
+    static readonly int TimeId = Shader.PropertyToId("_Time");
 
     [SkipSerialisation] public CirculationBehaviour? circulationController;
     [NotSerialized, SkipSerialisation] public SpriteRenderer? renderer;
@@ -25,5 +26,6 @@ public class OrganPulseBehaviour : Component
         var material = renderer.Material;
         material.SetFloat(PulsatingStrengthId, amount);
         material.SetFloat(PulsatingSpeedId, amount + 1);
+        material.SetFloat(TimeId, Time.Now);
     }
 }

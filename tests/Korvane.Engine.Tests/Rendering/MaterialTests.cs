@@ -46,6 +46,34 @@ public sealed class MaterialTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void APropertyBlockCarriesItsOwnVectorArrayOverTheSharedMaterials()
+    {
+        var shared = new Material(TestShader());
+        shared.SetVectorArray("_HolePos", Enumerable.Repeat(new Vector4(5000, 5000, 5000, 0), 64).ToArray());
+        var a = new SceneObject("a").AddComponent<SpriteRenderer>();
+        var b = new SceneObject("b").AddComponent<SpriteRenderer>();
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        var block = new MaterialPropertyBlock();
+        var marks = Enumerable.Repeat(new Vector4(5000, 5000, 5000, 0), 64).ToArray();
+        marks[0] = new Vector4(0.1f, 0.2f, 0.5f, 0);
+        block.SetVectorArray("_HolePos", marks);
+        a.SetPropertyBlock(block);
+        marks[0] = Vector4.Zero;
+        block.SetVectorArray("_HolePos", marks);   // a keeps its copy
+
+        var id = Shader.PropertyToId("_HolePos");
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.5f, 0), a.PropertyOverrides!.GetVectorArray(id)![0]);
+        Assert.Null(b.PropertyOverrides);
+        Assert.Equal(new Vector4(5000, 5000, 5000, 0), shared.GetVectorArray(id)![0]);
+        var read = new MaterialPropertyBlock();
+        a.GetPropertyBlock(read);
+        Assert.Equal(64, read.GetVectorArray("_HolePos")!.Length);
+        Assert.Throws<ArgumentException>(() => read.SetVectorArray("_HolePos", new Vector4[65]));
+    }
+
+    [Fact]
     public void PropertyBlocksOverrideWithoutTouchingTheMaterialAndAreCopied()
     {
         var r = new SceneObject("r").AddComponent<SpriteRenderer>();

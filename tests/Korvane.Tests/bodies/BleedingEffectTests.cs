@@ -122,4 +122,23 @@ public class BleedingEffectTests : HumanTest
         Assert.True(bandage.SoakAmount > 0);
         Assert.NotEqual(Color.White, bandage.lineRenderer!.StartColor);
     }
+
+    [Fact]
+    public void ABandageOnAnAndroidLimbStaysAPlainCable()
+    {
+        var leg = Limb(human, "UpperLegFront");
+        leg.IsAndroid = true;
+        leg.RegenerationSpeed = 0;
+        leg.Health = leg.InitialHealth / 2;
+        leg.CirculationBehaviour.BleedingRate = 3;
+        float adrenaline = human.AdrenalineLevel;
+        var bandage = Bandage(leg, Limb(human, "LowerLegFront"));
+        for (int i = 0; i < 30; i++) Runtime.Frame(Time.FixedDeltaTime);
+
+        Assert.Null(bandage.limb);
+        Assert.Equal(leg.InitialHealth / 2, leg.Health, 3);
+        Assert.True(human.AdrenalineLevel <= adrenaline + 0.01f);
+        Assert.Equal(Color.White, bandage.lineRenderer!.StartColor);
+        Assert.Equal(3f, bandage.typedJoint!.Frequency);
+    }
 }
