@@ -251,7 +251,7 @@ public static class InteractionHud
     public const string ContraptionsCategory = "Contraptions";
 
     /// <summary>The footprint display in the world, with its rectangle template: the outline sprite, one unit square.</summary>
-    static SpawnableOutlineBehaviour CreateOutlineDisplay(Scene scene)
+    public static SpawnableOutlineBehaviour CreateOutlineDisplay(Scene scene)
     {
         var display = new SceneObject("SpawnableOutline", scene) { Layer = Core.GameLayers.Interface };
         var outline = display.AddComponent<SpawnableOutlineBehaviour>();
@@ -269,7 +269,7 @@ public static class InteractionHud
     }
 
     /// <summary>The thumbnail maker, far below the world, with its camera and backdrop.</summary>
-    static void CreateThumbnailCreator(Scene scene)
+    public static ThumbnailCreator CreateThumbnailCreator(Scene scene)
     {
         var obj = new SceneObject("ThumbnailCreator", scene);
         obj.Transform.Position = ThumbnailStage;
@@ -285,6 +285,7 @@ public static class InteractionHud
         creator.Center = obj.Transform;
         creator.Background = backdrop.Transform;
         cameraObject.SetActive(false);
+        return creator;
     }
 
     static readonly Vector2 ThumbnailStage = new(0, -10000);

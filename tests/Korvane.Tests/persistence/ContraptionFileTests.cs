@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Korvane.Bodies;
+using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Persistence;
+using Korvane.Tests.Interaction;
+
+namespace Korvane.Tests.Persistence;
+
+/// <summary>Saved contraptions on disk: saving, listing, loading, the catalog's tab, removing, and broken files.</summary>
+public class ContraptionFileTests : InteractionTest
+{
+    readonly SpawnableAsset crate, plank, human;
+    readonly CatalogBehaviour catalog;
+    readonly Category contraptions = new() { Name = "Contraptions" };
+    readonly ContraptionSavePoint savePoint;
+
+    public ContraptionFileTests()
+    {
+        crate = Resources.Load<SpawnableAsset>("SpawnableAssets/Wooden Crate")!;
+        plank = Resources.Load<SpawnableAsset>("SpawnableAssets/Wooden Plank")!;
+        human = Resources.Load<SpawnableAsset>("SpawnableAssets/Human")!;
+        Hub.SceneObject.AddComponent<LimbBehaviourManager>();
+        Hub.SceneObject.AddComponent<NodeController>();
+        savePoint = new SceneObject("ContraptionSavePoint", Scene).AddComponent<ContraptionSavePoint>();
+        InteractionHud.CreateThumbnailCreator(Scene);
+        catalog = MakeCatalog(new[] { crate, plank, human }, new Category { Name = "Props" }, contraptions);
+        catalog.LocalCategory = contraptions;
+        catalog.SpawnableOutline = InteractionHud.CreateOutlineDisplay(Scene);
+    }
+
+    string Folder => Path.Combine(WorkingFolder, "Contraptions");
+
+    SceneObject SpawnAt(SpawnableAsset item, Vector2 at)
+    {
+        PointAt(at);
+        return catalog.Spawn(item, flipped: false)!;
+    }
+
+    SceneObject[] BuildTower()
+    {
+        var parts = new[]
+        {
+            SpawnAt(crate, new Vector2(0, 0.5f)), SpawnAt(crate, new Vector2(0, 1.5f)),
+            SpawnAt(plank, new Vector2(0, 2.2f)), SpawnAt(human, new Vector2(2, 1.1f)),
+        };
+        Frames(2);
+        // As the context menu gives them: every selected physical part, a person's limbs among them.
+        return parts.SelectMany(p => p.GetComponentsInChildren<Korvane.Core.PhysicalBehaviour>().Select(b => b.SceneObject)).ToArray();
+    }
+
+    void Save(string name, SceneObject[] objects, Vector3 origin)
+    {
+        savePoint.NameToSave = string.Empty;
+        savePoint.ObjectsToSave = objects;
+        savePoint.NewOrigin = origin;
+        savePoint.SetName(name);
+        savePoint.DoSave();
+    }
+
+    ItemButtonBehaviour Button(string name) => catalog.localItems.Single(b => b.Local!.Name == name);
+
+    [Fact]
+    public void ATowerSavedListsInTheContraptionsTabAndSpawnsMirroredAndUndoesAsOne()
+    {
+        var tower = BuildTower();
+        int before = Scene.RootObjects.Count;
+        Save("Tower", tower, new Vector3(0, 0, 0));
+        Frames(1);
+
+        Assert.Contains("<b>Tower</b> saved succesfully", Notifications);
+        foreach (var extension in new[] { ".json", ".vorl", ".png", ".outline" })
+            Assert.True(File.Exists(Path.Combine(Folder, "Tower", "Tower" + extension)), extension);
+        // The thumbnail's restored copies are gone.
+        Assert.Equal(before, Scene.RootObjects.Count);
+        Assert.Equal(1f, Korvane.Persistence.NonSteamStatManager.Stats.GetStat("CONTRAPTIONS_SAVED", 0));
+        var png = File.ReadAllBytes(Path.Combine(Folder, "Tower", "Tower.png"));
+        Assert.Equal((512, 512), ImageCodec.ReadSize(png));
+
+        var button = Button("Tower");
+        catalog.SetCategory(contraptions);
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.NotNull(ContraptionSpriteStorage.GetFor(button.Local!));
+        catalog.SetCategory(catalog.Catalog!.Categories[0]);
+        Assert.False(button.SceneObject.ActiveSelf);
+
+        button.OnPointerDown(null!);
+        Assert.NotNull(catalog.SelectedContraption);
+        Assert.Null(catalog.SelectedItem);
+        Assert.True(catalog.SpawnableOutline!.SceneObject.ActiveSelf);
+        Assert.Equal(tower.Length, catalog.SpawnableOutline.children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.True(tower.Length > 10);
+
+        PointAt(new Vector2(10, 0));
+        var created = catalog.SpawnContraption(catalog.SelectedContraption!, flipped: true);
+        Assert.Equal(4, created.Length);
+        var person = created.Single(o => o.Name == "Human");
+        Assert.Equal(8f, person.Transform.Position.X, 1);
+        Assert.True(person.Transform.LocalScale.X < 0);
+
+        Undo.UseUndo();
+        Frames(1);
+        Assert.All(created, o => Assert.False(o.IsAlive()));
+        Assert.Contains("<b>TOWER</b> removed", Notifications);
+    }
+
+    [Fact]
+    public void AHumansHealthWoundsContentsLayerAndABrokenJointSurviveTheFile()
+    {
+        var person = SpawnAt(human, new Vector2(0, 1.1f)).GetComponent<PersonBehaviour>()!;
+        Frames(5);
+        var head = person.Limbs.Single(l => l.Name == "Head");
+        head.Health = 37;
+        head.SkinMaterialHandler!.ShotDamage(15, head.Transform.Position);
+        var container = person.Limbs.Select(l => l.GetComponent<BloodContainer>()).OfType<BloodContainer>().First();
+        container.Drain(container.TotalLiquidAmount / 2);
+        float contents = container.TotalLiquidAmount;
+        var layers = person.SceneObject.AddComponent<LayerSerialisationBehaviour>();
+        layers.Layer = 10;
+        var crateObject = SpawnAt(crate, new Vector2(4, 0.5f));
+        var hinge = crateObject.AddComponent<HingeJoint>();
+        var helper = crateObject.AddComponent<JointSerialisationHelper>();
+        helper.Joint = hinge;
+        helper.Broken = true;
+        Frames(1);
+        Save("Patient", new[] { person.SceneObject, crateObject }, Vector3.Zero);
+
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        var contraption = ContraptionSerialiser.LoadContraption(meta);
+        var restored = ObjectStateConverter.Convert(contraption.ObjectStates, new Vector3(-6, 0, 0));
+        Frames(1);
+
+        var copy = restored.Single(o => o.Name == "Human").GetComponent<PersonBehaviour>()!;
+        var copiedHead = copy.Limbs.Single(l => l.Name == "Head");
+        Assert.InRange(copiedHead.Health, 36, 38);
+        Assert.Equal(head.SkinMaterialHandler!.damagePoints.Take(4), copiedHead.SkinMaterialHandler!.damagePoints.Take(4));
+        var copiedContainer = copy.Limbs.Select(l => l.GetComponent<BloodContainer>()).OfType<BloodContainer>().First();
+        Assert.Equal(contents, copiedContainer.TotalLiquidAmount, 1);
+        Assert.Equal(10, copy.SceneObject.Layer);
+        var copiedCrate = restored.Single(o => o.Name == crate.Name);
+        Assert.Null(copiedCrate.GetComponent<HingeJoint>());
+    }
+
+    [Fact]
+    public void TheMetadataFileHoldsItsFiveMembersInOrder()
+    {
+        Save("Tower", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        Assert.Equal("""{"Name":"Tower","DisplayName":"Tower","PublishedFileID":0,"Version":"1.20","PathToMetadata":null}""",
+            File.ReadAllText(Path.Combine(Folder, "Tower", "Tower.json")));
+    }
+
+    [Fact]
+    public void ListingFollowsTheNameInsideTheFileAndFillsABlankDisplayName()
+    {
+        Assert.Empty(ContraptionSerialiser.GetAllContraptions());
+        Assert.False(Directory.Exists(Folder));
+        Directory.CreateDirectory(Path.Combine(Folder, "folder"));
+        File.WriteAllText(Path.Combine(Folder, "folder", "other.json"), """{"Name":"Real","Version":"1.19","Extra":1}""");
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        Assert.Equal("Real", meta.DisplayName);
+        Assert.Equal(Path.Combine(Folder, "folder", "Real.vorl"), meta.PathToDataFile);
+        Assert.Equal(Path.Combine(Folder, "folder", "Real.outline"), meta.PathToOutlineFile);
+        Assert.False(meta.IsCurrentVersion());
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "invalid JSON", "Invalid JSON file found" },
+        { "metadata name ../x", "Name: the name holds a path separator" },
+        { "truncated data", "Error deserialising Broken" },
+        { "forbidden type", "Error deserialising Broken" },
+        { "old data version", "data format version 0" },
+        { "bad thumbnail", "Error while loading thumbnail for Broken" },
+        { "four-number outline", "Malformed at line 2. Expected at least 5 segments, got 4" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenContraptionIsReportedOnceAndTheOthersStillListAndSpawn(string damage, string message)
+    {
+        var box = SpawnAt(crate, new Vector2(0, 0.5f));
+        Save("Good", new[] { box }, Vector3.Zero);
+        Save("Broken", new[] { box }, Vector3.Zero);
+        var dir = Path.Combine(Folder, "Broken");
+        var data = Path.Combine(dir, "Broken.vorl");
+        var bytes = File.ReadAllBytes(data);
+        switch (damage)
+        {
+            case "invalid JSON": File.WriteAllText(Path.Combine(dir, "Broken.json"), "{ not json"); break;
+            case "metadata name ../x": File.WriteAllText(Path.Combine(dir, "Broken.json"), """{"Name":"../x"}"""); break;
+            case "truncated data": File.WriteAllBytes(data, bytes[..(bytes.Length / 3)]); break;
+            case "forbidden type":
+                int at = bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes("Korvane.Core.PhysicalBehaviour"));
+                Assert.True(at >= 0);
+                Encoding.UTF8.GetBytes("System.IO.FileSystemInfoXXXXXX").CopyTo(bytes, at);
+                File.WriteAllBytes(data, bytes);
+                break;
+            case "old data version": BitConverter.GetBytes(0).CopyTo(bytes, 4); File.WriteAllBytes(data, bytes); break;
+            case "bad thumbnail": File.WriteAllText(Path.Combine(dir, "Broken.png"), "not a picture"); break;
+            case "four-number outline": File.WriteAllText(Path.Combine(dir, "Broken.outline"), "1.20\n1 2 3 4\n"); break;
+        }
+        Logged.Clear();
+        catalog.CreateItemButtons();
+        foreach (var button in catalog.localItems) button.OnPointerDown(null!);
+
+        Assert.Single(Logged, e => e.Level >= LogLevel.Warning && e.Message.Contains(message));
+        var good = ContraptionSerialiser.GetAllContraptions().Single(m => m.Name == "Good");
+        PointAt(new Vector2(5, 0));
+        Assert.Single(catalog.SpawnContraption(ContraptionSerialiser.LoadContraption(good), flipped: false));
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    [InlineData("C:x")]
+    public void ANameThatWouldLeaveTheFolderIsRefusedAndNothingIsWritten(string name)
+    {
+        Save(name, new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith($"Contraption name \"{name}\" refused"));
+        Assert.False(Directory.Exists(Folder) && Directory.EnumerateFileSystemEntries(Folder, "*", SearchOption.AllDirectories).Any());
+        Assert.False(File.Exists(Path.Combine(WorkingFolder, "x.json")));
+    }
+
+    [Fact]
+    public void ABlankNameBecomesANumberedContraption()
+    {
+        Save("   ", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        Assert.Matches(@"^Contraption \d{4}$", meta.Name);
+        Assert.InRange(int.Parse(meta.Name![12..]), 1000, 9998);
+    }
+
+    [Fact]
+    public void SavingOverAFlatLayoutContraptionMovesItIntoItsFolderAndAFailedSaveKeepsTheOldFiles()
+    {
+        var box = SpawnAt(crate, new Vector2(0, 0.5f));
+        Save("Old", new[] { box }, Vector3.Zero);
+        foreach (var extension in new[] { ".json", ".vorl", ".png" })
+            File.Move(Path.Combine(Folder, "Old", "Old" + extension), Path.Combine(Folder, "Old" + extension));
+        File.Delete(Path.Combine(Folder, "Old", "Old.outline"));
+        Assert.True(ContraptionSerialiser.GetAllContraptions().Single().IsLegacyStructure());
+
+        Save("Old", new[] { box, SpawnAt(plank, new Vector2(2, 0.5f)) }, Vector3.Zero);
+        Assert.False(File.Exists(Path.Combine(Folder, "Old.json")));
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        Assert.False(meta.IsLegacyStructure());
+        Assert.True(File.Exists(meta.PathToOutlineFile) && File.Exists(meta.PathToThumbnail));
+        Assert.Equal(2, ContraptionSerialiser.LoadContraption(meta).ObjectStates.Length);
+
+        // A data file that cannot be written: the save reports errors and the saved contraption is whole.
+        var old = File.ReadAllBytes(meta.PathToDataFile!);
+        Directory.CreateDirectory(meta.PathToDataFile + ".tmp");
+        Save("Old", new[] { box }, Vector3.Zero);
+        Assert.Contains("<b>Old</b> saved with errors", Notifications);
+        Assert.Equal(old, File.ReadAllBytes(meta.PathToDataFile!));
+    }
+
+    [Fact]
+    public void ConvertingAFlatContraptionWithoutAThumbnailFails()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, "Flat.json"), """{"Name":"Flat","Version":"1.20"}""");
+        File.WriteAllBytes(Path.Combine(Folder, "Flat.vorl"), new byte[] { 1 });
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        Assert.ThrowsAny<IOException>(() => ContraptionSerialiser.ConvertToDirectoryBased(meta));
+    }
+
+    [Fact]
+    public void ANameWithoutStatesFailsTheThumbnailAndLeavesNoObjectsBehind()
+    {
+        int before = Scene.RootObjects.Count;
+        var loose = new SceneObject("Loose", Scene);
+        Save("Nothing", new[] { loose }, Vector3.Zero);
+        Frames(1);
+        Assert.Contains("<b>Nothing</b> saved with errors", Notifications);
+        Assert.False(File.Exists(Path.Combine(Folder, "Nothing", "Nothing.vorl")));
+        Assert.Equal(before + 1, Scene.RootObjects.Count);
+    }
+
+    [Fact]
+    public void RemovingAContraptionAsksThenDeletesItsFilesAndItsButton()
+    {
+        Save("Tower", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        File.Delete(Path.Combine(Folder, "Tower", "Tower.png"));
+        catalog.CreateItemButtons();
+        var remove = new SceneObject("Remove", Scene).AddComponent<DeleteContraptionButtonBehaviour>();
+        remove.ContraptionMetaData = Button("Tower").Local;
+        remove.RemoveContraption();
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(Folder, "Tower")));
+        Assert.Equal(3, Logged.Count(e => e.Message.StartsWith("Deleted ")));
+        Assert.Empty(catalog.localItems);
+    }
+
+    [Theory]
+    [InlineData(0.125f, "0.12")]
+    [InlineData(0.145f, "0.14")]
+    [InlineData(2.675f, "2.68")]
+    [InlineData(1.005f, "1")]
+    [InlineData(-0.125f, "-0.12")]
+    [InlineData(1234.5f, "1234.5")]
+    public void OutlineNumbersRoundToHundredthsHalvesToEvenInTheInvariantCulture(float value, string expected)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(expected, ContraptionOutlineSerialiser.Number(value));
+            var outline = ContraptionOutlineSerialiser.Parse(ContraptionOutlineSerialiser.Format(new ContraptionOutline(new[]
+                { new RotatedRectangle(new Vector2(value, 1.5f), Vector2.One, new Vector2(value, 1.5f), 90) })));
+            Assert.Equal(1.5f, outline.Rectangles![0].Center.Y);
+            Assert.Equal(float.Parse(expected, CultureInfo.InvariantCulture), outline.Rectangles[0].Center.X);
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Fact]
+    public void AnOutlineLineWithFourNumbersFailsTheWholeOutline()
+    {
+        var path = Path.Combine(WorkingFolder, "bad.outline");
+        File.WriteAllText(path, "1.20\n1 2 3 4\n5 6 7 8 9\n");
+        Assert.Null(ContraptionOutlineSerialiser.LoadOutline(path).Rectangles);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("Malformed at line 2. Expected at least 5 segments, got 4: 1 2 3 4"));
+    }
+
+    [Fact]
+    public void TheOutlinePoolGrowsAndSwitchesOffWhatItDoesNotNeed()
+    {
+        var display = catalog.SpawnableOutline!;
+        RotatedRectangle[] Rects(int n) => Enumerable.Range(0, n).Select(i => new RotatedRectangle(new Vector2(i, 0), Vector2.One, new Vector2(i, 0), 0)).ToArray();
+        display.SetOutline(new ContraptionOutline(Rects(5)));
+        display.SetOutline(new ContraptionOutline(Rects(3)));
+        Assert.Equal((5, 3), (display.children.Count, display.children.Count(c => c.SceneObject.ActiveSelf)));
+        display.SetOutline(new ContraptionOutline(Rects(7)));
+        Assert.Equal((7, 7), (display.children.Count, display.children.Count(c => c.SceneObject.ActiveSelf)));
+        display.SetOutline(new ContraptionOutline(Array.Empty<RotatedRectangle>()));
+        Assert.DoesNotContain(display.children, c => c.SceneObject.ActiveSelf);
+        Assert.Throws<InvalidOperationException>(() => display.SetOutline(new ContraptionOutline(null)));
+
+        var turned = new RotatedRectangle(new Vector2(1, 0), new Vector2(2, 1), new Vector2(1, 0), 90);
+        Assert.Equal(0.5f, turned.TopLeft.X, 4);
+        Assert.Equal(-1f, turned.TopLeft.Y, 4);
+        Assert.Equal(1.5f, turned.BottomRight.X, 4);
+        Assert.Equal(1f, turned.BottomRight.Y, 4);
+    }
+}
