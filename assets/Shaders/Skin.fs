@@ -51,7 +51,7 @@ void main()
         vec4 m = _HolePos[i];
         if (m.z > 1000.0) continue;
         float s = max(m.z, 0.25);
-        float radius = min(0.025 + 0.03 / s, 0.09);
+        float radius = min(0.04 + 0.03 / s, 0.1);
         float d = distance(local, m.xy) / radius;
         bruise = max(bruise, clamp(1.4 - d * 1.2, 0.0, 1.0) * clamp(1.6 / s, 0.5, 1.0));
     }
@@ -67,7 +67,7 @@ void main()
         vec4 m = _BoneDamagePos[i];
         if (m.z > 1000.0) continue;
         float s = max(m.z, 0.05);
-        float radius = clamp(0.012 + 0.01 / s, 0.014, 0.05);
+        float radius = clamp(0.02 + 0.012 / s, 0.03, 0.06);
         float d = distance(local, m.xy) / radius;
         hole = max(hole, step(d, 1.0));
         core = max(core, step(d, 0.45));

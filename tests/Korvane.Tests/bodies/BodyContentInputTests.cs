@@ -3,7 +3,7 @@ using Korvane.Engine;
 
 namespace Korvane.Tests.Bodies;
 
-/// <summary>Limb parts built from content that lacks what they expect: each says so once, naming the object, and the rest goes on.</summary>
+/// <summary>Limb parts put together by hand or from content that lacks what they expect: each says so once, naming the object, and the rest goes on.</summary>
 public class BodyContentInputTests : HumanTest
 {
     [Fact]
@@ -41,5 +41,30 @@ public class BodyContentInputTests : HumanTest
         Assert.Null(limb.myStatus);
         Assert.True(human.IsAlive());
         Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(0.05f, true)]
+    [InlineData(0.5f, false)]
+    public void AWornAndroidLimbThrowsASparkNowAndThen(float healthShare, bool sparks)
+    {
+        var spark = Template.Parse("""{ "name": "Spark" }""", "Spark.json");
+        var limbObject = new SceneObject("AndroidArm", Scene);
+        limbObject.SetActive(false);
+        limbObject.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        limbObject.AddComponent<CirculationBehaviour>();
+        var limb = limbObject.AddComponent<LimbBehaviour>();
+        limb.IsAndroid = true;
+        limb.RegenerationSpeed = 0;
+        limbObject.AddComponent<AndroidSparkCreator>().spark = spark;
+        limbObject.SetActive(true);
+        Frames(1);
+        limb.Health = limb.InitialHealth * healthShare;
+
+        for (int i = 0; i < 8000; i++) Runtime.Frame(Time.FixedDeltaTime);
+
+        int made = Scene.RootObjects.Count(o => o.Name.StartsWith("Spark"));
+        if (sparks) Assert.InRange(made, 1, 12);
+        else Assert.Equal(0, made);
     }
 }
