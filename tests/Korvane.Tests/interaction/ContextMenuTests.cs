@@ -136,6 +136,25 @@ public class ContextMenuTests : TouchTest
     }
 
     [Fact]
+    public void AFingerDraggedUpOverATallMenuScrollsItWithoutRunningTheEntryItStartedOn()
+    {
+        var item = Tall(40);
+        Frames(1);
+        Selection.Select(item, false);
+        menu.Show(new Vector2(600, 700));
+        Frames(2);
+        var start = new Vector2(menu.rectTransform!.ScreenRect.X + 40, 600);
+        Pad.Down(0, start);
+        Frames(1);
+        for (int i = 1; i <= 20; i++) { Pad.Down(0, start - new Vector2(0, 15 * i)); Frames(1); }
+        Pad.Up(0);
+        Frames(2);
+        Assert.True(menu.isOpen);
+        Assert.InRange(menu.scrollOffset, 200, 320);
+        Assert.Empty(ran);
+    }
+
+    [Fact]
     public void AClickOutsideTheMenuOrEscapeClosesItAsHideDoesAndAClickOnItDoesNot()
     {
         var a = Offering("A", new Vector2(0, 3), Entry("x", "On", "Toggle", "a"));
