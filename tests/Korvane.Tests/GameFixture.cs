@@ -28,6 +28,7 @@ public abstract class GameTest : RuntimeTest
         WorkingFolder = Path.Combine(Path.GetTempPath(), "korvane-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(WorkingFolder);
         Paths.WorkingFolder = WorkingFolder;
+        Paths.PersistentDataPath = Path.Combine(WorkingFolder, "persistent");
         GameStatics.Reset();
         CoreAssets.Register();
         Scene = SceneManager.CreateEmpty("Game");

@@ -19,5 +19,7 @@ public static class GameStatics
         ActivationPropagation.CurrentlyActiveSignals = 0;
         WaterBehaviour.waters.Clear();
         LavaBehaviour.lavas.Clear();
+        ItemPersistence.Reset();
+        SteamworksInitialiser.Reset();
     }
 }

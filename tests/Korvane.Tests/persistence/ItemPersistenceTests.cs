@@ -5,7 +5,7 @@ namespace Korvane.Tests.Persistence;
 
 public class ItemPersistenceTests : GameTest
 {
-    public ItemPersistenceTests() { ItemPersistence.Cache = string.Empty; ItemPersistence.Deserialise(); }
+    public ItemPersistenceTests() => ItemPersistence.Deserialise();
 
     [Fact]
     public void NothingIsUnlockedOnAFreshStart() => Assert.False(ItemPersistence.Has("X"));
@@ -29,12 +29,31 @@ public class ItemPersistenceTests : GameTest
     }
 
     [Fact]
-    public void AddWhileLockedAppendsEachTime()
+    public void AnUnlockCountsAtOnceIsStoredOnceAndLastsIntoTheNextRun()
     {
         ItemPersistence.Add("X");
         ItemPersistence.Add("X");
+        Assert.True(ItemPersistence.Has("X"));
         var entry = Utils.GetMD5AsString("X" + ItemPersistence.Key);
-        Assert.Equal(entry + "\n" + entry + "\n", ItemPersistence.Cache);
+        Assert.Equal(ItemPersistence.Key + "\n" + entry + "\n", File.ReadAllText(ItemPersistence.FilePath));
+
+        ItemPersistence.Reset();
+        Assert.False(ItemPersistence.Has("X"));
+        ItemPersistence.Deserialise();
+        Assert.True(ItemPersistence.Has("X"));
+        Assert.False(ItemPersistence.Has("Y"));
+    }
+
+    [Fact]
+    public void AKeptListOfAnotherMachineIsSetAsideAndUnlocksNothing()
+    {
+        var otherKey = Utils.GetMD5AsString("another machine");
+        File.WriteAllText(ItemPersistence.FilePath, otherKey + "\n" + Utils.GetMD5AsString("X" + otherKey) + "\n");
+        ItemPersistence.Reset();
+        ItemPersistence.Deserialise();
+        Assert.False(ItemPersistence.Has("X"));
+        Assert.True(File.Exists(ItemPersistence.FilePath + ".broken"));
+        Assert.Contains(Logged, e => e.Message.Contains("belongs to another machine"));
     }
 
     [Fact]
