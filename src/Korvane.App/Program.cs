@@ -44,6 +44,7 @@ public static class Program
         SimulationScene.Register();
         TouchScenes.Register();
         WeaponsScene.Register();
+        ExplosivesScene.Register();
         EnvironmentScene.Register();
         BreakageScene.Register();
         BodiesScene.Register();
@@ -57,6 +58,7 @@ public static class Program
         (GameScene.Name, GameScene.Scenarios, s => GameScene.Scenario = s),
         (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
         (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
+        (ExplosivesScene.Name, ExplosivesScene.Scenarios, s => ExplosivesScene.Scenario = s),
         (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
         (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),
         (BodiesScene.Name, BodiesScene.Scenarios, s => BodiesScene.Scenario = s),

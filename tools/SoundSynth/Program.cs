@@ -31,6 +31,10 @@ public static class Program
         Write(Path.Combine(audio, "Explosions", "big_explosion.wav"), WeaponSounds.Explosion(Rate, 1, big: true));
         Write(Path.Combine(audio, "Explosions", "underwater_explosion.wav"), WeaponSounds.UnderwaterExplosion(Rate));
         Write(Path.Combine(audio, "Explosions", "splash.wav"), WeaponSounds.Splash(Rate));
+        Write(Path.Combine(audio, "Explosions", "fuse.wav"), ExplosiveSounds.Fuse(Rate));
+        Write(Path.Combine(audio, "Weapons", "beep.wav"), ExplosiveSounds.Beep(Rate));
+        Write(Path.Combine(audio, "Weapons", "launch.wav"), ExplosiveSounds.Launch(Rate));
+        Write(Path.Combine(audio, "Weapons", "lock_on.wav"), ExplosiveSounds.LockOn(Rate));
         var materials = Path.Combine(audio, "Materials");
         for (int v = 1; v <= 2; v++)
         {

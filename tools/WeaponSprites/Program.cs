@@ -24,6 +24,7 @@ public static class Program
                               $"casingPosition [{Local(gun.Port.X, gun.Image.Width)}, {Local(gun.Port.Y, gun.Image.Height)}]");
         }
         foreach (var (path, image) in Effects.All()) Write(root, path, image);
+        foreach (var (path, image) in Explosives.All()) Write(root, path, image);
         return 0;
     }
 

@@ -73,20 +73,20 @@ public static class WeaponsScene
         WeaponsReadout.Build(humans);
     }
 
-    static PersonBehaviour SpawnHuman(Vector2 position)
+    internal static PersonBehaviour SpawnHuman(Vector2 position)
     {
         var template = Resources.Load<Template>(HumanScene.HumanTemplate) ?? throw new MissingAssetException(HumanScene.HumanTemplate + ".json");
         return template.Instantiate(position, 0).GetComponent<PersonBehaviour>()!;
     }
 
-    static PhysicalBehaviour Place(string path, Vector2 position)
+    internal static PhysicalBehaviour Place(string path, Vector2 position)
     {
         var template = Resources.Load<Template>(path) ?? throw new MissingAssetException(path + ".json");
         return template.Instantiate(position, 0).GetComponent<PhysicalBehaviour>()!;
     }
 
     /// <summary>Static concrete that bullets and blasts can hit and that shows their marks.</summary>
-    static void BuildFloorAndWall(Scene scene)
+    internal static void BuildFloorAndWall(Scene scene)
     {
         var concrete = PhysicalProperties.Load("Concrete");
         SceneObject Slab(string name, string sprite, Vector2 position, Vector2 size, float rotation, int order)

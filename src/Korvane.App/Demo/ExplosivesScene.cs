@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Environment;
+using Korvane.Interaction;
+using Korvane.Weapons;
+
+namespace Korvane.App.Demo;
+
+/// <summary>
+/// "Explosives": the explosive items at work among humans in the weapons room, each scenario one situation played
+/// on a timeline as a player would set it off (a "Use", a shot, a drop). A readout tells the time, what happens and
+/// how the humans fare.
+/// </summary>
+public static class ExplosivesScene
+{
+    public const string Name = "Explosives";
+    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "dynamite";
+
+    const float StandingHeight = 1.02f;
+
+    public static void Register() => SceneManager.RegisterBuilder(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Physics.ResetSettings();
+        CoreAssets.Register();
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 3.2f), 5.5f, SceneRig.Sky).SceneObject;
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<CameraListenerBehaviour>();
+        camera.AddComponent<CameraShakeBehaviour>();
+        camera.AddComponent<CameraZoom>();
+        var hubObject = SceneRig.Hub(scene);
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
+        hubObject.AddComponent<LimbBehaviourManager>();
+        hubObject.AddComponent<NodeController>();
+        new SelectionController();
+        WeaponsScene.BuildFloorAndWall(scene);
+
+        var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
+        stage.Humans = new List<PersonBehaviour>();
+        switch (Scenario)
+        {
+            case "barrels":
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(2.6f, StandingHeight)));
+                stage.Item = Item("Explosive barrel", new Vector2(0.2f, 0.6f));
+                stage.Second = Item("Explosive barrel", new Vector2(1.3f, 0.6f));
+                stage.Gun = WeaponsScene.Place("Prefabs/Weapons/Rifle", new Vector2(-4.5f, 0.7f));
+                stage.Gun.rigidbody!.BodyType = RigidbodyType.Kinematic;
+                stage.Plan.Add((1.5f, "a rifle bullet hits the left barrel", () => stage.Gun.GetComponent<FirearmBehaviour>()!.Shoot()));
+                break;
+            case "landmine":
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.6f, StandingHeight)));
+                stage.Item = Item("Landmine", new Vector2(0, 0.15f));
+                stage.Plan.Add((1.5f, "a crate drops onto the mine", () => WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(0, 3.5f))));
+                break;
+            default:
+                foreach (float x in new[] { -2.4f, -1.1f, 1.1f, 2.4f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
+                stage.Item = Item("Dynamite", new Vector2(0, 0.25f));
+                stage.Plan.Add((1f, "the dynamite's fuse is lit", () => Use(stage.Item)));
+                break;
+        }
+        ExplosivesReadout.Build(stage);
+    }
+
+    /// <summary>An item as the catalog spawns it, by its catalog name.</summary>
+    internal static PhysicalBehaviour Item(string name, Vector2 position)
+    {
+        var asset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name) ?? throw new MissingAssetException("SpawnableAssets/" + name + ".json");
+        return asset.Template!.Instantiate(position, 0).GetComponent<PhysicalBehaviour>()!;
+    }
+
+    internal static void Use(PhysicalBehaviour? item)
+    {
+        if (item.IsAlive()) item!.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation());
+    }
+
+    /// <summary>Runs the scenario's timeline: each step once its time has come.</summary>
+    internal sealed class ExplosivesStage : Component
+    {
+        public List<PersonBehaviour> Humans = new();
+        public PhysicalBehaviour? Item, Second, Gun;
+        public readonly List<(float At, string What, Action Act)> Plan = new();
+        public string Happened = "";
+        int next;
+
+        protected override void Update()
+        {
+            while (next < Plan.Count && Time.TimeSinceLevelLoad >= Plan[next].At)
+            {
+                Happened = Plan[next].What;
+                Plan[next++].Act();
+            }
+        }
+    }
+
+    /// <summary>The time, the last step and each human's state in the top-left corner.</summary>
+    sealed class ExplosivesReadout : Component
+    {
+        ExplosivesStage stage = null!;
+        Label label = null!;
+
+        public static void Build(ExplosivesStage stage)
+        {
+            var label = SceneRig.Readout(new Vector2(560, 60 + 24 * stage.Humans.Count));
+            var readout = label.SceneObject.AddComponent<ExplosivesReadout>();
+            readout.stage = stage;
+            readout.label = label;
+        }
+
+        protected override void LateUpdate()
+        {
+            var c = CultureInfo.InvariantCulture;
+            var text = new StringBuilder();
+            text.AppendFormat(c, "t = {0:0.00} s  {1}", Time.TimeSinceLevelLoad, stage.Happened);
+            for (int i = 0; i < stage.Humans.Count; i++)
+            {
+                var p = stage.Humans[i];
+                if (p == null || p.IsDestroyed) { text.AppendFormat(c, "\nHuman {0}: gone", i + 1); continue; }
+                int hurt = p.Limbs.Count(l => l.IsAlive() && l.Health < l.InitialHealth - 0.01f);
+                int lost = p.Limbs.Count(l => !l.IsAlive() || l.IsDismembered);
+                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} torn off", i + 1, p.IsAlive() ? "alive" : "dead", hurt, lost);
+            }
+            label.Text = text.ToString();
+        }
+    }
+}
