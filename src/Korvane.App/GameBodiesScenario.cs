@@ -26,13 +26,9 @@ public static class GameBodiesScenario
         public override List<PointerStep> Build()
         {
             Wait(40);
-            HandClick(() => Centre(Tab("Entities"))).Wait(10);
-            ShowItem("Human").HandClick(() => Centre(ItemButton("Human"))).Wait(10);
-            HandClick(() => World(new Vector2(-0.5f, 1.1f))).Wait(90);
+            SpawnFromCatalog("Entities", "Human", new Vector2(-0.5f, 1.1f)).Wait(90);
             HandClick(() => Centre(game.Interaction.DirectionButton.SceneObject)).Wait(10);
-            HandClick(() => Centre(Tab("Firearms"))).Wait(10);
-            ShowItem("Pistol").HandClick(() => Centre(ItemButton("Pistol"))).Wait(10);
-            HandClick(() => World(new Vector2(-2.2f, 1.45f))).Wait(2);
+            SpawnFromCatalog("Firearms", "Pistol", new Vector2(-2.2f, 1.45f)).Wait(2);
             // Held up by the player's other finger, level with the chest.
             Do(HoldPistol).Wait(60);
 

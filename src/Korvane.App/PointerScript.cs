@@ -221,6 +221,10 @@ abstract class PointerScript
 
     protected SceneObject? ItemButton(string name) => Catalog.items.FirstOrDefault(b => b.Item?.Name == name)?.SceneObject;
 
+    /// <summary>Opens the tab, brings the item's button into view, presses it and clicks on the world point.</summary>
+    internal PointerScript SpawnFromCatalog(string tab, string item, Vector2 at)
+        => HandClick(() => Centre(Tab(tab))).Wait(10).ShowItem(item).HandClick(() => Centre(ItemButton(item))).Wait(10).HandClick(() => World(at));
+
     /// <summary>
     /// Brings an item's button into the catalog's view as a player would: the pointer goes over the item grid and
     /// the wheel turns until the whole button shows (nothing turns when it already does).
