@@ -164,7 +164,10 @@ public partial class ToolControllerBehaviour : Component
             selectionController.ClearSelection();
     }
 
-    /// <summary>True on the second of two presses within <see cref="clickDelay"/> of real time; consumes the pair.</summary>
+    /// <summary>
+    /// True on the second of two presses within <see cref="clickDelay"/> of real time; consumes the pair. A press on
+    /// the UI pairs with nothing, so a click on a button followed at once by one on an item is no double tap.
+    /// </summary>
     public bool DoubleClick()
     {
         float now = Time.UnscaledTime;
@@ -174,6 +177,12 @@ public partial class ToolControllerBehaviour : Component
             clickCount = 0;
         }
         if (!PrimaryPressed) return false;
+        if (InputManager.IsPointerOverUIElement())
+        {
+            lastClickTime = 0;
+            clickCount = 0;
+            return false;
+        }
         clickCount++;
         if (clickCount == 2 && now - lastClickTime <= clickDelay)
         {

@@ -53,6 +53,21 @@ public class ToolControllerTests : TouchTest
     }
 
     [Fact]
+    public void APressOnTheUiPairsWithNoTapThatFollowsIt()
+    {
+        var crate = Item("Crate", new Vector2(2, 3));
+        Frames(2);
+        Tap(Touch.SlowMotionButton.RectTransform.ScreenRect.Center);
+        Frames(8);
+        Tap(ScreenOf(crate.Transform.Position));
+        Assert.False(Tools.IsContextMenuOpen);
+        // The tap on the item still starts a pair of its own.
+        Frames(8);
+        Tap(ScreenOf(crate.Transform.Position));
+        Assert.True(Tools.IsContextMenuOpen);
+    }
+
+    [Fact]
     public void TheMenuOpensWithTheTappedItemAloneSelected()
     {
         var crate = Item("Crate", new Vector2(2, 3));
