@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class ExplosivesScene
 {
     public const string Name = "Explosives";
-    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine" };
+    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "dynamite";
@@ -60,6 +60,30 @@ public static class ExplosivesScene
                 stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.6f, StandingHeight)));
                 stage.Item = Item("Landmine", new Vector2(0, 0.15f));
                 stage.Plan.Add((1.5f, "a crate drops onto the mine", () => WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(0, 3.5f))));
+                break;
+            case "sticky":
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight)));
+                stage.Item = Item("Sticky grenade", new Vector2(-2.5f, 1.6f));
+                stage.Item.rigidbody!.BodyType = RigidbodyType.Kinematic;
+                stage.Plan.Add((1f, "the sticky grenade is armed and thrown at the human's back", () =>
+                {
+                    Use(stage.Item);
+                    stage.Item.rigidbody.BodyType = RigidbodyType.Dynamic;
+                    stage.Item.rigidbody.Velocity = new Vector2(6, 1.5f);
+                }));
+                break;
+            case "spike":
+                foreach (float x in new[] { -1.8f, 1.8f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
+                stage.Item = Item("Spike grenade", new Vector2(0, 0.8f));
+                stage.Plan.Add((1f, "the spike grenade is lit", () => Use(stage.Item)));
+                break;
+            case "firework":
+                camera.Transform.LocalPosition = new Vector2(0, 7.5f);
+                camera.GetComponent<Camera>()!.OrthographicSize = 8.5f;
+                stage.Item = Item("Firework rocket", new Vector2(0, 0.6f));
+                stage.Second = Item("Firework rocket", new Vector2(-3, 0.6f));
+                stage.Plan.Add((1f, "a firework rocket is lit", () => Use(stage.Item)));
+                stage.Plan.Add((2.2f, "a second firework rocket is lit", () => Use(stage.Second)));
                 break;
             default:
                 foreach (float x in new[] { -2.4f, -1.1f, 1.1f, 2.4f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
