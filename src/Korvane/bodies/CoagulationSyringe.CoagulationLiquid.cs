@@ -8,6 +8,11 @@ public partial class CoagulationSyringe
     {
         public const string ID = "COAGULATION SERUM";
 
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (!IsAndroid(limb) && limb.CirculationBehaviour.IsAlive()) limb.CirculationBehaviour.HealBleeding();
+        }
+
         public CoagulationLiquid() { Color = new Color(1f, 1f, 0f, 1f); }
     }
 }

@@ -8,6 +8,11 @@ public partial class DeathSyringe
     {
         public const string ID = "INSTANT DEATH POISON";
 
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (!IsAndroid(limb) && limb.CirculationBehaviour.IsAlive()) limb.CirculationBehaviour.IsPump = false;
+        }
+
         public InstantDeathPoisonLiquid() { Color = new Color(1f, 0.65f, 0.63f, 1f); }
     }
 }

@@ -6,7 +6,7 @@ namespace Korvane.Bodies;
 /// A liquid type: one shared instance per registered identifier. Containers key their contents by the instance,
 /// saves name it by its identifier. The registry lives for the process and is rebuilt at each game scene start.
 /// </summary>
-public abstract class Liquid
+public abstract partial class Liquid
 {
     public const float LiquidUnitToLiter = 0.35714287f;
     public const float LiterToLiquidUnit = 2.8f;

@@ -12,5 +12,18 @@ public partial class WaterBreathingSyringe
 
         // Never removed by the body.
         public override float RemovalChancePerSecond => -1f;
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (!IsAndroid(limb) && IsHead(limb) && limb.Person != null) limb.Person.OxygenLevel = 1f;
+        }
+
+        /// <summary>With tritium in the same container it turns into exotic liquid, 0.05 of each a tick.</summary>
+        public override void OnUpdate(BloodContainer container)
+        {
+            if (Registry.TryGetValue(Chemistry.Tritium.ID, out var tritium) && Registry.TryGetValue(Chemistry.ExoticLiquid.ID, out var exotic))
+                Core.Utils.LiquidMixProcess(container, this, tritium, exotic, 0.05f);
+            base.OnUpdate(container);
+        }
     }
 }
