@@ -13,6 +13,11 @@ public static class BreakSounds
         => Break(rate, 5100 + variant, seconds: 0.9, crackDecay: 60, crackBright: 0.85, pieces: 26,
             pieceLow: 2600, pieceHigh: 6200, pieceDecay: 38, spread: 0.55, peak: 0.85f);
 
+    /// <summary>A syringe: a small, sharp glass snap, a wet splash and a few thin tinkles.</summary>
+    public static float[] SyringeBreak(int rate, int variant)
+        => Break(rate, 5400 + variant, seconds: 0.45, crackDecay: 85, crackBright: 0.6, pieces: 9,
+            pieceLow: 3800, pieceHigh: 7600, pieceDecay: 60, spread: 0.25, peak: 0.7f);
+
     /// <summary>Pottery: a duller crack and fewer, lower clinks of shards.</summary>
     public static float[] CeramicBreak(int rate, int variant)
         => Break(rate, 5200 + variant, seconds: 0.7, crackDecay: 45, crackBright: 0.55, pieces: 14,

@@ -52,6 +52,7 @@ public static class Program
             Write(Path.Combine(materials, $"glass_break_{v}.wav"), BreakSounds.GlassShatter(Rate, v));
             Write(Path.Combine(materials, $"ceramic_break_{v}.wav"), BreakSounds.CeramicBreak(Rate, v));
             Write(Path.Combine(materials, $"stone_break_{v}.wav"), BreakSounds.StoneBreak(Rate, v));
+            Write(Path.Combine(materials, $"syringe_break_{v}.wav"), BreakSounds.SyringeBreak(Rate, v));
         }
         Write(Path.Combine(materials, "zap.wav"), MaterialSounds.Zap(Rate, 1));
         var environment = Path.Combine(audio, "Environment");
