@@ -193,7 +193,7 @@ public sealed class SyringeTests : SyringeTest
     }
 
     /// <summary>A bare limb with a collider, away from everything: physical object, skin, node, circulation.</summary>
-    protected static LimbBehaviour BareLimb(Vector2 at, bool android = false)
+    static LimbBehaviour BareLimb(Vector2 at, bool android = false)
     {
         var obj = new SceneObject(android ? "Android arm" : "Arm");
         obj.SetActive(false);
