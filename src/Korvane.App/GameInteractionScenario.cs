@@ -150,24 +150,6 @@ public static class GameInteractionScenario
 
         PointerScript CloseMenu() => HandClick(() => World(new Vector2(-4.5f, 4.2f))).Wait(10);
 
-        /// <summary>Picks the item in the open tab and clicks on the world point.</summary>
-        PointerScript Place(string item, Vector2 at) => ShowItem(item).HandClick(() => Centre(ItemButton(item))).Wait(4).HandClick(() => World(at));
-
-        PointerScript Choose(string entry) => HandClick(() => Centre(MenuEntry(entry)));
-
-        /// <summary>Holds still on empty world (clear of the HUD's buttons) until the box starts, then draws it to the other corner.</summary>
-        PointerScript BoxSelect(Vector2 from, Vector2 to)
-        {
-            Frame(f => f.MousePosition = World(from));
-            for (int i = 0; i < 30; i++) Frame(f => { f.MousePosition = World(from); f.MouseButtons[0] = true; });
-            for (int i = 1; i <= 20; i++)
-            {
-                float t = i / 20f;
-                Frame(f => { f.MousePosition = World(Vector2.Lerp(from, to, t)); f.MouseButtons[0] = true; });
-            }
-            return Frame(f => f.MouseButtons[0] = false);
-        }
-
         /// <summary>The screen point of a resize handle.</summary>
         Vector2 Handle(bool horizontal)
         {

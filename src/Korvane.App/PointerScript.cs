@@ -246,6 +246,35 @@ abstract class PointerScript
         return this;
     }
 
+    /// <summary>Picks the item in the open tab and clicks on the world point.</summary>
+    internal PointerScript Place(string item, Vector2 at) => ShowItem(item).HandClick(() => Centre(ItemButton(item))).Wait(4).HandClick(() => World(at));
+
+    /// <summary>Clicks the open context menu's entry.</summary>
+    internal PointerScript Choose(string entry) => HandClick(() => Centre(MenuEntry(entry)));
+
+    /// <summary>Holds still on empty world (clear of the HUD's buttons) until the box starts, then draws it to the other corner.</summary>
+    internal PointerScript BoxSelect(Vector2 from, Vector2 to)
+    {
+        Frame(f => f.MousePosition = World(from));
+        for (int i = 0; i < 30; i++) Frame(f => { f.MousePosition = World(from); f.MouseButtons[0] = true; });
+        for (int i = 1; i <= 20; i++)
+        {
+            float t = i / 20f;
+            Frame(f => { f.MousePosition = World(Vector2.Lerp(from, to, t)); f.MouseButtons[0] = true; });
+        }
+        return Frame(f => f.MouseButtons[0] = false);
+    }
+
+    /// <summary>The button labelled <paramref name="label"/> of the open dialog box.</summary>
+    protected static SceneObject? DialogButton(string label)
+        => SceneManager.ActiveScene.FindObjectsOfType<Korvane.Shell.DialogBox>()
+            .SelectMany(box => box.SceneObject.GetComponentsInChildren<Korvane.Engine.UI.Button>())
+            .FirstOrDefault(b => b.SceneObject.GetComponentInChildren<Korvane.Engine.UI.Label>(true)?.Text == label)?.SceneObject;
+
+    /// <summary>The text field of the open dialog box.</summary>
+    protected static SceneObject? DialogField()
+        => SceneManager.ActiveScene.FindObjectsOfType<Korvane.Shell.DialogBox>().Select(b => b.InputField?.SceneObject).FirstOrDefault(o => o != null);
+
     /// <summary>The visible part of the catalog's item grid.</summary>
     UiRect? ItemView() => Catalog.ItemContainer?.Parent?.SceneObject.GetComponent<UiRect>();
 }

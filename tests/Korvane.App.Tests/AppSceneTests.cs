@@ -20,6 +20,7 @@ public sealed class AppSceneTests : RuntimeTest
     {
         Directory.CreateDirectory(workingFolder);
         Paths.WorkingFolder = workingFolder;
+        Paths.PersistentDataPath = Path.Combine(workingFolder, "persistent");
         GameStatics.Reset();
     }
 

@@ -180,6 +180,8 @@ public static class InteractionHud
         tabs.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(288, 40));
         var tabRow = tabs.SceneObject.AddComponent<HorizontalLayoutGroup>();
         tabRow.Spacing = 4;
+        // Tabs share the row's width, however many there are.
+        tabRow.ChildControlWidth = true;
         tabRow.ChildForceExpandWidth = true;
         tabRow.ChildForceExpandHeight = true;
 

@@ -75,6 +75,8 @@ public static class ItemPersistence
     /// <summary>Writes the list through a temporary file; a failure is logged and the list stays in memory.</summary>
     public static void Serialise()
     {
+        // Only a list of this machine is kept: one never read this run (or of another machine) is left as it is.
+        if (!Cache.StartsWith(Key + "\n", StringComparison.Ordinal)) return;
         try { AtomicFile.WriteAllText(FilePath, Cache); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

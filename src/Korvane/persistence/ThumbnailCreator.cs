@@ -65,23 +65,33 @@ public sealed class ThumbnailCreator : Component
         foreach (var child in t.Children) MoveToLayer(child, layer);
     }
 
-    /// <summary>The camera's view of the restored objects, framed around their origins with the padding.</summary>
+    /// <summary>
+    /// The camera's view of the restored objects: centred on what they draw (their origins when they draw nothing),
+    /// with the padding on every side, so no part falls outside the square.
+    /// </summary>
     public Texture TakePicture(int resolution)
     {
         if (Camera == null) throw new InvalidOperationException("the thumbnail maker has no camera");
         Camera.SceneObject.SetActive(true);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Bounds? framed = null;
         foreach (var root in objects)
         {
+            foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
+                if (renderer.Sprite != null) framed = Grow(framed, renderer.Bounds.Min, renderer.Bounds.Max);
             var p = root.Transform.Position;
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            if (framed == null) framed = new Bounds(p, Vector2.Zero);
         }
-        float width = maxX + ThumbnailPadding - (minX - ThumbnailPadding);
-        float height = maxY + ThumbnailPadding - (minY - ThumbnailPadding);
+        var box = framed ?? new Bounds(Transform.Position, Vector2.Zero);
+        float width = box.Size.X + 2 * ThumbnailPadding;
+        float height = box.Size.Y + 2 * ThumbnailPadding;
         float half = MathF.Max(width, height) / 2;
+        Camera.Transform.Position = box.Center;
         Camera.OrthographicSize = half;
-        if (Background != null) Background.LocalScale = new Vector3(half, half, half);
+        if (Background != null)
+        {
+            Background.Position = box.Center;
+            Background.LocalScale = new Vector3(half, half, half);
+        }
         var target = new RenderTexture(resolution, resolution, 16, RenderTextureFormat.Default, "Thumbnail");
         try
         {
@@ -95,6 +105,14 @@ public sealed class ThumbnailCreator : Component
             Camera.TargetTexture = null;
             Camera.SceneObject.SetActive(false);
         }
+    }
+
+    static Bounds Grow(Bounds? bounds, Vector2 min, Vector2 max)
+    {
+        if (bounds is not { } b) return Bounds.FromMinMax(min, max);
+        b.Encapsulate(min);
+        b.Encapsulate(max);
+        return b;
     }
 
     // Thumbnails carry no alpha: every pixel is made opaque.

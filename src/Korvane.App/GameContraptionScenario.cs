@@ -1,0 +1,66 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Interaction;
+
+namespace Korvane.App;
+
+/// <summary>
+/// Saving and spawning a contraption as a new player would ("--scene Game --scenario contraption"): two crates, a
+/// plank and a human are put down, selected with the box and saved from the context menu as "Tower"; the
+/// Contraptions tab shows its thumbnail; choosing it shows its footprint under the pointer, a click spawns it
+/// (mirrored, as the direction switch is off), Undo removes it, and its remove button asks and deletes it. With
+/// --screenshot FILE.png it writes a picture after each step beside FILE.
+/// </summary>
+public static class GameContraptionScenario
+{
+    public const string Name = "contraption";
+
+    public static void Attach(Scene scene, GameScene.Parts game) => new Script(game).Play(scene);
+
+    sealed class Script : PointerScript
+    {
+        public Script(GameScene.Parts game) : base(game) { }
+
+        SceneObject? TowerButton() => Catalog.localItems.FirstOrDefault(b => b.Local?.Name == "Tower")?.SceneObject;
+
+        SceneObject? RemoveButton() => TowerButton()?.GetComponent<ItemButtonBehaviour>()?.RemoveButton?.SceneObject;
+
+        public override List<PointerStep> Build()
+        {
+            Wait(40);
+            HandClick(() => Centre(Tab("Props"))).Wait(10);
+            Place("Wooden Crate", new Vector2(-5, 0.6f)).Wait(30);
+            Place("Wooden Crate", new Vector2(-5, 1.8f)).Wait(30);
+            Place("Wooden Plank", new Vector2(-5, 2.8f)).Wait(30);
+            HandClick(() => Centre(Tab("Entities"))).Wait(10);
+            Place("Human", new Vector2(-2.6f, 1.2f)).Wait(60);
+            Shot("built");
+
+            BoxSelect(new Vector2(-6.6f, 4.2f), new Vector2(-1.6f, 0.05f)).Wait(10);
+            HandDoubleClick(() => Pos("Wooden Plank")).Wait(8);
+            Shot("menu");
+            Choose("Save").Wait(10);
+            HandClick(() => Centre(DialogField())).Wait(4);
+            TypeText("Tower").Wait(6);
+            Shot("name-typed");
+            HandClick(() => Centre(DialogButton("Save"))).Wait(20);
+            Shot("saved");
+
+            HandClick(() => Centre(Tab("Contraptions"))).Wait(15);
+            Shot("contraptions-tab");
+            HandClick(() => Centre(TowerButton())).Wait(4);
+            MoveTo(() => World(new Vector2(0.5f, 3.4f)), 20).Wait(10);
+            Shot("footprint");
+            HandClick(() => World(new Vector2(0.5f, 3.4f))).Wait(60);
+            Shot("spawned-mirrored");
+            HandClick(() => Centre(game.Interaction.UndoButton.SceneObject)).Wait(15);
+            Shot("undone");
+
+            HandClick(() => Centre(RemoveButton())).Wait(10);
+            Shot("remove-asks");
+            HandClick(() => Centre(DialogButton("Yes"))).Wait(15);
+            Shot("removed");
+            return steps;
+        }
+    }
+}
