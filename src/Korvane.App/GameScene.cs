@@ -4,6 +4,7 @@ using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Environment;
 using Korvane.Interaction;
+using Korvane.Persistence;
 using Korvane.Phone;
 using Korvane.Shell;
 
@@ -37,7 +38,7 @@ public static class GameScene
         CoreAssets.Register();
         SceneManager.RegisterBuilder(Name, scene =>
         {
-            var parts = Build(scene, Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : Map);
+            var parts = Build(scene, Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template ?? Map);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
             else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);
@@ -73,11 +74,30 @@ public static class GameScene
         Template.InstantiateOptional(AmbiencePath, camera.Transform.Position, 0, camera.Transform);
 
         var hud = GameHud.Build(scene);
+        AddShell(scene, hubObject.GetComponent<Global>()!, hud);
         var interaction = InteractionHud.Build(scene, hud, LoadCatalog());
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
         var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);
         return new Parts(camera, hud, touch, interaction, environment, limbStatus);
+    }
+
+    /// <summary>
+    /// The run log, the game's mixer under the hub's sound groups, the settings appliers, and Home (back to the
+    /// menu, when the App has one).
+    /// </summary>
+    static void AddShell(Scene scene, Global hub, GameHud.Parts hud)
+    {
+        new SceneObject("DiskLogger", scene).AddComponent<DiskLogger>();
+        var mixer = GameMixer.Create();
+        (hub.SoundEffects, hub.Ambience, hub.UserInterface) = (mixer.SoundEffects, mixer.Ambience, mixer.UserInterface);
+        GameMixer.AddSettingsAppliers(scene, mixer.Mixer);
+        if (!SceneManager.SceneExists(MenuScene.Name)) return;
+        var home = Engine.UI.UiFactory.CreateButton(hud.Canvas.RectTransform, "Home", null, "Home");
+        home.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 36));
+        var back = home.SceneObject.AddComponent<SceneSwitchBehaviour>();
+        back.SceneName = MenuScene.Name;
+        home.OnClick.AddListener(back.Switch);
     }
 
     public const string CatalogPath = "Catalog/Catalog";

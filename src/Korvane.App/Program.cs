@@ -50,6 +50,7 @@ public static class Program
         BodiesScene.Register();
         FilesScene.Register();
         StacksScene.Register();
+        MenuScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
@@ -62,6 +63,7 @@ public static class Program
         (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
         (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),
         (BodiesScene.Name, BodiesScene.Scenarios, s => BodiesScene.Scenario = s),
+        (MenuScene.Name, MenuScene.Scenarios, s => MenuScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>
@@ -125,6 +127,8 @@ public static class Program
 
     static int RunWindow(AppOptions options, string sceneName)
     {
+        // A scripted run keeps the window it opened, so its pictures do not depend on the player's display settings.
+        RaylibBackend.FollowDisplaySettings = !options.Frames.HasValue || (sceneName == MenuScene.Name && MenuScene.Scenario == MenuScene.SettingsScenario);
         try { RaylibBackend.Open(new WindowOptions { TargetFps = options.Frames.HasValue ? 0 : 60, VSync = !options.Frames.HasValue }); }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {

@@ -13,6 +13,12 @@ public static class RaylibBackend
 
     public static bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// Whether the window follows <see cref="Display"/>'s mode, size, vertical sync and frame cap. Scripted runs
+    /// turn it off so their pictures keep the window they asked for; render scale and cursor always apply.
+    /// </summary>
+    public static bool FollowDisplaySettings { get; set; } = true;
+
     /// <summary>Drawn after the UI and before debug shapes, in screen pixels (the App's corner text).</summary>
     public static event Action? Overlay;
 
@@ -38,7 +44,20 @@ public static class RaylibBackend
         RL.SetWindowMinSize(320, 240);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         RenderDevice.SupportsHdrTextures = !options.NoHdr && RaylibTextures.ProbeHdr();
+        RenderDevice.DeviceName = "OpenGL " + Rlgl.GetVersion();
+        int monitor = RL.GetCurrentMonitor();
+        if (RL.GetMonitorWidth(monitor) > 0 && RL.GetMonitorHeight(monitor) > 0)
+        {
+            Display.NativeWidth = RL.GetMonitorWidth(monitor);
+            Display.NativeHeight = RL.GetMonitorHeight(monitor);
+            Display.Modes = new[] { new DisplayMode(Display.NativeWidth, Display.NativeHeight, RL.GetMonitorRefreshRate(monitor)) };
+        }
+        // The model starts as the window opened, so only later requests change it.
+        Display.SetVSync(options.VSync);
+        Display.SetTargetFrameRate(options.TargetFps);
+        Display.SetResolution(options.Width, options.Height, FullScreenMode.Windowed);
         IsOpen = true;
+        Display.Changed += ApplyDisplay;
         Runtime.InputStep = InputStep;
         Runtime.DrawStep = DrawStep;
         RenderDevice.RenderCamera = RaylibRenderer.RenderNow;
@@ -46,7 +65,7 @@ public static class RaylibBackend
     }
 
     /// <summary>True once the user asked to close the window.</summary>
-    public static bool ShouldClose => IsOpen && RL.WindowShouldClose();
+    public static bool ShouldClose => IsOpen && (RL.WindowShouldClose() || Application.QuitRequested);
 
     /// <summary>Seconds the last frame took.</summary>
     public static float FrameTime => IsOpen ? RL.GetFrameTime() : 0;
@@ -69,6 +88,8 @@ public static class RaylibBackend
     public static void Close()
     {
         if (!IsOpen) return;
+        Display.Changed -= ApplyDisplay;
+        RaylibRenderer.ReleaseScaled();
         Runtime.InputStep = null;
         Runtime.DrawStep = null;
         RenderDevice.RenderCamera = null;
@@ -95,9 +116,49 @@ public static class RaylibBackend
         RaylibRenderer.DrawCameras();
         RaylibUi.Draw();
         try { Overlay?.Invoke(); } catch (Exception ex) { Log.Exception(ex, "overlay"); }
+        DrawCursor();
         RaylibRenderer.DrawDebug();
         if (screenshotPath != null) { var path = screenshotPath; screenshotPath = null; WriteScreenshot(path); }
         RL.EndDrawing();
+    }
+
+    /// <summary>Brings the window in line with <see cref="Display"/>.</summary>
+    static void ApplyDisplay()
+    {
+        if (!IsOpen) return;
+        if (Display.Cursor != null) RL.HideCursor(); else RL.ShowCursor();
+        if (!FollowDisplaySettings) return;
+        if (Display.VSync) RL.SetWindowState(ConfigFlags.VSyncHint); else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        RL.SetTargetFPS(Display.VSync ? 0 : Display.TargetFrameRate);
+        bool exclusive = RL.IsWindowFullscreen(), borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        switch (Display.Mode)
+        {
+            case FullScreenMode.ExclusiveFullScreen:
+                if (borderless) RL.ToggleBorderlessWindowed();
+                RL.SetWindowSize(Display.Width, Display.Height);
+                if (!exclusive) RL.ToggleFullscreen();
+                break;
+            case FullScreenMode.FullScreenWindow:
+                if (exclusive) RL.ToggleFullscreen();
+                if (!borderless) RL.ToggleBorderlessWindowed();
+                break;
+            default:
+                if (exclusive) RL.ToggleFullscreen();
+                if (borderless) RL.ToggleBorderlessWindowed();
+                RL.SetWindowSize(Display.Width, Display.Height);
+                break;
+        }
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>The game's pointer image, its hot spot on the mouse position.</summary>
+    static void DrawCursor()
+    {
+        var image = Display.Cursor;
+        if (image == null || !RL.IsCursorOnScreen()) return;
+        var t = RaylibTextures.Get(image);
+        var at = RL.GetMousePosition() - Display.CursorHotSpot;
+        RL.DrawTexture(t, (int)at.X, (int)at.Y, Raylib_cs.Color.White);
     }
 
     /// <summary>The finished image of the current frame as an engine texture.</summary>

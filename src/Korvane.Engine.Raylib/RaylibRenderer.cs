@@ -32,24 +32,73 @@ public static class RaylibRenderer
         Cameras.AddRange(Camera.AllCameras);
         DrawnLastFrame = 0;
         bool screenCleared = false;
+        RenderTexture2D? scaled = ScaledTarget();
         foreach (var cam in Cameras)
         {
             if (!cam.IsActiveAndEnabled) continue;
             try { cam.RaisePreRender(); } catch (Exception ex) { Log.Exception(ex, $"{cam.Name} pre-render"); }
             var target = cam.TargetTexture;
             if (target != null && !target.IsAlive) target = null;
+            // A screen camera under a render scale draws into the smaller image, which is stretched onto the screen after.
+            var into = target != null ? RaylibTextures.GetTarget(target) : scaled;
             var passes = RaylibPostProcessing.PassesFor(cam);
-            if (passes.Count > 0) RaylibPostProcessing.BeginScene(cam.PixelWidth, cam.PixelHeight);
-            else if (target != null) Raylib_cs.Raylib.BeginTextureMode(RaylibTextures.GetTarget(target));
+            if (passes.Count > 0)
+            {
+                if (target == null && scaled is { } s) { RaylibPostProcessing.BeginScene(s.Texture.Width, s.Texture.Height); DrawInScreenPixels(); }
+                else RaylibPostProcessing.BeginScene(cam.PixelWidth, cam.PixelHeight);
+            }
+            else if (into is { } t)
+            {
+                Raylib_cs.Raylib.BeginTextureMode(t);
+                if (target == null) DrawInScreenPixels();
+            }
             // An off-screen image starts empty whatever the camera's clear flags: the passes draw all of it.
             if (cam.ClearFlags == CameraClearFlags.SolidColor || passes.Count > 0) Raylib_cs.Raylib.ClearBackground(RaylibDraw.ToRaylib(cam.BackgroundColor));
             else if (target == null && !screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
             if (target == null) screenCleared = true;
             DrawCamera(cam);
-            if (passes.Count > 0) RaylibPostProcessing.Finish(passes, target != null ? RaylibTextures.GetTarget(target) : null);
-            else if (target != null) Raylib_cs.Raylib.EndTextureMode();
+            if (passes.Count > 0) RaylibPostProcessing.Finish(passes, into);
+            else if (into != null) Raylib_cs.Raylib.EndTextureMode();
         }
-        if (!screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        if (scaled is { } image)
+        {
+            if (!screenCleared) { Raylib_cs.Raylib.BeginTextureMode(image); Raylib_cs.Raylib.ClearBackground(RlColor.Black); Raylib_cs.Raylib.EndTextureMode(); }
+            Raylib_cs.Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, image.Texture.Width, -image.Texture.Height),
+                new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0, RlColor.White);
+        }
+        else if (!screenCleared) Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+    }
+
+    static RenderTexture2D scaledImage;
+
+    /// <summary>The image screen cameras draw into under a render scale below 1 (made again when its size changes); none at 1.</summary>
+    static RenderTexture2D? ScaledTarget()
+    {
+        float scale = Display.RenderScale;
+        if (scale >= 1) { ReleaseScaled(); return null; }
+        int w = Math.Max(1, (int)MathF.Round(Screen.Width * scale)), h = Math.Max(1, (int)MathF.Round(Screen.Height * scale));
+        if (scaledImage.Id != 0 && scaledImage.Texture.Width == w && scaledImage.Texture.Height == h) return scaledImage;
+        ReleaseScaled();
+        scaledImage = RaylibTextures.LoadTarget(w, h, false, depth: false);
+        Raylib_cs.Raylib.SetTextureFilter(scaledImage.Texture, TextureFilter.Bilinear);
+        return scaledImage;
+    }
+
+    /// <summary>Frees the render-scale image (window closing, or scale back to 1).</summary>
+    public static void ReleaseScaled()
+    {
+        if (scaledImage.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(scaledImage);
+        scaledImage = default;
+    }
+
+    /// <summary>Maps the whole screen's pixel space onto the image being drawn, so cameras draw as they would on the screen.</summary>
+    static void DrawInScreenPixels()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Screen.Width, Screen.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Draws one camera into its target texture at once (pictures on demand); false without a live target.</summary>

@@ -21,5 +21,8 @@ public static class GameStatics
         LavaBehaviour.lavas.Clear();
         ItemPersistence.Reset();
         SteamworksInitialiser.Reset();
+        MapLoaderBehaviour.CurrentMap = null;
+        ModLoader.LoadedMods.Clear();
+        ModLoader.alreadyInitialisedMods.Clear();
     }
 }

@@ -112,6 +112,8 @@ public static class Runtime
         Input.Reset();
         UI.EventSystem.Reset();
         Screen.Reset();
+        Display.Reset();
+        Application.Reset();
         Physics.ResetSettings();
         accumulator = 0;
         StepsLastFrame = 0;

@@ -17,5 +17,8 @@ public static class RenderDevice
     /// </summary>
     public static bool SupportsHdrTextures { get; set; } = true;
 
+    /// <summary>The graphics device's name as the window backend reports it; headless runs have none.</summary>
+    public static string DeviceName { get; set; } = "None (no window)";
+
     public static bool IsAvailable => RenderCamera != null && ReadPixels != null;
 }

@@ -21,11 +21,11 @@ public sealed class UiRect : Component
     /// <summary>The element's rectangle, added when missing.</summary>
     public static UiRect Of(SceneObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
 
-    public Vector2 AnchorMin { get => anchorMin; set { if (!Finite(value)) return; Sync(); anchorMin = value; Apply(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { if (!Finite(value)) return; Sync(); anchorMax = value; Apply(); } }
-    public Vector2 Pivot { get => pivot; set { if (!Finite(value)) return; Sync(); pivot = value; Apply(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { if (!Finite(value)) return; Sync(); anchorMin = value; Reshaped(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (!Finite(value)) return; Sync(); anchorMax = value; Reshaped(); } }
+    public Vector2 Pivot { get => pivot; set { if (!Finite(value)) return; Sync(); pivot = value; Reshaped(); } }
     public Vector2 AnchoredPosition { get { Sync(); return anchoredPosition; } set { if (!Finite(value)) return; Sync(); anchoredPosition = value; Apply(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { if (!Finite(value)) return; Sync(); sizeDelta = value; Apply(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (!Finite(value)) return; Sync(); sizeDelta = value; Reshaped(); } }
 
     /// <summary>Lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -83,7 +83,7 @@ public sealed class UiRect : Component
         var span = ParentRect.Size * (anchorMax - anchorMin);
         Sync();
         if (axis == 0) sizeDelta.X = size - span.X; else sizeDelta.Y = size - span.Y;
-        Apply();
+        Reshaped();
     }
 
     /// <summary>Fills the parent, less the given insets.</summary>
@@ -93,7 +93,7 @@ public sealed class UiRect : Component
         anchorMin = Vector2.Zero; anchorMax = Vector2.One;
         sizeDelta = new Vector2(-(left + right), -(bottom + top));
         anchoredPosition = new Vector2(left - (left + right) * pivot.X, bottom - (bottom + top) * pivot.Y);
-        Apply();
+        Reshaped();
     }
 
     /// <summary>Anchors and pivot at one point of the parent (fractions), at an offset, with a fixed size.</summary>
@@ -101,7 +101,7 @@ public sealed class UiRect : Component
     {
         Sync();
         anchorMin = anchorMax = anchor; pivot = pivotPoint; anchoredPosition = position; sizeDelta = size;
-        Apply();
+        Reshaped();
     }
 
     /// <summary>The parent's rectangle in the parent's own space; the screen in pixels without any parent.</summary>
@@ -151,7 +151,9 @@ public sealed class UiRect : Component
     /// <summary>Writes the pivot's place in the parent into the transform.</summary>
     internal void Apply()
     {
-        if (SceneObject == null) return;
+        // While a clone or template is filled in, members arrive one by one and the transform is placed after:
+        // applying then would record a place that the copied transform replaces. The element applies when woken.
+        if (SceneObject == null || SceneObject.SuspendAwake) return;
         if (RootCanvas(out var canvas))
         {
             canvas.ApplyTransform();
@@ -166,6 +168,15 @@ public sealed class UiRect : Component
         if (Transform.LocalPosition != local) Transform.LocalPosition = local;
         appliedLocal = Transform.LocalPosition;
         applied = true;
+    }
+
+    /// <summary>Applies this element and, since their places depend on its rectangle, every element below it.</summary>
+    void Reshaped()
+    {
+        Apply();
+        if (SceneObject == null) return;
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponent<UiRect>()?.Reshaped();
     }
 
     /// <summary>Brings this element and every ancestor up to date with their parents (after a resize).</summary>

@@ -16,6 +16,17 @@ public sealed class ModMetaData
     /// <summary>The mod is switched on.</summary>
     public bool Active = true;
     public bool HasErrors;
+    /// <summary>Workshop item id the author's own upload of this mod received; none for a mod never uploaded.</summary>
+    public string? CreatorUGCIdentity;
+
+    /// <summary>Author, "-", name, "-", and the creator's workshop id or "local", each in Unicode composed form.</summary>
+    public string GetUniqueName()
+    {
+        var creator = string.IsNullOrWhiteSpace(CreatorUGCIdentity) ? "local" : CreatorUGCIdentity;
+        return (Author ?? string.Empty).Normalize(System.Text.NormalizationForm.FormC) + "-"
+            + (Name ?? string.Empty).Normalize(System.Text.NormalizationForm.FormC) + "-"
+            + creator.Normalize(System.Text.NormalizationForm.FormC);
+    }
 
     public override string ToString() => Name;
 }

@@ -14,22 +14,25 @@ public sealed class UserPreferenceLoader : Component
     protected override void Awake()
     {
         UserPreferenceManager.Load();
-        ApplyPhysicsIterations();
+        appliedIterations = ApplyPhysicsIterations(UserPreferenceManager.Current);
     }
 
     protected override void Update()
     {
-        if (UserPreferenceManager.Current?.PhysicsIterations != appliedIterations) ApplyPhysicsIterations();
+        if (UserPreferenceManager.Current?.PhysicsIterations != appliedIterations) appliedIterations = ApplyPhysicsIterations(UserPreferenceManager.Current);
     }
 
     protected override void OnDestroy() => UserPreferenceManager.Save();
 
-    /// <summary>Sets the solver's velocity and position iterations both to the preference (the limbs' crush threshold reads the latter).</summary>
-    void ApplyPhysicsIterations()
+    /// <summary>
+    /// Sets the solver's velocity and position iterations both to the preference (the limbs' crush threshold reads
+    /// the latter); the solver bounds the count to 1..128, so −1 from the file runs 1. Returns the preference.
+    /// </summary>
+    public static int ApplyPhysicsIterations(Preferences? preferences)
     {
-        int n = (UserPreferenceManager.Current ?? new Preferences()).PhysicsIterations;
-        appliedIterations = n;
+        int n = (preferences ?? new Preferences()).PhysicsIterations;
         Physics.VelocityIterations = n;
         Physics.PositionIterations = n;
+        return n;
     }
 }

@@ -1,0 +1,9 @@
+using Korvane.Engine;
+
+namespace Korvane.Shell;
+
+/// <summary>The menu's quit button.</summary>
+public sealed class ApplicationQuitButtonBehaviour : Component
+{
+    public void Quit() => Application.Quit();
+}

@@ -1,0 +1,19 @@
+using Korvane.Engine;
+
+namespace Korvane.Shell;
+
+/// <summary>The background panels' sprite: opaque 55/255 grey, set before the first frame and on every video sync.</summary>
+public sealed class PanelsBehaviour : Component
+{
+    public static readonly Color PanelColor = new(0.21568628f, 0.21568628f, 0.21568628f, 1);
+
+    protected override void Start() => Refresh();
+
+    public void Refresh() => SetSpriteColor(PanelColor);
+
+    public void SetSpriteColor(Color colour)
+    {
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.Color = colour;
+    }
+}
