@@ -45,6 +45,7 @@ public static class Program
         TouchScenes.Register();
         WeaponsScene.Register();
         ExplosivesScene.Register();
+        TurretsScene.Register();
         EnvironmentScene.Register();
         BreakageScene.Register();
         BodiesScene.Register();
@@ -60,6 +61,7 @@ public static class Program
         (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
         (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
         (ExplosivesScene.Name, ExplosivesScene.Scenarios, s => ExplosivesScene.Scenario = s),
+        (TurretsScene.Name, TurretsScene.Scenarios, s => TurretsScene.Scenario = s),
         (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
         (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),
         (BodiesScene.Name, BodiesScene.Scenarios, s => BodiesScene.Scenario = s),

@@ -171,7 +171,7 @@ public static class WeaponSounds
         return s;
     }
 
-    static void FadeOut(float[] s, int length)
+    internal static void FadeOut(float[] s, int length)
     {
         for (int i = 0; i < length && i < s.Length; i++) s[s.Length - 1 - i] *= i / (float)length;
     }

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Environment;
+using Korvane.Interaction;
+using Korvane.Phone;
+using Korvane.Weapons;
+
+namespace Korvane.App.Demo;
+
+/// <summary>
+/// "Turrets": heavy and energy weapons in a game room (the Weapons scene's floor and walls, a shaking camera, the
+/// fire button). Scenarios: "machinegun" (the default) holds fire on a mounted machine gun aimed at a human, first
+/// uncharged, then charged to 40; "minigun" holds fire on a minigun until it spins up, fires and winds down;
+/// "cannon" fires a tank cannon into a crate pile. A readout shows the gun's state.
+/// </summary>
+public static class TurretsScene
+{
+    public const string Name = "Turrets";
+    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "machinegun";
+
+    const float StandingHeight = 1.02f;
+
+    public static void Register() => SceneManager.RegisterBuilder(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Physics.ResetSettings();
+        CoreAssets.Register();
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(-0.8f, 2.2f), 4.2f, SceneRig.Sky).SceneObject;
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<CameraListenerBehaviour>();
+        camera.AddComponent<CameraShakeBehaviour>();
+        camera.AddComponent<CameraZoom>();
+
+        var hubObject = SceneRig.Hub(scene);
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
+        hubObject.AddComponent<LimbBehaviourManager>();
+        hubObject.AddComponent<NodeController>();
+        new SelectionController();
+        WeaponsScene.BuildFloorAndWall(scene);
+
+        var stage = new SceneObject("Stage", scene).AddComponent<TurretsStage>();
+        stage.Scenario = Scenario;
+        switch (Scenario)
+        {
+            case "minigun":
+                stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight));
+                stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/Minigun", new Vector2(-3.6f, 1.45f));
+                stage.Hold(1.0f, 4.0f);
+                break;
+            case "cannon":
+                foreach (var (x, y) in new[] { (0.9f, 0.5f), (1.95f, 0.5f), (1.4f, 1.5f), (1.4f, 2.5f) })
+                    WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(x, y));
+                stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/TankCannon", new Vector2(-4.2f, 0.5f));
+                stage.Dynamic = true;
+                stage.Hold(1.5f, 1.55f);
+                break;
+            default:
+                stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight));
+                stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/MachineGun", new Vector2(-3.6f, 1.5f));
+                stage.Hold(1.0f, 3.0f);
+                stage.Hold(3.6f, 6.0f, charge: 40);
+                break;
+        }
+        BuildFireButton(stage);
+        stage.Readout = SceneRig.Readout(new Vector2(560, 90));
+    }
+
+    static void BuildFireButton(TurretsStage stage)
+    {
+        var canvas = UiFactory.CreateCanvas("Controls Canvas", new Vector2(1280, 720));
+        stage.FireButton = TouchControls.CreateFireButton(canvas.RectTransform);
+        stage.FireButton.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), TouchControls.FireButtonSize);
+    }
+
+    /// <summary>Plays the scenario as a player would: selects the gun, aims it and holds the fire button over spans of time.</summary>
+    sealed class TurretsStage : Component
+    {
+        public string Scenario = "machinegun";
+        public PhysicalBehaviour? Gun;
+        public PersonBehaviour? Target;
+        public ButtonHoldDetector? FireButton;
+        public Label? Readout;
+        /// <summary>The gun rests on the floor and recoils freely instead of being held still.</summary>
+        public bool Dynamic;
+        readonly List<(float From, float To, float Charge)> holds = new();
+        int shots;
+
+        public void Hold(float from, float to, float charge = 0) => holds.Add((from, to, charge));
+
+        protected override void Start()
+        {
+            if (Gun == null) return;
+            if (!Dynamic) Gun.rigidbody!.BodyType = RigidbodyType.Kinematic;
+            SelectionController.Main?.Select(Gun, false);
+            var machineGun = Gun.GetComponent<MachineGunBehaviour>();
+            if (machineGun != null) machineGun.OnFire += () => shots++;
+            var firearm = Gun.GetComponent<FirearmBehaviour>();
+            if (firearm != null) firearm.OnFire += () => shots++;
+        }
+
+        protected override void Update()
+        {
+            if (Gun == null || FireButton == null) return;
+            float t = Time.TimeSinceLevelLoad;
+            if (!Dynamic) Aim();
+            bool held = false;
+            foreach (var (from, to, charge) in holds)
+            {
+                if (t < from || t >= to) continue;
+                held = true;
+                if (charge > 0) Gun.Charge = charge;
+            }
+            if (held && !FireButton.buttonPressed) FireButton.OnPointerDown(null!);
+            else if (!held && FireButton.buttonPressed) FireButton.OnPointerUp(null!);
+        }
+
+        void Aim()
+        {
+            var torso = Target?.Limbs.FirstOrDefault(l => l.Name == "UpperBody");
+            if (torso == null) return;
+            Gun!.rigidbody!.MoveRotation(Mathf.AngleOf(torso.Transform.Position - Gun.Transform.Position));
+        }
+
+        protected override void LateUpdate()
+        {
+            if (Readout == null || Gun == null) return;
+            var c = CultureInfo.InvariantCulture;
+            var text = new StringBuilder();
+            text.AppendFormat(c, "t = {0:0.00} s   {1}   fire {2}   shots {3}", Time.TimeSinceLevelLoad, Gun.SceneObject.Name,
+                FireButton?.buttonPressed == true ? "HELD" : "up", shots);
+            var machineGun = Gun.GetComponent<MachineGunBehaviour>();
+            if (machineGun != null)
+                text.AppendFormat(c, "\ncharge {0:0}   interval {1:0.00} s", Gun.Charge, MachineGunBehaviour.IntervalAtCharge(Gun.Charge));
+            var minigun = Gun.GetComponent<MinigunBehaviour>();
+            if (minigun != null)
+                text.AppendFormat(c, "\nbarrel spin {0:0.000} (fires above {1:0.00})   {2}", minigun.rotationSpeed, MinigunBehaviour.FiringSpeed,
+                    minigun.rotationSpeed > MinigunBehaviour.FiringSpeed ? "FIRING" : minigun.directlyUsed ? "spinning" : "still");
+            if (Gun.GetComponent<TankBarrelBehaviour>() != null)
+                text.AppendFormat(c, "\ncannon velocity {0:0.00} m/s", Gun.rigidbody?.Velocity.X ?? 0);
+            if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
+            Readout.Text = text.ToString();
+        }
+    }
+}

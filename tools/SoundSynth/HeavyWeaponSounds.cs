@@ -1,0 +1,96 @@
+using static Korvane.Tools.SoundSynth.Signal;
+
+namespace Korvane.Tools.SoundSynth;
+
+/// <summary>Heavy guns and energy weapons: the mounted machine gun, the cannon, the minigun's barrels and the blasters.</summary>
+public static class HeavyWeaponSounds
+{
+    static readonly WeaponSounds.Gun[] Guns =
+    {
+        new("machinegun", 0.5, 260, 1.0, 34, 0.8, 110, 0.7, 8, 0.22, 0.6),
+        new("minigun", 0.22, 340, 0.9, 70, 0.5, 160, 0.4, 18, 0.1, 0.65),
+        new("cannon", 1.8, 90, 1.0, 9, 1.0, 45, 1.0, 2.2, 0.45, 0.3),
+    };
+
+    /// <summary>Writes every heavy weapon sound under assets/Audio/Weapons.</summary>
+    public static void WriteAll(int rate, string weapons, Action<string, float[]> write)
+    {
+        foreach (var gun in Guns)
+            for (int v = 1; v <= 2; v++) write(Path.Combine(weapons, $"{gun.Name}_shot_{v}.wav"), WeaponSounds.Shot(rate, gun, v));
+        write(Path.Combine(weapons, "minigun_barrel_start.wav"), Barrel(rate, 0.9, from: 0, to: 1));
+        write(Path.Combine(weapons, "minigun_barrel_loop.wav"), Barrel(rate, 1.0, from: 1, to: 1));
+        write(Path.Combine(weapons, "minigun_barrel_stop.wav"), Barrel(rate, 1.2, from: 1, to: 0));
+        for (int v = 1; v <= 2; v++) write(Path.Combine(weapons, $"blaster_shot_{v}.wav"), Blaster(rate, v, heavy: false));
+        write(Path.Combine(weapons, "blaster_rifle_shot.wav"), Blaster(rate, 3, heavy: true));
+        write(Path.Combine(weapons, "bolt_impact.wav"), BoltImpact(rate));
+    }
+
+    /// <summary>
+    /// Spinning barrels: a motor whine and a rattle of six barrels passing, their speed moving from
+    /// <paramref name="from"/> to <paramref name="to"/> (0 still, 1 full speed). The loop's speed is constant and its
+    /// length a whole number of rattle periods, so it repeats without a click.
+    /// </summary>
+    static float[] Barrel(int rate, double seconds, double from, double to)
+    {
+        int n = (int)(rate * seconds);
+        var s = new float[n];
+        var rng = new Random(6100 + (int)(from * 10) + (int)(to * 3));
+        double whine = 0, rattle = 0, low = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double u = i / (double)n;
+            double speed = from + (to - from) * (from < to ? Math.Sqrt(u) : u * u);
+            whine += 2 * Math.PI * (90 + 260 * speed) / rate;
+            rattle += 2 * Math.PI * (8 + 52 * speed) / rate;
+            low += (White(rng) - low) * 0.2;
+            double clack = Math.Pow(Math.Max(0, Math.Sin(rattle)), 14) * low * 2.5;
+            double level = 0.15 + 0.85 * speed;
+            s[i] = (float)(level * (0.35 * Math.Sin(whine) + 0.15 * Math.Sin(2 * whine) + clack));
+        }
+        if (from != to) WeaponSounds.FadeOut(s, rate / 40);
+        Normalise(s, from == to ? 0.6f : 0.7f);
+        return s;
+    }
+
+    /// <summary>An energy shot: a falling square-ish tone over a crackle, sharper and shorter for the pistol.</summary>
+    static float[] Blaster(int rate, int variant, bool heavy)
+    {
+        double seconds = heavy ? 0.45 : 0.3;
+        int n = (int)(rate * seconds);
+        var s = new float[n];
+        var rng = new Random(6200 + variant);
+        double phase = 0, top = heavy ? 1400 : 2200 + variant * 180, bottom = heavy ? 160 : 320;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double hz = bottom + (top - bottom) * Math.Exp(-t * (heavy ? 14 : 22));
+            phase += 2 * Math.PI * hz / rate;
+            double tone = Math.Tanh(3 * Math.Sin(phase)) * 0.6;
+            double crackle = White(rng) * Math.Exp(-t * 60) * 0.5;
+            s[i] = (float)(Attack(i, rate) * (tone + crackle) * Math.Exp(-t * (heavy ? 7 : 11)));
+        }
+        WeaponSounds.FadeOut(s, rate / 60);
+        Normalise(s, 0.85f);
+        return s;
+    }
+
+    /// <summary>A bolt meeting a surface: a short hiss and a sizzling pop.</summary>
+    static float[] BoltImpact(int rate)
+    {
+        int n = (int)(rate * 0.35);
+        var s = new float[n];
+        var rng = new Random(6300);
+        double band = 0, phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double white = White(rng);
+            band += (white - band) * 0.45;
+            phase += 2 * Math.PI * (180 * Math.Exp(-t * 20) + 60) / rate;
+            s[i] = (float)(Attack(i, rate) * (band * Math.Exp(-t * 14) * 0.8 + Math.Sin(phase) * Math.Exp(-t * 30)));
+        }
+        WeaponSounds.FadeOut(s, rate / 50);
+        Normalise(s, 0.8f);
+        return s;
+    }
+}

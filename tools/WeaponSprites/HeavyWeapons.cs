@@ -1,0 +1,90 @@
+using static Korvane.Tools.WeaponSprites.Painter;
+
+namespace Korvane.Tools.WeaponSprites;
+
+/// <summary>Mounted and heavy guns, energy weapons and their rounds, side on with the barrel toward +x, at 35 pixels per world unit.</summary>
+public static class HeavyWeapons
+{
+    static readonly (float, float, float) Steel = (0.3f, 0.32f, 0.34f);
+    static readonly (float, float, float) Dark = (0.12f, 0.12f, 0.13f);
+    static readonly (float, float, float) Army = (0.33f, 0.37f, 0.24f);
+    static readonly (float, float, float) Brass = (0.78f, 0.62f, 0.27f);
+    static readonly (float, float, float) Edge = (0.05f, 0.05f, 0.06f);
+
+    public static IEnumerable<GunSprite> All()
+    {
+        yield return MachineGun();
+        yield return Minigun();
+        yield return TankCannon();
+    }
+
+    /// <summary>Rounds and parts that are not guns.</summary>
+    public static IEnumerable<(string Path, Painter Image)> Parts()
+    {
+        yield return ("Weapons/TankShell", TankShell());
+    }
+
+    /// <summary>1.66 × 0.57 units: a belt-fed gun on a pintle block, its heat shroud pierced.</summary>
+    static GunSprite MachineGun()
+    {
+        var p = new Painter(58, 20, seed: 21);
+        p.Fill(Rect(14, 1, 22, 8), Metal(Dark, 1, 8)); // mount block
+        p.Fill(Poly((2, 8), (2, 15), (8, 16), (8, 9)), Metal(Dark, 8, 16)); // spade grips
+        p.Fill(RoundedRect(6, 8, 30, 16.5f, 1.2f), Metal(Steel, 8, 16.5f));
+        p.Fill(Rect(10, 16.5f, 26, 18.5f), Dark); // feed cover
+        p.Fill(Rect(20, 4, 26, 8.5f), Metal(Brass, 4, 8.5f)); // belt box
+        for (float x = 20.6f; x < 26; x += 1.4f) p.Fill(Rect(x, 4.2f, x + 0.7f, 8.2f), (0.55f, 0.42f, 0.16f));
+        p.Fill(Rect(30, 9.5f, 50, 15), Metal(Steel, 9.5f, 15)); // shroud
+        for (float x = 32; x < 49; x += 3) p.Fill(Circle(x, 12.2f, 0.9f), Dark);
+        p.Fill(Rect(50, 10.8f, 56, 13.6f), Metal(Dark, 10.8f, 13.6f));
+        p.Fill(Rect(55, 10.2f, 57.4f, 14.2f), Dark); // flash hider
+        p.Outline(Edge);
+        return new GunSprite("Machine gun", "MachineGun", p, (57.6f, 12.2f), (18, 16.5f));
+    }
+
+    /// <summary>1.77 × 0.63 units: six barrels round a spindle before a motor housing and grip.</summary>
+    static GunSprite Minigun()
+    {
+        var p = new Painter(62, 22, seed: 22);
+        p.Fill(Poly((8, 9), (12, 9), (10, 1), (6, 1)), Metal(Dark, 1, 9)); // grip
+        p.Fill(RoundedRect(2, 8, 24, 18, 2), Metal(Army, 8, 18)); // housing
+        p.Fill(RoundedRect(14, 18, 22, 20.5f, 1), Dark); // carry handle
+        p.Fill(Rect(24, 7.5f, 28, 18.5f), Metal(Dark, 7.5f, 18.5f)); // barrel clamp
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 8.6f + i * 2.5f;
+            p.Fill(Rect(28, y, 60, y + 1.7f), Metal(Steel, y, y + 1.7f));
+        }
+        p.Fill(Rect(44, 7.8f, 46, 18.2f), Metal(Dark, 7.8f, 18.2f)); // mid clamp
+        p.Fill(Rect(59, 7.8f, 61.4f, 18.2f), Metal(Dark, 7.8f, 18.2f)); // muzzle clamp
+        p.Outline(Edge);
+        return new GunSprite("Minigun", "Minigun", p, (61.6f, 13), (26, 18.5f));
+    }
+
+    /// <summary>3.2 × 0.6 units: a cannon barrel with its breech and muzzle brake.</summary>
+    static GunSprite TankCannon()
+    {
+        var p = new Painter(112, 21, seed: 23);
+        p.Fill(RoundedRect(1, 2, 26, 19, 2), Metal(Army, 2, 19)); // breech and mantlet
+        p.Fill(Rect(4, 5, 22, 6), (0.24f, 0.27f, 0.17f));
+        p.Fill(Rect(26, 6.5f, 60, 14.5f), Metal(Army, 6.5f, 14.5f));
+        p.Fill(RoundedRect(58, 5.5f, 70, 15.5f, 1.5f), Metal(Army, 5.5f, 15.5f)); // fume extractor
+        p.Fill(Rect(70, 7.4f, 102, 13.6f), Metal(Army, 7.4f, 13.6f));
+        p.Fill(Rect(102, 5.5f, 111.4f, 15.5f), Metal(Dark, 5.5f, 15.5f)); // muzzle brake
+        p.Fill(Rect(105, 6, 107, 15), (0.05f, 0.05f, 0.05f));
+        p.Outline(Edge);
+        return new GunSprite("Tank cannon", "TankCannon", p, (111.6f, 10.5f), (20, 19));
+    }
+
+    /// <summary>0.69 × 0.23 units: a high-explosive shell, nose toward +x.</summary>
+    static Painter TankShell()
+    {
+        var p = new Painter(24, 8, seed: 24);
+        p.Fill(Rect(1, 1, 10, 7), Metal(Brass, 1, 7));
+        p.Fill(Rect(10, 1.2f, 12, 6.8f), Metal((0.6f, 0.35f, 0.15f), 1.2f, 6.8f)); // driving band
+        p.Fill(Poly((12, 1.2f), (18, 1.2f), (23.4f, 4), (18, 6.8f), (12, 6.8f)), Metal(Army, 1.2f, 6.8f));
+        p.Fill(Rect(14, 1.3f, 15, 6.7f), (0.8f, 0.75f, 0.2f)); // marking ring
+        p.Outline(Edge);
+        return p;
+    }
+}
