@@ -93,6 +93,7 @@ public static class TurretsScene
         public bool Dynamic;
         readonly List<(float From, float To, float Charge)> holds = new();
         int shots;
+        float startX;
 
         public void Hold(float from, float to, float charge = 0) => holds.Add((from, to, charge));
 
@@ -100,6 +101,7 @@ public static class TurretsScene
         {
             if (Gun == null) return;
             if (!Dynamic) Gun.rigidbody!.BodyType = RigidbodyType.Kinematic;
+            startX = Gun.Transform.Position.X;
             SelectionController.Main?.Select(Gun, false);
             var machineGun = Gun.GetComponent<MachineGunBehaviour>();
             if (machineGun != null) machineGun.OnFire += () => shots++;
@@ -145,7 +147,7 @@ public static class TurretsScene
                 text.AppendFormat(c, "\nbarrel spin {0:0.000} (fires above {1:0.00})   {2}", minigun.rotationSpeed, MinigunBehaviour.FiringSpeed,
                     minigun.rotationSpeed > MinigunBehaviour.FiringSpeed ? "FIRING" : minigun.directlyUsed ? "spinning" : "still");
             if (Gun.GetComponent<TankBarrelBehaviour>() != null)
-                text.AppendFormat(c, "\ncannon velocity {0:0.00} m/s", Gun.rigidbody?.Velocity.X ?? 0);
+                text.AppendFormat(c, "\ncannon recoiled {0:0.00} m back", startX - Gun.Transform.Position.X);
             if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
             Readout.Text = text.ToString();
         }
