@@ -85,6 +85,27 @@ public static class RaylibDraw
         Quad(a + n * (wa / 2), a - n * (wa / 2), b - n * (wb / 2), b + n * (wb / 2), ca, ca, cb, cb);
     }
 
+    /// <summary>
+    /// A segment whose width and colour blend from a to b, textured with u running from <paramref name="u0"/> at a to
+    /// <paramref name="u1"/> at b and v across it.
+    /// </summary>
+    public static void TexturedSegment(uint textureId, Vector2 a, Vector2 b, float wa, float wb, RlColor ca, RlColor cb, float u0, float u1)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var n = new Vector2(-d.Y, d.X) / len;
+        Vector2 a0 = a + n * (wa / 2), a1 = a - n * (wa / 2), b1 = b - n * (wb / 2), b0 = b + n * (wb / 2);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(u0, 0); Rlgl.Vertex2f(a0.X, a0.Y);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(u0, 1); Rlgl.Vertex2f(a1.X, a1.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex2f(b1.X, b1.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex2f(b0.X, b0.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>The outline of a circle as <paramref name="segments"/> line pieces.</summary>
     public static void CircleOutline(Vector2 center, float radius, float width, RlColor color, int segments = 32)
     {

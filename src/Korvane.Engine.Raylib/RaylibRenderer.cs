@@ -231,21 +231,40 @@ public static class RaylibRenderer
         return max.X >= vmin.X && min.X <= vmax.X && max.Y >= vmin.Y && min.Y <= vmax.Y;
     }
 
+    static float[] LineU = new float[16];
+
     static void DrawLine(LineRenderer line)
     {
         Points.Clear();
         line.GetWorldPositions(Points);
         if (Points.Count < 2) return;
         UsePlainMaterial(line);
-        int segments = line.Loop ? Points.Count : Points.Count - 1;
+        if (line.Loop) Points.Add(Points[0]);
+        if (LineU.Length < Points.Count) LineU = new float[Math.Max(Points.Count, LineU.Length * 2)];
+        line.GetTextureCoordinates(Points, LineU);
+        var texture = line.EffectiveMaterial.MainTexture;
+        uint textureId = texture != null ? RaylibTextures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        bool plain = texture == null && line.EffectiveMaterial == Material.Default;
+        int segments = Points.Count - 1;
         for (int i = 0; i < segments; i++)
         {
             float t0 = (float)i / segments, t1 = (float)(i + 1) / segments;
-            var a = Points[i]; var b = Points[(i + 1) % Points.Count];
+            var a = Points[i]; var b = Points[i + 1];
             var ca = RaylibDraw.ToRaylib(line.ColorAt(t0)); var cb = RaylibDraw.ToRaylib(line.ColorAt(t1));
-            RaylibDraw.Segment(a, b, line.WidthAt(t0), line.WidthAt(t1), ca, cb);
-            // A round joint hides the notch between two thick segments.
-            if (i > 0 || line.Loop) RaylibDraw.RadialDisc(a, line.WidthAt(t0) / 2, ca, ca, 12);
+            float u0 = LineU[i], u1 = LineU[i + 1];
+            // Per segment the texture restarts at 0, so the segment's end is 1, not its index.
+            if (line.TextureMode == LineTextureMode.RepeatPerSegment) { u0 = 0; u1 = 1; }
+            RaylibDraw.TexturedSegment(textureId, a, b, line.WidthAt(t0), line.WidthAt(t1), ca, cb, u0, u1);
+            // A round joint hides the notch between two thick plain segments; a patterned line keeps its texture.
+            if (plain && i > 0) RaylibDraw.RadialDisc(a, line.WidthAt(t0) / 2, ca, ca, 12);
+        }
+        int caps = line.NumCapVertices;
+        if (caps > 0 && !line.Loop)
+        {
+            int fan = Math.Clamp(caps * 2 + 2, 6, 32);
+            var c0 = RaylibDraw.ToRaylib(line.ColorAt(0)); var c1 = RaylibDraw.ToRaylib(line.ColorAt(1));
+            RaylibDraw.RadialDisc(Points[0], line.WidthAt(0) / 2, c0, c0, fan);
+            RaylibDraw.RadialDisc(Points[^1], line.WidthAt(1) / 2, c1, c1, fan);
         }
         DrawnLastFrame++;
     }

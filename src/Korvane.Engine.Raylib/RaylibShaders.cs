@@ -55,6 +55,22 @@ public static class RaylibShaders
         if (!Programs.TryGetValue(shader, out var p) || !p.Valid) return;
         foreach (var (id, v) in material) if (overrides == null || !overrides.Has(id)) Set(p, id, v);
         if (overrides != null) foreach (var (id, v) in overrides) Set(p, id, v);
+        SetLevelTime(p);
+    }
+
+    static readonly int LevelTimeId = Korvane.Engine.Shader.PropertyToId("_LevelTime");
+
+    /// <summary>"_LevelTime": seconds since the level loaded, for shaders that animate from a stored moment.</summary>
+    static unsafe void SetLevelTime(Program p)
+    {
+        if (!p.Locations.TryGetValue(LevelTimeId, out int loc))
+        {
+            loc = Raylib_cs.Raylib.GetShaderLocation(p.Shader, "_LevelTime");
+            p.Locations[LevelTimeId] = loc;
+        }
+        if (loc < 0) return;
+        float t = Time.TimeSinceLevelLoad;
+        Raylib_cs.Raylib.SetShaderValue(p.Shader, loc, &t, ShaderUniformDataType.Float);
     }
 
     static unsafe void Set(Program p, int id, ShaderPropertyValue v)

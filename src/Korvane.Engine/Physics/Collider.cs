@@ -102,7 +102,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>True when <paramref name="point"/> lies inside the collider.</summary>
-    public bool OverlapPoint(Vector2 point)
+    public virtual bool OverlapPoint(Vector2 point)
     {
         Flush();
         var p = point.ToAether();

@@ -6,72 +6,57 @@ using Korvane.Persistence;
 namespace Korvane.Machinery;
 
 /// <summary>
-/// A spring cable: takes over the spring joint laid by its tool (or restores one from the recorded anchors) and
-/// draws the cable between the two anchors with one line point per started world unit of length, at least two.
+/// A spring cable on a spring joint: pulls back toward its laid length (<see cref="targetDistance"/>) with
+/// <see cref="SpringStrength"/>, drawn as a coil of one segment per started world unit of length, at least one.
 /// </summary>
 public class SpringCableBehaviour : WireBehaviour
 {
-    public Color WireColor = Color.White;
-    [SkipSerialisation] public Material? WireMaterial;
-    public float WireWidth = 0.05f;
     [NotSerialized, SkipSerialisation] public SpringJoint? typedJoint;
-    /// <summary>The joint's anchors as laid, in their bodies' local spaces.</summary>
-    public Vector2 Joint_Anchor, Joint_ConnectedAnchor;
+    /// <summary>Not used by the cable; kept for what reads it.</summary>
+    public Vector2 localRenderEndpoint;
+    public float targetDistance;
     public float SpringStrength = 2;
-    [NotSerialized, SkipSerialisation] public LineRenderer? lineRenderer;
-    [NotSerialized, SkipSerialisation] public PhysicalBehaviour? physicalBehaviour;
+    int vCount = 2;
 
-    Vector2[] points = Array.Empty<Vector2>();
-
-    protected override void Awake() => physicalBehaviour = GetComponent<PhysicalBehaviour>();
+    public override int GetVertexCount() => vCount - 1;
 
     protected override void Start()
     {
-        typedJoint ??= GetComponent<SpringJoint>();
-        if (typedJoint == null)
+        if (typedJoint != null)
         {
-            Log.Warning($"'{SceneObject.Name}': a spring cable without its spring joint; removed");
-            SceneObject.Destroy(this);
-            return;
+            RecordJoint(typedJoint);
+            targetDistance = typedJoint.Distance;
         }
-        if (Joint_Anchor == default && Joint_ConnectedAnchor == default)
+        else
         {
-            Joint_Anchor = typedJoint.Anchor;
-            Joint_ConnectedAnchor = typedJoint.ConnectedAnchor;
+            typedJoint = RebuildJoint<SpringJoint>();
+            typedJoint.Distance = targetDistance;
         }
-        typedJoint.AutoConfigureConnectedAnchor = false;
         typedJoint.AutoConfigureDistance = false;
-        typedJoint.Anchor = Joint_Anchor;
-        typedJoint.ConnectedAnchor = Joint_ConnectedAnchor;
+        vCount = PointCountFor(typedJoint.Distance);
+        Initialise();
+        if (lineRenderer != null)
+        {
+            lineRenderer.TextureMode = LineTextureMode.RepeatPerSegment;
+            lineRenderer.NumCapVertices = 0;
+        }
         typedJoint.Frequency = SpringStrength;
-
-        var line = new SceneObject("Cable", SceneObject.Scene);
-        line.AddComponent<Optout>();
-        line.Transform.SetParent(Transform, worldPositionStays: false);
-        lineRenderer = line.AddComponent<LineRenderer>();
-        lineRenderer.StartWidth = lineRenderer.EndWidth = WireWidth;
-        lineRenderer.StartColor = lineRenderer.EndColor = WireColor;
-        if (WireMaterial != null) lineRenderer.SharedMaterial = WireMaterial;
-        DrawCable();
     }
 
-    protected override void LateUpdate() => DrawCable();
+    /// <summary>Drawn points of a cable of <paramref name="length"/>: ceil(length), at least 2.</summary>
+    public static int PointCountFor(float length) => Math.Max(2, (int)MathF.Ceiling(length - 1e-4f));
 
-    void DrawCable()
+    protected override void Update()
     {
-        if (lineRenderer == null || !typedJoint.IsAlive()) return;
-        var from = Transform.TransformPoint(typedJoint!.Anchor);
-        var other = typedJoint.ConnectedBody;
-        var to = other != null ? other.Transform.TransformPoint(typedJoint.ConnectedAnchor) : typedJoint.ConnectedAnchor;
-        int count = Math.Max(2, (int)MathF.Ceiling(Vector2.Distance(from, to)) + 1);
-        if (points.Length != count) points = new Vector2[count];
-        for (int i = 0; i < count; i++) points[i] = Vector2.Lerp(from, to, i / (float)(count - 1));
-        if (lineRenderer.PositionCount != count) lineRenderer.PositionCount = count;
-        lineRenderer.SetPositions(points);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (lineRenderer.IsAlive()) SceneObject.Destroy(lineRenderer!.SceneObject);
+        if (!WireUpdate() || shouldIgnoreUpdate || !typedJoint.IsAlive()) return;
+        var a = Transform.TransformPoint(typedJoint!.Anchor);
+        var b = FarAnchorWorld(typedJoint);
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(Vector2.Lerp(a, b, i / (float)(vertices.Length - 1)), 0);
+        DrawWorld(vertices, false);
+        if (IsMouseInsideBounds && HasLineChild && EdgeCollider is { } edge)
+        {
+            edge.EdgeRadius = WireWidth / 1.5f;
+            edge.Points = new[] { lineChild!.InverseTransformPoint(a), lineChild.InverseTransformPoint(b) };
+        }
     }
 }

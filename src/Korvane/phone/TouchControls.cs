@@ -85,6 +85,7 @@ public static class TouchControls
         controllerObject.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         var library = controllerObject.AddComponent<ToolLibrary>();
         library.Tools.Add(new ToolLibrary.Tool("Drag", "Move objects with a finger; hold empty space to select with a box", null, nameof(DragTool)));
+        AddWireTools(library);
         var tools = controllerObject.AddComponent<ToolControllerBehaviour>();
         tools.canvasScaler = canvas.GetComponent<CanvasScaler>();
         tools.SelectionLayer = objectLayers;
@@ -117,6 +118,21 @@ public static class TouchControls
     }
 
     public static readonly Vector2 FireButtonSize = new(150, 110);
+
+    /// <summary>The cable tools, each with its icon: the activation wires first, then the force-only cables.</summary>
+    static void AddWireTools(ToolLibrary library)
+    {
+        void Add(string name, string description, string type, string? parent = null)
+            => library.Tools.Add(new ToolLibrary.Tool(name, description, Resources.LoadOptional<Sprite>("Sprites/Tools/" + type), type, parent));
+        Add("Activation wire", "Green activation wire: activating the start object activates the far one 0.1 s later", nameof(UseWireTool));
+        Add("Red activation wire", "Red channel activation wire", nameof(RedUseWireTool), "Activation wire");
+        Add("Blue activation wire", "Blue channel activation wire", nameof(BlueUseWireTool), "Activation wire");
+        Add("Rope", "A slack rope that burns and snaps", nameof(RopeTool));
+        Add("Rigid wire", "A wire of fixed length", nameof(RigidWireTool), "Rope");
+        Add("Wood strut", "A wooden strut of fixed length that creaks and breaks", nameof(WoodStrutTool), "Rope");
+        Add("Spring", "A spring cable", nameof(SpringWireTool));
+        Add("Strong spring", "A stiffer spring cable", nameof(StrongSpringWireTool), "Spring");
+    }
 
     /// <summary>The FIRE button: activates the selection while held. The caller places it.</summary>
     public static ButtonHoldDetector CreateFireButton(UiRect parent)

@@ -208,13 +208,14 @@ public class ToolControllerTests : TouchTest
         Frames(1);
         var tool = (DragTool)Tools.CurrentTool!;
         var library = ToolLibrary.Instance!;
+        int nothing = library.Tools.Count;
         library.Tools.Add(new ToolLibrary.Tool("Nothing", "", null, "NoSuchTool"));
         int changes = 0;
         Tools.ToolChanged += (_, _) => changes++;
 
-        Tools.SetTool(5, ToolTab.Tools);
+        Tools.SetTool(nothing + 4, ToolTab.Tools);
         Tools.SetTool(0, ToolTab.Powers);
-        Tools.SetTool(1, ToolTab.Tools);
+        Tools.SetTool(nothing, ToolTab.Tools);
         Tools.SetToolByTypeName("Unlisted");
 
         Assert.Equal(2, Logged.Count(e => e.Message.StartsWith("Attempt to set out of bounds tool: ", StringComparison.Ordinal)));
