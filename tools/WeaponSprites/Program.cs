@@ -26,6 +26,7 @@ public static class Program
         foreach (var (path, image) in Effects.All()) Write(root, path, image);
         foreach (var (path, image) in Explosives.All()) Write(root, path, image);
         foreach (var (path, image) in HeavyWeapons.Parts()) Write(root, path, image);
+        foreach (var (path, image) in Launchers.All()) Write(root, path, image);
         return 0;
     }
 

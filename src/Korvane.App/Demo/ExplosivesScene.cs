@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class ExplosivesScene
 {
     public const string Name = "Explosives";
-    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework" };
+    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "dynamite";
@@ -85,6 +85,16 @@ public static class ExplosivesScene
                 stage.Plan.Add((1f, "a firework rocket is lit", () => Use(stage.Item)));
                 stage.Plan.Add((2.2f, "a second firework rocket is lit", () => Use(stage.Second)));
                 break;
+            case "launchers":
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.4f, StandingHeight)));
+                foreach (float y in new[] { 0.5f, 1.5f }) WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(-5.5f, y));
+                stage.Item = Held("Grenade launcher", new Vector2(-3.2f, 1.45f));
+                stage.Second = Held("Rocket launcher", new Vector2(2.9f, 1.5f), mirrored: true);
+                stage.Gun = Held("Flinger", new Vector2(-1.6f, 0.25f));
+                stage.Plan.Add((1f, "the grenade launcher fires a sticky grenade at the human", () => Use(stage.Item)));
+                stage.Plan.Add((2.5f, "the flinger hurls its weight", () => Use(stage.Gun)));
+                stage.Plan.Add((4f, "the rocket launcher fires at the crates", () => Use(stage.Second)));
+                break;
             default:
                 foreach (float x in new[] { -2.4f, -1.1f, 1.1f, 2.4f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
                 stage.Item = Item("Dynamite", new Vector2(0, 0.25f));
@@ -99,6 +109,15 @@ public static class ExplosivesScene
     {
         var asset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name) ?? throw new MissingAssetException("SpawnableAssets/" + name + ".json");
         return asset.Template!.Instantiate(position, 0).GetComponent<PhysicalBehaviour>()!;
+    }
+
+    /// <summary>A catalog item held still where a finger put it, facing left when mirrored.</summary>
+    static PhysicalBehaviour Held(string name, Vector2 position, bool mirrored = false)
+    {
+        var item = Item(name, position);
+        if (mirrored) item.Transform.LocalScale = new Vector3(-1, 1, 1);
+        item.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        return item;
     }
 
     internal static void Use(PhysicalBehaviour? item)

@@ -372,15 +372,21 @@ public sealed class CatalogBehaviour : Component
 
     void FinishSpawn(SpawnableAsset item, SceneObject obj)
     {
-        obj.AddComponent<TexturePackApplier>();
-        obj.AddComponent<AudioSourceTimeScaleBehaviour>();
-        obj.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = item;
-        obj.Name = item.Name;
+        MarkAsItem(item, obj);
         AddSpawnedObject(obj);
         UndoControllerBehaviour.RegisterAction(new ObjectCreationAction(obj, obj.Name));
         StatManager.IncrementInteger(StatManager.TOTAL_SPAWNED_ITEMS, 1);
         NonSteamStatManager.Stats.Increment(NonSteamStatManager.SpawnCount, 1);
         PerformMod(item, obj);
+    }
+
+    /// <summary>What makes a spawned template a full item of the catalog: it is saved and copied as one and named after it.</summary>
+    public static void MarkAsItem(SpawnableAsset item, SceneObject obj)
+    {
+        obj.AddComponent<TexturePackApplier>();
+        obj.AddComponent<AudioSourceTimeScaleBehaviour>();
+        obj.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = item;
+        obj.Name = item.Name;
     }
 
     /// <summary>
