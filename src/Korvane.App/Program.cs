@@ -52,6 +52,7 @@ public static class Program
         FilesScene.Register();
         StacksScene.Register();
         MenuScene.Register();
+        MotorsScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
@@ -66,6 +67,7 @@ public static class Program
         (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),
         (BodiesScene.Name, BodiesScene.Scenarios, s => BodiesScene.Scenario = s),
         (MenuScene.Name, MenuScene.Scenarios, s => MenuScene.Scenario = s),
+        (MotorsScene.Name, MotorsScene.Scenarios, s => MotorsScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

@@ -82,14 +82,4 @@ public static class ExplosiveSounds
         Normalise(s, 0.55f);
         return s;
     }
-
-    /// <summary>Blends the end into the start so the clip loops without a click.</summary>
-    static void CrossFadeLoop(float[] s, int length)
-    {
-        for (int i = 0; i < length; i++)
-        {
-            float k = i / (float)length;
-            s[i] = s[i] * k + s[s.Length - length + i] * (1 - k);
-        }
-    }
 }

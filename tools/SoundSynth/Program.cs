@@ -3,7 +3,7 @@ namespace Korvane.Tools.SoundSynth;
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
 /// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
-/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
+/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, motor, winch and piston sounds into assets/Audio/Machinery, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -71,6 +71,12 @@ public static class Program
         for (int v = 1; v <= 2; v++) Write(Path.Combine(environment, $"reverb_tail_{v}.wav"), AmbientSounds.ReverbTail(Rate, v));
         Write(Path.Combine(environment, "start_of_day.wav"), AmbientSounds.DayChime(Rate, rising: true));
         Write(Path.Combine(environment, "end_of_day.wav"), AmbientSounds.DayChime(Rate, rising: false));
+        var machinery = Path.Combine(audio, "Machinery");
+        Write(Path.Combine(machinery, "motor_loop.wav"), MachinerySounds.MotorLoop(Rate));
+        Write(Path.Combine(machinery, "winch_loop.wav"), MachinerySounds.WinchLoop(Rate));
+        Write(Path.Combine(machinery, "winch_start.wav"), MachinerySounds.WinchEdge(Rate, rising: true));
+        Write(Path.Combine(machinery, "winch_end.wav"), MachinerySounds.WinchEdge(Rate, rising: false));
+        Write(Path.Combine(machinery, "piston.wav"), MachinerySounds.Piston(Rate));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

@@ -18,4 +18,14 @@ public static class Signal
 
     /// <summary>A 0.8 ms fade-in so a sound that starts loud does not click.</summary>
     public static double Attack(int i, int rate) => Math.Min(1, i / (rate * 0.0008));
+
+    /// <summary>Blends the end into the start so the clip loops without a click.</summary>
+    public static void CrossFadeLoop(float[] s, int length)
+    {
+        for (int i = 0; i < length; i++)
+        {
+            float k = i / (float)length;
+            s[i] = s[i] * k + s[s.Length - length + i] * (1 - k);
+        }
+    }
 }

@@ -19,12 +19,12 @@ public sealed class HingeJoint : Joint
 
 /// <summary>Whether the motor drives the hinge.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
-    /// <summary>Motor speed in degrees per second and its most torque.</summary>
-    public JointMotor Motor { get => motor; set { motor = value; Apply(); } }
+    /// <summary>Motor speed in degrees per second and its most torque; a motor with a non-finite value is refused.</summary>
+    public JointMotor Motor { get => motor; set { if (!value.IsFinite) return; motor = value; Apply(); } }
 /// <summary>Whether <see cref="Limits"/> hold.</summary>
     public bool UseLimits { get => useLimits; set { useLimits = value; Apply(); } }
-    /// <summary>Limits of <see cref="JointAngle"/> in degrees.</summary>
-    public JointAngleLimits Limits { get => limits; set { limits = value; Apply(); } }
+    /// <summary>Limits of <see cref="JointAngle"/> in degrees, changed without a rebuild; non-finite limits are refused.</summary>
+    public JointAngleLimits Limits { get => limits; set { if (!float.IsFinite(value.Min) || !float.IsFinite(value.Max)) return; limits = value; Apply(); } }
 
     /// <summary>Relative angle (degrees) that counts as 0; taken from the bodies when the joint is made unless set.</summary>
     public float ReferenceAngle

@@ -8,6 +8,9 @@ public struct JointMotor
     /// <summary>Newton-metres on hinges and wheels, newtons on sliders.</summary>
     public float MaxMotorTorque;
 
+    /// <summary>Both values are finite numbers; joints refuse a motor that is not.</summary>
+    public readonly bool IsFinite => float.IsFinite(MotorSpeed) && float.IsFinite(MaxMotorTorque);
+
 /// <summary>A motor driving toward <paramref name="motorSpeed"/> with at most <paramref name="maxMotorTorque"/>.</summary>
     public JointMotor(float motorSpeed, float maxMotorTorque) { MotorSpeed = motorSpeed; MaxMotorTorque = maxMotorTorque; }
 }

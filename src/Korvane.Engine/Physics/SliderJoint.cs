@@ -31,12 +31,12 @@ public sealed class SliderJoint : Joint
 
 /// <summary>Whether the motor drives the slider.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
-    /// <summary>Motor speed in units per second; <see cref="JointMotor.MaxMotorTorque"/> is its most force in newtons.</summary>
-    public JointMotor Motor { get => motor; set { motor = value; Apply(); } }
+    /// <summary>Motor speed in units per second; <see cref="JointMotor.MaxMotorTorque"/> is its most force in newtons; a motor with a non-finite value is refused.</summary>
+    public JointMotor Motor { get => motor; set { if (!value.IsFinite) return; motor = value; Apply(); } }
 /// <summary>Whether <see cref="Limits"/> hold.</summary>
     public bool UseLimits { get => useLimits; set { useLimits = value; Apply(); } }
-/// <summary>Limits of <see cref="JointTranslation"/>.</summary>
-    public JointTranslationLimits Limits { get => limits; set { limits = value; Apply(); } }
+/// <summary>Limits of <see cref="JointTranslation"/>, changed without a rebuild; non-finite limits are refused.</summary>
+    public JointTranslationLimits Limits { get => limits; set { if (!float.IsFinite(value.Min) || !float.IsFinite(value.Max)) return; limits = value; Apply(); } }
 
     /// <summary>Current translation along the line.</summary>
     public float JointTranslation { get { Flush(); return Prismatic?.JointTranslation ?? 0; } }

@@ -25,7 +25,7 @@ public sealed class WheelJoint : Joint
     /// <summary>Whether the motor turns the wheel.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
     /// <summary>Wheel speed in degrees per second and the most torque.</summary>
-    public JointMotor Motor { get => motor; set { motor = value; Apply(); } }
+    public JointMotor Motor { get => motor; set { if (!value.IsFinite) return; motor = value; Apply(); } }
 
     /// <summary>Travel of the wheel along the suspension line.</summary>
     public float JointTranslation { get { Flush(); return Wheel?.JointTranslation ?? 0; } }

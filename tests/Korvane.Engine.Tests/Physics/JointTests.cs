@@ -125,6 +125,47 @@ public sealed class JointTests : EngineTest
     }
 
     [Fact]
+    public void Motor_and_limits_change_on_a_running_slider_without_a_rebuild_and_non_finite_values_are_refused()
+    {
+        var rail = new SceneObject("Rail");
+        rail.Transform.Position = new Vector2(0, 5);
+        var railBody = rail.AddComponent<Rigidbody>();
+        railBody.BodyType = RigidbodyType.Static;
+        var car = PhysicsScene.Box("Car", new Vector2(0, 5), 0.5f);
+        car.GravityScale = 0;
+        var slider = car.SceneObject.AddComponent<SliderJoint>();
+        slider.ConnectedBody = railBody;
+        slider.AutoConfigureAngle = false;
+        slider.UseLimits = true;
+        slider.Limits = new JointTranslationLimits(0, 1);
+        slider.UseMotor = true;
+        slider.Motor = new JointMotor(2, 1000);
+        Frames(90);
+        Assert.Equal(JointLimitState.UpperLimit, slider.LimitState);
+
+        // Widening the limits keeps the joint's frame: the travel goes on from where it stands, not from 0.
+        slider.Limits = new JointTranslationLimits(0, 2);
+        Assert.InRange(slider.JointTranslation, 0.95f, 1.05f);
+        Frames(90);
+        Assert.InRange(slider.JointTranslation, 1.95f, 2.05f);
+
+        slider.Motor = new JointMotor(float.NaN, 1000);
+        slider.Motor = new JointMotor(float.PositiveInfinity, 1000);
+        slider.Limits = new JointTranslationLimits(0, float.PositiveInfinity);
+        Assert.Equal(2, slider.Motor.MotorSpeed);
+        Assert.Equal(2, slider.Limits.Max);
+        Frames(30);
+        Assert.True(float.IsFinite(car.Transform.Position.X) && float.IsFinite(car.Transform.Position.Y));
+
+        var (_, hinge) = Hanging(1f);
+        hinge.Motor = new JointMotor(90, 500);
+        hinge.Motor = new JointMotor(float.NaN, 500);
+        hinge.Limits = new JointAngleLimits(float.NegativeInfinity, 10);
+        Assert.Equal(90, hinge.Motor.MotorSpeed);
+        Assert.Equal(360, hinge.Limits.Max);
+    }
+
+    [Fact]
     public void A_distance_joint_holds_its_length_and_the_max_only_mode_lets_it_come_closer()
     {
         var anchor = new Vector2(0, 5);

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Machinery;
+using static Korvane.App.Demo.ExplosivesScene;
+
+namespace Korvane.App.Demo;
+
+/// <summary>
+/// "Motors": the motor items from the catalog at work, each scenario one machine played on a timeline as a player
+/// would use it: a rotor spinning a wheel, reversed on channel 1; a servo swinging its arm to 90° and back; a winch
+/// lowering a crate to its limit and hauling it back; a piston pushing a human off a ledge. A readout tells the
+/// time, the last step and the machine's joint.
+/// </summary>
+public static class MotorsScene
+{
+    public const string Name = "Motors";
+    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "rotor";
+
+    public static void Register() => SceneManager.RegisterBuilder(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Physics.ResetSettings();
+        CoreAssets.Register();
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 2.6f), 3.6f, SceneRig.Sky).SceneObject;
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<CameraZoom>();
+        var hub = SceneRig.Hub(scene);
+        hub.AddComponent<LimbBehaviourManager>();
+        new Interaction.SelectionController();
+        SceneRig.ConcreteFloor(2);
+
+        var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
+        Func<string> joint;
+        switch (Scenario)
+        {
+            case "servo":
+            {
+                var servo = Weld(Item("Servo", new Vector2(-0.6f, 2.4f))).GetComponent<MotorisedHingeBehaviour>()!;
+                stage.Plan.Add((0.8f, "Use: the servo swings its arm to 90°", () => Use(servo.PhysicalBehaviour)));
+                stage.Plan.Add((3.2f, "Use again: the arm swings back to 0°", () => Use(servo.PhysicalBehaviour)));
+                joint = () => Format("arm at {0:0}°, target {1:0}°", servo.Hinge!.JointAngle, servo.Activated ? servo.Delta : 0);
+                break;
+            }
+            case "winch":
+            {
+                var winch = Weld(Item("Winch", new Vector2(0, 5.2f))).GetComponent<WinchBehaviour>()!;
+                winch.BaseSpeed = 40;
+                winch.SetUpperLimit(3);
+                var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(0, 4.05f));
+                var hook = winch.SliderJoint!.ConnectedBody!;
+                var tie = crate.SceneObject.AddComponent<FixedJoint>();
+                tie.ConnectedBody = hook;
+                stage.Plan.Add((0.6f, "channel 1: battery on, the winch lowers the crate to its 3 m limit", () => Send(winch, 1)));
+                stage.Plan.Add((3.4f, "Use: reversed, it hauls the crate back up", () => Send(winch, 0)));
+                joint = () => Format("hook at {0:0.00} m of {1:0.##} m, {2}", winch.SliderJoint.JointTranslation * WinchBehaviour.LimitScale, winch.UpperLimit, winch.SliderJoint.LimitState);
+                break;
+            }
+            case "piston":
+            {
+                Ledge(scene);
+                var piston = Weld(Item("Piston", new Vector2(-1.9f, 1.7f))).GetComponent<PistonBehaviour>()!;
+                var human = SpawnHumanAt(new Vector2(-0.35f, 2.52f));
+                stage.Plan.Add((1.2f, "Use: the piston shoves the human off the ledge", () => Use(piston.PhysicalBehaviour)));
+                stage.Plan.Add((3.4f, "Use again: the piston pulls back", () => Use(piston.PhysicalBehaviour)));
+                joint = () => Format("head out {0:0.00} of {1:0.00}, {2}", piston.Slider!.JointTranslation, piston.Slider.Limits.Max, piston.Slider.LimitState);
+                break;
+            }
+            default:
+            {
+                var rotor = Weld(Item("Rotor", new Vector2(0, 2.2f))).GetComponent<RotorBehaviour>()!;
+                var wheel = SceneRig.PlaceProp("RubberBall", new Vector2(0, 2.2f));
+                wheel.Transform.LocalScale = new Vector3(3, 3, 1);
+                wheel.GetComponent<SpriteRenderer>()!.SortingOrder = -1;
+                var hub2 = wheel.SceneObject.AddComponent<FixedJoint>();
+                hub2.ConnectedBody = rotor.Hinge!.AttachedRigidbody;
+                stage.Plan.Add((0.5f, "Use: the rotor spins the wheel", () => Use(rotor.PhysicalBehaviour)));
+                stage.Plan.Add((2.5f, "channel 1: the rotor reverses", () => Send(rotor, 1)));
+                joint = () => Format("speed {0:0} °/s, wheel turning {1:0} °/s", rotor.Speed, -rotor.Hinge.JointSpeed);
+                break;
+            }
+        }
+        MotorsReadout.Build(stage, joint);
+    }
+
+    static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    /// <summary>Holds an item where it stands, as a pin to the background would.</summary>
+    static PhysicalBehaviour Weld(PhysicalBehaviour item)
+    {
+        item.SceneObject.AddComponent<FixedJoint>();
+        return item;
+    }
+
+    static void Send(Component device, ushort channel) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, channel));
+
+    static PersonBehaviour SpawnHumanAt(Vector2 feet)
+    {
+        var template = Resources.Load<Template>(HumanScene.HumanTemplate) ?? throw new MissingAssetException(HumanScene.HumanTemplate + ".json");
+        return template.Instantiate(feet, 0).GetComponent<PersonBehaviour>()!;
+    }
+
+    /// <summary>A concrete ledge 1.5 units high on the left; the human stands at its edge.</summary>
+    static void Ledge(Scene scene)
+    {
+        var slab = SceneRig.PlaceProp("ConcreteSlab", new Vector2(-2.1f, 0.75f));
+        slab.Transform.LocalScale = new Vector3(1, 1.5f, 1);
+        slab.SceneObject.IsStatic = true;
+        slab.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Static;
+    }
+
+    /// <summary>The time, the last step and the machine's joint in the top-left corner.</summary>
+    sealed class MotorsReadout : Component
+    {
+        ExplosivesStage stage = null!;
+        Func<string> joint = null!;
+        Engine.UI.Label label = null!;
+
+        public static void Build(ExplosivesStage stage, Func<string> joint)
+        {
+            var label = SceneRig.Readout(new Vector2(620, 60));
+            var readout = label.SceneObject.AddComponent<MotorsReadout>();
+            readout.stage = stage;
+            readout.joint = joint;
+            readout.label = label;
+        }
+
+        protected override void LateUpdate()
+            => label.Text = Format("t = {0:0.00} s  {1}\n{2}", Time.TimeSinceLevelLoad, stage.Happened, joint());
+    }
+}

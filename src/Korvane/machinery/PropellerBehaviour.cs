@@ -1,0 +1,25 @@
+using Korvane.Engine;
+
+namespace Korvane.Machinery;
+
+/// <summary>A drone's steering part: turns its hinge toward a world angle; the drone pushes <see cref="rigidbody"/> itself.</summary>
+public class PropellerBehaviour : Component
+{
+    public Rigidbody? rigidbody;
+    public HingeJoint? hinge;
+
+    protected override void Awake()
+    {
+        rigidbody = GetComponent<Rigidbody>();
+        hinge ??= GetComponent<HingeJoint>();
+    }
+
+    /// <summary>Sets the hinge motor speed to -<paramref name="speed"/> × the short turn toward <paramref name="angle"/> degrees.</summary>
+    public void SetMotorAngle(float angle, float speed)
+    {
+        if (hinge == null) return;
+        var motor = hinge.Motor;
+        motor.MotorSpeed = -speed * MotorParts.ShortestTurn(angle, Transform.Rotation);
+        hinge.Motor = motor;
+    }
+}

@@ -1,0 +1,88 @@
+using static Korvane.Tools.SoundSynth.Signal;
+
+namespace Korvane.Tools.SoundSynth;
+
+/// <summary>Sounds of the motor devices: the electric hum of rotors and servos, the winch's start, loop and stop, the piston's stroke.</summary>
+public static class MachinerySounds
+{
+    /// <summary>An electric motor's hum: a 120 Hz buzz with its harmonics and a whine, 1 s, made to loop.</summary>
+    public static float[] MotorLoop(int rate)
+    {
+        int n = rate;
+        var s = new float[n];
+        var rng = new Random(8150);
+        double noise = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            noise += (White(rng) - noise) * 0.2;
+            double buzz = Math.Sin(2 * Math.PI * 120 * t) * 0.5 + Math.Sin(2 * Math.PI * 240 * t) * 0.3 + Math.Sign(Math.Sin(2 * Math.PI * 360 * t)) * 0.08;
+            double whine = Math.Sin(2 * Math.PI * 1320 * t + Math.Sin(2 * Math.PI * 3 * t)) * 0.1;
+            s[i] = (float)(buzz + whine + noise * 0.15);
+        }
+        CrossFadeLoop(s, rate / 20);
+        Normalise(s, 0.6f);
+        return s;
+    }
+
+    /// <summary>A winch's gear train: a low drone with a ratchet of clicks at 28 per second, 1 s, made to loop.</summary>
+    public static float[] WinchLoop(int rate)
+    {
+        int n = rate;
+        var s = new float[n];
+        var rng = new Random(8151);
+        double click = 0;
+        int period = rate / 28;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            if (i % period == 0) click = 1;
+            click *= 0.985;
+            double drone = Math.Sin(2 * Math.PI * 70 * t) * 0.45 + Math.Sin(2 * Math.PI * 140 * t) * 0.2;
+            s[i] = (float)(drone + White(rng) * click * 0.5);
+        }
+        CrossFadeLoop(s, rate / 20);
+        Normalise(s, 0.6f);
+        return s;
+    }
+
+    /// <summary>A motor spinning up (or down, <paramref name="rising"/> false): a swept buzz with a clunk, 0.35 s.</summary>
+    public static float[] WinchEdge(int rate, bool rising)
+    {
+        int n = (int)(rate * 0.35);
+        var s = new float[n];
+        var rng = new Random(rising ? 8152 : 8153);
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double k = i / (double)n;
+            double f = rising ? 40 + 60 * k : 100 - 60 * k;
+            phase += 2 * Math.PI * f / rate;
+            double envelope = rising ? Math.Min(1, k * 6) * (1 - k * 0.3) : (1 - k) * (1 - k);
+            double clunk = Math.Exp(-i / (rate * 0.012)) * White(rng);
+            s[i] = (float)((Math.Sin(phase) * 0.6 + Math.Sin(phase * 2) * 0.25) * envelope + clunk * 0.6);
+        }
+        Normalise(s, 0.65f);
+        return s;
+    }
+
+    /// <summary>A piston stroke: a hiss of air with a knock at the start, 0.45 s.</summary>
+    public static float[] Piston(int rate)
+    {
+        int n = (int)(rate * 0.45);
+        var s = new float[n];
+        var rng = new Random(8154);
+        double band = 0, low = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double k = i / (double)n;
+            double white = White(rng);
+            low += (white - low) * 0.5;
+            band = white - low;
+            double knock = Math.Exp(-i / (rate * 0.02)) * Math.Sin(2 * Math.PI * 90 * i / rate);
+            s[i] = (float)(band * 0.5 * Math.Min(1, k * 20) * (1 - k) + knock * 0.8);
+        }
+        Normalise(s, 0.7f);
+        return s;
+    }
+}
