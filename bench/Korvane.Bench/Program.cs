@@ -18,6 +18,7 @@ public static class Program
         ["environment"] = EnvironmentBench.Run,
         ["water-air"] = WaterAirBench.Run,
         ["interaction"] = InteractionBench.Run,
+        ["contraption"] = ContraptionBench.Run,
     };
 
     public static int Main(string[] args)

@@ -17,6 +17,23 @@ public sealed class MemberAccessor
         this.fieldInfo = field;
         Member = field;
         ValueType = field.FieldType;
+        compilable = field.DeclaringType is { IsValueType: false } && !field.IsInitOnly && !field.IsLiteral;
+    }
+
+    // A field written often gets a compiled setter; one written a few times is not worth compiling.
+    const int CompileAfterWrites = 32;
+    readonly bool compilable;
+    int writes;
+    Action<object, object?>? fieldSetter;
+
+    static Action<object, object?> CompileSetter(FieldInfo field)
+    {
+        var target = System.Linq.Expressions.Expression.Parameter(typeof(object), "target");
+        var value = System.Linq.Expressions.Expression.Parameter(typeof(object), "value");
+        var assign = System.Linq.Expressions.Expression.Assign(
+            System.Linq.Expressions.Expression.Field(System.Linq.Expressions.Expression.Convert(target, field.DeclaringType!), field),
+            System.Linq.Expressions.Expression.Convert(value, field.FieldType));
+        return System.Linq.Expressions.Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 
     /// <summary>An accessor of any instance property with a getter and a setter, whatever their access.</summary>
@@ -42,7 +59,15 @@ public sealed class MemberAccessor
     /// </summary>
     public void SetValue(object target, object? value)
     {
-        if (fieldInfo != null) { fieldInfo.SetValue(target, value); return; }
+        if (fieldInfo != null)
+        {
+            // Fields of classes are written through a compiled setter (restores write many thousands at once);
+            // struct fields, nulls into value fields and values of another type take reflection's checked path.
+            if (fieldSetter == null && compilable && ++writes == CompileAfterWrites) fieldSetter = CompileSetter(fieldInfo);
+            if (fieldSetter == null || (value == null ? ValueType.IsValueType : !ValueType.IsInstanceOfType(value))) fieldInfo.SetValue(target, value);
+            else fieldSetter(target, value);
+            return;
+        }
         try { property!.SetValue(target, value); }
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {

@@ -322,6 +322,8 @@ public partial class PhysicalBehaviour : Messages.IStabbed, Messages.IOnBeforeSe
     /// </summary>
     public void OnAfterDeserialise(IReadOnlyList<SceneObject> objects)
     {
+        // Most objects held no victims: the restored parts are gathered only for those that did.
+        if (serialisable_victims is not { Length: > 0 }) return;
         var identities = new List<SerialisableIdentity>();
         foreach (var obj in objects)
             if (obj.IsAlive()) identities.AddRange(obj.GetComponentsInChildren<SerialisableIdentity>(includeInactive: true));

@@ -31,20 +31,20 @@ public sealed class ComponentPrototype
         StoreProperties(component, members.Where(m => !m.IsField));
     }
 
-    public static bool ShouldSerialiseField(MemberAccessor field) => field.IsField && !IsMarked(field.Member);
+    public static bool ShouldSerialiseField(MemberAccessor field) => field.IsField && !IsMarked(field);
 
     public static bool ShouldSerialiseProperty(MemberAccessor property)
-        => !property.IsField && Utils.IsSerialisableType(property.ValueType) && !IsMarked(property.Member);
+        => !property.IsField && Utils.IsSerialisableType(property.ValueType) && !IsMarked(property);
 
-    static bool IsMarked(MemberInfo member)
-        => member.IsDefined(typeof(SkipSerialisationAttribute), true) || member.IsDefined(typeof(ObsoleteAttribute), true)
-           || member.IsDefined(typeof(NotSerializedAttribute), true);
+
+    static bool IsMarked(MemberAccessor member) => SavedMembers.IsMarked(member.Member);
 
     public void StoreFields(Component component, IEnumerable<MemberAccessor> fields)
     {
+        var known = SavedMembers.For(component.GetType());
         foreach (var field in fields)
         {
-            if (!ShouldSerialiseField(field)) continue;
+            if (!field.IsField || known.IsExcluded(field)) continue;
             try
             {
                 var type = field.ValueType;
@@ -67,9 +67,10 @@ public sealed class ComponentPrototype
 
     public void StoreProperties(Component component, IEnumerable<MemberAccessor> properties)
     {
+        var known = SavedMembers.For(component.GetType());
         foreach (var property in properties)
         {
-            if (!ShouldSerialiseProperty(property)) continue;
+            if (property.IsField || !Utils.IsSerialisableType(property.ValueType) || known.IsExcluded(property)) continue;
             try
             {
                 var value = property.GetValue(component);
@@ -99,7 +100,7 @@ public sealed class ComponentPrototype
         foreach (var (name, value) in stored)
         {
             var member = Exact(members, name);
-            if (member == null || member.IsField != field || value == null || member.Member.IsDefined(typeof(SkipSerialisationAttribute), true)) continue;
+            if (member == null || member.IsField != field || value == null || members.IsSkipped(member)) continue;
             try
             {
                 member.SetValue(target, field ? ShallowCopy(value) : value);
@@ -121,7 +122,8 @@ public sealed class ComponentPrototype
             {
                 var member = Exact(members, name);
                 if (member == null || !member.IsField) continue;
-                var found = pool.FirstOrDefault(p => p.IsAlive() && p.UniqueIdentity == link.UniqueIdentity);
+                var found = pool is IdentityPool indexed ? indexed.Find(link.UniqueIdentity)
+                    : pool.FirstOrDefault(p => p.IsAlive() && p.UniqueIdentity == link.UniqueIdentity);
                 if (found == null)
                 {
                     Log.Warning(name + " at " + target + "\nNo object with identity " + link.UniqueIdentity.ToString("D") + " found");

@@ -70,19 +70,38 @@ public sealed class ObjectState
     /// <exception cref="InvalidOperationException">No catalog item has the stored name.</exception>
     public SceneObject CreateNew(Vector2 worldPosition, bool flipped)
     {
+        var (item, root) = Place(worldPosition, flipped);
+        Physics.SyncTransforms();
+        return Finish(item, root);
+    }
+
+    /// <summary>
+    /// The first half of <see cref="CreateNew"/>: the item's template at its place, scaled. Its joints are built in
+    /// the template's pose at the next physics sync, which must come before <see cref="Finish"/>; a restore of many
+    /// states syncs once for all of them.
+    /// </summary>
+    internal (SpawnableAsset Item, SceneObject Root) Place(Vector2 worldPosition, bool flipped)
+    {
         var item = FindItem(SpawnableAssetName) ?? throw new InvalidOperationException("SpawnableAsset " + SpawnableAssetName + " not found");
         if (item.Template == null) throw new InvalidOperationException("SpawnableAsset " + SpawnableAssetName + " has no template");
         float x = flipped ? -Root.RelativePosition.X : Root.RelativePosition.X;
         float angle = flipped ? -Root.RelativeRotation : Root.RelativeRotation;
         var root = item.Template.Instantiate(new Vector2(worldPosition.X + x, worldPosition.Y + Root.RelativePosition.Y), angle);
+        var scale = Root.LocalScale;
+        root.Transform.LocalScale = flipped ? new Vector3(-scale.X, scale.Y, scale.Z) : scale;
+        return (item, root);
+    }
+
+    /// <summary>
+    /// The second half: the parts take the copied pose (joints keep the rest angle they were built with in the
+    /// template's pose, as a spawn's do), the members go back, and the root is registered as a spawn. A failure
+    /// removes the root and reaches the caller.
+    /// </summary>
+    internal SceneObject Finish(SpawnableAsset item, SceneObject root)
+    {
         try
         {
             var rootTransform = root.Transform;
-            var scale = Root.LocalScale;
-            rootTransform.LocalScale = flipped ? new Vector3(-scale.X, scale.Y, scale.Z) : scale;
-            // Joints take their rest angle and connected anchor from the pose they are built in: build them in the
-            // template's pose, as a spawn does, before the parts take the copied pose.
-            Physics.SyncTransforms();
             foreach (var (path, prototype) in Children)
             {
                 var child = rootTransform.Find(path);

@@ -42,26 +42,36 @@ public static class ObjectStateConverter
     /// </summary>
     public static SceneObject[] Convert(IEnumerable<ObjectState> states, Vector3 newOrigin, bool flipped = false)
     {
-        var restored = new List<(SceneObject Root, ObjectState State)>();
+        var placed = new List<(ObjectState State, Interaction.SpawnableAsset Item, SceneObject Root)>();
         foreach (var state in states)
         {
             try
             {
-                var root = state.CreateNew(new Vector2(newOrigin.X, newOrigin.Y), flipped);
-                restored.Add((root, state));
+                var (item, root) = state.Place(new Vector2(newOrigin.X, newOrigin.Y), flipped);
+                placed.Add((state, item, root));
             }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "restoring " + state.SpawnableAssetName);
-                NotificationControllerBehaviour.Show("Deserialisation error! This contraption is incompatible.");
-                NotificationControllerBehaviour.Show("This may be a version mismatch or a missing mod.");
-            }
+            catch (Exception ex) { ReportFailure(state, ex); }
         }
-        var pool = restored.SelectMany(r => r.Root.GetComponentsInChildren<SerialisableIdentity>(includeInactive: true)).ToList();
+        // One sync builds every placed item's joints in its template's pose.
+        if (placed.Count > 0) Physics.SyncTransforms();
+        var restored = new List<(SceneObject Root, ObjectState State)>();
+        foreach (var (state, item, root) in placed)
+        {
+            try { restored.Add((state.Finish(item, root), state)); }
+            catch (Exception ex) { ReportFailure(state, ex); }
+        }
+        var pool = new IdentityPool(restored.SelectMany(r => r.Root.GetComponentsInChildren<SerialisableIdentity>(includeInactive: true)));
         foreach (var (root, state) in restored) state.LinkReferences(root, pool);
         var roots = restored.Select(r => r.Root).ToList();
         SendMessageToEntireSpawnable(roots, nameof(Messages.IOnAfterDeserialise.OnAfterDeserialise), roots);
         return roots.ToArray();
+    }
+
+    static void ReportFailure(ObjectState state, Exception ex)
+    {
+        Log.Exception(ex, "restoring " + state.SpawnableAssetName);
+        NotificationControllerBehaviour.Show("Deserialisation error! This contraption is incompatible.");
+        NotificationControllerBehaviour.Show("This may be a version mismatch or a missing mod.");
     }
 
     /// <summary>Broadcasts <paramref name="message"/> once to each distinct root among <paramref name="objects"/> and its parts.</summary>

@@ -16,11 +16,30 @@ public sealed class SavedMembers
 
     readonly Dictionary<string, MemberAccessor> byName = new(StringComparer.Ordinal);
 
+    readonly HashSet<MemberAccessor> skipped = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<MemberAccessor> excluded = new(ReferenceEqualityComparer.Instance);
+
     SavedMembers(IReadOnlyList<MemberAccessor> members)
     {
         Members = members;
-        foreach (var m in members) byName[m.Name] = m;
+        foreach (var m in members)
+        {
+            byName[m.Name] = m;
+            if (m.Member.IsDefined(typeof(SkipSerialisationAttribute), true)) skipped.Add(m);
+            if (IsMarked(m.Member)) excluded.Add(m);
+        }
     }
+
+    /// <summary>Marked <see cref="SkipSerialisationAttribute"/>: never stored, and never written back from an older state.</summary>
+    public bool IsSkipped(MemberAccessor member) => skipped.Contains(member);
+
+    /// <summary>Marked skip-serialisation, obsolete or not-serialised: never stored. Any accessor may be asked.</summary>
+    public bool IsExcluded(MemberAccessor member)
+        => byName.TryGetValue(member.Name, out var known) && ReferenceEquals(known, member) ? excluded.Contains(member) : IsMarked(member.Member);
+
+    public static bool IsMarked(MemberInfo member)
+        => member.IsDefined(typeof(SkipSerialisationAttribute), true) || member.IsDefined(typeof(ObsoleteAttribute), true)
+           || member.IsDefined(typeof(NotSerializedAttribute), true);
 
     /// <summary>Base classes first; in each class fields and properties in declaration order.</summary>
     public IReadOnlyList<MemberAccessor> Members { get; }
