@@ -95,7 +95,7 @@ public static class GameScene
         GameMixer.AddSettingsAppliers(scene, mixer.Mixer);
         if (!SceneManager.SceneExists(MenuScene.Name)) return;
         var home = Engine.UI.UiFactory.CreateButton(hud.Canvas.RectTransform, "Home", null, "Home");
-        home.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 36));
+        home.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-104, -8), new Vector2(100, 36));
         var back = home.SceneObject.AddComponent<SceneSwitchBehaviour>();
         back.SceneName = MenuScene.Name;
         home.OnClick.AddListener(back.Switch);

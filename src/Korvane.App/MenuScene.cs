@@ -47,8 +47,11 @@ public static class MenuScene
         if (steps == null) return;
         var pointer = new SceneObject("ScriptedPointer", scene);
         pointer.AddComponent<ScriptedPointer>().Steps = steps;
-        // The play goes on in the game scene and back.
-        if (Scenario == PlayScenario) SceneManager.DontDestroyOnLoad(pointer);
+        if (Scenario != PlayScenario) return;
+        // The play goes on in the game scene and back; Home brings it here again, where the menu then shows as a
+        // player meets it, with no second play.
+        SceneManager.DontDestroyOnLoad(pointer);
+        Scenario = null;
     });
 
     /// <summary>The steps the menu's plays share: buttons by name, option buttons by row and label, slider values.</summary>
@@ -144,13 +147,14 @@ public static class MenuScene
             Shot("select-a-room");
             HandClick(() => Centre(menu.RoomButtons[1].SceneObject)).Wait(20);
             Shot("enter-pool");
-            HandClick(() => Centre(menu.Play.SceneObject));
-            // The bar is drawn at the end of each loading frame; pictures a few frames apart show it fill.
-            Wait(1);
-            Shot("loading");
+            MoveTo(() => Centre(menu.Play.SceneObject), 12);
+            for (int i = 0; i < PressFrames; i++) Frame(f => f.MouseButtons[0] = true);
+            // The game scene is built in code in the frame after the release, which shows the "Loading" page.
+            Shot("loading", f => f.MouseButtons[0] = false);
             Wait(120);
             Shot("game");
             HandClick(() => Centre(SceneManager.Find("Home"))).Wait(90);
+            Do(() => Log.Info("scripted play back in scene " + SceneManager.ActiveScene.Name));
             Shot("menu-again");
             return steps;
         }
@@ -175,7 +179,7 @@ public static class MenuScene
             Shot("filled-in");
             HandClick(() => Centre(menu.BugReport.SubmitButton!.SceneObject)).Wait(40);
             Shot("sent");
-            HandClick(() => Centre(Named("DialogBox(Clone)")?.GetComponentInChildren<Button>()?.SceneObject)).Wait(10);
+            HandClick(() => Centre(SceneManager.FindObjectOfType<DialogBox>()?.GetComponentInChildren<Button>()?.SceneObject)).Wait(10);
             HandClick(() => Centre(MainButton("Report a bug"))).Wait(12);
             Do(() => answer = 404);
             HandClick(() => Centre(menu.BugReport.ProblemDescription!.SceneObject)).Wait(4);

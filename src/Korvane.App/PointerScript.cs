@@ -200,11 +200,12 @@ abstract class PointerScript
     protected static Vector2 Middle(SceneObject? o) => o == null ? Vector2.Zero : (o.GetComponentInChildren<Collider>()?.Bounds.Center ?? o.Transform.Position);
 
     /// <summary>A picture beside the --screenshot path, numbered in script order; none without that path.</summary>
-    internal void Shot(string label)
+    internal void Shot(string label, Action<InputFrame>? alsoThisFrame = null)
     {
         int n = ++shots;
-        Frame(_ =>
+        Frame(f =>
         {
+            alsoThisFrame?.Invoke(f);
             if (GameTour.ScreenshotBase != null) RaylibBackend.RequestScreenshot($"{GameTour.ScreenshotBase}-{n:00}-{label}.png");
         });
     }
