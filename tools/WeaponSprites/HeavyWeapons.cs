@@ -16,12 +16,83 @@ public static class HeavyWeapons
         yield return MachineGun();
         yield return Minigun();
         yield return TankCannon();
+        yield return BlasterPistol();
+        yield return BlasterRifle();
     }
 
     /// <summary>Rounds and parts that are not guns.</summary>
     public static IEnumerable<(string Path, Painter Image)> Parts()
     {
         yield return ("Weapons/TankShell", TankShell());
+        yield return ("Effects/BlasterBolt", Bolt());
+        for (int i = 1; i <= 2; i++) yield return ($"Decals/BlasterScorch/BlasterScorch{i}", Scorch(i));
+    }
+
+    static readonly (float, float, float) White = (0.86f, 0.87f, 0.88f);
+    static readonly (float, float, float) Glow = (0.35f, 0.85f, 1f);
+
+    /// <summary>0.83 × 0.51 units: a white-and-black energy pistol with a glowing cell.</summary>
+    static GunSprite BlasterPistol()
+    {
+        var p = new Painter(29, 18, seed: 25);
+        p.Fill(Poly((6, 10), (12, 10), (10.5f, 1), (5, 1)), Metal(Dark, 1, 10)); // grip
+        p.Fill(RoundedRect(3, 9, 21, 16, 2), Metal(White, 9, 16));
+        p.Fill(Rect(7, 12, 16, 13.6f), Glow); // cell window
+        p.Fill(Rect(21, 10.5f, 27, 14.5f), Metal(Dark, 10.5f, 14.5f));
+        p.Fill(Rect(26, 11.2f, 28.4f, 13.8f), Metal(Steel, 11.2f, 13.8f)); // emitter
+        p.Fill(Poly((12, 9), (16, 9), (14.6f, 6.4f)), Dark); // trigger
+        p.Outline(Edge);
+        return new GunSprite("Blaster pistol", "BlasterPistol", p, (28.6f, 12.5f), (14, 16));
+    }
+
+    /// <summary>1.6 × 0.57 units: an automatic energy rifle with a stock, a cell and a finned barrel.</summary>
+    static GunSprite BlasterRifle()
+    {
+        var p = new Painter(56, 20, seed: 26);
+        p.Fill(Poly((0.5f, 5), (0.5f, 13), (12, 14), (12, 9)), Metal(Dark, 5, 14)); // stock
+        p.Fill(Poly((16, 9), (21, 9), (19.6f, 1), (14.6f, 1)), Metal(Dark, 1, 9)); // grip
+        p.Fill(RoundedRect(11, 8, 36, 16.5f, 2), Metal(White, 8, 16.5f));
+        p.Fill(Rect(22, 4, 27, 8.2f), Metal(Dark, 4, 8.2f)); // cell
+        p.Fill(Rect(22.8f, 4.6f, 26.2f, 7.6f), Glow);
+        p.Fill(Rect(14, 12, 32, 13.4f), Glow);
+        p.Fill(Rect(36, 10, 53, 14), Metal(Dark, 10, 14));
+        for (float x = 38; x < 52; x += 3) p.Fill(Rect(x, 9, x + 1.2f, 15), Metal(Steel, 9, 15)); // fins
+        p.Fill(Rect(53, 10.6f, 55.4f, 13.4f), Metal(Steel, 10.6f, 13.4f));
+        p.Outline(Edge);
+        return new GunSprite("Blaster rifle", "BlasterRifle", p, (55.6f, 12), (24, 16.5f));
+    }
+
+    /// <summary>The bolt itself: a white-hot core in a soft blue glow, long along +x.</summary>
+    static Painter Bolt()
+    {
+        var p = new Painter(16, 6, seed: 27);
+        for (int y = 0; y < 6; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                float dx = (x + 0.5f - 8) / 8, dy = (y + 0.5f - 3) / 3;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                if (r >= 1) continue;
+                float core = MathF.Max(0, 1 - r * 2.2f);
+                p.Blend(x, y, 0.35f + 0.65f * core, 0.85f + 0.15f * core, 1, MathF.Min(1, (1 - r) * 1.6f));
+            }
+        return p;
+    }
+
+    /// <summary>A blaster's scorch: a black burn with a glassy, bluish centre and a ragged rim.</summary>
+    static Painter Scorch(int variant)
+    {
+        var p = new Painter(17, 17, seed: 60 + variant);
+        for (int y = 0; y < 17; y++)
+            for (int x = 0; x < 17; x++)
+            {
+                float dx = x + 0.5f - 8.5f, dy = y + 0.5f - 8.5f;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / 8.5f;
+                float rim = 0.8f + 0.2f * (p.Next() - 0.5f);
+                if (r < 0.22f) p.Blend(x, y, 0.3f, 0.42f, 0.5f, 0.9f);
+                else if (r < 0.55f) p.Blend(x, y, 0.06f, 0.06f, 0.07f, 0.9f);
+                else if (r < rim) p.Blend(x, y, 0.1f, 0.09f, 0.08f, 0.55f * (1 - r));
+            }
+        return p;
     }
 
     /// <summary>1.66 × 0.57 units: a belt-fed gun on a pintle block, its heat shroud pierced.</summary>

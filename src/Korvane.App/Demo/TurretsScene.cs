@@ -16,12 +16,13 @@ namespace Korvane.App.Demo;
 /// "Turrets": heavy and energy weapons in a game room (the Weapons scene's floor and walls, a shaking camera, the
 /// fire button). Scenarios: "machinegun" (the default) holds fire on a mounted machine gun aimed at a human, first
 /// uncharged, then charged to 40; "minigun" holds fire on a minigun until it spins up, fires and winds down;
-/// "cannon" fires a tank cannon into a crate pile. A readout shows the gun's state.
+/// "cannon" fires a tank cannon into a crate pile; "blaster" holds fire on a blaster rifle whose bolts pass through a
+/// glass pane, bounce off a tilted mirror and scorch the far wall. A readout shows the gun's state.
 /// </summary>
 public static class TurretsScene
 {
     public const string Name = "Turrets";
-    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon" };
+    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "machinegun";
@@ -63,6 +64,12 @@ public static class TurretsScene
                 stage.Dynamic = true;
                 stage.Hold(1.5f, 1.55f);
                 break;
+            case "blaster":
+                Fix(WeaponsScene.Place("Prefabs/Props/GlassPane", new Vector2(-2f, 1.6f)), 0);
+                Fix(WeaponsScene.Place("Prefabs/Props/Mirror", new Vector2(0.6f, 1.6f)), -5f);
+                stage.Gun = WeaponsScene.Place("Prefabs/Blasters/BlasterRifle", new Vector2(-4.2f, 1.6f));
+                stage.Hold(1.0f, 3.5f);
+                break;
             default:
                 stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight));
                 stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/MachineGun", new Vector2(-3.6f, 1.5f));
@@ -72,6 +79,13 @@ public static class TurretsScene
         }
         BuildFireButton(stage);
         stage.Readout = SceneRig.Readout(new Vector2(560, 90));
+    }
+
+    /// <summary>Holds a prop still in the room at an angle.</summary>
+    static void Fix(PhysicalBehaviour prop, float rotation)
+    {
+        prop.rigidbody!.BodyType = RigidbodyType.Static;
+        prop.Transform.Rotation = rotation;
     }
 
     static void BuildFireButton(TurretsStage stage)
@@ -105,6 +119,8 @@ public static class TurretsScene
             SelectionController.Main?.Select(Gun, false);
             var machineGun = Gun.GetComponent<MachineGunBehaviour>();
             if (machineGun != null) machineGun.OnFire += () => shots++;
+            var blaster = Gun.GetComponent<BlasterBehaviour>();
+            if (blaster != null) blaster.OnFire += _ => shots++;
             var firearm = Gun.GetComponent<FirearmBehaviour>();
             if (firearm != null) firearm.OnFire += () => shots++;
         }

@@ -22,6 +22,11 @@ public sealed class TrailRenderer : Renderer
     public float EndWidth { get; set; }
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    /// <summary>
+    /// Removes the trail's object once every recorded point has faded: set it when the head stops for good (a bolt
+    /// that has struck), and the object goes as soon as its trail is gone.
+    /// </summary>
+    public bool Autodestruct { get; set; }
 
     /// <summary>Recorded points, oldest first.</summary>
     public IReadOnlyList<TrailPoint> Points => points;
@@ -40,6 +45,11 @@ public sealed class TrailRenderer : Renderer
         int expired = 0;
         while (expired < points.Count && now - points[expired].Time > Time) expired++;
         if (expired > 0) points.RemoveRange(0, expired);
+        if (Autodestruct && points.Count == 0)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
         if (!Emitting) return;
         var head = Transform.Position;
         float minSq = MinVertexDistance * MinVertexDistance;

@@ -50,6 +50,28 @@ public sealed class LineAndTrailTests : EngineTest
     }
 
     [Fact]
+    public void AnAutodestructingTrailRemovesItsObjectOnlyOnceItHasFadedAfterItsHeadStops()
+    {
+        var o = new SceneObject("bolt");
+        var trail = o.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        for (int i = 0; i < 10; i++) { o.Transform.Position = new Vector2(i * 0.2f, 0); Frames(1, 0.05f); }
+        Assert.True(trail.Points.Count > 3);
+
+        trail.Autodestruct = true;
+        Frames(4, 0.05f);                 // 0.2 s: the last points are still fading
+        Assert.False(o.IsDestroyed);
+        Assert.NotEmpty(trail.Points);
+        Frames(3, 0.05f);                 // past 0.25 s after the head stopped
+        Assert.True(o.IsDestroyed);
+
+        var kept = new SceneObject("plain trail");
+        kept.AddComponent<TrailRenderer>().Time = 0.1f;
+        Frames(10, 0.05f);
+        Assert.False(kept.IsDestroyed);   // without the flag a faded trail stays
+    }
+
+    [Fact]
     public void TrailDrawPointsRunFromOldToTheHead()
     {
         var o = new SceneObject("mover");
