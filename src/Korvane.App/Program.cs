@@ -53,6 +53,7 @@ public static class Program
         StacksScene.Register();
         MenuScene.Register();
         MotorsScene.Register();
+        MachineryScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>

@@ -136,6 +136,7 @@ public static class RaylibRenderer
                     case Light2D l: Lights.Add(l); break;
                     case LineRenderer line: if (Visible(line, view)) DrawLine(line); break;
                     case TrailRenderer trail: if (Visible(trail, view)) DrawTrail(trail); break;
+                    case TextRenderer text: if (Visible(text, view)) { UsePlainMaterial(text); RaylibUi.DrawWorldText(text); DrawnLastFrame++; } break;
                     case ParticleSystem particles: if (particles.ParticleCount > 0 && Visible(particles, view)) DrawParticles(particles); break;
                     default: if (Visible(r, view)) DrawnLastFrame++; break;
                 }

@@ -144,6 +144,38 @@ public static class RaylibUi
         }
     }
 
+    /// <summary>
+    /// Draws a world text inside a camera pass. The glyphs are drawn in a y-down space of atlas pixels that is mapped
+    /// onto the object's local space, so the text turns, mirrors and scales with its object.
+    /// </summary>
+    internal static void DrawWorldText(TextRenderer text)
+    {
+        var layout = text.Layout;
+        if (layout.Glyphs.Count == 0) return;
+        var m = text.Transform.LocalToWorld;
+        if (MathF.Abs(m.GetDeterminant()) < 1e-12f) return;
+        // Screen pixels per local unit along the object's y axis.
+        float pixelsPerLocal = new Vector2(m.M21, m.M22).Length() * WorldView.PixelsPerUnit;
+        foreach (var g in layout.Glyphs)
+        {
+            int cp = g.Codepoint;
+            if (cp is ' ' or '\t' or 0xA0 or (>= 0xD800 and <= 0xDFFF) || (cp < 0x10000 && char.IsControl((char)cp))) continue;
+            if (g.Color.A <= 0) continue;
+            var face = g.Face;
+            float em = g.Size * pixelsPerLocal;
+            if (em < 0.5f) continue;
+            float pixelHeight = em * (face.Ascender - face.Descender);
+            var font = AtlasFor(face, pixelHeight, cp);
+            // One atlas pixel is 1 / pixelsPerLocal local units; y flips from the atlas's down to the world's up.
+            float k = 1 / pixelsPerLocal;
+            var toWorld = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(g.Position) * m;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(WorldView.ToRaylib(toWorld));
+            RL.DrawTextCodepoint(font, cp, new Vector2(0, -face.Ascender * em), pixelHeight, RaylibDraw.ToRaylib(g.Color));
+            Rlgl.PopMatrix();
+        }
+    }
+
     static void DrawCaret(InputField field)
     {
         if (!field.CaretVisible || field.TextComponent == null) return;

@@ -34,6 +34,13 @@ public static class Program
         Write(Path.Combine(audio, "Explosions", "splash.wav"), WeaponSounds.Splash(Rate));
         Write(Path.Combine(audio, "Explosions", "fuse.wav"), ExplosiveSounds.Fuse(Rate));
         Write(Path.Combine(audio, "Weapons", "beep.wav"), ExplosiveSounds.Beep(Rate));
+        foreach (var (name, sound) in new (string, Func<int, float[]>)[]
+                 {
+                     ("ding", DeviceSounds.Ding), ("tick", DeviceSounds.Tick), ("click", DeviceSounds.Click),
+                     ("beep", DeviceSounds.Beep), ("success", DeviceSounds.Success), ("failure", DeviceSounds.Failure),
+                     ("error", DeviceSounds.Error),
+                 })
+            Write(Path.Combine(audio, "Machinery", name + ".wav"), sound(Rate));
         Write(Path.Combine(audio, "Weapons", "launch.wav"), ExplosiveSounds.Launch(Rate));
         Write(Path.Combine(audio, "Weapons", "lock_on.wav"), ExplosiveSounds.LockOn(Rate));
         var materials = Path.Combine(audio, "Materials");

@@ -33,6 +33,8 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
+    /// <summary>True once <see cref="Start"/> has been called.</summary>
+    public bool HasStarted => started;
     /// <summary>True once destroyed or queued for destruction.</summary>
     public bool IsDestroyed => destroyed || destroyQueued;
 

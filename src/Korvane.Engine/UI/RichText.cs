@@ -4,7 +4,13 @@ using System.Text;
 namespace Korvane.Engine.UI;
 
 /// <summary>A stretch of text with one style.</summary>
-public readonly record struct TextRun(int Start, int Length, bool Bold, bool Italic, Color? Color, float? Size, bool SizeIsPercent, int Link);
+public readonly record struct TextRun(int Start, int Length, bool Bold, bool Italic, Color? Color, float? Size, bool SizeIsPercent, int Link)
+{
+    /// <summary>A fixed advance per character from an <c>&lt;mspace&gt;</c> tag, or null for the font's own advances.</summary>
+    public float? Monospace { get; init; }
+    /// <summary><see cref="Monospace"/> is in ems of the run's size rather than in the label's units.</summary>
+    public bool MonospaceInEms { get; init; }
+}
 
 /// <summary>A &lt;link&gt; of a rich text: its identifier and the characters it covers in the plain text.</summary>
 public readonly record struct TextLink(int Index, string Id, int Start, int Length, string Text);
@@ -46,6 +52,7 @@ public sealed class RichText
         int bold = 0, italic = 0;
         var colors = new Stack<Color>();
         var sizes = new Stack<(float Size, bool Percent)>();
+        var spacings = new Stack<(float Advance, bool Ems)>();
         var openLinks = new Stack<(string Id, int Start)>();
         int runStart = 0;
 
@@ -54,7 +61,11 @@ public sealed class RichText
             if (plain.Length == runStart) return;
             runs.Add(new TextRun(runStart, plain.Length - runStart, bold > 0, italic > 0,
                 colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek().Size : null,
-                sizes.Count > 0 && sizes.Peek().Percent, openLinks.Count > 0 ? 0 : -1));
+                sizes.Count > 0 && sizes.Peek().Percent, openLinks.Count > 0 ? 0 : -1)
+            {
+                Monospace = spacings.Count > 0 ? spacings.Peek().Advance : null,
+                MonospaceInEms = spacings.Count > 0 && spacings.Peek().Ems,
+            });
             runStart = plain.Length;
         }
 
@@ -74,6 +85,7 @@ public sealed class RichText
                         case "i": if (tag.Closing) { if (italic > 0) italic--; } else italic++; break;
                         case "color": if (tag.Closing) { if (colors.Count > 0) colors.Pop(); } else colors.Push(tag.Color); break;
                         case "size": if (tag.Closing) { if (sizes.Count > 0) sizes.Pop(); } else sizes.Push((tag.Size, tag.Percent)); break;
+                        case "mspace": if (tag.Closing) { if (spacings.Count > 0) spacings.Pop(); } else spacings.Push((tag.Size, tag.Percent)); break;
                         case "link":
                             if (tag.Closing)
                             {
@@ -136,7 +148,7 @@ public sealed class RichText
         if (body[0] == '/')
         {
             var name = body[1..].Trim().ToLowerInvariant();
-            if (name is "b" or "i" or "color" or "size" or "link") { tag = new Tag(name, true, default, 0, false, ""); return true; }
+            if (name is "b" or "i" or "color" or "size" or "mspace" or "link") { tag = new Tag(name, true, default, 0, false, ""); return true; }
             return false;
         }
         int eq = body.IndexOf('=');
@@ -152,6 +164,14 @@ public sealed class RichText
                 var number = percent ? value[..^1] : value;
                 if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || !float.IsFinite(size) || size <= 0) return false;
                 tag = new Tag(key, false, default, size, percent, ""); return true;
+            }
+            case "mspace" when eq >= 0:
+            {
+                // The advance in label units, or in ems of the run's size with an "em" suffix.
+                bool ems = value.EndsWith("em", StringComparison.OrdinalIgnoreCase);
+                var number = ems ? value[..^2] : value;
+                if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var advance) || !float.IsFinite(advance) || advance <= 0) return false;
+                tag = new Tag(key, false, default, advance, ems, ""); return true;
             }
             case "link" when eq >= 0: tag = new Tag(key, false, default, 0, false, value); return true;
         }

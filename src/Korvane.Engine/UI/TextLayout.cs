@@ -35,6 +35,7 @@ public sealed class TextLayout
         int n = s.Length;
         var layout = new TextLayout(text, n);
         var faces = new Font[n]; var sizes = new float[n]; var colors = new Color[n]; var link = new int[n]; var italic = new bool[n];
+        var mono = new float[n];
         for (int i = 0; i < n; i++) { faces[i] = font; sizes[i] = size; colors[i] = color; link[i] = -1; }
         foreach (var run in text.Runs)
         {
@@ -43,11 +44,14 @@ public sealed class TextLayout
             for (int i = run.Start; i < run.Start + run.Length && i < n; i++)
             {
                 faces[i] = face; sizes[i] = sz; italic[i] = run.Italic; link[i] = run.Link;
+                if (run.Monospace is float m) mono[i] = run.MonospaceInEms ? m * sz : m;
                 if (run.Color is Color c) colors[i] = new Color(c.R * color.R, c.G * color.G, c.B * color.B, c.A * color.A);
             }
         }
         var p = layout.prefix;
-        for (int i = 0; i < n; i++) p[i + 1] = p[i] + AdvanceOf(s, i, faces[i], sizes[i]) + KerningAfter(s, i, faces, sizes);
+        for (int i = 0; i < n; i++) p[i + 1] = p[i] + (mono[i] > 0 && !char.IsLowSurrogate(s[i]) && s[i] is not ('\n' or '\r')
+            ? mono[i]
+            : AdvanceOf(s, i, faces[i], sizes[i]) + KerningAfter(s, i, faces, sizes));
 
         // Break into lines: at '\n', and when wrapping before the character that would overflow.
         var ranges = new List<(int Start, int End)>();
@@ -100,7 +104,9 @@ public sealed class TextLayout
             for (int i = a; i < b; i++)
             {
                 if (char.IsLowSurrogate(s[i]) && i > a && char.IsHighSurrogate(s[i - 1])) continue;
-                layout.glyphs.Add(new TextGlyph(CharExtensions.ConvertToUtf32IfPossible(s, i), i, new Vector2(x0 + p[i] - p[a], baseline), sizes[i],
+                // A fixed-advance character sits in the middle of its cell.
+                float centre = mono[i] > 0 ? (mono[i] - AdvanceOf(s, i, faces[i], sizes[i])) / 2 : 0;
+                layout.glyphs.Add(new TextGlyph(CharExtensions.ConvertToUtf32IfPossible(s, i), i, new Vector2(x0 + p[i] - p[a] + centre, baseline), sizes[i],
                     p[i + 1] - p[i], faces[i], italic[i], colors[i], link[i], l));
             }
             fromTop += m.Height;

@@ -1,0 +1,106 @@
+using Korvane.Tools.Painting;
+using Korvane.Tools.WeaponSprites;
+using static Korvane.Tools.WeaponSprites.Painter;
+
+namespace Korvane.Tools.MachinerySprites;
+
+/// <summary>
+/// The timing devices, gates and their knobs, hands, lamps and bars, painted with the weapon sprites' shape painter.
+/// </summary>
+public static class Devices
+{
+    static readonly (float, float, float) Edge = (0.05f, 0.05f, 0.06f);
+    static readonly (float, float, float) Casing = (0.33f, 0.35f, 0.38f);
+    static readonly (float, float, float) Face = (0.12f, 0.13f, 0.15f);
+    static readonly (float, float, float) Brass = (0.78f, 0.62f, 0.28f);
+
+    /// <summary>Each sprite by its name under Machinery/.</summary>
+    public static IEnumerable<(string, Canvas)> All()
+    {
+        yield return ("Lagbox", Box(seed: 1, (0.2f, 0.42f, 0.72f)));
+        yield return ("TimedGate", Box(seed: 2, (0.72f, 0.3f, 0.18f)));
+        yield return ("Metronome", Metronome());
+        yield return ("ChargeGate", ChargeGate());
+        yield return ("LiquidLevelGate", Box(seed: 4, (0.2f, 0.55f, 0.6f)));
+        yield return ("Knob", Knob());
+        yield return ("Hand", Hand());
+        yield return ("Lamp", Lamp());
+        yield return ("Bar", Solid(35, 4, (1f, 1f, 1f)));
+        yield return ("Cursor", Cursor());
+    }
+
+    /// <summary>1 × 0.6 units: a steel box with a coloured stripe and a round dial on the left.</summary>
+    static Painter Box(int seed, (float, float, float) stripe)
+    {
+        var p = new Painter(35, 21, seed);
+        p.Fill(RoundedRect(0.5f, 0.5f, 34.5f, 20.5f, 2), Metal(Casing, 0, 21));
+        p.Fill(Rect(1, 1, 34, 4), stripe);
+        p.Fill(Circle(10, 12, 6.5f), Face);
+        p.Fill(Minus(Circle(10, 12, 6.5f), Circle(10, 12, 5.5f)), Brass);
+        p.Fill(RoundedRect(21, 8, 32, 16, 1.5f), Face);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.8 × 1 units: a wedge case with a pivot near the bottom.</summary>
+    static Painter Metronome()
+    {
+        var p = new Painter(28, 35, seed: 3);
+        p.Fill(Poly((1, 1), (27, 1), (19, 34), (9, 34)), p.Wood((0.45f, 0.26f, 0.13f)));
+        p.Fill(Poly((7, 5), (21, 5), (17, 30), (11, 30)), Face);
+        p.Fill(Circle(14, 8, 1.6f), Brass);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.2 × 0.6 units: a box with a bar slot along its top half and a lamp window.</summary>
+    static Painter ChargeGate()
+    {
+        var p = new Painter(42, 21, seed: 5);
+        p.Fill(RoundedRect(0.5f, 0.5f, 41.5f, 20.5f, 2), Metal(Casing, 0, 21));
+        p.Fill(Rect(1, 1, 41, 4), (0.85f, 0.72f, 0.15f));
+        p.Fill(Rect(5, 10, 37, 16), Face);
+        p.Fill(Circle(38, 6.5f, 2), Face);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>A dial pointer pivoting at the sprite's centre, pointing toward +x.</summary>
+    static Painter Knob()
+    {
+        var p = new Painter(11, 11, seed: 6);
+        p.Fill(Circle(5.5f, 5.5f, 2), Brass);
+        p.Fill(Rect(5.5f, 5, 10.5f, 6), (0.95f, 0.95f, 0.9f));
+        return p;
+    }
+
+    /// <summary>A hand pointing up from its pivot at the sprite's centre, with a brass weight.</summary>
+    static Painter Hand()
+    {
+        var p = new Painter(5, 45, seed: 7);
+        p.Fill(Rect(2, 22, 3, 44), (0.9f, 0.9f, 0.86f));
+        p.Fill(Rect(0.5f, 34, 4.5f, 37), Brass);
+        return p;
+    }
+
+    static Painter Lamp()
+    {
+        var p = new Painter(5, 5, seed: 8);
+        p.Fill(Circle(2.5f, 2.5f, 2.4f), (1f, 1f, 1f));
+        return p;
+    }
+
+    static Painter Cursor()
+    {
+        var p = new Painter(3, 9, seed: 9);
+        p.Fill(Rect(0, 0, 3, 9), (1f, 1f, 1f));
+        return p;
+    }
+
+    static Painter Solid(int w, int h, (float, float, float) c)
+    {
+        var p = new Painter(w, h, seed: 10);
+        p.Fill(Rect(0, 0, w, h), c);
+        return p;
+    }
+}
