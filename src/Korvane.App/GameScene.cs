@@ -38,7 +38,7 @@ public static class GameScene
         CoreAssets.Register();
         SceneManager.RegisterBuilder(Name, scene =>
         {
-            var parts = Build(scene, Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template ?? Map);
+            var parts = Build(scene, Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template?.ResourcePath ?? Map);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
             else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);

@@ -23,13 +23,9 @@ public static class MenuScene
     public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario };
     public static string? Scenario { get; set; }
 
-    /// <summary>The rooms the menu offers, from the maps under assets/Maps.</summary>
-    public static readonly Map[] Rooms =
-    {
-        new() { Name = "Default", Description = "A plain room with a floor, walls and a ceiling.", Template = "Maps/Default" },
-        new() { Name = "Pool", Description = "A room with a water tank and a lava pit.", Template = "Maps/Pool" },
-        new() { Name = "Uncharted", Description = "A strange open plain.", Template = "Maps/Uncharted" },
-    };
+    /// <summary>The rooms the menu offers: the map records under assets/MapAssets, but those marked hidden.</summary>
+    public static Map[] Rooms => Resources.LoadAll<Map>(Map.ResourceFolder)
+        .Where(m => !m.Name.Contains(Map.HiddenMarker, StringComparison.Ordinal)).ToArray();
 
     public static void Register() => SceneManager.RegisterBuilder(Name, scene =>
     {

@@ -30,6 +30,7 @@ public static class Program
         yield return ("TankWall", Blocks(1 * Ppu, 5 * Ppu, seed: 5));
         yield return ("PitWall", Blocks(1 * Ppu, 3 * Ppu, seed: 6));
         foreach (var (name, image) in EnvironmentSprites.All()) yield return (name, image);
+        foreach (var (name, image) in MapPictures.All()) yield return (name, image);
     }
 
     static readonly (float, float, float) Concrete = (0.58f, 0.58f, 0.56f);

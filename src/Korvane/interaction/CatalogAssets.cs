@@ -21,6 +21,7 @@ public static class CatalogAssets
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new Category { Name = NameOf(path) }, full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new CatalogData(), full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new ContextMenuLayout(), full));
+        Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new Korvane.Persistence.Map { Name = NameOf(path) }, full));
     }
 
     static string NameOf(string resourcePath) => resourcePath[(resourcePath.LastIndexOf('/') + 1)..];

@@ -334,6 +334,7 @@ public sealed class CatalogBehaviour : Component
         var pointer = Global.main.IsAlive() ? Global.main!.MousePosition : Vector3.Zero;
         var obj = InstantiateItem(item, new Vector2(pointer.X, pointer.Y));
         if (obj == null) return null;
+        AddToPhoneSave(obj);
         obj.AddComponent<DeregisterBehaviour>();
         if (flipped)
         {
@@ -349,10 +350,16 @@ public sealed class CatalogBehaviour : Component
     {
         var obj = InstantiateItem(item, position);
         if (obj == null) return null;
+        AddToPhoneSave(obj);
         obj.Transform.LocalScale = scale;
         obj.AddComponent<DeregisterBehaviour>();
         FinishSpawn(item, obj);
         return obj;
+    }
+
+    void AddToPhoneSave(SceneObject obj)
+    {
+        if (SaveManagerObject.IsAlive()) SaveManagerObject!.GetComponent<SaveButtonScript>()?.AddObjectToSave(obj.Transform);
     }
 
     static SceneObject? InstantiateItem(SpawnableAsset item, Vector2 position)

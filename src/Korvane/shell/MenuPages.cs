@@ -87,7 +87,20 @@ public static class MenuPages
         column.Spacing = 10;
         column.ChildForceExpandHeight = false;
         column.ChildControlWidth = true;
-        var buttons = rooms.Select(room => MenuButton(list, room.Name, () => Korvane.Persistence.MapLoaderBehaviour.CurrentMap = room)).ToArray();
+        // One tap on a room chooses it (the preview shows it), a second tap on it at once enters it.
+        var buttons = rooms.Select(room =>
+        {
+            var button = MenuButton(list, room.Name, () => { });
+            var view = button.SceneObject.AddComponent<Korvane.Persistence.MapViewBehaviour>();
+            view.Map = room;
+            button.SceneObject.AddComponent<SceneSwitchBehaviour>().SceneName = gameScene;
+            button.OnClick.AddListener(view.Select);
+            return button;
+        }).ToArray();
+        var preview = UiFactory.CreateElement("Preview", page).SceneObject.AddComponent<Image>();
+        preview.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -110), new Vector2(320, 180));
+        preview.RaycastTarget = false;
+        preview.SceneObject.AddComponent<Korvane.Persistence.MapPreviewLargeImageBehaviour>().Image = preview;
 
         var play = UiFactory.CreateButton(page, "Select a room", null, "Play");
         play.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(360, 60));

@@ -116,7 +116,7 @@ public class MenuTests : ShellTest
         var label = button.SceneObject.GetComponentInChildren<Engine.UI.Label>()!;
         Assert.Equal(("Select a room", false), (label.Text, button.Interactable));
         Assert.Equal(PlayButtonMapNameBehaviour.WaitingColor, label.Color);
-        MapLoaderBehaviour.CurrentMap = new Map { Name = "Pool", Template = "Maps/Pool" };
+        MapLoaderBehaviour.CurrentMap = new Map { Name = "Pool" };
         Frames(1);
         Assert.Equal(("Enter Pool", true), (label.Text, button.Interactable));
         Assert.Equal(PlayButtonMapNameBehaviour.ReadyColor, label.Color);

@@ -1,0 +1,78 @@
+using System.Collections;
+using Korvane.Engine;
+using Korvane.Persistence;
+
+namespace Korvane.Phone;
+
+/// <summary>
+/// The phone's Save button, on the game-scene object "SaveFunctionManager": the catalog hands it every item it
+/// spawns by touch or restores, and Save writes their names, positions and scales with the map's name. The file is
+/// replaced through a temporary file, so a failed save keeps the one before; success is reported only then.
+/// </summary>
+public sealed class SaveButtonScript : Component
+{
+    public const string ObjectName = "SaveFunctionManager";
+
+    [NotSerialized] public readonly List<Transform> objectsToSave = new();
+    public SceneObject? SavedIndicator;
+
+    public void AddObjectToSave(Transform transform) => objectsToSave.Add(transform);
+
+    public void OnSaveButtonClicked()
+    {
+        if (SaveObjects()) Log.Info("Objects saved! " + SaveDataWrapper.FilePath);
+    }
+
+    /// <summary>Writes the save; false, with "Error saving data: " and the reason logged, when it could not.</summary>
+    public bool SaveObjects()
+    {
+        try
+        {
+            var map = MapLoaderBehaviour.CurrentMap ?? throw new InvalidOperationException("no map is chosen");
+            var save = new SaveDataWrapper { MapName = map.Name };
+            foreach (var t in objectsToSave)
+            {
+                if (!t.SceneObject.IsAlive()) continue;
+                save.ObjectData.Add(new SerializableObjectData { templateName = t.SceneObject.Name, position = new System.Numerics.Vector3(t.Position, 0), localScale = t.LocalScale });
+            }
+            AtomicFile.WriteAllText(SaveDataWrapper.FilePath, save.ToJson());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error("Error saving data: " + ex.Message);
+            return false;
+        }
+        if (SavedIndicator != null)
+        {
+            SavedIndicator.SetActive(true);
+            StartRoutine(HideLater());
+        }
+        return true;
+    }
+
+    IEnumerator HideLater()
+    {
+        yield return new WaitForSeconds(3);
+        HideSaveIndicator();
+    }
+
+    public void HideSaveIndicator() => SavedIndicator?.SetActive(false);
+
+    public void ClearSavedData()
+    {
+        try { if (File.Exists(SaveDataWrapper.FilePath)) File.Delete(SaveDataWrapper.FilePath); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error("Could not delete the save: " + ex.Message); }
+    }
+
+    /// <summary>The saved items, or none with a message when there is no readable save.</summary>
+    public List<SerializableObjectData> LoadObjects() => LoadSavedObjects.ReadSave()?.ObjectData ?? new List<SerializableObjectData>();
+
+    public void OnLoadButtonClicked()
+    {
+        foreach (var record in LoadObjects())
+        {
+            Log.Info(record.templateName);
+            Log.Info("Position: " + record.position);
+        }
+    }
+}
