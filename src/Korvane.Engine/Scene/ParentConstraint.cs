@@ -51,6 +51,14 @@ public sealed class ParentConstraint : Component
 
     public void RemoveSource(int index) => sources.RemoveAt(index);
 
+    /// <summary>Sets the point of source <paramref name="index"/>'s local space that the object follows (a pin kept on its point as the source is resized).</summary>
+    public void SetLocalOffset(int index, Vector2 localOffset)
+    {
+        var s = sources[index];
+        s.LocalOffset = localOffset;
+        sources[index] = s;
+    }
+
     void CaptureOffsets()
     {
         for (int i = 0; i < sources.Count; i++) sources[i] = Capture(sources[i]);

@@ -132,6 +132,12 @@ public static class TouchControls
         Add("Wood strut", "A wooden strut of fixed length that creaks and breaks", nameof(WoodStrutTool), "Rope");
         Add("Spring", "A spring cable", nameof(SpringWireTool));
         Add("Strong spring", "A stiffer spring cable", nameof(StrongSpringWireTool), "Spring");
+        Add("Fixed cable", "Holds two objects, or one to the world, in their present pose", nameof(FixedCableTool));
+        Add("Steel binding", "A fixed bond that creaks, burns and breaks", nameof(SteelBindingTool), "Fixed cable");
+        Add("Slider", "The far end slides freely along the cable", nameof(SliderTool), "Fixed cable");
+        Add("Phase link", "The two linked objects pass through each other", nameof(PhaseLinkTool));
+        Add("Pin", "Pins an object to the world, or two overlapping objects to each other", nameof(PinTool));
+        Add("Wood pin", "A wooden pin that burns and breaks", nameof(WoodPinTool), "Pin");
     }
 
     /// <summary>The FIRE button: activates the selection while held. The caller places it.</summary>

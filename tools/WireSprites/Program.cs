@@ -1,0 +1,153 @@
+using System.Numerics;
+using Korvane.Tools.Painting;
+
+namespace Korvane.Tools.WireSprites;
+
+/// <summary>
+/// Paints the pin sprites ("Sprites/Pin", "Sprites/WoodPin"), the phase link's end marker ("Sprites/PhaseLink") and
+/// the icons of the cable, link and pin tools ("Sprites/Tools/TYPE", 32 × 32). Shapes are signed distances with one
+/// pixel of anti-aliasing. Run from the repository root with `dotnet run --project tools/WireSprites`; the PNGs are
+/// committed beside this source.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
+        var sprites = Path.Combine(root, "assets", "Sprites");
+        Pin((0.78f, 0.8f, 0.84f), (0.35f, 0.37f, 0.4f)).Save(Path.Combine(sprites, "Pin.png"));
+        Pin((0.76f, 0.53f, 0.3f), (0.42f, 0.26f, 0.12f)).Save(Path.Combine(sprites, "WoodPin.png"));
+        PhaseLink().Save(Path.Combine(sprites, "PhaseLink.png"));
+        foreach (var (name, image) in Icons()) image.Save(Path.Combine(sprites, "Tools", name + ".png"));
+        return 0;
+    }
+
+    /// <summary>A round pin head, 9 pixels across: light rim, darker centre hole.</summary>
+    static Image Pin((float R, float G, float B) light, (float R, float G, float B) dark)
+    {
+        var img = new Image(9, 9, seed: 3);
+        var c = new Vector2(4.5f, 4.5f);
+        Paint(img, p => Vector2.Distance(p, c) - 4.2f, dark);
+        Paint(img, p => Vector2.Distance(p, c) - 3.2f, light);
+        Paint(img, p => Vector2.Distance(p, c + new Vector2(-1, -1)) - 1.1f, (1, 1, 1));
+        Paint(img, p => Vector2.Distance(p, c) - 0.9f, dark);
+        return img;
+    }
+
+    static Image PhaseLink()
+    {
+        var img = new Image(13, 13, seed: 5);
+        var c = new Vector2(6.5f, 6.5f);
+        float Diamond(Vector2 p) => (MathF.Abs(p.X - c.X) + MathF.Abs(p.Y - c.Y) - 6) * 0.7f;
+        Paint(img, Diamond, (0.1f, 0.25f, 0.6f));
+        Paint(img, p => MathF.Abs(Diamond(p) + 1.6f) - 0.8f, (0.5f, 0.88f, 1f));
+        Paint(img, p => Vector2.Distance(p, c) - 1.5f, (0.85f, 0.97f, 1f));
+        return img;
+    }
+
+    static IEnumerable<(string, Image)> Icons()
+    {
+        yield return ("UseWireTool", Cable((0.3f, 1f, 0.3f), 1.5f, sag: 6));
+        yield return ("RedUseWireTool", Cable((1f, 0.3f, 0.25f), 1.5f, sag: 6));
+        yield return ("BlueUseWireTool", Cable((0.35f, 0.55f, 1f), 1.5f, sag: 6));
+        yield return ("RopeTool", Cable((0.8f, 0.65f, 0.42f), 2, sag: 8));
+        yield return ("RigidWireTool", Cable((0.7f, 0.73f, 0.78f), 1.6f, sag: 0));
+        yield return ("WoodStrutTool", Cable((0.7f, 0.48f, 0.27f), 3, sag: 0));
+        yield return ("FixedCableTool", Cable((0.45f, 0.5f, 0.56f), 2, sag: 0));
+        yield return ("SteelBindingTool", Cable((0.85f, 0.87f, 0.9f), 3, sag: 0));
+        yield return ("SliderTool", Slider());
+        yield return ("SpringWireTool", Spring((0.8f, 0.82f, 0.85f)));
+        yield return ("StrongSpringWireTool", Spring((0.9f, 0.72f, 0.25f)));
+        yield return ("PhaseLinkTool", LinkIcon());
+        yield return ("PinTool", PinIcon((0.8f, 0.82f, 0.86f)));
+        yield return ("WoodPinTool", PinIcon((0.76f, 0.53f, 0.3f)));
+    }
+
+    static readonly Vector2 A = new(6, 8), B = new(26, 24);
+
+    /// <summary>Two end blocks and a cable between them, sagging by <paramref name="sag"/> pixels at the middle.</summary>
+    static Image Cable((float R, float G, float B) colour, float half, float sag)
+    {
+        var img = Ends();
+        Vector2 At(float t) => Vector2.Lerp(A, B, t) + new Vector2(0, sag * 4 * t * (1 - t));
+        Paint(img, p =>
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < 12; i++) d = MathF.Min(d, Segment(p, At(i / 12f), At((i + 1) / 12f), half));
+            return d;
+        }, colour);
+        return img;
+    }
+
+    static Image Spring((float R, float G, float B) colour)
+    {
+        var img = Ends();
+        var dir = Vector2.Normalize(B - A);
+        var n = new Vector2(-dir.Y, dir.X);
+        float len = Vector2.Distance(A, B);
+        Vector2 At(int i) => A + dir * (len * i / 10f) + n * (i == 0 || i == 10 ? 0 : i % 2 == 0 ? 3.5f : -3.5f);
+        Paint(img, p =>
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < 10; i++) d = MathF.Min(d, Segment(p, At(i), At(i + 1), 1.1f));
+            return d;
+        }, colour);
+        return img;
+    }
+
+    static Image Slider()
+    {
+        var img = Ends();
+        Paint(img, p => Segment(p, A, B, 2.2f), (0.35f, 0.38f, 0.42f));
+        Paint(img, p => Segment(p, A, Vector2.Lerp(A, B, 0.55f), 1.2f), (0.8f, 0.83f, 0.87f));
+        return img;
+    }
+
+    static Image LinkIcon()
+    {
+        var img = new Image(32, 32, seed: 9);
+        Paint(img, p => MathF.Abs(Vector2.Distance(p, new Vector2(12, 16)) - 7) - 1.2f, (0.5f, 0.88f, 1f));
+        Paint(img, p => MathF.Abs(Vector2.Distance(p, new Vector2(20, 16)) - 7) - 1.2f, (0.3f, 0.55f, 1f));
+        return img;
+    }
+
+    static Image PinIcon((float R, float G, float B) colour)
+    {
+        var img = new Image(32, 32, seed: 11);
+        Paint(img, p => Box(p, new Vector2(16, 19), new Vector2(11, 6)), (0.55f, 0.4f, 0.25f));
+        Paint(img, p => Vector2.Distance(p, new Vector2(16, 16)) - 6, (0.2f, 0.2f, 0.22f));
+        Paint(img, p => Vector2.Distance(p, new Vector2(16, 16)) - 4.5f, colour);
+        return img;
+    }
+
+    static Image Ends()
+    {
+        var img = new Image(32, 32, seed: 13);
+        Paint(img, p => Box(p, A, new Vector2(4, 4)), (0.55f, 0.4f, 0.25f));
+        Paint(img, p => Box(p, B, new Vector2(4, 4)), (0.55f, 0.4f, 0.25f));
+        return img;
+    }
+
+    static void Paint(Image img, Func<Vector2, float> distance, (float R, float G, float B) c)
+    {
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0, 1);
+                img.Blend(x, y, c.R, c.G, c.B, cover);
+            }
+    }
+
+    static float Segment(Vector2 p, Vector2 a, Vector2 b, float half)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t) - half;
+    }
+
+    static float Box(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        var d = Vector2.Abs(p - centre) - half;
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0);
+    }
+}
