@@ -20,6 +20,12 @@ public static class Explosives
         yield return ("Weapons/Spike", Spike());
         yield return ("Weapons/Firework", Firework());
         yield return ("Effects/FireworkStar", Star());
+        yield return ("Weapons/AtomBomb", AtomBomb());
+        yield return ("Effects/ShockwaveRing", Ring());
+        yield return ("Weapons/SeismicCharge", SeismicCharge());
+        yield return ("Weapons/EmpDevice", EmpDevice());
+        yield return ("Weapons/BlackHole", BlackHole());
+        yield return ("Weapons/EnergyVessel", EnergyVessel());
     }
 
     /// <summary>0.86 × 0.46 units: three red sticks bound with tape, a fuse out of the middle one toward +x.</summary>
@@ -134,6 +140,93 @@ public static class Explosives
                 float a = Math.Clamp(MathF.Max(1 - r * 1.6f, cross), 0, 1);
                 if (a > 0) p.Blend(x, y, 1, 1, 1, a);
             }
+        return p;
+    }
+
+    /// <summary>1.31 × 0.57 units: a finned bomb casing, nose toward +x, with a trefoil band.</summary>
+    static Painter AtomBomb()
+    {
+        var p = new Painter(46, 20, seed: 81);
+        var casing = (0.36f, 0.4f, 0.3f);
+        p.Fill(Union(RoundedRect(8, 3, 40, 17, 6.5f), Circle(38, 10, 7)), Metal(casing, 3, 17));
+        p.Fill(Poly((0.5f, 1), (9, 6), (9, 14), (0.5f, 19)), Metal((0.25f, 0.27f, 0.22f), 1, 19));
+        p.Fill(Rect(20, 3, 26, 17), (0.85f, 0.72f, 0.12f));
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI * 2 / 3 + MathF.PI / 2;
+            p.Fill(Poly((23, 10), (23 + 3.2f * MathF.Cos(a - 0.5f), 10 + 3.2f * MathF.Sin(a - 0.5f)), (23 + 3.2f * MathF.Cos(a + 0.5f), 10 + 3.2f * MathF.Sin(a + 0.5f))), (0.1f, 0.1f, 0.1f));
+        }
+        p.Fill(Circle(23, 10, 0.8f), (0.1f, 0.1f, 0.1f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>A soft white ring one unit across, tinted and scaled by the blast that shows it.</summary>
+    static Painter Ring()
+    {
+        var p = new Painter(35, 35, seed: 82);
+        for (int y = 0; y < 35; y++)
+            for (int x = 0; x < 35; x++)
+            {
+                float dx = x + 0.5f - 17.5f, dy = y + 0.5f - 17.5f;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / 17.5f;
+                float a = MathF.Max(0, 1 - MathF.Abs(r - 0.9f) / 0.1f) + 0.12f * MathF.Max(0, 0.9f - r);
+                if (a > 0) p.Blend(x, y, 1, 1, 1, Math.Clamp(a, 0, 1));
+            }
+        return p;
+    }
+
+    /// <summary>0.6 × 0.46 units: a squat charge with a blue core and clamps.</summary>
+    static Painter SeismicCharge()
+    {
+        var p = new Painter(21, 16, seed: 83);
+        p.Fill(RoundedRect(0.5f, 0.5f, 20.5f, 11, 2), Metal((0.3f, 0.32f, 0.36f), 0.5f, 11));
+        p.Fill(Circle(10.5f, 6, 3.5f), (0.3f, 0.75f, 1f));
+        p.Fill(Circle(10.5f, 6, 1.8f), (0.85f, 0.97f, 1f));
+        p.Fill(Rect(3, 11, 6, 15.5f), Steel);
+        p.Fill(Rect(15, 11, 18, 15.5f), Steel);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.8 × 0.57 units: a boxy pulse device with a coil and a dish.</summary>
+    static Painter EmpDevice()
+    {
+        var p = new Painter(28, 20, seed: 84);
+        p.Fill(RoundedRect(0.5f, 0.5f, 27.5f, 10, 1.5f), Metal((0.22f, 0.24f, 0.28f), 0.5f, 10));
+        for (float x = 8; x < 20; x += 2) p.Fill(Rect(x, 10, x + 1.2f, 15), (0.75f, 0.45f, 0.18f));
+        p.Fill(Poly((5, 15), (23, 15), (20, 19.5f), (8, 19.5f)), Metal(Steel, 15, 19.5f));
+        p.Fill(Circle(23, 5, 1.6f), (0.2f, 0.9f, 1f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>One unit across: a black core in a glowing, swirling rim.</summary>
+    static Painter BlackHole()
+    {
+        var p = new Painter(35, 35, seed: 85);
+        for (int y = 0; y < 35; y++)
+            for (int x = 0; x < 35; x++)
+            {
+                float dx = x + 0.5f - 17.5f, dy = y + 0.5f - 17.5f;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / 17.5f;
+                float swirl = 0.5f + 0.5f * MathF.Sin(MathF.Atan2(dy, dx) * 3 + r * 9);
+                if (r < 0.45f) p.Blend(x, y, 0, 0, 0, 1);
+                else if (r < 1) p.Blend(x, y, 0.55f + 0.4f * swirl, 0.3f + 0.3f * swirl, 1, (1 - r) / 0.55f);
+            }
+        return p;
+    }
+
+    /// <summary>0.57 × 0.86 units: a glass vessel on a base, a glowing charge inside.</summary>
+    static Painter EnergyVessel()
+    {
+        var p = new Painter(20, 30, seed: 86);
+        p.Fill(RoundedRect(1, 0.5f, 19, 6, 1), Metal((0.25f, 0.26f, 0.3f), 0.5f, 6));
+        p.Fill(RoundedRect(3, 6, 17, 27, 5), (0.7f, 0.85f, 0.95f), 0.45f);
+        p.Fill(Circle(10, 15, 4), (0.55f, 0.9f, 1f));
+        p.Fill(Circle(10, 15, 2), (1, 1, 1));
+        p.Fill(Rect(7, 27, 13, 29.5f), Metal((0.25f, 0.26f, 0.3f), 27, 29.5f));
+        p.Outline(Edge);
         return p;
     }
 }

@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class ExplosivesScene
 {
     public const string Name = "Explosives";
-    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers" };
+    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers", "atom" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "dynamite";
@@ -95,6 +95,13 @@ public static class ExplosivesScene
                 stage.Plan.Add((2.5f, "the flinger hurls its weight", () => Use(stage.Gun)));
                 stage.Plan.Add((4f, "the rocket launcher fires at the crates", () => Use(stage.Second)));
                 break;
+            case "atom":
+                camera.GetComponent<Camera>()!.OrthographicSize = 7;
+                foreach (float x in new[] { -4.5f, 1.2f, 5.2f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
+                foreach (float x in new[] { -5.8f, 2.4f }) WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(x, 0.5f));
+                stage.Item = Item("Atom bomb", new Vector2(-1.2f, 0.3f));
+                stage.Plan.Add((1f, "the atom bomb goes off; the wall shields the human behind it", () => Use(stage.Item)));
+                break;
             default:
                 foreach (float x in new[] { -2.4f, -1.1f, 1.1f, 2.4f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
                 stage.Item = Item("Dynamite", new Vector2(0, 0.25f));
@@ -152,7 +159,7 @@ public static class ExplosivesScene
 
         public static void Build(ExplosivesStage stage)
         {
-            var label = SceneRig.Readout(new Vector2(560, 60 + 24 * stage.Humans.Count));
+            var label = SceneRig.Readout(new Vector2(620, 60 + 24 * stage.Humans.Count));
             var readout = label.SceneObject.AddComponent<ExplosivesReadout>();
             readout.stage = stage;
             readout.label = label;
@@ -169,7 +176,9 @@ public static class ExplosivesScene
                 if (p == null || p.IsDestroyed) { text.AppendFormat(c, "\nHuman {0}: gone", i + 1); continue; }
                 int hurt = p.Limbs.Count(l => l.IsAlive() && l.Health < l.InitialHealth - 0.01f);
                 int lost = p.Limbs.Count(l => !l.IsAlive() || l.IsDismembered);
+                var head = p.Limbs.FirstOrDefault(l => l.IsAlive() && l.Name == "Head")?.PhysicalBehaviour;
                 text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} torn off", i + 1, p.IsAlive() ? "alive" : "dead", hurt, lost);
+                if (head != null) text.AppendFormat(c, ", head {0:0} °C{1}", head.Temperature, head.OnFire ? ", burning" : "");
             }
             label.Text = text.ToString();
         }
