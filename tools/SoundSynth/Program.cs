@@ -41,6 +41,17 @@ public static class Program
                      ("error", DeviceSounds.Error),
                  })
             Write(Path.Combine(audio, "Machinery", name + ".wav"), sound(Rate));
+        for (int v = 1; v <= 2; v++)
+        {
+            Write(Path.Combine(audio, "rope snap", $"rope_snap_{v}.wav"), WireSounds.RopeSnap(Rate, v));
+            Write(Path.Combine(audio, "wood break", $"wood_break_{v}.wav"), WireSounds.WoodBreak(Rate, v));
+            Write(Path.Combine(audio, "steel break", $"steel_break_{v}.wav"), WireSounds.SteelBreak(Rate, v));
+        }
+        for (int v = 1; v <= 3; v++)
+        {
+            Write(Path.Combine(audio, "stress", $"wood_creak_{v}.wav"), WireSounds.WoodCreak(Rate, v));
+            Write(Path.Combine(audio, "metal stress", $"metal_groan_{v}.wav"), WireSounds.MetalGroan(Rate, v));
+        }
         Write(Path.Combine(audio, "Weapons", "launch.wav"), ExplosiveSounds.Launch(Rate));
         Write(Path.Combine(audio, "Weapons", "lock_on.wav"), ExplosiveSounds.LockOn(Rate));
         var materials = Path.Combine(audio, "Materials");
