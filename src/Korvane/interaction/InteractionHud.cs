@@ -176,17 +176,17 @@ public static class InteractionHud
         rect.SizeDelta = new Vector2(300, -232);
         rect.AnchoredPosition = new Vector2(-8, -44);
 
+        // Tabs in rows of four, room for three rows, so a tab keeps a readable width however many there are.
         var tabs = UiFactory.CreateElement("Categories", rect);
-        tabs.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(288, 40));
-        var tabRow = tabs.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        tabRow.Spacing = 4;
-        // Tabs share the row's width, however many there are.
-        tabRow.ChildControlWidth = true;
-        tabRow.ChildForceExpandWidth = true;
-        tabRow.ChildForceExpandHeight = true;
+        tabs.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(288, TabAreaHeight));
+        var tabGrid = tabs.SceneObject.AddComponent<GridLayoutGroup>();
+        tabGrid.CellSize = new Vector2((288 - 3 * TabSpacing) / TabColumns, TabHeight);
+        tabGrid.Spacing = new Vector2(TabSpacing, TabSpacing);
+        tabGrid.Constraint = GridConstraint.FixedColumnCount;
+        tabGrid.ConstraintCount = TabColumns;
 
         var scroll = UiFactory.CreateScrollView(rect, "Items");
-        scroll.RectTransform.Stretch(6, 6, 6, 52);
+        scroll.RectTransform.Stretch(6, 6, 6, 12 + TabAreaHeight);
         scroll.Horizontal = false;
         scroll.SceneObject.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.2f);
         var content = scroll.Content!;
@@ -292,12 +292,18 @@ public static class InteractionHud
 
     static readonly Vector2 ThumbnailStage = new(0, -10000);
 
+    const int TabColumns = 4, TabRows = 3;
+    const float TabHeight = 24, TabSpacing = 4;
+    const float TabAreaHeight = TabRows * TabHeight + (TabRows - 1) * TabSpacing;
+
     static SceneObject CategoryButtonTemplate(UiRect templates)
     {
         var button = UiFactory.CreateButton(templates, "", null, "CategoryButton");
-        button.RectTransform.SizeDelta = new Vector2(70, 40);
+        button.RectTransform.SizeDelta = new Vector2(69, TabHeight);
         var label = button.SceneObject.GetComponentInChildren<Label>(true)!;
         label.FontSize = 12;
+        // A long name shrinks to fit its tab rather than wrapping.
+        label.MinFontSize = 8;
         var icon = UiFactory.CreateElement("Icon", button.RectTransform).SceneObject.AddComponent<Image>();
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
         icon.RaycastTarget = false;
