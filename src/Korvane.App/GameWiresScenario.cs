@@ -129,13 +129,15 @@ public static class GameWiresScenario
         cable.typedJoint = joint;
     }
 
-    static void LayUse(SceneObject start, SceneObject end, ushort channel, Color glow)
+    /// <summary>An activation wire from a point of <paramref name="start"/> to the middle of <paramref name="end"/>, 2.4 units of slack at most.</summary>
+    internal static UseWireBehaviour LayUse(SceneObject start, SceneObject end, ushort channel, Color glow, Vector2? localAnchor = null, float length = 2.4f)
     {
-        var wire = Lay<UseWireBehaviour>(start, new Vector2(0.3f, 0.2f), end, Vector2.Zero, "LogicWire", 0.05f, rigid: false);
+        var wire = Lay<UseWireBehaviour>(start, localAnchor ?? new Vector2(0.3f, 0.2f), end, Vector2.Zero, "LogicWire", 0.05f, rigid: false);
         wire.typedJoint!.AutoConfigureDistance = false;
-        wire.typedJoint.Distance = 2.4f;
+        wire.typedJoint.Distance = length;
         wire.Channel = channel;
         wire.Color = glow;
+        return wire;
     }
 
     /// <summary>Selects the crate, presses FIRE twice, then rests the pointer on the rope.</summary>

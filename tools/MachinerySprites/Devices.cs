@@ -22,6 +22,9 @@ public static class Devices
         yield return ("Metronome", Metronome());
         yield return ("ChargeGate", ChargeGate());
         yield return ("LiquidLevelGate", Box(seed: 4, (0.2f, 0.55f, 0.6f)));
+        yield return ("Detector", Detector((0.85f, 0.2f, 0.15f)));
+        yield return ("LifeDetector", Detector((0.3f, 0.8f, 0.35f)));
+        yield return ("FireDetector", Detector((1f, 0.55f, 0.1f)));
         yield return ("Knob", Knob());
         yield return ("Hand", Hand());
         yield return ("Lamp", Lamp());
@@ -61,6 +64,19 @@ public static class Devices
         p.Fill(Rect(1, 1, 41, 4), (0.85f, 0.72f, 0.15f));
         p.Fill(Rect(5, 10, 37, 16), Face);
         p.Fill(Circle(38, 6.5f, 2), Face);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.6 × 0.4 units: a box with a lens toward +x, ringed in the detector's colour.</summary>
+    static Painter Detector((float, float, float) ring)
+    {
+        var p = new Painter(21, 14, seed: 11);
+        p.Fill(RoundedRect(0.5f, 0.5f, 17, 13.5f, 1.5f), Metal(Casing, 0, 14));
+        p.Fill(Rect(2, 2, 5, 12), ring);
+        p.Fill(Rect(16, 3.5f, 20.5f, 10.5f), Face);
+        p.Fill(Circle(19, 7, 2.6f), ring);
+        p.Fill(Circle(19, 7, 1.4f), (0.95f, 0.95f, 0.9f));
         p.Outline(Edge);
         return p;
     }
