@@ -82,4 +82,53 @@ public static class ExplosiveSounds
         Normalise(s, 0.55f);
         return s;
     }
+
+    /// <summary>A seismic charge: a low rising drone for 1.4 s, silence, then a deep crack and rumble, 4 s in all.</summary>
+    public static float[] Seismic(int rate)
+    {
+        int n = rate * 4;
+        var s = new float[n];
+        var rng = new Random(7103);
+        double phase = 0, low = 0, lower = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double white = White(rng);
+            low += (white - low) * 0.06;
+            lower += (low - lower) * 0.05;
+            double v = 0;
+            if (t < 1.4)
+            {
+                phase += 2 * Math.PI * (40 + 60 * t) / rate;
+                v = (Math.Sin(phase) * 0.6 + Math.Sin(phase * 2.01) * 0.2) * (t / 1.4) + lower * 2 * (t / 1.4);
+            }
+            else if (t >= 1.9)
+            {
+                double a = t - 1.9;
+                v = (white * Math.Exp(-a * 40) + lower * 6 * Math.Exp(-a * 1.6)) * Math.Min(1, a / 0.002);
+            }
+            s[i] = (float)v;
+        }
+        Normalise(s, 0.95f);
+        return s;
+    }
+
+    /// <summary>An electromagnetic pulse: a zap of buzzing harmonics sweeping down, with crackle, 0.6 s.</summary>
+    public static float[] Emp(int rate)
+    {
+        int n = (int)(rate * 0.6);
+        var s = new float[n];
+        var rng = new Random(7104);
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            phase += 2 * Math.PI * (900 * Math.Exp(-t * 5) + 60) / rate;
+            double buzz = Math.Sign(Math.Sin(phase)) * 0.4 + Math.Sin(phase * 3) * 0.2;
+            double crackle = rng.NextDouble() < 0.02 ? White(rng) : 0;
+            s[i] = (float)((buzz + crackle) * Math.Exp(-t * 5) * Attack(i, rate));
+        }
+        Normalise(s, 0.8f);
+        return s;
+    }
 }

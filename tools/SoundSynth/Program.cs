@@ -54,6 +54,8 @@ public static class Program
         }
         Write(Path.Combine(audio, "Weapons", "launch.wav"), ExplosiveSounds.Launch(Rate));
         Write(Path.Combine(audio, "Weapons", "lock_on.wav"), ExplosiveSounds.LockOn(Rate));
+        Write(Path.Combine(audio, "Explosions", "seismic.wav"), ExplosiveSounds.Seismic(Rate));
+        Write(Path.Combine(audio, "Weapons", "emp.wav"), ExplosiveSounds.Emp(Rate));
         var materials = Path.Combine(audio, "Materials");
         for (int v = 1; v <= 2; v++)
         {

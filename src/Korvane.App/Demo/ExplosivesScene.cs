@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class ExplosivesScene
 {
     public const string Name = "Explosives";
-    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers", "atom" };
+    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers", "atom", "seismic", "emp", "blackhole", "vessel" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "dynamite";
@@ -101,6 +101,36 @@ public static class ExplosivesScene
                 foreach (float x in new[] { -5.8f, 2.4f }) WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(x, 0.5f));
                 stage.Item = Item("Atom bomb", new Vector2(-1.2f, 0.3f));
                 stage.Plan.Add((1f, "the atom bomb goes off; the wall shields the human behind it", () => Use(stage.Item)));
+                break;
+            case "seismic":
+                foreach (float x in new[] { -3.5f, 2.5f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
+                foreach (float x in new[] { -1.5f, 1.2f }) WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(x, 0.5f));
+                stage.Item = Item("Seismic charge", new Vector2(0, 0.3f));
+                stage.Plan.Add((1f, "the seismic charge pulls everything in", () => Use(stage.Item)));
+                stage.Plan.Add((2.4f, "silence", () => { }));
+                stage.Plan.Add((2.95f, "the blast throws everything outward", () => { }));
+                break;
+            case "emp":
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(2.4f, StandingHeight)));
+                stage.Item = Item("EMP device", new Vector2(-2.5f, 0.3f));
+                stage.Second = Item("Sticky grenade", new Vector2(0.2f, 0.25f));
+                stage.Gun = Item("Sticky grenade", new Vector2(1.2f, 0.25f));
+                stage.Plan.Add((0.8f, "two sticky grenades are armed and blink", () => { Use(stage.Second); Use(stage.Gun); }));
+                stage.Plan.Add((2f, "the EMP's pulse kills both grenades: their lamps go dark and they never blow", () => Use(stage.Item)));
+                break;
+            case "blackhole":
+                stage.Item = Item("Black hole", new Vector2(-0.8f, 3.4f));
+                stage.Item.rigidbody!.BodyType = RigidbodyType.Kinematic;
+                for (int i = 0; i < 6; i++)
+                {
+                    var at = new Vector2(-5 + 2 * i, 0.5f + (i % 2) * 1.1f);
+                    stage.Plan.Add((0.5f + 0.5f * i, "crates are drawn in and swallowed", () => WeaponsScene.Place("Prefabs/Props/WoodenCrate", at)));
+                }
+                break;
+            case "vessel":
+                foreach (float x in new[] { -3f, 3f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
+                stage.Item = Item("Energy vessel", new Vector2(0, 0.45f));
+                stage.Happened = "the energy vessel throws its bolts";
                 break;
             default:
                 foreach (float x in new[] { -2.4f, -1.1f, 1.1f, 2.4f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));

@@ -67,6 +67,7 @@ public class ExplosiveBehaviour : Component, Messages.IUse, Messages.IShot, Mess
 
     protected override void Start()
     {
+        Range = FiniteSetting.Check(this, nameof(Range), Range);
         if (ShouldCreateKillzone)
         {
             Killzone = Template.InstantiateOptional(KillzonePrefab, Transform.Position, 0, Transform);
