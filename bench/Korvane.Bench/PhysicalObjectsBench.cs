@@ -72,7 +72,7 @@ public static class PhysicalObjectsBench
         return m < p && p <= 1.15 * a ? 0 : 1;
     }
 
-    static void Build(Scene scene, int count)
+    internal static void Build(Scene scene, int count)
     {
         float width = Columns * 0.6f + 4;
         var ground = new SceneObject("Ground", scene) { IsStatic = true };

@@ -19,6 +19,7 @@ public static class Program
         ["water-air"] = WaterAirBench.Run,
         ["interaction"] = InteractionBench.Run,
         ["contraption"] = ContraptionBench.Run,
+        ["settings"] = SettingsBench.Run,
     };
 
     public static int Main(string[] args)

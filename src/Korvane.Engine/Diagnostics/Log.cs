@@ -159,7 +159,8 @@ public static class Log
             Console.Error.WriteLine($"[{entry.Level.ToString().ToUpperInvariant()}] {entry.Message}");
         var handlers = MessageReceived;
         if (handlers == null) return;
-        foreach (Action<LogEntry> handler in handlers.GetInvocationList())
+        // Walked without copying the list: a flood of messages to a listener allocates nothing here.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try { handler(entry); }
             catch (System.Exception ex) { if (ConsoleEnabled) Console.Error.WriteLine($"[EXCEPTION] log handler failed: {ex.Message}"); }

@@ -15,17 +15,24 @@ public sealed class DiskLogger : Component
     public const string FolderName = "Logs";
 
     static readonly double processStartedSecondsAgo = SecondsSinceProcessStart();
-    static readonly Stopwatch clock = Stopwatch.StartNew();
+    static readonly long clockStart = System.Environment.TickCount64;
 
-    public readonly Queue<string> sessionLog = new();
-    readonly object gate = new();
+    /// <summary>The entries, oldest first: when each came and what it said, made into text only when read or written.</summary>
+    public readonly SessionLog sessionLog = new();
     bool listening;
 
     /// <summary>Seconds of real time since the process started (replaced in tests).</summary>
-    internal static Func<double> SecondsSinceStart = () => processStartedSecondsAgo + clock.Elapsed.TotalSeconds;
+    internal static Func<double>? SecondsSinceStart;
+
+    double frameClockOffset;
+
+    // The frame's real-time clock, set off to count from the process's start: reading a system clock per message
+    // can cost more than the whole log call, and messages of one frame share its time.
+    double Now() => SecondsSinceStart?.Invoke() ?? frameClockOffset + Time.UnscaledTime;
 
     protected override void Awake()
     {
+        frameClockOffset = processStartedSecondsAgo + (System.Environment.TickCount64 - clockStart) / 1000.0 - Time.UnscaledTime;
         Log.Info("Timestamp: " + DateTime.UtcNow.ToString(CultureInfo.InvariantCulture));
         Log.Info("Current version: " + GameVersion.Version);
         Log.MessageReceived += OnMessage;
@@ -45,12 +52,8 @@ public sealed class DiskLogger : Component
         listening = false;
     }
 
-    // Messages may come from worker threads (a web request's error).
-    void OnMessage(LogEntry entry)
-    {
-        var line = FormatEntry(SecondsSinceStart(), entry);
-        lock (gate) sessionLog.Enqueue(line);
-    }
+    // Messages may come from worker threads (a web request's error); a flood must cost little more than the log itself.
+    void OnMessage(LogEntry entry) => sessionLog.Add(Now(), entry);
 
     /// <summary>"12.5s [WARNING] text", then a line break and the stack trace when there is one.</summary>
     public static string FormatEntry(double seconds, LogEntry entry)
@@ -71,10 +74,7 @@ public sealed class DiskLogger : Component
         _ => "[UNKNOWN] ",
     };
 
-    public string GetAllLines()
-    {
-        lock (gate) return string.Join("\n", sessionLog);
-    }
+    public string GetAllLines() => string.Join("\n", sessionLog.Entries().Select(e => FormatEntry(e.Seconds, e.Entry)));
 
     /// <summary>The file name: Unix time in whole seconds, "-", the active scene's name, ".log".</summary>
     public string GetPath()
@@ -95,7 +95,7 @@ public sealed class DiskLogger : Component
         {
             Directory.CreateDirectory(FolderPath);
             var b = new StringBuilder();
-            lock (gate) foreach (var line in sessionLog) b.Append(line).Append('\n');
+            foreach (var (seconds, entry) in sessionLog.Entries()) b.Append(FormatEntry(seconds, entry)).Append('\n');
             AtomicFile.WriteAllText(path, b.ToString());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -112,5 +112,45 @@ public sealed class DiskLogger : Component
             return Math.Max(0, (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds);
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
+    }
+
+    /// <summary>
+    /// The run's entries in blocks of a fixed size: adding never copies what is held and never makes an object big
+    /// enough for the large-object heap, so a flood of messages costs one store each. Safe across threads.
+    /// </summary>
+    public sealed class SessionLog
+    {
+        const int BlockSize = 1024;
+        readonly List<(double Seconds, LogEntry Entry)[]> blocks = new();
+        int usedInLast = BlockSize;
+        readonly object gate = new();
+
+        public int Count { get { lock (gate) return blocks.Count == 0 ? 0 : (blocks.Count - 1) * BlockSize + usedInLast; } }
+
+        public void Add(double seconds, LogEntry entry)
+        {
+            lock (gate)
+            {
+                if (usedInLast == BlockSize) { blocks.Add(new (double, LogEntry)[BlockSize]); usedInLast = 0; }
+                blocks[^1][usedInLast++] = (seconds, entry);
+            }
+        }
+
+        public void Clear()
+        {
+            lock (gate) { blocks.Clear(); usedInLast = BlockSize; }
+        }
+
+        /// <summary>A copy of the entries in order.</summary>
+        public (double Seconds, LogEntry Entry)[] Entries()
+        {
+            lock (gate)
+            {
+                var all = new (double, LogEntry)[blocks.Count == 0 ? 0 : (blocks.Count - 1) * BlockSize + usedInLast];
+                for (int i = 0; i < blocks.Count; i++)
+                    Array.Copy(blocks[i], 0, all, i * BlockSize, i == blocks.Count - 1 ? usedInLast : BlockSize);
+                return all;
+            }
+        }
     }
 }

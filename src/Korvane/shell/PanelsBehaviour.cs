@@ -7,6 +7,12 @@ public sealed class PanelsBehaviour : Component
 {
     public static readonly Color PanelColor = new(0.21568628f, 0.21568628f, 0.21568628f, 1);
 
+    static readonly List<PanelsBehaviour> live = new();
+    /// <summary>The panels in the loaded scenes, which the video set-up refreshes.</summary>
+    public static IReadOnlyList<PanelsBehaviour> Live => live;
+
+    protected override void Awake() => live.Add(this);
+    protected override void OnDestroy() => live.Remove(this);
     protected override void Start() => Refresh();
 
     public void Refresh() => SetSpriteColor(PanelColor);

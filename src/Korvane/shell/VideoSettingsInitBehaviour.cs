@@ -29,15 +29,16 @@ public sealed class VideoSettingsInitBehaviour : Component
         Display.SetVSync(p.VSync);
         if (!p.VSync) Display.SetTargetFrameRate(FrameRateFor(p.FramerateLimit));
 
-        SceneManager.FindObjectOfType<PanelsBehaviour>()?.Refresh();
+        foreach (var panels in PanelsBehaviour.Live) if (panels.IsAlive()) panels.Refresh();
 
         ApplyWindowMode(p);
         ApplyCollisionQuality(p.CollisionQuality);
 
-        foreach (var volume in SceneManager.FindObjectsOfType<PostProcessVolume>(includeInactive: true)) SetPost(volume);
-        var layer = SceneManager.FindObjectOfType<PostProcessLayer>(includeInactive: true);
-        if (layer != null)
-            layer.Antialiasing = p.SMAA ? AntialiasingMode.SubpixelMorphologicalAntialiasing : AntialiasingMode.None;
+        // The engine's registries, not a walk of the scene: a room of thousands of objects syncs as fast as an empty one.
+        foreach (var volume in PostProcessVolume.FindAll()) SetPost(volume);
+        foreach (var camera in Camera.AllCameras)
+            if (camera.SceneObject.GetComponent<PostProcessLayer>() is { } layer)
+                layer.Antialiasing = p.SMAA ? AntialiasingMode.SubpixelMorphologicalAntialiasing : AntialiasingMode.None;
     }
 
     /// <summary>The frame cap for a limit: at least <see cref="MinFrameRate"/>.</summary>
@@ -90,7 +91,7 @@ public sealed class VideoSettingsInitBehaviour : Component
         }
     }
 
-    /// <summary>Sets a volume's lighting, bloom and colour grading from the preferences; a destroyed volume is skipped.</summary>
+    /// <summary>Sets a volume's lighting, bloom and colour grading from the preferences; a destroyed volume is skipped. Sync reaches the enabled volumes.</summary>
     public void SetPost(PostProcessVolume? volume)
     {
         if (!volume.IsAlive() || volume!.Profile == null) return;
