@@ -38,7 +38,10 @@ public static class GameScene
         CoreAssets.Register();
         SceneManager.RegisterBuilder(Name, scene =>
         {
-            var parts = Build(scene, Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template?.ResourcePath ?? Map);
+            var mapPath = Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template?.ResourcePath ?? Map;
+            // Opened directly, the scene's room is the current map, so the phone save names it.
+            MapLoaderBehaviour.CurrentMap ??= Korvane.Persistence.Map.Find(mapPath[(mapPath.LastIndexOf('/') + 1)..]);
+            var parts = Build(scene, mapPath);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
             else if (Scenario == GameQa.Name) GameQa.Attach(scene, parts);

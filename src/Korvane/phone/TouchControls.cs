@@ -76,7 +76,11 @@ public static class TouchControls
         // world above the floor where fingers grab and box-select.
         var fire = CreateFireButton(root);
         fire.GetComponent<UiRect>()!.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(16, 72), FireButtonSize);
-        game.PausePanel = CreatePausePanel(root, game);
+        // The phone scene save: the catalog hands it the items it spawns; the pause panel's Save writes them.
+        var saveObject = new SceneObject(SaveButtonScript.ObjectName, scene);
+        var saver = saveObject.AddComponent<SaveButtonScript>();
+        saveObject.AddComponent<LoadSavedObjects>();
+        game.PausePanel = CreatePausePanel(root, game, saver);
 
         var box = CreateSelectionBox(root);
         var menu = contextMenu ?? InteractionHud.CreateContextMenu(root, null);
@@ -190,7 +194,7 @@ public static class TouchControls
         return overlay.SceneObject;
     }
 
-    static SceneObject CreatePausePanel(UiRect root, GameManager game)
+    static SceneObject CreatePausePanel(UiRect root, GameManager game, SaveButtonScript saver)
     {
         // A panel at the top, not a screen cover: the world stays in reach of a finger while time stands still.
         var panel = UiFactory.CreatePanel(root, "PausePanel", UiFactory.PanelColor);
@@ -198,9 +202,15 @@ public static class TouchControls
         var title = UiFactory.CreateLabel(panel.RectTransform, "Paused", 32, Color.White, TextAnchor.MiddleCenter, "Title");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 50));
         var resume = UiFactory.CreateButton(panel.RectTransform, "Resume", game.UnPause, "ResumeButton");
-        resume.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-95, 14), new Vector2(170, 48));
+        resume.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-135, 14), new Vector2(124, 48));
+        var save = UiFactory.CreateButton(panel.RectTransform, "Save", saver.OnSaveButtonClicked, "SaveButton");
+        save.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(124, 48));
+        var saved = UiFactory.CreateLabel(panel.RectTransform, "Saved", 18, new Color(0.55f, 0.9f, 0.55f), TextAnchor.MiddleRight, "SavedIndicator");
+        saved.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-12, -12), new Vector2(120, 28));
+        saved.SceneObject.SetActive(false);
+        saver.SavedIndicator = saved.SceneObject;
         var home = UiFactory.CreateButton(panel.RectTransform, "Home", game.HomeBtn, "HomeButton");
-        home.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(95, 14), new Vector2(170, 48));
+        home.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(135, 14), new Vector2(124, 48));
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -53,6 +53,12 @@ public static class MenuPages
 
         var export = main.SceneObject.AddComponent<ExportGameDebugInfoBehaviour>();
         PageButton(buttons, "Play", RoomsPage);
+        // The phone scene save: Load enters the saved room and restores its items; it is off while there is no save.
+        Korvane.Phone.LoadButtonManager loader = null!;
+        var load = MenuButton(buttons, "Load", () => loader.Load());
+        loader = load.SceneObject.AddComponent<Korvane.Phone.LoadButtonManager>();
+        loader.maps = rooms.ToArray();
+        load.SceneObject.AddComponent<SceneSwitchBehaviour>().SceneName = gameScene;
         PageButton(buttons, "Settings", SettingsPageName);
         PageButton(buttons, "Report a bug", BugReportPage);
         MenuButton(buttons, "Export debug info", export.Export);

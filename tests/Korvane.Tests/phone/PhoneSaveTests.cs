@@ -1,0 +1,128 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Persistence;
+using Korvane.Phone;
+using Korvane.Shell;
+using Korvane.Tests.Interaction;
+
+namespace Korvane.Tests.Phone;
+
+/// <summary>The phone scene save: Save writes the spawned items, the menu's Load restores them, broken saves do no harm.</summary>
+public class PhoneSaveTests : InteractionTest
+{
+    readonly SpawnableAsset crate, ball;
+    readonly SaveButtonScript saver;
+    readonly CatalogBehaviour catalog;
+
+    public PhoneSaveTests()
+    {
+        crate = Resources.Load<SpawnableAsset>("SpawnableAssets/Wooden Crate")!;
+        ball = Resources.Load<SpawnableAsset>("SpawnableAssets/Rubber Ball")!;
+        var saveObject = new SceneObject(SaveButtonScript.ObjectName, Scene);
+        saver = saveObject.AddComponent<SaveButtonScript>();
+        saveObject.AddComponent<LoadSavedObjects>();
+        catalog = MakeCatalog(new[] { crate, ball });
+        MapLoaderBehaviour.CurrentMap = Map.Find("Pool");
+    }
+
+    public override void Dispose()
+    {
+        MapLoaderBehaviour.CurrentMap = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void SavedItemsComeBackAtTheirPlaceAndScaleAndTheMenuChoosesTheSavedRoom()
+    {
+        PointAt(new Vector2(2, 0.5f));
+        var a = catalog.Spawn(crate, flipped: true)!;
+        PointAt(new Vector2(-3, 2));
+        var gone = catalog.Spawn(ball, flipped: false)!;
+        PointAt(new Vector2(5, 0.5f));
+        catalog.Spawn(ball, flipped: false);
+        SceneObject.Destroy(gone);
+        Frames(1);
+        saver.OnSaveButtonClicked();
+        Assert.Contains(Logged, e => e.Message.StartsWith("Objects saved!"));
+        var text = File.ReadAllText(SaveDataWrapper.FilePath);
+        Assert.StartsWith("""{"MapName":"Pool","ObjectData":[{"templateName":"Wooden Crate","position":{"x":2,""", text);
+
+        MapLoaderBehaviour.CurrentMap = null;
+        var loader = new SceneObject("Load", Scene).AddComponent<LoadButtonManager>();
+        loader.maps = new[] { Map.Find("Default")!, Map.Find("Pool")! };
+        loader.SetMap();
+        Assert.Equal("Pool", MapLoaderBehaviour.CurrentMap?.Name);
+
+        foreach (var o in CatalogBehaviour.SpawnedObjects.ToList()) SceneObject.Destroy(o);
+        Frames(1);
+        var restorer = saver.GetComponent<LoadSavedObjects>()!;
+        restorer.LoadAndInstantiateSavedObjects();
+        var restored = CatalogBehaviour.SpawnedObjects.ToList();
+        Assert.Equal(new[] { "Wooden Crate", "Rubber Ball" }, restored.Select(o => o.Name));
+        Assert.Equal(2f, restored[0].Transform.Position.X, 3);
+        Assert.True(restored[0].Transform.LocalScale.X < 0);
+        // Restored items are saved again by the next Save.
+        Assert.Equal(2, saver.objectsToSave.Count(t => t.SceneObject.IsAlive()));
+    }
+
+    [Theory]
+    [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":"Wooden Crate","position":{"x":"NaN","y":0,"z":0}},{"templateName":"Rubber Ball","position":{"x":1,"y":1,"z":0}}]}""", "position.x: not a number", 1)]
+    [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":"No Such Thing","position":{"x":1,"y":1,"z":0}},{"templateName":"Rubber Ball"}]}""", "SpawnableAsset not found for prefab name: No Such Thing", 1)]
+    [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":7},{"templateName":"Rubber Ball","localScale":{"x":1e39,"y":1,"z":1}}]}""", "templateName: not text", 0)]
+    [InlineData("""{ "MapName": "Pool", "ObjectData": [ """, "the save is kept aside", 0)]
+    public void ABrokenSaveIsReportedAndWhatReadsIsRestored(string json, string message, int restored)
+    {
+        File.WriteAllText(SaveDataWrapper.FilePath, json);
+        saver.GetComponent<LoadSavedObjects>()!.LoadAndInstantiateSavedObjects();
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains(message));
+        Assert.Equal(restored, CatalogBehaviour.SpawnedObjects.Count);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void AFailedSaveKeepsTheSaveBeforeAndSaysNoSuccess()
+    {
+        PointAt(new Vector2(2, 0.5f));
+        catalog.Spawn(crate, flipped: false);
+        saver.SaveObjects();
+        var before = File.ReadAllText(SaveDataWrapper.FilePath);
+        MapLoaderBehaviour.CurrentMap = null;
+        Logged.Clear();
+        saver.OnSaveButtonClicked();
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message == "Error saving data: no map is chosen");
+        Assert.DoesNotContain(Logged, e => e.Message.StartsWith("Objects saved!"));
+        Assert.Equal(before, File.ReadAllText(SaveDataWrapper.FilePath));
+    }
+
+    [Fact]
+    public void AMapEntryChoosesOnOneTapAndLoadsOnlyOnASecondQuickTapOnItself()
+    {
+        var loads = new List<string>();
+        SceneManager.RegisterBuilder("Target", _ => loads.Add("Target"));
+        SceneView Entry(string name)
+        {
+            var obj = new SceneObject(name, Scene);
+            var view = obj.AddComponent<MapViewBehaviour>();
+            view.Map = Map.Find(name);
+            obj.AddComponent<SceneSwitchBehaviour>().SceneName = "Target";
+            return new SceneView(view);
+        }
+        var pool = Entry("Pool");
+        var room = Entry("Default");
+        Frames(1);
+        pool.View.Select();
+        room.View.Select();
+        Assert.Equal("Default", MapLoaderBehaviour.CurrentMap?.Name);
+        Assert.False(pool.View.alreadyLoaded || room.View.alreadyLoaded);
+        Frames(20);
+        room.View.Select();
+        Frames(2);
+        room.View.Select();
+        Assert.True(room.View.alreadyLoaded);
+        Frames(3);
+        Assert.Single(loads);
+    }
+
+    sealed record SceneView(MapViewBehaviour View);
+}
