@@ -43,6 +43,7 @@ public sealed class AppSceneTests : RuntimeTest
     {
         Program.RegisterScenes();
         GameScene.Scenario = null;
+        GamePhoneSaveScenario.Reset();
         if (scenario.Length > 0) Program.StagedScenes.Single(s => s.Scene == scene).Choose(scenario);
 
         SceneManager.LoadScene(scene);
