@@ -18,6 +18,7 @@ public static class HeavyWeapons
         yield return TankCannon();
         yield return BlasterPistol();
         yield return BlasterRifle();
+        yield return CeilingTurretGun();
     }
 
     /// <summary>Rounds and parts that are not guns.</summary>
@@ -25,6 +26,7 @@ public static class HeavyWeapons
     {
         yield return ("Weapons/TankShell", TankShell());
         yield return ("Effects/BlasterBolt", Bolt());
+        yield return ("Weapons/CeilingTurretMount", CeilingTurretMount());
         for (int i = 1; i <= 2; i++) yield return ($"Decals/BlasterScorch/BlasterScorch{i}", Scorch(i));
     }
 
@@ -60,6 +62,33 @@ public static class HeavyWeapons
         p.Fill(Rect(53, 10.6f, 55.4f, 13.4f), Metal(Steel, 10.6f, 13.4f));
         p.Outline(Edge);
         return new GunSprite("Blaster rifle", "BlasterRifle", p, (55.6f, 12), (24, 16.5f));
+    }
+
+    /// <summary>0.97 × 0.4 units: the ceiling turret's gun, a boxy receiver with a sensor eye and a short barrel.</summary>
+    static GunSprite CeilingTurretGun()
+    {
+        var p = new Painter(34, 14, seed: 28);
+        p.Fill(RoundedRect(1, 2, 19, 12.5f, 2), Metal(Steel, 2, 12.5f));
+        p.Fill(Circle(5, 7.2f, 2.2f), Dark);
+        p.Fill(Circle(5, 7.2f, 1.2f), (0.95f, 0.2f, 0.15f)); // sensor eye
+        p.Fill(Rect(19, 5, 31, 9.4f), Metal(Dark, 5, 9.4f));
+        p.Fill(Rect(30, 4.4f, 33.4f, 10), Metal(Steel, 4.4f, 10));
+        p.Fill(Rect(9, 2.6f, 17, 4), (0.2f, 0.2f, 0.22f)); // ejection slot
+        p.Outline(Edge);
+        return new GunSprite("Ceiling turret gun", "CeilingTurretGun", p, (33.6f, 7.2f), (13, 2.6f));
+    }
+
+    /// <summary>0.8 × 0.46 units: the ceiling mount, a plate with a pivot housing under it.</summary>
+    static Painter CeilingTurretMount()
+    {
+        var p = new Painter(28, 16, seed: 29);
+        p.Fill(Rect(0.5f, 12, 27.5f, 15.5f), Metal(Dark, 12, 15.5f)); // ceiling plate
+        for (float x = 3; x < 27; x += 7) p.Fill(Circle(x, 13.8f, 0.8f), Steel);
+        p.Fill(Poly((8, 12), (20, 12), (18, 4), (10, 4)), Metal(Army, 4, 12));
+        p.Fill(Circle(14, 4.5f, 3.6f), Metal(Steel, 1, 8));
+        p.Fill(Circle(14, 4.5f, 1.4f), Dark);
+        p.Outline(Edge);
+        return p;
     }
 
     /// <summary>The bolt itself: a white-hot core in a soft blue glow, long along +x.</summary>

@@ -17,12 +17,13 @@ namespace Korvane.App.Demo;
 /// fire button). Scenarios: "machinegun" (the default) holds fire on a mounted machine gun aimed at a human, first
 /// uncharged, then charged to 40; "minigun" holds fire on a minigun until it spins up, fires and winds down;
 /// "cannon" fires a tank cannon into a crate pile; "blaster" holds fire on a blaster rifle whose bolts pass through a
-/// glass pane, bounce off a tilted mirror and scorch the far wall. A readout shows the gun's state.
+/// glass pane, bounce off a tilted mirror and scorch the far wall; "ceiling" hangs a ceiling turret that sweeps the
+/// empty room until a human walks in at 2.5 s, then turns to its torso and fires. A readout shows the gun's state.
 /// </summary>
 public static class TurretsScene
 {
     public const string Name = "Turrets";
-    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster" };
+    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster", "ceiling" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "machinegun";
@@ -70,6 +71,12 @@ public static class TurretsScene
                 stage.Gun = WeaponsScene.Place("Prefabs/Blasters/BlasterRifle", new Vector2(-4.2f, 1.6f));
                 stage.Hold(1.0f, 3.5f);
                 break;
+            case "ceiling":
+                var turret = WeaponsScene.Place("Prefabs/Turrets/CeilingTurret", new Vector2(-2.2f, 4.3f));
+                turret.rigidbody!.BodyType = RigidbodyType.Static;
+                stage.Turret = turret.GetComponent<CeilingTurretBehaviour>();
+                stage.HumanArrives = (new Vector2(1.6f, StandingHeight), 2.5f);
+                break;
             default:
                 stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight));
                 stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/MachineGun", new Vector2(-3.6f, 1.5f));
@@ -103,6 +110,9 @@ public static class TurretsScene
         public PersonBehaviour? Target;
         public ButtonHoldDetector? FireButton;
         public Label? Readout;
+        public CeilingTurretBehaviour? Turret;
+        /// <summary>A human placed in the room at a time.</summary>
+        public (Vector2 Position, float Time)? HumanArrives;
         /// <summary>The gun rests on the floor and recoils freely instead of being held still.</summary>
         public bool Dynamic;
         readonly List<(float From, float To, float Charge)> holds = new();
@@ -127,8 +137,13 @@ public static class TurretsScene
 
         protected override void Update()
         {
-            if (Gun == null || FireButton == null) return;
             float t = Time.TimeSinceLevelLoad;
+            if (HumanArrives is { } arrival && t >= arrival.Time)
+            {
+                HumanArrives = null;
+                Target = WeaponsScene.SpawnHuman(arrival.Position);
+            }
+            if (Gun == null || FireButton == null) return;
             if (!Dynamic) Aim();
             bool held = false;
             foreach (var (from, to, charge) in holds)
@@ -150,9 +165,20 @@ public static class TurretsScene
 
         protected override void LateUpdate()
         {
-            if (Readout == null || Gun == null) return;
             var c = CultureInfo.InvariantCulture;
             var text = new StringBuilder();
+            if (Readout != null && Turret != null)
+            {
+                var controller = Turret.sentryController;
+                text.AppendFormat(c, "t = {0:0.00} s   Ceiling turret   {1}   joint {2:0} deg", Time.TimeSinceLevelLoad,
+                    controller.HasTarget ? "AIMING at " + controller.currentTarget!.Name : Turret.combatTime > 0.05f ? "resuming sweep" : "sweeping",
+                    Turret.Joint?.JointAngle ?? 0);
+                text.AppendFormat(c, "\ntargets stacked {0}   combat time {1:0.00}", controller.targetStack.Count, Turret.combatTime);
+                if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
+                Readout.Text = text.ToString();
+                return;
+            }
+            if (Readout == null || Gun == null) return;
             text.AppendFormat(c, "t = {0:0.00} s   {1}   fire {2}   shots {3}", Time.TimeSinceLevelLoad, Gun.SceneObject.Name,
                 FireButton?.buttonPressed == true ? "HELD" : "up", shots);
             var machineGun = Gun.GetComponent<MachineGunBehaviour>();
