@@ -25,6 +25,11 @@ public static class Devices
         yield return ("Detector", Detector((0.85f, 0.2f, 0.15f)));
         yield return ("LifeDetector", Detector((0.3f, 0.8f, 0.35f)));
         yield return ("FireDetector", Detector((1f, 0.55f, 0.1f)));
+        yield return ("ButtonBase", ButtonBase());
+        yield return ("ButtonCap", Solid(21, 6, (0.85f, 0.16f, 0.12f)));
+        yield return ("KeyTrigger", KeyTrigger());
+        yield return ("SignalConverter", Box(seed: 12, (0.55f, 0.3f, 0.75f)));
+        yield return ("ActivationTransformer", Box(seed: 13, (0.95f, 0.8f, 0.2f)));
         yield return ("Knob", Knob());
         yield return ("Hand", Hand());
         yield return ("Lamp", Lamp());
@@ -77,6 +82,29 @@ public static class Devices
         p.Fill(Rect(16, 3.5f, 20.5f, 10.5f), Face);
         p.Fill(Circle(19, 7, 2.6f), ring);
         p.Fill(Circle(19, 7, 1.4f), (0.95f, 0.95f, 0.9f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.8 × 0.3 units: a low steel plinth with a slot the cap sinks into.</summary>
+    static Painter ButtonBase()
+    {
+        var p = new Painter(28, 11, seed: 14);
+        p.Fill(RoundedRect(0.5f, 0.5f, 27.5f, 10.5f, 1.5f), Metal(Casing, 0, 11));
+        p.Fill(Rect(3, 7, 25, 10.5f), Face);
+        p.Fill(Circle(24, 4, 1.3f), Face);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.8 × 0.6 units: a keycap on a box, the key's name drawn over it in the world.</summary>
+    static Painter KeyTrigger()
+    {
+        var p = new Painter(28, 21, seed: 15);
+        p.Fill(RoundedRect(0.5f, 0.5f, 27.5f, 20.5f, 2), Metal(Casing, 0, 21));
+        p.Fill(RoundedRect(4, 4, 24, 17, 2.5f), (0.9f, 0.9f, 0.86f));
+        p.Fill(RoundedRect(5.5f, 6, 22.5f, 16, 2), (0.97f, 0.97f, 0.95f));
+        p.Fill(Circle(25.5f, 18.5f, 1.2f), (1f, 1f, 1f));
         p.Outline(Edge);
         return p;
     }

@@ -25,6 +25,7 @@ public sealed class KeyTriggerEditor : Component
 
     protected override void Awake()
     {
+        TriggerEditorBehaviour.Add(this);
         button = GetComponent<Button>();
         button?.OnClick.AddListener(StartWaiting);
     }
@@ -34,6 +35,8 @@ public sealed class KeyTriggerEditor : Component
         ShowKey();
         if (EditOnAwake) StartWaiting();
     }
+
+    protected override void OnDestroy() => TriggerEditorBehaviour.Remove(this);
 
     public void StartWaiting()
     {
