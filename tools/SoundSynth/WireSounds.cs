@@ -94,4 +94,38 @@ public static class WireSounds
         Normalise(s, peak);
         return s;
     }
+
+    /// <summary>The physics gun's beam: a steady electric hum with a slow shimmer, seamless as a loop.</summary>
+    public static float[] BeamLoop(int rate)
+    {
+        int n = rate * 2;
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double shimmer = 0.5 + 0.5 * Math.Sin(2 * Math.PI * 1.5 * t);
+            s[i] = (float)(Math.Sin(2 * Math.PI * 110 * t) * 0.5 + Math.Sin(2 * Math.PI * 220 * t) * 0.25 * shimmer
+                + Math.Sin(2 * Math.PI * 331 * t) * 0.15 + Math.Sin(2 * Math.PI * 880 * t) * 0.05 * shimmer);
+        }
+        Normalise(s, 0.5f);
+        return s;
+    }
+
+    /// <summary>The beam switching on (rising) or off (falling): a short sweep.</summary>
+    public static float[] BeamSweep(int rate, bool rising)
+    {
+        int n = (int)(rate * 0.35);
+        var s = new float[n];
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double x = i / (double)n;
+            double f = rising ? 120 + 700 * x * x : 820 - 700 * x;
+            phase += 2 * Math.PI * f / rate;
+            double env = Math.Sin(Math.PI * x) * (rising ? 1 : 1 - x * 0.5);
+            s[i] = (float)((Math.Sin(phase) + 0.3 * Math.Sin(phase * 2)) * env * Attack(i, rate));
+        }
+        Normalise(s, 0.7f);
+        return s;
+    }
 }

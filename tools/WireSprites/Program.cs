@@ -4,7 +4,7 @@ using Korvane.Tools.Painting;
 namespace Korvane.Tools.WireSprites;
 
 /// <summary>
-/// Paints the pin sprites ("Sprites/Pin", "Sprites/WoodPin"), the phase link's end marker ("Sprites/PhaseLink") and
+/// Paints the pin sprites ("Sprites/Pin", "Sprites/WoodPin"), the phase link's end marker ("Sprites/PhaseLink"), the physics gun ("Sprites/Machinery/PhysicsGun") and
 /// the icons of the cable, link and pin tools ("Sprites/Tools/TYPE", 32 × 32). Shapes are signed distances with one
 /// pixel of anti-aliasing. Run from the repository root with `dotnet run --project tools/WireSprites`; the PNGs are
 /// committed beside this source.
@@ -18,6 +18,7 @@ public static class Program
         Pin((0.78f, 0.8f, 0.84f), (0.35f, 0.37f, 0.4f)).Save(Path.Combine(sprites, "Pin.png"));
         Pin((0.76f, 0.53f, 0.3f), (0.42f, 0.26f, 0.12f)).Save(Path.Combine(sprites, "WoodPin.png"));
         PhaseLink().Save(Path.Combine(sprites, "PhaseLink.png"));
+        PhysicsGun().Save(Path.Combine(sprites, "Machinery", "PhysicsGun.png"));
         foreach (var (name, image) in Icons()) image.Save(Path.Combine(sprites, "Tools", name + ".png"));
         return 0;
     }
@@ -42,6 +43,18 @@ public static class Program
         Paint(img, Diamond, (0.1f, 0.25f, 0.6f));
         Paint(img, p => MathF.Abs(Diamond(p) + 1.6f) - 0.8f, (0.5f, 0.88f, 1f));
         Paint(img, p => Vector2.Distance(p, c) - 1.5f, (0.85f, 0.97f, 1f));
+        return img;
+    }
+
+    /// <summary>The physics gun, 30 × 14 pixels, muzzle to the right: a dark body, a grip and a glowing emitter ring.</summary>
+    static Image PhysicsGun()
+    {
+        var img = new Image(30, 14, seed: 17);
+        Paint(img, p => Box(p, new Vector2(13, 5), new Vector2(11, 3.5f)), (0.22f, 0.24f, 0.28f));
+        Paint(img, p => Box(p, new Vector2(8, 10), new Vector2(2.5f, 3.5f)), (0.16f, 0.17f, 0.2f));
+        Paint(img, p => Box(p, new Vector2(26, 5), new Vector2(2.5f, 4.5f)), (0.35f, 0.38f, 0.44f));
+        Paint(img, p => Box(p, new Vector2(27.5f, 5), new Vector2(1, 2.5f)), (0.5f, 0.9f, 1f));
+        Paint(img, p => Box(p, new Vector2(14, 4), new Vector2(7, 0.8f)), (0.4f, 0.75f, 0.95f));
         return img;
     }
 

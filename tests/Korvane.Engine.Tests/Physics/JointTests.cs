@@ -292,4 +292,21 @@ public sealed class JointTests : EngineTest
         Assert.True(p.Y < -0.2f, "slides down the line");
         Assert.Equal(-p.X, p.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1000f, true)]
+    [InlineData(1f, false)]
+    public void A_relative_joint_holds_the_offset_it_was_made_with_up_to_its_force(float maxForce, bool holds)
+    {
+        var holder = PhysicsScene.Box("Holder", new Vector2(0, 5));
+        holder.BodyType = RigidbodyType.Kinematic;
+        var held = PhysicsScene.Box("Held", new Vector2(2, 5));
+        var joint = holder.SceneObject.AddComponent<RelativeJoint>();
+        joint.ConnectedBody = held;
+        joint.MaxForce = maxForce;
+        joint.MaxTorque = 300;
+        Frames(60);
+        Assert.Equal(holds, held.Transform.Position.Y > 4.8f);
+        Assert.Equal(2, joint.LinearOffset.X, 2);
+    }
 }
