@@ -48,6 +48,10 @@ public static class SceneRig
         hub.AddComponent<FireLoopSoundControllerBehaviour>();
         // The hub writes the statistics when it goes; they are read first so a run adds to them.
         hub.AddComponent<StatLoader>();
+        // The player's own songs, read once per process.
+        hub.AddComponent<Korvane.Modding.JukeboxSongLoader>();
+        // The store client connection, once per process: without a client it warns once and the store features stay off.
+        if (!Korvane.Modding.SteamworksInitialiser.StartTried) new SceneObject("SteamworksInitialiser", scene).AddComponent<Korvane.Modding.SteamworksInitialiser>();
         return hub;
     }
 

@@ -21,6 +21,7 @@ public static class GameStatics
         LavaBehaviour.lavas.Clear();
         ItemPersistence.Reset();
         SteamworksInitialiser.Reset();
+        JukeboxSongLoader.Reset();
         MapLoaderBehaviour.CurrentMap = null;
         ModLoader.LoadedMods.Clear();
         ModLoader.alreadyInitialisedMods.Clear();

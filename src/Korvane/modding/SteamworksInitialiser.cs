@@ -17,10 +17,14 @@ public sealed class SteamworksInitialiser : Component
     /// <summary>True once the client connection started in this process.</summary>
     public static bool IsInitialised { get; private set; }
 
+    /// <summary>A start was tried in this process; a failed one is not tried again.</summary>
+    public static bool StartTried { get; private set; }
+
     protected override void Awake()
     {
         SceneManager.DontDestroyOnLoad(SceneObject);
-        if (IsInitialised) return;
+        if (IsInitialised || StartTried) return;
+        StartTried = true;
         try
         {
             Client.Start(AppID);
@@ -49,6 +53,7 @@ public sealed class SteamworksInitialiser : Component
     internal static void Reset()
     {
         IsInitialised = false;
+        StartTried = false;
         Client = new NoPlatformClient();
     }
 }
