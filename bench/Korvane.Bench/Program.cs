@@ -20,6 +20,7 @@ public static class Program
         ["interaction"] = InteractionBench.Run,
         ["contraption"] = ContraptionBench.Run,
         ["settings"] = SettingsBench.Run,
+        ["detectors"] = DetectorsBench.Run,
     };
 
     public static int Main(string[] args)
