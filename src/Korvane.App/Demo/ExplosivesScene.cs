@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class ExplosivesScene
 {
     public const string Name = "Explosives";
-    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers", "atom", "seismic", "emp", "blackhole", "vessel" };
+    public static readonly string[] Scenarios = { "dynamite", "barrels", "landmine", "sticky", "spike", "firework", "launchers", "atom", "seismic", "emp", "blackhole", "vessel", "missile" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "dynamite";
@@ -131,6 +131,15 @@ public static class ExplosivesScene
                 foreach (float x in new[] { -3f, 3f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
                 stage.Item = Item("Energy vessel", new Vector2(0, 0.45f));
                 stage.Happened = "the energy vessel throws its bolts";
+                break;
+            case "missile":
+                camera.GetComponent<Camera>()!.OrthographicSize = 6.5f;
+                camera.Transform.LocalPosition = new Vector2(0, 4.5f);
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(2.5f, StandingHeight)));
+                WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(1.4f, 0.5f));
+                stage.Item = Held("Guided missile launcher", new Vector2(-4.6f, 0.5f));
+                stage.Plan.Add((0.5f, "the designator locks onto the crate by the human", () => { }));
+                stage.Plan.Add((1.2f, "the missile is launched: it climbs, turns and strikes its target", () => Use(stage.Item)));
                 break;
             default:
                 foreach (float x in new[] { -2.4f, -1.1f, 1.1f, 2.4f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
