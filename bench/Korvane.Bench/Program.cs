@@ -12,6 +12,7 @@ public static class Program
         ["humans"] = HumansBench.Run,
         ["bodies"] = BodiesBench.Run,
         ["weapons"] = WeaponsBench.Run,
+        ["explosives"] = ExplosivesBench.Run,
         ["log-flood"] = LogFloodBench.Run,
         ["stacks"] = StacksBench.Run,
         ["breakage"] = BreakageBench.Run,
