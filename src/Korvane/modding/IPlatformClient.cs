@@ -19,4 +19,22 @@ public interface IPlatformClient
 
     /// <summary>Unsubscribes from an installed workshop item, answering whether it did; an answer up to <paramref name="maxAgeSeconds"/> old may be used.</summary>
     Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds);
+
+    /// <summary>Reads the user's statistic <paramref name="name"/>; throws <see cref="InvalidOperationException"/> when the client cannot.</summary>
+    int GetIntStat(string name);
+
+    /// <summary>Reads the user's statistic <paramref name="name"/>; throws <see cref="InvalidOperationException"/> when the client cannot.</summary>
+    float GetFloatStat(string name);
+
+    /// <summary>Adds <paramref name="value"/> to the user's statistic <paramref name="name"/>.</summary>
+    void IncrementStat(string name, int value);
+
+    /// <summary>Adds <paramref name="value"/> to the user's statistic <paramref name="name"/>.</summary>
+    void IncrementStat(string name, float value);
+
+    /// <summary>Replaces the user's statistic <paramref name="name"/>.</summary>
+    void SetStat(string name, int value);
+
+    /// <summary>Replaces the user's statistic <paramref name="name"/>.</summary>
+    void SetStat(string name, float value);
 }

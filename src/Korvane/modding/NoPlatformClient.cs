@@ -12,4 +12,13 @@ public sealed class NoPlatformClient : IPlatformClient
     public void Shutdown() { }
 
     public Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds) => Task.FromResult(false);
+
+    public int GetIntStat(string name) => throw NoStatistics();
+    public float GetFloatStat(string name) => throw NoStatistics();
+    public void IncrementStat(string name, int value) { }
+    public void IncrementStat(string name, float value) { }
+    public void SetStat(string name, int value) { }
+    public void SetStat(string name, float value) { }
+
+    static InvalidOperationException NoStatistics() => new("no store client connection");
 }

@@ -1,10 +1,12 @@
 using Korvane.Engine;
+using Korvane.Modding;
 
 namespace Korvane.Persistence;
 
 /// <summary>
-/// The store-side statistics, read through the Steam client and cached. No Steam client is linked, so every read
-/// fails with the warning and yields 0; the write operations change nothing.
+/// The store-side statistics, read and written through the store client while its connection runs
+/// (<see cref="SteamworksInitialiser"/>); reads are cached. Without a running connection every read fails with the
+/// warning and yields 0, and the write operations change nothing.
 /// </summary>
 public static class StatManager
 {
@@ -31,10 +33,10 @@ public static class StatManager
 
     public static float GetFloat(Stat stat) => Get(floats, stat, ReadClientFloat);
 
-    public static void IncrementInteger(Stat stat, int value) { }
-    public static void IncrementFloat(Stat stat, float value) { }
-    public static void SetInt(Stat stat, int value) { }
-    public static void SetFloat(Stat stat, float value) { }
+    public static void IncrementInteger(Stat stat, int value) => Connected()?.IncrementStat(stat.APIName, value);
+    public static void IncrementFloat(Stat stat, float value) => Connected()?.IncrementStat(stat.APIName, value);
+    public static void SetInt(Stat stat, int value) => Connected()?.SetStat(stat.APIName, value);
+    public static void SetFloat(Stat stat, float value) => Connected()?.SetStat(stat.APIName, value);
 
     public static void ClearCache()
     {
@@ -67,9 +69,11 @@ public static class StatManager
         }
     }
 
-    static int ReadClientInt(string name) => throw NoClient();
-    static float ReadClientFloat(string name) => throw NoClient();
-    static InvalidOperationException NoClient() => new("no Steam client connection");
+    static IPlatformClient? Connected() => SteamworksInitialiser.IsInitialised ? SteamworksInitialiser.Client : null;
+
+    static int ReadClientInt(string name) => (Connected() ?? throw NoClient()).GetIntStat(name);
+    static float ReadClientFloat(string name) => (Connected() ?? throw NoClient()).GetFloatStat(name);
+    static InvalidOperationException NoClient() => new("no store client connection");
 
     /// <summary>A statistic's key at the store; equal when the names are equal (ordinal).</summary>
     public readonly record struct Stat(string APIName)

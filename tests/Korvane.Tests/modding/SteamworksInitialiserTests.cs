@@ -5,16 +5,6 @@ namespace Korvane.Tests.Modding;
 
 public class SteamworksInitialiserTests : GameTest
 {
-    sealed class FakeClient : IPlatformClient
-    {
-        public int Pumps, Shutdowns;
-        public void Start(uint appId) { }
-        public bool IsLoggedOn => true;
-        public void RunCallbacks() => Pumps++;
-        public void Shutdown() => Shutdowns++;
-        public Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds) => Task.FromResult(true);
-    }
-
     [Fact]
     public void WithoutAClientTheStartWarnsOnceAndStaysOff()
     {
@@ -28,7 +18,7 @@ public class SteamworksInitialiserTests : GameTest
     [Fact]
     public void AClientThatStartsIsPumpedEveryFrameAndShutDownWithItsObject()
     {
-        var client = new FakeClient();
+        var client = new MemoryPlatformClient();
         SteamworksInitialiser.Client = client;
         var connection = new SceneObject("Steam", Scene).AddComponent<SteamworksInitialiser>();
         Frames(3);

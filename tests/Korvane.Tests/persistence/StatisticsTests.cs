@@ -1,5 +1,7 @@
 using Korvane.Engine;
+using Korvane.Modding;
 using Korvane.Persistence;
+using Korvane.Tests.Modding;
 
 namespace Korvane.Tests.Persistence;
 
@@ -205,5 +207,71 @@ public class StatisticsTests : GameTest
         NonSteamStatManager.Reset();
         NonSteamStatManager.LoadFromFile("stats");
         Assert.Equal(6, NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
+    }
+
+    MemoryPlatformClient ConnectStore()
+    {
+        var client = new MemoryPlatformClient();
+        SteamworksInitialiser.Client = client;
+        new SceneObject("Steam", Scene).AddComponent<SteamworksInitialiser>();
+        Frames(1);
+        Assert.True(SteamworksInitialiser.IsInitialised);
+        return client;
+    }
+
+    void ItemCounting(string stat, bool isFloat)
+    {
+        var counter = new SceneObject("Radio", Scene).AddComponent<IncreaseStatOnStart>();
+        counter.StatName = stat;
+        counter.IsFloat = isFloat;
+        Frames(3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnItemCountsItsStatisticOnceAtTheStoreWhenItStarts(bool isFloat)
+    {
+        var client = ConnectStore();
+        ItemCounting("SGNRSTAT", isFloat);
+        ItemCounting("SGNRSTAT", isFloat);
+
+        if (isFloat) Assert.Equal(2f, client.Floats["SGNRSTAT"]);
+        else Assert.Equal(2, client.Integers["SGNRSTAT"]);
+        Assert.False(isFloat ? client.Integers.ContainsKey("SGNRSTAT") : client.Floats.ContainsKey("SGNRSTAT"));
+        Assert.False(NonSteamStatManager.Stats.HasStat("SGNRSTAT"));
+    }
+
+    [Fact]
+    public void WithoutAStoreConnectionAnItemsCountChangesNothingAndSaysNothing()
+    {
+        new SceneObject("Steam", Scene).AddComponent<SteamworksInitialiser>();
+        ItemCounting("SGNRSTAT", isFloat: false);
+        ItemCounting("SGNRSTAT", isFloat: true);
+        Assert.Single(Logged);
+        Assert.StartsWith("The store client did not start", Logged[0].Message);
+        Assert.Equal(0, StatManager.attempts);
+    }
+
+    [Fact]
+    public void StoreReadsThroughTheConnectionAreCachedUntilCleared()
+    {
+        var client = ConnectStore();
+        client.Integers["BODY_COUNT"] = 7;
+        client.Floats["RAGDOLL_AIR_TIME"] = 1.5f;
+        Assert.Equal(7, StatManager.GetInt(StatManager.BODY_COUNT));
+        StatManager.IncrementInteger(StatManager.BODY_COUNT, 1);
+        StatManager.SetFloat(StatManager.RAGDOLL_AIR_TIME, 4f);
+        Assert.Equal(8, client.Integers["BODY_COUNT"]);
+        Assert.Equal(7, StatManager.GetInt(StatManager.BODY_COUNT));
+        StatManager.ClearCache();
+        Assert.Equal(8, StatManager.GetInt(StatManager.BODY_COUNT));
+        Assert.Equal(4f, StatManager.GetFloat(StatManager.RAGDOLL_AIR_TIME));
+
+        // The hub's start-up reads of the store came before the store knew these statistics.
+        var failedBefore = StatManager.attempts;
+        Assert.Equal(0, StatManager.GetInt(StatManager.KEYPAD));
+        Assert.Equal(failedBefore + 1, StatManager.attempts);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message == "Stat retrieval failed: KEYPADSTAT");
     }
 }
