@@ -5,7 +5,7 @@ namespace Korvane.Tools.MachinerySprites;
 /// <summary>
 /// Paints the machinery sprites into assets/Sprites/Machinery/ at 35 pixels per world unit: housings, the
 /// rotor's disc, the servo's arm, the winch's drum and hook, the piston's cylinder, rod and head, the indicator
-/// light, and the timing devices and gates (<see cref="Devices"/>). Run from the repository root with `dotnet run --project tools/MachinerySprites`; the PNGs are committed
+/// light, the thrusters, the fan, the conveyor belt, the launch plate, and the timing devices and gates (<see cref="Devices"/>). Run from the repository root with `dotnet run --project tools/MachinerySprites`; the PNGs are committed
 /// beside this source. Deterministic: the speckle comes from fixed seeds.
 /// </summary>
 public static class Program
@@ -39,6 +39,14 @@ public static class Program
         yield return ("PistonHead", Head(11, 14, 8));
         yield return ("PistonRod", Rod(42, 5, 10));
         yield return ("Light", Light());
+        yield return ("Thruster", Nozzle(18, 28, 11));
+        yield return ("IonThruster", Ion(28, 14, 12));
+        yield return ("FanHousing", Housing(35, 11, 13));
+        yield return ("FanBlade", Blade(32, 4, 14));
+        yield return ("ConveyorFrame", Housing(105, 9, 15));
+        yield return ("ConveyorRoller", Disc(12, 16));
+        yield return ("LaunchPlateBase", Housing(42, 7, 17));
+        yield return ("LaunchPlate", Arm(42, 5, 18));
     }
 
     /// <summary>A painted steel box with a dark rim and a bolt in each corner.</summary>
@@ -112,6 +120,35 @@ public static class Program
     {
         var img = new Image(w, h, seed);
         img.Fill((x, y) => true, (_, y) => img.Speckle(Shade(Steel, y / (float)(h - 1)), 0.03f));
+        return img;
+    }
+
+    /// <summary>A rocket motor: a painted body on top of a dark bell nozzle that widens downward.</summary>
+    static Image Nozzle(int w, int h, int seed)
+    {
+        var img = new Image(w, h, seed);
+        int body = h / 2;
+        img.Fill((x, y) => y >= body, (_, _) => img.Speckle(Paint, 0.05f));
+        img.Fill((x, y) => y >= body && (x < 2 || x >= w - 2 || y >= h - 2), (_, _) => img.Speckle(DarkSteel, 0.08f));
+        img.Fill((x, y) => y < body && MathF.Abs(x - (w - 1) / 2f) <= 3 + (body - y) * 0.45f, (x, y) => img.Speckle(Shade(DarkSteel, x / (float)(w - 1)), 0.08f));
+        return img;
+    }
+
+    /// <summary>An ion drive: a steel can with a glowing blue grid at its right end.</summary>
+    static Image Ion(int w, int h, int seed)
+    {
+        var img = new Image(w, h, seed);
+        img.Fill((x, y) => true, (_, y) => img.Speckle(Shade(Steel, y / (float)(h - 1)), 0.04f));
+        img.Fill((x, y) => x >= w - 4, (_, y) => y % 2 == 0 ? (0.45f, 0.8f, 1f) : (0.2f, 0.45f, 0.9f));
+        img.Fill((x, y) => y == 0 || y == h - 1 || x == 0, (_, _) => DarkSteel);
+        return img;
+    }
+
+    /// <summary>A fan blade seen edge-on: a dark grey bar with lighter tips.</summary>
+    static Image Blade(int w, int h, int seed)
+    {
+        var img = new Image(w, h, seed);
+        img.Fill((x, y) => true, (x, _) => img.Speckle(x < 3 || x >= w - 3 ? Steel : DarkSteel, 0.06f));
         return img;
     }
 

@@ -2,7 +2,7 @@ using static Korvane.Tools.SoundSynth.Signal;
 
 namespace Korvane.Tools.SoundSynth;
 
-/// <summary>Sounds of the motor devices: the electric hum of rotors and servos, the winch's start, loop and stop, the piston's stroke.</summary>
+/// <summary>Sounds of the machines: the hum of rotors and servos, the winch's start, loop and stop, the piston's stroke, thrusters, the fan and the launch plate.</summary>
 public static class MachinerySounds
 {
     /// <summary>An electric motor's hum: a 120 Hz buzz with its harmonics and a whine, 1 s, made to loop.</summary>
@@ -83,6 +83,81 @@ public static class MachinerySounds
             s[i] = (float)(band * 0.5 * Math.Min(1, k * 20) * (1 - k) + knock * 0.8);
         }
         Normalise(s, 0.7f);
+        return s;
+    }
+
+    /// <summary>A rocket's roar: low-passed noise (<paramref name="high"/> false) or its hissing top, 1.5 s, made to loop.</summary>
+    public static float[] ThrusterLoop(int rate, bool high)
+    {
+        int n = (int)(rate * 1.5);
+        var s = new float[n];
+        var rng = new Random(high ? 8156 : 8155);
+        double low = 0, lower = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double white = White(rng);
+            low += (white - low) * (high ? 0.6 : 0.08);
+            lower += (low - lower) * 0.1;
+            double flutter = 0.8 + 0.2 * Math.Sin(i * 2 * Math.PI * 9 / rate);
+            s[i] = (float)((high ? white - low * 0.8 : lower * 3 + low) * flutter);
+        }
+        CrossFadeLoop(s, rate / 10);
+        Normalise(s, high ? 0.45f : 0.75f);
+        return s;
+    }
+
+    /// <summary>An ion drive's steady electric whine with a soft beat, 1 s, made to loop.</summary>
+    public static float[] IonLoop(int rate)
+    {
+        int n = rate;
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            s[i] = (float)(Math.Sin(2 * Math.PI * 440 * t) * 0.3 + Math.Sin(2 * Math.PI * 882 * t) * 0.25 * (0.6 + 0.4 * Math.Sin(2 * Math.PI * 4 * t)) + Math.Sin(2 * Math.PI * 55 * t) * 0.3);
+        }
+        Normalise(s, 0.5f);
+        return s;
+    }
+
+    /// <summary>A fan's whoosh: band noise beating at the blade rate, 1 s, made to loop.</summary>
+    public static float[] FanLoop(int rate)
+    {
+        int n = rate;
+        var s = new float[n];
+        var rng = new Random(8157);
+        double low = 0, band = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double white = White(rng);
+            low += (white - low) * 0.25;
+            band += (low - band) * 0.2;
+            double beat = 0.65 + 0.35 * Math.Sin(2 * Math.PI * 24 * t);
+            s[i] = (float)((low - band) * beat + Math.Sin(2 * Math.PI * 96 * t) * 0.05);
+        }
+        CrossFadeLoop(s, rate / 20);
+        Normalise(s, 0.55f);
+        return s;
+    }
+
+    /// <summary>A launch plate snapping up: a heavy spring clank and a whoosh, 0.6 s.</summary>
+    public static float[] LaunchPlate(int rate)
+    {
+        int n = (int)(rate * 0.6);
+        var s = new float[n];
+        var rng = new Random(8158);
+        double low = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double k = i / (double)n;
+            double white = White(rng);
+            low += (white - low) * 0.15;
+            double clank = Math.Exp(-i / (rate * 0.04)) * (Math.Sin(2 * Math.PI * 180 * i / rate) + Math.Sin(2 * Math.PI * 471 * i / rate) * 0.5);
+            double whoosh = low * Math.Sin(Math.PI * k) * 1.5;
+            s[i] = (float)(clank * 0.7 + whoosh);
+        }
+        Normalise(s, 0.75f);
         return s;
     }
 }

@@ -11,13 +11,14 @@ namespace Korvane.App.Demo;
 /// <summary>
 /// "Motors": the motor items from the catalog at work, each scenario one machine played on a timeline as a player
 /// would use it: a rotor spinning a wheel, reversed on channel 1; a servo swinging its arm to 90° and back; a winch
-/// lowering a crate to its limit and hauling it back; a piston pushing a human off a ledge. A readout tells the
-/// time, the last step and the machine's joint.
+/// lowering a crate to its limit and hauling it back; a piston pushing a human off a ledge; a thruster lifting a
+/// plank; a fan hovering while another blows crates away; crates riding a conveyor belt. A readout tells the time,
+/// the last step and the machine's state.
 /// </summary>
 public static class MotorsScene
 {
     public const string Name = "Motors";
-    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston" };
+    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "rotor";
@@ -70,6 +71,42 @@ public static class MotorsScene
                 stage.Plan.Add((1.2f, "Use: the piston shoves the human off the ledge", () => Use(piston.PhysicalBehaviour)));
                 stage.Plan.Add((3.4f, "Use again: the piston pulls back", () => Use(piston.PhysicalBehaviour)));
                 joint = () => Format("head out {0:0.00} of {1:0.00}, {2}", piston.Slider!.JointTranslation, piston.Slider.Limits.Max, piston.Slider.LimitState);
+                break;
+            }
+            case "thruster":
+            {
+                var plank = SceneRig.PlaceProp("WoodenPlank", new Vector2(0, 0.15f));
+                var thruster = Item("Thruster", new Vector2(0, 0.72f));
+                var mount = thruster.SceneObject.AddComponent<FixedJoint>();
+                mount.ConnectedBody = plank.rigidbody;
+                var bed = thruster.GetComponent<ThrusterbedBehaviour>()!;
+                stage.Plan.Add((0.6f, "Use: the thruster spools up and lifts the plank", () => Use(thruster)));
+                stage.Plan.Add((1.5f, "Use again: it cuts out and the plank falls back", () => Use(thruster)));
+                joint = () => Format("plank at {0:0.00} m, thrust {1:0}%", plank.Transform.Position.Y, bed.Activated ? MathF.Min(bed.time, 1) * 100 : 0);
+                break;
+            }
+            case "fan":
+            {
+                var hover = Item("Fan", new Vector2(-1.6f, 1.2f));
+                var blower = Weld(Resources.Load<Template>("Prefabs/Machinery/Fan")!.Instantiate(new Vector2(2.9f, 0.62f), -90).GetComponent<PhysicalBehaviour>()!);
+                foreach (var (x, y) in new[] { (1.6f, 0.5f), (1.0f, 0.5f), (1.3f, 1.5f) }) SceneRig.PlaceProp("WoodenCrate", new Vector2(x, y)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+                stage.Plan.Add((0.5f, "Use: the left fan lifts off and hovers", () => Use(hover)));
+                stage.Plan.Add((1.5f, "Use: the fan on its side blows the crates away", () => Use(blower)));
+                joint = () => Format("hovering fan at {0:0.00} m", hover.Transform.Position.Y);
+                break;
+            }
+            case "conveyor":
+            {
+                var belt = Item("Conveyor belt", new Vector2(-0.5f, 0.2f)).GetComponent<ConveyorBeltBehaviour>()!;
+                var crates = new List<PhysicalBehaviour>();
+                foreach (float x in new[] { -1.8f, -1.0f })
+                {
+                    var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(x, 0.95f));
+                    crate.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+                    crates.Add(crate);
+                }
+                stage.Plan.Add((0.6f, "Use: the belt starts and carries the crates right", () => Use(belt.PhysicalBehaviour)));
+                joint = () => Format("rollers {0:0} °/s, crates at x = {1:0.00} and {2:0.00}", -belt.FinalSpeed, crates[0].Transform.Position.X, crates[1].Transform.Position.X);
                 break;
             }
             default:
