@@ -30,19 +30,7 @@ public static class ExplosivesScene
 
     static void Build(Scene scene)
     {
-        Physics.ResetSettings();
-        CoreAssets.Register();
-        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 3.2f), 5.5f, SceneRig.Sky).SceneObject;
-        camera.AddComponent<AudioListener>();
-        camera.AddComponent<CameraListenerBehaviour>();
-        camera.AddComponent<CameraShakeBehaviour>();
-        camera.AddComponent<CameraZoom>();
-        var hubObject = SceneRig.Hub(scene);
-        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
-        hubObject.AddComponent<LimbBehaviourManager>();
-        hubObject.AddComponent<NodeController>();
-        new SelectionController();
-        WeaponsScene.BuildFloorAndWall(scene);
+        var camera = WeaponsScene.BuildRoom(scene, new Vector2(0, 3.2f), 5.5f);
 
         var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
         stage.Humans = new List<PersonBehaviour>();

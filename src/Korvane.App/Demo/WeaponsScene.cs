@@ -33,20 +33,7 @@ public static class WeaponsScene
 
     static void Build(Scene scene)
     {
-        Physics.ResetSettings();
-        CoreAssets.Register();
-        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 2.2f), Scenario == "explosion" ? 5.5f : 3.4f, SceneRig.Sky).SceneObject;
-        camera.AddComponent<AudioListener>();
-        camera.AddComponent<CameraListenerBehaviour>();
-        camera.AddComponent<CameraShakeBehaviour>();
-        camera.AddComponent<CameraZoom>();
-
-        var hubObject = SceneRig.Hub(scene);
-        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
-        hubObject.AddComponent<LimbBehaviourManager>();
-        hubObject.AddComponent<NodeController>();
-        new SelectionController();
-        BuildFloorAndWall(scene);
+        var camera = BuildRoom(scene, new Vector2(0, 2.2f), Scenario == "explosion" ? 5.5f : 3.4f);
 
         var stage = new SceneObject("Stage", scene).AddComponent<WeaponsStage>();
         stage.Scenario = Scenario;
@@ -71,6 +58,28 @@ public static class WeaponsScene
         stage.Humans = humans;
         BuildButtons(stage);
         WeaponsReadout.Build(humans);
+    }
+
+    /// <summary>
+    /// The weapons room: physics settings, the shaking, listening, zoomable camera at <paramref name="cameraAt"/>, the
+    /// hub with blast marks and limb management, selection, and the concrete floor and walls. Returns the camera.
+    /// </summary>
+    internal static SceneObject BuildRoom(Scene scene, Vector2 cameraAt, float orthographicSize)
+    {
+        Physics.ResetSettings();
+        CoreAssets.Register();
+        var camera = SceneRig.RiggedCamera(scene, cameraAt, orthographicSize, SceneRig.Sky).SceneObject;
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<CameraListenerBehaviour>();
+        camera.AddComponent<CameraShakeBehaviour>();
+        camera.AddComponent<CameraZoom>();
+        var hubObject = SceneRig.Hub(scene);
+        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
+        hubObject.AddComponent<LimbBehaviourManager>();
+        hubObject.AddComponent<NodeController>();
+        new SelectionController();
+        BuildFloorAndWall(scene);
+        return camera;
     }
 
     internal static PersonBehaviour SpawnHuman(Vector2 position)
