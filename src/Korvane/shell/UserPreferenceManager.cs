@@ -34,10 +34,7 @@ public static class UserPreferenceManager
         {
             try
             {
-                var text = DataFile.ReadAllText(path);
-                var loaded = JsonSerializer.Deserialize<Preferences>(text, JsonSettings)
-                    ?? throw new JsonException("the file holds no preference object");
-                Current = loaded;
+                Current = Read(path, DataFile.ReadAllText(path));
                 return;
             }
             catch (Exception ex)
@@ -47,6 +44,32 @@ public static class UserPreferenceManager
             }
         }
         Current = LoadFromLegacyStorage();
+    }
+
+    /// <summary>
+    /// The record in <paramref name="text"/>, field by field: a value of the wrong type is logged once with the file
+    /// and the field and keeps its default, so one bad field never drops the others. Text that is not a JSON object
+    /// throws.
+    /// </summary>
+    static Preferences Read(string path, string text)
+    {
+        var members = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text, JsonSettings)
+            ?? throw new JsonException("the file holds no preference object");
+        var record = new Preferences();
+        foreach (var (name, value) in members)
+        {
+            var field = typeof(Preferences).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+            if (field == null) continue;
+            try
+            {
+                field.SetValue(record, value.Deserialize(field.FieldType, JsonSettings));
+            }
+            catch (JsonException ex)
+            {
+                Log.Warning($"Failed to read a preference, its default is kept: {DataFile.Describe($"{path}: {name}", ex)}");
+            }
+        }
+        return record;
     }
 
     /// <summary>Writes <see cref="Current"/> to "config.json" through a temporary file, so a crash never leaves half a file.</summary>

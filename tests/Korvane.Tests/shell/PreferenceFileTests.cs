@@ -82,8 +82,6 @@ public class PreferenceFileTests : ShellTest
 
     [Theory]
     [InlineData("{ \"VSync\": tru", "VSync: ")]
-    [InlineData("{ \"VSync\": \"yes\" }", "VSync: The JSON value could not be converted to System.Boolean")]
-    [InlineData("{ \"PhysicsIterations\": 1.5 }", "PhysicsIterations: The JSON value could not be converted to System.Int32")]
     [InlineData("", "")]
     [InlineData("null", "the file holds no preference object")]
     public void AnUnreadableFileIsKeptAsBrokenAndTheLegacyKeysAreUsed(string content, string problem)
@@ -106,6 +104,30 @@ public class PreferenceFileTests : ShellTest
         Assert.True(UserPreferenceManager.Current.VSync);
         Assert.Equal("on", KeyValueStore.GetString("vsync", "off"));
         Assert.True(KeyValueStore.HasKey("master"));
+    }
+
+    [Theory]
+    [InlineData("VSync", "\"yes\"", "could not be converted to System.Boolean")]
+    [InlineData("PhysicsIterations", "1.5", "could not be converted to System.Int32")]
+    [InlineData("DropOnDeath", "null", "could not be converted to System.Boolean")]
+    [InlineData("Resolution", "{ \"x\": \"wide\", \"y\": 720 }", "could not be converted to System.Int32")]
+    [InlineData("WindowMode", "\"Windowed\"", "could not be converted to Korvane.Shell.WindowMode")]
+    public void AFieldOfTheWrongTypeKeepsItsDefaultWithOneLineAndTheRestLoads(string field, string value, string problem)
+    {
+        var content = $$"""{ "MasterVolume": 0.25, "{{field}}": {{value}}, "ShowTutorial": false }""";
+        File.WriteAllText(ConfigPath, content);
+        KeyValueStore.SetFloat("master", 0.5f);
+        UserPreferenceManager.Load();
+
+        var p = UserPreferenceManager.Current;
+        Assert.Equal(0.25f, p.MasterVolume);
+        Assert.False(p.ShowTutorial);
+        Assert.Equal(typeof(Preferences).GetField(field)!.GetValue(new Preferences()), typeof(Preferences).GetField(field)!.GetValue(p));
+        var line = Assert.Single(Logged, e => e.Level >= LogLevel.Warning);
+        Assert.StartsWith($"Failed to read a preference, its default is kept: {ConfigPath}: {field}: ", line.Message);
+        Assert.Contains(problem, line.Message);
+        Assert.False(File.Exists(BrokenPath));
+        Assert.Equal(content, File.ReadAllText(ConfigPath));
     }
 
     [Fact]
