@@ -5,7 +5,7 @@ namespace Korvane.Tools.MachinerySprites;
 /// <summary>
 /// Paints the machinery sprites into assets/Sprites/Machinery/ at 35 pixels per world unit: housings, the
 /// rotor's disc, the servo's arm, the winch's drum and hook, the piston's cylinder, rod and head, the indicator
-/// light, the thrusters, the fan, the conveyor belt, the launch plate, and the timing devices and gates (<see cref="Devices"/>). Run from the repository root with `dotnet run --project tools/MachinerySprites`; the PNGs are committed
+/// light, the thrusters, the fan, the conveyor belt, the launch plate, the stabilisers, the hover box, the balloon, and the timing devices and gates (<see cref="Devices"/>). Run from the repository root with `dotnet run --project tools/MachinerySprites`; the PNGs are committed
 /// beside this source. Deterministic: the speckle comes from fixed seeds.
 /// </summary>
 public static class Program
@@ -47,6 +47,10 @@ public static class Program
         yield return ("ConveyorRoller", Disc(12, 16));
         yield return ("LaunchPlateBase", Housing(42, 7, 17));
         yield return ("LaunchPlate", Arm(42, 5, 18));
+        yield return ("Gyrostabiliser", Housing(14, 14, 19));
+        yield return ("IndustrialGyrostabiliser", Housing(21, 21, 20));
+        yield return ("HoverBox", Housing(21, 21, 21));
+        yield return ("Balloon", Balloon());
     }
 
     /// <summary>A painted steel box with a dark rim and a bolt in each corner.</summary>
@@ -112,6 +116,16 @@ public static class Program
         img.Fill((x, y) => true, (_, _) => img.Speckle(Paint, 0.05f));
         img.Fill((x, y) => x == 0 || x == w - 1 || y == 0 || y == h - 1, (_, _) => DarkSteel);
         img.Fill((x, y) => x > 2 && x < w - 3 && (y == 3 || y == h - 4), (_, _) => DarkSteel, 0.5f);
+        return img;
+    }
+
+    /// <summary>A red balloon, 0.6 units across, with a highlight and a knot at the bottom.</summary>
+    static Image Balloon()
+    {
+        var img = new Image(21, 23, 22);
+        float cx = 10, cy = 13, r = 10;
+        img.Fill((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) * 0.85f <= r * r, (x, y) => img.Speckle((x - cx) + (y - cy) > 6 ? (0.95f, 0.45f, 0.45f) : (0.82f, 0.12f, 0.14f), 0.03f));
+        img.Fill((x, y) => y < 3 && MathF.Abs(x - cx) <= 1.5f - y * 0.3f, (_, _) => (0.6f, 0.08f, 0.1f));
         return img;
     }
 

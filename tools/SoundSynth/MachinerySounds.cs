@@ -160,4 +160,15 @@ public static class MachinerySounds
         Normalise(s, 0.75f);
         return s;
     }
+
+    /// <summary>A balloon popping: a sharp crack of noise, 0.15 s.</summary>
+    public static float[] Pop(int rate)
+    {
+        int n = (int)(rate * 0.15);
+        var s = new float[n];
+        var rng = new Random(8159);
+        for (int i = 0; i < n; i++) s[i] = (float)(White(rng) * Math.Exp(-i / (rate * 0.012)) * Attack(i, rate));
+        Normalise(s, 0.8f);
+        return s;
+    }
 }

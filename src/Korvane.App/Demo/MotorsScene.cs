@@ -18,7 +18,7 @@ namespace Korvane.App.Demo;
 public static class MotorsScene
 {
     public const string Name = "Motors";
-    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor" };
+    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "rotor";
@@ -107,6 +107,19 @@ public static class MotorsScene
                 }
                 stage.Plan.Add((0.6f, "Use: the belt starts and carries the crates right", () => Use(belt.PhysicalBehaviour)));
                 joint = () => Format("rollers {0:0} °/s, crates at x = {1:0.00} and {2:0.00}", -belt.FinalSpeed, crates[0].Transform.Position.X, crates[1].Transform.Position.X);
+                break;
+            }
+            case "hover":
+            {
+                var box = Item("Hover box", new Vector2(-0.8f, 3.2f));
+                var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(-0.8f, 2.6f));
+                crate.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                box.SceneObject.AddComponent<FixedJoint>().ConnectedBody = crate.rigidbody;
+                var balloon = Item("Balloon", new Vector2(1.2f, 0.4f));
+                Use(box);
+                stage.Plan.Add((0.1f, "the hover box, switched on, lets its welded crate down only slowly; a balloon rises", () => { }));
+                stage.Plan.Add((2.0f, "charge on the balloon: it pops", () => { if (balloon.IsAlive()) balloon.Charge = 1; }));
+                joint = () => Format("crate at {0:0.00} m", crate.Transform.Position.Y);
                 break;
             }
             default:
