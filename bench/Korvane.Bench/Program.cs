@@ -19,6 +19,7 @@ public static class Program
         ["environment"] = EnvironmentBench.Run,
         ["water-air"] = WaterAirBench.Run,
         ["interaction"] = InteractionBench.Run,
+        ["wires"] = WiresBench.Run,
         ["contraption"] = ContraptionBench.Run,
         ["settings"] = SettingsBench.Run,
         ["detectors"] = DetectorsBench.Run,

@@ -23,17 +23,8 @@ public abstract class DistanceWireTool : SpanningTool
     {
         var wire = joint.SceneObject.AddComponent<T>();
         RegisterUndo(wire, undoName);
-        wire.WireColor = WireColor;
-        wire.WireMaterial = WireMaterial;
-        wire.WireWidth = WireWidth;
         wire.typedJoint = joint;
-#pragma warning disable CS0618 // written for what reads them
-        if (recordAnchors)
-        {
-            wire.Joint_Anchor = joint.Anchor;
-            wire.Joint_ConnectedAnchor = joint.ConnectedAnchor;
-        }
-#pragma warning restore CS0618
+        Dress(wire, joint, recordAnchors);
         return wire;
     }
 

@@ -45,14 +45,8 @@ public abstract class FixedWireTool : SpanningTool
     {
         var wire = joint.SceneObject.AddComponent<T>();
         RegisterUndo(wire, undoName);
-        wire.WireColor = WireColor;
-        wire.WireMaterial = WireMaterial;
-        wire.WireWidth = WireWidth;
         wire.typedJoint = joint;
-#pragma warning disable CS0618 // written for what reads them
-        wire.Joint_Anchor = joint.Anchor;
-        wire.Joint_ConnectedAnchor = joint.ConnectedAnchor;
-#pragma warning restore CS0618
+        Dress(wire, joint, true);
         var space = joint.ConnectedBody != null ? joint.ConnectedBody.Transform : joint.Transform;
         wire.localRenderEndpoint = space.InverseTransformPoint(worldSpaceEndPos);
         return wire;

@@ -40,9 +40,7 @@ public class SliderTool : SpanningTool
     {
         var wire = joint.SceneObject.AddComponent<SliderJointWireBehaviour>();
         RegisterUndo(wire, "slider cable");
-        wire.WireColor = WireColor;
-        wire.WireMaterial = WireMaterial;
-        wire.WireWidth = WireWidth;
         wire.typedJoint = joint;
+        Dress(wire, joint, recordAnchors: false);
     }
 }

@@ -108,6 +108,19 @@ public abstract class SpanningTool : ToolBehaviour
         return joint != null;
     }
 
+    /// <summary>Gives a new wire the tool's look and, when asked, records the joint's anchors in its legacy fields.</summary>
+    protected void Dress(Korvane.Machinery.WireBehaviour wire, Joint joint, bool recordAnchors)
+    {
+        wire.WireColor = WireColor;
+        wire.WireMaterial = WireMaterial;
+        wire.WireWidth = WireWidth;
+#pragma warning disable CS0618 // written for what reads them
+        if (!recordAnchors) return;
+        wire.Joint_Anchor = joint.Anchor;
+        wire.Joint_ConnectedAnchor = joint.ConnectedAnchor;
+#pragma warning restore CS0618
+    }
+
     /// <summary>Registers the undo entry for what was laid.</summary>
     protected static void RegisterUndo(object laid, string name) => UndoControllerBehaviour.RegisterAction(new ObjectCreationAction(laid, name));
 

@@ -34,17 +34,8 @@ public class SpringJointWireTool : SpanningTool
     protected T AddCable<T>(SpringJoint joint, bool recordAnchors) where T : SpringCableBehaviour, new()
     {
         var cable = joint.SceneObject.AddComponent<T>();
-        cable.WireColor = WireColor;
-        cable.WireMaterial = WireMaterial;
-        cable.WireWidth = WireWidth;
         cable.typedJoint = joint;
-#pragma warning disable CS0618 // written for what reads them
-        if (recordAnchors)
-        {
-            cable.Joint_Anchor = joint.Anchor;
-            cable.Joint_ConnectedAnchor = joint.ConnectedAnchor;
-        }
-#pragma warning restore CS0618
+        Dress(cable, joint, recordAnchors);
         return cable;
     }
 }

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Machinery;
+
+using static Korvane.Bench.BenchSupport;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// The wires' own work, headless, against the physics step of the same bodies and joints in the same run: (1) 1000
+/// mixed wires (rope, rigid wire, wood strut, spring cable, activation wire) between 1001 resting crates: every
+/// wire's frame and physics-step calls; (2) an activation fan of 1024 wires from one crate with 1024 signals in
+/// flight: the wires' calls per frame plus launching the 1024 signals. At most 0.5 of the physics step is the aim.
+/// Figures are medians; run with -c Release.
+/// </summary>
+public static class WiresBench
+{
+    const int Wires = 1000, Fan = 1024, Samples = 41;
+    const float Step = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-wires");
+        Directory.CreateDirectory(folder);
+        Paths.WorkingFolder = folder;
+        var (mixed, mixedPhysics) = MixedWires();
+        Console.WriteLine($"{Wires} mixed wires: their work {mixed * 1000:0.0} µs a frame; physics step {mixedPhysics * 1000:0.0} µs; ratio {mixed / mixedPhysics:0.000}");
+        var (fan, launch, fanPhysics) = ActivationFan();
+        Console.WriteLine($"fan of {Fan} with {Fan} in flight: wires {fan * 1000:0.0} µs a frame, launching {Fan} signals {launch * 1000:0.0} µs; physics step {fanPhysics * 1000:0.0} µs; ratio {(fan + launch) / fanPhysics:0.000}");
+        return 0;
+    }
+
+    static Scene BuildScene()
+    {
+        Runtime.Reset();
+        CoreAssets.Register();
+        var scene = SceneManager.CreateEmpty("Bench");
+        Hub(scene, bodies: false);
+        var floor = new SceneObject("Floor", scene) { IsStatic = true, Layer = GameLayers.Bounds };
+        floor.Transform.Position = new Vector2(0, -0.5f);
+        floor.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        floor.AddComponent<BoxCollider>().Size = new Vector2(8000, 1);
+        return scene;
+    }
+
+    static List<PhysicalBehaviour> Crates(int count)
+    {
+        var crate = Template.Load("Prefabs/Props/WoodenCrate");
+        var crates = new List<PhysicalBehaviour>(count);
+        for (int i = 0; i < count; i++) crates.Add(crate.Instantiate(new Vector2(-count * 0.75f + 1.5f * i, 0.5f), 0).GetComponent<PhysicalBehaviour>()!);
+        return crates;
+    }
+
+    static T Distance<T>(PhysicalBehaviour a, PhysicalBehaviour b, bool rigid, float? length = null) where T : DistanceJointWireBehaviour, new()
+    {
+        var joint = a.SceneObject.AddComponent<DistanceJoint>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedBody = b.rigidbody;
+        joint.MaxDistanceOnly = !rigid;
+        joint.EnableCollision = true;
+        if (length is { } l) { joint.AutoConfigureDistance = false; joint.Distance = l; }
+        var wire = a.SceneObject.AddComponent<T>();
+        wire.WireWidth = 0.05f;
+        wire.typedJoint = joint;
+        return wire;
+    }
+
+    static WireBehaviour Spring(PhysicalBehaviour a, PhysicalBehaviour b)
+    {
+        var joint = a.SceneObject.AddComponent<SpringJoint>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedBody = b.rigidbody;
+        var cable = a.SceneObject.AddComponent<SpringCableBehaviour>();
+        cable.typedJoint = joint;
+        return cable;
+    }
+
+    static Action Call(Component component, string name)
+    {
+        for (var t = component.GetType(); t != null; t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (method != null) return (Action)Delegate.CreateDelegate(typeof(Action), component, method);
+        }
+        throw new MissingMethodException(component.GetType().Name, name);
+    }
+
+    static List<Action> Passes(IEnumerable<WireBehaviour> wires)
+    {
+        var passes = new List<Action>();
+        foreach (var w in wires)
+        {
+            passes.Add(Call(w, "Update"));
+            passes.Add(Call(w, "FixedUpdate"));
+        }
+        return passes;
+    }
+
+    static (double Work, double Physics) Time(Scene scene, List<Action> passes, Action? extra = null)
+    {
+        var work = new List<double>();
+        var steps = new List<double>();
+        for (int s = 0; s < Samples + 5; s++)
+        {
+            Runtime.Frame(Step);
+            double w = Measure(() => { foreach (var p in passes) p(); }, 1);
+            var watch = Stopwatch.StartNew();
+            scene.Physics.Step(Step);
+            watch.Stop();
+            if (s < 5) continue;
+            work.Add(w);
+            steps.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return (Median(work), Median(steps));
+    }
+
+    static (double, double) MixedWires()
+    {
+        var scene = BuildScene();
+        var crates = Crates(Wires + 1);
+        var wires = new List<WireBehaviour>();
+        for (int i = 0; i < Wires; i++)
+        {
+            var (a, b) = (crates[i], crates[i + 1]);
+            wires.Add((i % 5) switch
+            {
+                0 => Distance<RopeBehaviour>(a, b, false, 2),
+                1 => Distance<RigidWireBehaviour>(a, b, true),
+                2 => Distance<WoodStrutBehaviour>(a, b, true),
+                3 => Spring(a, b),
+                _ => Distance<UseWireBehaviour>(a, b, false, 2),
+            });
+        }
+        for (int i = 0; i < 30; i++) Runtime.Frame(Step);
+        if (wires.Any(w => !w.IsAlive())) throw new InvalidOperationException("a wire ended while resting");
+        return Time(scene, Passes(wires));
+    }
+
+    static (double, double, double) ActivationFan()
+    {
+        var scene = BuildScene();
+        var crates = Crates(Fan + 1);
+        var source = crates[0];
+        // Kinematic ends: the fan's joints would otherwise all pull on one body.
+        foreach (var c in crates) c.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        var wires = new List<WireBehaviour>();
+        for (int i = 1; i <= Fan; i++) wires.Add(Distance<UseWireBehaviour>(source, crates[i], false, 4000));
+        for (int i = 0; i < 10; i++) Runtime.Frame(Step);
+        // Signals wait 10 s, so all 1024 stay in flight through the run.
+        source.ActivationPropagationDelay = 10;
+        double launch = Measure(() => source.SceneObject.BroadcastMessage("Use", new ActivationPropagation(true)), 1);
+        if (ActivationPropagation.CurrentlyActiveSignals != Fan) throw new InvalidOperationException($"{ActivationPropagation.CurrentlyActiveSignals} in flight, not {Fan}");
+        var (work, physics) = Time(scene, Passes(wires));
+        return (work, launch, physics);
+    }
+}
