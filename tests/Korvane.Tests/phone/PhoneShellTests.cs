@@ -141,6 +141,17 @@ public sealed class PhoneShellTests : GameTest, IDisposable
         Assert.Equal((500, 80f, 2f), (particles.MaxParticles, particles.RateOverTime, particles.RateOverDistance));
         Assert.Equal(1f, particles.StartSize.Min, 4);
         Assert.Equal(ColorRange.Constant(new Color(1, 0, 0, 1)), particles.StartColor);
+
+        var copy = Instantiator.Instantiate(obj).GetComponent<ParticleSystem>()!;
+        Frames(2);
+        Assert.Equal((500, 80f, 2f), (copy.MaxParticles, copy.RateOverTime, copy.RateOverDistance));
+    }
+
+    [Fact]
+    public void TheHumansBleedingPointCarriesTheStrongerPuff()
+    {
+        var point = Template.Load("Prefabs/Human/BleedingPoint").Instantiate(System.Numerics.Vector2.Zero, 0f);
+        Assert.NotNull(point.Transform.Find("Puff")!.SceneObject.GetComponent<bloodpuffscript>());
     }
 
     [Fact]
