@@ -30,6 +30,8 @@ public static class Devices
         yield return ("KeyTrigger", KeyTrigger());
         yield return ("SignalConverter", Box(seed: 12, (0.55f, 0.3f, 0.75f)));
         yield return ("ActivationTransformer", Box(seed: 13, (0.95f, 0.8f, 0.2f)));
+        yield return ("TextDisplay", TextDisplay());
+        yield return ("Screen", Solid(35, 14, (1f, 1f, 1f)));
         yield return ("Knob", Knob());
         yield return ("Hand", Hand());
         yield return ("Lamp", Lamp());
@@ -105,6 +107,16 @@ public static class Devices
         p.Fill(RoundedRect(4, 4, 24, 17, 2.5f), (0.9f, 0.9f, 0.86f));
         p.Fill(RoundedRect(5.5f, 6, 22.5f, 16, 2), (0.97f, 0.97f, 0.95f));
         p.Fill(Circle(25.5f, 18.5f, 1.2f), (1f, 1f, 1f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.2 × 0.6 units: a dark screen in a steel frame.</summary>
+    static Painter TextDisplay()
+    {
+        var p = new Painter(42, 21, seed: 16);
+        p.Fill(RoundedRect(0.5f, 0.5f, 41.5f, 20.5f, 2), Metal(Casing, 0, 21));
+        p.Fill(Rect(3, 3, 39, 18), Face);
         p.Outline(Edge);
         return p;
     }

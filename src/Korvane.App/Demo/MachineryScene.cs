@@ -10,7 +10,8 @@ namespace Korvane.App.Demo;
 
 /// <summary>
 /// "Machinery": the timing devices and gates on a bench, each with a label in the world that reads its state: a
-/// lagbox used every 1.5 s that signals a timed gate along a wire after its delay, a metronome ticking, a charge gate
+/// lagbox used every 1.5 s that signals a timed gate along a wire after its delay, the gate passing what it lets
+/// through to a text display that flips on each, a metronome ticking, a charge gate
 /// that a charged block drops onto and opens, and a detector whose beam a mirror turns down across the path of
 /// crates thrown through it.
 /// </summary>
@@ -38,6 +39,11 @@ public static class MachineryScene
         stage.ChargeGate = ExplosivesScene.Item("Charge gate", new Vector2(3.4f, 0.3f));
         // The lagbox's delayed signal reaches the timed gate along a wire.
         GameWiresScenario.LayUse(stage.Lagbox.SceneObject, stage.TimedGate.SceneObject, 0, new Color(1, 11, 0, 1), new Vector2(0.3f, 0.1f), 2.6f);
+        // The timed gate passes the signals it lets through on to a text display, which flips on each of them.
+        stage.Display = ExplosivesScene.Item("Text display", new Vector2(-3f, 2.2f));
+        stage.Display.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        stage.Display.GetComponent<DisplayBehaviour>()!.SetValue("<mspace=0.6em>SIGNAL</mspace>");
+        GameWiresScenario.LayUse(stage.TimedGate.SceneObject, stage.Display.SceneObject, 0, new Color(1, 11, 0, 1), new Vector2(0.3f, 0.1f), 2.6f);
         // A detector high on the left shines at a mirror that turns its beam down onto the floor.
         stage.Detector = ExplosivesScene.Item("Detector", new Vector2(-5.4f, 4.6f));
         var mirror = ExplosivesScene.Item("Mirror", new Vector2(-1f, 4.6f));
@@ -69,7 +75,7 @@ public static class MachineryScene
     {
         public PhysicalBehaviour Lagbox = null!, TimedGate = null!, Metronome = null!, ChargeGate = null!;
         public PhysicalBehaviour? Block;
-        public PhysicalBehaviour Detector = null!;
+        public PhysicalBehaviour Detector = null!, Display = null!;
         readonly List<(PhysicalBehaviour Crate, float Thrown)> crates = new();
         float nextThrow = 1;
         int pulses;

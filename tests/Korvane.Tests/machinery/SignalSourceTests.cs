@@ -81,3 +81,23 @@ public class SignalSourceTests : GameTest
         Assert.Equal(KeyCode.K, trigger.KeyCode);
     }
 }
+
+public class DisplayTests : GameTest
+{
+    [Fact]
+    public void AppliedTextIsStoredAndShownAndUseSwitchesTheScreen()
+    {
+        var display = Resources.Load<Korvane.Engine.Template>("Prefabs/Machinery/TextDisplay")!.Instantiate(new Vector2(0, 3), 0).GetComponent<DisplayBehaviour>()!;
+        Frames(1);
+        Assert.Equal(display.Value, display.TextMesh!.Text);
+        display.SetValue("<mspace=0.6em>42</mspace>");
+        Assert.Equal("<mspace=0.6em>42</mspace>", display.Value);
+        Assert.Equal(display.Value, display.TextMesh.Text);
+        display.Use(new ActivationPropagation(true));
+        Assert.False(display.Activated);
+        Assert.False(display.Light!.Enabled);
+        Assert.False(display.TextMesh.SceneObject.ActiveSelf);
+        display.Use(new ActivationPropagation(true));
+        Assert.True(display.TextMesh.SceneObject.ActiveSelf);
+    }
+}
