@@ -23,6 +23,84 @@ public static class HeavyWeaponSounds
         for (int v = 1; v <= 2; v++) write(Path.Combine(weapons, $"blaster_shot_{v}.wav"), Blaster(rate, v, heavy: false));
         write(Path.Combine(weapons, "blaster_rifle_shot.wav"), Blaster(rate, 3, heavy: true));
         write(Path.Combine(weapons, "bolt_impact.wav"), BoltImpact(rate));
+        write(Path.Combine(weapons, "sentry_alarm.wav"), Beep(rate, 1850, 0.09));
+        write(Path.Combine(weapons, "sentry_ping.wav"), Beep(rate, 1200, 0.5));
+        write(Path.Combine(weapons, "sentry_active.wav"), Beep(rate, 880, 0.25));
+        write(Path.Combine(weapons, "sentry_piston_deploy.wav"), Piston(rate, rising: true));
+        write(Path.Combine(weapons, "sentry_piston_retract.wav"), Piston(rate, rising: false));
+        string[] situations = { "acquired", "lost", "flying", "shot", "fire", "tipped", "retiring" };
+        for (int i = 0; i < situations.Length; i++)
+            for (int v = 1; v <= 2; v++) write(Path.Combine(weapons, $"sentry_voice_{situations[i]}_{v}.wav"), Voice(rate, i * 10 + v, 2 + (i + v) % 3, 1 + 0.15 * ((i % 4) - 1.5)));
+    }
+
+    /// <summary>A clean electronic beep that rings down.</summary>
+    static float[] Beep(int rate, double hz, double seconds)
+    {
+        int n = (int)(rate * seconds);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            s[i] = (float)(Attack(i, rate) * Math.Sin(2 * Math.PI * hz * t) * Math.Exp(-t * 6 / seconds));
+        }
+        WeaponSounds.FadeOut(s, rate / 100);
+        Normalise(s, 0.7f);
+        return s;
+    }
+
+    /// <summary>A pneumatic piston: a hiss over a clunk, its pitch rising as it deploys or falling as it retracts.</summary>
+    static float[] Piston(int rate, bool rising)
+    {
+        int n = (int)(rate * 0.4);
+        var s = new float[n];
+        var rng = new Random(rising ? 6401 : 6402);
+        double band = 0, phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double u = i / (double)n, t = i / (double)rate;
+            band += (White(rng) - band) * (rising ? 0.2 + 0.5 * u : 0.7 - 0.5 * u);
+            phase += 2 * Math.PI * 70 / rate;
+            double clunk = Math.Sin(phase) * Math.Exp(-Math.Abs(t - 0.3) * 60);
+            s[i] = (float)(Attack(i, rate) * (band * Math.Sin(Math.PI * u) * 0.7 + clunk));
+        }
+        WeaponSounds.FadeOut(s, rate / 60);
+        Normalise(s, 0.7f);
+        return s;
+    }
+
+    /// <summary>
+    /// A small machine voice: syllables of a buzzy tone through two moving vowel formants, gliding in pitch, so each
+    /// situation's line has its own rhythm and tune.
+    /// </summary>
+    static float[] Voice(int rate, int seed, int syllables, double pitch)
+    {
+        var rng = new Random(6500 + seed);
+        double syllable = 0.16;
+        int n = (int)(rate * (syllables * syllable + 0.1));
+        var s = new float[n];
+        double phase = 0, f1Low = 0, f2Low = 0, bp1 = 0, bp2 = 0;
+        double[] tones = Enumerable.Range(0, syllables).Select(_ => 330 * pitch * (0.85 + 0.4 * rng.NextDouble())).ToArray();
+        double[] vowels = Enumerable.Range(0, syllables).Select(_ => rng.NextDouble()).ToArray();
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            int k = Math.Min(syllables - 1, (int)(t / syllable));
+            double within = (t - k * syllable) / syllable;
+            double hz = tones[k] * (1 + 0.08 * Math.Sin(within * Math.PI));
+            phase += 2 * Math.PI * hz / rate;
+            double buzz = (phase / (2 * Math.PI) % 1) * 2 - 1;
+            double f1 = 0.08 + 0.1 * vowels[k], f2 = 0.25 + 0.2 * (1 - vowels[k]);
+            f1Low += (buzz - f1Low) * f1;
+            bp1 += (f1Low - bp1) * f1 * 0.5;
+            f2Low += (buzz - f2Low) * f2;
+            bp2 += (f2Low - bp2) * f2 * 0.5;
+            double envelope = within < 0.85 ? Math.Sin(Math.Min(1, within / 0.15) * Math.PI / 2) : Math.Max(0, (1 - within) / 0.15);
+            if (t > syllables * syllable) envelope = 0;
+            s[i] = (float)(envelope * ((f1Low - bp1) * 1.2 + (f2Low - bp2) * 0.6));
+        }
+        WeaponSounds.FadeOut(s, rate / 50);
+        Normalise(s, 0.75f);
+        return s;
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public static class HeavyWeapons
         yield return BlasterPistol();
         yield return BlasterRifle();
         yield return CeilingTurretGun();
+        yield return SentryGun();
     }
 
     /// <summary>Rounds and parts that are not guns.</summary>
@@ -27,6 +28,8 @@ public static class HeavyWeapons
         yield return ("Weapons/TankShell", TankShell());
         yield return ("Effects/BlasterBolt", Bolt());
         yield return ("Weapons/CeilingTurretMount", CeilingTurretMount());
+        yield return ("Weapons/SentryBody", SentryBody());
+        for (int i = 1; i <= 3; i++) yield return ($"Weapons/SentryDebris{i}", SentryDebris(i));
         for (int i = 1; i <= 2; i++) yield return ($"Decals/BlasterScorch/BlasterScorch{i}", Scorch(i));
     }
 
@@ -87,6 +90,42 @@ public static class HeavyWeapons
         p.Fill(Poly((8, 12), (20, 12), (18, 4), (10, 4)), Metal(Army, 4, 12));
         p.Fill(Circle(14, 4.5f, 3.6f), Metal(Steel, 1, 8));
         p.Fill(Circle(14, 4.5f, 1.4f), Dark);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.74 × 0.4 units: the sentry's gun pod with its red eye and twin barrels.</summary>
+    static GunSprite SentryGun()
+    {
+        var p = new Painter(26, 14, seed: 30);
+        p.Fill(RoundedRect(1, 1.5f, 17, 12.5f, 4), Metal(White, 1.5f, 12.5f));
+        p.Fill(Circle(9, 7, 2.4f), Dark);
+        p.Fill(Circle(9, 7, 1.3f), (1f, 0.15f, 0.1f)); // eye
+        p.Fill(Rect(17, 8.4f, 25.4f, 10.2f), Metal(Dark, 8.4f, 10.2f));
+        p.Fill(Rect(17, 3.8f, 25.4f, 5.6f), Metal(Dark, 3.8f, 5.6f));
+        p.Outline(Edge);
+        return new GunSprite("Sentry gun", "SentryGun", p, (25.6f, 7), (12, 1.5f));
+    }
+
+    /// <summary>0.8 × 0.86 units: the sentry's tripod and its pivot housing, the gun pod sitting on top.</summary>
+    static Painter SentryBody()
+    {
+        var p = new Painter(28, 30, seed: 31);
+        p.Fill(Poly((13, 16), (15, 16), (3, 0.5f), (1, 0.5f)), Metal(Dark, 0, 16)); // legs
+        p.Fill(Poly((13, 16), (15, 16), (27, 0.5f), (25, 0.5f)), Metal(Dark, 0, 16));
+        p.Fill(Rect(13, 0.5f, 15, 16), Metal(Steel, 0, 16));
+        p.Fill(RoundedRect(7, 14, 21, 22, 2), Metal(White, 14, 22));
+        p.Fill(Rect(9, 17, 19, 18.4f), (1f, 0.3f, 0.2f)); // status strip
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>A burnt shard of the sentry's shell.</summary>
+    static Painter SentryDebris(int variant)
+    {
+        var p = new Painter(10, 8, seed: 32 + variant);
+        p.Fill(Poly((0.5f, 1 + variant * 0.5f), (9.5f, 0.5f), (8, 7.5f - variant), (2, 7)), Metal(variant == 2 ? Dark : White, 0, 8));
+        p.Fill(Rect(3, 3, 6, 4), (0.25f, 0.2f, 0.18f));
         p.Outline(Edge);
         return p;
     }

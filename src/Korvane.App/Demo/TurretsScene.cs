@@ -18,12 +18,14 @@ namespace Korvane.App.Demo;
 /// uncharged, then charged to 40; "minigun" holds fire on a minigun until it spins up, fires and winds down;
 /// "cannon" fires a tank cannon into a crate pile; "blaster" holds fire on a blaster rifle whose bolts pass through a
 /// glass pane, bounce off a tilted mirror and scorch the far wall; "ceiling" hangs a ceiling turret that sweeps the
-/// empty room until a human walks in at 2.5 s, then turns to its torso and fires. A readout shows the gun's state.
+/// empty room until a human walks in at 2.5 s, then turns to its torso and fires; "sentry" stands a sentry turret
+/// before a human: it deploys and fires, searches when the human is put behind the concrete wall at 1.6 s, and
+/// panics, fires blindly and goes dead when knocked over at 4.5 s. A readout shows the gun's state.
 /// </summary>
 public static class TurretsScene
 {
     public const string Name = "Turrets";
-    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster", "ceiling" };
+    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster", "ceiling", "sentry" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "machinegun";
@@ -77,6 +79,10 @@ public static class TurretsScene
                 stage.Turret = turret.GetComponent<CeilingTurretBehaviour>();
                 stage.HumanArrives = (new Vector2(1.6f, StandingHeight), 2.5f);
                 break;
+            case "sentry":
+                stage.Sentry = WeaponsScene.Place("Prefabs/Turrets/SentryTurret", new Vector2(-3f, 0.45f)).GetComponent<SentryTurretBehaviour>();
+                stage.Target = WeaponsScene.SpawnHuman(new Vector2(0.5f, StandingHeight));
+                break;
             default:
                 stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight));
                 stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/MachineGun", new Vector2(-3.6f, 1.5f));
@@ -111,6 +117,8 @@ public static class TurretsScene
         public ButtonHoldDetector? FireButton;
         public Label? Readout;
         public CeilingTurretBehaviour? Turret;
+        public SentryTurretBehaviour? Sentry;
+        bool hidden, knocked;
         /// <summary>A human placed in the room at a time.</summary>
         public (Vector2 Position, float Time)? HumanArrives;
         /// <summary>The gun rests on the floor and recoils freely instead of being held still.</summary>
@@ -143,6 +151,7 @@ public static class TurretsScene
                 HumanArrives = null;
                 Target = WeaponsScene.SpawnHuman(arrival.Position);
             }
+            if (Sentry != null) PlaySentry(t);
             if (Gun == null || FireButton == null) return;
             if (!Dynamic) Aim();
             bool held = false;
@@ -156,6 +165,22 @@ public static class TurretsScene
             else if (!held && FireButton.buttonPressed) FireButton.OnPointerUp(null!);
         }
 
+        /// <summary>Hides the human behind the concrete wall at 1.6 s and knocks the sentry over at 4.5 s, as a player's drags would.</summary>
+        void PlaySentry(float t)
+        {
+            if (!hidden && t > 1.6f && Target != null)
+            {
+                hidden = true;
+                foreach (var limb in Target!.Limbs) if (limb.IsAlive()) limb.Transform.Position += new Vector2(5.2f, 0);
+            }
+            if (!knocked && t > 4.5f && Sentry.IsAlive())
+            {
+                knocked = true;
+                Sentry!.Transform.Position += new Vector2(0, 0.3f);
+                Sentry.Transform.Rotation = 90;
+            }
+        }
+
         void Aim()
         {
             var torso = Target?.Limbs.FirstOrDefault(l => l.Name == "UpperBody");
@@ -167,6 +192,15 @@ public static class TurretsScene
         {
             var c = CultureInfo.InvariantCulture;
             var text = new StringBuilder();
+            if (Readout != null && Sentry != null)
+            {
+                text.AppendFormat(c, "t = {0:0.00} s   Sentry turret   {1}{2}", Time.TimeSinceLevelLoad,
+                    Sentry.IsAlive() ? Sentry.State.ToString().ToUpperInvariant() : "BURST", Sentry.IsAlive() && Sentry.disabled ? " (dead)" : "");
+                text.AppendFormat(c, "\nsaid: {0}", Sentry.IsAlive() ? string.Join(", ", Sentry.Spoken.TakeLast(4)) : "");
+                if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
+                Readout.Text = text.ToString();
+                return;
+            }
             if (Readout != null && Turret != null)
             {
                 var controller = Turret.sentryController;
