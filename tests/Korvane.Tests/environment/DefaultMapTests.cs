@@ -25,6 +25,21 @@ public class DefaultMapTests : WeaponTest
     }
 
     [Theory]
+    [InlineData("Maps/Default")]
+    [InlineData("Maps/Pool")]
+    public void EveryPieceOfAGameMapIsTaggedAsTheMapSoTheRiftCanSwitchItOff(string map)
+    {
+        SceneObject.Destroy(Ground);
+        Frames(1);
+        var before = Scene.RootObjects.ToList();
+        Template.Load(map).Instantiate();
+        Frames(1);
+        var pieces = Scene.RootObjects.Except(before).ToList();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, piece => Assert.Equal("Map", piece.Tag));
+    }
+
+    [Theory]
     [MemberData(nameof(Pieces))]
     public void EveryBoundIsRegisteredConcreteSceneryWithoutAudioOrOutline(string piece)
     {
