@@ -136,7 +136,7 @@ public class CirculationBehaviour : BloodContainer
         float burn = physical != null ? physical.BurnProgress : 0f;
         float acid = Limb.SkinMaterialHandler != null ? Limb.SkinMaterialHandler.AcidProgress : 0f;
         float p = MathF.Max(burn, acid);
-        if (p > 0.7f && temperature > 0f) Drain(p * p);
+        if (p > Liquid.AcidDrainProgress && temperature > 0f) Drain(p * p);
     }
 
     // Liquid spreads from fuller limbs to emptier neighbours, mixture and all.

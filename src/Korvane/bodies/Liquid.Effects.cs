@@ -9,6 +9,9 @@ public abstract partial class Liquid
     public const string AndroidSpecies = "Android";
     public const string ViduvSpecies = "Viduv";
 
+    /// <summary>Acid (or burn) progress above which a circulation drains itself every step.</summary>
+    public const float AcidDrainProgress = 0.7f;
+
     /// <summary>An event of chance <paramref name="p"/>: a fresh draw above 1 − p.</summary>
     protected static bool Chance(float p) => Rng.Value > 1f - p;
 
@@ -22,17 +25,18 @@ public abstract partial class Liquid
 
     /// <summary>
     /// Acid eating a limb from inside: its skin's acid progress climbs by 0.2 a second with growing winces, the bone
-    /// breaks past half way, and at 0.99 the limb dies. <paramref name="stillPresent"/> is asked from the second run on;
-    /// null asks nothing.
+    /// breaks past half way, and at 0.99 the limb dies. <paramref name="stillPresent"/> is asked from the second run on
+    /// (null asks nothing), and only until the acid progress passes <see cref="AcidDrainProgress"/>: from there the
+    /// circulation drains everything it holds, the acid with it, and the limb is past saving.
     /// </summary>
     public static IEnumerator AcidRoutine(LimbBehaviour limb, Func<bool>? stillPresent)
     {
         for (bool first = true; ; first = false)
         {
             if (!limb.IsAlive()) yield break;
-            if (!first && stillPresent != null && !stillPresent()) yield break;
             var skin = limb.SkinMaterialHandler;
             float progress = skin != null ? skin.AcidProgress : 1f;
+            if (!first && stillPresent != null && progress <= AcidDrainProgress && !stillPresent()) yield break;
             if (progress < 0.99f && skin != null)
             {
                 skin.AcidProgress = progress + 0.2f * Time.DeltaTime;

@@ -31,6 +31,26 @@ public abstract class SyringeTest : HumanTest
 
     protected static void Steps(int n) => Frames(n, Step);
 
+    /// <summary>A bare limb with a collider, away from everything: physical object, skin, node, circulation.</summary>
+    protected static LimbBehaviour BareLimb(Vector2 at, bool android = false)
+    {
+        var obj = new SceneObject(android ? "Android arm" : "Arm");
+        obj.SetActive(false);
+        obj.Transform.Position = at;
+        obj.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        obj.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 0.3f);
+        obj.AddComponent<PhysicalBehaviour>().SimulateTemperature = false;
+        obj.AddComponent<SkinMaterialHandler>();
+        obj.AddComponent<ConnectedNodeBehaviour>();
+        obj.AddComponent<CirculationBehaviour>();
+        var limb = obj.AddComponent<LimbBehaviour>();
+        limb.IsAndroid = android;
+        if (android) limb.SpeciesIdentity = Liquid.AndroidSpecies;
+        obj.SetActive(true);
+        return limb;
+    }
+
+
     public override void Dispose()
     {
         Liquid.ClearLiquidRegistry();
@@ -190,25 +210,6 @@ public sealed class SyringeTests : SyringeTest
     sealed class UnknownSyringe : SyringeBehaviour
     {
         public override string? GetLiquidID() => "NO SUCH SERUM";
-    }
-
-    /// <summary>A bare limb with a collider, away from everything: physical object, skin, node, circulation.</summary>
-    static LimbBehaviour BareLimb(Vector2 at, bool android = false)
-    {
-        var obj = new SceneObject(android ? "Android arm" : "Arm");
-        obj.SetActive(false);
-        obj.Transform.Position = at;
-        obj.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
-        obj.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 0.3f);
-        obj.AddComponent<PhysicalBehaviour>().SimulateTemperature = false;
-        obj.AddComponent<SkinMaterialHandler>();
-        obj.AddComponent<ConnectedNodeBehaviour>();
-        obj.AddComponent<CirculationBehaviour>();
-        var limb = obj.AddComponent<LimbBehaviour>();
-        limb.IsAndroid = android;
-        if (android) limb.SpeciesIdentity = Liquid.AndroidSpecies;
-        obj.SetActive(true);
-        return limb;
     }
 
     SyringeExplosionBehaviour Burst(Vector2 at, float radius, float amount, params Liquid[] liquids)
