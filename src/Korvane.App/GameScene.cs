@@ -28,7 +28,7 @@ public static class GameScene
         LimbStatusHud.Parts LimbStatus);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -56,6 +56,7 @@ public static class GameScene
             else if (Scenario == GamePhoneSaveScenario.Name) GamePhoneSaveScenario.Attach(scene, parts);
             else if (Scenario == GameWiresScenario.Name) GameWiresScenario.Attach(scene, parts);
             else if (Scenario == GamePhysicsGunScenario.Name) GamePhysicsGunScenario.Attach(scene, parts);
+            else if (Scenario == GameSyringesScenario.Name) GameSyringesScenario.Attach(scene, parts);
         });
     }
 

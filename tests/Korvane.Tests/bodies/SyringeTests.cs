@@ -299,3 +299,21 @@ public sealed class SyringeTests : SyringeTest
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
     }
 }
+
+[Collection("Game")]
+public sealed class SyringeStabTests : SyringeTest
+{
+    [Fact]
+    public void A_syringe_flicked_needle_first_into_an_arm_lodges_there()
+    {
+        var person = SpawnHuman();
+        Frames(30);
+        var arm = Limb(person, "UpperArm");
+        var syringe = Spawn<LifeSyringe>("Life Syringe", new Vector2(-2f, 0.4f));
+        Frames(45);
+        syringe.Transform.SetPositionAndRotation(arm.Transform.Position + new Vector2(-0.9f, 0f), 0f);
+        syringe.GetComponent<Rigidbody>()!.Velocity = new Vector2(6f, 0f);
+        Frames(30);
+        Assert.Contains(syringe.pushTargets, t => t.GetComponent<LimbBehaviour>() != null);
+    }
+}
