@@ -192,8 +192,9 @@ public sealed class SerumTests : SyringeTest
         physical.Temperature = 300f;
         arm.CirculationBehaviour.AddLiquid(L(LifeSyringe.LifeSerumLiquid.ID), 0.3f);
         Assert.Equal(arm.BodyTemperature, physical.Temperature);
-        // One burn routine alone, as the life poison runs it: the serum's own may end early when a tick removes it.
+        // One burn routine alone, as the life poison runs it: the serum (whose ticks would start more) taken out again.
         arm.CirculationBehaviour.StopAllRoutines();
+        foreach (var limb in person.Limbs) limb.CirculationBehaviour.RemoveLiquid(L(LifeSyringe.LifeSerumLiquid.ID), 5f);
         physical.BurnProgress = 0.5f;
         LifeHealing.StartRoutines(arm.CirculationBehaviour, arm, stillPresent: null);
         float healedAt = -1;
