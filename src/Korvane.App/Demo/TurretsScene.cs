@@ -36,20 +36,7 @@ public static class TurretsScene
 
     static void Build(Scene scene)
     {
-        Physics.ResetSettings();
-        CoreAssets.Register();
-        var camera = SceneRig.RiggedCamera(scene, new Vector2(-0.8f, 2.2f), 4.2f, SceneRig.Sky).SceneObject;
-        camera.AddComponent<AudioListener>();
-        camera.AddComponent<CameraListenerBehaviour>();
-        camera.AddComponent<CameraShakeBehaviour>();
-        camera.AddComponent<CameraZoom>();
-
-        var hubObject = SceneRig.Hub(scene);
-        hubObject.GetComponent<Global>()!.BlastMarkDecal = Resources.LoadOptional<DecalDescriptor>("Decals/BlastMark");
-        hubObject.AddComponent<LimbBehaviourManager>();
-        hubObject.AddComponent<NodeController>();
-        new SelectionController();
-        WeaponsScene.BuildFloorAndWall(scene);
+        var camera = WeaponsScene.BuildRoom(scene, new Vector2(-0.8f, 2.2f), 4.2f);
 
         var stage = new SceneObject("Stage", scene).AddComponent<TurretsStage>();
         stage.Scenario = Scenario;
