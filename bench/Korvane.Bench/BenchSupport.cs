@@ -23,6 +23,25 @@ static class BenchSupport
         return hub;
     }
 
+    /// <summary>A fresh runtime with the core assets and an empty scene holding the hub of <see cref="Hub"/>.</summary>
+    public static Scene BenchScene(bool bodies)
+    {
+        Runtime.Reset();
+        CoreAssets.Register();
+        var scene = SceneManager.CreateEmpty("Bench");
+        Hub(scene, bodies);
+        return scene;
+    }
+
+    /// <summary>A static floor <paramref name="width"/> wide whose top lies at y = 0.</summary>
+    public static void Floor(Scene scene, float width)
+    {
+        var floor = new SceneObject("Floor", scene) { IsStatic = true, Layer = GameLayers.Bounds };
+        floor.Transform.Position = new System.Numerics.Vector2(0, -0.5f);
+        floor.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        floor.AddComponent<BoxCollider>().Size = new System.Numerics.Vector2(width, 1);
+    }
+
     /// <summary>The manager's engine call for one pass, as the engine makes it.</summary>
     public static Action ManagerPass(Component manager, string name)
     {

@@ -38,14 +38,7 @@ public static class ExplosivesBench
         return 0;
     }
 
-    static Scene BuildScene()
-    {
-        Runtime.Reset();
-        CoreAssets.Register();
-        var scene = SceneManager.CreateEmpty("Bench");
-        Hub(scene, bodies: true);
-        return scene;
-    }
+    static Scene BuildScene() => BenchScene(bodies: true);
 
     static ExplosiveBehaviour Explosive(Scene scene, Vector2 at)
     {

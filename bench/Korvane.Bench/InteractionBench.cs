@@ -44,10 +44,7 @@ public static class InteractionBench
         var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 12;
         Hub(scene, bodies: false);
-        var floor = new SceneObject("Floor", scene) { IsStatic = true, Layer = GameLayers.Bounds };
-        floor.Transform.Position = new Vector2(0, -0.5f);
-        floor.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
-        floor.AddComponent<BoxCollider>().Size = new Vector2(4000, 1);
+        Floor(scene, 4000);
         return scene;
     }
 

@@ -40,14 +40,7 @@ public static class WeaponsBench
         return 0;
     }
 
-    static Scene BuildScene()
-    {
-        Runtime.Reset();
-        CoreAssets.Register();
-        var scene = SceneManager.CreateEmpty("Bench");
-        Hub(scene, bodies: true);
-        return scene;
-    }
+    static Scene BuildScene() => BenchScene(bodies: true);
 
     static PersonBehaviour Human(Vector2 at)
     {

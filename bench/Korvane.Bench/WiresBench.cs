@@ -36,14 +36,8 @@ public static class WiresBench
 
     static Scene BuildScene()
     {
-        Runtime.Reset();
-        CoreAssets.Register();
-        var scene = SceneManager.CreateEmpty("Bench");
-        Hub(scene, bodies: false);
-        var floor = new SceneObject("Floor", scene) { IsStatic = true, Layer = GameLayers.Bounds };
-        floor.Transform.Position = new Vector2(0, -0.5f);
-        floor.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
-        floor.AddComponent<BoxCollider>().Size = new Vector2(8000, 1);
+        var scene = BenchScene(bodies: false);
+        Floor(scene, 8000);
         return scene;
     }
 
