@@ -23,6 +23,19 @@ static class BenchSupport
         return hub;
     }
 
+    /// <summary>
+    /// Quiets the console to errors and points the working folder at a temporary one named after the benchmark: the hub
+    /// writes its statistics file there when its scene ends, which must stay out of the repository. Returns the folder.
+    /// </summary>
+    public static string QuietInTemporaryFolder(string bench)
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-" + bench);
+        Directory.CreateDirectory(folder);
+        Paths.WorkingFolder = folder;
+        return folder;
+    }
+
     /// <summary>A fresh runtime with the core assets and an empty scene holding the hub of <see cref="Hub"/>.</summary>
     public static Scene BenchScene(bool bodies)
     {

@@ -22,10 +22,7 @@ public static class BreakageBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-breakage");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        QuietInTemporaryFolder("breakage");
 
         var (perEntry, plain, entries) = BeamBetweenMirrors();
         Console.WriteLine($"beam between mirrors: {entries} entries, {perEntry * 1000:0.00} µs per entry; one plain ray cast of {Gap} units {plain * 1000:0.00} µs; ratio {perEntry / plain:0.00}");

@@ -21,10 +21,7 @@ public static class ContraptionBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-contraption");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        var folder = QuietInTemporaryFolder("contraption");
         Paths.PersistentDataPath = Path.Combine(folder, "persistent");
 
         Runtime.Reset();

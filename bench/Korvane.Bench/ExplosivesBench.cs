@@ -23,10 +23,7 @@ public static class ExplosivesBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-explosives");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        QuietInTemporaryFolder("explosives");
         UserPreferenceManager.Current.LimbCrushing = false;
 
         var (lone, chained, set) = Chain();

@@ -24,10 +24,7 @@ public static class InteractionBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-interaction");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        QuietInTemporaryFolder("interaction");
 
         var (upkeep, physics) = MenuHandlesAndMarkers();
         Console.WriteLine($"{Selected} selected with the menu and handles: conditions, handles and markers {upkeep * 1000:0.0} µs a frame; their physics step {physics * 1000:0.0} µs; ratio {upkeep / physics:0.000}");

@@ -20,10 +20,7 @@ public static class SettingsBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-settings");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        QuietInTemporaryFolder("settings");
 
         var (sync, step, registered) = VideoSyncAgainstPhysics();
         Console.WriteLine($"video settings over {registered} physical objects: {sync * 1000:0.0} µs; one physics step {step * 1000:0.0} µs; ratio {sync / step:0.00}");

@@ -25,11 +25,7 @@ public static class WeaponsBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        // The hub writes its statistics file into the working folder when its scene ends; keep that out of the repository.
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-weapons");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        QuietInTemporaryFolder("weapons");
         UserPreferenceManager.Current.LimbCrushing = false; // repeated hits would crush the limbs out of the bullet's path
         double bullet = BulletThroughARow(out int limbsEntered, out int humansReached);
         double tracer = BulletThroughPlainBoxes(out int boxesEntered);

@@ -23,10 +23,7 @@ public static class WiresBench
 
     public static int Run(string[] args)
     {
-        Log.ConsoleLevel = LogLevel.Error;
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-bench-wires");
-        Directory.CreateDirectory(folder);
-        Paths.WorkingFolder = folder;
+        QuietInTemporaryFolder("wires");
         var (mixed, mixedPhysics) = MixedWires();
         Console.WriteLine($"{Wires} mixed wires: their work {mixed * 1000:0.0} µs a frame; physics step {mixedPhysics * 1000:0.0} µs; ratio {mixed / mixedPhysics:0.000}");
         var (fan, launch, fanPhysics) = ActivationFan();
