@@ -37,6 +37,7 @@ public static class Devices
         yield return ("Lamp", Lamp());
         yield return ("Bar", Solid(35, 4, (1f, 1f, 1f)));
         yield return ("Cursor", Cursor());
+        yield return ("Wrench", Wrench());
     }
 
     /// <summary>1 × 0.6 units: a steel box with a coloured stripe and a round dial on the left.</summary>
@@ -136,6 +137,19 @@ public static class Devices
         var p = new Painter(5, 45, seed: 7);
         p.Fill(Rect(2, 22, 3, 44), (0.9f, 0.9f, 0.86f));
         p.Fill(Rect(0.5f, 34, 4.5f, 37), Brass);
+        return p;
+    }
+
+    /// <summary>1 × 0.34 units: a steel spanner, a ring end on the left and an open jaw on the right.</summary>
+    static Painter Wrench()
+    {
+        var p = new Painter(35, 12, seed: 17);
+        var steel = (0.62f, 0.65f, 0.7f);
+        var body = Union(Rect(7, 4, 28, 8), Circle(5.5f, 6, 5), Circle(29.5f, 6, 5.5f));
+        var holes = Union(Circle(5.5f, 6, 2.4f), Poly((30, 3.3f), (35, 1.5f), (35, 10.5f), (30, 8.7f)), Rect(29, 4.2f, 35, 7.8f));
+        p.Fill(Minus(body, holes), Metal(steel, 0, 12));
+        p.Fill(Rect(10, 5.3f, 25, 6.7f), (0.42f, 0.45f, 0.5f));
+        p.Outline(Edge);
         return p;
     }
 

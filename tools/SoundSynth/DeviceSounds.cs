@@ -2,7 +2,7 @@ using static Korvane.Tools.SoundSynth.Signal;
 
 namespace Korvane.Tools.SoundSynth;
 
-/// <summary>Sounds of the timing devices, gates, buttons and the keypad.</summary>
+/// <summary>Sounds of the timing devices, gates, buttons, broken machines, the heart monitor and the keypad.</summary>
 public static class DeviceSounds
 {
     /// <summary>A small bell: two inharmonic partials at 2.1 and 5.3 kHz ringing out over 0.8 s.</summary>
@@ -58,6 +58,38 @@ public static class DeviceSounds
             double t = i / (double)rate;
             double envelope = Math.Min(1, t / 0.005) * Math.Min(1, (0.35 - t) / 0.03);
             s[i] = (float)((Math.Sign(Math.Sin(2 * Math.PI * 140 * t)) * 0.25 + Math.Sin(2 * Math.PI * 280 * t) * 0.2) * envelope);
+        }
+        return s;
+    }
+
+    /// <summary>Broken electronics: a dry crackle of noise bursts over 0.25 s.</summary>
+    public static float[] Spark(int rate)
+    {
+        int n = (int)(rate * 0.25);
+        var s = new float[n];
+        var rng = new Random(2207);
+        double burst = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            if (rng.NextDouble() < 0.0025) burst = 0.4 + rng.NextDouble() * 0.6;
+            burst *= 0.9965;
+            s[i] = (float)(White(rng) * burst * Math.Exp(-t * 9) * Attack(i, rate));
+        }
+        Normalise(s, 0.6f);
+        return s;
+    }
+
+    /// <summary>The heart monitor's tone: a clean 960 Hz sine held 0.5 s, cut short by the monitor on each beat.</summary>
+    public static float[] MonitorBeep(int rate)
+    {
+        int n = (int)(rate * 0.5);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double envelope = Math.Min(1, t / 0.004) * Math.Min(1, (0.5 - t) / 0.01);
+            s[i] = (float)(Math.Sin(2 * Math.PI * 960 * t) * 0.35 * envelope);
         }
         return s;
     }

@@ -38,7 +38,7 @@ public static class Program
                  {
                      ("ding", DeviceSounds.Ding), ("tick", DeviceSounds.Tick), ("click", DeviceSounds.Click),
                      ("beep", DeviceSounds.Beep), ("success", DeviceSounds.Success), ("failure", DeviceSounds.Failure),
-                     ("error", DeviceSounds.Error),
+                     ("error", DeviceSounds.Error), ("spark", DeviceSounds.Spark), ("monitor_beep", DeviceSounds.MonitorBeep),
                  })
             Write(Path.Combine(audio, "Machinery", name + ".wav"), sound(Rate));
         for (int v = 1; v <= 2; v++)
