@@ -114,10 +114,11 @@ public static class MotorsScene
                 var box = Item("Hover box", new Vector2(-0.8f, 3.2f));
                 var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(-0.8f, 2.6f));
                 crate.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
-                box.SceneObject.AddComponent<FixedJoint>().ConnectedBody = crate.rigidbody;
+                // Amalgamated, as the menu's entry does: one body whose whole weight the hover box cancels.
+                Interaction.PhysicalObjectGrouper.Group(new[] { box, crate });
                 var balloon = Item("Balloon", new Vector2(1.2f, 0.4f));
                 Use(box);
-                stage.Plan.Add((0.1f, "the hover box, switched on, lets its welded crate down only slowly; a balloon rises", () => { }));
+                stage.Plan.Add((0.1f, "the hover box, switched on, holds its amalgamated crate in the air; a balloon rises", () => { }));
                 stage.Plan.Add((2.0f, "charge on the balloon: it pops", () => { if (balloon.IsAlive()) balloon.Charge = 1; }));
                 joint = () => Format("crate at {0:0.00} m", crate.Transform.Position.Y);
                 break;

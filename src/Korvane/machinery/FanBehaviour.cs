@@ -95,12 +95,13 @@ public class FanBehaviour : Component, Messages.IUse
 
     protected override void FixedUpdate()
     {
+        body = MotorParts.CurrentBody(physicalBehaviour, body);
         if (!Activated || body == null || physicalBehaviour == null) return;
         var d = Transform.TransformVector(RelativeDirection);
         float q = Q;
         if (!IsFan())
         {
-            body.AddForce(d * Strength * 50 * (q + 1));
+            MotorParts.Push(this, body, d * Strength * 50 * (q + 1));
             return;
         }
         float length = Range * 2 + q * 0.5f;
@@ -125,7 +126,7 @@ public class FanBehaviour : Component, Messages.IUse
 
     void Hover(Vector2 d, float length, float q)
     {
-        if (physicalBehaviour!.Wetness > 0.2f) body!.AddForce(d * 50 * (q + 1));
+        if (physicalBehaviour!.Wetness > 0.2f) MotorParts.Push(this, body!, d * 50 * (q + 1));
         var start = Transform.TransformPoint(LocalStartPos);
         var unit = d.LengthSquared() > 1e-10f ? Vector2.Normalize(d) : Vector2.Zero;
         // The nearest solid surface below: triggers and the fan's own parts give no air cushion.
@@ -138,13 +139,13 @@ public class FanBehaviour : Component, Messages.IUse
         }
         if (ground is not { } h)
         {
-            body!.AddForce(d * 20 * (q + 1));
+            MotorParts.Push(this, body!, d * 20 * (q + 1));
             return;
         }
         var hoverPoint = start - d * length / 2;
         var f = (hoverPoint - h) * body!.Mass * -20;
         if (Vector2.Dot(f, unit) <= 0) return;
-        body.AddForce(f);
+        MotorParts.Push(this, body, f);
         body.Velocity *= 0.98f;
     }
 
@@ -159,7 +160,7 @@ public class FanBehaviour : Component, Messages.IUse
         {
             if (!registry.TryGetValue(buffer[i].Transform, out var other) || other == physicalBehaviour || other.rigidbody == null) continue;
             other.rigidbody.AddForce(force);
-            body!.AddForce(-force);
+            MotorParts.Push(this, body!, -force);
         }
     }
 

@@ -18,18 +18,18 @@ public class GyrostabiliserBehaviour : Component, Messages.IUse
     [SkipSerialisation] public SceneObject? Light;
 
     PhysicalBehaviour? physicalBehaviour;
-    Rigidbody? body;
+    Rigidbody? ownBody;
     bool warnedIntensity;
 
     protected override void Awake()
     {
         physicalBehaviour = GetComponent<PhysicalBehaviour>();
-        body = GetComponent<Rigidbody>();
+        ownBody = GetComponent<Rigidbody>();
     }
 
     protected override void Start()
     {
-        MotorParts.HasReferences(this, (nameof(physicalBehaviour), physicalBehaviour), (nameof(body), body));
+        MotorParts.HasReferences(this, (nameof(physicalBehaviour), physicalBehaviour), ("body", ownBody));
         Light?.SetActive(Activated);
     }
 
@@ -57,7 +57,7 @@ public class GyrostabiliserBehaviour : Component, Messages.IUse
 
     protected override void FixedUpdate()
     {
-        if (body == null || physicalBehaviour == null || body.BodyType != RigidbodyType.Dynamic || !Activated) return;
+        if (!Activated || physicalBehaviour == null || MotorParts.CurrentBody(physicalBehaviour, ownBody) is not { BodyType: RigidbodyType.Dynamic } body) return;
         float intensity = EffectiveIntensity;
         float charge = physicalBehaviour.Charge;
         body.AngularVelocity *= 0.3f / intensity / MathF.Max(charge, 1);

@@ -4,7 +4,10 @@ using Korvane.Persistence;
 
 namespace Korvane.Machinery;
 
-/// <summary>While <see cref="Activated"/>, cancels gravity on its body and brakes all its motion, harder with charge.</summary>
+/// <summary>
+/// While <see cref="Activated"/>, cancels gravity on its body and brakes all its motion, harder with charge; amalgamated
+/// with other objects it carries the whole group.
+/// </summary>
 public class HoverboxBehaviour : Component, Messages.IUse
 {
     public bool Activated;
@@ -31,11 +34,11 @@ public class HoverboxBehaviour : Component, Messages.IUse
 
     protected override void FixedUpdate()
     {
-        if (!Activated || Rigidbody == null || PhysicalBehaviour == null) return;
-        Rigidbody.AddForce(-Physics.Gravity * Rigidbody.Mass * Rigidbody.GravityScale);
+        if (!Activated || PhysicalBehaviour == null || MotorParts.CurrentBody(PhysicalBehaviour, Rigidbody) is not { } body) return;
+        body.AddForce(-Physics.Gravity * body.Mass * body.GravityScale);
         float f = MathF.Pow(0.9f, MathF.Max(PhysicalBehaviour.Charge, 1));
-        Rigidbody.Velocity *= f;
-        Rigidbody.AngularVelocity *= f;
+        body.Velocity *= f;
+        body.AngularVelocity *= f;
     }
 
     protected override void OnDisable()

@@ -11,8 +11,13 @@ public class IndustrialGyrostabiliserBehaviour : Component, Messages.IUse
     [SkipSerialisation] public SceneObject? Light;
 
     Rigidbody? body;
+    PhysicalBehaviour? physicalBehaviour;
 
-    protected override void Awake() => body = GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        physicalBehaviour = GetComponent<PhysicalBehaviour>();
+    }
 
     protected override void Start() => SetActivated(Activated);
 
@@ -25,7 +30,7 @@ public class IndustrialGyrostabiliserBehaviour : Component, Messages.IUse
     {
         Activated = activated;
         Light?.SetActive(activated);
-        if (body != null) body.FreezeRotation = activated;
+        if (MotorParts.CurrentBody(physicalBehaviour, body) is { } current) current.FreezeRotation = activated;
     }
 
     protected override void OnDisable() => SetActivated(false);

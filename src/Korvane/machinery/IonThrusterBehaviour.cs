@@ -60,10 +60,10 @@ public class IonThrusterBehaviour : Component, Messages.IUse
     protected override void FixedUpdate()
     {
         UpdateEffectState();
-        if (!Activated || body == null) return;
+        if (!Activated || MotorParts.CurrentBody(PhysicalBehaviour, body) is not { } current) return;
         var d = Mathf.Rotate(LocalDirection, Transform.Rotation);
         float s = Transform.LossyScale.X > 0 ? -1 : 1;
-        body.AddForce(s * d * (Thrust + 4 * Q));
+        MotorParts.Push(this, current, s * d * (Thrust + 4 * Q));
     }
 
     public void Use(ActivationPropagation activation)

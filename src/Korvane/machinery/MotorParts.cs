@@ -1,3 +1,5 @@
+using System.Numerics;
+using Korvane.Core;
 using Korvane.Engine;
 
 namespace Korvane.Machinery;
@@ -39,5 +41,19 @@ public static class MotorParts
         float x = target - current;
         float wrapped = Math.Clamp(x - MathF.Floor(x / 360f) * 360f, 0f, 360f);
         return wrapped > 180f ? wrapped - 360f : wrapped;
+    }
+
+    /// <summary>
+    /// The body that carries a device now: its physical object's, which amalgamation replaces by the group's body
+    /// (the device's own is destroyed then), else <paramref name="own"/> while it lives.
+    /// </summary>
+    public static Rigidbody? CurrentBody(PhysicalBehaviour? physical, Rigidbody? own)
+        => physical != null && physical.rigidbody.IsAlive() ? physical.rigidbody : own.IsAlive() ? own : null;
+
+    /// <summary>Pushes <paramref name="body"/> from the device: through its centre when it is the device's own, at the device when it carries a group.</summary>
+    public static void Push(Component device, Rigidbody body, Vector2 force)
+    {
+        if (body.SceneObject == device.SceneObject) body.AddForce(force);
+        else body.AddForceAtPosition(force, device.Transform.Position);
     }
 }

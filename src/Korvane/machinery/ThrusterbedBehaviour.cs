@@ -90,13 +90,13 @@ public class ThrusterbedBehaviour : Component, Messages.IUse
 
     protected override void FixedUpdate()
     {
-        if (!Activated || rb == null || physicalBehaviour == null) return;
+        if (!Activated || physicalBehaviour == null || MotorParts.CurrentBody(physicalBehaviour, rb) is not { } body) return;
         time += Time.FixedDeltaTime;
         float p = StartupStrengthCurve.Evaluate(Math.Clamp(time, 0, 1));
         float q = Q;
         UpdateParticleSystem(p);
         if (DoBurnOthers) BurnOthers(p);
-        rb.AddForce(WorldDirection * ThrustingForce * p * MathF.Max(2 * q, 1));
+        MotorParts.Push(this, body, WorldDirection * ThrustingForce * p * MathF.Max(2 * q, 1));
         UpdateAudio(p);
         float area = physicalBehaviour.ObjectArea;
         physicalBehaviour.Temperature += (TemperatureTarget + q - physicalBehaviour.Temperature) * Math.Clamp(area > 0 ? 0.005f / area : 1, 0, 1);

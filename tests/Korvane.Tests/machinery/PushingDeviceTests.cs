@@ -65,6 +65,21 @@ public class PushingDeviceTests : GameTest
     }
 
     [Fact]
+    public void A_thruster_amalgamated_with_a_plank_lifts_the_group_from_where_it_sits()
+    {
+        var plank = Box("Plank", new Vector2(0, 0.2f), new Vector2(2, 0.2f), mass: 1);
+        var obj = Spawn("Thruster", new Vector2(0, 0.55f));
+        obj.GetComponent<ThrusterbedBehaviour>()!.DoBurnOthers = false;
+        Frames(1);
+        var group = Korvane.Interaction.PhysicalObjectGrouper.Group(new[] { plank, obj.GetComponent<PhysicalBehaviour>()! });
+        Frames(1);
+        obj.GetComponent<ThrusterbedBehaviour>()!.Use(Activation);
+        Frames(60);
+        Assert.True(plank.Transform.Position.Y > 1, $"the plank rose to {plank.Transform.Position.Y}");
+        NoErrors();
+    }
+
+    [Fact]
     public void An_ion_thruster_pushes_the_other_way_when_mirrored()
     {
         var plain = Spawn("IonThruster", new Vector2(-5, 20));

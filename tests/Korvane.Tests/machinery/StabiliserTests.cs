@@ -117,6 +117,25 @@ public class StabiliserTests : GameTest
     }
 
     [Fact]
+    public void An_amalgamated_hover_box_carries_the_whole_group_and_an_industrial_stabiliser_locks_it()
+    {
+        var obj = Spawn("HoverBox", new Vector2(0, 4));
+        var crate = Box("Crate", new Vector2(0, 3.2f), mass: 2);
+        var lockObj = Spawn("IndustrialGyrostabiliser", new Vector2(0.8f, 4));
+        Frames(1);
+        // Grouping destroys each member's own body: the devices must move the group's instead.
+        var group = Korvane.Interaction.PhysicalObjectGrouper.Group(new[] { obj.GetComponent<PhysicalBehaviour>()!, crate, lockObj.GetComponent<PhysicalBehaviour>()! });
+        Frames(1);
+        obj.GetComponent<HoverboxBehaviour>()!.Use(Activation);
+        lockObj.GetComponent<IndustrialGyrostabiliserBehaviour>()!.Use(Activation);
+        float y = crate.Transform.Position.Y;
+        Frames(120);
+        Assert.InRange(crate.Transform.Position.Y, y - 0.05f, y + 0.05f);
+        Assert.True(group.GetComponent<Rigidbody>()!.FreezeRotation);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void A_charged_or_shot_balloon_pops_and_leaves_its_effect()
     {
         var charged = Spawn("Balloon", new Vector2(-3, 3));
