@@ -27,9 +27,10 @@ public abstract partial class Liquid
     /// Acid eating a limb from inside: its skin's acid progress climbs by 0.2 a second with growing winces, the bone
     /// breaks past half way, and at 0.99 the limb dies. <paramref name="stillPresent"/> is asked from the second run on
     /// (null asks nothing), and only until the acid progress passes <see cref="AcidDrainProgress"/>: from there the
-    /// circulation drains everything it holds, the acid with it, and the limb is past saving.
+    /// circulation drains everything it holds, the acid with it, and the limb is past saving. With
+    /// <paramref name="emptyCirculation"/> the dead limb's circulation is emptied as well.
     /// </summary>
-    public static IEnumerator AcidRoutine(LimbBehaviour limb, Func<bool>? stillPresent)
+    public static IEnumerator AcidRoutine(LimbBehaviour limb, Func<bool>? stillPresent, bool emptyCirculation = false)
     {
         for (bool first = true; ; first = false)
         {
@@ -46,7 +47,11 @@ public abstract partial class Liquid
                 continue;
             }
             limb.Health = 0f;
-            if (limb.CirculationBehaviour.IsAlive()) limb.CirculationBehaviour.IsPump = false;
+            if (limb.CirculationBehaviour.IsAlive())
+            {
+                limb.CirculationBehaviour.IsPump = false;
+                if (emptyCirculation) limb.CirculationBehaviour.ForceSetAllLiquid(0f);
+            }
             limb.BreakingThreshold = 0f;
             yield break;
         }

@@ -9,5 +9,17 @@ public partial class PinkSyringe
         public const string ID = "COMBUSTION AGENT";
 
         public CombustionAgent() { Color = PinkSyringe.PinkSyringeColor; }
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (!IsAndroid(limb) && D() > 0.95f) limb.PhysicalBehaviour?.Ignite(ignoreFlammability: true);
+        }
+
+        /// <summary>It stays in a limb and warms it by 10 degrees every tick.</summary>
+        public override void OnUpdate(BloodContainer container)
+        {
+            if (LimbOf(container) is { } limb && !IsAndroid(limb) && limb.PhysicalBehaviour != null)
+                limb.PhysicalBehaviour.Temperature += 10f;
+        }
     }
 }

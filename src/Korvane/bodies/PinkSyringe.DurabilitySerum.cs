@@ -12,5 +12,12 @@ public partial class PinkSyringe
 
         // The effect happens once, when it enters.
         public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (IsAndroid(limb)) return;
+            limb.InitialHealth += D() * 5f;
+            limb.Health += limb.InitialHealth;
+        }
     }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Korvane.Engine;
+using Korvane.Environment;
+using Korvane.Weapons;
 
 namespace Korvane.Bodies;
 
@@ -12,5 +15,14 @@ public partial class PinkSyringe
 
         // The effect happens once, when it enters.
         public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (IsAndroid(limb)) return;
+            var at = new Vector3(limb.Transform.Position, 0f);
+            bool large = D() > 0.9f;
+            ExplosionCreator.CreateExplosionWithWater(WaterBehaviour.IsPointUnderWater(at),
+                new ExplosionCreator.ExplosionParameters(32, at, 9f, 25f, true, large, D()), doSplash: true);
+        }
     }
 }

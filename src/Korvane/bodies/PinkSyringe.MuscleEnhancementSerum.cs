@@ -12,5 +12,13 @@ public partial class PinkSyringe
 
         // The effect happens once, when it enters.
         public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (IsAndroid(limb)) return;
+            limb.BreakingThreshold += D();
+            limb.BaseStrength += Rng.Range(0, 8);
+            limb.RegenerationSpeed += Rng.Range(0f, 0.5f);
+        }
     }
 }

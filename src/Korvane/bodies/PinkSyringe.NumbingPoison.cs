@@ -12,5 +12,10 @@ public partial class PinkSyringe
 
         // The effect happens once, when it enters.
         public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (!IsAndroid(limb)) limb.Numbness += R();
+        }
     }
 }

@@ -12,5 +12,13 @@ public partial class PinkSyringe
 
         // The effect happens once, when it enters.
         public override bool ShouldCallOnEnterEveryUpdate => false;
+
+        public override void OnEnterLimb(LimbBehaviour limb)
+        {
+            if (IsAndroid(limb)) return;
+            limb.BalanceMuscleMovement += R();
+            if (R() > 0f) limb.DoBalanceJerk = !limb.DoBalanceJerk;
+            if (R() > 0f) limb.DoStumble = !limb.DoStumble;
+        }
     }
 }

@@ -116,8 +116,19 @@ public abstract class SyringeBehaviour : BloodContainer, Messages.IUse, Messages
 
     protected override void FixedUpdate()
     {
-        if (!Finite && spawnLiquid != null && GetLiquidID() != null)
+        if (!Finite) Refill();
+        TransferWithTargets();
+    }
+
+    /// <summary>An infinite source tops its serum up to the full capacity, as far as other contents leave room.</summary>
+    protected virtual void Refill()
+    {
+        if (spawnLiquid != null && GetLiquidID() != null)
             AddLiquid(spawnLiquid, Capacity - GetAmount(spawnLiquid));
+    }
+
+    void TransferWithTargets()
+    {
         if (pushTargets.Count == 0) return;
         foreach (var target in pushTargets)
         {
