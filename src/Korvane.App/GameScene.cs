@@ -25,10 +25,13 @@ public static class GameScene
     public static readonly int ObjectLayers = (1 << 0) | (1 << GameLayers.Objects) | (1 << GameLayers.Debris);
 
     public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment,
-        LimbStatusHud.Parts LimbStatus);
+        LimbStatusHud.Parts LimbStatus, TutorialParts Tutorial);
+
+    /// <summary>The Tutorial button, and the first hint of the chain (null when the scene shows none).</summary>
+    public sealed record TutorialParts(Engine.UI.Button Button, DisableWhenControlTrigger? FirstHint);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -38,9 +41,10 @@ public static class GameScene
         CoreAssets.Register();
         SceneManager.RegisterBuilder(Name, scene =>
         {
-            var mapPath = Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template?.ResourcePath ?? Map;
+            var mapPath = MapPath;
             // Opened directly, the scene's room is the current map, so the phone save names it.
             MapLoaderBehaviour.CurrentMap ??= Korvane.Persistence.Map.Find(mapPath[(mapPath.LastIndexOf('/') + 1)..]);
+            if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.AsNewPlayer();
             var parts = Build(scene, mapPath);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
@@ -57,7 +61,38 @@ public static class GameScene
             else if (Scenario == GameWiresScenario.Name) GameWiresScenario.Attach(scene, parts);
             else if (Scenario == GamePhysicsGunScenario.Name) GamePhysicsGunScenario.Attach(scene, parts);
             else if (Scenario == GameSyringesScenario.Name) GameSyringesScenario.Attach(scene, parts);
-        });
+            else if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.Attach(scene, parts);
+        }, Prepare);
+    }
+
+    static string MapPath => Scenario == GamePoolScenario.Name ? GamePoolScenario.Map : MapLoaderBehaviour.CurrentMap?.Template?.ResourcePath ?? Map;
+
+    /// <summary>Real time a loading frame spends reading assets before it lets the frame be drawn.</summary>
+    static readonly TimeSpan PreparationShare = TimeSpan.FromMilliseconds(12);
+
+    /// <summary>
+    /// Reads what the build needs from disk: the map, the catalog and every catalog item with its template and
+    /// sprites, a frame's share at a time, so a loading bar climbs with the files read. A file that fails is left
+    /// to the build, which reports it where it uses it.
+    /// </summary>
+    static IEnumerable<float> Prepare()
+    {
+        var items = Resources.PathsOf<SpawnableAsset>(CatalogBehaviour.ResourceFolder);
+        var steps = new List<Action>
+        {
+            () => Resources.Load<Template>(MapPath),
+            () => Resources.Load<CatalogData>(CatalogPath),
+        };
+        foreach (var item in items) steps.Add(() => Resources.Load(typeof(SpawnableAsset), item));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < steps.Count; i++)
+        {
+            try { steps[i](); }
+            catch (ResourceException) { }
+            if (clock.Elapsed < PreparationShare) continue;
+            yield return (i + 1) / (float)steps.Count;
+            clock.Restart();
+        }
     }
 
     public static Parts Build(Scene scene, string map = DefaultMap)
@@ -86,7 +121,8 @@ public static class GameScene
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
         var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);
-        return new Parts(camera, hud, touch, interaction, environment, limbStatus);
+        var tutorial = AddTutorial(hud, touch.Game);
+        return new Parts(camera, hud, touch, interaction, environment, limbStatus, tutorial);
     }
 
     /// <summary>
@@ -105,6 +141,50 @@ public static class GameScene
         var back = home.SceneObject.AddComponent<SceneSwitchBehaviour>();
         back.SceneName = MenuScene.Name;
         home.OnClick.AddListener(back.Switch);
+    }
+
+    public const string TutorialPath = "Prefabs/Interface/Tutorial";
+
+    /// <summary>The hints a new player meets, in order; each gives way to the next when tapped.</summary>
+    public static readonly (string Identity, string Text)[] Hints =
+    {
+        ("TutorialHintSpawn", "Open a tab of the catalog on the right, press an item, then tap empty world: it appears there."),
+        ("TutorialHintDrag", "Drag an item to move it. Hold it still for a second and the rotate buttons appear."),
+        ("TutorialHintMenu", "Double tap an item for its menu: delete, copy, freeze, ignite and more."),
+        ("TutorialHintClips", "Tutorial, top right, plays these again as short clips. Tap a hint to go on."),
+    };
+
+    /// <summary>
+    /// The Tutorial button beside Home, which opens the clip overlay, and the chain of hints over the world's top
+    /// left, shown while the tutorial preference is on (once: showing it turns the preference off). Scripted plays
+    /// of other features run without the hints, which would sit over the world they click.
+    /// </summary>
+    static TutorialParts AddTutorial(GameHud.Parts hud, GameManager game)
+    {
+        game.TutorialTemplate = Resources.LoadOptional<Template>(TutorialPath);
+        var root = hud.Canvas.RectTransform;
+        var button = Engine.UI.UiFactory.CreateButton(root, "Tutorial", game.ShowTutorial, "TutorialButton");
+        button.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-212, -8), new Vector2(100, 36));
+        if (Scenario != null && Scenario != GameTutorialScenario.Name) return new TutorialParts(button, null);
+
+        var chain = Engine.UI.UiFactory.CreateElement("TutorialHints", root);
+        chain.Stretch();
+        DisableWhenControlTrigger? first = null, previous = null;
+        foreach (var (identity, text) in Hints)
+        {
+            var panel = Engine.UI.UiFactory.CreatePanel(chain, identity, new Color(0.1f, 0.22f, 0.36f, 0.92f));
+            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(600, 64));
+            var label = Engine.UI.UiFactory.CreateLabel(panel.RectTransform, text, 18, Color.White, Engine.UI.TextAnchor.MiddleLeft, "Text");
+            label.RectTransform.Stretch(14, 6, 14, 6);
+            var step = panel.SceneObject.AddComponent<DisableWhenControlTrigger>();
+            if (previous != null) previous.NextStep = step;
+            else first = step;
+            if (previous != null) panel.SceneObject.SetActive(false);
+            previous = step;
+        }
+        // Added last, so its creation sees the chain built; it hides the whole chain when the tutorial was seen.
+        chain.SceneObject.AddComponent<ActivateIfTutorial>();
+        return new TutorialParts(button, first);
     }
 
     public const string CatalogPath = "Catalog/Catalog";

@@ -145,9 +145,14 @@ public static class MenuScene
             Shot("enter-pool");
             MoveTo(() => Centre(menu.Play.SceneObject), 12);
             for (int i = 0; i < PressFrames; i++) Frame(f => f.MouseButtons[0] = true);
-            // The game scene is built in code in the frame after the release, which shows the "Loading" page.
+            // The release shows the "Loading" page; the bar climbs as the game's files are read, a frame's share at
+            // a time, and the scene is built in the last frame.
             Shot("loading", f => f.MouseButtons[0] = false);
-            Wait(120);
+            Wait(2);
+            Shot("loading-climbs");
+            Wait(2);
+            Shot("loading-further");
+            Wait(114);
             Shot("game");
             HandClick(() => Centre(SceneManager.Find("Home"))).Wait(90);
             Do(() => Log.Info("scripted play back in scene " + SceneManager.ActiveScene.Name));

@@ -20,6 +20,8 @@ public static class Program
         foreach (var (name, image) in Sprites())
             image.Save(Path.Combine(root, "assets", "Sprites", "Interface", name + ".png"));
         ErrorThumbnail().Save(Path.Combine(root, "assets", "Sprites", "ErrorWhileLoadingThumbnail.png"));
+        foreach (var (name, image) in TutorialSlides())
+            image.Save(Path.Combine(root, "assets", "Sprites", "Interface", "Tutorial", name + ".png"));
         return 0;
     }
 
@@ -212,6 +214,71 @@ public static class Program
             MathF.Min(Segment(p, new(16, 6), new(16, 26), 1), Segment(p, new(6, 16), new(26, 16), 1)));
         Paint(img, p => shape(p) - 1.2f, (0.08f, 0.08f, 0.1f));
         Paint(img, shape, (0.4f, 0.95f, 1f));
+        return img;
+    }
+
+    const int SlideWidth = 240, SlideHeight = 135;
+    static readonly (float, float, float) Sky = (0.62f, 0.7f, 0.78f), Floor = (0.45f, 0.45f, 0.44f), Panel = (0.12f, 0.13f, 0.16f),
+        Crate = (0.72f, 0.52f, 0.3f), Pointer = (1f, 0.85f, 0.3f), MenuEntry = (0.93f, 0.93f, 0.95f);
+
+    /// <summary>Three frames each of the spawn, drag and menu clips.</summary>
+    static IEnumerable<(string, Image)> TutorialSlides()
+    {
+        var spawnAt = new Vector2(70, 52);
+        yield return ("Spawn-1", Slide(catalog: true, pointers: new[] { new Vector2(187, 92) }, chosenItem: true));
+        yield return ("Spawn-2", Slide(catalog: true, pointers: new[] { spawnAt }, chosenItem: true));
+        yield return ("Spawn-3", Slide(catalog: true, crate: spawnAt, pointers: new[] { spawnAt }));
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(50 + 70 * i, 52);
+            yield return ($"Drag-{i + 1}", Slide(crate: at, pointers: new[] { at }, trailFrom: i > 0 ? new Vector2(50, 52) : null));
+        }
+        var crate = new Vector2(90, 52);
+        yield return ("Menu-1", Slide(crate: crate, pointers: new[] { crate }));
+        yield return ("Menu-2", Slide(crate: crate, pointers: new[] { crate, crate + new Vector2(0, 0.01f) }, doubleTap: true));
+        yield return ("Menu-3", Slide(crate: crate, pointers: new[] { crate }, menu: crate + new Vector2(50, 40)));
+    }
+
+    static Image Slide(bool catalog = false, Vector2? crate = null, Vector2[]? pointers = null, bool chosenItem = false,
+        Vector2? trailFrom = null, bool doubleTap = false, Vector2? menu = null)
+    {
+        var img = new Image(SlideWidth, SlideHeight, seed: 20);
+        img.Fill((x, y) => y >= 36, (x, y) => Sky);
+        img.Fill((x, y) => y < 36, (x, y) => img.Speckle(Floor, 0.05f));
+        if (catalog)
+        {
+            Paint(img, p => Box(p, new(196, 78), new(38, 52), 2), Panel);
+            for (int i = 0; i < 4; i++)
+            {
+                var centre = new Vector2(180 + 32 * (i % 2), 92 - 30 * (i / 2));
+                bool chosen = chosenItem && i == 0;
+                Paint(img, p => Box(p, centre, new(13, 12), 2), chosen ? (0.55f, 0.75f, 1f) : MenuEntry);
+                Paint(img, p => Box(p, centre, new(6, 6), 1), Crate);
+            }
+        }
+        if (trailFrom is { } from && crate is { } to)
+            Paint(img, p => Arrow(p, from + new Vector2(16, 0), to - new Vector2(16, 0)), (1, 1, 1));
+        if (crate is { } c)
+        {
+            Paint(img, p => Box(p, c, new(14, 14), 1.5f), Crate);
+            Paint(img, p => MathF.Min(Ring(Box(p, c, new(14, 14), 1.5f)), MathF.Min(Segment(p, c - new Vector2(12, 12), c + new Vector2(12, 12), 1.2f),
+                Segment(p, c + new Vector2(-12, 12), c + new Vector2(12, -12), 1.2f))), (0.45f, 0.3f, 0.16f));
+        }
+        if (menu is { } m)
+        {
+            Paint(img, p => Box(p, m, new(24, 30), 2), Panel);
+            for (int i = 0; i < 4; i++)
+            {
+                var row = m + new Vector2(0, 21 - 14 * i);
+                Paint(img, p => Box(p, row, new(20, 5), 1.5f), MenuEntry);
+            }
+        }
+        foreach (var (at, index) in (pointers ?? Array.Empty<Vector2>()).Select((p, i) => (p, i)))
+        {
+            float radius = doubleTap && index == 1 ? 14 : 8;
+            Paint(img, p => Ring(Circle(p, at, radius)), Pointer);
+            Paint(img, p => Circle(p, at, 3), Pointer);
+        }
         return img;
     }
 }

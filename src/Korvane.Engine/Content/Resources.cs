@@ -187,6 +187,24 @@ public static class Resources
     public static T[] LoadAll<T>(string folder) where T : class
     {
         var result = new List<T>();
+        foreach (var file in PathsOf<T>(folder))
+        {
+            try
+            {
+                if (Load(typeof(T), file) is T asset && !result.Contains(asset)) result.Add(asset);
+            }
+            catch (ResourceException ex) { Log.Error(ex.Message); }
+        }
+        return result.ToArray();
+    }
+
+    /// <summary>
+    /// The files under <paramref name="folder"/> and its subfolders ("" for all) that a loader of
+    /// <typeparamref name="T"/> reads, as paths relative to the assets folder, ordered by path; each loads with
+    /// <see cref="Load(Type, string)"/>.
+    /// </summary>
+    public static IReadOnlyList<string> PathsOf<T>(string folder) where T : class
+    {
         var relative = folder.Trim().Replace('\\', '/').Trim('/');
         var root = AssetsRoot;
         string dir;
@@ -194,27 +212,17 @@ public static class Resources
         else
         {
             var normalized = Normalize(relative);
-            if (normalized == null) return Array.Empty<T>();
+            if (normalized == null) return Array.Empty<string>();
             dir = Path.Combine(root, normalized);
         }
-        if (!Directory.Exists(dir)) return Array.Empty<T>();
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
         List<ResourceLoader> loaders;
         lock (Gate) loaders = LoadersFor(typeof(T)).ToList();
-        var files = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+        return Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .OrderBy(f => f, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var ext = Path.GetExtension(file).ToLowerInvariant();
-            var loader = loaders.FirstOrDefault(l => l.Extensions.Contains(ext));
-            if (loader == null) continue;
-            try
-            {
-                if (Load(loader.AssetType, file) is T asset && !result.Contains(asset)) result.Add(asset);
-            }
-            catch (ResourceException ex) { Log.Error(ex.Message); }
-        }
-        return result.ToArray();
+            .Where(f => loaders.Any(l => l.Extensions.Contains(Path.GetExtension(f).ToLowerInvariant())))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .ToList();
     }
 
     /// <summary>Forgets every cached asset and failure; the next load reads the files again.</summary>

@@ -7,6 +7,7 @@ namespace Korvane.Engine;
 public static class SceneManager
 {
     static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<IEnumerable<float>>> Preparations = new(StringComparer.Ordinal);
     static Scene? active;
     static Scene? persistent;
 
@@ -29,7 +30,18 @@ public static class SceneManager
     /// <summary>Registers code that builds the scene <paramref name="name"/>.</summary>
     public static void RegisterBuilder(string name, Action<Scene> build) => Builders[name] = build;
 
-    /// <summary>The names of the scenes registered with <see cref="RegisterBuilder"/>.</summary>
+    /// <summary>
+    /// Registers code that builds the scene <paramref name="name"/>, after work that readies it: loading the
+    /// assets the builder then finds cached, say. The preparation yields its progress (0..1) whenever it has done
+    /// a frame's share; an asynchronous load runs one share a frame while the current scene stays and shows it.
+    /// </summary>
+    public static void RegisterBuilder(string name, Action<Scene> build, Func<IEnumerable<float>> prepare)
+    {
+        Builders[name] = build;
+        Preparations[name] = prepare;
+    }
+
+    /// <summary>The names of the scenes registered with <c>RegisterBuilder</c>.</summary>
     public static IReadOnlyCollection<string> RegisteredNames => Builders.Keys;
 
     /// <summary>True when a scene of this name can be built.</summary>
@@ -62,6 +74,9 @@ public static class SceneManager
         return op;
     }
 
+    /// <summary>The progress a load reaches before its last frame, which activates the scene (and runs a code builder).</summary>
+    const float PreparedShare = 0.9f;
+
     /// <summary>Objects an asynchronous load of a data scene creates per frame.</summary>
     public static int AsyncObjectsPerFrame { get; set; } = 64;
 
@@ -73,8 +88,13 @@ public static class SceneManager
         Builders.TryGetValue(name, out var build);
         if (build != null || SceneLoader != TemplateScenes.Loader)
         {
+            if (Preparations.TryGetValue(name, out var prepare))
+            {
+                foreach (var p in prepare())
+                    if (async) yield return PreparedShare * Math.Clamp(p, 0, 1);
+            }
+            else if (async) yield return 0.5f;
             // Code builders create objects in the active scene, so it is switched before they run.
-            if (async) yield return 0.5f;
             var scene = Activate(new Scene(name));
             if (build != null) build(scene);
             else SceneLoader!(name, scene);
@@ -88,7 +108,7 @@ public static class SceneManager
         bool done = false;
         try
         {
-            while (!instance.Create(Math.Max(1, objectsPerStep))) yield return 0.9f * instance.Progress;
+            while (!instance.Create(Math.Max(1, objectsPerStep))) yield return PreparedShare * instance.Progress;
             Activate(next);
             instance.Finish();
             done = true;

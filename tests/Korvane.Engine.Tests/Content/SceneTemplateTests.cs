@@ -95,4 +95,58 @@ public sealed class SceneTemplateTests : ContentTest
         var scene = SceneManager.LoadScene("Coded");
         Assert.Equal(new[] { "Built" }, scene.RootObjects.Select(o => o.Name));
     }
+
+    [Fact]
+    public void A_code_builder_with_a_preparation_climbs_through_it_over_frames_then_builds()
+    {
+        var old = SceneManager.ActiveScene;
+        var prepared = new List<int>();
+        IEnumerable<float> Prepare()
+        {
+            for (int i = 1; i <= 4; i++) { prepared.Add(i); yield return i / 4f; }
+        }
+        SceneManager.RegisterBuilder("Prepared", s =>
+        {
+            Assert.Equal(4, prepared.Count);
+            new SceneObject("Built");
+        }, Prepare);
+
+        var op = SceneManager.LoadSceneAsync("Prepared");
+        var progress = new List<float>();
+        for (int i = 0; i < 10 && !op.IsDone; i++)
+        {
+            Frames(1);
+            progress.Add(op.Progress);
+            if (!op.IsDone) Assert.Same(old, SceneManager.ActiveScene);
+        }
+
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, progress.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(new[] { "Built" }, SceneManager.ActiveScene.RootObjects.Select(o => o.Name));
+
+        // A direct load runs the whole preparation before the build.
+        prepared.Clear();
+        SceneManager.LoadScene("Prepared");
+        Assert.Equal(new[] { 1, 2, 3, 4 }, prepared);
+    }
+
+    [Fact]
+    public void A_preparation_that_throws_fails_the_load_and_the_current_scene_stays()
+    {
+        IEnumerable<float> Prepare()
+        {
+            yield return 0.5f;
+            throw new InvalidDataException("the disk went away");
+        }
+        SceneManager.RegisterBuilder("Unready", s => new SceneObject("Built"), Prepare);
+        var keep = new SceneObject("Keep");
+
+        var op = SceneManager.LoadSceneAsync("Unready");
+        Frames(3);
+
+        Assert.True(op.IsDone);
+        Assert.Contains("the disk went away", op.Error);
+        Assert.Same(Scene, SceneManager.ActiveScene);
+        Assert.False(keep.IsDestroyed);
+        Assert.Null(SceneManager.Find("Built"));
+    }
 }
