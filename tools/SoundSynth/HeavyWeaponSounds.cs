@@ -23,6 +23,11 @@ public static class HeavyWeaponSounds
         for (int v = 1; v <= 2; v++) write(Path.Combine(weapons, $"blaster_shot_{v}.wav"), Blaster(rate, v, heavy: false));
         write(Path.Combine(weapons, "blaster_rifle_shot.wav"), Blaster(rate, 3, heavy: true));
         write(Path.Combine(weapons, "bolt_impact.wav"), BoltImpact(rate));
+        write(Path.Combine(weapons, "laser_turret_shot.wav"), Blaster(rate, 7, heavy: false));
+        write(Path.Combine(weapons, "laser_turret_acquired.wav"), Beep(rate, 1450, 0.3));
+        for (int v = 1; v <= 2; v++) write(Path.Combine(weapons, $"pulse_drum_{v}.wav"), Pulse(rate, v));
+        write(Path.Combine(weapons, "scifi_shot.wav"), ScifiShot(rate));
+        write(Path.Combine(weapons, "disintegration.wav"), Disintegration(rate));
         write(Path.Combine(weapons, "sentry_alarm.wav"), Beep(rate, 1850, 0.09));
         write(Path.Combine(weapons, "sentry_ping.wav"), Beep(rate, 1200, 0.5));
         write(Path.Combine(weapons, "sentry_active.wav"), Beep(rate, 880, 0.25));
@@ -169,6 +174,65 @@ public static class HeavyWeaponSounds
         }
         WeaponSounds.FadeOut(s, rate / 50);
         Normalise(s, 0.8f);
+        return s;
+    }
+
+    /// <summary>A pulse drum's shove: a deep thump that drops in pitch under a short rush of air.</summary>
+    static float[] Pulse(int rate, int variant)
+    {
+        int n = (int)(rate * 0.5);
+        var s = new float[n];
+        var rng = new Random(6600 + variant);
+        double phase = 0, air = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            phase += 2 * Math.PI * (45 + (110 + 15 * variant) * Math.Exp(-t * 18)) / rate;
+            air += (White(rng) - air) * 0.3;
+            s[i] = (float)(Attack(i, rate) * (Math.Tanh(2.5 * Math.Sin(phase)) * Math.Exp(-t * 9) + air * Math.Exp(-t * 25) * 0.6));
+        }
+        WeaponSounds.FadeOut(s, rate / 40);
+        Normalise(s, 0.85f);
+        return s;
+    }
+
+    /// <summary>The sci-fi weapon's shot: a bright rising chirp with a ringing tail.</summary>
+    static float[] ScifiShot(int rate)
+    {
+        int n = (int)(rate * 0.55);
+        var s = new float[n];
+        var rng = new Random(6700);
+        double phase = 0, ring = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            phase += 2 * Math.PI * (600 + 2600 * (1 - Math.Exp(-t * 30))) / rate;
+            ring += 2 * Math.PI * 1900 / rate;
+            double body = Math.Sin(phase) * Math.Exp(-t * 12);
+            double tail = Math.Sin(ring) * Math.Sin(ring * 0.501) * Math.Exp(-t * 6) * 0.4;
+            s[i] = (float)(Attack(i, rate) * (body + tail + White(rng) * Math.Exp(-t * 80) * 0.4));
+        }
+        WeaponSounds.FadeOut(s, rate / 40);
+        Normalise(s, 0.8f);
+        return s;
+    }
+
+    /// <summary>Something coming apart into sparks: a fizzing crackle that thins out.</summary>
+    static float[] Disintegration(int rate)
+    {
+        int n = (int)(rate * 0.8);
+        var s = new float[n];
+        var rng = new Random(6800);
+        double band = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            band += (White(rng) - band) * 0.6;
+            double crackle = rng.NextDouble() < 0.02 * Math.Exp(-t * 3) ? White(rng) * 2 : 0;
+            s[i] = (float)(Attack(i, rate) * (band * Math.Exp(-t * 4) * 0.5 + crackle));
+        }
+        WeaponSounds.FadeOut(s, rate / 30);
+        Normalise(s, 0.75f);
         return s;
     }
 }

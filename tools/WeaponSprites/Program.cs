@@ -16,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
-        foreach (var gun in Guns.All().Concat(HeavyWeapons.All()))
+        foreach (var gun in Guns.All().Concat(HeavyWeapons.All()).Concat(EnergyWeapons.All()))
         {
             Write(root, "Weapons/" + gun.FileName, gun.Image);
             Console.WriteLine($"  {gun.Name}: size {Units(gun.Image.Width)} x {Units(gun.Image.Height)}, " +
@@ -26,6 +26,7 @@ public static class Program
         foreach (var (path, image) in Effects.All()) Write(root, path, image);
         foreach (var (path, image) in Explosives.All()) Write(root, path, image);
         foreach (var (path, image) in HeavyWeapons.Parts()) Write(root, path, image);
+        foreach (var (path, image) in EnergyWeapons.Parts()) Write(root, path, image);
         foreach (var (path, image) in Launchers.All()) Write(root, path, image);
         return 0;
     }

@@ -20,12 +20,16 @@ namespace Korvane.App.Demo;
 /// glass pane, bounce off a tilted mirror and scorch the far wall; "ceiling" hangs a ceiling turret that sweeps the
 /// empty room until a human walks in at 2.5 s, then turns to its torso and fires; "sentry" stands a sentry turret
 /// before a human: it deploys and fires, searches when the human is put behind the concrete wall at 1.6 s, and
-/// panics, fires blindly and goes dead when knocked over at 4.5 s. A readout shows the gun's state.
+/// panics, fires blindly and goes dead when knocked over at 4.5 s; "laser" stands a laser turret before a human who
+/// arrives at 1.5 s: it turns and fires bolts, faster once charged to 40 at 4 s, until an EMP device beside it goes
+/// off at 6.5 s and breaks it; "pulsedrum" fires a pulse drum at a row of crates, then again charged to 5;
+/// "scifi" fires the sci-fi weapon at a soft block with a human behind it, then again through the gap. A readout
+/// shows the gun's state.
 /// </summary>
 public static class TurretsScene
 {
     public const string Name = "Turrets";
-    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster", "ceiling", "sentry" };
+    public static readonly string[] Scenarios = { "machinegun", "minigun", "cannon", "blaster", "ceiling", "sentry", "laser", "pulsedrum", "scifi" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "machinegun";
@@ -70,6 +74,27 @@ public static class TurretsScene
                 stage.Sentry = WeaponsScene.Place("Prefabs/Turrets/SentryTurret", new Vector2(-3f, 0.45f)).GetComponent<SentryTurretBehaviour>();
                 stage.Target = WeaponsScene.SpawnHuman(new Vector2(0.5f, StandingHeight));
                 break;
+            case "laser":
+                var laser = WeaponsScene.Place("Prefabs/Turrets/LaserTurret", new Vector2(-3.2f, 0.25f));
+                stage.Laser = laser.GetComponentInChildren<LaserTurretBehaviour>();
+                stage.Emp = WeaponsScene.Place("Prefabs/Explosives/EmpDevice", new Vector2(-4.2f, 0.3f));
+                stage.HumanArrives = (new Vector2(1.4f, StandingHeight), 1.5f);
+                break;
+            case "pulsedrum":
+                for (int i = 0; i < 4; i++) WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(-2.2f + i * 1.05f, 0.5f));
+                stage.Gun = WeaponsScene.Place("Prefabs/EnergyWeapons/PulseDrum", new Vector2(-3.4f, 0.4f));
+                stage.Dynamic = true;
+                stage.Hold(1.0f, 1.2f);
+                stage.Hold(3.0f, 3.2f, charge: 5);
+                break;
+            case "scifi":
+                WeaponsScene.Place("Prefabs/Props/SoftBlock", new Vector2(-1f, 0.5f));
+                stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.6f, StandingHeight));
+                stage.Gun = WeaponsScene.Place("Prefabs/EnergyWeapons/ScifiWeapon", new Vector2(-3.6f, 0.7f));
+                stage.Fixed = true;
+                stage.Hold(1.0f, 1.2f);
+                stage.Hold(2.5f, 2.7f);
+                break;
             default:
                 stage.Target = WeaponsScene.SpawnHuman(new Vector2(1.2f, StandingHeight));
                 stage.Gun = WeaponsScene.Place("Prefabs/HeavyWeapons/MachineGun", new Vector2(-3.6f, 1.5f));
@@ -105,6 +130,11 @@ public static class TurretsScene
         public Label? Readout;
         public CeilingTurretBehaviour? Turret;
         public SentryTurretBehaviour? Sentry;
+        public LaserTurretBehaviour? Laser;
+        public PhysicalBehaviour? Emp;
+        bool empFired;
+        /// <summary>The gun is held level where it was placed instead of aimed at the target.</summary>
+        public bool Fixed;
         bool hidden, knocked;
         /// <summary>A human placed in the room at a time.</summary>
         public (Vector2 Position, float Time)? HumanArrives;
@@ -113,11 +143,13 @@ public static class TurretsScene
         readonly List<(float From, float To, float Charge)> holds = new();
         int shots;
         float startX;
+        string lastHit = "";
 
         public void Hold(float from, float to, float charge = 0) => holds.Add((from, to, charge));
 
         protected override void Start()
         {
+            if (Laser != null) Laser.OnFire += _ => shots++;
             if (Gun == null) return;
             if (!Dynamic) Gun.rigidbody!.BodyType = RigidbodyType.Kinematic;
             startX = Gun.Transform.Position.X;
@@ -126,6 +158,10 @@ public static class TurretsScene
             if (machineGun != null) machineGun.OnFire += () => shots++;
             var blaster = Gun.GetComponent<BlasterBehaviour>();
             if (blaster != null) blaster.OnFire += _ => shots++;
+            var drum = Gun.GetComponent<PulseDrumBehaviour>();
+            if (drum != null) drum.OnFire += () => shots++;
+            var scifi = Gun.GetComponent<GenericScifiWeapon40Behaviour>();
+            if (scifi != null) scifi.OnHit += (hit, gone) => { shots++; lastHit = hit.SceneObject.Name + (gone ? " disintegrated" : " shot"); };
             var firearm = Gun.GetComponent<FirearmBehaviour>();
             if (firearm != null) firearm.OnFire += () => shots++;
         }
@@ -139,8 +175,9 @@ public static class TurretsScene
                 Target = WeaponsScene.SpawnHuman(arrival.Position);
             }
             if (Sentry != null) PlaySentry(t);
+            if (Laser != null) PlayLaser(t);
             if (Gun == null || FireButton == null) return;
-            if (!Dynamic) Aim();
+            if (!Dynamic && !Fixed) Aim();
             bool held = false;
             foreach (var (from, to, charge) in holds)
             {
@@ -168,6 +205,17 @@ public static class TurretsScene
             }
         }
 
+        /// <summary>Charges the laser turret to 40 at 4 s and sets off the EMP device beside it at 6.5 s.</summary>
+        void PlayLaser(float t)
+        {
+            if (t > 4 && t < 6.5f && Laser.IsAlive()) Laser!.physicalBehaviour!.Charge = 40;
+            if (!empFired && t > 6.5f && Emp.IsAlive())
+            {
+                empFired = true;
+                Emp!.SceneObject.BroadcastMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0), SendMessageOptions.DontRequireReceiver);
+            }
+        }
+
         void Aim()
         {
             var torso = Target?.Limbs.FirstOrDefault(l => l.Name == "UpperBody");
@@ -184,6 +232,17 @@ public static class TurretsScene
                 text.AppendFormat(c, "t = {0:0.00} s   Sentry turret   {1}{2}", Time.TimeSinceLevelLoad,
                     Sentry.IsAlive() ? Sentry.State.ToString().ToUpperInvariant() : "BURST", Sentry.IsAlive() && Sentry.disabled ? " (dead)" : "");
                 text.AppendFormat(c, "\nsaid: {0}", Sentry.IsAlive() ? string.Join(", ", Sentry.Spoken.TakeLast(4)) : "");
+                if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
+                Readout.Text = text.ToString();
+                return;
+            }
+            if (Readout != null && Laser != null)
+            {
+                var controller = Laser.sentryController;
+                var charge = Laser.physicalBehaviour?.Charge ?? 0;
+                text.AppendFormat(c, "t = {0:0.00} s   Laser turret   {1}   shots {2}", Time.TimeSinceLevelLoad,
+                    Laser.IsBroken ? "BROKEN" : controller.HasTarget ? "AIMING at " + controller.currentTarget!.Name : "waiting", shots);
+                text.AppendFormat(c, "\ncharge {0:0}   cooldown {1:0.00} s", charge, MathF.Max(Laser.CooldownAtCharge(charge), 0));
                 if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
                 Readout.Text = text.ToString();
                 return;
@@ -209,6 +268,9 @@ public static class TurretsScene
             if (minigun != null)
                 text.AppendFormat(c, "\nbarrel spin {0:0.000} (fires above {1:0.00})   {2}", minigun.rotationSpeed, MinigunBehaviour.FiringSpeed,
                     minigun.rotationSpeed > MinigunBehaviour.FiringSpeed ? "FIRING" : minigun.directlyUsed ? "spinning" : "still");
+            if (Gun.GetComponent<GenericScifiWeapon40Behaviour>() != null) text.AppendFormat(c, "\nlast hit: {0}", lastHit);
+            if (Gun.GetComponent<PulseDrumBehaviour>() != null)
+                text.AppendFormat(c, "\ncharge {0:0}   push {1:0}", Gun.Charge, Gun.GetComponent<PulseDrumBehaviour>()!.BaseForce + Gun.Charge * Gun.GetComponent<PulseDrumBehaviour>()!.ChargeInfluence);
             if (Gun.GetComponent<TankBarrelBehaviour>() != null)
                 text.AppendFormat(c, "\ncannon recoiled {0:0.00} m back", startX - Gun.Transform.Position.X);
             if (Target != null) text.AppendFormat(c, "\nhuman: {0}", Target.IsAlive() && Target.Consciousness > 0 ? "alive" : "dead");
