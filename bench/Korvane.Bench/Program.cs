@@ -23,6 +23,7 @@ public static class Program
         ["contraption"] = ContraptionBench.Run,
         ["settings"] = SettingsBench.Run,
         ["detectors"] = DetectorsBench.Run,
+        ["syringes"] = SyringesBench.Run,
     };
 
     public static int Main(string[] args)
