@@ -53,7 +53,7 @@ public class UseWireBehaviour : DistanceJointWireBehaviour
     public bool AssertProperState(ActivationPropagation signal)
     {
         var body = typedJoint.IsAlive() ? typedJoint!.ConnectedBody : null;
-        return body.IsAlive() && !signal.Contains(body!.Transform.Root);
+        return body.IsAlive() && !signal.Contains(body!.Transform.Root.SceneObject);
     }
 
     public virtual void IsolatedActivation(ActivationPropagation signal) => Use(Isolated(signal));
@@ -81,7 +81,7 @@ public class UseWireBehaviour : DistanceJointWireBehaviour
         if (signal.Direct && !own.SendUserPropagation) return false;
         if (signal.Traversed > ActivationPropagation.MaximumPropagations) return false;
         if (shouldIgnoreUpdate || !SceneObject.ActiveInHierarchy) return false;
-        branch = signal.Branch(Transform.Root);
+        branch = signal.Branch(Transform.Root.SceneObject);
         return true;
     }
 

@@ -25,7 +25,7 @@ public class UseWireTests : WireTestBase
             var got = Assert.Single(targets[c].Counter.Received);
             Assert.False(got.Direct);
             Assert.Equal(c, got.Channel);
-            Assert.True(got.Contains(a.Transform.Root));
+            Assert.True(got.Contains(a.Transform.Root.SceneObject));
         }
     }
 
@@ -140,6 +140,19 @@ public class UseWireTests : WireTestBase
     }
 
     [Fact]
+    public void ASignalADeviceStartedOnTheFarRootIsNotSentBackThere()
+    {
+        var (a, _) = Receiver("A", new Vector2(0, 2));
+        var (b, atB) = Receiver("B", new Vector2(2, 2));
+        Wire(a, b);
+        Frames(2);
+        // Devices record the root object itself, as ForceSendUse does.
+        a.SceneObject.BroadcastMessage("Use", new ActivationPropagation(b.Transform.Root.SceneObject));
+        Frames(10);
+        Assert.Empty(atB.Received);
+    }
+
+    [Fact]
     public void ASignalPastTheHopLimitIsNotForwarded()
     {
         var (a, _) = Receiver("A", new Vector2(0, 2));
@@ -164,7 +177,7 @@ public class UseWireTests : WireTestBase
         a.SceneObject.BroadcastMessage("Use", new ActivationPropagation());
         Frames(10);
         var got = Assert.Single(green.Counter.Received);
-        Assert.Equal(new object[] { a.Transform.Root }, got.Path!.ToArray());
+        Assert.Equal(new object[] { a.Transform.Root.SceneObject }, got.Path!.ToArray());
         Assert.Empty(red.Counter.Received);
     }
 
