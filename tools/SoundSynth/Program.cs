@@ -48,6 +48,7 @@ public static class Program
             Write(Path.Combine(audio, "steel break", $"steel_break_{v}.wav"), WireSounds.SteelBreak(Rate, v));
         }
         Write(Path.Combine(audio, "Machinery", "physics_gun_loop.wav"), WireSounds.BeamLoop(Rate));
+        Write(Path.Combine(audio, "Phone", "rope_throw.wav"), WireSounds.RopeThrow(Rate));
         Write(Path.Combine(audio, "Machinery", "physics_gun_start.wav"), WireSounds.BeamSweep(Rate, rising: true));
         Write(Path.Combine(audio, "Machinery", "physics_gun_end.wav"), WireSounds.BeamSweep(Rate, rising: false));
         for (int v = 1; v <= 3; v++)

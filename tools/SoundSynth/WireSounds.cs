@@ -28,6 +28,31 @@ public static class WireSounds
         return s;
     }
 
+    /// <summary>A thrown rope: a rising whoosh of air and the hook's small metal clack as it bites.</summary>
+    public static float[] RopeThrow(int rate)
+    {
+        var rng = new Random(6150);
+        int n = (int)(rate * 0.45);
+        var s = new float[n];
+        double band = 0, low = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)rate;
+            double w = White(rng);
+            // A band-pass sliding up with the throw.
+            double k = 0.04 + 0.25 * Math.Min(t / 0.3, 1);
+            low += (w - low) * k;
+            band += (low - band) * 0.5;
+            double swell = Math.Sin(Math.PI * Math.Min(t / 0.32, 1));
+            double whoosh = (low - band) * 3 * swell;
+            double ct = t - 0.32;
+            double clack = ct < 0 ? 0 : (Math.Sin(2 * Math.PI * 2300 * ct) + 0.6 * Math.Sin(2 * Math.PI * 3900 * ct)) * Math.Exp(-ct * 60) * 0.5;
+            s[i] = (float)((whoosh + clack) * Attack(i, rate));
+        }
+        Normalise(s, 0.7f);
+        return s;
+    }
+
     /// <summary>Wood giving way: a dull crack and a few splintering knocks.</summary>
     public static float[] WoodBreak(int rate, int variant) => Knocks(rate, 6200 + variant, 0.6, 35, 0.35, 10, 220, 900, 45, 0.9f);
 

@@ -5,7 +5,8 @@ namespace Korvane.Tools.WireSprites;
 
 /// <summary>
 /// Paints the pin sprites ("Sprites/Pin", "Sprites/WoodPin"), the phase link's end marker ("Sprites/PhaseLink"), the physics gun ("Sprites/Machinery/PhysicsGun") and
-/// the icons of the cable, link and pin tools ("Sprites/Tools/TYPE", 32 × 32). Shapes are signed distances with one
+/// the icons of the cable, link and pin tools ("Sprites/Tools/TYPE", 32 × 32), the touch rope's hook
+/// ("Sprites/Phone/RopeHook") and its mode pictures ("Sprites/Phone/RopeMode/KIND", 32 × 32). Shapes are signed distances with one
 /// pixel of anti-aliasing. Run from the repository root with `dotnet run --project tools/WireSprites`; the PNGs are
 /// committed beside this source.
 /// </summary>
@@ -20,6 +21,9 @@ public static class Program
         PhaseLink().Save(Path.Combine(sprites, "PhaseLink.png"));
         PhysicsGun().Save(Path.Combine(sprites, "Machinery", "PhysicsGun.png"));
         foreach (var (name, image) in Icons()) image.Save(Path.Combine(sprites, "Tools", name + ".png"));
+        Directory.CreateDirectory(Path.Combine(sprites, "Phone", "RopeMode"));
+        RopeHook().Save(Path.Combine(sprites, "Phone", "RopeHook.png"));
+        foreach (var (name, image) in RopeModes()) image.Save(Path.Combine(sprites, "Phone", "RopeMode", name + ".png"));
         return 0;
     }
 
@@ -55,6 +59,46 @@ public static class Program
         Paint(img, p => Box(p, new Vector2(26, 5), new Vector2(2.5f, 4.5f)), (0.35f, 0.38f, 0.44f));
         Paint(img, p => Box(p, new Vector2(27.5f, 5), new Vector2(1, 2.5f)), (0.5f, 0.9f, 1f));
         Paint(img, p => Box(p, new Vector2(14, 4), new Vector2(7, 0.8f)), (0.4f, 0.75f, 0.95f));
+        return img;
+    }
+
+    /// <summary>The rope's head, 9 × 9 pixels: a steel ring with a dark eye, lit from the top left.</summary>
+    static Image RopeHook()
+    {
+        var img = new Image(9, 9, seed: 19);
+        var c = new Vector2(4.5f, 4.5f);
+        Paint(img, p => MathF.Abs(Vector2.Distance(p, c) - 3) - 1.3f, (0.3f, 0.32f, 0.36f));
+        Paint(img, p => MathF.Abs(Vector2.Distance(p, c) - 3) - 0.6f, (0.72f, 0.75f, 0.8f));
+        Paint(img, p => Vector2.Distance(p, c + new Vector2(-1.8f, -1.8f)) - 0.8f, (1, 1, 1));
+        return img;
+    }
+
+    /// <summary>The rope mode's pictures: a pointing hand for dragging, then each kind hooked between two blocks.</summary>
+    static IEnumerable<(string, Image)> RopeModes()
+    {
+        yield return ("Drag", DragHand());
+        yield return ("Rope", Hooked(Cable((0.8f, 0.65f, 0.42f), 2, sag: 8)));
+        yield return ("Wire", Hooked(Cable((0.75f, 0.28f, 0.22f), 1.1f, sag: 7)));
+        yield return ("RigidCable", Hooked(Cable((0.6f, 0.64f, 0.7f), 2.2f, sag: 1)));
+    }
+
+    static Image Hooked(Image img)
+    {
+        Paint(img, p => MathF.Abs(Vector2.Distance(p, B) - 3.2f) - 1.1f, (0.85f, 0.87f, 0.9f));
+        return img;
+    }
+
+    /// <summary>A finger pointing up with arrows either side: the drag mode.</summary>
+    static Image DragHand()
+    {
+        var img = new Image(32, 32, seed: 23);
+        var skin = (0.95f, 0.8f, 0.65f);
+        Paint(img, p => Box(p, new Vector2(16, 21), new Vector2(6, 6)) - 1.5f, skin);
+        Paint(img, p => Segment(p, new Vector2(14, 20), new Vector2(14, 6), 2.2f), skin);
+        Paint(img, p => Segment(p, new Vector2(14, 8), new Vector2(14, 6), 1.4f), (1, 0.92f, 0.85f));
+        var arrow = (0.9f, 0.92f, 0.95f);
+        Paint(img, p => MathF.Min(Segment(p, new Vector2(3, 12), new Vector2(8, 12), 1), MathF.Min(Segment(p, new Vector2(3, 12), new Vector2(6, 9), 1), Segment(p, new Vector2(3, 12), new Vector2(6, 15), 1))), arrow);
+        Paint(img, p => MathF.Min(Segment(p, new Vector2(29, 12), new Vector2(24, 12), 1), MathF.Min(Segment(p, new Vector2(29, 12), new Vector2(26, 9), 1), Segment(p, new Vector2(29, 12), new Vector2(26, 15), 1))), arrow);
         return img;
     }
 

@@ -101,4 +101,6 @@ public static class ComponentExtensions
     public static bool IsAlive(this Component? component) => component != null && !component.IsDestroyed;
     /// <summary>Not null and not destroyed.</summary>
     public static bool IsAlive(this SceneObject? obj) => obj != null && !obj.IsDestroyed;
+    /// <summary>Not null and its object not destroyed.</summary>
+    public static bool IsAlive(this Transform? transform) => transform != null && !transform.SceneObject.IsDestroyed;
 }

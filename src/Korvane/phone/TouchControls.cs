@@ -10,7 +10,8 @@ namespace Korvane.Phone;
 /// Builds the game scene's touch layer around its main camera: the pan, pinch zoom and followers on the camera,
 /// the input manager and the touch drag, the game manager, the tool controller with its tool list, the selection
 /// box and the context menu, and the HUD buttons for pause, slow motion and the time scale, for the camera
-/// switches, with the pause panel, the fire button and the holding menu with the rotate buttons. The HUD canvas
+/// switches, with the pause panel, the fire button and the holding menu with the rotate buttons, and the rope
+/// mode's buttons with its manager and controller. The HUD canvas
 /// draws under the shell's, so dialogs and notifications stay on top.
 /// </summary>
 public static class TouchControls
@@ -19,7 +20,11 @@ public static class TouchControls
         CameraFollow Follow, cameraFollowCharacter FollowCharacter, GameManager Game, ToolControllerBehaviour Tools,
         SelectionBoxBehaviour SelectionBox, ContextMenuBehaviour ContextMenu, TimeScaleViewBehaviour TimeScaleView,
         CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton,
-        ButtonHoldDetector FireButton, ButtonHoldDetector RotateLeftButton, ButtonHoldDetector RotateRightButton);
+        ButtonHoldDetector FireButton, ButtonHoldDetector RotateLeftButton, ButtonHoldDetector RotateRightButton,
+        RopeManager Rope, RopeController RopeController, RopeButtons RopeModeButtons);
+
+    /// <summary>The rope mode's indicator and its four mode buttons.</summary>
+    public sealed record RopeButtons(Image Indicator, Button Drag, Button Rope, Button Wire, Button RigidCable);
 
     /// <summary>The slow-motion factor the game scene starts with.</summary>
     public const float SlowMotionFactor = 0.1f;
@@ -117,8 +122,82 @@ public static class TouchControls
         timeScaleButton.OnClick.AddListener(view.ChangeSlowDownFactor);
         var pause = StripButton(strip, "Pause", game.Pause, 110);
 
+        var (ropeManager, ropeController, ropeButtons) = CreateRopeMode(scene, root);
+
         return new Parts(canvas, input, drag, pan, zoom, follow, followCharacter, game, tools, box, menu, view, switches,
-            pause, slowMotion, timeScaleButton, fire, rotateLeft, rotateRight);
+            pause, slowMotion, timeScaleButton, fire, rotateLeft, rotateRight, ropeManager, ropeController, ropeButtons);
+    }
+
+    /// <summary>
+    /// The rope mode: its manager with the three kinds (catalog item, line material, picture), the controller with
+    /// its guide line, and a row at the left under the clear buttons: the indicator, then Drag, Rope, Wire and
+    /// Rigid cable.
+    /// </summary>
+    static (RopeManager, RopeController, RopeButtons) CreateRopeMode(Scene scene, UiRect root)
+    {
+        var managerObject = new SceneObject("RopeManager", scene);
+        var manager = managerObject.AddComponent<RopeManager>();
+        static Sprite? Picture(string kind) => Resources.LoadOptional<Sprite>("Sprites/Phone/RopeMode/" + kind);
+        static SpawnableAsset? Item(string name) => Resources.LoadOptional<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name);
+        (manager._RopeMat, manager._WireMat, manager._RigidMat) = (Item("Rope"), Item("Wire"), Item("Rigid cable"));
+        manager.RopeMat = Resources.LoadOptional<Material>("Materials/Rope");
+        manager.WireMat = Resources.LoadOptional<Material>("Materials/TouchWire");
+        manager.RigidMat = Resources.LoadOptional<Material>("Materials/RigidWire");
+        manager.CurrentMaterial = manager.RopeMat;
+        (manager.DragSprite, manager.RopeSprite, manager.WireSprite, manager.RigidWireSprite) = (Picture("Drag"), Picture("Rope"), Picture("Wire"), Picture("RigidCable"));
+
+        var controller = managerObject.AddComponent<RopeController>();
+        var guide = new SceneObject("RopeGuide", scene);
+        guide.Transform.SetParent(managerObject.Transform);
+        var line = guide.AddComponent<LineRenderer>();
+        line.SortingLayerName = "Top";
+        line.TextureMode = LineTextureMode.Tile;
+        line.NumCapVertices = 4;
+        line.StartColor = line.EndColor = new Color(1, 1, 1, 0.8f);
+        line.Enabled = false;
+        controller.lineRenderer = line;
+        controller.lineWidth = 0.1f;
+
+        var row = UiFactory.CreateElement("RopeModeButtons", root);
+        row.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -372), new Vector2(5 * RopeButtonSize + 4 * 6, RopeButtonSize));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 6;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var frame = UiFactory.CreatePanel(row, "RopeModeIndicator", new Color(0.1f, 0.12f, 0.15f, 0.75f));
+        Sized(frame.SceneObject, RopeButtonSize);
+        var indicator = UiFactory.CreateElement("Picture", frame.RectTransform).SceneObject.AddComponent<Image>();
+        indicator.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        indicator.RaycastTarget = false;
+        indicator.Sprite = manager.DragSprite;
+        manager._ImageStatu = indicator;
+
+        Button ModeButton(string name, Sprite? picture, Action onClick)
+        {
+            var button = UiFactory.CreateButton(row, "", onClick, name + " mode");
+            if (button.TargetGraphic is Image image) image.Color = ButtonColor;
+            Sized(button.SceneObject, RopeButtonSize);
+            var icon = UiFactory.CreateElement("Icon", button.RectTransform).SceneObject.AddComponent<Image>();
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+            icon.RaycastTarget = false;
+            icon.Sprite = picture;
+            return button;
+        }
+        var buttons = new RopeButtons(indicator,
+            ModeButton("Drag", manager.DragSprite, manager.Drag),
+            ModeButton("Rope", manager.RopeSprite, manager.Rope),
+            ModeButton("Wire", manager.WireSprite, manager.Wire),
+            ModeButton("Rigid cable", manager.RigidWireSprite, manager.RigidCable));
+        return (manager, controller, buttons);
+    }
+
+    const float RopeButtonSize = 48;
+
+    static void Sized(SceneObject obj, float size)
+    {
+        obj.GetComponent<UiRect>()!.SizeDelta = new Vector2(size, size);
+        var element = obj.AddComponent<LayoutElement>();
+        element.PreferredWidth = element.PreferredHeight = size;
     }
 
     public static readonly Vector2 FireButtonSize = new(150, 110);
