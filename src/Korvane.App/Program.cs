@@ -69,6 +69,7 @@ public static class Program
         (BodiesScene.Name, BodiesScene.Scenarios, s => BodiesScene.Scenario = s),
         (MenuScene.Name, MenuScene.Scenarios, s => MenuScene.Scenario = s),
         (MotorsScene.Name, MotorsScene.Scenarios, s => MotorsScene.Scenario = s),
+        (MachineryScene.Name, MachineryScene.Scenarios, s => MachineryScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

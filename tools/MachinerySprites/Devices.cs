@@ -38,6 +38,11 @@ public static class Devices
         yield return ("Bar", Solid(35, 4, (1f, 1f, 1f)));
         yield return ("Cursor", Cursor());
         yield return ("Wrench", Wrench());
+        yield return ("PowerGauge", Gauge(seed: 18, (0.95f, 0.8f, 0.2f)));
+        yield return ("TemperatureGauge", Gauge(seed: 19, (0.9f, 0.3f, 0.15f)));
+        yield return ("GaugeArm", GaugeArm());
+        yield return ("Thermometer", Thermometer());
+        yield return ("HeartMonitor", HeartMonitor());
     }
 
     /// <summary>1 × 0.6 units: a steel box with a coloured stripe and a round dial on the left.</summary>
@@ -149,6 +154,68 @@ public static class Devices
         var holes = Union(Circle(5.5f, 6, 2.4f), Poly((30, 3.3f), (35, 1.5f), (35, 10.5f), (30, 8.7f)), Rect(29, 4.2f, 35, 7.8f));
         p.Fill(Minus(body, holes), Metal(steel, 0, 12));
         p.Fill(Rect(10, 5.3f, 25, 6.7f), (0.42f, 0.45f, 0.5f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.8 units across: a round white dial in a steel rim, ticks where the five labels stand, a coloured band near full scale.</summary>
+    static Painter Gauge(int seed, (float, float, float) band)
+    {
+        var p = new Painter(28, 28, seed);
+        const float c = 14, r = 13.5f;
+        p.Fill(Circle(c, c, r), Metal(Casing, 0, 28));
+        p.Fill(Circle(c, c, r - 2), (0.93f, 0.92f, 0.88f));
+        // Angles measured anticlockwise from +x: the scale runs from 230° (0) clockwise to -50° (full).
+        bool OnArc(float x, float y, float from, float to, float inner, float outer)
+        {
+            float dx = x - c, dy = y - c, d = MathF.Sqrt(dx * dx + dy * dy);
+            if (d < inner || d > outer) return false;
+            float a = MathF.Atan2(dy, dx) * 180 / MathF.PI;
+            for (int k = -1; k <= 1; k++)
+                if (a + 360 * k <= from && a + 360 * k >= to) return true;
+            return false;
+        }
+        p.Fill((x, y) => OnArc(x, y, 10, -50, r - 4.5f, r - 2.5f), band);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = 230 - 70 * i;
+            p.Fill((x, y) => OnArc(x, y, a + 4, a - 4, r - 4.5f, r - 2), Face);
+        }
+        p.Fill(Circle(c, c, 2), Face);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>A red needle pointing up from its pivot at the sprite's centre.</summary>
+    static Painter GaugeArm()
+    {
+        var p = new Painter(5, 23, seed: 20);
+        p.Fill(Poly((1.5f, 11.5f), (3.5f, 11.5f), (2.8f, 22.5f), (2.2f, 22.5f)), (0.85f, 0.12f, 0.1f));
+        p.Fill(Circle(2.5f, 11.5f, 2), (0.15f, 0.15f, 0.17f));
+        return p;
+    }
+
+    /// <summary>0.8 × 0.4 units: a steel box with a dark digit window and a probe tip on the left.</summary>
+    static Painter Thermometer()
+    {
+        var p = new Painter(28, 14, seed: 21);
+        p.Fill(RoundedRect(3, 0.5f, 27.5f, 13.5f, 2), Metal(Casing, 0, 14));
+        p.Fill(Rect(0, 6, 3, 8), (0.75f, 0.75f, 0.78f));
+        p.Fill(Rect(5.5f, 3, 25, 11), Face);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.1 × 0.8 units: a monitor case with a dark screen, a handle on top and a heart lamp.</summary>
+    static Painter HeartMonitor()
+    {
+        var p = new Painter(38, 28, seed: 22);
+        p.Fill(RoundedRect(0.5f, 0.5f, 37.5f, 24.5f, 2.5f), Metal((0.85f, 0.86f, 0.84f), 0, 25));
+        p.Fill(Minus(RoundedRect(12, 22, 26, 27.5f, 2), Rect(14, 22, 24, 26)), Metal(Casing, 22, 28));
+        p.Fill(Rect(3, 3, 31, 21.5f), Face);
+        p.Fill(Union(Circle(33.3f, 18, 1.3f), Circle(35.3f, 18, 1.3f), Poly((32, 17.5f), (36.6f, 17.5f), (34.3f, 14.8f))), (0.9f, 0.15f, 0.15f));
+        p.Fill(Circle(34.3f, 9, 1.5f), Casing);
+        p.Fill(Circle(34.3f, 5, 1.5f), Casing);
         p.Outline(Edge);
         return p;
     }

@@ -13,15 +13,31 @@ namespace Korvane.App.Demo;
 /// lagbox used every 1.5 s that signals a timed gate along a wire after its delay, the gate passing what it lets
 /// through to a text display that flips on each, a metronome ticking, a charge gate
 /// that a charged block drops onto and opens, and a detector whose beam a mirror turns down across the path of
-/// crates thrown through it.
+/// crates thrown through it. "gauges": a charged rod dropped across a charge gate opens it while a power gauge and a
+/// thermometer touching the rod read it, and a hot temperature gauge is shot broken and mended with thrown wrenches.
+/// "monitor": a heart monitor on a human's chest reads the heart rate until the human is shot dead and it flat-lines.
 /// </summary>
 public static class MachineryScene
 {
     public const string Name = "Machinery";
+    public static readonly string[] Scenarios = { "devices", "gauges", "monitor" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "devices";
 
     public static void Register() => SceneManager.RegisterBuilder(Name, Build);
 
     static void Build(Scene scene)
+    {
+        switch (Scenario)
+        {
+            case "gauges": MeasuringStage.BuildGauges(scene); break;
+            case "monitor": MeasuringStage.BuildMonitor(scene); break;
+            default: BuildDevices(scene); break;
+        }
+    }
+
+    static void BuildDevices(Scene scene)
     {
         Physics.ResetSettings();
         CoreAssets.Register();
@@ -57,7 +73,7 @@ public static class MachineryScene
         ExplosivesScene.Use(stage.Metronome);
     }
 
-    static TextRenderer Label(PhysicalBehaviour device, string text, float above = 1.1f, TextAnchor alignment = TextAnchor.MiddleCenter)
+    internal static TextRenderer Label(PhysicalBehaviour device, string text, float above = 1.1f, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var o = new SceneObject(device.Name + " label", device.SceneObject.Scene);
         o.Transform.Position = device.Transform.Position + new Vector2(0, above);
