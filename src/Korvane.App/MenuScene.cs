@@ -19,8 +19,8 @@ namespace Korvane.App;
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export";
-    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario };
+    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display";
+    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario };
     public static string? Scenario { get; set; }
 
     /// <summary>The rooms the menu offers: the map records under assets/MapAssets, but those marked hidden.</summary>
@@ -38,6 +38,7 @@ public static class MenuScene
             PlayScenario => new RoomPlay(parts).Build(),
             ReportScenario => new ReportPlay(parts).Build(),
             ExportScenario => new ExportPlay(parts).Build(),
+            DisplayScenario => new DisplayPlay(parts).Build(),
             _ => null,
         };
         if (steps == null) return;
@@ -68,9 +69,10 @@ public static class MenuScene
         protected Slider? SliderOf(string row) => Row(row)?.GetComponentInChildren<Slider>(true);
 
         /// <summary>The screen point on a slider's track for a value.</summary>
-        protected Vector2 SliderPoint(string row, float value)
+        protected Vector2 SliderPoint(string row, float value) => SliderPoint(SliderOf(row), value);
+
+        protected static Vector2 SliderPoint(Slider? slider, float value)
         {
-            var slider = SliderOf(row);
             if (slider == null) return Vector2.Zero;
             var r = slider.RectTransform.ScreenRect;
             float t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
@@ -98,6 +100,36 @@ public static class MenuScene
         }
 
         protected static Vector2 Home() => Centre(SceneManager.FindObjectsOfType<PageSwitchButtonBehaviour>().FirstOrDefault(p => p.SceneObject.Name == "Home" && p.Transform.Parent!.LocalScale.X > 0)?.SceneObject);
+    }
+
+    sealed class DisplayPlay : MenuScript
+    {
+        public DisplayPlay(MenuPages.Parts menu) : base(menu) { }
+
+        static Vector2 On(string name) => Centre(SceneManager.FindObjectsOfType<RadioButtonBehaviour>().FirstOrDefault(b => b.SceneObject.Name == name)?.SceneObject);
+
+        Slider? Brightness => menu.Display.Brightness.Slider;
+
+        void Report() => Log.Info($"display: window {UserPreferenceManager.Current.WindowMode}, brightness {UserPreferenceManager.Current.Brightness}, screen size {UserPreferenceManager.Current.Resolution?.ToString() ?? "none"}");
+
+        public override List<PointerStep> Build()
+        {
+            Wait(20);
+            HandClick(() => Centre(MainButton("Settings"))).Wait(20);
+            HandClick(() => Centre(Named(DisplayPage.PageName))).Wait(20);
+            Shot("display");
+            HandClick(() => On(WindowMode.Borderless.ToString())).Wait(30);
+            Do(Report);
+            Shot("borderless");
+            HandClick(() => On(WindowMode.Windowed.ToString())).Wait(30);
+            HandClick(() => Centre(menu.Display.Resolutions.Buttons.FirstOrDefault()?.SceneObject)).Wait(10);
+            HandDrag(() => Brightness?.HandleRect?.ScreenRect.Center ?? Vector2.Zero, () => SliderPoint(Brightness, 250), 20).Wait(20);
+            Do(Report);
+            Shot("windowed-brightness-250");
+            HandDrag(() => Brightness?.HandleRect?.ScreenRect.Center ?? Vector2.Zero, () => SliderPoint(Brightness, 100), 20).Wait(10);
+            HandClick(Home).Wait(20);
+            return steps;
+        }
     }
 
     sealed class SettingsPlay : MenuScript

@@ -134,7 +134,7 @@ public static class Program
     static int RunWindow(AppOptions options, string sceneName)
     {
         // A scripted run keeps the window it opened, so its pictures do not depend on the player's display settings.
-        RaylibBackend.FollowDisplaySettings = !options.Frames.HasValue || (sceneName == MenuScene.Name && MenuScene.Scenario == MenuScene.SettingsScenario);
+        RaylibBackend.FollowDisplaySettings = !options.Frames.HasValue || (sceneName == MenuScene.Name && MenuScene.Scenario is MenuScene.SettingsScenario or MenuScene.DisplayScenario);
         try { RaylibBackend.Open(new WindowOptions { TargetFps = options.Frames.HasValue ? 0 : 60, VSync = !options.Frames.HasValue }); }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {

@@ -5,7 +5,8 @@ using Korvane.Engine.UI;
 namespace Korvane.Shell;
 
 /// <summary>
-/// Builds the menu canvas: the pages "Main", "Loading", "Settings" and "Bug report" under one
+/// Builds the menu canvas: the pages "Main", "Loading", "Settings" (with "Display" of the older bound controls) and
+/// "Bug report" under one
 /// <see cref="MenuController"/>, with the scene's run log, settings appliers, dialog boxes and notifications, and
 /// the room choice "Rooms": a button per room and the play button that loads the game scene in the chosen room.
 /// </summary>
@@ -15,7 +16,7 @@ public static class MenuPages
 
     public sealed record Parts(Canvas Canvas, UiRect Templates, MenuController Menu, UiRect Main, UiRect Buttons, LoadingBarBehaviour LoadingBar,
         SettingsPage.Parts Settings, BugReportFormBehaviour BugReport, ExportGameDebugInfoBehaviour Export, DialogBoxManager Dialogs, DiskLogger Log,
-        Button[] RoomButtons, Button Play, SceneSwitchBehaviour GameSwitch);
+        Button[] RoomButtons, Button Play, SceneSwitchBehaviour GameSwitch, DisplayPage.Parts Display);
 
     public static readonly Color BackgroundColor = new(0.09f, 0.1f, 0.12f, 1);
 
@@ -41,6 +42,7 @@ public static class MenuPages
         var settingsPage = AddPage(pagesRoot, SettingsPageName);
         var reportPage = AddPage(pagesRoot, BugReportPage);
         var roomsPage = AddPage(pagesRoot, RoomsPage);
+        var displayPage = AddPage(pagesRoot, DisplayPage.PageName);
 
         var title = UiFactory.CreateLabel(main, "KORVANE", 64, Color.White, TextAnchor.MiddleCenter, "Title");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
@@ -68,6 +70,13 @@ public static class MenuPages
         var bar = BuildLoadingPage(loading);
         var settings = SettingsPage.Build(settingsPage, templates);
         BackButton(settingsPage);
+        var toDisplay = UiFactory.CreateButton(settingsPage, "Display", null, "Display");
+        toDisplay.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-196, -20), new Vector2(140, 44));
+        var displaySwitch = toDisplay.SceneObject.AddComponent<PageSwitchButtonBehaviour>();
+        displaySwitch.pageName = DisplayPage.PageName;
+        toDisplay.OnClick.AddListener(displaySwitch.Switch);
+        var display = DisplayPage.Build(displayPage, templates);
+        BackButton(displayPage);
         var report = BuildBugReportPage(reportPage);
         BackButton(reportPage);
         var (roomButtons, play, gameSwitch) = BuildRoomsPage(roomsPage, rooms, gameScene);
@@ -77,10 +86,10 @@ public static class MenuPages
         GameHud.CreateNotificationController(root, templates);
 
         var menu = controllerObject.AddComponent<MenuController>();
-        menu.pages = new[] { main.SceneObject, loading.SceneObject, settingsPage.SceneObject, reportPage.SceneObject, roomsPage.SceneObject };
+        menu.pages = new[] { main.SceneObject, loading.SceneObject, settingsPage.SceneObject, reportPage.SceneObject, roomsPage.SceneObject, displayPage.SceneObject };
         // Its creation ran with no pages: show the first now and keep the others running, scaled to nothing.
         menu.CurrentPage = main.SceneObject;
-        return new Parts(canvas, templates, menu, main, buttons, bar, settings, report, export, dialogs, log, roomButtons, play, gameSwitch);
+        return new Parts(canvas, templates, menu, main, buttons, bar, settings, report, export, dialogs, log, roomButtons, play, gameSwitch, display);
     }
 
     static (Button[] Rooms, Button Play, SceneSwitchBehaviour Switch) BuildRoomsPage(UiRect page, IReadOnlyList<Korvane.Persistence.Map> rooms, string gameScene)

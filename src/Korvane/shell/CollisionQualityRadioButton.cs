@@ -1,0 +1,3 @@
+namespace Korvane.Shell;
+
+public sealed class CollisionQualityRadioButton : ValueRadioButton<CollisionQuality> { }
