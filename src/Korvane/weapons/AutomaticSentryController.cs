@@ -102,7 +102,10 @@ public sealed class AutomaticSentryController
         return sight;
     }
 
-    /// <summary>The motor speed toward the current target: minus the signed angle from the barrel to it, within ±120.</summary>
+    /// <summary>
+    /// The motor speed toward the current target: the signed angle from the barrel to it, within ±120, reversed for
+    /// a barrel inside a mirrored item.
+    /// </summary>
     public float GetMotorSpeed(Transform transform, Vector2 barrelDirection)
     {
         var target = currentTarget!;
@@ -117,7 +120,9 @@ public sealed class AutomaticSentryController
         float barrelLength = barrelDirection.Length();
         var barrel = barrelLength > 0 ? barrelDirection / barrelLength : Vector2.Zero;
         if (Vector2.Dot(barrel, d) > 1 - AimFuzziness) OnShoot?.Invoke();
-        return Mathf.Clamp(SignedAngle(barrel, d), -120, 120);
+        // A barrel inside a mirrored item is drawn reflected: its body turns the other way on screen.
+        float turn = transform.Parent != null && transform.Parent.IsMirrored ? -1 : 1;
+        return Mathf.Clamp(turn * SignedAngle(barrel, d), -120, 120);
     }
 
     /// <summary>Degrees from <paramref name="a"/> to <paramref name="b"/>, counter-clockwise positive; 0 when either is zero.</summary>

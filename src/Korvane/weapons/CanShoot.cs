@@ -6,8 +6,8 @@ namespace Korvane.Weapons;
 /// <summary>
 /// Base of the guns fired as one unit; turrets fire any of them through these two operations. Every gun keeps a
 /// local barrel position and direction and derives world ones with <see cref="WorldBarrelPosition"/> and
-/// <see cref="WorldBarrelDirection"/>: the direction is also multiplied by the gun's own local x scale, so a
-/// mirrored item fires the other way.
+/// <see cref="WorldBarrelDirection"/>: the direction follows the scales of the gun and of the items it sits in, so a
+/// mirrored item fires the other way, and so does a gun mounted inside a mirrored turret.
 /// </summary>
 public abstract class CanShoot : Component
 {
@@ -21,9 +21,9 @@ public abstract class CanShoot : Component
     public static Vector2 WorldBarrelPosition(Transform transform, Vector2 localPosition) => transform.TransformPoint(localPosition);
 
     /// <summary>
-    /// A local direction rotated into world space and scaled by the object's own local x scale; its length follows
-    /// that scale, and callers normalise it where they need a unit vector.
+    /// A local direction carried into world space the way the gun is drawn: by its own scale and rotation and those
+    /// of its parents. For a gun at the root this is the direction rotated and multiplied by its x scale. Its length
+    /// follows the scale; callers normalise it where they need a unit vector.
     /// </summary>
-    public static Vector2 WorldBarrelDirection(Transform transform, Vector2 localDirection)
-        => Mathf.Rotate(localDirection, transform.Rotation) * transform.LocalScale.X;
+    public static Vector2 WorldBarrelDirection(Transform transform, Vector2 localDirection) => transform.TransformVector(localDirection);
 }

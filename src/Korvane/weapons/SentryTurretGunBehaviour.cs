@@ -59,8 +59,7 @@ public class SentryTurretGunBehaviour : SentryTurretControllable
                 if (target == null || !target.SceneObject.IsAlive()) break;
                 var d = target.Position - Transform.Position;
                 if (d.LengthSquared() == 0) break;
-                float parent = Transform.Parent?.Rotation ?? 0;
-                float aim = Mathf.AngleOf(d) - parent;
+                float aim = AimAngle(Mathf.AngleOf(d));
                 SetSpeed(Mathf.Clamp(3 * Mathf.DeltaAngle(angle, aim), -35, 35));
                 if (timer > ArmingTime) canFire = true;
                 if (timer > FireInterval && canFire)
@@ -82,6 +81,17 @@ public class SentryTurretGunBehaviour : SentryTurretControllable
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// The joint angle at which the drawn barrel points along <paramref name="worldAngle"/>. Inside a mirrored sentry
+    /// the gun is drawn reflected: its body turning counter-clockwise turns the barrel clockwise on screen.
+    /// </summary>
+    public float AimAngle(float worldAngle)
+    {
+        var parent = Transform.Parent;
+        float parentRotation = parent?.Rotation ?? 0;
+        return parent != null && parent.IsMirrored ? parentRotation + 180 - worldAngle : worldAngle - parentRotation;
     }
 
     void SetSpeed(float speed) => turretJoint!.Motor = new JointMotor(speed, turretJoint.Motor.MaxMotorTorque);

@@ -78,13 +78,16 @@ public class EnergyWeaponTests : HumanTest
         Assert.All(human.Limbs, l => Assert.Equal(l.InitialHealth, l.Health));
     }
 
-    [Fact]
-    public void ALaserTurretTurnsToAHumanAndShootsBolts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // mirrored, facing left: its head is drawn reflected and turns the other way on screen
+    public void ALaserTurretTurnsToAHumanAndShootsBolts(bool mirrored)
     {
-        var turret = LaserTurret(new Vector2(-3, 0.25f));
+        var turret = LaserTurret(new Vector2(mirrored ? 3 : -3, 0.25f));
+        if (mirrored) turret.Transform.Root.LocalScale = new Vector3(-1, 1, 1);
         int shots = 0;
         turret.OnFire += _ => shots++;
-        var human = SpawnHuman(new Vector2(1.5f, 0));
+        var human = SpawnHuman(new Vector2(mirrored ? -1.5f : 1.5f, 0));
         Frames(240);
         Assert.True(shots >= 3, $"{shots} shots");
         Assert.Contains(human.Limbs, l => l.Health < l.InitialHealth);

@@ -45,6 +45,33 @@ public class SentryTurretTests : HumanTest
         Assert.InRange(shots.Zip(shots.Skip(1), (a, b) => b - a).Min(), 0.14f, 0.2f);
     }
 
+    [Theory]
+    [InlineData(false, 2.5f, 0f)]
+    [InlineData(true, -2.5f, 0f)]     // mirrored, facing left
+    [InlineData(false, 2.5f, 1.5f)]   // the target stands on a ledge above the gun
+    [InlineData(true, -2.5f, 1.5f)]
+    public void ASentryAimsItsGunAtItsTargetMirroredOrNot(bool mirrored, float humanX, float floor)
+    {
+        var sentry = Sentry(new Vector2(0, 0.45f));
+        if (mirrored) sentry.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var gun = sentry.GetComponentInChildren<SentryTurretGunBehaviour>()!;
+        var firearm = sentry.GetComponentInChildren<FirearmBehaviour>()!;
+        var aims = new List<float>();
+        firearm.OnFire += () =>
+        {
+            if (sentry.directTarget == null) return;
+            var toTarget = Vector2.Normalize(sentry.directTarget.Position - firearm.BarrelPosition);
+            aims.Add(Vector2.Dot(Vector2.Normalize(firearm.BarrelDirection), toTarget));
+        };
+        if (floor > 0) Box("ledge", new Vector2(humanX, floor - 0.25f), new Vector2(1.5f, 0.5f), isStatic: true).SceneObject.Layer = GameLayers.Objects;
+        var human = SpawnHuman(new Vector2(humanX, floor));
+        for (int i = 0; i < 150 && aims.Count < 4; i++) Frames(1);
+        Assert.True(aims.Count >= 2, $"{aims.Count} shots, state {sentry.State}, joint {gun.turretJoint!.JointAngle:0}");
+        // The first shot comes after a second of aiming at a standing target; later ones may chase a falling one.
+        Assert.True(aims[0] > 0.98f, $"aim {string.Join(", ", aims.Select(a => a.ToString("0.000")))}");
+        Assert.Contains(human.Limbs, l => l.Health < l.InitialHealth);
+    }
+
     [Fact]
     public void ATippedSentryPanicsFiresBlindlyAndAfterASecondGoesDeadForGood()
     {
