@@ -121,8 +121,8 @@ public static class ExplosivesScene
                 stage.Happened = "the energy vessel throws its bolts";
                 break;
             case "missile":
-                camera.GetComponent<Camera>()!.OrthographicSize = 6.5f;
-                camera.Transform.LocalPosition = new Vector2(0, 4.5f);
+                camera.GetComponent<Camera>()!.OrthographicSize = 8.5f;
+                camera.Transform.LocalPosition = new Vector2(0, 7.5f);
                 stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(2.5f, StandingHeight)));
                 WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(1.4f, 0.5f));
                 stage.Item = Held("Guided missile launcher", new Vector2(-4.6f, 0.5f));

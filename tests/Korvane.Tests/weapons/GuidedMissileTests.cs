@@ -91,6 +91,32 @@ public class GuidedMissileTests : WeaponTest
         Assert.Equal(explodes, missile.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    [InlineData(12f)]
+    [InlineData(25f)]
+    public void AMissileFromALauncherOnTheFloorStrikesTheLockedCrateFastEnoughToExplode(float distance)
+    {
+        var (_, launcher) = Launcher(new Vector2(0, 0.5f));
+        var crate = Template.Load("Prefabs/Props/WoodenCrate").Instantiate(new Vector2(distance, 0.5f), 0).GetComponent<PhysicalBehaviour>()!;
+        Frames(20);
+        var missile = Fire(launcher);
+        Assert.Same(crate, missile.Target);
+        var body = missile.GetComponent<Rigidbody>()!;
+        float speed = 0;
+        Vector2 last = default;
+        for (int i = 0; i < 400 && missile.IsAlive(); i++)
+        {
+            speed = body.Velocity.Length();
+            last = missile.Transform.Position;
+            Frames(1);
+        }
+        Assert.True(missile.IsDestroyed, $"still flying at {last}");
+        Assert.True(speed * speed >= JavelinMissileBehaviour.ContactSpeedSquared, $"struck at {speed}");
+        Assert.True(Vector2.Distance(last, new Vector2(distance, 0.5f)) < 3, $"struck at {last}, beside the crate");
+    }
+
     [Fact]
     public void APulseBreaksTheGuidanceForGoodAndTheMissileFalls()
     {
