@@ -12,8 +12,8 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// Explosives, headless. (1) A chain of 100 explosives in a row among 50 humans, each blast's fragments setting off
-/// the next: the frames that run the chain, less the same frames without blasts, per blast, against one lone
-/// explosive among the same humans set off the same way, in the same run. (2) One atom blast among 2,000 physical
+/// the next: the frames in which blasts went off, less the quiet frames between them, per blast, against lone
+/// explosives among the same humans set off the same way, in the same run. (2) One atom blast among 2,000 physical
 /// objects: its first frame (a line of sight to each object, the heat and the pulse) against the median physics
 /// step of that scene. Run with -c Release.
 /// </summary>
@@ -63,38 +63,56 @@ public static class ExplosivesBench
         return scene;
     }
 
-    /// <summary>Milliseconds per blast of a lone explosive and of each link of a 100-link chain over the same humans, less the blast-free frames.</summary>
+    /// <summary>Milliseconds per blast of lone explosives and of each link of a 100-link chain over the same humans.</summary>
     static (double Lone, double Chained, int Set) Chain()
     {
         var scene = HumansScene();
         var warmUp = Explosive(scene, new Vector2(-20, 2.6f));
-        var lone = Explosive(scene, new Vector2(10, 2.6f));
+        var lone = Enumerable.Range(0, 5).Select(i => Explosive(scene, new Vector2(-24 + 12 * i, 2.6f))).ToList();
         Runtime.Frame(1f / 60f);
         Time.FixedDeltaTime = 0;
         // The first blast of a process loads its effect and compiles its code; it is not measured.
         warmUp.ForceImmediateExplosion();
         FramesMs(10);
-        double loneMs = ChainMs(new List<ExplosiveBehaviour> { lone }, out _);
+        double loneMs = 0;
+        foreach (var one in lone)
+        {
+            FramesMs(20);
+            loneMs += BlastFramesMs(new List<ExplosiveBehaviour> { one }, out _);
+        }
 
         scene = HumansScene();
         var links = Enumerable.Range(0, Links).Select(i => Explosive(scene, new Vector2(-30 + 0.6f * i, 2.6f))).ToList();
         Runtime.Frame(1f / 60f);
         Time.FixedDeltaTime = 0;
-        double chainMs = ChainMs(links, out int set);
-        return (loneMs, chainMs / Math.Max(set, 1), set);
+        FramesMs(20);
+        double chainMs = BlastFramesMs(links, out int set);
+        return (loneMs / lone.Count, chainMs / Math.Max(set, 1), set);
     }
 
-    /// <summary>Sets off the first explosive and runs frames until every one has gone; the time less as many quiet frames.</summary>
-    static double ChainMs(List<ExplosiveBehaviour> links, out int set)
+    /// <summary>
+    /// Sets off the first explosive and runs frames until every one has gone. Each frame in which explosives went
+    /// off counts its time less the median of the quiet frames of the same run (the fuse frames between blasts),
+    /// so the humans' own cost, which changes as they are thrown, is taken from the same moments.
+    /// </summary>
+    static double BlastFramesMs(List<ExplosiveBehaviour> links, out int set)
     {
-        double quiet = FramesMs(30) / 30;
-        var watch = Stopwatch.StartNew();
+        var quiet = new List<double>();
+        for (int i = 0; i < 10; i++) quiet.Add(FramesMs(1));
+        var blastFrames = new List<double>();
         links[0].ForceImmediateExplosion();
-        int frames = 0;
-        while (links.Any(l => l.IsAlive()) && frames < Links * 10) { Runtime.Frame(1f / 60f); frames++; }
-        double ms = watch.Elapsed.TotalMilliseconds - quiet * frames;
-        set = links.Count(l => !l.IsAlive());
-        return ms;
+        int alive = links.Count, frames = 0;
+        while (alive > 0 && frames < Links * 10)
+        {
+            double ms = FramesMs(1);
+            int now = links.Count(l => l.IsAlive());
+            (now < alive ? blastFrames : quiet).Add(ms);
+            alive = now;
+            frames++;
+        }
+        set = links.Count - alive;
+        double baseline = Median(quiet);
+        return blastFrames.Sum(ms => ms - baseline);
     }
 
     static double FramesMs(int n)

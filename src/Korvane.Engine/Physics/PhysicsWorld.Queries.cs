@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         float dist = AetherMath.Finite(distance);
         var end = origin + dir * dist;
         var q = RayQuery.Instance;
-        q.Begin(layerMask, minDepth, maxDepth, dist, nearest: !sortAll);
+        q.Begin(layerMask, minDepth, maxDepth, dist, nearest: !sortAll, results.Length);
         aworld.RayCast(q.Callback, origin.ToAether(), end.ToAether());
         return q.Finish(results);
     }

@@ -30,8 +30,11 @@ public class NewAtomBombExplosionBehaviour : Component
     float time;
     Camera? mainCam;
 
-    /// <summary>Line-of-sight hits per object: the first eight.</summary>
-    readonly RaycastHit[] sightHits = new RaycastHit[8];
+    /// <summary>Line-of-sight hits per object: the first eight colliders.</summary>
+    const int SightHits = 8;
+    /// <summary>How far past a hit point the walk along a sight line goes on, clear of the collider just met.</summary>
+    const float StepPastHit = 1e-4f;
+    readonly Collider?[] sightColliders = new Collider?[SightHits];
     readonly List<PhysicalBehaviour> targets = new();
 
     protected override void Awake() => mainCam = Camera.Main;
@@ -77,17 +80,32 @@ public class NewAtomBombExplosionBehaviour : Component
         return MathF.Max(MathF.Max(temperature, (float)pulse), 200);
     }
 
+    /// <summary>
+    /// Whether one of the first <see cref="SightHits"/> colliders on the line from the blast to the target, other
+    /// than the target and the blast, is a simulated object that absorbs lasers. The line is walked one nearest hit
+    /// at a time, so a blocker right by the blast ends the walk at once however much lies beyond it.
+    /// </summary>
     bool IsShielded(Global global, Vector2 centre, PhysicalBehaviour target)
     {
-        int n = Physics.LinecastNonAlloc(centre, target.Transform.Position, sightHits, Physics.DefaultRaycastLayers);
+        var end = target.Transform.Position;
+        var from = centre;
+        int seen = 0;
         bool shielded = false;
-        for (int i = 0; i < n && !shielded; i++)
+        for (int casts = 0; casts < 4 * SightHits && seen < SightHits && !shielded; casts++)
         {
-            var hitTransform = sightHits[i].Collider?.Transform;
-            if (hitTransform == null || hitTransform == target.Transform || hitTransform == Transform) continue;
+            var hit = Physics.Linecast(from, end, Physics.DefaultRaycastLayers);
+            if (hit.Collider == null) break;
+            var direction = end - from;
+            float left = direction.Length();
+            if (hit.Distance >= left) break;
+            from = hit.Point + direction / left * StepPastHit;
+            if (Array.IndexOf(sightColliders, hit.Collider, 0, seen) >= 0) continue;
+            sightColliders[seen++] = hit.Collider;
+            var hitTransform = hit.Collider.Transform;
+            if (hitTransform == target.Transform || hitTransform == Transform) continue;
             shielded = global.PhysicalObjectsInWorldByTransform.TryGetValue(hitTransform, out var wall) && wall.AbsorbsLasers;
         }
-        Array.Clear(sightHits, 0, n);
+        Array.Clear(sightColliders, 0, seen);
         return shielded;
     }
 

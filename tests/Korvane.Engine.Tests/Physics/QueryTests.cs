@@ -67,6 +67,22 @@ public sealed class QueryTests : EngineTest
         Assert.Equal(0, Phys.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, Array.Empty<RaycastHit>()));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(64)]
+    public void A_small_buffer_gets_the_same_nearest_colliders_as_the_whole_list_however_the_tree_reports_them(int size)
+    {
+        var order = Enumerable.Range(0, 100).OrderBy(i => (i * 37) % 101).ToList();
+        foreach (int i in order) Wall("Box " + i, 2 + 1.5f * i, Near, 0);
+        var all = Phys.RaycastAll(new Vector2(0, 0.2f), Vector2.UnitX, 400);
+        Assert.Equal(100, all.Length);
+        var buffer = new RaycastHit[size];
+        Assert.Equal(size, Phys.RaycastNonAlloc(new Vector2(0, 0.2f), Vector2.UnitX, buffer, 400));
+        Assert.Equal(all.Take(size).Select(h => h.Collider!.Name), buffer.Select(h => h.Collider!.Name));
+        Assert.Equal(all.Take(size).Select(h => h.Distance), buffer.Select(h => h.Distance));
+    }
+
     [Fact]
     public void The_ignore_raycast_layer_is_left_out_by_default()
     {

@@ -55,6 +55,20 @@ public class NuclearTests : WeaponTest
     }
 
     [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    public void OnlyAWallAmongTheFirstEightThingsOnTheLineShields(int panes, bool shielded)
+    {
+        for (int i = 0; i < panes; i++) Cold("glass " + i, new Vector2(2 + 0.5f * i, 10), absorbsLasers: false, size: new Vector2(0.2f, 2));
+        Cold("wall", new Vector2(7, 10), size: new Vector2(0.3f, 2));
+        var target = Cold("target", new Vector2(9, 10));
+        Frames(1);
+        Blast(new Vector2(0, 10));
+        Frames(1);
+        Assert.Equal(shielded, target.Temperature < 0);
+    }
+
+    [Theory]
     [InlineData(1000f * 1000f, 1f, 200f)]
     [InlineData(100f, 1f, 10000f)]
     [InlineData(0f, 1f, 10000f)]
