@@ -136,6 +136,7 @@ public static class RaylibRenderer
                     case Light2D l: Lights.Add(l); break;
                     case LineRenderer line: if (Visible(line, view)) DrawLine(line); break;
                     case TrailRenderer trail: if (Visible(trail, view)) DrawTrail(trail); break;
+                    case MeshRenderer mesh: if (Visible(mesh, view)) DrawMesh(mesh); break;
                     case TextRenderer text: if (Visible(text, view)) { UsePlainMaterial(text); RaylibUi.DrawWorldText(text); DrawnLastFrame++; } break;
                     case ParticleSystem particles: if (particles.ParticleCount > 0 && Visible(particles, view)) DrawParticles(particles); break;
                     default: if (Visible(r, view)) DrawnLastFrame++; break;
@@ -283,6 +284,38 @@ public static class RaylibRenderer
             RaylibDraw.Segment(a, b, trail.WidthAt(ta), trail.WidthAt(tb), RaylibDraw.ToRaylib(trail.ColorAt(ta)), RaylibDraw.ToRaylib(trail.ColorAt(tb)));
             if (i > 0) RaylibDraw.RadialDisc(a, trail.WidthAt(ta) / 2, RaylibDraw.ToRaylib(trail.ColorAt(ta)), RaylibDraw.ToRaylib(trail.ColorAt(ta)), 10);
         }
+        DrawnLastFrame++;
+    }
+
+    static void DrawMesh(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh == null || mesh.Triangles.Count == 0) return;
+        Points.Clear();
+        renderer.GetWorldVertices(Points);
+        UsePlainMaterial(renderer);
+        var shapes = Raylib_cs.Raylib.GetShapesTexture();
+        var rect = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        float u = (rect.X + rect.Width / 2) / shapes.Width, v = (rect.Y + rect.Height / 2) / shapes.Height;
+        // Either winding is drawn: a mesh's triangles need not all face the camera.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        var triangles = mesh.Triangles;
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            int index = triangles[i];
+            var c = RaylibDraw.ToRaylib(mesh.ColorOf(index));
+            var p = Points[index];
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
     }
 

@@ -16,6 +16,16 @@ public sealed class FrictionJoint : Joint
 /// <summary>Most torque (newton-metres) used against turning.</summary>
     public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (Friction != null) Friction.MaxTorque = maxTorque; } }
 
+    private protected override bool MoveAnchorsInPlace()
+    {
+        var f = Friction;
+        if (f == null || native == null || queued) return false;
+        var world = WorldAnchor.ToAether();
+        f.LocalAnchorA = f.BodyA.GetLocalPoint(world);
+        if (AutoConfigureConnectedAnchor) f.LocalAnchorB = f.BodyB.GetLocalPoint(world);
+        return true;
+    }
+
     internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
         var f = new AFrictionJoint(own, other, worldAnchor.ToAether(), true) { MaxForce = maxForce, MaxTorque = maxTorque };

@@ -51,8 +51,17 @@ public abstract class Joint : Component
     public Vector2 Anchor
     {
         get => anchor;
-        set { if (anchor == value) return; anchor = value; Rebuild(); }
+        set { if (anchor == value) return; anchor = value; if (!MoveAnchorsInPlace()) Rebuild(); }
     }
+
+    /// <summary>
+    /// Moves the built joint's anchors to the new <see cref="Anchor"/> without remaking it (the connected one too
+    /// while it is configured automatically); false when the joint must be rebuilt instead.
+    /// </summary>
+    private protected virtual bool MoveAnchorsInPlace() => false;
+
+    /// <summary>The world point of <see cref="Anchor"/> on the own body as it is now.</summary>
+    private protected Vector2 WorldAnchor => ownBody != null ? ownBody.Transform.TransformPoint(anchor) : Transform.TransformPoint(anchor);
 
     /// <summary>Anchor on the connected body (its local space), or a world point without one. Computed when <see cref="AutoConfigureConnectedAnchor"/> is on.</summary>
     public Vector2 ConnectedAnchor

@@ -104,6 +104,8 @@ public sealed class Transform
     }
     /// <summary>Local vector to world: rotation and scale, no translation.</summary>
     public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, LocalToWorld);
+    /// <summary>World vector to local: rotation and scale undone, no translation (0 along an axis of zero scale).</summary>
+    public Vector2 InverseTransformVector(Vector2 world) => InverseTransformPoint(Position + world) - InverseTransformPoint(Position);
 
     public void SetPositionAndRotation(Vector2 position, float rotation) { Position = position; Rotation = rotation; }
 
