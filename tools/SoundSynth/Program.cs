@@ -27,6 +27,7 @@ public static class Program
             for (int v = 1; v <= 2; v++) Write(Path.Combine(audio, "Weapons", $"{gun.Name}_shot_{v}.wav"), WeaponSounds.Shot(Rate, gun, v));
         Write(Path.Combine(audio, "Weapons", "trigger.wav"), WeaponSounds.Trigger(Rate));
         HeavyWeaponSounds.WriteAll(Rate, Path.Combine(audio, "Weapons"), Write);
+        BladeSounds.WriteAll(Rate, Path.Combine(audio, "Weapons"), Write);
         for (int v = 1; v <= 3; v++) Write(Path.Combine(audio, "Weapons", $"ricochet_{v}.wav"), WeaponSounds.Ricochet(Rate, v));
         for (int v = 1; v <= 2; v++) Write(Path.Combine(audio, "Explosions", $"explosion_{v}.wav"), WeaponSounds.Explosion(Rate, v, big: false));
         Write(Path.Combine(audio, "Explosions", "big_explosion.wav"), WeaponSounds.Explosion(Rate, 1, big: true));

@@ -185,6 +185,7 @@ public static class EventSystem
         var down = hit == null ? null : HandlerOf<IPointerDownHandler>(hit);
         p.ClickHandler = hit == null ? null : HandlerOf<IPointerClickHandler>(hit);
         if (down != null) Execute<IPointerDownHandler>(down, h => h.OnPointerDown(e));
+        else if (hit == null) PressWorld(e);
         e.PointerPress = down ?? p.ClickHandler;
 
         float now = Time.UnscaledTime;
@@ -194,6 +195,23 @@ public static class EventSystem
 
         e.PointerDrag = hit == null ? null : HandlerOf<IDragHandler>(hit);
         if (e.PointerDrag != null) Execute<IInitializePotentialDragHandler>(e.PointerDrag, h => h.OnInitializePotentialDrag(e));
+    }
+
+    static readonly Collider[] WorldHits = new Collider[16];
+
+    /// <summary>
+    /// A press on no interface element goes to the world: to the pointer-down handlers on the object of the first
+    /// collider under the pointer, in the main camera's view, that has any.
+    /// </summary>
+    static void PressWorld(PointerEventData e)
+    {
+        var camera = Camera.Main;
+        if (camera == null || camera.SceneObject.Scene.Physics == null) return;
+        var point = camera.ScreenToWorldPoint(e.Position);
+        int n = Physics.OverlapPointNonAlloc(point, WorldHits, camera.CullingMask);
+        for (int i = 0; i < n; i++)
+            if (WorldHits[i].IsAlive() && Execute<IPointerDownHandler>(WorldHits[i].SceneObject, h => h.OnPointerDown(e)) > 0) break;
+        Array.Clear(WorldHits, 0, n);
     }
 
     static void Move(Pointer p)

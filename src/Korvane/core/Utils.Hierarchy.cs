@@ -23,4 +23,17 @@ public static partial class Utils
         while (type.HasElementType) type = type.GetElementType()!;
         return type.IsValueType || type == typeof(string);
     }
+
+    /// <summary>The first descendant of <paramref name="root"/> (not itself) with that name, depth first, inactive ones included.</summary>
+    public static Transform? FindDescendant(Transform root, string name, bool ignoreCase = false)
+    {
+        var comparison = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        foreach (var child in root.Children)
+        {
+            if (string.Equals(child.SceneObject.Name, name, comparison)) return child;
+            var found = FindDescendant(child, name, ignoreCase);
+            if (found != null) return found;
+        }
+        return null;
+    }
 }

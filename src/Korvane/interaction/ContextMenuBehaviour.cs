@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Engine.UI;
@@ -248,7 +249,7 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
 
     static SceneObject? PersonOf(SceneObject obj)
     {
-        static bool IsPerson(string name) => name.Contains("Human") || name.Contains("Superhero") || name.Contains("superhero") || name == "Android" || name == "Zombie";
+        static bool IsPerson(string name) => PersonBehaviour.IsPersonName(name);
         if (IsPerson(obj.Name)) return obj;
         var parent = obj.Transform.Parent?.SceneObject;
         if (parent != null && IsPerson(parent.Name)) return parent;

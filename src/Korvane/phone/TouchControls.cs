@@ -77,6 +77,7 @@ public static class TouchControls
         var (rotateLeft, rotateRight) = CreateRotateButtons(holdingMenu);
         game.HoldingMenu = holdingMenu.SceneObject;
         game.HoldingMenu.SetActive(false);
+        HoldingGunFireButtonScript.Build(root, game.HoldingMenu);
         // Bottom left, over the version line: clear of the button row, the catalog and the tooltip line, and of the
         // world above the floor where fingers grab and box-select.
         var fire = CreateFireButton(root);

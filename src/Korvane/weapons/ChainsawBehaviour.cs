@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
-using Korvane.Persistence;
+using Korvane.Machinery;
 
 namespace Korvane.Weapons;
 
@@ -21,6 +21,8 @@ public class ChainsawBehaviour : SoftConnectingBehaviour, Messages.IUse, Message
     public AudioClip? Rev;
     /// <summary>The chain sprite: it jitters, and its shader scrolls by "_Position".</summary>
     public SpriteRenderer? Saw;
+    /// <summary>Broken, the saw is silent and does not run.</summary>
+    public DamagableMachineryBehaviour? DamagableMachinery;
     public float RotationSpeedDecay = 0.9f;
     /// <summary>Speed gained per second of continuous use.</summary>
     public float UseRotationSpeedAddition = 15;
@@ -69,8 +71,7 @@ public class ChainsawBehaviour : SoftConnectingBehaviour, Messages.IUse, Message
     protected override int OverlapLayers => LayerMask;
     protected override string VictimLabel => "Chainsaw";
 
-    /// <summary>The machinery is broken: the saw is silent and does not run.</summary>
-    bool MachineryDestroyed => false;
+    bool MachineryDestroyed => DamagableMachinery.IsAlive() && DamagableMachinery!.Destroyed;
 
     protected override void Awake()
     {
