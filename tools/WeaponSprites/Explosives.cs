@@ -22,6 +22,7 @@ public static class Explosives
         yield return ("Effects/FireworkStar", Star());
         yield return ("Weapons/AtomBomb", AtomBomb());
         yield return ("Effects/ShockwaveRing", Ring());
+        for (int i = 1; i <= 3; i++) yield return ($"Effects/SeismicBolt{i}", SeismicBolt(i));
         yield return ("Weapons/SeismicCharge", SeismicCharge());
         yield return ("Weapons/EmpDevice", EmpDevice());
         yield return ("Weapons/BlackHole", BlackHole());
@@ -174,6 +175,56 @@ public static class Explosives
                 if (a > 0) p.Blend(x, y, 1, 1, 1, Math.Clamp(a, 0, 1));
             }
         return p;
+    }
+
+    /// <summary>
+    /// A forked streak of blue-white lightning 0.6 units long, from the left edge to the right, in a soft glow; the
+    /// sprite's middle row is its axis, so a child placed 0.3 units out from a centre radiates from that centre.
+    /// </summary>
+    static Painter SeismicBolt(int variant)
+    {
+        const int w = 21, h = 9;
+        var p = new Painter(w, h, seed: 90 + variant);
+        var main = Zigzag(p, 0, h / 2f, w, 1.6f, 7);
+        var fork = Zigzag(p, main[3].X, main[3].Y, w * 0.8f, 1.2f, 4, (p.Next() < 0.5f ? -1 : 1) * 1.3f);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float d = MathF.Min(Distance(main, x + 0.5f, y + 0.5f), Distance(fork, x + 0.5f, y + 0.5f) + 0.35f);
+                float taper = 1 - 0.5f * (x + 0.5f) / w;
+                float core = Math.Clamp((0.75f * taper - d) / 0.5f + 0.5f, 0, 1);
+                float glow = Math.Clamp(1 - d / (2.6f * taper), 0, 1);
+                p.Blend(x, y, 0.45f, 0.78f, 1, glow * glow * 0.55f);
+                p.Blend(x, y, 0.9f, 0.97f, 1, core);
+            }
+        return p;
+    }
+
+    /// <summary>A jagged line of <paramref name="segments"/> steps from (x0, y0) to x1, wandering up to <paramref name="jitter"/> and drifting by <paramref name="drift"/> per step.</summary>
+    static List<(float X, float Y)> Zigzag(Painter p, float x0, float y0, float x1, float jitter, int segments, float drift = 0)
+    {
+        var points = new List<(float X, float Y)> { (x0, y0) };
+        for (int i = 1; i <= segments; i++)
+        {
+            float y = y0 + drift * i + (i == segments && drift == 0 ? 0 : (p.Next() * 2 - 1) * jitter);
+            points.Add((x0 + (x1 - x0) * i / segments, y));
+        }
+        return points;
+    }
+
+    static float Distance(List<(float X, float Y)> line, float x, float y)
+    {
+        float best = float.MaxValue;
+        for (int i = 1; i < line.Count; i++)
+        {
+            var (ax, ay) = line[i - 1];
+            var (bx, by) = line[i];
+            float dx = bx - ax, dy = by - ay;
+            float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0, 1);
+            float ex = ax + t * dx - x, ey = ay + t * dy - y;
+            best = MathF.Min(best, MathF.Sqrt(ex * ex + ey * ey));
+        }
+        return best;
     }
 
     /// <summary>0.6 × 0.46 units: a squat charge with a blue core and clamps.</summary>

@@ -58,6 +58,21 @@ public class SpecialBlastTests : WeaponTest
         Assert.InRange(near.charge, 0, 150);
     }
 
+    [Fact]
+    public void TheSeismicBlastCracklesWithItsBoltsUntilItThrowsThenTheyGoOut()
+    {
+        var blast = Template.Load("Prefabs/Explosives/SeismicBlast").Instantiate(new Vector2(0, 10), 0);
+        var bolts = blast.GetComponentsInChildren<SeismicBoltBehaviour>();
+        Assert.Equal(32, bolts.Length);
+        Frames(5);
+        var before = bolts.Select(b => b.Transform.LocalRotation).ToArray();
+        Frames(10);
+        Assert.True(bolts.Where((b, i) => b.Transform.LocalRotation != before[i]).Count() > 24, "the bolts flick round");
+        Assert.All(bolts, b => Assert.True(b.SceneObject.ActiveInHierarchy));
+        Frames(120);
+        Assert.All(bolts, b => Assert.False(b.SceneObject.ActiveInHierarchy));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
