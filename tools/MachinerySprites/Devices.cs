@@ -43,6 +43,8 @@ public static class Devices
         yield return ("GaugeArm", GaugeArm());
         yield return ("Thermometer", Thermometer());
         yield return ("HeartMonitor", HeartMonitor());
+        yield return ("KeypadPanel", KeypadPanel());
+        yield return ("KeypadKey", KeypadKey());
     }
 
     /// <summary>1 × 0.6 units: a steel box with a coloured stripe and a round dial on the left.</summary>
@@ -216,6 +218,27 @@ public static class Devices
         p.Fill(Union(Circle(33.3f, 18, 1.3f), Circle(35.3f, 18, 1.3f), Poly((32, 17.5f), (36.6f, 17.5f), (34.3f, 14.8f))), (0.9f, 0.15f, 0.15f));
         p.Fill(Circle(34.3f, 9, 1.5f), Casing);
         p.Fill(Circle(34.3f, 5, 1.5f), Casing);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.2 × 1.77 units: a worn steel wall panel with a dark display slot at the top.</summary>
+    static Painter KeypadPanel()
+    {
+        var p = new Painter(42, 62, seed: 23);
+        p.Fill(RoundedRect(0.5f, 0.5f, 41.5f, 61.5f, 2.5f), p.Speckle((0.36f, 0.38f, 0.4f), 0.06f));
+        p.Fill(Rect(3, 50, 39, 59), Face);
+        foreach (var (x, y) in new[] { (2.5f, 2.5f), (39.5f, 2.5f), (2.5f, 47.5f), (39.5f, 47.5f) }) p.Fill(Circle(x, y, 1.1f), Edge);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.31 units square: a raised grey key; its digit is drawn over it in the world.</summary>
+    static Painter KeypadKey()
+    {
+        var p = new Painter(11, 11, seed: 24);
+        p.Fill(RoundedRect(0.5f, 0.5f, 10.5f, 10.5f, 1.5f), Metal((0.7f, 0.72f, 0.74f), 0, 11));
+        p.Fill(Rect(1, 0.5f, 10, 1.5f), (0.35f, 0.36f, 0.38f));
         p.Outline(Edge);
         return p;
     }

@@ -16,11 +16,12 @@ namespace Korvane.App.Demo;
 /// crates thrown through it. "gauges": a charged rod dropped across a charge gate opens it while a power gauge and a
 /// thermometer touching the rod read it, and a hot temperature gauge is shot broken and mended with thrown wrenches.
 /// "monitor": a heart monitor on a human's chest reads the heart rate until the human is shot dead and it flat-lines.
+/// "keypad": the hidden keypad against a local puzzle service, and its reward.
 /// </summary>
 public static class MachineryScene
 {
     public const string Name = "Machinery";
-    public static readonly string[] Scenarios = { "devices", "gauges", "monitor" };
+    public static readonly string[] Scenarios = { "devices", "gauges", "monitor", "keypad" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "devices";
@@ -33,6 +34,7 @@ public static class MachineryScene
         {
             case "gauges": MeasuringStage.BuildGauges(scene); break;
             case "monitor": MeasuringStage.BuildMonitor(scene); break;
+            case "keypad": KeypadStage.Build(scene); break;
             default: BuildDevices(scene); break;
         }
     }
