@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Interaction;
 using Korvane.Phone;
 
 namespace Korvane.App;
@@ -8,7 +10,8 @@ namespace Korvane.App;
 /// The rope mode played with a hand's pointer ("--scene Game --scenario ropes"): the Rope button, a line drawn from
 /// a crate to a standing human's chest and let go, so the rope flies there and hooks the human with a spurt of
 /// blood; the crate dragged away pulls the human over. Then a wire from a second crate to the human's head, and a
-/// rigid cable between the two crates, each from its own mode button.
+/// rigid cable between the two crates, each from its own mode button. Last, the bandage tool wraps the human's
+/// front thigh.
 /// </summary>
 public static class GameRopesScenario
 {
@@ -71,7 +74,49 @@ public static class GameRopesScenario
             Draw(() => World(Middle(second)), () => World(Middle(crate)), "drawing-cable");
             Wait(60);
             Shot("three-kinds");
+            Bandage("UpperLegFront");
+            // A closer look at the leg, with the pointer out of the way.
+            MoveTo(() => new Vector2(1200, 80), 10);
+            Do(() =>
+            {
+                game.Touch.Zoom.targetOrthoSize = 1.2f;
+                var leg = human.Transform.Find("UpperLegFront")?.Position ?? human.Transform.Position;
+                game.Camera.Transform.Position = leg;
+            });
+            Wait(120);
+            Shot("bandaged");
             return steps;
+        }
+
+        /// <summary>
+        /// Drives the bandage tool as the tool controller does over a press: chosen, started on the limb, held while
+        /// the pointer crosses the limb, and let go there. The button stays up, so no finger drags the limb meanwhile.
+        /// </summary>
+        void Bandage(string limb)
+        {
+            BandageWireTool? tool = null;
+            Vector2 Across(float side) => World(LimbPoint(limb, side));
+            MoveTo(() => Across(-1), 12);
+            Do(() =>
+            {
+                tool = new SceneObject("Bandage tool", human.Scene).AddComponent<BandageWireTool>();
+                tool.OnToolChosen();
+                tool.ActiveSingleSelected = human.Transform.Find(limb)?.SceneObject.GetComponent<PhysicalBehaviour>();
+                tool.OnSelect();
+            });
+            for (int i = 1; i <= 20; i++)
+            {
+                int step = i;
+                Frame(f => { f.MousePosition = Vector2.Lerp(Across(-1), Across(1), step / 20f); tool?.OnHold(); });
+            }
+            Do(() => tool?.OnDeselect());
+        }
+
+        /// <summary>A point of the limb's collider, across its middle from one side (−1) to the other (1).</summary>
+        Vector2 LimbPoint(string limb, float side)
+        {
+            var bounds = human.Transform.Find(limb)?.SceneObject.GetComponent<Collider>()?.Bounds;
+            return bounds == null ? Vector2.Zero : bounds.Value.Center + new Vector2(bounds.Value.Extents.X * 0.6f * side, 0);
         }
     }
 }

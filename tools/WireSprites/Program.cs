@@ -115,6 +115,7 @@ public static class Program
         yield return ("SliderTool", Slider());
         yield return ("SpringWireTool", Spring((0.8f, 0.82f, 0.85f)));
         yield return ("StrongSpringWireTool", Spring((0.9f, 0.72f, 0.25f)));
+        yield return ("BandageWireTool", BandageIcon());
         yield return ("PhaseLinkTool", LinkIcon());
         yield return ("PinTool", PinIcon((0.8f, 0.82f, 0.86f)));
         yield return ("WoodPinTool", PinIcon((0.76f, 0.53f, 0.3f)));
@@ -157,6 +158,21 @@ public static class Program
         var img = Ends();
         Paint(img, p => Segment(p, A, B, 2.2f), (0.35f, 0.38f, 0.42f));
         Paint(img, p => Segment(p, A, Vector2.Lerp(A, B, 0.55f), 1.2f), (0.8f, 0.83f, 0.87f));
+        return img;
+    }
+
+    /// <summary>A roll of gauze with its loose end trailing and a red cross on the roll.</summary>
+    static Image BandageIcon()
+    {
+        var img = new Image(32, 32, seed: 29);
+        var gauze = (0.96f, 0.95f, 0.91f);
+        Paint(img, p => Segment(p, new Vector2(14, 17), new Vector2(28, 26), 2.4f), (0.84f, 0.81f, 0.74f));
+        Paint(img, p => Vector2.Distance(p, new Vector2(12, 14)) - 9, (0.78f, 0.75f, 0.68f));
+        Paint(img, p => Vector2.Distance(p, new Vector2(12, 14)) - 8, gauze);
+        Paint(img, p => Vector2.Distance(p, new Vector2(12, 14)) - 2.5f, (0.7f, 0.67f, 0.6f));
+        var red = (0.85f, 0.12f, 0.12f);
+        Paint(img, p => Box(p, new Vector2(12, 8), new Vector2(3.2f, 1)), red);
+        Paint(img, p => Box(p, new Vector2(12, 8), new Vector2(1, 3.2f)), red);
         return img;
     }
 

@@ -8,7 +8,8 @@ namespace Korvane.Engine;
 /// local space; <see cref="ConnectedAnchor"/> in the connected body's local space (a world point without one).
 /// When the load passes <see cref="BreakForce"/> or <see cref="BreakTorque"/> the joint leaves the simulation,
 /// every component of its object gets <see cref="Component.OnJointBreak"/> with it, and it is destroyed.
-/// If the connected body is destroyed the joint stops acting until another body is connected.
+/// If the connected body is destroyed the joint stops acting until another body is connected. A joint connected to
+/// its own body holds nothing and never acts.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -161,7 +162,8 @@ public abstract class Joint : Component
         if (other != null) Register(other);
         if (own.body == null || own.world != w) return;
         if (other != null && (other.body == null || other.world != w)) return;
-        if (other == own) { Log.Error($"{SceneObject.Name} ({GetType().Name}): a joint cannot connect a body to itself"); return; }
+        // Tied to its own body the joint holds nothing (a bandage wrapped round one object): it stays out of the simulation.
+        if (other == own) return;
 
         w.SyncBody(own);
         if (other != null) w.SyncBody(other);

@@ -112,9 +112,10 @@ public abstract class WireBehaviour : Hover
         vertices = new Vector3[count];
         points2d = new Vector2[count];
         var child = new SceneObject("Wire", SceneObject.Scene);
+        // Marked before it joins the start object, as pins and link ends are: a wire laid on a person's limb stays in sight.
+        child.AddComponent<Optout>();
         child.Transform.SetParent(Transform, worldPositionStays: false);
         child.Transform.LocalPosition = Vector2.Zero;
-        child.AddComponent<Optout>();
         var edge = child.AddComponent<EdgeCollider>();
         edge.IsTrigger = true;
         collider = edge;

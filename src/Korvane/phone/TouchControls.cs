@@ -216,6 +216,7 @@ public static class TouchControls
         Add("Wood strut", "A wooden strut of fixed length that creaks and breaks", nameof(WoodStrutTool), "Rope");
         Add("Spring", "A spring cable", nameof(SpringWireTool));
         Add("Strong spring", "A stiffer spring cable", nameof(StrongSpringWireTool), "Spring");
+        Add("Bandage", "Wraps a limb: stops its bleeding and slowly heals it", nameof(BandageWireTool), "Spring");
         Add("Fixed cable", "Holds two objects, or one to the world, in their present pose", nameof(FixedCableTool));
         Add("Steel binding", "A fixed bond that creaks, burns and breaks", nameof(SteelBindingTool), "Fixed cable");
         Add("Slider", "The far end slides freely along the cable", nameof(SliderTool), "Fixed cable");

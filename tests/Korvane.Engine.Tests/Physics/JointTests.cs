@@ -45,6 +45,19 @@ public sealed class JointTests : EngineTest
     }
 
     [Fact]
+    public void A_spring_tied_to_its_own_body_holds_nothing_and_reports_no_error()
+    {
+        var box = PhysicsScene.Box("Wrapped", new Vector2(0, 5));
+        var spring = box.SceneObject.AddComponent<SpringJoint>();
+        spring.ConnectedBody = box;
+        spring.ConnectedAnchor = new Vector2(0.4f, 0);
+        Frames(30);
+        Assert.False(spring.IsActive);
+        Assert.True(box.Transform.Position.Y < 4, "the box falls freely");
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_hinge_breaks_at_its_break_torque()
     {
         var (rb, hinge) = Hanging(1f);

@@ -123,6 +123,39 @@ public class CableToolTests : InteractionTest
         Assert.Equal(4, spring.lineRenderer!.PositionCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABandageEndingOverItsStartLimbWrapsThatLimbAndOneEndingElsewhereTiesToThatObject(bool endOverStart)
+    {
+        var human = Template.Load("Prefabs/Human").Instantiate(new Vector2(0, 1.45f), 0);
+        var leg = human.Transform.Find("UpperLeg")!.SceneObject.GetComponent<Korvane.Bodies.LimbBehaviour>()!;
+        leg.CirculationBehaviour!.BleedingRate = 3;
+        // Held still, so the crate laid over the leg pushes nothing aside.
+        foreach (var body in human.GetComponentsInChildren<Rigidbody>()) body.BodyType = RigidbodyType.Kinematic;
+        // The hovered crate lies over the leg: over the start limb's body the bandage still keeps to the limb.
+        var middle = leg.GetComponent<Collider>()!.Bounds.Center;
+        var crate = Item("Crate", endOverStart ? middle : new Vector2(3, 0.5f));
+        new SelectionController().SetHovering(crate);
+        Frames(2);
+        var from = middle + new Vector2(0, 0.08f);
+        var to = endOverStart ? middle - new Vector2(0, 0.08f) : crate.Transform.Position;
+        Drag(Tool<BandageWireTool>(), leg.GetComponent<PhysicalBehaviour>(), from, to);
+        Frames(2);
+
+        var bandage = Assert.Single(leg.GetComponents<Korvane.Bodies.AppliedBandageBehaviour>());
+        Assert.Same(endOverStart ? leg.GetComponent<Rigidbody>() : crate.rigidbody, bandage.typedJoint!.ConnectedBody);
+        Assert.Same(leg, bandage.limb);
+        Assert.Equal(0, leg.CirculationBehaviour.BleedingRate);
+        Assert.Equal(0.07f, bandage.WireWidth);
+        // Drawn on the limb it was laid on, inside the person.
+        Assert.True(bandage.lineRenderer!.SceneObject.ActiveInHierarchy);
+        Assert.Same(Resources.Load<Material>("Materials/BandageWire"), bandage.WireMaterial);
+        Assert.True(UndoControllerBehaviour.FindRelevantAction(bandage, out var entry));
+        Assert.Equal("bandage", ((ObjectCreationAction)entry!).displayName);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
     [Fact]
     public void APhaseLinkNeedsAnObjectAtBothEnds()
     {
