@@ -101,3 +101,29 @@ public class DisplayTests : GameTest
         Assert.True(display.TextMesh.SceneObject.ActiveSelf);
     }
 }
+
+public class ButtonTemplateTests : GameTest
+{
+    [Fact]
+    public void AWeightOnTheSprungCapPressesItAndLiftingItReleasesIt()
+    {
+        var button = Template.Load("Prefabs/Machinery/Button").Instantiate(new Vector2(0, 0.15f), 0);
+        var behaviour = button.GetComponent<ButtonBehaviour>()!;
+        var pulses = button.AddComponent<IsolatedRecorder>();
+        Frames(60);
+        float rest = behaviour.slider!.JointTranslation;
+        Assert.False(behaviour.IsPressed, $"at rest the cap stands {rest}");
+        // A button just spawned stands at the top of its travel: it does not fire.
+        Assert.Empty(pulses.Received);
+
+        // Set down on the cap, so it does not bounce across the threshold.
+        var weight = Box("weight", new Vector2(0, 0.785f), new Vector2(0.5f, 0.5f), mass: 20);
+        Frames(60);
+        Assert.True(behaviour.IsPressed, $"pressed the cap stands {behaviour.slider.JointTranslation} (rest {rest})");
+        Assert.Equal(new ushort[] { 0, 1, 2 }, pulses.Received.Select(a => a.Channel));
+
+        SceneObject.Destroy(weight.SceneObject);
+        Frames(60);
+        Assert.False(behaviour.IsPressed, $"released the cap stands {behaviour.slider.JointTranslation}");
+    }
+}
