@@ -5,7 +5,7 @@ namespace Korvane.Tools.MachinerySprites;
 /// <summary>
 /// Paints the machinery sprites into assets/Sprites/Machinery/ at 35 pixels per world unit: housings, the
 /// rotor's disc, the servo's arm, the winch's drum and hook, the piston's cylinder, rod and head, the indicator
-/// light, the thrusters, the fan, the conveyor belt, the launch plate, the stabilisers, the hover box, the balloon, and the timing devices and gates (<see cref="Devices"/>). Run from the repository root with `dotnet run --project tools/MachinerySprites`; the PNGs are committed
+/// light, the thrusters, the fan, the conveyor belt, the launch plate, the stabilisers, the hover box, the balloon, the timing devices and gates (<see cref="Devices"/>), and the magnet, fields, portals and decimator (<see cref="Fields"/>). Run from the repository root with `dotnet run --project tools/MachinerySprites`; the PNGs are committed
 /// beside this source. Deterministic: the speckle comes from fixed seeds.
 /// </summary>
 public static class Program
@@ -18,7 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
-        foreach (var (name, image) in Sprites().Select(s => (s.Item1, (Canvas)s.Item2)).Concat(Devices.All()))
+        foreach (var (name, image) in Sprites().Select(s => (s.Item1, (Canvas)s.Item2)).Concat(Devices.All()).Concat(Fields.All()))
         {
             var path = Path.Combine(root, "assets", "Sprites", "Machinery", name + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

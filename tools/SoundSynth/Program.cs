@@ -3,7 +3,7 @@ namespace Korvane.Tools.SoundSynth;
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
 /// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
-/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, motor, winch, piston, thruster, fan, launch-plate and balloon-pop sounds into assets/Audio/Machinery, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
+/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, motor, winch, piston, thruster, fan, launch-plate, balloon-pop, magnet, field and decimator sounds into assets/Audio/Machinery, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -108,6 +108,12 @@ public static class Program
         Write(Path.Combine(machinery, "fan_loop.wav"), MachinerySounds.FanLoop(Rate));
         Write(Path.Combine(machinery, "launch_plate.wav"), MachinerySounds.LaunchPlate(Rate));
         Write(Path.Combine(machinery, "pop.wav"), MachinerySounds.Pop(Rate));
+        Write(Path.Combine(machinery, "magnet_loop.wav"), FieldSounds.MagnetLoop(Rate));
+        Write(Path.Combine(machinery, "field_enable.wav"), FieldSounds.FieldEnable(Rate));
+        Write(Path.Combine(machinery, "field_capture_1.wav"), FieldSounds.FieldCapture(Rate, 520, 8172));
+        Write(Path.Combine(machinery, "field_capture_2.wav"), FieldSounds.FieldCapture(Rate, 440, 8173));
+        Write(Path.Combine(machinery, "decimator_loop.wav"), FieldSounds.DecimatorLoop(Rate));
+        Write(Path.Combine(machinery, "decimate.wav"), FieldSounds.Decimate(Rate));
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

@@ -12,13 +12,15 @@ namespace Korvane.App.Demo;
 /// "Motors": the motor items from the catalog at work, each scenario one machine played on a timeline as a player
 /// would use it: a rotor spinning a wheel, reversed on channel 1; a servo swinging its arm to 90° and back; a winch
 /// lowering a crate to its limit and hauling it back; a piston pushing a human off a ledge; a thruster lifting a
-/// plank; a fan hovering while another blows crates away; crates riding a conveyor belt. A readout tells the time,
+/// plank; a fan hovering while another blows crates away; crates riding a conveyor belt; a hover box holding a crate;
+/// a magnet pulling beams and throwing them off; an immobility field holding a falling human; a decimator deleting a
+/// crate, then collapsing into a black hole. A readout tells the time,
 /// the last step and the machine's state.
 /// </summary>
 public static class MotorsScene
 {
     public const string Name = "Motors";
-    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover" };
+    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover", "magnet", "immobility", "decimator" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "rotor";
@@ -123,6 +125,45 @@ public static class MotorsScene
                 joint = () => Format("crate at {0:0.00} m", crate.Transform.Position.Y);
                 break;
             }
+            case "magnet":
+            {
+                var magnet = Weld(Item("Magnet", new Vector2(0, 2.1f))).GetComponent<MagnetBehaviour>()!;
+                magnet.SceneObject.AddComponent<KeepCharged>().Charge = 10;
+                var beams = new List<PhysicalBehaviour>();
+                foreach (var (x, y) in new[] { (-1.7f, 0.2f), (0.2f, 0.2f), (1.8f, 0.2f), (0.2f, 0.6f) })
+                {
+                    var beam = SceneRig.PlaceProp("MetalBeam", new Vector2(x, y));
+                    beam.Transform.LocalScale = new Vector3(0.4f, 0.5f, 1);
+                    beams.Add(beam);
+                }
+                stage.Plan.Add((0.5f, "Use: the charged magnet pulls the metal beams up to itself", () => Use(magnet.PhysicalBehaviour)));
+                stage.Plan.Add((2.5f, "channel 1: reversed, it throws them away", () => Send(magnet, 1)));
+                joint = () => Format("{0}, beams {1:0.0} m away on average", magnet.Reversed ? "repelling" : "attracting",
+                    beams.Average(b => Vector2.Distance(b.Transform.Position, magnet.Transform.Position)));
+                break;
+            }
+            case "immobility":
+            {
+                var field = Weld(Item("Immobility field", new Vector2(0, 0.2f))).GetComponent<ImmobilityFieldBehaviour>()!;
+                var human = SpawnHumanAt(new Vector2(0.1f, 3.2f));
+                stage.Plan.Add((0.05f, "Use: the field comes on as a human falls into it", () => Use(field.PhysicalBehaviour)));
+                stage.Plan.Add((3.0f, "Use again: the field lets go and the human drops", () => Use(field.PhysicalBehaviour)));
+                joint = () => Format("{0} limbs held, head at {1:0.00} m", field.joints.Count, human.Limbs.Max(l => l.Transform.Position.Y));
+                break;
+            }
+            case "decimator":
+            {
+                var decimator = Item("Decimator", new Vector2(0, 0.3f)).GetComponent<DecimatorBehaviour>()!;
+                stage.Plan.Add((0.3f, "Use: the decimator starts", () => Use(decimator.PhysicalBehaviour)));
+                stage.Plan.Add((0.6f, "a crate dropped on it is deleted", () => SceneRig.PlaceProp("WoodenCrate", new Vector2(0, 2.2f)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1)));
+                stage.Plan.Add((2.2f, "overcharged past 50, it collapses into a black hole", () => { if (decimator.IsAlive()) decimator.PhysicalBehaviour!.charge = 60; }));
+                stage.Plan.Add((2.6f, "crates thrown near the black hole are swallowed", () =>
+                {
+                    foreach (float x in new[] { -2.2f, 2.2f }) SceneRig.PlaceProp("WoodenCrate", new Vector2(x, 2.5f)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+                }));
+                joint = () => decimator.IsAlive() ? Format("decimator {0}, charge {1:0.0}", decimator.Activated ? "on" : "off", decimator.PhysicalBehaviour!.charge) : "the decimator is a black hole";
+                break;
+            }
             default:
             {
                 var rotor = Weld(Item("Rotor", new Vector2(0, 2.2f))).GetComponent<RotorBehaviour>()!;
@@ -164,6 +205,20 @@ public static class MotorsScene
         slab.Transform.LocalScale = new Vector3(1, 1.5f, 1);
         slab.SceneObject.IsStatic = true;
         slab.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Static;
+    }
+
+    /// <summary>Holds its object's charge up each step, as a live wire from a battery would.</summary>
+    sealed class KeepCharged : Component
+    {
+        public float Charge;
+        PhysicalBehaviour? physical;
+
+        protected override void Awake() => physical = GetComponent<PhysicalBehaviour>();
+
+        protected override void FixedUpdate()
+        {
+            if (physical != null) physical.charge = Charge;
+        }
     }
 
     /// <summary>The time, the last step and the machine's joint in the top-left corner.</summary>

@@ -138,6 +138,30 @@ public sealed class JointTests : EngineTest
     }
 
     [Fact]
+    public void A_friction_joint_anchor_moves_on_the_running_joint_and_holds_a_falling_box_where_it_is()
+    {
+        var field = new SceneObject("Field");
+        field.Transform.Position = new Vector2(0, 5);
+        field.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        var box = PhysicsScene.Box("Box", new Vector2(1, 4), 0.5f);
+        var friction = field.AddComponent<FrictionJoint>();
+        friction.AutoConfigureConnectedAnchor = false;
+        friction.ConnectedBody = box;
+        friction.Anchor = field.Transform.InverseTransformPoint(box.Transform.Position);
+        friction.MaxForce = friction.MaxTorque = 100 * box.Mass;
+        Frames(2);
+        var native = friction.native;
+        Assert.NotNull(native);
+        for (int i = 0; i < 60; i++)
+        {
+            friction.Anchor = field.Transform.InverseTransformPoint(box.Transform.Position);
+            Frames(1);
+        }
+        Assert.Same(native, friction.native);
+        Assert.InRange(box.Transform.Position.Y, 3.9f, 4.01f);
+    }
+
+    [Fact]
     public void Motor_and_limits_change_on_a_running_slider_without_a_rebuild_and_non_finite_values_are_refused()
     {
         var rail = new SceneObject("Rail");
