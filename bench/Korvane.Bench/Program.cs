@@ -24,6 +24,7 @@ public static class Program
         ["settings"] = SettingsBench.Run,
         ["detectors"] = DetectorsBench.Run,
         ["syringes"] = SyringesBench.Run,
+        ["blades"] = BladesBench.Run,
     };
 
     public static int Main(string[] args)

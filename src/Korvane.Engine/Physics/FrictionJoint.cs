@@ -22,7 +22,9 @@ public sealed class FrictionJoint : Joint
         if (f == null || native == null || queued) return false;
         var world = WorldAnchor.ToAether();
         f.LocalAnchorA = f.BodyA.GetLocalPoint(world);
-        if (AutoConfigureConnectedAnchor) f.LocalAnchorB = f.BodyB.GetLocalPoint(world);
+        if (!AutoConfigureConnectedAnchor) return true;
+        f.LocalAnchorB = f.BodyB.GetLocalPoint(world);
+        if (ConnectedBody != null) KeepConnectedAnchor(ConnectedBody.Transform.InverseTransformPoint(WorldAnchor));
         return true;
     }
 

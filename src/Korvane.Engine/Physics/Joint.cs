@@ -61,6 +61,9 @@ public abstract class Joint : Component
     /// </summary>
     private protected virtual bool MoveAnchorsInPlace() => false;
 
+    /// <summary>Records the connected anchor a joint moved in place (its local space on the connected body).</summary>
+    private protected void KeepConnectedAnchor(Vector2 local) => connectedAnchor = local;
+
     /// <summary>The world point of <see cref="Anchor"/> on the own body as it is now.</summary>
     private protected Vector2 WorldAnchor => ownBody != null ? ownBody.Transform.TransformPoint(anchor) : Transform.TransformPoint(anchor);
 

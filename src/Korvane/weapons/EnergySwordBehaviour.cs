@@ -51,6 +51,8 @@ public class EnergySwordBehaviour : SoftConnectingBehaviour, Messages.IUse
     float impactSoundHeat;
     MapConfig? currentMapConfig;
     bool hitThisStep;
+    // This step's "Damage" argument, boxed once for all its victims.
+    object? stepDamage;
 
     protected override int BufferSize => 8;
     protected override Collider? CuttingCollider => BladeCollider;
@@ -129,6 +131,7 @@ public class EnergySwordBehaviour : SoftConnectingBehaviour, Messages.IUse
     protected override void FixedUpdate()
     {
         hitThisStep = false;
+        stepDamage = Damage * Time.FixedDeltaTime;
         ProcessSoftConnections(true, HoldStrength);
         if (hitThisStep)
         {
@@ -159,7 +162,7 @@ public class EnergySwordBehaviour : SoftConnectingBehaviour, Messages.IUse
         if (victim.SimulateTemperature && victim.ObjectArea > 0)
             victim.Temperature += (BladeTemperature - victim.Temperature) * Mathf.Clamp01(0.0025f / victim.ObjectArea);
         victim.BurnProgress += dt * 0.1f;
-        victim.SceneObject.SendMessage(nameof(Messages.IDamage.Damage), Damage * dt);
+        victim.SceneObject.SendMessage(nameof(Messages.IDamage.Damage), stepDamage);
         if (HitParticle != null) HitParticle.Transform.Position = hitPoint;
         hitThisStep = true;
         if (Rng.Value > 0.995f - 0.1f * charge) victim.BroadcastMessage(nameof(Messages.ISlice.Slice));

@@ -346,4 +346,22 @@ public sealed class JointTests : EngineTest
         Assert.Equal(holds, held.Transform.Position.Y > 4.8f);
         Assert.Equal(2, joint.LinearOffset.X, 2);
     }
+
+    [Fact]
+    public void A_friction_joints_anchor_moves_with_its_connected_anchor_and_the_joint_keeps_holding()
+    {
+        Engine.Physics.Gravity = Vector2.Zero;
+        var blade = PhysicsScene.Box("Blade", new Vector2(0, 0), 0.5f);
+        var victim = PhysicsScene.Box("Victim", new Vector2(2, 0), 0.5f);
+        var friction = victim.SceneObject.AddComponent<FrictionJoint>();
+        friction.ConnectedBody = blade;
+        friction.MaxForce = friction.MaxTorque = 100;
+        Frames(2);
+        friction.Anchor = new Vector2(-0.5f, 0.25f);
+        Assert.True(friction.IsActive);
+        Assert.Equal(new Vector2(1.5f, 0.25f), friction.ConnectedAnchor);
+        victim.Velocity = new Vector2(3, 0);
+        Frames(20);
+        Assert.True(Vector2.Distance(victim.Velocity, blade.Velocity) < 0.05f, $"victim {victim.Velocity}, blade {blade.Velocity}");
+    }
 }
