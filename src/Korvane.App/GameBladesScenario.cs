@@ -42,10 +42,13 @@ public static class GameBladesScenario
             Shot("chainsaw-in");
             HoldFire(90);
             Shot("chainsaw-sliced");
-            Do(() => Send(new Vector2(0.8f, 0.6f), 0.8f));
-            HoldFire(150);
+            Do(() => Send(new Vector2(0.8f, 0.75f), 1.0f));
+            HoldFire(110);
+            // The hand lets go against the slab: the running bar throws the saw back off it.
+            Do(() => hand?.Release());
+            HoldFire(14);
             Shot("chainsaw-slab");
-            Do(() => hand?.Release()).Wait(60);
+            Wait(60);
 
             HandClick(() => Centre(Tab("Melee weapons"))).Wait(10);
             Place("Spiked ball", new Vector2(-7.2f, 3.6f)).Wait(90);
