@@ -45,20 +45,32 @@ public static class DetectorsBench
         void DetectorPass() { foreach (var p in passes) p(); }
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
 
+        // The floor of the pass: the two ray casts of each beam (to the mirror, and from it up to the crate) alone.
+        var rays = detectors.SelectMany(d => new[]
+        {
+            (From: d.Transform.Position, Dir: Vector2.UnitX),
+            (From: d.Transform.Position + new Vector2(2.96f, 0), Dir: Vector2.UnitY),
+        }).ToArray();
+        int mask = detectors[0].LayersToDetect;
+        void RayCasts() { foreach (var r in rays) Physics.Raycast(r.From, r.Dir, 5, mask); }
+
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < 1500) { DetectorPass(); PhysicsStep(); }
         var pass = new List<double>();
         var physics = new List<double>();
+        var casts = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
             pass.Add(Measure(DetectorPass, IterationsPerRound));
             physics.Add(Measure(PhysicsStep, IterationsPerRound));
+            casts.Add(Measure(RayCasts, IterationsPerRound));
         }
         int detecting = detectors.Count(d => d.IsDetecting);
         int twoSegments = detectors.Count(d => d.Hits.Count == 2);
         double a = Median(pass), b = Median(physics);
         Console.WriteLine($"detectors: {Count}, detecting: {detecting}, beams off a mirror: {twoSegments}");
         Console.WriteLine($"detector pass: {a * 1000:0.0} µs, physics step: {b * 1000:0.0} µs, ratio {a / b:0.00} (target <= 1)");
+        Console.WriteLine($"the beams' {rays.Length} ray casts alone: {Median(casts) * 1000:0.0} µs ({Median(casts) / a * 100:0} % of the pass)");
         return detecting == Count && a <= b ? 0 : 1;
     }
 
