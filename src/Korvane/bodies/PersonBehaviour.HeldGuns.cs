@@ -5,7 +5,7 @@ using Korvane.Phone;
 namespace Korvane.Bodies;
 
 // The phone's tap on a person: the gun in its hand and its super power get their buttons.
-public partial class PersonBehaviour
+public partial class PersonBehaviour : Messages.IOnAfterDeserialise
 {
     /// <summary>Names that make an object a person for the phone controls: "Human", "Superhero" or "superhero" in it, or exactly "Android" or "Zombie".</summary>
     public static bool IsPersonName(string name)
@@ -25,15 +25,27 @@ public partial class PersonBehaviour
     /// </summary>
     public void ItIsClicked()
     {
-        if (isHoldingAGun)
-        {
-            var arm = Utils.FindDescendant(Transform, "LowerArmFront", ignoreCase: true);
-            arm?.SceneObject.GetComponentInChildren<HoldingGunScript>(includeInactive: true)?.Selected();
-        }
+        if (isHoldingAGun) HeldGun()?.Selected();
         if (!SuperPower.IsAlive()) return;
         var display = HoldingGunFire.IsAlive() ? HoldingGunFire!.GetComponentInParent<HoldingGunFireButtonScript>() : null;
         if (display == null) return;
         display.SuperPower = SuperPower;
         display.ActiveSuperPower();
+    }
+
+    /// <summary>The gun held under the front lower arm, or none.</summary>
+    public HoldingGunScript? HeldGun()
+    {
+        var arm = Utils.FindDescendant(Transform, "LowerArmFront", ignoreCase: true);
+        return arm?.SceneObject.GetComponentInChildren<HoldingGunScript>(includeInactive: true);
+    }
+
+    /// <summary>
+    /// A restored person holds a gun only if one came back in its hand: a held gun is not saved with its holder, so
+    /// a copy without it goes back to its normal pose and can take a gun again.
+    /// </summary>
+    public void OnAfterDeserialise(IReadOnlyList<SceneObject> objects)
+    {
+        if (isHoldingAGun && HeldGun() is not { isHolding: true }) ChangePoseToNormal();
     }
 }

@@ -3,6 +3,8 @@ using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Engine.UI;
+using Korvane.Interaction;
+using Korvane.Persistence;
 using Korvane.Phone;
 using Korvane.Tests.Bodies;
 
@@ -180,5 +182,24 @@ public sealed class HeldGunTests : HumanTest
         Frames(1);
         Assert.False(display.GunFireButton.ActiveSelf);
         Assert.False(display.GunLeaveButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACopyOfAHolderComesBackWithoutTheGunAndTakesAnother()
+    {
+        var person = SpawnHuman();
+        person.SceneObject.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Human");
+        Frames(5);
+        DropOn(person);
+        Frames(3);
+        Assert.True(person.isHoldingAGun);
+        var states = ObjectStateConverter.Convert(new[] { person.SceneObject }, Vector3.Zero);
+        var copy = ObjectStateConverter.Convert(states, new Vector3(5, 0, 0)).Single().GetComponent<PersonBehaviour>()!;
+        Frames(5);
+        Assert.Null(copy.HeldGun());
+        Assert.False(copy.isHoldingAGun);
+        var next = DropOn(copy);
+        Frames(3);
+        Assert.True(next.isHolding);
     }
 }
