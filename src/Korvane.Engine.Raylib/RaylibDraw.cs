@@ -27,6 +27,41 @@ public static class RaylibDraw
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Draws the convex <paramref name="polygon"/>, a part of the textured quad <paramref name="quad"/> (bottom-left,
+    /// bottom-right, top-right, top-left), with the texture coordinates the quad has at each of its corners.
+    /// </summary>
+    public static void TexturedPolygon(Texture2D texture, ReadOnlySpan<Vector2> quad, ReadOnlySpan<Vector2> polygon, float u0, float v0, float u1, float v1, RlColor tint)
+    {
+        Vector2 origin = quad[0], across = quad[1] - quad[0], up = quad[3] - quad[0];
+        float det = across.X * up.Y - across.Y * up.X;
+        if (MathF.Abs(det) < 1e-12f) return;
+        // Quads, each triangle's last corner doubled: a change of draw mode would start a batch entry without the texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Wound as TexturedQuad winds the quad (top-left, bottom-left, bottom-right), so culling treats both alike.
+        float wanted = Cross(quad[0] - quad[3], quad[1] - quad[0]);
+        for (int i = 1; i + 1 < polygon.Length; i++)
+        {
+            Vector2 a = polygon[0], b = polygon[i], c = polygon[i + 1];
+            if (Cross(b - a, c - b) * wanted < 0) (b, c) = (c, b);
+            Corner(a); Corner(b); Corner(c); Corner(c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+        void Corner(Vector2 p)
+        {
+            var d = p - origin;
+            float s = (d.X * up.Y - d.Y * up.X) / det, t = (across.X * d.Y - across.Y * d.X) / det;
+            Rlgl.TexCoord2f(u0 + s * (u1 - u0), v1 + t * (v0 - v1));
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
     /// <summary>A textured quad of a sprite placed by a world matrix (particles and other effects use it).</summary>
     public static void Sprite(Sprite sprite, Matrix3x2 localToWorld, Color tint)
     {

@@ -198,8 +198,26 @@ public static class RaylibRenderer
         if (sr.FlipX) (u0, u1) = (u1, u0);
         if (sr.FlipY) (v0, v1) = (v1, v0);
         if (RaylibTextures.IsFlipped(texture)) { v0 = 1 - v0; v1 = 1 - v1; }
+        if (sr.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+        {
+            DrawInsideMasks(sr, RaylibTextures.Get(texture), c, u0, v0, u1, v1, RaylibDraw.ToRaylib(tint));
+            return;
+        }
         RaylibDraw.TexturedQuad(RaylibTextures.Get(texture), c[0], c[1], c[2], c[3], u0, v0, u1, v1, RaylibDraw.ToRaylib(tint));
         DrawnLastFrame++;
+    }
+
+    /// <summary>Draws the parts of the sprite's quad that lie inside each mask.</summary>
+    static void DrawInsideMasks(SpriteRenderer sr, Texture2D texture, ReadOnlySpan<Vector2> c, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
+    {
+        Span<Vector2> part = stackalloc Vector2[SpriteMask.MaxClippedCorners];
+        foreach (var mask in SpriteMask.Active)
+        {
+            int n = mask.Clip(c, part);
+            if (n < 3) continue;
+            RaylibDraw.TexturedPolygon(texture, c, part[..n], u0, v0, u1, v1, tint);
+            DrawnLastFrame++;
+        }
     }
 
     /// <summary>Switches the shader program; a custom program always flushes so its uniforms apply to this draw only.</summary>

@@ -139,10 +139,13 @@ public static class ExplosivesScene
     }
 
     /// <summary>An item as the catalog spawns it, by its catalog name.</summary>
-    internal static PhysicalBehaviour Item(string name, Vector2 position)
+    internal static PhysicalBehaviour Item(string name, Vector2 position) => ItemRoot(name, position).GetComponent<PhysicalBehaviour>()!;
+
+    /// <summary>A catalog item's whole object, for items whose physical objects are its children.</summary>
+    internal static SceneObject ItemRoot(string name, Vector2 position)
     {
         var asset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name) ?? throw new MissingAssetException("SpawnableAssets/" + name + ".json");
-        return asset.Template!.Instantiate(position, 0).GetComponent<PhysicalBehaviour>()!;
+        return asset.Template!.Instantiate(position, 0);
     }
 
     /// <summary>A catalog item held still where a finger put it, facing left when mirrored.</summary>

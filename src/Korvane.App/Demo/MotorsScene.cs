@@ -20,7 +20,7 @@ namespace Korvane.App.Demo;
 public static class MotorsScene
 {
     public const string Name = "Motors";
-    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover", "magnet", "immobility", "decimator" };
+    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover", "magnet", "immobility", "decimator", "portal" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "rotor";
@@ -162,6 +162,24 @@ public static class MotorsScene
                     foreach (float x in new[] { -2.2f, 2.2f }) SceneRig.PlaceProp("WoodenCrate", new Vector2(x, 2.5f)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
                 }));
                 joint = () => decimator.IsAlive() ? Format("decimator {0}, charge {1:0.0}", decimator.Activated ? "on" : "off", decimator.PhysicalBehaviour!.charge) : "the decimator is a black hole";
+                break;
+            }
+            case "portal":
+            {
+                var pair = ExplosivesScene.ItemRoot("Portal pair", new Vector2(0.5f, 0.9f));
+                var blue = pair.Transform.Find("Blue portal")!;
+                var orange = pair.Transform.Find("Orange portal")!;
+                blue.Position = new Vector2(-0.5f, 0.9f);
+                // Turned about, the orange portal's open side faces right: what goes into the blue one comes out
+                // of the orange one heading on the same way.
+                orange.Position = new Vector2(2.8f, 0.9f);
+                orange.Rotation = 180;
+                var portal = blue.SceneObject.GetComponent<PortalBehaviour>()!;
+                var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(-3.2f, 0.3f));
+                crate.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+                stage.Plan.Add((0.3f, "a crate slides into the blue portal; its ghost comes out of the orange one", () => crate.rigidbody!.Velocity = new Vector2(7, 0)));
+                joint = () => Format("crate at x = {0:0.00}, {1} ghost, layer {2}", crate.Transform.Position.X, portal.passingThrough.Count == 1 ? "one" : "no",
+                    Layers.LayerToName(crate.SceneObject.Layer));
                 break;
             }
             default:

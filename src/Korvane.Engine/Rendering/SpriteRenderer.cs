@@ -11,6 +11,8 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Mirrors the sprite around its pivot without changing the transform.</summary>
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>Whether the sprite shows only inside the scene's <see cref="SpriteMask"/>s.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
 
     /// <summary>
     /// Corners of the drawn quad in world space: bottom-left, bottom-right, top-right, top-left of the sprite as

@@ -22,6 +22,8 @@ public static class GameLayers
     public const int CollidingDebris = 11;
     /// <summary>Light sprites: only the light camera draws them.</summary>
     public const int Lights = 12;
+    /// <summary>Items passing through a portal, from its entry zone until they leave its exit zone.</summary>
+    public const int Portal = 13;
     /// <summary>World-space interface: resize handles and centre markers. Parts on it keep their layer in thumbnails.</summary>
     public const int Interface = 15;
     /// <summary>Selection and frozen outlines.</summary>
@@ -34,6 +36,7 @@ public static class GameLayers
         Layers.Define(Debris, "Debris");
         Layers.Define(CollidingDebris, "CollidingDebris");
         Layers.Define(Lights, "Lights");
+        Layers.Define(Portal, "Portal");
         Layers.Define(Interface, "Interface");
         Layers.Define(Outline, "Outline");
     }
@@ -47,6 +50,8 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(Debris, Objects);
         Physics.IgnoreLayerCollision(Debris, Debris);
         Physics.IgnoreLayerCollision(Debris, CollidingDebris);
+        // An item in a portal still meets everything an item meets.
+        Physics.IgnoreLayerCollision(Debris, Portal);
         for (int layer = 0; layer < Layers.Count; layer++)
         {
             Physics.IgnoreLayerCollision(Interface, layer);
