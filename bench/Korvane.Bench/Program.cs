@@ -26,6 +26,7 @@ public static class Program
         ["gate-chains"] = GateChainsBench.Run,
         ["syringes"] = SyringesBench.Run,
         ["blades"] = BladesBench.Run,
+        ["turrets"] = TurretsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -170,25 +170,24 @@ public class SentryTurretBehaviour : Component, Messages.IShot, Messages.IOnEMPH
         var root = other.Transform.Root;
         var being = root.SceneObject.GetComponent<AliveBehaviour>();
         if (being == null || !being.IsAlive()) return;
+        // The sight ray is the costly part: cast it only for a limb that would become the target once seen.
+        if (target != null && directTarget != null && !Preferred(other, being)) return;
         var hit = Sight(other.Transform.Position);
         if (hit.physicalBehaviour == null || hit.physicalBehaviour.Transform != other.Transform) return;
-        if (target == null || directTarget == null)
-        {
-            target = being;
-            directTarget = other.Transform;
-            return;
-        }
-        var current = directTarget.SceneObject.GetComponent<LimbBehaviour>();
-        if (current == null) return;
+        target = being;
+        directTarget = other.Transform;
+    }
+
+    /// <summary>A seen limb replaces the current target when it is heavier, or belongs to another, nearer being.</summary>
+    bool Preferred(Collider other, AliveBehaviour being)
+    {
+        var current = directTarget!.SceneObject.GetComponent<LimbBehaviour>();
+        if (current == null) return false;
         var candidate = other.GetComponent<LimbBehaviour>();
         float Mass(LimbBehaviour? limb) => limb?.PhysicalBehaviour?.rigidbody?.Mass ?? 0;
         bool heavier = Mass(candidate) > Mass(current);
-        bool closer = being != target && Vector2.Distance(other.Transform.Position, Transform.Position) < Vector2.Distance(target.Transform.Position, Transform.Position);
-        if (heavier || closer)
-        {
-            target = being;
-            directTarget = other.Transform;
-        }
+        bool closer = being != target && Vector2.Distance(other.Transform.Position, Transform.Position) < Vector2.Distance(target!.Transform.Position, Transform.Position);
+        return heavier || closer;
     }
 
     protected override void OnTriggerExit(Collider other)
