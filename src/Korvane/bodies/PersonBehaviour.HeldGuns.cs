@@ -27,7 +27,9 @@ public partial class PersonBehaviour : Messages.IOnAfterDeserialise
     {
         if (isHoldingAGun) HeldGun()?.Selected();
         if (!SuperPower.IsAlive()) return;
+        // The super-power button starts hidden, where a search by name does not see it: the display is found by its own name then.
         var display = HoldingGunFire.IsAlive() ? HoldingGunFire!.GetComponentInParent<HoldingGunFireButtonScript>() : null;
+        display ??= SceneObject.Find(HoldingGunScript.DisplayName)?.GetComponent<HoldingGunFireButtonScript>();
         if (display == null) return;
         display.SuperPower = SuperPower;
         display.ActiveSuperPower();

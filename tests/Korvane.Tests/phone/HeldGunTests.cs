@@ -202,4 +202,30 @@ public sealed class HeldGunTests : HumanTest
         Frames(3);
         Assert.True(next.isHolding);
     }
+
+    [Fact]
+    public void ThePowerButtonShowsOnlyForAPersonWithASuperPowerAndDrivesIt()
+    {
+        var person = SpawnHuman();
+        Frames(5);
+        person.ItIsClicked();
+        Assert.False(display.SuperPowerFireButton!.ActiveSelf);
+        var power = new SceneObject("Power", Scene);
+        var uses = power.AddComponent<UseCounter>();
+        person.SuperPower = power;
+        person.ItIsClicked();
+        Assert.True(display.SuperPowerFireButton.ActiveSelf);
+        var button = display.SuperPowerFireButton.GetComponent<ButtonHoldDetector>()!;
+        button.OnPointerDown(null!);
+        button.OnPointerUp(null!);
+        Assert.Equal(1, uses.Uses);
+        display.DeactiveSuperPower();
+        Assert.False(display.SuperPowerFireButton.ActiveSelf);
+    }
+
+    sealed class UseCounter : Component, Messages.IUse
+    {
+        public int Uses;
+        public void Use(ActivationPropagation activation) => Uses++;
+    }
 }

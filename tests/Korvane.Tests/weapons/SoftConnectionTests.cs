@@ -242,3 +242,27 @@ public sealed class SharpOnAllSidesTests : HumanTest
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
     }
 }
+
+public sealed class BladeRestoreTests : WeaponTest
+{
+    [Theory]
+    [InlineData("Prefabs/Blades/Chainsaw", "Chainsaw")]
+    [InlineData("Prefabs/Blades/SpikedBall", "SharpOnSidesBehaviour")]
+    [InlineData("Prefabs/Blades/EnergySword", "Energy sword")]
+    public void ARestoreNamingAMissingVictimSaysSoAndTakesTheOthersAgain(string template, string label)
+    {
+        var blade = Resources.Load<Template>(template)!.Instantiate(new Vector2(0, 3), 0).GetComponentInChildren<SoftConnectingBehaviour>()!;
+        blade.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Kinematic;
+        var (victim, _) = Target("Victim", new Vector2(0.3f, 3), new Vector2(0.2f, 0.2f), Soft);
+        var identity = victim.SceneObject.AddComponent<SerialisableIdentity>();
+        identity.Regenerate();
+        Frames(1);
+        var missing = Guid.NewGuid();
+        blade.SerialisableVictims = new[] { missing, identity.UniqueIdentity };
+        blade.OnAfterDeserialise(new[] { blade.SceneObject, victim.SceneObject });
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message == $"{label} victim with ID {missing:D} does not exist");
+        var held = Assert.Single(blade.softConnections);
+        Assert.Same(victim, held.Key);
+        Assert.Equal(2, held.Value.joint!.MaxForce);
+    }
+}
