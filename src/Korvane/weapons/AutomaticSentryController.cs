@@ -120,8 +120,7 @@ public sealed class AutomaticSentryController
         float barrelLength = barrelDirection.Length();
         var barrel = barrelLength > 0 ? barrelDirection / barrelLength : Vector2.Zero;
         if (Vector2.Dot(barrel, d) > 1 - AimFuzziness) OnShoot?.Invoke();
-        // A barrel inside a mirrored item is drawn reflected: its body turns the other way on screen.
-        float turn = transform.Parent != null && transform.Parent.IsMirrored ? -1 : 1;
+        float turn = CanShoot.InMirroredItem(transform) ? -1 : 1;
         return Mathf.Clamp(turn * SignedAngle(barrel, d), -120, 120);
     }
 

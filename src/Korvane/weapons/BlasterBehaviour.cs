@@ -76,9 +76,7 @@ public class BlasterBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
         if (physicalBehaviour.IsAlive() && physicalBehaviour!.rigidbody.IsAlive())
             physicalBehaviour.rigidbody!.AddForceAtPosition(-direction * Recoil, barrel, ForceMode.Impulse);
         if (Bolt == null) return;
-        var bolt = Bolt.Instantiate(barrel, 0);
-        var aim = direction + Rng.InsideUnitCircle * InaccuracyMultiplier;
-        bolt.Transform.Rotation = aim.LengthSquared() > 0 ? Mathf.AngleOf(aim) : Transform.Rotation;
+        var bolt = BlasterboltBehaviour.Launch(Bolt, barrel, direction, InaccuracyMultiplier, Transform.Rotation);
         var clip = Clips.Count > 0 ? Utils.PickRandom(Clips) : blasterSoundSource?.Clip;
         if (clip != null) blasterSoundSource?.PlayOneShot(clip);
         CameraShakeBehaviour.main?.Shake(ScreenShakeMultiplier * 0.5f, barrel, 1);

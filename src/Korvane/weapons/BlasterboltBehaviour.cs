@@ -39,6 +39,18 @@ public class BlasterboltBehaviour : Component
     /// <summary>Invoked at the impact with the object struck.</summary>
     [SkipSerialisation, NotSerialized] public Action<PhysicalBehaviour>? OnImpact;
 
+    /// <summary>
+    /// Places a bolt at <paramref name="at"/> flying along <paramref name="direction"/> plus a random point in the unit
+    /// circle times <paramref name="spread"/>; a zero aim keeps <paramref name="fallbackRotation"/>.
+    /// </summary>
+    public static SceneObject Launch(Template bolt, Vector2 at, Vector2 direction, float spread, float fallbackRotation)
+    {
+        var instance = bolt.Instantiate(at, 0);
+        var aim = direction + Rng.InsideUnitCircle * spread;
+        instance.Transform.Rotation = aim.LengthSquared() > 0 ? Mathf.AngleOf(aim) : fallbackRotation;
+        return instance;
+    }
+
     /// <summary>Size of the impact decal: <see cref="DecalSizeMultiplier"/> × max(damage^3.35 / 1e8, 0.15).</summary>
     public static float DecalSize(float damage, float multiplier) => multiplier * MathF.Max(MathF.Pow(MathF.Max(damage, 0), 3.35f) / 1e8f, 0.15f);
 

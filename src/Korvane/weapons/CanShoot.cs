@@ -26,4 +26,10 @@ public abstract class CanShoot : Component
     /// follows the scale; callers normalise it where they need a unit vector.
     /// </summary>
     public static Vector2 WorldBarrelDirection(Transform transform, Vector2 localDirection) => transform.TransformVector(localDirection);
+
+    /// <summary>
+    /// True for a part inside a mirrored item: it is drawn reflected, so its body turning counter-clockwise turns it
+    /// clockwise on screen, and a hinge motor aiming it runs the other way.
+    /// </summary>
+    public static bool InMirroredItem(Transform transform) => transform.Parent != null && transform.Parent.IsMirrored;
 }

@@ -104,9 +104,7 @@ public class LaserTurretBehaviour : CanShoot, Messages.IUse, Messages.IOnEMPHit
         physicalBehaviour!.rigidbody?.AddForceAtPosition(-direction * recoil, barrel, ForceMode.Force);
         audioSource?.Play();
         muzzleFlash?.Play();
-        var bolt = projectile!.Instantiate(barrel, 0);
-        var aim = direction + Rng.InsideUnitCircle * inaccuracy;
-        bolt.Transform.Rotation = aim.LengthSquared() > 0 ? Mathf.AngleOf(aim) : Transform.Rotation;
+        var bolt = BlasterboltBehaviour.Launch(projectile!, barrel, direction, inaccuracy, Transform.Rotation);
         OnFire?.Invoke(bolt);
     }
 }

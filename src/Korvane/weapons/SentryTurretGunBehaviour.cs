@@ -83,15 +83,11 @@ public class SentryTurretGunBehaviour : SentryTurretControllable
         }
     }
 
-    /// <summary>
-    /// The joint angle at which the drawn barrel points along <paramref name="worldAngle"/>. Inside a mirrored sentry
-    /// the gun is drawn reflected: its body turning counter-clockwise turns the barrel clockwise on screen.
-    /// </summary>
+    /// <summary>The joint angle at which the drawn barrel points along <paramref name="worldAngle"/>, mirrored or not.</summary>
     public float AimAngle(float worldAngle)
     {
-        var parent = Transform.Parent;
-        float parentRotation = parent?.Rotation ?? 0;
-        return parent != null && parent.IsMirrored ? parentRotation + 180 - worldAngle : worldAngle - parentRotation;
+        float parentRotation = Transform.Parent?.Rotation ?? 0;
+        return CanShoot.InMirroredItem(Transform) ? parentRotation + 180 - worldAngle : worldAngle - parentRotation;
     }
 
     void SetSpeed(float speed) => turretJoint!.Motor = new JointMotor(speed, turretJoint.Motor.MaxMotorTorque);
