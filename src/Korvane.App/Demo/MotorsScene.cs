@@ -20,7 +20,7 @@ namespace Korvane.App.Demo;
 public static class MotorsScene
 {
     public const string Name = "Motors";
-    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover", "magnet", "immobility", "decimator", "portal" };
+    public static readonly string[] Scenarios = { "rotor", "servo", "winch", "piston", "thruster", "fan", "conveyor", "hover", "magnet", "immobility", "decimator", "portal", "forcefield" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "rotor";
@@ -180,6 +180,25 @@ public static class MotorsScene
                 stage.Plan.Add((0.3f, "a crate slides into the blue portal; its ghost comes out of the orange one", () => crate.rigidbody!.Velocity = new Vector2(7, 0)));
                 joint = () => Format("crate at x = {0:0.00}, {1} ghost, layer {2}", crate.Transform.Position.X, portal.passingThrough.Count == 1 ? "one" : "no",
                     Layers.LayerToName(crate.SceneObject.Layer));
+                break;
+            }
+            case "forcefield":
+            {
+                var generator = Weld(Item("Force field generator", new Vector2(0, 2))).SceneObject;
+#pragma warning disable CS0618 // the hidden generator is staged for old saves
+                var field = generator.GetComponent<ForcefieldGeneratorBehaviour>()!;
+#pragma warning restore CS0618
+                stage.Plan.Add((0.2f, "Use: the old generator raises its shield", () => Use(generator.GetComponent<PhysicalBehaviour>())));
+                stage.Plan.Add((0.5f, "crates thrown at the shield are thrown back; it glows where they struck", () =>
+                {
+                    foreach (var (x, y, vx, vy) in new[] { (-4f, 2.2f, 9f, 1f), (4f, 2.6f, -10f, 0f), (0.3f, 5.5f, 0f, -6f) })
+                    {
+                        var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(x, y));
+                        crate.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                        crate.rigidbody!.Velocity = new Vector2(vx, vy);
+                    }
+                }));
+                joint = () => Format("shield {0}, {1} fresh hits", field.Activated ? "up" : "down", field.hits.Count(h => h.Z < 1));
                 break;
             }
             default:
