@@ -31,7 +31,7 @@ public static class GameScene
     public sealed record TutorialParts(Engine.UI.Button Button, DisableWhenControlTrigger? FirstHint);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -45,6 +45,7 @@ public static class GameScene
             // Opened directly, the scene's room is the current map, so the phone save names it.
             MapLoaderBehaviour.CurrentMap ??= Korvane.Persistence.Map.Find(mapPath[(mapPath.LastIndexOf('/') + 1)..]);
             if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.AsNewPlayer();
+            if (Scenario == GameModsScenario.Name && !Modding.BackgroundItemLoader.alreadyStarted) GameModsScenario.AsFirstStart();
             var parts = Build(scene, mapPath);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
@@ -63,6 +64,7 @@ public static class GameScene
             else if (Scenario == GamePhysicsGunScenario.Name) GamePhysicsGunScenario.Attach(scene, parts);
             else if (Scenario == GameSyringesScenario.Name) GameSyringesScenario.Attach(scene, parts);
             else if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.Attach(scene, parts);
+            else if (Scenario == GameModsScenario.Name) GameModsScenario.Attach(scene, parts);
             else if (Scenario == GameRopesScenario.Name) GameRopesScenario.Attach(scene, parts);
             else if (Scenario == GameBladesScenario.Name) GameBladesScenario.Attach(scene, parts);
             else if (Scenario == GameSwordScenario.Name) GameSwordScenario.Attach(scene, parts);
@@ -109,6 +111,7 @@ public static class GameScene
         camera.SceneObject.AddComponent<AudioListener>();
         camera.SceneObject.AddComponent<CameraListenerBehaviour>();
         camera.SceneObject.AddComponent<CameraShakeBehaviour>();
+        camera.SceneObject.AddComponent<Modding.ModDebugRenderer>();
 
         var hubObject = SceneRig.Hub(scene);
         var hub = hubObject.GetComponent<Global>()!;
@@ -139,6 +142,7 @@ public static class GameScene
     static void AddShell(Scene scene, Global hub, GameHud.Parts hud)
     {
         new SceneObject("DiskLogger", scene).AddComponent<DiskLogger>();
+        Modding.ModLoadingRig.Ensure();
         var mixer = GameMixer.Create();
         (hub.SoundEffects, hub.Ambience, hub.UserInterface) = (mixer.SoundEffects, mixer.Ambience, mixer.UserInterface);
         GameMixer.AddSettingsAppliers(scene, mixer.Mixer);

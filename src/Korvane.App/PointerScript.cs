@@ -22,7 +22,8 @@ abstract class PointerScript
 
     protected PointerScript(GameScene.Parts game) => this.game = game;
 
-    protected CatalogBehaviour Catalog => game.Interaction.Catalog;
+    /// <summary>The scene's catalog; after a play goes on into a new game scene, that scene's.</summary>
+    protected CatalogBehaviour Catalog => game.Interaction.Catalog.IsAlive() || !CatalogBehaviour.Main.IsAlive() ? game.Interaction.Catalog : CatalogBehaviour.Main!;
 
     public abstract List<PointerStep> Build();
 
@@ -33,6 +34,14 @@ abstract class PointerScript
     {
         bool hold = holding;
         steps.Add(new PointerStep((f, _) => { if (hold) f.MouseButtons[0] = true; apply(f); }));
+        return this;
+    }
+
+    /// <summary>Up to <paramref name="maxFrames"/> idle frames, cut short by the first frame at which <paramref name="done"/> holds.</summary>
+    internal PointerScript WaitUntil(Func<bool> done, int maxFrames)
+    {
+        int end = steps.Count + maxFrames;
+        for (int i = 0; i < maxFrames; i++) steps.Add(new PointerStep((_, pointer) => { if (done()) pointer.SkipTo(end); }));
         return this;
     }
 
@@ -210,7 +219,7 @@ abstract class PointerScript
         });
     }
 
-    protected Vector2 World(Vector2 world) => game.Camera.WorldToScreenPoint(world);
+    protected Vector2 World(Vector2 world) => (game.Camera.IsAlive() || Camera.Main == null ? game.Camera : Camera.Main).WorldToScreenPoint(world);
 
     protected static Vector2 Centre(SceneObject? obj)
     {

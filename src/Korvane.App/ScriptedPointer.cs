@@ -38,11 +38,15 @@ public sealed class ScriptedPointer : Component
     public static int FramesToEnd(Scene scene)
     {
         int most = 0;
-        foreach (var root in scene.RootObjects)
+        // A play that goes on into the next scene lives in the persistent scene.
+        foreach (var root in scene.RootObjects.Concat(SceneManager.PersistentScene.RootObjects))
             foreach (var pointer in root.GetComponentsInChildren<ScriptedPointer>())
                 most = Math.Max(most, pointer.Steps.Count - pointer.next + 1);
         return most;
     }
+
+    /// <summary>Goes on at step <paramref name="index"/> from the next frame (a wait cut short).</summary>
+    public void SkipTo(int index) => next = Math.Clamp(index, next, Steps.Count);
 
     void Feed()
     {

@@ -44,6 +44,7 @@ public sealed class AppSceneTests : RuntimeTest
         Program.RegisterScenes();
         GameScene.Scenario = null;
         GamePhoneSaveScenario.Reset();
+        GameModsScenario.Reset();
         if (scenario.Length > 0) Program.StagedScenes.Single(s => s.Scene == scene).Choose(scenario);
 
         SceneManager.LoadScene(scene);

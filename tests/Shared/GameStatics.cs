@@ -23,7 +23,8 @@ public static class GameStatics
         SteamworksInitialiser.Reset();
         JukeboxSongLoader.Reset();
         MapLoaderBehaviour.CurrentMap = null;
-        ModLoader.LoadedMods.Clear();
-        ModLoader.alreadyInitialisedMods.Clear();
+        ModLoader.Clear();
+        ModificationManager.Clear();
+        BackgroundItemLoader.Reset();
     }
 }

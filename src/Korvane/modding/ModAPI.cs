@@ -49,6 +49,71 @@ public static class ModAPI
     /// <summary>True exactly while an entry point or an item's spawn hook of <see cref="metadata"/> runs.</summary>
     internal static bool metaDataIsValid;
 
+    /// <summary>The running mod's record; only inside its <c>OnLoad</c>, <c>Main</c> or an item's <c>AfterSpawn</c>.</summary>
+    public static ModMetaData Metadata => metaDataIsValid && metadata != null
+        ? metadata
+        : throw new InvalidOperationException("Metadata can only be retrieved in the AfterSpawn, Main, or OnLoad function.");
+
+    /// <summary>Registers an item the mod makes from a built-in one; only inside the mod's entry points.</summary>
+    public static void Register(Modification modification)
+    {
+        if (!metaDataIsValid || metadata == null) throw new InvalidOperationException("Item modifications can only be registered in the AfterSpawn, Main, or OnLoad function.");
+        ModificationManager.Modifications.Add(modification, metadata);
+        Korvane.Engine.Log.Info(modification.NameOverride + " registered as item modification");
+    }
+
+    /// <summary>Registers a behaviour class the catalog gives one object of its own.</summary>
+    public static void Register<T>() where T : Korvane.Engine.Component
+    {
+        ModificationManager.BackgroundScripts.Add(typeof(T));
+        Korvane.Engine.Log.Info(typeof(T).Name + " registered as background behaviour");
+    }
+
+    /// <summary>Shows the message as a notification.</summary>
+    public static void Notify(object message) => Korvane.Shell.NotificationControllerBehaviour.Show(message?.ToString() ?? string.Empty);
+
+    /// <summary>The first tab of the catalog with this exact name, or none.</summary>
+    public static Category? FindCategory(string name)
+        => (CatalogBehaviour.Main?.Catalog?.Categories ?? System.Array.Empty<Category>()).FirstOrDefault(c => c.Name == name);
+
+    /// <summary>A picture in the calling mod's folder as a sprite, 35 × <paramref name="scale"/> pixels a unit; decoded once a game scene.</summary>
+    public static Korvane.Engine.Sprite? LoadSprite(string path, float scale = 1, bool pixelated = true)
+        => LoadFromMod(path, nameof(LoadSprite), full => Utils.LoadSprite(full, Filter(pixelated), 35 * scale));
+
+    /// <summary>A picture in the calling mod's folder as a texture; decoded once a game scene.</summary>
+    public static Korvane.Engine.Texture? LoadTexture(string path, bool pixelated = true)
+        => LoadFromMod(path, nameof(LoadTexture), full => Utils.LoadTexture(full, Filter(pixelated)));
+
+    /// <summary>A sound in the calling mod's folder; decoded once a game scene.</summary>
+    public static Korvane.Engine.AudioClip? LoadSound(string path)
+        => LoadFromMod(path, nameof(LoadSound), full => Utils.FileToAudioClip(full));
+
+    /// <summary>Deletes a file of the calling mod's folder; a path outside it is refused. Mods delete files only this way.</summary>
+    public static void DeleteFile(string path)
+    {
+        var full = ModFile(path, nameof(DeleteFile));
+        if (System.IO.File.Exists(full)) System.IO.File.Delete(full);
+    }
+
+    static Korvane.Engine.FilterMode Filter(bool pixelated) => pixelated ? Korvane.Engine.FilterMode.Point : Korvane.Engine.FilterMode.Bilinear;
+
+    /// <summary>The full path of a file in the running mod's folder; outside the entry points, or leaving the folder, fails.</summary>
+    static string ModFile(string path, string operation)
+    {
+        if (!metaDataIsValid || metadata == null)
+            throw new InvalidOperationException("Invalid use of path-dependent function! " + operation + " must be called in the AfterSpawn, Main, or OnLoad function.");
+        return ModLoader.PathInMod(metadata, path) ?? throw new UnauthorizedAccessException($"{operation}: \"{path}\" is outside the folder of {metadata.Name}");
+    }
+
+    static T? LoadFromMod<T>(string path, string operation, Func<string, T?> load) where T : class
+    {
+        var full = ModFile(path, operation);
+        if (ModResourceCache.TryGet<T>(full, out var cached)) return cached;
+        var loaded = load(full);
+        ModResourceCache.Cache(full, loaded);
+        return loaded;
+    }
+
     /// <summary>Inside a spawn hook: the item being spawned keeps its parts marked <see cref="RemoveWhenModded"/>.</summary>
     public static void KeepExtraObjects()
     {

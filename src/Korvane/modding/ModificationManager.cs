@@ -31,7 +31,7 @@ public static class ModificationManager
         ModAPI.metaDataIsValid = true;
         try
         {
-            var entry = script.LoadedAssembly.GetType(mod.EntryPoint, throwOnError: true)!;
+            var entry = script.LoadedAssembly?.GetType(mod.EntryPoint ?? string.Empty, throwOnError: true) ?? throw new InvalidOperationException("the mod's module is not loaded");
             var method = entry.GetMethod(methodName, BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance);
             if (method == null)
             {
@@ -51,6 +51,64 @@ public static class ModificationManager
         {
             ModAPI.metaDataIsValid = false;
         }
+    }
+
+    /// <summary>Wall-clock time of each mod's load entry point in the last pass, in calling order.</summary>
+    public static readonly List<(ModMetaData Mod, TimeSpan Elapsed)> OnLoadTimes = new();
+
+    /// <summary>A pass of load entry points this long (ms) or longer is a freeze worth a warning.</summary>
+    public const double FreezeWarningMilliseconds = 500;
+    /// <summary>A mod whose load entry point took longer than this (ms) is named in the freeze dialog.</summary>
+    public const double SlowModMilliseconds = 100;
+
+    /// <summary>Runs a mod's <c>OnLoad</c> unless it already ran in this process; the time it took.</summary>
+    public static TimeSpan InvokeOnLoad(ModMetaData mod)
+    {
+        if (ModLoader.alreadyInitialisedMods.Contains(mod)) return TimeSpan.Zero;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (Invoke("OnLoad", mod))
+        {
+            ModLoader.alreadyInitialisedMods.Add(mod);
+            Log.Info(mod.Name + " initialised...");
+        }
+        return clock.Elapsed;
+    }
+
+    /// <summary>
+    /// The load entry points of every active loaded mod, in load order. A pass of half a second or more is logged
+    /// and, unless the player turned it off, a dialog names the slowest mods.
+    /// </summary>
+    public static void InvokeOnLoad()
+    {
+        OnLoadTimes.Clear();
+        var total = TimeSpan.Zero;
+        foreach (var mod in ModLoader.LoadedMods.ToArray())
+        {
+            if (!mod.Active) continue;
+            var elapsed = InvokeOnLoad(mod);
+            OnLoadTimes.Add((mod, elapsed));
+            total += elapsed;
+        }
+        if (!IsFreeze(total)) return;
+        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Mods caused a {0}ms freeze on load...", total.TotalMilliseconds));
+        if (!(Shell.UserPreferenceManager.Current?.ShowModLoadingFreeze ?? true)) return;
+        var box = Shell.DialogBoxManager.Dialog(FreezeMessage(OnLoadTimes, total),
+            new Shell.DialogButton("Don't show this again", true, () => Shell.UserPreferenceManager.Current!.ShowModLoadingFreeze = false),
+            new Shell.DialogButton("OK", true));
+        box?.SetWidth(900);
+        box?.SetHeight(470);
+    }
+
+    public static bool IsFreeze(TimeSpan total) => total.TotalMilliseconds >= FreezeWarningMilliseconds;
+
+    /// <summary>The freeze dialog's text: the total, and the names of up to four mods over 100 ms, slowest first.</summary>
+    public static string FreezeMessage(IEnumerable<(ModMetaData Mod, TimeSpan Elapsed)> times, TimeSpan total)
+    {
+        var slow = times.OrderByDescending(t => t.Elapsed).Where(t => t.Elapsed.TotalMilliseconds > SlowModMilliseconds).Take(4).ToList();
+        var ms = Math.Round(total.TotalMilliseconds, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return slow.Count > 0
+            ? $"Some mods caused a {ms}ms freeze!\nConsider disabling these mods for faster load times:\n\n" + string.Join("\n", slow.Select(t => t.Mod.Name))
+            : $"Some mods caused a {ms}ms freeze!\nConsider disabling some mods for faster load times.";
     }
 
     /// <summary>Empties the registrations (tests).</summary>

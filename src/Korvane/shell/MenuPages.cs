@@ -24,6 +24,7 @@ public static class MenuPages
     {
         new SceneObject("UserPreferenceLoader", scene).AddComponent<UserPreferenceLoader>();
         var log = new SceneObject("DiskLogger", scene).AddComponent<DiskLogger>();
+        Modding.ModLoadingRig.Ensure();
         var mixer = GameMixer.Create();
         GameMixer.AddSettingsAppliers(scene, mixer.Mixer);
 

@@ -1,0 +1,16 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
+namespace Korvane.Engine;
+
+/// <summary>Code modules loaded at run time from their bytes (compiled mods).</summary>
+public static class CodeModules
+{
+    /// <summary>Loads a module image into the process; it resolves its references among the modules already loaded.</summary>
+    /// <exception cref="BadImageFormatException">The bytes are not a module.</exception>
+    public static Assembly Load(byte[] image)
+    {
+        using var stream = new MemoryStream(image, writable: false);
+        return AssemblyLoadContext.Default.LoadFromStream(stream);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using Korvane.Engine;
+using Korvane.Shell;
+
+namespace Korvane.Modding;
+
+/// <summary>
+/// Brings the player's mods in once a process without blocking the frame: reads every "mod.json" under "Mods",
+/// compiles each mod (or takes its kept module) on a worker task while the status panel shows it, loads the
+/// modules, tells the mod list, runs the load entry points and shows a notice. Its object survives scene loads.
+/// </summary>
+public sealed class BackgroundItemLoader : Component
+{
+    public const string CompletionNotice = "Mod compilation complete, make sure to restart the map to apply activated mods!";
+
+    public Sprite? SteamWorkshopThumbnail;
+
+    public static BackgroundItemLoader? Instance { get; private set; }
+    public static bool alreadyStarted;
+    /// <summary>True once the routine has run to its end.</summary>
+    public static bool Finished { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (SceneObject.Transform.Parent == null) SceneManager.DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        if (!alreadyStarted) StartRoutine(LoadingRoutine());
+    }
+
+    IEnumerator LoadingRoutine()
+    {
+        alreadyStarted = true;
+        ModLoader.alreadyInitialisedMods.Clear();
+        ModLoader.LoadedMods.Clear();
+        ModLoader.ModScripts.Clear();
+        var folder = Path.Combine(Paths.WorkingFolder, ModLoader.ModFolder);
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        else
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, ModLoader.MetaFileName, SearchOption.AllDirectories))
+            {
+                var mod = ModLoader.LoadModAt(path);
+                if (mod == null) continue;
+                (ModCompilationResult, ModScript)? outcome = null;
+                yield return DoAsyncTask(() => outcome = CompileMod(mod), mod.Name, "Processing", ModLoader.GetThumbnail(mod));
+                ProcessModCompilationResult(outcome ?? (new ModCompilationResult(false, null), new ModScript()), mod);
+            }
+        }
+        ModLoader.InvokeModListChange();
+        ModificationManager.InvokeOnLoad();
+        if (SceneManager.FindObjectOfType<NotificationControllerBehaviour>() != null) NotificationControllerBehaviour.Show(CompletionNotice);
+        Finished = true;
+    }
+
+    /// <summary>Runs the action on a worker task, showing its name and description until it ends.</summary>
+    public IEnumerator DoAsyncTask(Action action, string? name, string description, Sprite? sprite)
+    {
+        BackgroundItemLoaderStatusBehaviour.Show(name, sprite);
+        BackgroundItemLoaderStatusBehaviour.SetDisplayState(description);
+        var task = Task.Run(action);
+        Log.Info("Started background loading task: " + name + " " + description);
+        while (!task.IsCompleted) yield return null;
+        Log.Info("Finished background loading task: " + name + " " + description);
+        if (task.Exception != null)
+            foreach (var inner in task.Exception.InnerExceptions) Log.Error(inner.ToString());
+        BackgroundItemLoaderStatusBehaviour.Hide();
+        task.Dispose();
+    }
+
+    public static (ModCompilationResult, ModScript) CompileMod(ModMetaData? mod)
+        => mod == null ? (new ModCompilationResult(false, "Mod not installed"), new ModScript()) : ModLoader.Compile(mod);
+
+    /// <summary>On the main thread: loads a compiled mod's module, or switches a failed one off with its errors.</summary>
+    public static void ProcessModCompilationResult((ModCompilationResult Result, ModScript Script) outcome, ModMetaData mod)
+    {
+        BackgroundItemLoaderStatusBehaviour.Show(mod.Name, ModLoader.GetThumbnail(mod));
+        BackgroundItemLoaderStatusBehaviour.SetDisplayState("Processing");
+        if (outcome.Result.Success)
+        {
+            BackgroundItemLoaderStatusBehaviour.SetDisplayState("Loading");
+            ModLoader.LoadModule(mod, outcome.Script);
+        }
+        else
+        {
+            mod.Errors = outcome.Result.Errors;
+            mod.Active = false;
+            Log.Warning("Could not compile mod " + mod.Name + ":\n" + outcome.Result.Errors);
+        }
+        BackgroundItemLoaderStatusBehaviour.Hide();
+    }
+
+    /// <summary>Lets the next loader run again (tests).</summary>
+    internal static void Reset()
+    {
+        alreadyStarted = false;
+        Finished = false;
+        Instance = null;
+    }
+}

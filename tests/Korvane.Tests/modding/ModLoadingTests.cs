@@ -1,0 +1,128 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Modding;
+using Korvane.Shell;
+
+namespace Korvane.Tests.Modding;
+
+/// <summary>The freeze warning of the load pass, the debug shapes mods queue, and the background loader's road.</summary>
+public class ModLoadingTests : Korvane.Tests.Shell.ShellTest
+{
+    static ModMetaData Named(string name) => new() { Name = name };
+
+    public static TheoryData<double[], bool, string> FreezeCases() => new()
+    {
+        { new double[] { 300, 250 }, true, "Some mods caused a 550ms freeze!\nConsider disabling these mods for faster load times:\n\nM0\nM1" },
+        { new double[] { 250, 300 }, true, "Some mods caused a 550ms freeze!\nConsider disabling these mods for faster load times:\n\nM1\nM0" },
+        { new double[] { 150, 150, 150, 150, 150 }, true, "Some mods caused a 750ms freeze!\nConsider disabling these mods for faster load times:\n\nM0\nM1\nM2\nM3" },
+        { new double[] { 80, 450 }, true, "Some mods caused a 530ms freeze!\nConsider disabling these mods for faster load times:\n\nM1" },
+        { new double[] { 100, 100, 100, 100, 100.5 }, true, "Some mods caused a 500ms freeze!\nConsider disabling these mods for faster load times:\n\nM4" },
+        { new double[] { 99, 99, 99, 99, 99, 99 }, true, "Some mods caused a 594ms freeze!\nConsider disabling some mods for faster load times." },
+        { new double[] { 499 }, false, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreezeCases))]
+    public void TheFreezeDialogNamesUpToFourModsOverATenthOfASecondSlowestFirst(double[] milliseconds, bool freeze, string message)
+    {
+        var times = milliseconds.Select((ms, i) => (Named("M" + i), TimeSpan.FromMilliseconds(ms))).ToList();
+        var total = TimeSpan.FromMilliseconds(milliseconds.Sum());
+        Assert.Equal(freeze, ModificationManager.IsFreeze(total));
+        if (freeze) Assert.Equal(message, ModificationManager.FreezeMessage(times, total));
+    }
+
+    [Fact]
+    public void ARectangleIsItsFourSidesFromTopLeftClockwise()
+    {
+        Assert.Equal(new Vector2[] { new(-1, 0.5f), new(1, 0.5f), new(1, -0.5f), new(-1, -0.5f) }, ModDebugDrawer.RectCorners(Vector2.Zero, new Vector2(2, 1)));
+        var strip = ModDebugDrawer.CircleStrip(Vector2.Zero, 1);
+        Assert.Equal(65, strip.Length);
+        Assert.Equal(-1, strip[32].X, 5);
+        Assert.Equal(0, strip[32].Y, 5);
+        Assert.Equal(new Vector2(1, 0), strip[^1]);
+    }
+
+    [Fact]
+    public void QueuedShapesAreDrawnInTheNextFrameOnlyAndColliderOutlinesFollowTheirObject()
+    {
+        var camera = new SceneObject("Camera", Scene);
+        camera.AddComponent<ModDebugRenderer>();
+        ModAPI.Draw = new ModDebugDrawer(new Stack<Action>());
+        var box = new SceneObject("Box", Scene);
+        box.Transform.Rotation = 90;
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(2, 1);
+        var edgeObject = new SceneObject("Edge", Scene);
+        var edge = edgeObject.AddComponent<EdgeCollider>();
+        edge.Points = new[] { new Vector2(0, 0), new Vector2(3, 0) };
+        edge.Offset = new Vector2(0, 5);
+
+        DebugDraw.Clear();
+        ModAPI.Draw.Collider(collider);
+        ModAPI.Draw.Collider(edge);
+        Frames(1);
+        var lines = DebugDraw.Shapes.Where(s => s.Color == ModDebugRenderer.Magenta).ToList();
+        Assert.Equal(5, lines.Count);
+        // Rotated a quarter turn, the 2 × 1 box stands 1 wide and 2 high.
+        // Last queued, first drawn: the edge's line comes first.
+        Assert.Equal(new Vector2(3, 0), lines[0].B);
+        var boxPoints = lines.Skip(1).SelectMany(l => new[] { l.A, l.B }).ToList();
+        Assert.Equal(0.5f, boxPoints.Max(p => MathF.Abs(p.X)), 4);
+        Assert.Equal(1f, boxPoints.Max(p => MathF.Abs(p.Y)), 4);
+        // The edge is drawn at its points, without its offset.
+        Assert.Contains(lines, l => l.A == new Vector2(0, 0) && l.B == new Vector2(3, 0));
+
+        Frames(2);
+        Assert.DoesNotContain(DebugDraw.Shapes, s => s.Color == ModDebugRenderer.Magenta);
+    }
+
+    [Fact]
+    public void WithNoModsFolderTheLoaderMakesItRunsTheLoadPassAndTellsTheListAndThePlayer()
+    {
+        int changes = 0;
+        EventHandler count = (_, _) => changes++;
+        ModLoader.ModListChanged += count;
+        try
+        {
+            MakeNotificationController();
+            new SceneObject("Loader", Scene).AddComponent<BackgroundItemLoader>();
+            Frames(3);
+            Assert.True(BackgroundItemLoader.Finished);
+            Assert.True(Directory.Exists(Path.Combine(WorkingFolder, ModLoader.ModFolder)));
+            Assert.Equal(1, changes);
+            Assert.Contains(SceneManager.FindObjectsOfType<Korvane.Engine.UI.Label>(true), l => l.Text.Contains(BackgroundItemLoader.CompletionNotice));
+        }
+        finally { ModLoader.ModListChanged -= count; }
+    }
+
+    [Fact]
+    public void ABrokenModAndAThrowingOnLoadEachGiveOneLineAndTheOtherModsLoad()
+    {
+        void Mod(string folder, string json, string? source = null)
+        {
+            var dir = Path.Combine(WorkingFolder, ModLoader.ModFolder, folder);
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "mod.json"), json);
+            if (source != null) File.WriteAllText(Path.Combine(dir, "script.cs"), source);
+        }
+        Mod("A broken", "{ \"Name\": ");
+        Mod("B throws", """{ "Name": "Thrower", "Author": "T", "EntryPoint": "B.Mod", "Scripts": ["script.cs"] }""",
+            "namespace B { public static class Mod { public static void OnLoad() => throw new System.InvalidOperationException(\"no way\"); } }");
+        Mod("C fine", """{ "Name": "Fine", "Author": "T", "EntryPoint": "C.Mod", "Scripts": ["script.cs"] }""",
+            "namespace C { public static class Mod { public static void OnLoad() => Korvane.Engine.Log.Info(\"fine loaded\"); } }");
+        Mod("D no script", """{ "Name": "Scriptless", "Author": "T", "EntryPoint": "D.Mod", "Scripts": ["missing.cs"] }""");
+
+        new SceneObject("Loader", Scene).AddComponent<BackgroundItemLoader>();
+        for (int i = 0; i < 2000 && !BackgroundItemLoader.Finished; i++) { Frames(1); Thread.Sleep(5); }
+
+        Assert.True(BackgroundItemLoader.Finished);
+        Assert.Equal(new[] { "Fine", "Scriptless", "Thrower" }, ModLoader.LoadedMods.Select(m => m.Name).Order());
+        Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("A broken"));
+        Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error invoking $OnLoad: Thrower\n") && e.Message.Contains("no way"));
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Could not compile mod Scriptless:") && e.Message.Contains("missing.cs"));
+        Assert.Contains(Logged, e => e.Message == "fine loaded");
+        var scriptless = ModLoader.LoadedMods.Single(m => m.Name == "Scriptless");
+        Assert.False(scriptless.Active);
+        Assert.True(scriptless.HasErrors);
+    }
+}
