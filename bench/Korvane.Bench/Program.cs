@@ -23,6 +23,7 @@ public static class Program
         ["contraption"] = ContraptionBench.Run,
         ["settings"] = SettingsBench.Run,
         ["detectors"] = DetectorsBench.Run,
+        ["machines"] = MachinesBench.Run,
         ["gate-chains"] = GateChainsBench.Run,
         ["syringes"] = SyringesBench.Run,
         ["blades"] = BladesBench.Run,
