@@ -45,6 +45,7 @@ public static class Program
         TouchScenes.Register();
         WeaponsScene.Register();
         ExplosivesScene.Register();
+        BeamsScene.Register();
         TurretsScene.Register();
         EnvironmentScene.Register();
         BreakageScene.Register();
@@ -63,6 +64,7 @@ public static class Program
         (HumanScene.Name, HumanScene.Scenarios, s => HumanScene.Scenario = s),
         (WeaponsScene.Name, WeaponsScene.Scenarios, s => WeaponsScene.Scenario = s),
         (ExplosivesScene.Name, ExplosivesScene.Scenarios, s => ExplosivesScene.Scenario = s),
+        (BeamsScene.Name, BeamsScene.Scenarios, s => BeamsScene.Scenario = s),
         (TurretsScene.Name, TurretsScene.Scenarios, s => TurretsScene.Scenario = s),
         (EnvironmentScene.Name, EnvironmentScene.Scenarios, s => EnvironmentScene.Scenario = s),
         (BreakageScene.Name, BreakageScene.Scenarios, s => BreakageScene.Scenario = s),

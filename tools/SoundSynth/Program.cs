@@ -61,6 +61,7 @@ public static class Program
         Write(Path.Combine(audio, "Weapons", "lock_on.wav"), ExplosiveSounds.LockOn(Rate));
         Write(Path.Combine(audio, "Explosions", "seismic.wav"), ExplosiveSounds.Seismic(Rate));
         Write(Path.Combine(audio, "Weapons", "emp.wav"), ExplosiveSounds.Emp(Rate));
+        RayWeaponSounds.WriteAll(Rate, Path.Combine(audio, "Weapons"), Write);
         var materials = Path.Combine(audio, "Materials");
         for (int v = 1; v <= 2; v++)
         {

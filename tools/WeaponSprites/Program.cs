@@ -28,6 +28,7 @@ public static class Program
         foreach (var (path, image) in HeavyWeapons.Parts()) Write(root, path, image);
         foreach (var (path, image) in EnergyWeapons.Parts()) Write(root, path, image);
         foreach (var (path, image) in Launchers.All()) Write(root, path, image);
+        foreach (var (path, image) in RayWeapons.All()) Write(root, path, image);
         foreach (var (path, image) in Blades.All()) Write(root, path, image);
         return 0;
     }

@@ -1,0 +1,48 @@
+using static Korvane.Tools.WeaponSprites.Painter;
+
+namespace Korvane.Tools.WeaponSprites;
+
+/// <summary>Beam, effect, ray and spray guns, side on with the muzzle toward +x, at 35 pixels per world unit.</summary>
+public static class RayWeapons
+{
+    static readonly (float, float, float) Edge = (0.05f, 0.05f, 0.06f);
+    static readonly (float, float, float) Steel = (0.42f, 0.44f, 0.47f);
+    static readonly (float, float, float) Dark = (0.16f, 0.17f, 0.18f);
+    static readonly (float, float, float) Brass = (0.7f, 0.55f, 0.25f);
+    static readonly (float, float, float) Red = (0.72f, 0.1f, 0.08f);
+
+    public static IEnumerable<(string Path, Painter Image)> All()
+    {
+        yield return ("Weapons/Flamethrower", Flamethrower());
+        yield return ("Weapons/FireExtinguisher", Extinguisher());
+    }
+
+    /// <summary>1.4 × 0.5 units: a fuel tank under a long nozzle with a pilot flame cup at its end.</summary>
+    static Painter Flamethrower()
+    {
+        var p = new Painter(49, 18, seed: 201);
+        p.Fill(Poly((0.5f, 4), (9, 7), (9, 11), (0.5f, 10)), p.Wood((0.36f, 0.22f, 0.12f)));
+        p.Fill(RoundedRect(8, 6, 40, 12, 1.5f), Metal(Steel, 6, 12));
+        p.Fill(RoundedRect(12, 0.5f, 26, 7, 3), Metal(Red, 0.5f, 7));
+        p.Fill(Rect(17, 12, 20, 15), Dark);
+        p.Fill(RoundedRect(38, 5, 48.5f, 13, 1), Metal(Dark, 5, 13));
+        p.Fill(Rect(46.5f, 6.5f, 48.5f, 11.5f), (0.9f, 0.5f, 0.15f));
+        p.Fill(Rect(29, 2, 32, 6), Dark);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.6 × 0.86 units: a red cylinder with a black valve head and a short hose, the nozzle toward +x.</summary>
+    static Painter Extinguisher()
+    {
+        var p = new Painter(21, 30, seed: 202);
+        p.Fill(RoundedRect(2, 0.5f, 13, 23, 4), Metal(Red, 0.5f, 23));
+        p.Fill(Rect(3, 15, 12, 17), (0.92f, 0.9f, 0.85f));
+        p.Fill(Rect(5, 23, 10, 26), Metal(Dark, 23, 26));
+        p.Fill(Poly((6, 26), (14, 29.5f), (15, 28), (9, 25)), Metal(Dark, 25, 29.5f));
+        p.Fill(Poly((10, 24), (17, 24), (20.5f, 25.5f), (20.5f, 22.5f), (17, 22), (10, 22)), Metal(Dark, 22, 25.5f));
+        p.Fill(Rect(4, 18, 11, 19), Brass);
+        p.Outline(Edge);
+        return p;
+    }
+}
