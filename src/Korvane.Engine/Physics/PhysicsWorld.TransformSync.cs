@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
         long parentVersion = 0;
         Matrix3x2 toParent = default;
         float parentRotation = 0;
+        bool parentMirrored = false;
         int step = StepCount;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -147,8 +148,9 @@ public sealed partial class PhysicsWorld
                         parentVersion = tp.Version;
                         toParent = WorldToLocal(tp);
                         parentRotation = tp.Rotation;
+                        parentMirrored = tp.IsMirrored;
                     }
-                    t.SetLocalPose(Vector2.Transform(pos, toParent), rot - parentRotation);
+                    t.SetLocalPose(Vector2.Transform(pos, toParent), parentMirrored ? parentRotation - rot : rot - parentRotation);
                 }
                 rb.writtenPosition = pos; rb.writtenRotation = rot;
             }

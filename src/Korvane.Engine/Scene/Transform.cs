@@ -58,11 +58,22 @@ public sealed class Transform
         set { if (!IsFinite(value)) return; localPosition = parent == null ? value : parent.InverseTransformPoint(value); Touch(); }
     }
 
-    /// <summary>World rotation in degrees (sum of the chain's rotations).</summary>
+    /// <summary>
+    /// World rotation in degrees: the chain's rotations summed, each turning the other way under a mirrored parent (an
+    /// odd number of negative scale axes above it), as it is drawn there. A body's angle is this rotation, so a part
+    /// of a mirrored item turns on screen the way its body turns.
+    /// </summary>
     public float Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation + localRotation;
-        set { if (!float.IsFinite(value)) return; localRotation = parent == null ? value : value - parent.Rotation; Touch(); }
+        get => parent == null ? localRotation : parent.Rotation + (parent.IsMirrored ? -localRotation : localRotation);
+        set { if (!float.IsFinite(value)) return; localRotation = parent == null ? value : LocalRotationUnder(parent, value); Touch(); }
+    }
+
+    /// <summary>The local rotation under <paramref name="parent"/> that gives world rotation <paramref name="rotation"/>.</summary>
+    internal static float LocalRotationUnder(Transform parent, float rotation)
+    {
+        float d = rotation - parent.Rotation;
+        return parent.IsMirrored ? -d : d;
     }
 
     /// <summary>Product of the chain's scales.</summary>
@@ -122,7 +133,7 @@ public sealed class Transform
     {
         if (!IsFinite(position) || !float.IsFinite(rotation)) return;
         if (parent == null) { localPosition = position; localRotation = rotation; }
-        else { localPosition = parent.InverseTransformPoint(position); localRotation = rotation - parent.Rotation; }
+        else { localPosition = parent.InverseTransformPoint(position); localRotation = LocalRotationUnder(parent, rotation); }
         Touch();
     }
     public void Translate(Vector2 delta) => Position += delta;

@@ -102,10 +102,7 @@ public sealed class AutomaticSentryController
         return sight;
     }
 
-    /// <summary>
-    /// The motor speed toward the current target: the signed angle from the barrel to it, within ±120, reversed for
-    /// a barrel inside a mirrored item.
-    /// </summary>
+    /// <summary>The motor speed toward the current target: the signed angle from the barrel to it, within ±120.</summary>
     public float GetMotorSpeed(Transform transform, Vector2 barrelDirection)
     {
         var target = currentTarget!;
@@ -120,8 +117,7 @@ public sealed class AutomaticSentryController
         float barrelLength = barrelDirection.Length();
         var barrel = barrelLength > 0 ? barrelDirection / barrelLength : Vector2.Zero;
         if (Vector2.Dot(barrel, d) > 1 - AimFuzziness) OnShoot?.Invoke();
-        float turn = CanShoot.InMirroredItem(transform) ? -1 : 1;
-        return Mathf.Clamp(turn * SignedAngle(barrel, d), -120, 120);
+        return Mathf.Clamp(SignedAngle(barrel, d), -120, 120);
     }
 
     /// <summary>Degrees from <paramref name="a"/> to <paramref name="b"/>, counter-clockwise positive; 0 when either is zero.</summary>

@@ -27,9 +27,6 @@ public abstract class CanShoot : Component
     /// </summary>
     public static Vector2 WorldBarrelDirection(Transform transform, Vector2 localDirection) => transform.TransformVector(localDirection);
 
-    /// <summary>
-    /// True for a part inside a mirrored item: it is drawn reflected, so its body turning counter-clockwise turns it
-    /// clockwise on screen, and a hinge motor aiming it runs the other way.
-    /// </summary>
+    /// <summary>True for a part inside a mirrored item: drawn reflected, its barrel points back along its right axis.</summary>
     public static bool InMirroredItem(Transform transform) => transform.Parent != null && transform.Parent.IsMirrored;
 }

@@ -87,7 +87,7 @@ public class SentryTurretGunBehaviour : SentryTurretControllable
     public float AimAngle(float worldAngle)
     {
         float parentRotation = Transform.Parent?.Rotation ?? 0;
-        return CanShoot.InMirroredItem(Transform) ? parentRotation + 180 - worldAngle : worldAngle - parentRotation;
+        return Mathf.DeltaAngle(0, CanShoot.InMirroredItem(Transform) ? worldAngle + 180 - parentRotation : worldAngle - parentRotation);
     }
 
     void SetSpeed(float speed) => turretJoint!.Motor = new JointMotor(speed, turretJoint.Motor.MaxMotorTorque);

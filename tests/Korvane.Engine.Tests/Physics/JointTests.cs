@@ -44,6 +44,40 @@ public sealed class JointTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]  // the item mirrored: the arm is drawn reflected and must still be drawn where its body is
+    public void An_arm_turning_on_a_hinge_inside_an_item_is_drawn_where_its_body_is_and_turns_the_way_its_motor_drives(float scaleX)
+    {
+        var item = new SceneObject("Item");
+        item.Transform.Position = new Vector2(0, 5);
+        item.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        item.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(item.Transform, worldPositionStays: false);
+        arm.Transform.LocalPosition = new Vector2(0.5f, 0);
+        arm.Transform.LocalRotation = 20;
+        var body = arm.AddComponent<Rigidbody>();
+        body.GravityScale = 0;
+        var box = arm.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1, 0.1f);
+        var hinge = arm.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = item.GetComponent<Rigidbody>();
+        hinge.Anchor = new Vector2(-0.5f, 0);
+        hinge.UseMotor = true;
+        hinge.Motor = new JointMotor(90, 1000);
+        PhysicsScene.Steps(1);
+        // The drawn tip of the arm, the far end of its local x axis.
+        Vector2 Tip() => arm.Transform.TransformPoint(new Vector2(0.45f, 0));
+        float TipAngle() => Mathf.AngleOf(Tip() - arm.Transform.TransformPoint(new Vector2(-0.5f, 0)));
+        Assert.True(box.OverlapPoint(Tip()), "drawn where its collider is at the start");
+        float start = TipAngle();
+        PhysicsScene.Steps(25); // half a second at 90 degrees a second
+        Assert.True(box.OverlapPoint(Tip()), $"drawn where its collider is after turning: tip {Tip()}, collider {box.Bounds}");
+        Assert.InRange(Mathf.DeltaAngle(start, TipAngle()), 35, 55); // counter-clockwise on screen, mirrored or not
+        Assert.Equal(arm.Transform.Rotation, body.Rotation, 2);
+    }
+
     [Fact]
     public void A_spring_tied_to_its_own_body_holds_nothing_and_reports_no_error()
     {
