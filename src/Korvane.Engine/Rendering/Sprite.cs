@@ -66,6 +66,21 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// The corners of the quad placed by <paramref name="localToWorld"/>: bottom-left, bottom-right, top-right, top-left
+    /// as authored; each at <paramref name="fallback"/> without a sprite.
+    /// </summary>
+    public static void WorldCorners(Sprite? sprite, Matrix3x2 localToWorld, Vector2 fallback, Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("needs room for four corners");
+        if (sprite == null) { corners[..4].Fill(fallback); return; }
+        var (min, max) = sprite.LocalQuad;
+        corners[0] = Vector2.Transform(min, localToWorld);
+        corners[1] = Vector2.Transform(new Vector2(max.X, min.Y), localToWorld);
+        corners[2] = Vector2.Transform(max, localToWorld);
+        corners[3] = Vector2.Transform(new Vector2(min.X, max.Y), localToWorld);
+    }
+
     /// <summary>Local bounds at scale 1, around the pivot.</summary>
     public Bounds Bounds
     {

@@ -30,17 +30,7 @@ public sealed class SpriteMask : Component
     protected internal override void OnDestroy() => Live.Remove(this);
 
     /// <summary>Corners of the mask's area in world space, counter-clockwise from bottom-left; a point without a sprite.</summary>
-    public void GetWorldCorners(Span<Vector2> corners)
-    {
-        if (corners.Length < 4) throw new ArgumentException("needs room for four corners");
-        if (Sprite == null) { corners[..4].Fill(Transform.Position); return; }
-        var (min, max) = Sprite.LocalQuad;
-        var m = Transform.LocalToWorld;
-        corners[0] = Vector2.Transform(min, m);
-        corners[1] = Vector2.Transform(new Vector2(max.X, min.Y), m);
-        corners[2] = Vector2.Transform(max, m);
-        corners[3] = Vector2.Transform(new Vector2(min.X, max.Y), m);
-    }
+    public void GetWorldCorners(Span<Vector2> corners) => Engine.Sprite.WorldCorners(Sprite, Transform.LocalToWorld, Transform.Position, corners);
 
     /// <summary>Most corners a convex quad clipped by another can have.</summary>
     public const int MaxClippedCorners = 8;

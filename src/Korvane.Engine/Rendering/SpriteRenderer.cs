@@ -18,17 +18,7 @@ public sealed class SpriteRenderer : Renderer
     /// Corners of the drawn quad in world space: bottom-left, bottom-right, top-right, top-left of the sprite as
     /// authored (before flips, which swap texture coordinates instead).
     /// </summary>
-    public void GetWorldCorners(Span<Vector2> corners)
-    {
-        if (corners.Length < 4) throw new ArgumentException("needs room for four corners");
-        if (Sprite == null) { corners[..4].Fill(Transform.Position); return; }
-        var (min, max) = Sprite.LocalQuad;
-        var m = Transform.LocalToWorld;
-        corners[0] = Vector2.Transform(min, m);
-        corners[1] = Vector2.Transform(new Vector2(max.X, min.Y), m);
-        corners[2] = Vector2.Transform(max, m);
-        corners[3] = Vector2.Transform(new Vector2(min.X, max.Y), m);
-    }
+    public void GetWorldCorners(Span<Vector2> corners) => Sprite.WorldCorners(Sprite, Transform.LocalToWorld, Transform.Position, corners);
 
     /// <summary>The world box around the quad; a point at the position without a sprite.</summary>
     public override Bounds Bounds

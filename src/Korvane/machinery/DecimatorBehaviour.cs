@@ -42,16 +42,7 @@ public class DecimatorBehaviour : Component, Messages.IUse
     public void UpdateActivation()
     {
         if (DecimateTrigger != null) DecimateTrigger.Enabled = Activated;
-        if (Activated)
-        {
-            if (ParticleSystem != null && !ParticleSystem.IsEmitting) ParticleSystem.Play();
-            if (AudioSource != null && !AudioSource.IsPlaying) AudioSource.Play();
-        }
-        else
-        {
-            ParticleSystem?.Stop();
-            AudioSource?.Stop();
-        }
+        MotorParts.SetRunning(Activated, AudioSource, ParticleSystem);
     }
 
     protected override void OnTriggerEnter(Collider other)

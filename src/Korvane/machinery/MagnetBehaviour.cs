@@ -55,19 +55,7 @@ public class MagnetBehaviour : Component, Messages.IUse
         }
     }
 
-    public void UpdateActivated()
-    {
-        if (Activated)
-        {
-            if (audioSource != null && !audioSource.IsPlaying) audioSource.Play();
-            if (particleSystem != null && !particleSystem.IsEmitting) particleSystem.Play();
-        }
-        else
-        {
-            audioSource?.Stop();
-            particleSystem?.Stop();
-        }
-    }
+    public void UpdateActivated() => MotorParts.SetRunning(Activated, audioSource, particleSystem);
 
     /// <summary>The reach at the current charge: <see cref="BaseRange"/> times max(charge × multiplier, 1).</summary>
     public float Range => BaseRange * ChargePower;

@@ -4,7 +4,10 @@ using Korvane.Engine;
 
 namespace Korvane.Machinery;
 
-/// <summary>Rules the motor devices share: the check of their template references and the hum of a turning hinge.</summary>
+/// <summary>
+/// Rules the machines share: the check of their template references, the hum of a turning hinge, the body that carries
+/// them and their running sound and particles.
+/// </summary>
 public static class MotorParts
 {
     /// <summary>
@@ -55,5 +58,20 @@ public static class MotorParts
     {
         if (body.SceneObject == device.SceneObject) body.AddForce(force);
         else body.AddForceAtPosition(force, device.Transform.Position);
+    }
+
+    /// <summary>Plays the device's running sound and particles while <paramref name="running"/>, else stops both.</summary>
+    public static void SetRunning(bool running, AudioSource? audio, ParticleSystem? particles)
+    {
+        if (running)
+        {
+            if (audio != null && !audio.IsPlaying) audio.Play();
+            if (particles != null && !particles.IsEmitting) particles.Play();
+        }
+        else
+        {
+            audio?.Stop();
+            particles?.Stop();
+        }
     }
 }
