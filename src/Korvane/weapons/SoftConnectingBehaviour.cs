@@ -158,13 +158,15 @@ public abstract class SoftConnectingBehaviour : Component, Messages.IOnBeforeSer
     /// <summary>
     /// Takes a victim: a friction joint on its object to the blade's body at the hit point, with
     /// <paramref name="connectionStrength"/> as its most force and torque, and collision between
-    /// <paramref name="coll"/> and the blade switched off. Nothing when either is missing.
+    /// <paramref name="coll"/> and the blade switched off. Nothing when either is missing or the victim has no body.
     /// </summary>
     public virtual SoftConnection? SoftConnect(PhysicalBehaviour? victim, Collider? coll, float connectionStrength)
     {
         var blade = CuttingCollider;
         if (!victim.IsAlive() || !coll.IsAlive() || !blade.IsAlive()) return null;
-        if (connections.TryGetValue(victim!, out var existing)) Release(existing);
+        // Scenery without a body of its own cannot carry the joint.
+        if (victim!.GetComponent<Rigidbody>() == null) return null;
+        if (connections.TryGetValue(victim, out var existing)) Release(existing);
         var hit = GetHitPoint(coll!);
         var joint = victim!.SceneObject.AddComponent<FrictionJoint>();
         joint.AutoConfigureConnectedAnchor = true;
