@@ -92,7 +92,15 @@ public abstract class Joint : Component
     public float BreakForce
     {
         get => breakForce;
-        set { if (float.IsNaN(value)) return; breakForce = MathF.Max(0, value); world?.BreakableChanged(this); }
+        set
+        {
+            if (float.IsNaN(value)) return;
+            // Wires write their (burning) strength every step; an unchanged value costs nothing.
+            float v = MathF.Max(0, value);
+            if (v == breakForce) return;
+            breakForce = v;
+            world?.BreakableChanged(this);
+        }
     }
 
     /// <summary>Reaction torque (newton-metres) at which the joint breaks; infinite by default.</summary>

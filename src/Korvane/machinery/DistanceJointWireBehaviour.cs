@@ -41,8 +41,10 @@ public abstract class DistanceJointWireBehaviour : WireBehaviour
     protected override void Update()
     {
         if (!WireUpdate() || shouldIgnoreUpdate || !typedJoint.IsAlive()) return;
+        if (AtRest(typedJoint!)) return;
         var a = Transform.TransformPoint(typedJoint!.Anchor);
         var b = FarAnchorWorld(typedJoint);
+        if (!NeedsDrawing(a, b, typedJoint.Distance)) return;
         CalculateParabola(new Vector3(a, 0), new Vector3(b, 0), GetVertexCount(), vertices, typedJoint.Distance);
         DrawWorld(vertices, IsMouseInsideBounds);
         currentDistance = typedJoint.Distance;

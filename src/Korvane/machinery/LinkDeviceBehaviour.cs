@@ -45,6 +45,8 @@ public abstract class LinkDeviceBehaviour : Hover
         lineRenderer.PositionCount = 2;
         edgeCollider = source.AddComponent<EdgeCollider>();
         edgeCollider.IsTrigger = true;
+        // Read only by the hover test's own point test; out of the simulation it costs the broadphase nothing.
+        edgeCollider.Enabled = false;
         colliderPoints[1] = source.Transform.InverseTransformPoint(Other!.Transform.TransformPoint(OtherLocalOffset));
         if (colliderPoints[1] == colliderPoints[0]) colliderPoints[1] += new Vector2(0.01f, 0);
         edgeCollider.Points = colliderPoints;
@@ -110,7 +112,6 @@ public abstract class LinkDeviceBehaviour : Hover
                 lineRenderer.SetPositions(linePoints);
             }
         }
-        if (edgeCollider != null) edgeCollider.Enabled = view;
         if (!view) return;
         CheckMouseInput();
         if (IsMouseInsideBounds && edgeCollider != null && lineRenderer != null)

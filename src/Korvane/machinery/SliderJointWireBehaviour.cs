@@ -30,6 +30,7 @@ public class SliderJointWireBehaviour : WireBehaviour
         if (!WireUpdate() || shouldIgnoreUpdate || !typedJoint.IsAlive()) return;
         var a = Transform.TransformPoint(typedJoint!.Anchor);
         var b = FarAnchorWorld(typedJoint);
+        if (!NeedsDrawing(a, b, 0)) return;
         vertices[0] = new Vector3(a, 0);
         vertices[1] = new Vector3((a + b) / 2, 0);
         vertices[2] = new Vector3(b, 0);

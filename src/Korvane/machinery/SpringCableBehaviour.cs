@@ -49,14 +49,12 @@ public class SpringCableBehaviour : WireBehaviour
     protected override void Update()
     {
         if (!WireUpdate() || shouldIgnoreUpdate || !typedJoint.IsAlive()) return;
+        if (AtRest(typedJoint!)) return;
         var a = Transform.TransformPoint(typedJoint!.Anchor);
         var b = FarAnchorWorld(typedJoint);
+        if (!NeedsDrawing(a, b, typedJoint.Distance)) return;
+        // The coil's points lie on the straight line between the ends, so the hover line through them is that line.
         for (int i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(Vector2.Lerp(a, b, i / (float)(vertices.Length - 1)), 0);
-        DrawWorld(vertices, false);
-        if (IsMouseInsideBounds && HasLineChild && EdgeCollider is { } edge)
-        {
-            edge.EdgeRadius = WireWidth / 1.5f;
-            edge.Points = new[] { lineChild!.InverseTransformPoint(a), lineChild.InverseTransformPoint(b) };
-        }
+        DrawWorld(vertices, IsMouseInsideBounds);
     }
 }

@@ -43,6 +43,11 @@ public abstract class WireBehaviour : Hover
     Vector2[] localPoints = Array.Empty<Vector2>();
     Vector2[] worldPoints = Array.Empty<Vector2>();
     bool subscribed;
+    // What was drawn last: a wire whose ends and length stay put is neither drawn nor fitted again.
+    Vector2 drawnA = new(float.NaN), drawnB = new(float.NaN);
+    float drawnLength = float.NaN;
+    bool colliderFitted, boundsKnown;
+    Bounds drawnBounds;
 
     /// <summary>The line child exists.</summary>
     public bool HasLineChild => lineChild != null && lineChild.SceneObject.IsAlive();
@@ -118,6 +123,9 @@ public abstract class WireBehaviour : Hover
         child.Transform.LocalPosition = Vector2.Zero;
         var edge = child.AddComponent<EdgeCollider>();
         edge.IsTrigger = true;
+        // Only the hover test reads it, through its own point test: kept out of the simulation, a fan of long wires
+        // from one object adds nothing to the broadphase, which would pair every overlapping line every step.
+        edge.Enabled = false;
         collider = edge;
         lineChild = child.Transform;
         lineRenderer = child.AddComponent<LineRenderer>();
@@ -191,7 +199,32 @@ public abstract class WireBehaviour : Hover
         if (!on && lineRenderer != null) lineRenderer.StartColor = lineRenderer.EndColor = WireColor;
     }
 
-    public override Bounds GetVisualBounds() => lineRenderer != null ? lineRenderer.Bounds : new Bounds(Transform.Position, Vector2.Zero);
+    public override Bounds GetVisualBounds()
+        => boundsKnown ? drawnBounds : lineRenderer != null ? lineRenderer.Bounds : new Bounds(Transform.Position, Vector2.Zero);
+
+    /// <summary>
+    /// Whether a wire between <paramref name="a"/> and <paramref name="b"/> of <paramref name="length"/> must be
+    /// drawn: its ends or length moved since the last drawing, or the pointer came near and the hover collider is
+    /// not fitted yet. Resting wires draw nothing.
+    /// </summary>
+    /// <summary>Drawn before, away from the pointer, and both ends' bodies asleep: nothing of the wire can have moved.</summary>
+    protected bool AtRest(Joint joint)
+    {
+        if (!boundsKnown || IsMouseInsideBounds) return false;
+        var own = joint.AttachedRigidbody;
+        if (own == null || !own.IsSleeping) return false;
+        var other = joint.ConnectedBody;
+        return other == null || other.IsSleeping;
+    }
+
+    protected bool NeedsDrawing(Vector2 a, Vector2 b, float length)
+    {
+        if (a == drawnA && b == drawnB && length == drawnLength && (colliderFitted || !IsMouseInsideBounds)) return false;
+        drawnA = a;
+        drawnB = b;
+        drawnLength = length;
+        return true;
+    }
 
     public override void OnMouseOverlapEvent(bool overlap)
     {
@@ -219,10 +252,13 @@ public abstract class WireBehaviour : Hover
             edge.EdgeRadius = WireWidth / 1.5f;
             edge.Points = localPoints;
         }
+        colliderFitted = refreshCollider;
         if (lineRenderer != null)
         {
             if (lineRenderer.PositionCount != worldPoints.Length) lineRenderer.PositionCount = worldPoints.Length;
             lineRenderer.SetPositions(worldPoints);
+            drawnBounds = lineRenderer.Bounds;
+            boundsKnown = true;
         }
     }
 

@@ -47,6 +47,31 @@ public class WireBehaviourTests : WireTestBase
     }
 
     [Fact]
+    public void AWiresHoverLineIsNoColliderOfTheWorldYetThePointerOnItGivesTheDeleteLookAndAMovedEndIsFollowed()
+    {
+        var a = Box("A", new Vector2(0, 1));
+        var b = Box("B", new Vector2(3, 1));
+        var wire = Lay<RigidWireBehaviour>(a, b, rigid: true);
+        Frames(120);
+        Assert.True(a.rigidbody!.IsSleeping && b.rigidbody!.IsSleeping, "the pair has come to rest");
+
+        // Between the crates, on the line: the world finds nothing there, the hover test finds the wire.
+        var onLine = (a.Transform.Position + b.Transform.Position) / 2;
+        Assert.Null(Physics.OverlapPoint(onLine));
+        PointAt(onLine);
+        Frames(2);
+        Assert.True(wire.IsMouseOverlapping);
+        Assert.Same(WireBehaviour.DeleteMaterial, wire.lineRenderer!.SharedMaterial);
+
+        PointAt(new Vector2(-5, 5));
+        var lifted = b.Transform.Position + new Vector2(0, 1);
+        b.Transform.Position = lifted;
+        Frames(1);
+        Assert.True(b.Transform.Position.Y > lifted.Y - 0.5f);
+        Assert.Equal(b.Transform.Position, wire.lineRenderer.GetPosition(1), new Korvane.Tests.Phone.Vector2Comparer(1e-3f));
+    }
+
+    [Fact]
     public void InTheLimbStatusViewAWireIsTintedTowardRedByItsLoadAndAnUnbreakableOneNever()
     {
         var hung = Box("Hung", new Vector2(0, 3), mass: 1);
