@@ -19,8 +19,8 @@ namespace Korvane.App;
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display";
-    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario };
+    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display", ModsScenario = "mods";
+    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario, ModsScenario };
     public static string? Scenario { get; set; }
 
     /// <summary>The rooms the menu offers: the map records under assets/MapAssets, but those marked hidden.</summary>
@@ -31,6 +31,7 @@ public static class MenuScene
     {
         var camera = SceneRig.MainCamera(scene, Vector2.Zero, 5, MenuPages.BackgroundColor);
         camera.SceneObject.AddComponent<AudioListener>();
+        if (Scenario == ModsScenario && !Korvane.Modding.BackgroundItemLoader.alreadyStarted) ModListPlay.WriteExampleMods();
         var parts = MenuPages.Build(scene, Rooms, GameScene.Name);
         List<PointerStep>? steps = Scenario switch
         {
@@ -39,6 +40,7 @@ public static class MenuScene
             ReportScenario => new ReportPlay(parts).Build(),
             ExportScenario => new ExportPlay(parts).Build(),
             DisplayScenario => new DisplayPlay(parts).Build(),
+            ModsScenario => new ModListPlay(parts).Build(),
             _ => null,
         };
         if (steps == null) return;
@@ -100,6 +102,65 @@ public static class MenuScene
         }
 
         protected static Vector2 Home() => Centre(SceneManager.FindObjectsOfType<PageSwitchButtonBehaviour>().FirstOrDefault(p => p.SceneObject.Name == "Home" && p.Transform.Parent!.LocalScale.X > 0)?.SceneObject);
+    }
+
+    /// <summary>
+    /// The mod list: two example mods written for the play beside the ones under "Mods" (one that does not compile,
+    /// one whose load takes 0.6 s), the freeze dialog, the list with the broken one in red, a mod switched off and on.
+    /// The examples are removed at the end.
+    /// </summary>
+    sealed class ModListPlay : MenuScript
+    {
+        public ModListPlay(MenuPages.Parts menu) : base(menu) { }
+
+        static readonly (string Folder, string Source)[] Examples =
+        {
+            ("Broken Example", "namespace Broken { public static class Mod { public static void Main() { int x = \"text\"; } } }"),
+            ("Slow Example", "namespace Slow { public static class Mod { public static void OnLoad() => System.Threading.Thread.Sleep(600); } }"),
+        };
+
+        static string Folder(string name) => Path.Combine(Paths.WorkingFolder, Korvane.Modding.ModLoader.ModFolder, name);
+
+        public static void WriteExampleMods()
+        {
+            foreach (var (name, source) in Examples)
+            {
+                Directory.CreateDirectory(Folder(name));
+                File.WriteAllText(Path.Combine(Folder(name), "script.cs"), source);
+                var entry = name.Split(' ')[0] + ".Mod";
+                File.WriteAllText(Path.Combine(Folder(name), "mod.json"),
+                    $$"""{ "Name": "{{name}}", "Author": "Example", "Description": "Written by the mods play.", "EntryPoint": "{{entry}}", "Scripts": ["script.cs"] }""");
+            }
+        }
+
+        static void RemoveExampleMods()
+        {
+            foreach (var (name, _) in Examples)
+                if (Directory.Exists(Folder(name))) Directory.Delete(Folder(name), recursive: true);
+        }
+
+        SceneObject? RowButton(string mod, string button) => menu.ModList.modEntries.FirstOrDefault(e => e.ModMeta?.Name == mod)?.SceneObject.Transform.Find(button)?.SceneObject;
+
+        void Report() => Log.Info("mod list: " + string.Join("; ", menu.ModList.modEntries.Select(e =>
+            $"{e.ModMeta?.Name} {(e.ErrorCheck!.ActiveSelf ? "error" : e.ActiveCheck!.ActiveSelf ? "on" : "off")}")));
+
+        public override List<PointerStep> Build()
+        {
+            HandClick(() => Centre(MainButton("Mods"))).Wait(10);
+            WaitUntil(() => Korvane.Modding.BackgroundItemLoader.Finished, 1500);
+            Wait(20);
+            Shot("freeze-dialog");
+            HandClick(() => Centre(SceneManager.FindObjectOfType<DialogBox>()?.GetComponentsInChildren<Button>().LastOrDefault()?.SceneObject)).Wait(20);
+            Do(Report);
+            Shot("list");
+            HandClick(() => Centre(RowButton(GameModsScenario.SampleMod, "Switch"))).Wait(20);
+            Do(Report);
+            Shot("switched-off");
+            HandClick(() => Centre(RowButton(GameModsScenario.SampleMod, "Switch"))).Wait(20);
+            Do(RemoveExampleMods);
+            HandClick(Home).Wait(10);
+            return steps;
+        }
     }
 
     sealed class DisplayPlay : MenuScript

@@ -18,12 +18,15 @@ public readonly record struct TextLink(int Index, string Id, int Start, int Leng
 /// <summary>
 /// Rich text taken apart: the plain text without tags, its styled runs and its links. Tags, case-insensitive:
 /// &lt;b&gt;, &lt;i&gt;, &lt;color=#RGB|#RRGGBB|#RRGGBBAA|name&gt; (quotes optional), &lt;size=n&gt; or
-/// &lt;size=n%&gt;, &lt;link="id"&gt;, each closed by its &lt;/tag&gt;. Anything else that looks like a tag,
+/// &lt;size=n%&gt;, &lt;link="id"&gt;, each closed by its &lt;/tag&gt;; inside &lt;noparse&gt; … &lt;/noparse&gt;
+/// tags are plain text. Anything else that looks like a tag,
 /// a malformed value included, stays in the text as written. A closing tag with nothing open is dropped; tags left
 /// open run to the end.
 /// </summary>
 public sealed class RichText
 {
+    const string NoParseOpen = "<noparse>", NoParseClose = "</noparse>";
+
     static readonly Dictionary<string, string> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = "#00FFFF", ["black"] = "#000000", ["blue"] = "#0000FF", ["brown"] = "#A52A2A", ["cyan"] = "#00FFFF",
@@ -73,6 +76,15 @@ public sealed class RichText
         while (i < source.Length)
         {
             char c = source[i];
+            // Everything between <noparse> and </noparse> (or the end) is text, tags included.
+            if (c == '<' && string.Compare(source, i, NoParseOpen, 0, NoParseOpen.Length, StringComparison.OrdinalIgnoreCase) == 0)
+            {
+                int start = i + NoParseOpen.Length;
+                int end = source.IndexOf(NoParseClose, start, StringComparison.OrdinalIgnoreCase);
+                plain.Append(source, start, (end < 0 ? source.Length : end) - start);
+                i = end < 0 ? source.Length : end + NoParseClose.Length;
+                continue;
+            }
             if (c == '<')
             {
                 int close = source.IndexOf('>', i + 1);

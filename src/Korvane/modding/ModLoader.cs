@@ -331,6 +331,27 @@ public static class ModLoader
         }
     }
 
+    /// <summary>
+    /// Checks an upload request: the mod needs a thumbnail and must be on; the store client then names the player.
+    /// This build has no workshop service, so a request that passes the checks fails with the client's answer.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No store client is connected.</exception>
+    public static void UploadMod(ModMetaData mod)
+    {
+        if (GetThumbnail(mod) == null)
+        {
+            DialogBoxManager.Notification("Mods require a thumbnail before they can be uploaded to the Workshop.");
+            return;
+        }
+        if (!mod.Active)
+        {
+            DialogBoxManager.Notification("Your mod needs to be active to be uploaded.");
+            return;
+        }
+        if (!SteamworksInitialiser.IsInitialised) throw new InvalidOperationException("no store client is available in this build");
+        throw new InvalidOperationException("the store client offers no workshop publishing");
+    }
+
     internal static void RemoveMod(ModMetaData mod)
     {
         LoadedMods.Remove(mod);

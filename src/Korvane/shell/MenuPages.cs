@@ -16,7 +16,7 @@ public static class MenuPages
 
     public sealed record Parts(Canvas Canvas, UiRect Templates, MenuController Menu, UiRect Main, UiRect Buttons, LoadingBarBehaviour LoadingBar,
         SettingsPage.Parts Settings, BugReportFormBehaviour BugReport, ExportGameDebugInfoBehaviour Export, DialogBoxManager Dialogs, DiskLogger Log,
-        Button[] RoomButtons, Button Play, SceneSwitchBehaviour GameSwitch, DisplayPage.Parts Display);
+        Button[] RoomButtons, Button Play, SceneSwitchBehaviour GameSwitch, DisplayPage.Parts Display, Modding.ModListBehaviour ModList);
 
     public static readonly Color BackgroundColor = new(0.09f, 0.1f, 0.12f, 1);
 
@@ -44,6 +44,7 @@ public static class MenuPages
         var reportPage = AddPage(pagesRoot, BugReportPage);
         var roomsPage = AddPage(pagesRoot, RoomsPage);
         var displayPage = AddPage(pagesRoot, DisplayPage.PageName);
+        var modsPage = AddPage(pagesRoot, Modding.ModListPage.PageName);
 
         var title = UiFactory.CreateLabel(main, "KORVANE", 64, Color.White, TextAnchor.MiddleCenter, "Title");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
@@ -63,6 +64,7 @@ public static class MenuPages
         loader.maps = rooms.ToArray();
         load.SceneObject.AddComponent<SceneSwitchBehaviour>().SceneName = gameScene;
         PageButton(buttons, "Settings", SettingsPageName);
+        PageButton(buttons, "Mods", Modding.ModListPage.PageName);
         PageButton(buttons, "Report a bug", BugReportPage);
         MenuButton(buttons, "Export debug info", export.Export);
         var quit = main.SceneObject.AddComponent<ApplicationQuitButtonBehaviour>();
@@ -78,6 +80,8 @@ public static class MenuPages
         toDisplay.OnClick.AddListener(displaySwitch.Switch);
         var display = DisplayPage.Build(displayPage, templates);
         BackButton(displayPage);
+        var modList = Modding.ModListPage.Build(modsPage, templates);
+        BackButton(modsPage);
         var report = BuildBugReportPage(reportPage);
         BackButton(reportPage);
         var (roomButtons, play, gameSwitch) = BuildRoomsPage(roomsPage, rooms, gameScene);
@@ -87,10 +91,10 @@ public static class MenuPages
         GameHud.CreateNotificationController(root, templates);
 
         var menu = controllerObject.AddComponent<MenuController>();
-        menu.pages = new[] { main.SceneObject, loading.SceneObject, settingsPage.SceneObject, reportPage.SceneObject, roomsPage.SceneObject, displayPage.SceneObject };
+        menu.pages = new[] { main.SceneObject, loading.SceneObject, settingsPage.SceneObject, reportPage.SceneObject, roomsPage.SceneObject, displayPage.SceneObject, modsPage.SceneObject };
         // Its creation ran with no pages: show the first now and keep the others running, scaled to nothing.
         menu.CurrentPage = main.SceneObject;
-        return new Parts(canvas, templates, menu, main, buttons, bar, settings, report, export, dialogs, log, roomButtons, play, gameSwitch, display);
+        return new Parts(canvas, templates, menu, main, buttons, bar, settings, report, export, dialogs, log, roomButtons, play, gameSwitch, display, modList);
     }
 
     static (Button[] Rooms, Button Play, SceneSwitchBehaviour Switch) BuildRoomsPage(UiRect page, IReadOnlyList<Korvane.Persistence.Map> rooms, string gameScene)

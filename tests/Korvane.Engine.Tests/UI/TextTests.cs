@@ -107,6 +107,8 @@ public class TextTests : UiTest
         new object[] { "<B>up</B>", "up", "up:b" },
         new object[] { "1 < 2 > 0", "1 < 2 > 0", "1 < 2 > 0:-" },
         new object[] { "<b>open", "open", "open:b" },
+        new object[] { "<b>by <noparse><i>Ann</i></noparse></b>", "by <i>Ann</i>", "by <i>Ann</i>:b" },
+        new object[] { "<NOPARSE><color=red>x", "<color=red>x", "<color=red>x:-" },
     };
 
     [Theory]
