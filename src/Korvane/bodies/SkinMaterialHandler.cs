@@ -98,6 +98,9 @@ public class SkinMaterialHandler : Component, Messages.IStabbed, Messages.IOnAft
     protected override void Start()
     {
         PlaceQuad();
+        // Skins share one shader program: a value this material never held would be drawn as the last skin left it.
+        material?.SetFloat(RottenProgressId, rottenProgress);
+        material?.SetFloat(AcidProgressId, acidProgress);
         Upload();
     }
 

@@ -24,6 +24,16 @@ public class SkinTests : HumanTest
     static Vector2 Local(SkinMaterialHandler skin, int slot, Vector4[] table) => skin.Transform.TransformPoint(new Vector2(table[slot].X, table[slot].Y));
 
     [Fact]
+    public void AFreshSkinHoldsItsOwnRotAndAcidSoItIsNotDrawnWithAnotherSkinsValues()
+    {
+        var material = Limb(human, "UpperArm").GetComponent<SpriteRenderer>()!.Material;
+        Assert.True(material.HasProperty("_AcidProgress"));
+        Assert.True(material.HasProperty("_RottenProgress"));
+        Assert.Equal(0f, material.GetFloat("_AcidProgress"));
+        Assert.Equal(0f, material.GetFloat("_RottenProgress"));
+    }
+
+    [Fact]
     public void TheSixtyFifthHoleLeavesNoMarkAndAFullTableIgnoresEvenHitsOnItsHoles()
     {
         var skin = Skin("UpperArm");
