@@ -58,11 +58,7 @@ public static class GameFireScenario
         PointerScript PressFire() => Click(() => Centre(game.Touch.FireButton.SceneObject));
     }
 
-    static SceneObject Spawn(string path, Vector2 position)
-    {
-        var template = Resources.Load<Template>(path) ?? throw new MissingAssetException(path + ".json");
-        return template.Instantiate(position, 0);
-    }
+    static SceneObject Spawn(string path, Vector2 position) => SceneRig.Spawn(path, position);
 
     /// <summary>Holds the gun where it is, barrel on the target, as a finger holding it would; shows the human's wounds.</summary>
     sealed class HeldAim : Component

@@ -23,11 +23,7 @@ public static class GamePhysicsGunScenario
         new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = steps;
     }
 
-    static SceneObject Spawn(string path, Vector2 position)
-    {
-        var template = Resources.Load<Template>(path) ?? throw new MissingAssetException(path + ".json");
-        return template.Instantiate(position, 0);
-    }
+    static SceneObject Spawn(string path, Vector2 position) => SceneRig.Spawn(path, position);
 
     /// <summary>Holds the gun still, then raises its aim; keeps it active for four seconds as the hold button would.</summary>
     sealed class Hand : Component

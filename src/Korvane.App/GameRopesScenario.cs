@@ -25,11 +25,7 @@ public static class GameRopesScenario
         new Script(game, crate, human, second).Play(scene);
     }
 
-    static SceneObject Spawn(string path, Vector2 position)
-    {
-        var template = Resources.Load<Template>(path) ?? throw new MissingAssetException(path + ".json");
-        return template.Instantiate(position, 0);
-    }
+    static SceneObject Spawn(string path, Vector2 position) => SceneRig.Spawn(path, position);
 
     sealed class Script : PointerScript
     {

@@ -55,6 +55,13 @@ public static class SceneRig
         return hub;
     }
 
+    /// <summary>An instance of the template at <paramref name="path"/>; a missing template stops the scene with its file name.</summary>
+    public static SceneObject Spawn(string path, Vector2 position)
+    {
+        var template = Resources.Load<Template>(path) ?? throw new MissingAssetException(path + ".json");
+        return template.Instantiate(position, 0);
+    }
+
     /// <summary>A prop from Prefabs/Props/.</summary>
     public static PhysicalBehaviour PlaceProp(string prop, Vector2 position, float rotation = 0)
         => Template.Load("Prefabs/Props/" + prop).Instantiate(position, rotation).GetComponent<PhysicalBehaviour>()!;
