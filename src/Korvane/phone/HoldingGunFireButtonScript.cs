@@ -70,8 +70,9 @@ public sealed class HoldingGunFireButtonScript : Component
     public void DeactiveSuperPower() => SuperPowerFireButton?.SetActive(false);
 
     /// <summary>
-    /// The display on <paramref name="root"/>, bottom left above FIRE, clear of the catalog: "Fire gun" and "Leave
-    /// gun", and beside them the super-power button, hidden until a person with a super power is tapped.
+    /// The display on <paramref name="root"/>, bottom left beside FIRE where the rotate buttons show while dragging
+    /// (the two never show together): "Fire gun" and "Leave gun", and beside them the super-power button, hidden
+    /// until a person with a super power is tapped.
     /// </summary>
     public static HoldingGunFireButtonScript Build(UiRect root, SceneObject? holdingMenu)
     {
@@ -81,16 +82,16 @@ public sealed class HoldingGunFireButtonScript : Component
         display.HoldingMenu = holdingMenu;
 
         var fire = UiFactory.CreateButton(panel, "<b>Fire gun</b>", name: "Gun fire button");
-        fire.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 196), new Vector2(150, 70));
+        fire.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(180, 72), new Vector2(140, 60));
         fire.SceneObject.AddComponent<ButtonHoldDetector>().isHolded = true;
         display.GunFireButton = fire.SceneObject;
 
         var leave = UiFactory.CreateButton(panel, "Leave gun", display.LeaveTheGun, "Gun leave button");
-        leave.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 276), new Vector2(150, 44));
+        leave.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(180, 140), new Vector2(140, 44));
         display.GunLeaveButton = leave.SceneObject;
 
         var power = UiFactory.CreateButton(panel, "<b>Power</b>", name: SuperPowerButtonName);
-        power.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(180, 196), new Vector2(140, 70));
+        power.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(330, 72), new Vector2(140, 60));
         power.SceneObject.AddComponent<ButtonHoldDetector>().isHolded = true;
         display.SuperPowerFireButton = power.SceneObject;
         power.SceneObject.SetActive(false);
