@@ -15,6 +15,8 @@ public static class RayWeapons
     {
         yield return ("Weapons/Flamethrower", Flamethrower());
         yield return ("Weapons/FireExtinguisher", Extinguisher());
+        yield return ("Weapons/FreezeGun", EffectGun((0.55f, 0.8f, 1f), 203));
+        yield return ("Weapons/HealthGun", EffectGun((0.45f, 0.95f, 0.5f), 204));
     }
 
     /// <summary>1.4 × 0.5 units: a fuel tank under a long nozzle with a pilot flame cup at its end.</summary>
@@ -28,6 +30,20 @@ public static class RayWeapons
         p.Fill(RoundedRect(38, 5, 48.5f, 13, 1), Metal(Dark, 5, 13));
         p.Fill(Rect(46.5f, 6.5f, 48.5f, 11.5f), (0.9f, 0.5f, 0.15f));
         p.Fill(Rect(29, 2, 32, 6), Dark);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.9 × 0.46 units: a stubby pistol with a glass bulb of coloured liquid and a wide emitter dish.</summary>
+    static Painter EffectGun((float, float, float) glow, int seed)
+    {
+        var p = new Painter(32, 16, seed);
+        p.Fill(Poly((4, 0.5f), (9, 0.5f), (11, 7), (6, 7)), Metal(Dark, 0.5f, 7));
+        p.Fill(RoundedRect(2, 6, 24, 12, 2), Metal(Steel, 6, 12));
+        p.Fill(Circle(12, 12.5f, 3.2f), glow);
+        p.Fill(Circle(11, 13.5f, 1), (0.95f, 0.98f, 1f));
+        p.Fill(Poly((23, 5), (31.5f, 2.5f), (31.5f, 15.5f), (23, 13)), Metal(Dark, 2.5f, 15.5f));
+        p.Fill(Rect(30, 4, 31.5f, 14), glow);
         p.Outline(Edge);
         return p;
     }

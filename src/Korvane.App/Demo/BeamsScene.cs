@@ -7,6 +7,7 @@ using Korvane.Engine;
 using Korvane.Engine.UI;
 using Korvane.Interaction;
 using Korvane.Phone;
+using Korvane.Weapons;
 
 namespace Korvane.App.Demo;
 
@@ -18,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class BeamsScene
 {
     public const string Name = "Beams";
-    public static readonly string[] Scenarios = { "flamethrower" };
+    public static readonly string[] Scenarios = { "flamethrower", "effectguns" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "flamethrower";
@@ -36,6 +37,25 @@ public static class BeamsScene
         stage.FireButton.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), TouchControls.FireButtonSize);
         switch (Scenario)
         {
+            case "effectguns":
+            {
+                var human = WeaponsScene.SpawnHuman(new Vector2(0.9f, StandingHeight));
+                stage.Humans.Add(human);
+                var freeze = Held("Freeze gun", new Vector2(-0.7f, 1.35f));
+                var health = Held("Health gun", new Vector2(1.7f, 0.45f), mirrored: true);
+                stage.At(0.5f, "a shot arm: a broken bone and a wound", () => Wound(human, "UpperArmFront"));
+                stage.Hold(1f, 1.1f, freeze, "the freeze gun is fired at the human's chest");
+                stage.Hold(1.1f, 1.5f, null, "the limbs in its circle freeze stiff and icy");
+                stage.Hold(1.5f, 1.6f, freeze, "and once more");
+                stage.Hold(1.6f, 3.5f, null, "the frozen limbs stay stiff");
+                stage.Hold(3.5f, 3.6f, health, "the health gun is fired from the other side");
+                stage.Hold(3.6f, 4f, null, "the limbs in its circle are mended and thawed");
+                stage.Hold(4f, 4.1f, health, "and once more");
+                stage.Hold(4.1f, 4.5f, null, "mended and thawed");
+                stage.Hold(4.5f, 4.6f, health, "and a third time");
+                stage.Hold(4.6f, 99f, null, "mended and thawed");
+                break;
+            }
             default:
                 stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.1f, StandingHeight)));
                 WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(0.2f, 0.5f));
@@ -48,6 +68,16 @@ public static class BeamsScene
                 break;
         }
         BeamsReadout.Build(stage);
+    }
+
+    /// <summary>What a round does to a limb it passes through, and a break.</summary>
+    static void Wound(PersonBehaviour human, string limbName)
+    {
+        var limb = human.Limbs.FirstOrDefault(l => l.IsAlive() && l.Name == limbName);
+        if (limb == null) return;
+        var shot = new Shot(Vector2.UnitX, limb.Transform.Position, 20f);
+        limb.SceneObject.SendMessage(nameof(Messages.IShot.Shot), shot, SendMessageOptions.DontRequireReceiver);
+        limb.BreakBone();
     }
 
     /// <summary>A catalog item held still where a finger put it, facing left when mirrored.</summary>
@@ -68,12 +98,23 @@ public static class BeamsScene
         readonly List<(float From, float To, PhysicalBehaviour? Gun, string What)> holds = new();
         PhysicalBehaviour? selected;
 
+        readonly List<(float At, string What, Action Act)> acts = new();
+
         public void Hold(float from, float to, PhysicalBehaviour? gun, string what) => holds.Add((from, to, gun, what));
+
+        /// <summary>Something done once at a time, outside the fire button.</summary>
+        public void At(float time, string what, Action act) => acts.Add((time, what, act));
 
         protected override void Update()
         {
             if (FireButton == null) return;
             float t = Time.TimeSinceLevelLoad;
+            while (acts.Count > 0 && t >= acts[0].At)
+            {
+                Happened = acts[0].What;
+                acts[0].Act();
+                acts.RemoveAt(0);
+            }
             PhysicalBehaviour? gun = null;
             foreach (var (from, to, g, what) in holds)
             {
@@ -118,8 +159,9 @@ public static class BeamsScene
                 var limbs = p.Limbs.Where(l => l.IsAlive()).ToList();
                 int burning = limbs.Count(l => l.PhysicalBehaviour!.OnFire);
                 int frozen = limbs.Count(l => l.Frozen);
+                int hurt = limbs.Count(l => l.Health < l.InitialHealth - 0.01f || l.Broken);
                 float hottest = limbs.Count == 0 ? 0 : limbs.Max(l => l.PhysicalBehaviour!.Temperature);
-                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs burning, {3} frozen, hottest {4:0} °C", i + 1, p.IsAlive() ? "alive" : "dead", burning, frozen, hottest);
+                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} burning, {4} frozen, hottest {5:0} °C", i + 1, p.IsAlive() ? "alive" : "dead", hurt, burning, frozen, hottest);
             }
             label.Text = text.ToString();
         }
