@@ -27,9 +27,12 @@ public class SprayGunTests : WeaponTest
         }
     }
 
+    /// <summary>A material of its own that always catches, so no other test's changes to a shared one reach here.</summary>
+    static readonly PhysicalProperties Tinder = new() { Name = "Tinder", Flammability = 1, BurningTemperatureThreshold = 300 };
+
     PhysicalBehaviour Plank(Vector2 at, Vector2? size = null)
     {
-        var plank = Target("plank", at, size ?? new Vector2(0.6f, 0.3f), PhysicalProperties.Load("Wood"), isStatic: false).Item;
+        var plank = Target("plank", at, size ?? new Vector2(0.6f, 0.3f), Tinder, isStatic: false).Item;
         plank.Temperature = 20;
         return plank;
     }
