@@ -48,6 +48,7 @@ public abstract class WireBehaviour : Hover
     float drawnLength = float.NaN;
     bool colliderFitted, boundsKnown;
     Bounds drawnBounds;
+    Rigidbody? ownBody;
 
     /// <summary>The line child exists.</summary>
     public bool HasLineChild => lineChild != null && lineChild.SceneObject.IsAlive();
@@ -211,7 +212,8 @@ public abstract class WireBehaviour : Hover
     protected bool AtRest(Joint joint)
     {
         if (!boundsKnown || IsMouseInsideBounds) return false;
-        var own = joint.AttachedRigidbody;
+        if (!ownBody.IsAlive()) ownBody = joint.AttachedRigidbody;
+        var own = ownBody;
         if (own == null || !own.IsSleeping) return false;
         var other = joint.ConnectedBody;
         return other == null || other.IsSleeping;
