@@ -8,7 +8,7 @@ namespace Korvane.App;
 /// portal pair, a magnet with a metal rod dropped on it and two crates come from the Machinery and Props tabs; the
 /// decimator is switched on from its menu and a crate dragged onto it is deleted; with the catalog folded, a crate
 /// dragged into the blue portal shows coming out of the orange one; the magnet is switched on from its menu, holds the
-/// rod, and "Set to repulse" throws it off (`FILE-01-placed.png` … `FILE-05-rod-thrown-off.png`).
+/// rod, and "Set to repulse" throws it off (`FILE-01-machinery-tab.png` … `FILE-06-rod-thrown-off.png`).
 /// </summary>
 public static class GameFieldsScenario
 {
@@ -28,6 +28,7 @@ public static class GameFieldsScenario
             HandClick(() => Centre(game.Interaction.DirectionButton.SceneObject)).Wait(10);
             Place("Portal pair", new Vector2(-0.3f, 1)).Wait(10);
             Place("Magnet", new Vector2(-0.3f, 0.35f)).Wait(30);
+            Shot("machinery-tab");
             SpawnFromCatalog("Props", "Metal Rod", new Vector2(-0.3f, 0.9f)).Wait(10);
             Place("Wooden Crate", new Vector2(-4.6f, 0.6f)).Wait(10);
             Place("Wooden Crate", new Vector2(-3.3f, 0.6f)).Wait(40);
