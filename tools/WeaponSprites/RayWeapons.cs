@@ -15,6 +15,9 @@ public static class RayWeapons
     {
         yield return ("Weapons/Flamethrower", Flamethrower());
         yield return ("Weapons/FireExtinguisher", Extinguisher());
+        yield return ("Weapons/BeamCannon", BeamCannon());
+        yield return ("Weapons/Beamformer", Beamformer());
+        yield return ("Effects/BeamGlow", BeamGlow());
         yield return ("Weapons/FreezeGun", EffectGun((0.55f, 0.8f, 1f), 203));
         yield return ("Weapons/HealthGun", EffectGun((0.45f, 0.95f, 0.5f), 204));
     }
@@ -31,6 +34,42 @@ public static class RayWeapons
         p.Fill(Rect(46.5f, 6.5f, 48.5f, 11.5f), (0.9f, 0.5f, 0.15f));
         p.Fill(Rect(29, 2, 32, 6), Dark);
         p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.6 × 0.54 units: a heavy cannon with cooling fins and a lens at the muzzle.</summary>
+    static Painter BeamCannon()
+    {
+        var p = new Painter(56, 19, seed: 205);
+        p.Fill(Poly((0.5f, 6), (10, 8), (10, 13), (0.5f, 12)), Metal(Dark, 6, 13));
+        p.Fill(RoundedRect(9, 5, 48, 15, 2), Metal(Steel, 5, 15));
+        for (int i = 0; i < 5; i++) p.Fill(Rect(14 + 5 * i, 15, 16 + 5 * i, 18.5f), Dark);
+        p.Fill(Poly((14, 5), (20, 5), (22, 0.5f), (16, 0.5f)), Metal(Dark, 0.5f, 5));
+        p.Fill(RoundedRect(46, 6, 55.5f, 14, 1), Metal(Dark, 6, 14));
+        p.Fill(Rect(54, 8, 55.5f, 12), (1f, 0.35f, 0.2f));
+        p.Fill(Rect(24, 9, 40, 11), (1f, 0.45f, 0.25f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.3 × 0.4 units: a long slim emitter whose glowing strip shows its charge.</summary>
+    static Painter Beamformer()
+    {
+        var p = new Painter(46, 14, seed: 206);
+        p.Fill(Poly((0.5f, 2), (8, 5), (8, 9), (0.5f, 8)), Metal(Dark, 2, 9));
+        p.Fill(RoundedRect(7, 4, 45.5f, 11, 1.5f), Metal(Steel, 4, 11));
+        p.Fill(Poly((12, 4), (17, 4), (18, 0.5f), (13, 0.5f)), Metal(Dark, 0.5f, 4));
+        p.Fill(Rect(16, 7, 42, 8.5f), (0.45f, 0.85f, 1f));
+        p.Fill(Rect(43, 5.5f, 45.5f, 9.5f), (0.8f, 0.95f, 1f));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>Half a unit of soft white line, brightest along its middle; a beam's glow stretches it along the beam.</summary>
+    static Painter BeamGlow()
+    {
+        var p = new Painter(18, 1, seed: 207);
+        for (int x = 0; x < 18; x++) p.Blend(x, 0, 1, 1, 1, 0.55f);
         return p;
     }
 

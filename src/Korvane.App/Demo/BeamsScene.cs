@@ -19,10 +19,10 @@ namespace Korvane.App.Demo;
 public static class BeamsScene
 {
     public const string Name = "Beams";
-    public static readonly string[] Scenarios = { "flamethrower", "effectguns" };
+    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "flamethrower", "effectguns" };
 
     /// <summary>The scenario the next build stages.</summary>
-    public static string Scenario { get; set; } = "flamethrower";
+    public static string Scenario { get; set; } = "beamcannon";
 
     const float StandingHeight = 1.02f;
 
@@ -37,6 +37,29 @@ public static class BeamsScene
         stage.FireButton.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), TouchControls.FireButtonSize);
         switch (Scenario)
         {
+            case "beamcannon":
+            {
+                foreach (float x in new[] { 0.2f, 1.5f, 2.8f }) stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(x, StandingHeight)));
+                var cannon = Held("Beam cannon", new Vector2(-2.6f, 1.5f));
+                stage.Hold(1f, 1.1f, cannon, "the beam cannon cuts and burns the first human");
+                stage.Hold(1.1f, 3f, null, "the first human burns");
+                stage.At(3f, "the cannon is charged to 60", () => cannon.Charge = 60);
+                stage.Hold(3.2f, 3.3f, cannon, "overcharged, its beam cuts through every one");
+                stage.Hold(3.3f, 99f, null, "the overcharged beam went through them all");
+                break;
+            }
+            case "beamformer":
+            {
+                for (int i = 0; i < 5; i++) WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(-0.4f + 1.2f * i, 0.5f));
+                var beamformer = Held("Beamformer", new Vector2(-2.8f, 0.55f));
+                stage.Hold(1f, 1.1f, beamformer, "the beamformer slices through the row of crates");
+                stage.Hold(1.1f, 1.4f, null, "blasts all along the line");
+                stage.Hold(1.4f, 1.5f, beamformer, "fired again within its cooldown: nothing");
+                stage.Hold(1.5f, 2.4f, null, "its strip glows back as it cools");
+                stage.Hold(2.4f, 2.5f, beamformer, "cooled, it fires again");
+                stage.Hold(2.5f, 99f, null, "the crates are sliced and burning");
+                break;
+            }
             case "effectguns":
             {
                 var human = WeaponsScene.SpawnHuman(new Vector2(0.9f, StandingHeight));

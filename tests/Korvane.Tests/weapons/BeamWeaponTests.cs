@@ -1,0 +1,132 @@
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Weapons;
+
+namespace Korvane.Tests.Weapons;
+
+public class BeamWeaponTests : WeaponTest
+{
+    static SceneObject Spawn(string item, Vector2 at)
+    {
+        var obj = Resources.Load<SpawnableAsset>("SpawnableAssets/" + item)!.Template!.Instantiate(at, 0);
+        obj.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Kinematic;
+        return obj;
+    }
+
+    (BeamCannonBehaviour Cannon, List<PhysicalBehaviour> Hits) Cannon(Vector2 at)
+    {
+        var cannon = Spawn("Beam cannon", at).GetComponent<BeamCannonBehaviour>()!;
+        var hits = new List<PhysicalBehaviour>();
+        cannon.OnBeamHit += hits.Add;
+        return (cannon, hits);
+    }
+
+    static readonly PhysicalProperties Wood = new() { Name = "Wood", Flammability = 0.7f, BurningTemperatureThreshold = 300 };
+
+    PhysicalBehaviour Cold(string name, Vector2 at, int layer = GameLayers.Objects, Vector2? size = null)
+    {
+        var item = Target(name, at, size ?? new Vector2(0.3f, 2), Wood, isStatic: false).Item;
+        item.SceneObject.Layer = layer;
+        item.Temperature = 20;
+        return item;
+    }
+
+    [Fact]
+    public void ANormalBeamTreatsOnlyTheFirstPhysicalObjectAndAMapBoundTakesOnlyTheBlast()
+    {
+        var (cannon, hits) = Cannon(new Vector2(0, 10));
+        var first = Cold("first", new Vector2(3, 10));
+        var second = Cold("second", new Vector2(5, 10));
+        Frames(1);
+        cannon.Shoot();
+        Frames(1);
+        Assert.Equal(new[] { first }, hits);
+        Assert.True(first.OnFire);
+        Assert.True(first.Temperature >= 300);
+        Assert.InRange(second.Temperature, 15, 25);
+
+        SceneObject.Destroy(first.SceneObject);
+        second.SceneObject.Layer = GameLayers.Bounds;
+        Frames(10);
+        hits.Clear();
+        cannon.Shoot();
+        Frames(1);
+        Assert.Equal(new[] { second }, hits);
+        Assert.False(second.OnFire);
+        Assert.InRange(second.Temperature, 15, 25);
+    }
+
+    [Fact]
+    public void ABeamThatMeetsNoPhysicalObjectIsOnlyDrawnToIt()
+    {
+        var (cannon, hits) = Cannon(new Vector2(0, 10));
+        var wall = new SceneObject("plain wall", Scene) { Layer = GameLayers.Objects };
+        wall.Transform.Position = new Vector2(4, 10);
+        wall.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 3);
+        Frames(1);
+        cannon.Shoot();
+        Frames(1);
+        Assert.Empty(hits);
+        var line = cannon.LineRenderer!;
+        Assert.True(line.Enabled);
+        Assert.Equal(3.75f, line.Transform.TransformPoint(line.GetPosition(1)).X, 2);
+        Frames(5);
+        Assert.False(line.Enabled);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void AnOverchargedBeamTreatsTheFirst32ThingsOnItsLine()
+    {
+        var (cannon, hits) = Cannon(new Vector2(0, 10));
+        var row = Enumerable.Range(0, 40).Select(i => Cold("box " + i, new Vector2(2 + 0.5f * i, 10), size: new Vector2(0.2f, 1))).ToList();
+        Frames(1);
+        cannon.GetComponent<PhysicalBehaviour>()!.Charge = 60;
+        cannon.Shoot();
+        Frames(1);
+        Assert.Equal(row.Take(32), hits);
+        Assert.All(row.Take(32), b => Assert.True(b.OnFire));
+        Assert.False(row[35].OnFire);
+    }
+
+    [Fact]
+    public void TheBeamformerWaitsOutItsCooldownToAtMostFiveHundredthsAndSwitchingItOffClearsIt()
+    {
+        var beamformer = Spawn("Beamformer", new Vector2(0, 10)).GetComponent<BeamformerBehaviour>()!;
+        var hits = new List<PhysicalBehaviour>();
+        beamformer.OnBeamHit += hits.Add;
+        var crates = Enumerable.Range(0, 3).Select(i => Cold("crate " + i, new Vector2(3 + 1.5f * i, 10))).ToList();
+        Frames(1);
+        beamformer.Shoot();
+        Assert.Equal(crates, hits);
+        Assert.All(crates, c => Assert.True(c.OnFire));
+
+        hits.Clear();
+        while (beamformer.temperature > 0.06f) { beamformer.Shoot(); Frames(1); }
+        Assert.Empty(hits);
+        while (beamformer.temperature > 0.05f) Frames(1, 0.002f);
+        beamformer.Shoot();
+        Assert.Equal(3, hits.Count);
+
+        Assert.True(beamformer.temperature > 0.9f);
+        beamformer.Enabled = false;
+        Assert.Equal(0, beamformer.temperature);
+        beamformer.Enabled = true;
+        hits.Clear();
+        beamformer.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation());
+        Assert.Equal(3, hits.Count);
+    }
+
+    [Fact]
+    public void ANonFiniteSavedCooldownIsReportedAndReplaced()
+    {
+        var obj = Resources.Load<Template>("Prefabs/RayWeapons/Beamformer")!.Instantiate(new Vector2(0, 10), 0);
+        var beamformer = obj.GetComponent<BeamformerBehaviour>()!;
+        beamformer.TemperatureCooldown = float.NaN;
+        Frames(1);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message == "Beamformer: BeamformerBehaviour.TemperatureCooldown: NaN is not a finite number; 1 is used");
+        Assert.Equal(1, beamformer.TemperatureCooldown);
+    }
+}
