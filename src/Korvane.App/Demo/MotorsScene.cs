@@ -145,8 +145,8 @@ public static class MotorsScene
             case "immobility":
             {
                 var field = Weld(Item("Immobility field", new Vector2(0, 0.2f))).GetComponent<ImmobilityFieldBehaviour>()!;
-                var human = SpawnHumanAt(new Vector2(0.1f, 3.2f));
-                stage.Plan.Add((0.05f, "Use: the field comes on as a human falls into it", () => Use(field.PhysicalBehaviour)));
+                var human = SpawnHumanAt(new Vector2(0.1f, 3.6f));
+                stage.Plan.Add((0.6f, "Use: the field comes on as a human falls through it", () => Use(field.PhysicalBehaviour)));
                 stage.Plan.Add((3.0f, "Use again: the field lets go and the human drops", () => Use(field.PhysicalBehaviour)));
                 joint = () => Format("{0} limbs held, head at {1:0.00} m", field.joints.Count, human.Limbs.Max(l => l.Transform.Position.Y));
                 break;
