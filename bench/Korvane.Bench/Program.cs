@@ -28,6 +28,7 @@ public static class Program
         ["syringes"] = SyringesBench.Run,
         ["blades"] = BladesBench.Run,
         ["turrets"] = TurretsBench.Run,
+        ["mods"] = ModsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -128,7 +128,9 @@ public static class GameScene
 
         var hud = GameHud.Build(scene);
         AddShell(scene, hubObject.GetComponent<Global>()!, hud);
-        var interaction = InteractionHud.Build(scene, hud, LoadCatalog());
+        var catalog = LoadCatalog();
+        AddModGlobals(scene, catalog);
+        var interaction = InteractionHud.Build(scene, hud, catalog);
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
         var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);
@@ -197,6 +199,21 @@ public static class GameScene
         // Added last, so its creation sees the chain built; it hides the whole chain when the tutorial was seen.
         chain.SceneObject.AddComponent<ActivateIfTutorial>();
         return new TutorialParts(button, first);
+    }
+
+    /// <summary>The particle effects mods may create by name.</summary>
+    static readonly string[] SharedEffects = { "Prefabs/FireParticle", "Prefabs/SmokeParticle", "Prefabs/BloodSplat", "Prefabs/SpawnParticles", "Prefabs/WaterSplash", "Prefabs/Explosion" };
+
+    /// <summary>The materials, effects and catalog data mods look up by name; built asleep so it wakes with them set.</summary>
+    static void AddModGlobals(Scene scene, CatalogData catalog)
+    {
+        var holder = new SceneObject("ModGlobals", scene);
+        holder.SetActive(false);
+        var globals = holder.AddComponent<Modding.ModGlobals>();
+        globals.Materials = Resources.LoadAll<Material>("Materials");
+        globals.ParticleEffects = SharedEffects.Select(Resources.LoadOptional<Template>).ToArray();
+        globals.Catalog = catalog;
+        holder.SetActive(true);
     }
 
     public const string CatalogPath = "Catalog/Catalog";

@@ -26,5 +26,6 @@ public static class GameStatics
         ModLoader.Clear();
         ModificationManager.Clear();
         BackgroundItemLoader.Reset();
+        ModGlobals.Reset();
     }
 }

@@ -72,9 +72,16 @@ public static class ModAPI
     /// <summary>Shows the message as a notification.</summary>
     public static void Notify(object message) => Korvane.Shell.NotificationControllerBehaviour.Show(message?.ToString() ?? string.Empty);
 
-    /// <summary>The first tab of the catalog with this exact name, or none.</summary>
+    /// <summary>The first tab of the main catalog data with this exact name, or none.</summary>
     public static Category? FindCategory(string name)
-        => (CatalogBehaviour.Main?.Catalog?.Categories ?? System.Array.Empty<Category>()).FirstOrDefault(c => c.Name == name);
+        => (ModGlobals.MainCatalog?.Categories ?? CatalogBehaviour.Main?.Catalog?.Categories ?? System.Array.Empty<Category>()).FirstOrDefault(c => c.Name == name);
+
+    /// <summary>The shared material of this exact name, or none.</summary>
+    public static Korvane.Engine.Material? FindMaterial(string name) => ModGlobals.LoadedMaterials.GetValueOrDefault(name);
+
+    /// <summary>A new copy of the shared particle effect of this name at the position; none when no effect has the name.</summary>
+    public static Korvane.Engine.SceneObject? CreateParticleEffect(string name, System.Numerics.Vector2 position)
+        => ModGlobals.LoadedParticleEffects.TryGetValue(name, out var effect) ? effect.Instantiate(position, 0) : null;
 
     /// <summary>A picture in the calling mod's folder as a sprite, 35 × <paramref name="scale"/> pixels a unit; decoded once a game scene.</summary>
     public static Korvane.Engine.Sprite? LoadSprite(string path, float scale = 1, bool pixelated = true)

@@ -125,4 +125,27 @@ public class ModLoadingTests : Korvane.Tests.Shell.ShellTest
         Assert.False(scriptless.Active);
         Assert.True(scriptless.HasErrors);
     }
+
+    [Fact]
+    public void SharedAssetsArePublishedOnceByExactNameAndAnEmptyOrRepeatedEntryIsSkipped()
+    {
+        Material Named(string name) => new(Shader.Default, name);
+        var glow = Named("Glow");
+        var holder = new SceneObject("Globals", Scene);
+        holder.SetActive(false);
+        var globals = holder.AddComponent<ModGlobals>();
+        globals.Materials = new Material?[] { Named("Plain"), null, Named("Plain"), glow };
+        globals.ParticleEffects = new[] { Template.Parse("""{ "name": "Puff" }""", "Puff.json"), null };
+        holder.SetActive(true);
+
+        Assert.Same(glow, ModAPI.FindMaterial("Glow"));
+        Assert.Null(ModAPI.FindMaterial("glow"));
+        Assert.NotNull(ModAPI.FindMaterial("Plain"));
+        Assert.NotNull(ModAPI.CreateParticleEffect("Puff", new Vector2(1, 2)));
+        Assert.Null(ModAPI.CreateParticleEffect("Nothing", Vector2.Zero));
+        Assert.Equal(3, Logged.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("skipped")));
+
+        var later = new SceneObject("Later", Scene).AddComponent<ModGlobals>();
+        Assert.Same(glow, ModAPI.FindMaterial("Glow"));
+    }
 }
