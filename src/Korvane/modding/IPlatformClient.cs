@@ -17,6 +17,12 @@ public interface IPlatformClient
 
     void Shutdown();
 
+    /// <summary>The logged-on user's name; throws <see cref="InvalidOperationException"/> when the client cannot tell.</summary>
+    string UserName => throw new InvalidOperationException("no store client connection");
+
+    /// <summary>The client's workshop services; null when it offers none.</summary>
+    IWorkshopService? Workshop => null;
+
     /// <summary>Unsubscribes from an installed workshop item, answering whether it did; an answer up to <paramref name="maxAgeSeconds"/> old may be used.</summary>
     Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds);
 

@@ -33,6 +33,7 @@ public static class ModListPage
         var none = UiFactory.CreateLabel(page, "No mods found. Put a mod's folder under \"Mods\" and start the game again.", 20, new Color(0.8f, 0.8f, 0.85f), TextAnchor.MiddleCenter, "NoModsFound");
         none.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 40));
 
+        page.SceneObject.AddComponent<SteamWorkshopModUploader>();
         var list = page.SceneObject.AddComponent<ModListBehaviour>();
         list.Container = content.Transform;
         list.NoModsFound = none;

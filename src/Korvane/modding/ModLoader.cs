@@ -332,10 +332,10 @@ public static class ModLoader
     }
 
     /// <summary>
-    /// Checks an upload request: the mod needs a thumbnail and must be on; the store client then names the player.
-    /// This build has no workshop service, so a request that passes the checks fails with the client's answer.
+    /// Checks an upload request: the mod needs a thumbnail and must be on, and when its author is not the logged-on
+    /// player the player confirms; then the scene's uploader publishes it.
     /// </summary>
-    /// <exception cref="InvalidOperationException">No store client is connected.</exception>
+    /// <exception cref="InvalidOperationException">No store client is connected, or the scene has no uploader.</exception>
     public static void UploadMod(ModMetaData mod)
     {
         if (GetThumbnail(mod) == null)
@@ -349,7 +349,16 @@ public static class ModLoader
             return;
         }
         if (!SteamworksInitialiser.IsInitialised) throw new InvalidOperationException("no store client is available in this build");
-        throw new InvalidOperationException("the store client offers no workshop publishing");
+        var user = SteamworksInitialiser.Client.UserName;
+        var uploader = SteamWorkshopModUploader.Main ?? throw new InvalidOperationException("this scene has no workshop uploader");
+        if (mod.Author == user)
+        {
+            uploader.PublishMod(mod);
+            return;
+        }
+        DialogBoxManager.Dialog("The mod author \"" + mod.Author + "\" does not match your current username \"" + user + "\". Are you sure you want to continue?",
+            new DialogButton("Yes", true, () => uploader.PublishMod(mod)),
+            new DialogButton("No", true));
     }
 
     internal static void RemoveMod(ModMetaData mod)

@@ -1,0 +1,235 @@
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Modding;
+using Korvane.Shell;
+
+namespace Korvane.Tests.Modding;
+
+/// <summary>Publishing a mod through a workshop service of our own that records each request.</summary>
+public class ModPublishingTests : Korvane.Tests.Shell.ShellTest
+{
+    sealed class FakeWorkshop : IWorkshopService
+    {
+        public readonly List<WorkshopItemRequest> Created = new();
+        public readonly List<WorkshopEditRequest> Edited = new();
+        public readonly List<string> Opened = new();
+        public readonly HashSet<ulong> Existing = new();
+        public WorkshopResult Answer = WorkshopResult.OK;
+        public bool NeedsAgreement;
+        public ulong NextId = 900;
+        public TaskCompletionSource<WorkshopSubmitResult>? Pending;
+
+        public Task<WorkshopSubmitResult> SubmitAsync(WorkshopItemRequest request, IProgress<float> progress)
+        {
+            Created.Add(request);
+            return Finish(progress);
+        }
+
+        public Task<WorkshopSubmitResult> SubmitEditAsync(WorkshopEditRequest edit, IProgress<float> progress)
+        {
+            Edited.Add(edit);
+            return Finish(progress, edit.FileId);
+        }
+
+        Task<WorkshopSubmitResult> Finish(IProgress<float> progress, ulong? id = null)
+        {
+            progress.Report(0.125f);
+            if (Pending != null) return Pending.Task;
+            return Task.FromResult(new WorkshopSubmitResult(Answer, id ?? NextId++, NeedsAgreement));
+        }
+
+        public Task<WorkshopQueryResult?> GetItemAsync(ulong fileId, uint maxAgeSeconds)
+            => Task.FromResult(Existing.Contains(fileId) ? new WorkshopQueryResult(fileId, WorkshopResult.OK, "item") : null);
+
+        public bool IsOverlayEnabled => true;
+        public void OpenOverlayPage(string address) => Opened.Add(address);
+    }
+
+    sealed class Client : IPlatformClient
+    {
+        public readonly FakeWorkshop Service = new();
+        public void Start(uint appId) { }
+        public bool IsLoggedOn => true;
+        public void RunCallbacks() { }
+        public void Shutdown() { }
+        public Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds) => Task.FromResult(true);
+        public int GetIntStat(string name) => 0;
+        public float GetFloatStat(string name) => 0;
+        public void IncrementStat(string name, int value) { }
+        public void IncrementStat(string name, float value) { }
+        public void SetStat(string name, int value) { }
+        public void SetStat(string name, float value) { }
+        public string UserName => "Ann";
+        public IWorkshopService? Workshop => Service;
+    }
+
+    readonly Client client = new();
+    SteamWorkshopModUploader uploader = null!;
+
+    void Connect()
+    {
+        SteamworksInitialiser.Client = client;
+        new SceneObject("Steam").AddComponent<SteamworksInitialiser>();
+        Frames(1);
+        Assert.True(SteamworksInitialiser.IsInitialised);
+    }
+
+    ModMetaData Mod(string extra = "")
+    {
+        MakeDialogManager();
+        uploader = new SceneObject("Uploader").AddComponent<SteamWorkshopModUploader>();
+        var dir = Path.Combine(WorkingFolder, "Mods", "Pack");
+        Directory.CreateDirectory(dir);
+        File.Copy(Path.Combine(Resources.AssetsRoot, "Sprites", "Interface", "Handle.png"), Path.Combine(dir, "thumb.png"), overwrite: true);
+        File.WriteAllText(Path.Combine(dir, "mod.json"), "{ \"Name\": \"Pack\", \"Author\": \"Ann\", \"Description\": \"Guns\", \"Tags\": [\"A\", \"B\"]" + extra + " }");
+        return ModLoader.LoadModAt(Path.Combine(dir, "mod.json"))!;
+    }
+
+    static IEnumerable<string> Titles() => SceneManager.FindObjectsOfType<DialogBox>().Select(d => d.Title);
+
+    void Press(string label)
+    {
+        Frames(1);
+        PressNow(label);
+    }
+
+    static void PressNow(string label) => SceneManager.FindObjectsOfType<DialogBox>().SelectMany(d => d.GetComponentsInChildren<Button>())
+        .First(b => b.GetComponentInChildren<Label>()!.Text == label).OnClick.Invoke();
+
+    [Fact]
+    public void WithoutAStoreClientEveryUploadSaysSo()
+    {
+        var mod = Mod();
+        var ex = Assert.Throws<InvalidOperationException>(() => uploader.PublishMod(mod));
+        Assert.Equal("no store client is available in this build", ex.Message);
+        Assert.False(uploader.isBusy);
+    }
+
+    [Fact]
+    public void AFirstUploadSendsTheTagsWithModsAndKeepsTheNewIdInModJson()
+    {
+        Connect();
+        var mod = Mod();
+        ModLoader.UploadMod(mod);
+        Frames(3);
+
+        var request = Assert.Single(client.Service.Created);
+        Assert.Equal(new[] { "A", "B", "Mods" }, request.Tags);
+        Assert.Equal(("Pack", "Guns"), (request.Title, request.Description));
+        Assert.EndsWith("thumb.png", request.PreviewFile);
+        Assert.Equal("900", mod.CreatorUGCIdentity);
+        Assert.Contains("\"CreatorUGCIdentity\": \"900\"", File.ReadAllText(mod.MetaPath!));
+        Assert.Equal(new[] { SteamWorkshopModUploader.ItemAddress(900) }, client.Service.Opened);
+        Assert.Empty(Titles());
+        Assert.False(uploader.isBusy);
+    }
+
+    [Theory]
+    [InlineData(0.125f, "Pack\n\n12% uploaded...")]
+    [InlineData(0.375f, "Pack\n\n38% uploaded...")]
+    [InlineData(1f, "Pack\n\n100% uploaded...")]
+    public void TheProgressDialogShowsWholePerCentsHalvesToEven(float progress, string title)
+        => Assert.Equal(title, SteamWorkshopModUploader.ProgressText("Pack", progress));
+
+    [Fact]
+    public void TheProgressDialogFollowsTheUploadAndClosesWhenItEnds()
+    {
+        Connect();
+        var mod = Mod();
+        client.Service.Pending = new TaskCompletionSource<WorkshopSubmitResult>();
+        uploader.PublishMod(mod);
+        Frames(2);
+        Assert.Equal("Pack\n\n12% uploaded...", Assert.Single(Titles()));
+        uploader.PublishMod(mod);
+        Assert.Single(client.Service.Created);
+
+        client.Service.Pending.SetResult(new WorkshopSubmitResult(WorkshopResult.OK, 5, false));
+        Frames(2);
+        Assert.Empty(Titles());
+    }
+
+    [Fact]
+    public void TheAgreementIsAskedForAndUnderstoodUploadsAgain()
+    {
+        Connect();
+        var mod = Mod();
+        client.Service.NeedsAgreement = true;
+        uploader.PublishMod(mod);
+        Frames(2);
+        Assert.Equal(new[] { "By submitting to the workshop, you agree to the terms of service." }, Titles());
+        Assert.Null(mod.CreatorUGCIdentity);
+
+        Press("View terms of service");
+        Assert.Equal(new[] { SteamWorkshopModUploader.AgreementAddress }, client.Service.Opened);
+        client.Service.NeedsAgreement = false;
+        Press("Understood");
+        Frames(3);
+        Assert.Equal(2, client.Service.Created.Count);
+        Assert.Equal("901", mod.CreatorUGCIdentity);
+    }
+
+    [Fact]
+    public void ARefusedSubmissionReportsItsCodeAndKeepsNoId()
+    {
+        Connect();
+        var mod = Mod();
+        client.Service.Answer = WorkshopResult.NoConnection;
+        uploader.PublishMod(mod);
+        Frames(2);
+        Assert.Equal(new[] { "Could not create workshop item\n<i>NoConnection</i>" }, Titles());
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message == "Failed to create Steam Workshop item: NoConnection");
+        Assert.Null(mod.CreatorUGCIdentity);
+        Assert.Empty(client.Service.Opened);
+    }
+
+    [Fact]
+    public void AStoredIdIsEditedAfterAskingAndAVanishedOneBecomesANewItem()
+    {
+        Connect();
+        var mod = Mod(", \"CreatorUGCIdentity\": \"77\"");
+        client.Service.Existing.Add(77);
+        uploader.PublishMod(mod);
+        Assert.Equal(new[] { "This item is marked as once uploaded. You are about to update an existing submission. Do you want to continue?" }, Titles());
+        Press("Yes");
+        Frames(4);
+        var edit = Assert.Single(client.Service.Edited);
+        Assert.Equal(77ul, edit.FileId);
+        Assert.Empty(client.Service.Created);
+        Assert.Equal("77", mod.CreatorUGCIdentity);
+
+        client.Service.Existing.Clear();
+        uploader.PublishMod(mod);
+        Assert.False(uploader.isBusy, string.Join("|", Titles()));
+        Assert.Single(Titles());
+        Press("Yes");
+        Frames(4);
+        Assert.Single(client.Service.Created);
+        Assert.Contains(Logged, e => e.Message == "Failed to retrieve original Workshop item... creating a new one");
+        Assert.Equal("900", mod.CreatorUGCIdentity);
+    }
+
+    [Fact]
+    public void AStoredIdThatIsNotANumberIsAFirstUploadWithAWarning()
+    {
+        Connect();
+        var mod = Mod(", \"CreatorUGCIdentity\": \"12ab\"");
+        uploader.PublishMod(mod);
+        Frames(3);
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("\"12ab\" is not a number"));
+        Assert.Single(client.Service.Created);
+        Assert.Equal("900", mod.CreatorUGCIdentity);
+    }
+
+    [Fact]
+    public void AModThatDoesNotCompileOrCameFromTheWorkshopIsRefused()
+    {
+        Connect();
+        var mod = Mod();
+        mod.HasErrors = true;
+        Assert.Equal("Mod cannot compile, cannot upload", Assert.Throws<InvalidOperationException>(() => uploader.PublishMod(mod)).Message);
+        mod.HasErrors = false;
+        mod.UGCIdentity = "5";
+        Assert.Equal("This mod originates from the workshop already", Assert.Throws<InvalidOperationException>(() => uploader.PublishMod(mod)).Message);
+        Assert.Empty(client.Service.Created);
+    }
+}
