@@ -11,7 +11,7 @@ namespace Korvane.Tests.Core;
 /// <summary>Requests against a listener on 127.0.0.1 that answers each path with a fixed status and body.</summary>
 public sealed class WebRequestTests : GameTest
 {
-    readonly HttpListener listener = new();
+    readonly LocalHttpServer server = new();
     readonly string root;
     readonly Dictionary<string, (int Status, string Body)> answers = new()
     {
@@ -22,45 +22,14 @@ public sealed class WebRequestTests : GameTest
         ["/bytes"] = (200, "\u0001\u0002\u0003"),
         ["/missing"] = (404, "no such page"),
     };
-    string? lastBody, lastContentType, lastMethod;
 
     public WebRequestTests()
     {
-        int port = FreePort();
-        root = $"http://127.0.0.1:{port}";
-        listener.Prefixes.Add(root + "/");
-        listener.Start();
-        _ = Serve();
+        root = server.Address;
+        server.Handler = request => answers.TryGetValue(request.Path, out var a) ? LocalHttpServer.Text(a.Status, a.Body) : (500, Array.Empty<byte>());
     }
 
-    static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    async Task Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            lastBody = await reader.ReadToEndAsync();
-            lastContentType = context.Request.ContentType;
-            lastMethod = context.Request.HttpMethod;
-            var (status, body) = answers.TryGetValue(context.Request.Url!.AbsolutePath, out var a) ? a : (500, "");
-            context.Response.StatusCode = status;
-            var bytes = Encoding.UTF8.GetBytes(body);
-            context.Response.ContentLength64 = bytes.Length;
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
-        }
-    }
+    LocalHttpServer.Request Last => server.Requests[^1];
 
     [Theory]
     [InlineData("/true", true)]
@@ -82,9 +51,9 @@ public sealed class WebRequestTests : GameTest
     {
         using var response = await Utils.HttpPost(root + "/missing", "Grüße {\"a\": 1}");
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
-        Assert.Equal("POST", lastMethod);
-        Assert.Equal("Grüße {\"a\": 1}", lastBody);
-        Assert.Equal("text/plain; charset=utf-8", lastContentType);
+        Assert.Equal("POST", Last.Method);
+        Assert.Equal("Grüße {\"a\": 1}", Last.Body);
+        Assert.Equal("text/plain; charset=utf-8", Last.ContentType);
     }
 
     [Fact]
@@ -97,7 +66,7 @@ public sealed class WebRequestTests : GameTest
     [Fact]
     public async Task ARefusedPortFailsEveryRequest()
     {
-        var closed = $"http://127.0.0.1:{FreePort()}/true";
+        var closed = $"http://127.0.0.1:{LocalHttpServer.FreePort()}/true";
         await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpGet<bool>(closed));
         await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpPost(closed, "x"));
         await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpDownload(closed));
@@ -127,8 +96,7 @@ public sealed class WebRequestTests : GameTest
 
     public override void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        server.Dispose();
         base.Dispose();
     }
 }

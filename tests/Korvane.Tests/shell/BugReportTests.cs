@@ -12,55 +12,11 @@ namespace Korvane.Tests.Shell;
 [Collection("Game")]
 public sealed class BugReportTests : ShellTest, IDisposable
 {
-    sealed class LocalServer : IDisposable
+    readonly List<LocalHttpServer> servers = new();
+
+    LocalHttpServer Server()
     {
-        readonly HttpListener listener = new();
-        public readonly List<(string Path, string Body)> Requests = new();
-        public HttpStatusCode Answer = HttpStatusCode.OK;
-        public string Address { get; }
-
-        public LocalServer()
-        {
-            for (int port = 48_100; ; port++)
-            {
-                try
-                {
-                    listener.Prefixes.Clear();
-                    listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-                    listener.Start();
-                    Address = $"http://127.0.0.1:{port}";
-                    break;
-                }
-                catch (HttpListenerException) when (port < 48_400) { }
-            }
-            _ = Serve();
-        }
-
-        async Task Serve()
-        {
-            while (listener.IsListening)
-            {
-                HttpListenerContext c;
-                try { c = await listener.GetContextAsync(); }
-                catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-                using var reader = new StreamReader(c.Request.InputStream, Encoding.UTF8);
-                var body = await reader.ReadToEndAsync();
-                lock (Requests) Requests.Add((c.Request.Url!.AbsolutePath, body));
-                c.Response.StatusCode = (int)Answer;
-                c.Response.Close();
-            }
-        }
-
-        public int Count { get { lock (Requests) return Requests.Count; } }
-
-        public void Dispose() => listener.Close();
-    }
-
-    readonly List<LocalServer> servers = new();
-
-    LocalServer Server()
-    {
-        var s = new LocalServer();
+        var s = new LocalHttpServer();
         servers.Add(s);
         KeyValueStore.SetString(BugReportFormBehaviour.HostKey, s.Address);
         return s;
@@ -107,8 +63,8 @@ public sealed class BugReportTests : ShellTest, IDisposable
         form.SubmitReport();
         RunUntilDone(form);
 
-        Assert.Equal(1, server.Count);
-        var (path, body) = server.Requests[0];
+        var request = Assert.Single(server.Requests);
+        var (path, body) = (request.Path, request.Body);
         Assert.Equal("/report.s.js", path);
         using var json = JsonDocument.Parse(body);
         var names = json.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
@@ -131,7 +87,7 @@ public sealed class BugReportTests : ShellTest, IDisposable
     public void ARefusedReportShowsTheCodeAndKeepsWhatThePlayerWrote()
     {
         var server = Server();
-        server.Answer = HttpStatusCode.NotFound;
+        server.Handler = _ => (404, Array.Empty<byte>());
         var (form, menu) = Form();
         form.SubmitReport();
         RunUntilDone(form);
@@ -144,8 +100,8 @@ public sealed class BugReportTests : ShellTest, IDisposable
     [Fact]
     public void AReportWithNoServerAnsweringShowsTheErrorAndKeepsTheText()
     {
-        var server = Server();
-        server.Dispose();
+        // An address no server listens on: the connection is refused at once.
+        KeyValueStore.SetString(BugReportFormBehaviour.HostKey, $"http://127.0.0.1:{LocalHttpServer.FreePort()}");
         var (form, _) = Form();
         form.SubmitReport();
         RunUntilDone(form);
