@@ -55,9 +55,7 @@ public abstract class OldSyringeBehaviour : Component, Messages.ILodged, Message
     {
         if (!stabbing.victim.IsAlive() || stabbing.victim.GetComponent<LimbBehaviour>() is not { } limb) return;
         if (PoisonSpreadBehaviour.FindExact(limb.SceneObject, GetPoisonType()) != null) return;
-        var poison = (PoisonSpreadBehaviour)limb.SceneObject.AddComponent(GetPoisonType());
-        poison.Limb = limb;
-        poison.Fingerprint = Fingerprint;
+        PoisonSpreadBehaviour.Add(GetPoisonType(), limb, Fingerprint);
     }
 
     public virtual void Shot(Shot shot) => StartRoutine(BreakAfterShot());

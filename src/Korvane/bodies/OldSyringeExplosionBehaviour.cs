@@ -43,9 +43,7 @@ public class OldSyringeExplosionBehaviour : Component
                 if (existing.AllowMultipleActivations) existing.ActivatePoison();
                 continue;
             }
-            var poison = (PoisonSpreadBehaviour)limb.SceneObject.AddComponent(type);
-            poison.Limb = limb;
-            poison.Fingerprint = Fingerprint;
+            PoisonSpreadBehaviour.Add(type, limb, Fingerprint);
         }
     }
 }

@@ -78,11 +78,17 @@ public abstract class PoisonSpreadBehaviour : Component
             if (existing.AllowMultipleActivations) existing.ActivatePoison();
             return;
         }
-        var copy = (PoisonSpreadBehaviour)limb.SceneObject.AddComponent(GetType());
-        copy.Limb = limb;
-        copy.Fingerprint = Fingerprint;
-        copy.fingerprintReadPos = 0;
-        OnPoisonOther(copy);
+        OnPoisonOther(Add(GetType(), limb, Fingerprint));
+    }
+
+    /// <summary>A new poison of <paramref name="type"/> on the limb's object, sharing <paramref name="fingerprint"/> and reading it from the start.</summary>
+    public static PoisonSpreadBehaviour Add(Type type, LimbBehaviour limb, float[]? fingerprint)
+    {
+        var poison = (PoisonSpreadBehaviour)limb.SceneObject.AddComponent(type);
+        poison.Limb = limb;
+        poison.Fingerprint = fingerprint;
+        poison.fingerprintReadPos = 0;
+        return poison;
     }
 
     /// <summary>The live component of exactly <paramref name="type"/> on <paramref name="obj"/>, derived classes not counted.</summary>
