@@ -18,6 +18,8 @@ public static class RayWeapons
         yield return ("Weapons/BeamCannon", BeamCannon());
         yield return ("Weapons/Beamformer", Beamformer());
         yield return ("Effects/BeamGlow", BeamGlow());
+        yield return ("Weapons/HeatRay", RayGun((1f, 0.45f, 0.15f), 208));
+        yield return ("Weapons/ColdRay", RayGun((0.4f, 0.8f, 1f), 209));
         yield return ("Weapons/FreezeGun", EffectGun((0.55f, 0.8f, 1f), 203));
         yield return ("Weapons/HealthGun", EffectGun((0.45f, 0.95f, 0.5f), 204));
     }
@@ -70,6 +72,19 @@ public static class RayWeapons
     {
         var p = new Painter(18, 1, seed: 207);
         for (int x = 0; x < 18; x++) p.Blend(x, 0, 1, 1, 1, 0.55f);
+        return p;
+    }
+
+    /// <summary>1.0 × 0.4 units: a ray pistol with coiled rings along its barrel and a coloured emitter tip.</summary>
+    static Painter RayGun((float, float, float) glow, int seed)
+    {
+        var p = new Painter(35, 14, seed);
+        p.Fill(Poly((3, 0.5f), (8, 0.5f), (10, 6), (5, 6)), Metal(Dark, 0.5f, 6));
+        p.Fill(RoundedRect(1, 5, 28, 11, 2), Metal(Steel, 5, 11));
+        for (int i = 0; i < 4; i++) p.Fill(Rect(12 + 4 * i, 4, 14 + 4 * i, 12), glow);
+        p.Fill(RoundedRect(27, 6, 34.5f, 10, 1.5f), Metal(Dark, 6, 10));
+        p.Fill(Rect(33, 7, 34.5f, 9), glow);
+        p.Outline(Edge);
         return p;
     }
 

@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class BeamsScene
 {
     public const string Name = "Beams";
-    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "flamethrower", "effectguns" };
+    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "flamethrower", "effectguns" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "beamcannon";
@@ -58,6 +58,17 @@ public static class BeamsScene
                 stage.Hold(1.5f, 2.4f, null, "its strip glows back as it cools");
                 stage.Hold(2.4f, 2.5f, beamformer, "cooled, it fires again");
                 stage.Hold(2.5f, 99f, null, "the crates are sliced and burning");
+                break;
+            }
+            case "rays":
+            {
+                WeaponsScene.Place("Prefabs/Props/WoodenPlank", new Vector2(-0.6f, 0.15f));
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.3f, StandingHeight)));
+                var heat = Held("Heat ray", new Vector2(-3.1f, 0.2f));
+                var cold = Held("Cold ray", new Vector2(2.6f, 1.3f), mirrored: true);
+                stage.Hold(1f, 4f, heat, "the heat ray is held on a plank: it chars and catches fire");
+                stage.Hold(4f, 7.5f, cold, "the cold ray is held on the human's arm and chest: they freeze");
+                stage.Hold(7.5f, 99f, null, "frozen");
                 break;
             }
             case "effectguns":
@@ -184,7 +195,8 @@ public static class BeamsScene
                 int frozen = limbs.Count(l => l.Frozen);
                 int hurt = limbs.Count(l => l.Health < l.InitialHealth - 0.01f || l.Broken);
                 float hottest = limbs.Count == 0 ? 0 : limbs.Max(l => l.PhysicalBehaviour!.Temperature);
-                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} burning, {4} frozen, hottest {5:0} °C", i + 1, p.IsAlive() ? "alive" : "dead", hurt, burning, frozen, hottest);
+                float coldest = limbs.Count == 0 ? 0 : limbs.Min(l => l.PhysicalBehaviour!.Temperature);
+                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} burning, {4} frozen, {5:0} to {6:0} °C", i + 1, p.IsAlive() ? "alive" : "dead", hurt, burning, frozen, coldest, hottest);
             }
             label.Text = text.ToString();
         }

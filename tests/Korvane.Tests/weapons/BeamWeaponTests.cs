@@ -130,3 +130,34 @@ public class BeamWeaponTests : WeaponTest
         Assert.Equal(1, beamformer.TemperatureCooldown);
     }
 }
+
+public class TemperatureRayTests : WeaponTest
+{
+    [Theory]
+    [InlineData("Heat ray", 4f, 20f)]
+    [InlineData("Heat ray", 0f, 5f)]
+    [InlineData("Heat ray", -3f, 5f)]
+    [InlineData("Cold ray", 2f, -10f)]
+    public void TheRayChangesWhatItMeetsByItsDeltaPerStepTimesTheChargeAboveOne(string item, float charge, float perStep)
+    {
+        var gun = Resources.Load<SpawnableAsset>("SpawnableAssets/" + item)!.Template!.Instantiate(new Vector2(0, 10), 0);
+        gun.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Kinematic;
+        var ray = gun.GetComponent<TemperatureRayGunBehaviour>()!;
+        gun.GetComponent<PhysicalBehaviour>()!.Charge = charge;
+        var target = Target("target", new Vector2(3, 10), new Vector2(0.5f, 2), Hard).Item;
+        target.SceneObject.Layer = GameLayers.Objects;
+        target.Temperature = 0;
+        Frames(1);
+        ray.UseContinuous(new ActivationPropagation());
+        float before = target.Temperature;
+        Frames(1, Time.FixedDeltaTime);
+        // The gun's own charge leaks a little each step before the ray reads it.
+        Assert.InRange((target.Temperature - before) / perStep, 0.94f, 1.001f);
+        Assert.True(ray.IsFiring);
+        Frames(8, Time.FixedDeltaTime);
+        Assert.False(ray.IsFiring);
+        float after = target.Temperature;
+        Frames(3, Time.FixedDeltaTime);
+        Assert.Equal(after, target.Temperature, 1);
+    }
+}
