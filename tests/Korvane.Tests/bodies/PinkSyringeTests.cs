@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvane.Bodies;
 using Korvane.Core;
 using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Persistence;
 
 namespace Korvane.Tests.Bodies;
 
@@ -111,6 +113,27 @@ public sealed class PinkSyringeTests : SyringeTest
         Assert.True(PinkSyringe.IsWellFormed(syringe.Fingerprint));
         Assert.Equal(0.3f, syringe.TotalLiquidAmount, 5);
         Assert.Equal(0.3f, syringe.GetAmount(L(Oil.ID)), 5);
+    }
+
+    [Fact]
+    public void A_pasted_pink_syringe_keeps_its_fingerprint_and_contents_and_draws_the_same_recipe()
+    {
+        var item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Pink Syringe")!;
+        var original = item.Template!.Instantiate(new Vector2(-3, 5), 0);
+        original.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = item;
+        Frames(1);
+        var pink = original.GetComponent<PinkSyringe>()!;
+        pink.Finite = true;
+        pink.RemoveLiquid(pink.Recipe[0].l, 0.1f);
+        var contents = pink.LiquidDistribution.Select(e => (e.Key, e.Value.Raw)).ToList();
+
+        var states = ObjectStateConverter.Convert(new[] { original }, new Vector3(original.Transform.Position, 0));
+        var copy = ObjectStateConverter.Convert(states, new Vector3(3, 5, 0)).Single().GetComponent<PinkSyringe>()!;
+        Frames(1);
+        Assert.Equal(pink.Fingerprint, copy.Fingerprint);
+        Assert.Equal(pink.Recipe, copy.Recipe);
+        Assert.Equal(contents, copy.LiquidDistribution.Select(e => (e.Key, e.Value.Raw)));
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
