@@ -114,12 +114,17 @@ public class MeasuringDeviceTests : HumanTest
     [Fact]
     public void ThermometerShowsItsObjectsTemperatureInThePreferredUnit()
     {
+        var before = UserPreferenceManager.Current;
         UserPreferenceManager.Current = new Preferences { TemperatureUnit = TemperatureUnit.Fahrenheit };
-        var obj = Spawn("Thermometer", new Vector2(0, 2));
-        obj.IsStatic = true;
-        obj.GetComponent<PhysicalBehaviour>()!.Temperature = 100;
-        Frames(3);
-        Assert.Equal("<mspace=0.057>212 'F", obj.GetComponent<ThermometerBehaviour>()!.TextMesh!.Text);
+        try
+        {
+            var obj = Spawn("Thermometer", new Vector2(0, 2));
+            obj.IsStatic = true;
+            obj.GetComponent<PhysicalBehaviour>()!.Temperature = 100;
+            Frames(3);
+            Assert.Equal("<mspace=0.057>212 'F", obj.GetComponent<ThermometerBehaviour>()!.TextMesh!.Text);
+        }
+        finally { UserPreferenceManager.Current = before; }
     }
 
     [Fact]
