@@ -123,7 +123,7 @@ internal sealed class KeypadStage : Component
 
     void StartServer()
     {
-        for (int port = 48_100; port < 48_200 && server == null; port++)
+        for (int port = 49_100; port < 49_200 && server == null; port++)
         {
             var listener = new HttpListener();
             listener.Prefixes.Add($"http://127.0.0.1:{port}/");

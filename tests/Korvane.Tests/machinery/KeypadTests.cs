@@ -24,7 +24,7 @@ public sealed class KeypadTests : GameTest
 
         public Service()
         {
-            for (int port = 47_900; port < 48_000; port++)
+            for (int port = 49_200; port < 49_300; port++)
             {
                 listener = new HttpListener();
                 listener.Prefixes.Add($"http://127.0.0.1:{port}/");
