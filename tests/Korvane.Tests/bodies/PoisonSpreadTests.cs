@@ -1,6 +1,9 @@
 #pragma warning disable CS0618 // the poison components stay in use
 using Korvane.Bodies;
 using Korvane.Engine;
+using Korvane.Interaction;
+using Korvane.Persistence;
+using System.Numerics;
 
 namespace Korvane.Tests.Bodies;
 
@@ -271,6 +274,27 @@ public sealed class PoisonSpreadTests : SyringeTest
         Assert.All(poison.Fingerprint, v => Assert.InRange(v, -1f, 1f));
         var copy = PoisonSpreadBehaviour.FindExact(LimbNamed("LowerArm").SceneObject, typeof(PinkPoison));
         Assert.Same(poison.Fingerprint, copy!.Fingerprint);
+    }
+
+    [Fact]
+    public void A_pasted_human_brings_its_poison_along_on_its_own_limb()
+    {
+        var item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Human")!;
+        var original = item.Template!.Instantiate(new Vector2(0, PelvisHeight), 0);
+        original.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = item;
+        Frames(2);
+        var arm = original.GetComponent<PersonBehaviour>()!.Limbs.Single(l => l.Name == "LowerArm");
+        PoisonOn<KnockoutPoison>(arm, spreads: false);
+        Frames(30);
+
+        var states = ObjectStateConverter.Convert(new[] { original }, new Vector3(original.Transform.Position, 0));
+        var copy = ObjectStateConverter.Convert(states, new Vector3(5, PelvisHeight, 0)).Single();
+        Frames(2);
+        var pastedArm = copy.GetComponent<PersonBehaviour>()!.Limbs.Single(l => l.Name == "LowerArm");
+        var pasted = Assert.Single(pastedArm.SceneObject.GetComponents<KnockoutPoison>());
+        Assert.Same(pastedArm, pasted.Limb);
+        Assert.True(pasted.LifeTime >= 0.5f);
+        Assert.Empty(Errors);
     }
 
     [Fact]
