@@ -20,6 +20,7 @@ public static class RayWeapons
         yield return ("Effects/BeamGlow", BeamGlow());
         yield return ("Weapons/HeatRay", RayGun((1f, 0.45f, 0.15f), 208));
         yield return ("Weapons/ColdRay", RayGun((0.4f, 0.8f, 1f), 209));
+        yield return ("Weapons/IonBoltLauncher", IonBoltLauncher());
         yield return ("Weapons/FreezeGun", EffectGun((0.55f, 0.8f, 1f), 203));
         yield return ("Weapons/HealthGun", EffectGun((0.45f, 0.95f, 0.5f), 204));
     }
@@ -84,6 +85,20 @@ public static class RayWeapons
         for (int i = 0; i < 4; i++) p.Fill(Rect(12 + 4 * i, 4, 14 + 4 * i, 12), glow);
         p.Fill(RoundedRect(27, 6, 34.5f, 10, 1.5f), Metal(Dark, 6, 10));
         p.Fill(Rect(33, 7, 34.5f, 9), glow);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.2 × 0.46 units: a squat launcher with a violet coil chamber and a flared muzzle.</summary>
+    static Painter IonBoltLauncher()
+    {
+        var p = new Painter(42, 16, seed: 210);
+        p.Fill(Poly((0.5f, 3), (9, 6), (9, 10), (0.5f, 9)), Metal(Dark, 3, 10));
+        p.Fill(RoundedRect(8, 4, 34, 12, 2), Metal(Steel, 4, 12));
+        p.Fill(RoundedRect(14, 5.5f, 28, 10.5f, 2), (0.62f, 0.35f, 1f));
+        for (int i = 0; i < 4; i++) p.Fill(Rect(15 + 3.5f * i, 5, 16 + 3.5f * i, 11), Dark);
+        p.Fill(Poly((33, 4), (41.5f, 1.5f), (41.5f, 14.5f), (33, 12)), Metal(Dark, 1.5f, 14.5f));
+        p.Fill(Poly((12, 4), (17, 4), (18, 0.5f), (13, 0.5f)), Metal(Dark, 0.5f, 4));
         p.Outline(Edge);
         return p;
     }

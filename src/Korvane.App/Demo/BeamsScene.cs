@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class BeamsScene
 {
     public const string Name = "Beams";
-    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "flamethrower", "effectguns" };
+    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "ionbolt", "flamethrower", "effectguns" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "beamcannon";
@@ -69,6 +69,14 @@ public static class BeamsScene
                 stage.Hold(1f, 4f, heat, "the heat ray is held on a plank: it chars and catches fire");
                 stage.Hold(4f, 7.5f, cold, "the cold ray is held on the human's arm and chest: they freeze");
                 stage.Hold(7.5f, 99f, null, "frozen");
+                break;
+            }
+            case "ionbolt":
+            {
+                var launcher = Held("Ion bolt launcher", new Vector2(-1f, 1.6f));
+                stage.Hold(1f, 1.1f, launcher, "an ion bolt is fired at the right wall");
+                stage.At(1.2f, "the launcher is put down out of the bolt's way", () => launcher.Transform.SetPositionAndRotation(new Vector2(-1f, 0.2f), 0));
+                stage.Hold(1.3f, 99f, null, "it bounces between the two walls, each bounce cutting its life");
                 break;
             }
             case "effectguns":

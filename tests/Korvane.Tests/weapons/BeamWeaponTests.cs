@@ -161,3 +161,31 @@ public class TemperatureRayTests : WeaponTest
         Assert.Equal(after, target.Temperature, 1);
     }
 }
+
+public class IonBoltTests : WeaponTest
+{
+    [Fact]
+    public void AnIonBoltBouncesBetweenTwoWallsEachBounceCuttingItsLifeByATenthUntilItEnds()
+    {
+        Target("left wall", new Vector2(-3, 10), new Vector2(0.5f, 4), Hard);
+        Target("right wall", new Vector2(3, 10), new Vector2(0.5f, 4), Hard);
+        var bolt = Resources.Load<Template>("Prefabs/RayWeapons/IonBolt")!.Instantiate(new Vector2(0, 10), 0);
+        var behaviour = bolt.GetComponent<IonBoltBehaviour>()!;
+        var life = bolt.GetComponent<Korvane.Core.DeleteAfterTime>()!;
+        var normals = new List<Vector2>();
+        var lives = new List<float>();
+        behaviour.OnBounce += hit => { normals.Add(hit.Normal); lives.Add(life.Life); };
+        var trail = behaviour.Particles!;
+        for (int i = 0; i < 600 && bolt.IsAlive(); i++) Frames(1);
+        Assert.True(bolt.IsDestroyed, "its life ran out");
+        Assert.True(normals.Count >= 4, $"{normals.Count} bounces");
+        for (int i = 0; i < normals.Count; i++)
+        {
+            Assert.Equal(i % 2 == 0 ? -1 : 1, normals[i].X, 2);
+            Assert.Equal(4 * MathF.Pow(0.9f, i + 1), lives[i], 3);
+        }
+        Assert.True(trail.IsAlive(), "the trail lingers after the bolt");
+        Frames(70);
+        Assert.False(trail.IsAlive());
+    }
+}
