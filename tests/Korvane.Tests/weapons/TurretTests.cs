@@ -106,14 +106,18 @@ public class TurretTests : HumanTest
         Assert.InRange(turret.combatTime, 0.55f, 0.65f); // the sweep runs at about 40 % of its pace
     }
 
-    [Fact]
-    public void ACeilingTurretFindsAHumanAimsAtItsTorsoAndFires()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // mirrored, facing left: its sweep limits turn with it
+    public void ACeilingTurretFindsAHumanAimsAtItsTorsoAndFires(bool mirrored)
     {
-        var turret = CeilingTurret(new Vector2(-2, 4.3f)).GetComponent<CeilingTurretBehaviour>()!;
+        var item = CeilingTurret(new Vector2(mirrored ? 2 : -2, 4.3f));
+        if (mirrored) item.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var turret = item.GetComponent<CeilingTurretBehaviour>()!;
         int shots = 0, sightings = 0;
         turret.FirearmBehaviour!.OnFire += () => shots++;
         Frames(1);
-        var human = SpawnHuman(new Vector2(1.6f, 0));
+        var human = SpawnHuman(new Vector2(mirrored ? -1.6f : 1.6f, 0));
         for (int i = 0; i < 180; i++)
         {
             Frames(1);
