@@ -19,8 +19,7 @@ public static class GamePhoneSaveScenario
     {
         if (playing) return;
         playing = true;
-        new Script(game).Play(scene);
-        SceneManager.DontDestroyOnLoad(SceneManager.Find("ScriptedPointer")!);
+        new Script(game).PlayOnwards(scene);
     }
 
     /// <summary>Lets the next game scene play again (tests build the scene more than once a process).</summary>

@@ -30,6 +30,14 @@ abstract class PointerScript
     /// <summary>Builds the steps and hands them to a scripted pointer in the scene, which plays them from the next frame.</summary>
     public void Play(Scene scene) => new SceneObject("ScriptedPointer", scene).AddComponent<ScriptedPointer>().Steps = Build();
 
+    /// <summary>Plays the script on a pointer that outlives scene loads, for a play that goes on into the next scene.</summary>
+    public void PlayOnwards(Scene scene)
+    {
+        var pointer = new SceneObject("ScriptedPointer", scene);
+        pointer.AddComponent<ScriptedPointer>().Steps = Build();
+        SceneManager.DontDestroyOnLoad(pointer);
+    }
+
     internal PointerScript Frame(Action<InputFrame> apply)
     {
         bool hold = holding;

@@ -6,28 +6,8 @@ using Korvane.Testing;
 namespace Korvane.App.Tests;
 
 /// <summary>The game scene's first play at hand speed reaches its end headless, and what it checks holds.</summary>
-public sealed class FirstPlayTests : RuntimeTest
+public sealed class FirstPlayTests : AppPlayTest
 {
-    readonly string workingFolder = Path.Combine(Path.GetTempPath(), "korvane-app-tests", Guid.NewGuid().ToString("N"));
-
-    public FirstPlayTests()
-    {
-        Directory.CreateDirectory(workingFolder);
-        Paths.WorkingFolder = workingFolder;
-        GameStatics.Reset();
-        Program.RegisterScenes();
-    }
-
-    public override void Dispose()
-    {
-        GameScene.Scenario = null;
-        SceneManager.Reset();
-        base.Dispose();
-        GameStatics.Reset();
-        Paths.Reset();
-        try { Directory.Delete(workingFolder, recursive: true); } catch (IOException) { }
-    }
-
     string Line(string start) => Logged.Select(e => e.Message).LastOrDefault(m => m.StartsWith("firstplay: " + start, StringComparison.Ordinal))
                                  ?? throw new Xunit.Sdk.XunitException($"no line '{start}'");
 

@@ -6,29 +6,8 @@ using Korvane.Testing;
 namespace Korvane.App.Tests;
 
 /// <summary>The game scene's hints and clip overlay, played with the pointer as a new player would.</summary>
-public sealed class TutorialTests : RuntimeTest
+public sealed class TutorialTests : AppPlayTest
 {
-    readonly string workingFolder = Path.Combine(Path.GetTempPath(), "korvane-app-tests", Guid.NewGuid().ToString("N"));
-
-    public TutorialTests()
-    {
-        Directory.CreateDirectory(workingFolder);
-        Paths.WorkingFolder = workingFolder;
-        Paths.PersistentDataPath = Path.Combine(workingFolder, "persistent");
-        GameStatics.Reset();
-        Program.RegisterScenes();
-    }
-
-    public override void Dispose()
-    {
-        GameScene.Scenario = null;
-        SceneManager.Reset();
-        base.Dispose();
-        GameStatics.Reset();
-        Paths.Reset();
-        try { Directory.Delete(workingFolder, recursive: true); } catch (IOException) { }
-    }
-
     IEnumerable<string> Reports() => Logged.Select(e => e.Message).Where(m => m.StartsWith("tutorial: ", StringComparison.Ordinal)).Select(m => m[10..]);
 
     [Fact]
