@@ -21,6 +21,7 @@ public static class RayWeapons
         yield return ("Weapons/HeatRay", RayGun((1f, 0.45f, 0.15f), 208));
         yield return ("Weapons/ColdRay", RayGun((0.4f, 0.8f, 1f), 209));
         yield return ("Weapons/IonBoltLauncher", IonBoltLauncher());
+        yield return ("Weapons/LightningGun", LightningGun());
         yield return ("Weapons/FreezeGun", EffectGun((0.55f, 0.8f, 1f), 203));
         yield return ("Weapons/HealthGun", EffectGun((0.45f, 0.95f, 0.5f), 204));
     }
@@ -99,6 +100,20 @@ public static class RayWeapons
         for (int i = 0; i < 4; i++) p.Fill(Rect(15 + 3.5f * i, 5, 16 + 3.5f * i, 11), Dark);
         p.Fill(Poly((33, 4), (41.5f, 1.5f), (41.5f, 14.5f), (33, 12)), Metal(Dark, 1.5f, 14.5f));
         p.Fill(Poly((12, 4), (17, 4), (18, 0.5f), (13, 0.5f)), Metal(Dark, 0.5f, 4));
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>1.1 × 0.46 units: a gun ending in two copper prongs round a glowing electrode.</summary>
+    static Painter LightningGun()
+    {
+        var p = new Painter(38, 16, seed: 211);
+        p.Fill(Poly((3, 0.5f), (8, 0.5f), (10, 6), (5, 6)), Metal(Dark, 0.5f, 6));
+        p.Fill(RoundedRect(1, 5, 26, 12, 2), Metal(Steel, 5, 12));
+        p.Fill(Circle(14, 8.5f, 2.5f), (0.75f, 0.9f, 1f));
+        p.Fill(Rect(25, 11, 37.5f, 13.5f), Metal((0.78f, 0.45f, 0.2f), 11, 13.5f));
+        p.Fill(Rect(25, 3.5f, 37.5f, 6), Metal((0.78f, 0.45f, 0.2f), 3.5f, 6));
+        p.Fill(Rect(25, 7.5f, 34, 9.5f), (0.85f, 0.95f, 1f));
         p.Outline(Edge);
         return p;
     }

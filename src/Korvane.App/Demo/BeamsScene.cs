@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class BeamsScene
 {
     public const string Name = "Beams";
-    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "ionbolt", "flamethrower", "effectguns" };
+    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "lightning", "ionbolt", "flamethrower", "effectguns" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "beamcannon";
@@ -69,6 +69,14 @@ public static class BeamsScene
                 stage.Hold(1f, 4f, heat, "the heat ray is held on a plank: it chars and catches fire");
                 stage.Hold(4f, 7.5f, cold, "the cold ray is held on the human's arm and chest: they freeze");
                 stage.Hold(7.5f, 99f, null, "frozen");
+                break;
+            }
+            case "lightning":
+            {
+                stage.Watched = WeaponsScene.Place("Prefabs/Props/MetalRod", new Vector2(1.6f, 0.2f));
+                var gun = Held("Lightning gun", new Vector2(-1f, 0.6f));
+                stage.Hold(1f, 5f, gun, "the lightning gun is held on: its arc jumps to the copper rod and charges it");
+                stage.Hold(5f, 99f, null, "released, the arc is gone and the rod keeps its charge a while");
                 break;
             }
             case "ionbolt":
@@ -136,6 +144,8 @@ public static class BeamsScene
     {
         public readonly List<PersonBehaviour> Humans = new();
         public ButtonHoldDetector? FireButton;
+        /// <summary>A prop whose charge and temperature the readout shows.</summary>
+        public PhysicalBehaviour? Watched;
         public string Happened = "";
         readonly List<(float From, float To, PhysicalBehaviour? Gun, string What)> holds = new();
         PhysicalBehaviour? selected;
@@ -183,7 +193,7 @@ public static class BeamsScene
 
         public static void Build(BeamsStage stage)
         {
-            var label = SceneRig.Readout(new Vector2(620, 60 + 24 * stage.Humans.Count));
+            var label = SceneRig.Readout(new Vector2(620, 60 + 24 * (stage.Humans.Count + (stage.Watched != null ? 1 : 0))));
             var readout = label.SceneObject.AddComponent<BeamsReadout>();
             readout.stage = stage;
             readout.label = label;
@@ -206,6 +216,8 @@ public static class BeamsScene
                 float coldest = limbs.Count == 0 ? 0 : limbs.Min(l => l.PhysicalBehaviour!.Temperature);
                 text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} burning, {4} frozen, {5:0} to {6:0} °C", i + 1, p.IsAlive() ? "alive" : "dead", hurt, burning, frozen, coldest, hottest);
             }
+            if (stage.Watched.IsAlive())
+                text.AppendFormat(c, "\n{0}: charge {1:0.0}, {2:0} °C{3}", stage.Watched!.SceneObject.Name, stage.Watched.Charge, stage.Watched.Temperature, stage.Watched.OnFire ? ", burning" : "");
             label.Text = text.ToString();
         }
     }

@@ -189,3 +189,55 @@ public class IonBoltTests : WeaponTest
         Assert.False(trail.IsAlive());
     }
 }
+
+public class LightningGunTests : WeaponTest
+{
+    LightningGunBehaviour Gun(Vector2 at)
+    {
+        var gun = Resources.Load<SpawnableAsset>("SpawnableAssets/Lightning gun")!.Template!.Instantiate(at, 0);
+        gun.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Kinematic;
+        return gun.GetComponent<LightningGunBehaviour>()!;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 2f)]
+    [InlineData(100f, 200f)]
+    [InlineData(1000f, 200f)]
+    public void TheChargeFactorGrowsWithTheHoldAndStopsAt200(float held, float factor)
+        => Assert.Equal(factor, LightningGunBehaviour.HoldFactor(held));
+
+    [Fact]
+    public void IgnitionIsCertainOnceHeldPast9Point9Seconds()
+    {
+        var gun = Gun(new Vector2(0, 10));
+        Assert.True(gun.IgnitionChanceAfter(9.91f) >= 1);
+        Assert.True(gun.IgnitionChanceAfter(9.8f) < 1);
+    }
+
+    [Fact]
+    public void OnlyUseStartsTheArcWhichCracklesAFifthOfASecondAndChargesACopperRodNearItsEnd()
+    {
+        var gun = Gun(new Vector2(0, 10));
+        var rod = Target("rod", new Vector2(2.5f, 10), new Vector2(1, 0.1f), new PhysicalProperties { Name = "Copper", Conducting = true }).Item;
+        var strikes = new List<PhysicalBehaviour>();
+        gun.OnStrike += strikes.Add;
+        Frames(1);
+        for (int i = 0; i < 30; i++) { gun.UseContinuous(new ActivationPropagation()); Frames(1); }
+        Assert.False(gun.IsHeld);
+        Assert.Empty(strikes);
+
+        gun.Use(new ActivationPropagation());
+        Frames(6);
+        Assert.True(gun.IsHeld);
+        Assert.True(gun.Arc!.Enabled);
+        Frames(12);
+        Assert.False(gun.IsHeld);
+        Assert.False(gun.Arc.Enabled);
+
+        gun.Use(new ActivationPropagation());
+        for (int i = 0; i < 60; i++) { gun.UseContinuous(new ActivationPropagation()); Frames(1); }
+        Assert.Contains(rod, strikes);
+        Assert.True(rod.Charge > 0);
+    }
+}
