@@ -1,6 +1,4 @@
-using System.Net;
 using System.Numerics;
-using System.Text;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Machinery;
@@ -17,46 +15,26 @@ public sealed class KeypadTests : GameTest
     /// <summary>A puzzle service on 127.0.0.1: "true" for <see cref="Valid"/>, "false" otherwise, or what <see cref="Answer"/> says.</summary>
     sealed class Service : IDisposable
     {
-        readonly HttpListener listener = new();
+        readonly LocalHttpServer server = new();
         public string? Answer;
         public bool RewardMissing;
-        public readonly List<string> Requests = new();
 
         public Service()
         {
-            for (int port = 49_200; port < 49_300; port++)
+            KeyValueStore.SetString(PuzzleService.HostKey, server.Address);
+            server.Handler = request =>
             {
-                listener = new HttpListener();
-                listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-                try { listener.Start(); }
-                catch (HttpListenerException) { listener.Close(); continue; }
-                KeyValueStore.SetString(PuzzleService.HostKey, $"http://127.0.0.1:{port}");
-                _ = Serve();
-                return;
-            }
-            throw new InvalidOperationException("no free port for the test service");
-        }
-
-        async Task Serve()
-        {
-            while (listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await listener.GetContextAsync(); }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-                var url = context.Request.RawUrl ?? "";
-                lock (Requests) Requests.Add(url);
-                byte[] body;
+                var url = request.RawUrl;
                 if (url.StartsWith("/pe.php?code=", StringComparison.Ordinal))
-                    body = Encoding.UTF8.GetBytes(Answer ?? (url.EndsWith("=" + Valid, StringComparison.Ordinal) ? "true" : "false"));
-                else if (url == "/modulo2.jpg" && !RewardMissing) body = Picture;
-                else { context.Response.StatusCode = 404; body = Array.Empty<byte>(); }
-                await context.Response.OutputStream.WriteAsync(body);
-                context.Response.Close();
-            }
+                    return LocalHttpServer.Text(200, Answer ?? (url.EndsWith("=" + Valid, StringComparison.Ordinal) ? "true" : "false"));
+                if (url == "/modulo2.jpg" && !RewardMissing) return (200, Picture);
+                return (404, Array.Empty<byte>());
+            };
         }
 
-        public void Dispose() => listener.Close();
+        public IEnumerable<string> Requests => server.Requests.Select(r => r.RawUrl);
+
+        public void Dispose() => server.Dispose();
     }
 
     readonly List<Service> services = new();
