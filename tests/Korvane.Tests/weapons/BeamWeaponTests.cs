@@ -24,10 +24,12 @@ public class BeamWeaponTests : WeaponTest
     }
 
     static readonly PhysicalProperties Wood = new() { Name = "Wood", Flammability = 0.7f, BurningTemperatureThreshold = 300 };
+    /// <summary>Catches fire on every ignition, also the beamformer's quarter that heeds flammability.</summary>
+    static readonly PhysicalProperties Tinder = new() { Name = "Tinder", Flammability = 1, BurningTemperatureThreshold = 300 };
 
-    PhysicalBehaviour Cold(string name, Vector2 at, int layer = GameLayers.Objects, Vector2? size = null)
+    PhysicalBehaviour Cold(string name, Vector2 at, int layer = GameLayers.Objects, Vector2? size = null, PhysicalProperties? material = null)
     {
-        var item = Target(name, at, size ?? new Vector2(0.3f, 2), Wood, isStatic: false).Item;
+        var item = Target(name, at, size ?? new Vector2(0.3f, 2), material ?? Wood, isStatic: false).Item;
         item.SceneObject.Layer = layer;
         item.Temperature = 20;
         return item;
@@ -87,8 +89,11 @@ public class BeamWeaponTests : WeaponTest
         cannon.Shoot();
         Frames(1);
         Assert.Equal(row.Take(32), hits);
-        Assert.All(row.Take(32), b => Assert.True(b.OnFire));
+        Assert.All(row.Take(32), b => Assert.True(b.Temperature >= 300));
+        // A fire goes out by chance now and then, so one or two of the 32 may already be out.
+        Assert.InRange(row.Take(32).Count(b => b.OnFire), 30, 32);
         Assert.False(row[35].OnFire);
+        Assert.InRange(row[35].Temperature, 15, 25);
     }
 
     [Fact]
@@ -97,7 +102,7 @@ public class BeamWeaponTests : WeaponTest
         var beamformer = Spawn("Beamformer", new Vector2(0, 10)).GetComponent<BeamformerBehaviour>()!;
         var hits = new List<PhysicalBehaviour>();
         beamformer.OnBeamHit += hits.Add;
-        var crates = Enumerable.Range(0, 3).Select(i => Cold("crate " + i, new Vector2(3 + 1.5f * i, 10))).ToList();
+        var crates = Enumerable.Range(0, 3).Select(i => Cold("crate " + i, new Vector2(3 + 1.5f * i, 10), material: Tinder)).ToList();
         Frames(1);
         beamformer.Shoot();
         Assert.Equal(crates, hits);
