@@ -39,7 +39,10 @@ public class RopeScript : Component
     {
         SceneObject.Name = "Rope";
         var controller = RopeController.init;
-        var end = controller.IsAlive() ? controller!.EndObject : null;
+        // Only a throw has a start object; a rope pasted or restored from a save has none and goes at the next frame
+        // without touching the objects the last throw left in the controller.
+        var start = controller.IsAlive() ? controller!.StartObject : null;
+        var end = start.IsAlive() ? controller!.EndObject : null;
         if (end.IsAlive())
         {
             hooked = end;
@@ -53,7 +56,7 @@ public class RopeScript : Component
             destiny = new Vector2(p.X, p.Y);
         }
         if (RopeManager.init.IsAlive()) RopeManager.init!.RopeList.Add(SceneObject);
-        player = controller.IsAlive() ? controller!.StartObject : null;
+        player = start;
         if (player.IsAlive()) Burst(player!);
         lr ??= GetComponent<LineRenderer>();
         if (lr != null)
@@ -65,7 +68,8 @@ public class RopeScript : Component
         Nodes.Clear();
         Nodes.Add(SceneObject);
         vertexCount = 2;
-        if (controller.IsAlive()) controller!.StartObject = null;
+        if (!player.IsAlive()) return;
+        controller!.StartObject = null;
         if (RopeManager.init.IsAlive()) RopeManager.init!.Drag();
     }
 

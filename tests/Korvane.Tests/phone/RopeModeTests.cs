@@ -169,6 +169,28 @@ public class RopeModeTests : TouchTest
     }
 
     [Fact]
+    public void ARopeItemSpawnedWithoutAThrowHooksNothingAndIsGoneTheNextFrame()
+    {
+        var human = Template.Load("Prefabs/Human").Instantiate(new Vector2(2, 1.45f), 0);
+        var crate = Item("Crate", new Vector2(-3, 0.5f));
+        Frames(5);
+        Manager.Rope();
+        Draw(crate.Transform.Position, human.Transform.Find("UpperBody")!.Position);
+        Frames(120);
+        int hinges = human.GetComponentsInChildren<HingeJoint>().Length;
+        Manager.Rope();
+
+        // As a paste or a restored save brings it: the controller still names the human as the last end.
+        var copy = catalog.Spawnsaved(Resources.Load<SpawnableAsset>("SpawnableAssets/Rope")!, new Vector2(0, 3), Vector3.One)!;
+        Frames(1);
+        Assert.Equal(0, Scene.FindObjectsOfType<FancyBloodSplatController>().Count(s => s.SceneObject.Name == "BloodBurst"));
+        Assert.True(RopeManager.RopeModeOn);
+        Frames(1);
+        Assert.False(copy.IsAlive());
+        Assert.Equal(hinges, human.GetComponentsInChildren<HingeJoint>().Length);
+    }
+
+    [Fact]
     public void DestroyTwoRemovesTheTwoOldestRopes()
     {
         var anchor = Item("Anchor", new Vector2(-4, 0.5f));
