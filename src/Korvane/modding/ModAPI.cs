@@ -76,6 +76,31 @@ public static class ModAPI
     public static Category? FindCategory(string name)
         => (ModGlobals.MainCatalog?.Categories ?? CatalogBehaviour.Main?.Catalog?.Categories ?? System.Array.Empty<Category>()).FirstOrDefault(c => c.Name == name);
 
+    /// <summary>A new copy of the material record "PhysicalProperties/NAME", or none.</summary>
+    public static PhysicalProperties? FindPhysicalProperties(string name)
+        => Korvane.Engine.Resources.LoadOptional<PhysicalProperties>("PhysicalProperties/" + name)?.Clone();
+
+    /// <summary>
+    /// A new physical object of that name on the "Objects" layer showing the sprite, with a box collider the
+    /// sprite's size, a body and metal's material; it is left out of saves and makes no spawn particles.
+    /// </summary>
+    public static Korvane.Engine.SceneObject CreatePhysicalObject(string name, Korvane.Engine.Sprite? sprite)
+    {
+        var obj = new Korvane.Engine.SceneObject(name) { Layer = GameLayers.Objects };
+        obj.SetActive(false);
+        obj.AddComponent<Korvane.Engine.SpriteRenderer>().Sprite = sprite;
+        obj.AddComponent<AudioSourceTimeScaleBehaviour>();
+        obj.AddComponent<Optout>();
+        var box = obj.AddComponent<Korvane.Engine.BoxCollider>();
+        if (sprite != null) box.Size = sprite.Size;
+        obj.AddComponent<Korvane.Engine.Rigidbody>();
+        var physical = obj.AddComponent<PhysicalBehaviour>();
+        physical.Properties = FindPhysicalProperties("Metal");
+        physical.SpawnSpawnParticles = false;
+        obj.SetActive(true);
+        return obj;
+    }
+
     /// <summary>The shared material of this exact name, or none.</summary>
     public static Korvane.Engine.Material? FindMaterial(string name) => ModGlobals.LoadedMaterials.GetValueOrDefault(name);
 

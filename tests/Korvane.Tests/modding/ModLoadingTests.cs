@@ -148,4 +148,23 @@ public class ModLoadingTests : Korvane.Tests.Shell.ShellTest
         var later = new SceneObject("Later", Scene).AddComponent<ModGlobals>();
         Assert.Same(glow, ModAPI.FindMaterial("Glow"));
     }
+
+    [Fact]
+    public void ACreatedPhysicalObjectIsAMetalBoxOfItsSpritesSizeLeftOutOfSaves()
+    {
+        var texture = Texture.FromPixels(70, 35, new byte[70 * 35 * 4]);
+        var sprite = Sprite.Create(texture, new Rect(0, 0, 70, 35), new Vector2(0.5f, 0.5f), 35);
+        var obj = ModAPI.CreatePhysicalObject("Plate", sprite);
+
+        Assert.Equal(("Plate", "Objects"), (obj.Name, Layers.LayerToName(obj.Layer)));
+        Assert.Same(sprite, obj.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(new Vector2(2, 1), obj.GetComponent<BoxCollider>()!.Size);
+        Assert.NotNull(obj.GetComponent<Rigidbody>());
+        Assert.NotNull(obj.GetComponent<Korvane.Core.Optout>());
+        var physical = obj.GetComponent<Korvane.Core.PhysicalBehaviour>()!;
+        Assert.Equal("Metal", physical.Properties!.Name);
+        Assert.False(physical.SpawnSpawnParticles);
+        Assert.NotSame(ModAPI.FindPhysicalProperties("Metal"), ModAPI.FindPhysicalProperties("Metal"));
+        Assert.Null(ModAPI.FindPhysicalProperties("Nothing"));
+    }
 }
