@@ -55,6 +55,7 @@ public static class Program
         MenuScene.Register();
         MotorsScene.Register();
         MachineryScene.Register();
+        LiquidsScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>

@@ -115,6 +115,7 @@ public static class Program
         Write(Path.Combine(machinery, "field_capture_2.wav"), FieldSounds.FieldCapture(Rate, 440, 8173));
         Write(Path.Combine(machinery, "decimator_loop.wav"), FieldSounds.DecimatorLoop(Rate));
         Write(Path.Combine(machinery, "decimate.wav"), FieldSounds.Decimate(Rate));
+        LiquidSounds.WriteAll(Rate, Path.Combine(audio, "Liquids"), Write);
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;
     }

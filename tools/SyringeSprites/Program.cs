@@ -21,6 +21,7 @@ public static class Program
         Syringe().Save(Path.Combine(sprites, "Props", "Syringe.png"));
         Droplet().Save(Path.Combine(sprites, "Particles", "SyringeDroplet.png"));
         Flash().Save(Path.Combine(sprites, "Particles", "ExoticFlash.png"));
+        LiquidDeviceSprites.Paint(sprites);
         return 0;
     }
 

@@ -1,0 +1,132 @@
+using Korvane.Tools.Painting;
+
+namespace Korvane.Tools.SyringeSprites;
+
+/// <summary>
+/// Paints the liquid holders (assets/Sprites/Liquids/): the flask, gas tank, blood tank and valve with its handle, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
+/// may show; the holder scales it to its inside.
+/// </summary>
+public static class LiquidDeviceSprites
+{
+    sealed class Image : Canvas
+    {
+        public Image(int width, int height, int seed) : base(width, height, seed) { }
+
+        public void Rect(int x0, int y0, int x1, int y1, (float R, float G, float B) c, float a = 1)
+        {
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++) Blend(x, y, c.R, c.G, c.B, a);
+        }
+
+        public void Disc(float cx, float cy, float r, (float R, float G, float B) c, float a = 1)
+        {
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                    float cover = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
+                    if (cover > 0) Blend(x, y, c.R, c.G, c.B, a * cover);
+                }
+        }
+
+        public void Ring(float cx, float cy, float r, float width, (float R, float G, float B) c, float a = 1)
+        {
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    float cover = Math.Clamp(r - d + 0.5f, 0, 1) * Math.Clamp(d - (r - width) + 0.5f, 0, 1);
+                    if (cover > 0) Blend(x, y, c.R, c.G, c.B, a * cover);
+                }
+        }
+
+        public float Grain() => (float)random.NextDouble() * 0.06f - 0.03f;
+    }
+
+    static readonly (float, float, float) Glass = (0.8f, 0.88f, 0.94f), Rim = (0.9f, 0.95f, 1f), Steel = (0.55f, 0.58f, 0.62f),
+        DarkSteel = (0.32f, 0.34f, 0.38f), White = (1f, 1f, 1f);
+
+    public static void Paint(string sprites)
+    {
+        string dir = Path.Combine(sprites, "Liquids");
+        Flask().Save(Path.Combine(dir, "Flask.png"));
+        FlaskMask().Save(Path.Combine(dir, "FlaskLiquid.png"));
+        Tank(24, 42, 31, (0.62f, 0.2f, 0.18f)).Save(Path.Combine(dir, "GasTank.png"));
+        Tank(30, 44, 32, (0.72f, 0.74f, 0.78f)).Save(Path.Combine(dir, "BloodTank.png"));
+        Square().Save(Path.Combine(dir, "TankLiquid.png"));
+        Valve().Save(Path.Combine(dir, "Valve.png"));
+        Handle().Save(Path.Combine(dir, "ValveHandle.png"));
+    }
+
+    // A round-bottomed flask 22 × 30 pixels: a bulb of radius 10 and a neck.
+    static Canvas Flask()
+    {
+        var img = new Image(22, 30, 41);
+        img.Disc(11, 10, 9.5f, Glass, 0.18f);
+        img.Rect(8, 18, 13, 27, Glass, 0.18f);
+        img.Ring(11, 10, 10.5f, 1.2f, Rim, 0.95f);
+        img.Rect(7, 18, 7, 27, Rim, 0.95f);
+        img.Rect(14, 18, 14, 27, Rim, 0.95f);
+        img.Rect(6, 27, 15, 29, (0.6f, 0.45f, 0.3f));
+        img.Disc(7, 13, 1.5f, White, 0.6f);
+        return img;
+    }
+
+    static Canvas FlaskMask()
+    {
+        // The flask's inside in one unit: the bulb fills the lower two thirds, the neck above.
+        var img = new Image(35, 35, 42);
+        img.Disc(17.5f, 13.5f, 13.5f, White);
+        img.Rect(13, 20, 21, 34, White);
+        return img;
+    }
+
+    static Canvas Tank(int w, int h, int seed, (float R, float G, float B) body)
+    {
+        var img = new Image(w, h, seed);
+        int wx0 = w / 2 - 4, wx1 = w / 2 + 3, wy0 = 6, wy1 = h - 10;
+        for (int y = 2; y < h - 4; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (x >= wx0 && x <= wx1 && y >= wy0 && y <= wy1) continue;
+                float side = MathF.Abs(x + 0.5f - w / 2f) / (w / 2f);
+                float shade = 1.1f - 0.45f * side * side;
+                img.Blend(x, y, body.R * shade + img.Grain(), body.G * shade, body.B * shade, 1);
+            }
+        // A window down the middle shows the contents.
+        img.Rect(wx0, wy0, wx1, wy1, Glass, 0.2f);
+        img.Rect(w / 2 - 5, 5, w / 2 + 4, 5, DarkSteel);
+        img.Rect(w / 2 - 5, h - 9, w / 2 + 4, h - 9, DarkSteel);
+        img.Rect(2, 0, w - 3, 1, DarkSteel);
+        img.Rect(w / 2 - 3, h - 4, w / 2 + 2, h - 1, Steel);
+        return img;
+    }
+
+    static Canvas Square()
+    {
+        var img = new Image(35, 35, 43);
+        img.Rect(0, 0, 34, 34, White);
+        return img;
+    }
+
+    static Canvas Valve()
+    {
+        var img = new Image(20, 12, 44);
+        img.Rect(0, 3, 19, 8, Steel);
+        img.Rect(0, 2, 2, 9, DarkSteel);
+        img.Rect(17, 2, 19, 9, DarkSteel);
+        img.Rect(7, 8, 12, 11, DarkSteel);
+        img.Rect(3, 5, 16, 5, (0.7f, 0.72f, 0.76f));
+        return img;
+    }
+
+    static Canvas Handle()
+    {
+        var img = new Image(16, 4, 45);
+        img.Rect(0, 0, 15, 3, (0.78f, 0.12f, 0.1f));
+        img.Rect(6, 0, 9, 3, DarkSteel);
+        return img;
+    }
+
+}
