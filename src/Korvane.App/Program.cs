@@ -56,6 +56,7 @@ public static class Program
         MotorsScene.Register();
         MachineryScene.Register();
         LiquidsScene.Register();
+        PowerScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
@@ -73,6 +74,7 @@ public static class Program
         (MenuScene.Name, MenuScene.Scenarios, s => MenuScene.Scenario = s),
         (MotorsScene.Name, MotorsScene.Scenarios, s => MotorsScene.Scenario = s),
         (MachineryScene.Name, MachineryScene.Scenarios, s => MachineryScene.Scenario = s),
+        (PowerScene.Name, PowerScene.Scenarios, s => PowerScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

@@ -51,12 +51,12 @@ public static class EnvironmentScene
         var stage = new SceneObject("Stage", scene) { Tag = "Map" };
         for (int i = -4; i <= 4; i++)
             SceneRig.PlaceProp("ConcreteSlab", new Vector2(i * 4f, -0.5f)).Transform.SetParent(stage.Transform, true);
-        if (lit) BuildLighting(scene, camera);
+        if (lit) BuildLighting(scene, camera, Scenario == "heat" ? 0.5f : 0);
         new SceneObject("Stage director", scene).AddComponent<Director>();
     }
 
     /// <summary>The light camera, its volume and the main camera's post layer.</summary>
-    static void BuildLighting(Scene scene, Camera main)
+    internal static void BuildLighting(Scene scene, Camera main, float heatShimmer = 0)
     {
         main.CullingMask &= ~(1 << GameLayers.Lights);
         main.SceneObject.AddComponent<PostProcessLayer>().Antialiasing = AntialiasingMode.FastApproximateAntialiasing;
@@ -76,7 +76,7 @@ public static class EnvironmentScene
         var grading = profile.AddSettings<ColorGrading>();
         grading.Tonemapper = Tonemapper.ACES;
         grading.PostExposure = 0.4f;
-        profile.AddSettings<HeatEffect>().Intensity = Scenario == "heat" ? 0.5f : 0;
+        profile.AddSettings<HeatEffect>().Intensity = heatShimmer;
         new SceneObject("Post Volume", scene).AddComponent<PostProcessVolume>().Profile = profile;
     }
 

@@ -17,8 +17,6 @@ namespace Korvane.Machinery;
 public class ep : Component
 #pragma warning restore CS8981
 {
-    /// <summary>The lamps that flicker: their "Use" switches them.</summary>
-    public static readonly string[] FlickeringLights = { "GlowtubeBehaviour", "BulbBehaviour" };
 
     [SkipSerialisation] public SpawnableAsset? ToSpawn;
     /// <summary>Seconds from creation to the blast.</summary>
@@ -56,7 +54,8 @@ public class ep : Component
         {
             if (!phys.IsAlive() || Rng.Value <= 0.5f) continue;
             foreach (var c in phys.SceneObject.Components)
-                if (c is Messages.IUse use && Array.IndexOf(FlickeringLights, c.GetType().Name) >= 0) use.Use(empty);
+                // The lamps flicker: their "Use" switches them.
+                if (c is GlowtubeBehaviour or BulbBehaviour) ((Messages.IUse)c).Use(empty);
         }
     }
 

@@ -161,27 +161,29 @@ public sealed class KeypadTests : GameTest
         Assert.Equal("7", display.Text);
     }
 
-    sealed class GlowtubeBehaviour : Component, Messages.IUse
-    {
-        public int Uses;
-        public void Use(ActivationPropagation activation) => Uses++;
-    }
-
     [Fact]
     public void TheRewardEventFlickersLampsThenBlastsAndLeavesTheUnlockedItemOnce()
     {
-        var lamp = Box("lamp", new Vector2(8, 0.5f));
-        var tube = lamp.SceneObject.AddComponent<GlowtubeBehaviour>();
+        var tube = Template.Load("Prefabs/Machinery/GlowTube").Instantiate(new Vector2(8, 0.5f), 0).GetComponent<GlowtubeBehaviour>()!;
         var crate = Box("crate", new Vector2(-3, 0.5f));
         var other = crate.SceneObject.AddComponent<UseRecorderWithoutName>();
         var reward = Template.Load("Prefabs/Machinery/RewardEvent").Instantiate(new Vector2(0, 1), 0);
         var ev = reward.GetComponent<ep>()!;
         ev.duration = 2;
-        Frames(60);
+        bool flickered = false;
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(1);
+            flickered |= tube.Activated;
+        }
         Assert.True(reward.ActiveSelf);
-        Frames(75);
+        for (int i = 0; i < 75; i++)
+        {
+            Frames(1);
+            flickered |= tube.Activated;
+        }
         Assert.False(reward.ActiveSelf);
-        Assert.True(tube.Uses > 0);
+        Assert.True(flickered);
         Assert.Equal(0, other.Uses);
         var items = Scene.RootObjects.Where(o => o.Name.StartsWith("Golden wrench", StringComparison.Ordinal)).ToList();
         Assert.Single(items);

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Environment;
+using Korvane.Machinery;
+using static Korvane.App.Demo.ExplosivesScene;
+
+namespace Korvane.App.Demo;
+
+/// <summary>
+/// "Power": the power sources and lights from the catalog in a dim room, played on a timeline: a generator
+/// switched on warms up and lights the bulbs standing on it, and a glow tube lying on an electricity transformer
+/// glows brighter with every use until it is overcharged and bursts. A readout tells the charges and heats.
+/// </summary>
+public static class PowerScene
+{
+    public const string Name = "Power";
+    public static readonly string[] Scenarios = { "lights" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "lights";
+
+    public static void Register() => SceneManager.RegisterBuilder(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Physics.ResetSettings();
+        CoreAssets.Register();
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 1.6f), 2.4f, new Color(0.3f, 0.33f, 0.4f));
+        camera.SceneObject.AddComponent<AudioListener>();
+        camera.SceneObject.AddComponent<CameraShakeBehaviour>();
+        SceneRig.Hub(scene);
+        SceneRig.ConcreteFloor(2);
+        EnvironmentScene.BuildLighting(scene, camera);
+
+        var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
+        var generator = Item("Generator", new Vector2(-1.6f, 0.4f)).GetComponent<GeneratorBehaviour>()!;
+        var bulbs = new[] { -2f, -1.2f }.Select(x => Item("Light bulb", new Vector2(x, 1.1f)).GetComponent<BulbBehaviour>()!).ToArray();
+        var transformer = Item("Electricity transformer", new Vector2(1.6f, 0.3f)).GetComponent<ElectricityTransformerBehaviour>()!;
+        var tube = Item("Glow tube", new Vector2(1.6f, 0.7f)).GetComponent<GlowtubeBehaviour>()!;
+
+        stage.Plan.Add((0.4f, "the bulbs and the glow tube are switched on", () =>
+        {
+            foreach (var bulb in bulbs) Use(bulb);
+            Use(tube);
+        }));
+        stage.Plan.Add((1.2f, "Use: the generator warms up and lights the bulbs", () => Use(generator)));
+        var hold = transformer.SceneObject.AddComponent<HeldUse>();
+        stage.Plan.Add((3f, "the transformer is used every frame: the tube glows brighter until it bursts", () =>
+        {
+            hold.Held = true;
+        }));
+        stage.Plan.Add((5.5f, "the transformer is left alone", () => hold.Held = false));
+
+        var label = SceneRig.Readout(new Vector2(640, 80));
+        label.SceneObject.AddComponent<PowerReadout>().Show = () => string.Format(CultureInfo.InvariantCulture,
+            "t = {0:0.00} s  {1}\ngenerator {2}, warm-up {3:0.00}, charge {4:0.0}\nbulbs: {5}\ntube charge {6:0}{7}",
+            Time.TimeSinceLevelLoad, stage.Happened, generator.Activated ? "on" : "off", generator.WarmupProgress,
+            generator.physicalBehaviour?.Charge ?? 0,
+            string.Join(", ", bulbs.Select(b => b.Broken ? "broken" : string.Format(CultureInfo.InvariantCulture, "{0:0}°", b.FilamentTemp))),
+            tube.PhysicalBehaviour?.Charge ?? 0, tube.Broken ? ", burst" : "");
+    }
+
+    static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
+
+    /// <summary>Uses its object every frame while held, as a fast pulse wired to it does.</summary>
+    sealed class HeldUse : Component
+    {
+        public bool Held;
+
+        protected override void Update()
+        {
+            if (Held) SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
+        }
+    }
+
+    sealed class PowerReadout : Component
+    {
+        public Func<string> Show = () => "";
+        Label? label;
+
+        protected override void Start() => label = GetComponent<Label>();
+
+        protected override void LateUpdate()
+        {
+            if (label != null) label.Text = Show();
+        }
+    }
+}
