@@ -57,6 +57,7 @@ public static class Program
         MachineryScene.Register();
         LiquidsScene.Register();
         PowerScene.Register();
+        VehiclesScene.Register();
     }
 
     /// <summary>The scenes that stage several situations (--scenario NAME), with how one is chosen.</summary>
@@ -75,6 +76,7 @@ public static class Program
         (MotorsScene.Name, MotorsScene.Scenarios, s => MotorsScene.Scenario = s),
         (MachineryScene.Name, MachineryScene.Scenarios, s => MachineryScene.Scenario = s),
         (PowerScene.Name, PowerScene.Scenarios, s => PowerScene.Scenario = s),
+        (VehiclesScene.Name, VehiclesScene.Scenarios, s => VehiclesScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

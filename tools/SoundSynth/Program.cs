@@ -109,6 +109,10 @@ public static class Program
         Write(Path.Combine(machinery, "fan_loop.wav"), MachinerySounds.FanLoop(Rate));
         Write(Path.Combine(machinery, "launch_plate.wav"), MachinerySounds.LaunchPlate(Rate));
         Write(Path.Combine(machinery, "pop.wav"), MachinerySounds.Pop(Rate));
+        Write(Path.Combine(machinery, "engine_start.wav"), VehicleSounds.EngineStart(Rate));
+        Write(Path.Combine(machinery, "engine_loop.wav"), VehicleSounds.EngineLoop(Rate));
+        Write(Path.Combine(machinery, "engine_stop.wav"), VehicleSounds.EngineStop(Rate));
+        Write(Path.Combine(machinery, "hover_hum.wav"), VehicleSounds.HoverHum(Rate));
         Write(Path.Combine(machinery, "magnet_loop.wav"), FieldSounds.MagnetLoop(Rate));
         Write(Path.Combine(machinery, "field_enable.wav"), FieldSounds.FieldEnable(Rate));
         Write(Path.Combine(machinery, "field_capture_1.wav"), FieldSounds.FieldCapture(Rate, 520, 8172));

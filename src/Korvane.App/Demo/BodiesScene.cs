@@ -119,7 +119,7 @@ public static class BodiesScene
     }
 
     /// <summary>A tank of water: a trigger box with the water behaviour, drawn as a translucent blue rectangle.</summary>
-    static void BuildWater(Scene scene, Vector2 centre, Vector2 size)
+    internal static void BuildWater(Scene scene, Vector2 centre, Vector2 size)
     {
         var water = new SceneObject("Water", scene) { Layer = GameLayers.Water };
         water.Transform.Position = centre;

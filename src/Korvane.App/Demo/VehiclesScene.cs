@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Bodies;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Environment;
+using Korvane.Machinery;
+using static Korvane.App.Demo.ExplosivesScene;
+
+namespace Korvane.App.Demo;
+
+/// <summary>
+/// "Vehicles": the vehicles from the catalog driven as a player would, each scenario on a timeline with a readout of
+/// the engine and the wheels: a car started by "Use" drives over a crate on its springs, climbs a slope, is parked
+/// there with its brake on, then reverses down; a car driven into water stalls after about two seconds.
+/// </summary>
+public static class VehiclesScene
+{
+    public const string Name = "Vehicles";
+    public static readonly string[] Scenarios = { "car", "water" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "car";
+
+    public static void Register() => SceneManager.RegisterBuilder(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Physics.ResetSettings();
+        CoreAssets.Register();
+        var camera = SceneRig.RiggedCamera(scene, new Vector2(0, 2.4f), 4.2f, SceneRig.Sky).SceneObject;
+        camera.AddComponent<AudioListener>();
+        var hub = SceneRig.Hub(scene);
+        hub.AddComponent<LimbBehaviourManager>();
+        hub.AddComponent<WaterBehaviourManager>();
+        new Interaction.SelectionController();
+        SceneRig.ConcreteFloor(4);
+
+        var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
+        CarBehaviour car;
+        switch (Scenario)
+        {
+            case "water":
+            {
+                BodiesScene.BuildWater(scene, new Vector2(3.5f, 0.75f), new Vector2(5, 1.5f));
+                car = Car(new Vector2(-4, 0.95f));
+                stage.Plan.Add((0.4f, "Use: the engine starts and the car drives into the water", () => Use(car.Phys)));
+                stage.Plan.Add((3.0f, "wet, the engine loses health: it stalls once the health is gone", () => { }));
+                break;
+            }
+            default:
+            {
+                var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(-2.2f, 0.2f));
+                crate.Transform.LocalScale = new Vector3(0.32f, 0.32f, 1);
+                var ramp = SceneRig.PlaceProp("ConcreteSlab", new Vector2(3.6f, 0.2f), 14);
+                ramp.rigidbody!.BodyType = RigidbodyType.Static;
+                car = Car(new Vector2(-5, 0.95f));
+                car.MotorSpeed = 700;
+                stage.Plan.Add((0.4f, "Use: the engine starts; the car drives over the crate on its springs", () => Use(car.Phys)));
+                stage.Plan.Add((3.3f, "Use: the engine stops on the slope; the parking brake holds the car", () => Use(car.Phys)));
+                stage.Plan.Add((6.0f, "reverse gear, Use: the car backs down the slope", () => { car.ReverseGear(); Use(car.Phys); }));
+                break;
+            }
+        }
+        camera.AddComponent<FollowCar>().Car = car.Transform;
+        var label = SceneRig.Readout(new Vector2(700, 84));
+        var readout = label.SceneObject.AddComponent<CarReadout>();
+        readout.Stage = stage;
+        readout.Car = car;
+        readout.Label = label;
+    }
+
+    static CarBehaviour Car(Vector2 at) => ItemRoot("Car", at).GetComponentInChildren<CarBehaviour>()!;
+
+    /// <summary>Keeps the car in view, easing the camera after it.</summary>
+    sealed class FollowCar : Component
+    {
+        public Transform? Car;
+
+        protected override void LateUpdate()
+        {
+            if (!Car.IsAlive()) return;
+            var p = Transform.Position;
+            float x = p.X + (Car!.Position.X - p.X) * Mathf.Clamp01(Time.DeltaTime * 3);
+            Transform.Position = new Vector2(x, p.Y);
+        }
+    }
+
+    sealed class CarReadout : Component
+    {
+        public ExplosivesStage Stage = null!;
+        public CarBehaviour Car = null!;
+        public Engine.UI.Label Label = null!;
+
+        protected override void LateUpdate()
+        {
+            var c = CultureInfo.InvariantCulture;
+            var wheels = string.Join(", ", Car.WheelJoints.Where(j => j.IsAlive()).Select(j => j.JointSpeed.ToString("0", c) + " °/s"));
+            Label.Text = string.Format(c, "t = {0:0.00} s  {1}\nengine {2}, gear {3}, brake {4}, health {5:0.00}, wet {6:0.00}\nwheels {7}",
+                Time.TimeSinceLevelLoad, Stage.Happened, Car.Activated ? "running" : "off", Car.MotorSpeed < 0 ? "reverse" : "forward",
+                Car.IsBrakeEngaged ? "on" : "off", Car.Health, Car.Phys?.Wetness ?? 0, wheels);
+        }
+    }
+}
