@@ -130,14 +130,7 @@ public static class BeamsScene
         limb.BreakBone();
     }
 
-    /// <summary>A catalog item held still where a finger put it, facing left when mirrored.</summary>
-    static PhysicalBehaviour Held(string name, Vector2 position, bool mirrored = false)
-    {
-        var item = ExplosivesScene.Item(name, position);
-        if (mirrored) item.Transform.LocalScale = new Vector3(-1, 1, 1);
-        item.rigidbody!.BodyType = RigidbodyType.Kinematic;
-        return item;
-    }
+    static PhysicalBehaviour Held(string name, Vector2 position, bool mirrored = false) => ExplosivesScene.Held(name, position, mirrored);
 
     /// <summary>Over each span of time selects its gun and holds the FIRE button down, releasing it between spans.</summary>
     internal sealed class BeamsStage : Component

@@ -149,7 +149,7 @@ public static class ExplosivesScene
     }
 
     /// <summary>A catalog item held still where a finger put it, facing left when mirrored.</summary>
-    static PhysicalBehaviour Held(string name, Vector2 position, bool mirrored = false)
+    internal static PhysicalBehaviour Held(string name, Vector2 position, bool mirrored = false)
     {
         var item = Item(name, position);
         if (mirrored) item.Transform.LocalScale = new Vector3(-1, 1, 1);
