@@ -3,7 +3,8 @@ using Korvane.Tools.Painting;
 namespace Korvane.Tools.SyringeSprites;
 
 /// <summary>
-/// Paints the liquid holders (assets/Sprites/Liquids/): the flask, gas tank, blood tank and valve with its handle, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
+/// Paints the liquid holders and body devices (assets/Sprites/Liquids/): the flask, gas tank, blood tank, valve with its
+/// handle, the defibrillator and its pad, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
 /// may show; the holder scales it to its inside.
 /// </summary>
 public static class LiquidDeviceSprites
@@ -57,6 +58,8 @@ public static class LiquidDeviceSprites
         Square().Save(Path.Combine(dir, "TankLiquid.png"));
         Valve().Save(Path.Combine(dir, "Valve.png"));
         Handle().Save(Path.Combine(dir, "ValveHandle.png"));
+        Defibrillator().Save(Path.Combine(dir, "Defibrillator.png"));
+        Pad().Save(Path.Combine(dir, "DefibrillatorPad.png"));
     }
 
     // A round-bottomed flask 22 × 30 pixels: a bulb of radius 10 and a neck.
@@ -118,6 +121,31 @@ public static class LiquidDeviceSprites
         img.Rect(17, 2, 19, 9, DarkSteel);
         img.Rect(7, 8, 12, 11, DarkSteel);
         img.Rect(3, 5, 16, 5, (0.7f, 0.72f, 0.76f));
+        return img;
+    }
+
+    // A yellow case 30 × 20 with a dark screen and a red button.
+    static Canvas Defibrillator()
+    {
+        var img = new Image(30, 20, 47);
+        var yellow = (0.93f, 0.76f, 0.16f);
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 30; x++)
+                img.Blend(x, y, yellow.Item1 * (0.9f + 0.1f * y / 20f) + img.Grain(), yellow.Item2, yellow.Item3, 1);
+        img.Rect(0, 0, 29, 0, DarkSteel);
+        img.Rect(3, 8, 20, 17, (0.08f, 0.1f, 0.1f));
+        img.Disc(25, 12.5f, 2.5f, (0.85f, 0.12f, 0.1f));
+        img.Rect(22, 3, 27, 5, DarkSteel);
+        return img;
+    }
+
+    // A paddle 12 × 6: the grey pad face at the left (−x), a yellow grip.
+    static Canvas Pad()
+    {
+        var img = new Image(12, 6, 48);
+        img.Rect(0, 0, 2, 5, Steel);
+        img.Rect(3, 1, 11, 4, (0.93f, 0.76f, 0.16f));
+        img.Rect(3, 1, 3, 4, DarkSteel);
         return img;
     }
 

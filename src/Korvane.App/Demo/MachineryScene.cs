@@ -17,11 +17,12 @@ namespace Korvane.App.Demo;
 /// thermometer touching the rod read it, and a hot temperature gauge is shot broken and mended with thrown wrenches.
 /// "monitor": a heart monitor on a human's chest reads the heart rate until the human is shot dead and it flat-lines.
 /// "keypad": the hidden keypad against a local puzzle service, and its reward.
+/// "defibrillator": a human whose heart has stopped, on a heart monitor; the defibrillator's pads on its chest shock it back.
 /// </summary>
 public static class MachineryScene
 {
     public const string Name = "Machinery";
-    public static readonly string[] Scenarios = { "devices", "gauges", "monitor", "keypad" };
+    public static readonly string[] Scenarios = { "devices", "gauges", "monitor", "keypad", "defibrillator" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "devices";
@@ -34,6 +35,7 @@ public static class MachineryScene
         {
             case "gauges": MeasuringStage.BuildGauges(scene); break;
             case "monitor": MeasuringStage.BuildMonitor(scene); break;
+            case "defibrillator": MeasuringStage.BuildDefibrillator(scene); break;
             case "keypad": KeypadStage.Build(scene); break;
             default: BuildDevices(scene); break;
         }

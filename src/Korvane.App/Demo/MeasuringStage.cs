@@ -117,6 +117,45 @@ internal sealed class MeasuringStage : Component
         };
     }
 
+    internal static void BuildDefibrillator(Scene scene)
+    {
+        var stage = Room(scene, new Vector2(0, 1.5f), 2.2f);
+        var human = WeaponsScene.SpawnHuman(new Vector2(0.9f, 1.02f));
+        var torso = human.Limbs.First(l => l.Name == "UpperBody");
+        var monitor = Item("Heart monitor", new Vector2(-1.6f, 0.36f)).GetComponent<HeartMonitorBehaviour>()!;
+        monitor.ConnectedLimb = torso;
+        monitor.IsConnected = true;
+        var defibrillator = Item("Defibrillator", new Vector2(-0.6f, 0.3f)).GetComponent<DefibrillatorBehaviour>()!;
+        bool stopped = true;
+        stage.Plan.Add((0.3f, "the heart monitor is switched on; the human's heart has stopped", () => Use(monitor.GetComponent<PhysicalBehaviour>())));
+        stage.Plan.Add((2f, "the pads are pressed to the chest", () =>
+        {
+            foreach (var pad in new[] { defibrillator.Pad1!, defibrillator.Pad2! })
+            {
+                pad.rigidbody!.BodyType = RigidbodyType.Kinematic;
+                pad.Transform.Position = torso.Transform.Position + new Vector2(0.1f, pad == defibrillator.Pad1 ? 0.12f : -0.12f);
+                pad.Transform.Rotation = 0;
+            }
+        }));
+        stage.Plan.Add((2.5f, "the defibrillator is used: STAND BY", () => { stopped = false; Use(defibrillator.GetComponent<PhysicalBehaviour>()); }));
+        stage.EachFrame = () =>
+        {
+            foreach (var pad in new[] { defibrillator.Pad1, defibrillator.Pad2 })
+                if (pad.IsAlive() && pad!.rigidbody!.BodyType == RigidbodyType.Kinematic)
+                    pad.Transform.Position = torso.Transform.Position + new Vector2(0.1f, pad == defibrillator.Pad1 ? 0.12f : -0.12f);
+            if (!stopped) return;
+            foreach (var limb in human.Limbs)
+            {
+                limb.CirculationBehaviour.IsPump = false;
+                limb.CirculationBehaviour.BloodFlow = 0;
+            }
+            human.Consciousness = 0;
+        };
+        stage.Describe = () => string.Format(CultureInfo.InvariantCulture,
+            "consciousness {0:0.00}, adrenaline {1:0}, blood flow {2:0.00}; monitor reads {3:0} BPM; screen \"{4}\"",
+            human.Consciousness, human.AdrenalineLevel, torso.CirculationBehaviour.BloodFlow, monitor.GetBPM(), defibrillator.TextScreen?.Text);
+    }
+
     protected override void Update()
     {
         while (next < Plan.Count && Time.TimeSinceLevelLoad >= Plan[next].At)
