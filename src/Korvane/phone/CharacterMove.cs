@@ -28,8 +28,17 @@ public sealed class CharacterMove : Component
     /// <summary>Leaves any walk or drive mode: hides every move button and starts over with empty walk events.</summary>
     public void HideMoveButtons()
     {
+        var cancel = CancelMoveButton?.GetComponent<CancelMoveScript>();
+        if (cancel != null) cancel.selectedObject = null;
+        StopFollowing();
+        foreach (var button in new[] { VehicleMoveLeftButton, VehicleMoveRightButton })
+            button?.GetComponent<vehicleMoveScript>()?.Clear();
         foreach (var button in new[] { VehicleMoveLeftButton, VehicleMoveRightButton, WalkLeftButton, WalkRightButton, CancelMoveButton })
             button?.SetActive(false);
+        if (selectedObject.IsAlive()) MoveLeft();
+        foreach (var button in new[] { WalkLeftButton, WalkRightButton })
+            button?.GetComponent<walkScript>()?.StopMoving();
+        vehicleRigidbody = null;
         WalkEvent = new UiEvent();
         DontWalk = new UiEvent();
     }
@@ -37,30 +46,66 @@ public sealed class CharacterMove : Component
     /// <summary>Walk mode for <see cref="selectedObject"/>: the walk and cancel buttons show, the camera follows it, and it turns to walk right.</summary>
     public void ShowMoveButtons()
     {
+        foreach (var button in new[] { WalkLeftButton, WalkRightButton })
+        {
+            var walk = button?.GetComponent<walkScript>();
+            if (walk == null) continue;
+            walk.WalkEvent = WalkEvent;
+            walk.DontWalk = DontWalk;
+            walk.selectedObject = selectedObject;
+        }
+        GiveCancelButton();
         Follow();
         foreach (var button in new[] { WalkLeftButton, WalkRightButton, CancelMoveButton }) button?.SetActive(true);
         MoveLeft();
         MoveRight();
     }
 
-    /// <summary>Drive mode for <see cref="selectedObject"/>: the drive and cancel buttons show, the camera follows it, and its pushed body and force are picked by its name.</summary>
+    /// <summary>
+    /// Drive mode for <see cref="selectedObject"/>: its pushed body and force are picked by its name, then the drive
+    /// and cancel buttons show and the camera follows it. A vehicle without that body is logged and gets no drive mode.
+    /// </summary>
     public void ShowVehicleMoveButtons()
     {
+        var vehicle = selectedObject;
+        if (!vehicle.IsAlive()) return;
+        var drive = DriveOf(vehicle!.Name);
+        if (drive == null)
+        {
+            Log.Warning($"{vehicle.Name}: CharacterMove: not a vehicle the drive buttons know; no drive mode");
+            return;
+        }
+        var body = BodyAt(vehicle.Transform, drive.Value.ChildPath);
+        if (body == null)
+        {
+            Log.Warning($"{vehicle.Name}: CharacterMove.vehicleRigidbody: no body at child {string.Join("/", drive.Value.ChildPath)}; no drive mode");
+            return;
+        }
+        vehicleRigidbody = body;
+        moveForce = drive.Value.Force;
+        foreach (var button in new[] { VehicleMoveLeftButton, VehicleMoveRightButton })
+        {
+            var push = button?.GetComponent<vehicleMoveScript>();
+            if (push == null) continue;
+            push.Clear();
+            push.vehicleRigidbody = body;
+            push.moveForce = moveForce;
+        }
+        GiveCancelButton();
         VehicleMoveLeftButton?.SetActive(true);
         VehicleMoveRightButton?.SetActive(true);
         Follow();
-        var vehicle = selectedObject;
-        if (vehicle.IsAlive())
-        {
-            var (path, force) = DriveOf(vehicle!.Name);
-            vehicleRigidbody = BodyAt(vehicle.Transform, path);
-            moveForce = force;
-        }
         CancelMoveButton?.SetActive(true);
     }
 
+    void GiveCancelButton()
+    {
+        var cancel = CancelMoveButton?.GetComponent<CancelMoveScript>();
+        if (cancel != null) cancel.selectedObject = selectedObject;
+    }
+
     /// <summary>The child path of the pushed body and the drive force, by the vehicle's lower-cased name.</summary>
-    public static (int[] ChildPath, float Force) DriveOf(string vehicleName) => vehicleName.ToLowerInvariant() switch
+    public static (int[] ChildPath, float Force)? DriveOf(string vehicleName) => vehicleName.ToLowerInvariant() switch
     {
         "bus" => (new[] { 0 }, 1500),
         "car" => (new[] { 0 }, 400),
@@ -69,7 +114,7 @@ public sealed class CharacterMove : Component
         "tank" => (new[] { 3 }, 2200),
         "truck" => (new[] { 5, 2 }, 1250),
         "bicycle" => (new[] { 0 }, 5),
-        _ => (new[] { 0 }, 100),
+        _ => null,
     };
 
     /// <summary>The body of the child at that path; none when the vehicle has fewer children.</summary>
@@ -82,6 +127,12 @@ public sealed class CharacterMove : Component
             t = t.GetChild(index);
         }
         return t.SceneObject.GetComponent<Rigidbody>();
+    }
+
+    void StopFollowing()
+    {
+        var follower = Camera?.GetComponent<cameraFollowCharacter>() ?? Engine.Camera.Main?.SceneObject.GetComponent<cameraFollowCharacter>();
+        if (follower != null) follower.havetofollow = false;
     }
 
     void Follow()
