@@ -12,12 +12,13 @@ namespace Korvane.App.Demo;
 /// <summary>
 /// "Vehicles": the vehicles from the catalog driven as a player would, each scenario on a timeline with a readout of
 /// the engine and the wheels: a car started by "Use" drives over a crate on its springs, climbs a slope, is parked
-/// there with its brake on, then reverses down; a car driven into water stalls after about two seconds.
+/// there with its brake on, then reverses down; a car driven into water stalls after about two seconds; a wing and a
+/// flat plate thrown alike, where the wing rises on its lift and the plate falls.
 /// </summary>
 public static class VehiclesScene
 {
     public const string Name = "Vehicles";
-    public static readonly string[] Scenarios = { "car", "water" };
+    public static readonly string[] Scenarios = { "car", "water", "airfoil" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "car";
@@ -37,9 +38,26 @@ public static class VehiclesScene
         SceneRig.ConcreteFloor(4);
 
         var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
-        CarBehaviour car;
+        CarBehaviour? car = null;
+        Transform? follow = null;
+        Func<string> state = () => "";
         switch (Scenario)
         {
+            case "airfoil":
+            {
+                var wing = ItemRoot("Airfoil", new Vector2(-6, 2.5f)).GetComponent<AirfoilBehaviour>()!;
+                var plate = ItemRoot("Airfoil", new Vector2(-6, 4.5f)).GetComponent<AirfoilBehaviour>()!;
+                stage.Plan.Add((0.05f, "the lower airfoil stays a wing, the upper becomes a flat plate; both are thrown right", () =>
+                {
+                    plate.SetWingType(plate.GetWingType("Flat plate"));
+                    wing.PhysicalBehaviour!.rigidbody!.Velocity = new Vector2(12, 0);
+                    plate.PhysicalBehaviour!.rigidbody!.Velocity = new Vector2(12, 0);
+                }));
+                follow = wing.Transform;
+                state = () => string.Format(CultureInfo.InvariantCulture, "wing at {0:0.00} m, lift {1:0.0}\nflat plate at {2:0.00} m, lift {3:0.0}",
+                    wing.Transform.Position.Y, wing.Lift, plate.Transform.Position.Y, plate.Lift);
+                break;
+            }
             case "water":
             {
                 BodiesScene.BuildWater(scene, new Vector2(3.5f, 0.75f), new Vector2(5, 1.5f));
@@ -62,11 +80,17 @@ public static class VehiclesScene
                 break;
             }
         }
-        camera.AddComponent<FollowCar>().Car = car.Transform;
+        if (car != null)
+        {
+            var driven = car;
+            follow = driven.Transform;
+            state = () => CarState(driven);
+        }
+        camera.AddComponent<FollowCar>().Car = follow!;
         var label = SceneRig.Readout(new Vector2(700, 84));
-        var readout = label.SceneObject.AddComponent<CarReadout>();
+        var readout = label.SceneObject.AddComponent<Readout>();
         readout.Stage = stage;
-        readout.Car = car;
+        readout.State = state!;
         readout.Label = label;
     }
 
@@ -86,19 +110,22 @@ public static class VehiclesScene
         }
     }
 
-    sealed class CarReadout : Component
+    static string CarState(CarBehaviour car)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var wheels = string.Join(", ", car.WheelJoints.Where(j => j.IsAlive()).Select(j => j.JointSpeed.ToString("0", c) + " °/s"));
+        return string.Format(c, "engine {0}, gear {1}, brake {2}, health {3:0.00}, wet {4:0.00}\nwheels {5}",
+            car.Activated ? "running" : "off", car.MotorSpeed < 0 ? "reverse" : "forward", car.IsBrakeEngaged ? "on" : "off",
+            car.Health, car.Phys?.Wetness ?? 0, wheels);
+    }
+
+    sealed class Readout : Component
     {
         public ExplosivesStage Stage = null!;
-        public CarBehaviour Car = null!;
+        public Func<string> State = null!;
         public Engine.UI.Label Label = null!;
 
         protected override void LateUpdate()
-        {
-            var c = CultureInfo.InvariantCulture;
-            var wheels = string.Join(", ", Car.WheelJoints.Where(j => j.IsAlive()).Select(j => j.JointSpeed.ToString("0", c) + " °/s"));
-            Label.Text = string.Format(c, "t = {0:0.00} s  {1}\nengine {2}, gear {3}, brake {4}, health {5:0.00}, wet {6:0.00}\nwheels {7}",
-                Time.TimeSinceLevelLoad, Stage.Happened, Car.Activated ? "running" : "off", Car.MotorSpeed < 0 ? "reverse" : "forward",
-                Car.IsBrakeEngaged ? "on" : "off", Car.Health, Car.Phys?.Wetness ?? 0, wheels);
-        }
+            => Label.Text = string.Format(CultureInfo.InvariantCulture, "t = {0:0.00} s  {1}\n{2}", Time.TimeSinceLevelLoad, Stage.Happened, State());
     }
 }
