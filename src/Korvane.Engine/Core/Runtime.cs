@@ -115,6 +115,7 @@ public static class Runtime
         Display.Reset();
         Application.Reset();
         Physics.ResetSettings();
+        Component.ResetInstanceIds();
         accumulator = 0;
         StepsLastFrame = 0;
         Log.Flush();

@@ -14,6 +14,8 @@ public abstract class Component
     bool enabled = true;
     internal bool awoken, started, enabledCalled, destroyed, destroyQueued, startQueued;
     internal CallbackSet callbacks;
+    static int lastInstanceId;
+    readonly int instanceId = Interlocked.Increment(ref lastInstanceId);
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -87,6 +89,14 @@ public abstract class Component
             due += MathF.Max(0, interval);
         } while (interval >= 0);
     }
+
+    /// <summary>
+    /// The instance number: components are numbered in creation order from the last <see cref="Runtime.Reset"/>, so
+    /// anything seeded or hashed from a component repeats from run to run.
+    /// </summary>
+    public override int GetHashCode() => instanceId;
+
+    internal static void ResetInstanceIds() => Volatile.Write(ref lastInstanceId, 0);
 
     public override string ToString() => SceneObject == null ? GetType().Name : $"{SceneObject.Name} ({GetType().Name})";
 }

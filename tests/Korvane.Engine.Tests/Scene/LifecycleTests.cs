@@ -147,4 +147,22 @@ public sealed class LifecycleTests : EngineTest
         Assert.Single(Calls, c => c == "r.Start");
         Assert.Contains("r.Update", Calls);
     }
+
+    [Fact]
+    public void ComponentsHashByCreationOrderSoTheSameSceneHashesTheSameAfterAReset()
+    {
+        static int[] Build()
+        {
+            var obj = new SceneObject("hashed");
+            var a = obj.AddComponent<Recorder>();
+            var b = obj.AddComponent<Spawner>();
+            Runtime.Frame(0.02f);
+            return new[] { a.GetHashCode(), b.GetHashCode(), b.Spawned!.GetComponent<Recorder>()!.GetHashCode() };
+        }
+
+        var first = Build();
+        Assert.Equal(first.Length, first.Distinct().Count());
+        Runtime.Reset();
+        Assert.Equal(first, Build());
+    }
 }

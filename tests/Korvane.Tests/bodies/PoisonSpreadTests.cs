@@ -43,6 +43,8 @@ public sealed class PoisonSpreadTests : SyringeTest
         var arm = LimbNamed("UpperArm");
         var poison = (PoisonSpreadBehaviour)arm.SceneObject.AddComponent(type);
         poison.Limb = arm;
+        // A fresh pink fingerprint may crush or burn the arm before it spreads; all zeros leave it whole.
+        if (poison is PinkPoison) poison.Fingerprint = new float[PinkSyringe.FingerprintLength];
         int framesBefore = (int)(delay * 60f) - 1;
         Frames(framesBefore);
         Assert.Null(PoisonSpreadBehaviour.FindExact(LimbNamed("UpperBody").SceneObject, type));
@@ -263,13 +265,19 @@ public sealed class PoisonSpreadTests : SyringeTest
         Assert.Equal(lowerBalance + 0.4f, lower.BalanceMuscleMovement, 5);
     }
 
+    const int PinkSeed = 20261226;
+
     [Fact]
     public void A_pink_poison_without_a_fingerprint_makes_64_fresh_values_that_its_copies_share()
     {
         StandingHuman();
         var arm = LimbNamed("UpperArm");
         var poison = PoisonOn<PinkPoison>(arm);
-        Frames(50);
+        // The poison's start is the frame's first draw: this seed makes 64 values that keep the arm whole and in place.
+        Rng.Seed(PinkSeed);
+        Frames(1);
+        Assert.True(arm.SceneObject.ActiveInHierarchy);
+        Frames(49);
         Assert.Equal(64, poison.Fingerprint!.Length);
         Assert.All(poison.Fingerprint, v => Assert.InRange(v, -1f, 1f));
         var copy = PoisonSpreadBehaviour.FindExact(LimbNamed("LowerArm").SceneObject, typeof(PinkPoison));
