@@ -221,6 +221,8 @@ public class EnergyWeaponTests : HumanTest
     [InlineData(0f, 300, 30)]    // hard: one in ten
     public void TheSciFiWeaponDisintegratesBySoftness(float softness, int shots, int expected)
     {
+        // The count is a draw per shot: a fixed seed keeps it from depending on what ran before.
+        Rng.Seed(3113);
         var gun = Scifi(new Vector2(0, 3));
         var material = new PhysicalProperties { Name = "M", Softness = softness };
         int gone = 0, shot = 0;
