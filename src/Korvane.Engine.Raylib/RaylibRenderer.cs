@@ -59,6 +59,7 @@ public static class RaylibRenderer
             DrawCamera(cam);
             if (passes.Count > 0) RaylibPostProcessing.Finish(passes, into);
             else if (into != null) Raylib_cs.Raylib.EndTextureMode();
+            try { cam.RaisePostRender(); } catch (Exception ex) { Log.Exception(ex, $"{cam.Name} post-render"); }
         }
         if (scaled is { } image)
         {
@@ -115,6 +116,7 @@ public static class RaylibRenderer
         if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib_cs.Raylib.ClearBackground(RaylibDraw.ToRaylib(cam.BackgroundColor));
         DrawCamera(cam);
         Raylib_cs.Raylib.EndTextureMode();
+        try { cam.RaisePostRender(); } catch (Exception ex) { Log.Exception(ex, $"{cam.Name} post-render"); }
         Renderers.Clear();
         Renderers.AddRange(saved);
         return true;

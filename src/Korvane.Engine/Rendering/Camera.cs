@@ -48,6 +48,10 @@ public sealed class Camera : Component
     public event Action<Camera>? PreRender;
     internal void RaisePreRender() => PreRender?.Invoke(this);
 
+    /// <summary>Raised once the backend has drawn this camera's image.</summary>
+    public event Action<Camera>? PostRender;
+    internal void RaisePostRender() => PostRender?.Invoke(this);
+
     public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
     public float Aspect => (float)PixelWidth / PixelHeight;

@@ -38,8 +38,9 @@ public class CameraFollow : Component
         // Every followed object gone but the list not yet emptied: there is no mean, so the camera stays.
         if (count == 0) return;
         var mean = sum / count;
-        targetPos = new Vector3(mean.X, mean.Y, 0) + offset;
         var current = new Vector3(Transform.Position, Transform.Z);
+        // In the plane: the camera control keeps the camera's depth at −10, so a depth target would eat every step.
+        targetPos = new Vector3(mean.X + offset.X, mean.Y + offset.Y, current.Z);
         var next = MoveTowards(current, targetPos, smoothSpeed);
         Transform.Position = new Vector2(next.X, next.Y);
         Transform.Z = next.Z;
