@@ -93,7 +93,14 @@ public class CameraControlBehaviour : Component
             if (n > 0) targetPos = new Vector3(sum / n, targetPos.Z);
         }
         targetPos.Z = -10;
-        if (followingViewBehaviour.IsAlive()) followingViewBehaviour!.SceneObject.SetActive(CurrentlyFollowing.Count > 0);
+        if (followingViewBehaviour.IsAlive())
+        {
+            var label = followingViewBehaviour!.SceneObject;
+            bool show = CurrentlyFollowing.Count > 0;
+            // Its own update has already run this frame, or not at all while hidden: names shown now, not a frame late.
+            if (show && !label.ActiveSelf) { label.SetActive(true); followingViewBehaviour.Refresh(); }
+            else if (!show && label.ActiveSelf) label.SetActive(false);
+        }
         Global.CameraPosition = Clamp(Global.CameraPosition, BoundingBox, Extend);
     }
 

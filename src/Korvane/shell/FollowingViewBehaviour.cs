@@ -14,7 +14,10 @@ public sealed class FollowingViewBehaviour : Component
     readonly List<(PhysicalBehaviour Body, string Name)> shown = new();
     Label? shownOn;
 
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    /// <summary>Shows the followed objects' names when they changed since the label last showed them.</summary>
+    public void Refresh()
     {
         var following = Global.main?.CameraControlBehaviour?.CurrentlyFollowing;
         if (Text == null || following == null || following.Count == 0) return;
