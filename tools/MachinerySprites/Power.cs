@@ -20,6 +20,8 @@ public static class Power
         yield return ("BulbGlass", BulbGlass());
         yield return ("BulbWhole", BulbWhole());
         yield return ("BulbFilament", BulbFilament());
+        yield return ("Resistor", Resistor());
+        yield return ("ResistorHandle", ResistorHandle());
         yield return ("GlowTube", GlowTube());
         yield return ("GlowTubeGas", Strip(45, 3));
     }
@@ -86,6 +88,27 @@ public static class Power
         var img = new Image(w, h, 46);
         img.Fill((x, y) => y >= 7 && y < 12 && (x == 5 || x == 8), (_, _) => (1f, 1f, 1f));
         img.Fill((x, y) => y >= 12 && y < 15 && x >= 4 && x <= 9 && (x + y) % 2 == 0, (_, _) => (1f, 1f, 1f));
+        return img;
+    }
+
+    /// <summary>A beige resistor body, 0.8 × 0.3 units, with colour bands and copper leads.</summary>
+    static Image Resistor()
+    {
+        const int w = 28, h = 11;
+        var img = new Image(w, h, 49);
+        img.Fill((x, y) => x >= 4 && x < w - 4 && y > 0 && y < h - 1, (_, _) => img.Speckle((0.82f, 0.74f, 0.55f), 0.04f));
+        img.Fill((x, y) => (x < 4 || x >= w - 4) && Math.Abs(y - h / 2) <= 1, (_, _) => (0.78f, 0.45f, 0.2f));
+        foreach (var (bx, c) in new[] { (8, (0.6f, 0.3f, 0.1f)), (12, (0.1f, 0.1f, 0.1f)), (16, (0.85f, 0.2f, 0.15f)), (20, (0.85f, 0.7f, 0.2f)) })
+            img.Fill((x, y) => Math.Abs(x - bx) <= 0 && y > 0 && y < h - 1, (_, _) => c);
+        return img;
+    }
+
+    /// <summary>The resistor's turning handle: a dark knob on a short bar, 0.1 × 0.4 units.</summary>
+    static Image ResistorHandle()
+    {
+        const int w = 4, h = 14;
+        var img = new Image(w, h, 50);
+        img.Fill((x, y) => true, (_, y) => y >= h - 4 ? (0.8f, 0.15f, 0.12f) : DarkSteel);
         return img;
     }
 

@@ -11,8 +11,9 @@ namespace Korvane.App.Demo;
 
 /// <summary>
 /// "Power": the power sources and lights from the catalog in a dim room, played on a timeline: a generator
-/// switched on warms up and lights the bulbs standing on it, and a glow tube lying on an electricity transformer
-/// glows brighter with every use until it is overcharged and bursts. A readout tells the charges and heats.
+/// switched on warms up and lights the bulbs standing on it, a glow tube lying on an electricity transformer used
+/// every frame glows brighter until it is overcharged and bursts, and a resistor stands with its handle upright.
+/// A readout tells the charges, heats and the resistor's factor.
 /// </summary>
 public static class PowerScene
 {
@@ -40,6 +41,7 @@ public static class PowerScene
         var bulbs = new[] { -2f, -1.2f }.Select(x => Item("Light bulb", new Vector2(x, 1.1f)).GetComponent<BulbBehaviour>()!).ToArray();
         var transformer = Item("Electricity transformer", new Vector2(1.6f, 0.3f)).GetComponent<ElectricityTransformerBehaviour>()!;
         var tube = Item("Glow tube", new Vector2(1.6f, 0.7f)).GetComponent<GlowtubeBehaviour>()!;
+        var resistor = Item("Resistor", new Vector2(0, 0.15f)).GetComponent<ResistorBehaviour>()!;
 
         stage.Plan.Add((0.4f, "the bulbs and the glow tube are switched on", () =>
         {
@@ -56,11 +58,11 @@ public static class PowerScene
 
         var label = SceneRig.Readout(new Vector2(640, 80));
         label.SceneObject.AddComponent<PowerReadout>().Show = () => string.Format(CultureInfo.InvariantCulture,
-            "t = {0:0.00} s  {1}\ngenerator {2}, warm-up {3:0.00}, charge {4:0.0}\nbulbs: {5}\ntube charge {6:0}{7}",
+            "t = {0:0.00} s  {1}\ngenerator {2}, warm-up {3:0.00}, charge {4:0.0}\nbulbs: {5}\ntube charge {6:0}{7}; resistor passes {8:0} %",
             Time.TimeSinceLevelLoad, stage.Happened, generator.Activated ? "on" : "off", generator.WarmupProgress,
             generator.physicalBehaviour?.Charge ?? 0,
             string.Join(", ", bulbs.Select(b => b.Broken ? "broken" : string.Format(CultureInfo.InvariantCulture, "{0:0}°", b.FilamentTemp))),
-            tube.PhysicalBehaviour?.Charge ?? 0, tube.Broken ? ", burst" : "");
+            tube.PhysicalBehaviour?.Charge ?? 0, tube.Broken ? ", burst" : "", resistor.ResistorPower * 100);
     }
 
     static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));

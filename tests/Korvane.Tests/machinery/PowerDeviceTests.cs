@@ -164,4 +164,29 @@ public class PowerDeviceTests : GameTest
         Frames(270);
         Assert.Equal(breaks ? 0 : 1, tube.GasContents, 0.001f);
     }
+
+    [Theory]
+    [InlineData(-45f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(45f, 0f)]
+    [InlineData(-60f, 1f)]  // past the lower limit: full pass
+    [InlineData(60f, 0f)]
+    public void A_resistor_passes_charge_by_its_handle_angle(float angle, float factor)
+        => Assert.Equal(factor, ResistorBehaviour.Factor(angle, -45, 45)!.Value, 0.0001f);
+
+    [Fact]
+    public void A_resistor_sets_its_wire_resistance_from_the_handle_and_a_zero_span_passes_everything_with_one_warning()
+    {
+        var resistor = Spawn<ResistorBehaviour>("Resistor", new Vector2(0, 0.2f));
+        Frames(3);
+        Assert.Equal(ResistorBehaviour.Factor(resistor.HandleJoint!.JointAngle, -45, 45)!.Value, resistor.PhysicalBehaviour!.EnergyWireResistance, 0.0001f);
+        Assert.InRange(resistor.ResistorPower, 0.3f, 0.7f);
+
+        resistor.HandleJoint.Limits = new JointAngleLimits { Min = 0, Max = 0 };
+        Frames(5);
+        Assert.Equal(1, resistor.PhysicalBehaviour.EnergyWireResistance);
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("span 0 degrees"));
+        resistor.Enabled = false;
+        Assert.Equal(1, resistor.PhysicalBehaviour.EnergyWireResistance);
+    }
 }
