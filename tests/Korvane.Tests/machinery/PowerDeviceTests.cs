@@ -6,7 +6,6 @@ using Korvane.Weapons;
 
 namespace Korvane.Tests.Machinery;
 
-[Collection(nameof(GameCollection))]
 public class PowerDeviceTests : GameTest
 {
     static readonly ActivationPropagation Activation = new(true, 0);
