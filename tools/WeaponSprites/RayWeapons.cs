@@ -24,6 +24,8 @@ public static class RayWeapons
         yield return ("Weapons/LightningGun", LightningGun());
         yield return ("Weapons/FreezeGun", EffectGun((0.55f, 0.8f, 1f), 203));
         yield return ("Weapons/HealthGun", EffectGun((0.45f, 0.95f, 0.5f), 204));
+        yield return ("Weapons/Needler", Needler());
+        yield return ("Weapons/Needle", Needle());
     }
 
     /// <summary>1.4 × 0.5 units: a fuel tank under a long nozzle with a pilot flame cup at its end.</summary>
@@ -129,6 +131,29 @@ public static class RayWeapons
         p.Fill(Poly((23, 5), (31.5f, 2.5f), (31.5f, 15.5f), (23, 13)), Metal(Dark, 2.5f, 15.5f));
         p.Fill(Rect(30, 4, 31.5f, 14), glow);
         p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.9 × 0.46 units: a pistol whose top holds a comb of pink crystal needles over a short barrel.</summary>
+    static Painter Needler()
+    {
+        var p = new Painter(32, 16, seed: 212);
+        var crystal = (1f, 0.45f, 0.8f);
+        p.Fill(Poly((4, 0.5f), (9, 0.5f), (11, 7), (6, 7)), Metal(Dark, 0.5f, 7));
+        p.Fill(RoundedRect(2, 5, 27, 10, 2), Metal((0.35f, 0.28f, 0.42f), 5, 10));
+        for (int i = 0; i < 5; i++) p.Fill(Poly((7 + 3.5f * i, 10), (9.5f + 3.5f * i, 10), (8.2f + 3.5f * i, 15.5f)), crystal);
+        p.Fill(Rect(26, 6, 31.5f, 9), Metal(Dark, 6, 9));
+        p.Fill(Rect(30.5f, 6.5f, 31.5f, 8.5f), crystal);
+        p.Outline(Edge);
+        return p;
+    }
+
+    /// <summary>0.3 × 0.06 units: a thin pink crystal shard, point toward +x.</summary>
+    static Painter Needle()
+    {
+        var p = new Painter(11, 3, seed: 213);
+        p.Fill(Poly((0, 0.5f), (7, 0), (10.8f, 1.5f), (7, 3), (0, 2.5f)), (1f, 0.5f, 0.85f));
+        p.Fill(Rect(2, 1, 8, 2), (1f, 0.85f, 0.95f));
         return p;
     }
 

@@ -19,7 +19,7 @@ namespace Korvane.App.Demo;
 public static class BeamsScene
 {
     public const string Name = "Beams";
-    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "lightning", "ionbolt", "flamethrower", "effectguns" };
+    public static readonly string[] Scenarios = { "beamcannon", "beamformer", "rays", "lightning", "ionbolt", "flamethrower", "effectguns", "needler" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "beamcannon";
@@ -104,6 +104,19 @@ public static class BeamsScene
                 stage.Hold(4.1f, 4.5f, null, "mended and thawed");
                 stage.Hold(4.5f, 4.6f, health, "and a third time");
                 stage.Hold(4.6f, 99f, null, "mended and thawed");
+                break;
+            }
+            case "needler":
+            {
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.6f, StandingHeight)));
+                WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(-0.6f, 0.5f));
+                var needler = Held("Needler", new Vector2(-2.6f, 2.6f));
+                for (int i = 0; i < 3; i++)
+                    stage.Hold(1f + 0.4f * i, 1.1f + 0.4f * i, needler, "a needle is fired over the crate: it homes in on the human");
+                stage.Hold(2.1f, 4.5f, null, "the needles stick in the human and burst three seconds later");
+                for (int i = 0; i < 7; i++)
+                    stage.Hold(4.5f + 0.2f * i, 4.6f + 0.2f * i, needler, "a burst of needles");
+                stage.Hold(5.9f, 99f, null, "seven needles in one limb blow it apart");
                 break;
             }
             default:
