@@ -31,7 +31,7 @@ public class StaticNeedleBehaviour : Component
         var position = Transform.Position;
         limb!.SceneObject.SendMessage(nameof(Messages.IShot.Shot), new Shot(-Transform.Right, position, 0.3f, true), SendMessageOptions.RequireReceiver);
         var explosive = GetComponent<ExplosiveBehaviour>();
-        if (limb.GetComponentsInChildren<StaticNeedleBehaviour>().Length >= SuperExplosionCount)
+        if (limb.GetComponentsInChildren<StaticNeedleBehaviour>(includeInactive: true).Length >= SuperExplosionCount)
         {
             Template.InstantiateOptional(SuperExplosionTemplate, position, 0);
             if (explosive == null) return;
