@@ -111,12 +111,9 @@ public static class BeamsScene
                 stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.6f, StandingHeight)));
                 WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(-0.6f, 0.5f));
                 var needler = Held("Needler", new Vector2(-2.6f, 2.6f));
-                for (int i = 0; i < 3; i++)
-                    stage.Hold(1f + 0.4f * i, 1.1f + 0.4f * i, needler, "a needle is fired over the crate: it homes in on the human");
-                stage.Hold(2.1f, 4.5f, null, "the needles stick in the human and burst three seconds later");
                 for (int i = 0; i < 7; i++)
-                    stage.Hold(4.5f + 0.2f * i, 4.6f + 0.2f * i, needler, "a burst of needles");
-                stage.Hold(5.9f, 99f, null, "seven needles in one limb blow it apart");
+                    stage.Hold(1f + 0.2f * i, 1.1f + 0.2f * i, needler, "needles are fired over the crate: they home in on the human and stick");
+                stage.Hold(2.4f, 99f, null, "the seventh needle in one limb blew it apart at once");
                 break;
             }
             default:
