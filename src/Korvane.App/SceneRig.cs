@@ -89,4 +89,21 @@ public static class SceneRig
         label.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -8), size - new Vector2(24, 14));
         return label;
     }
+
+    /// <summary>
+    /// A staged play's readout text: the time and what is happening, then a line a human, "gone" once its object is
+    /// destroyed and otherwise what <paramref name="describe"/> says of it.
+    /// </summary>
+    public static System.Text.StringBuilder HumansReadout(string happened, IReadOnlyList<Korvane.Bodies.PersonBehaviour?> humans, Func<Korvane.Bodies.PersonBehaviour, string> describe)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var text = new System.Text.StringBuilder();
+        text.AppendFormat(c, "t = {0:0.00} s  {1}", Time.TimeSinceLevelLoad, happened);
+        for (int i = 0; i < humans.Count; i++)
+        {
+            var p = humans[i];
+            text.AppendFormat(c, "\nHuman {0}: {1}", i + 1, p == null || p.IsDestroyed ? "gone" : describe(p));
+        }
+        return text;
+    }
 }

@@ -205,20 +205,16 @@ public static class BeamsScene
         protected override void LateUpdate()
         {
             var c = CultureInfo.InvariantCulture;
-            var text = new StringBuilder();
-            text.AppendFormat(c, "t = {0:0.00} s  {1}", Time.TimeSinceLevelLoad, stage.Happened);
-            for (int i = 0; i < stage.Humans.Count; i++)
+            var text = SceneRig.HumansReadout(stage.Happened, stage.Humans, p =>
             {
-                var p = stage.Humans[i];
-                if (p == null || p.IsDestroyed) { text.AppendFormat(c, "\nHuman {0}: gone", i + 1); continue; }
                 var limbs = p.Limbs.Where(l => l.IsAlive()).ToList();
                 int burning = limbs.Count(l => l.PhysicalBehaviour!.OnFire);
                 int frozen = limbs.Count(l => l.Frozen);
                 int hurt = limbs.Count(l => l.Health < l.InitialHealth - 0.01f || l.Broken);
                 float hottest = limbs.Count == 0 ? 0 : limbs.Max(l => l.PhysicalBehaviour!.Temperature);
                 float coldest = limbs.Count == 0 ? 0 : limbs.Min(l => l.PhysicalBehaviour!.Temperature);
-                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} burning, {4} frozen, {5:0} to {6:0} °C", i + 1, p.IsAlive() ? "alive" : "dead", hurt, burning, frozen, coldest, hottest);
-            }
+                return string.Format(c, "{0}, {1} limbs hurt, {2} burning, {3} frozen, {4:0} to {5:0} °C", p.IsAlive() ? "alive" : "dead", hurt, burning, frozen, coldest, hottest);
+            });
             if (stage.Watched.IsAlive())
                 text.AppendFormat(c, "\n{0}: charge {1:0.0}, {2:0} °C{3}", stage.Watched!.SceneObject.Name, stage.Watched.Charge, stage.Watched.Temperature, stage.Watched.OnFire ? ", burning" : "");
             label.Text = text.ToString();

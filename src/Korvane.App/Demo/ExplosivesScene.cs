@@ -198,18 +198,14 @@ public static class ExplosivesScene
         protected override void LateUpdate()
         {
             var c = CultureInfo.InvariantCulture;
-            var text = new StringBuilder();
-            text.AppendFormat(c, "t = {0:0.00} s  {1}", Time.TimeSinceLevelLoad, stage.Happened);
-            for (int i = 0; i < stage.Humans.Count; i++)
+            var text = SceneRig.HumansReadout(stage.Happened, stage.Humans, p =>
             {
-                var p = stage.Humans[i];
-                if (p == null || p.IsDestroyed) { text.AppendFormat(c, "\nHuman {0}: gone", i + 1); continue; }
                 int hurt = p.Limbs.Count(l => l.IsAlive() && l.Health < l.InitialHealth - 0.01f);
                 int lost = p.Limbs.Count(l => !l.IsAlive() || l.IsDismembered);
                 var head = p.Limbs.FirstOrDefault(l => l.IsAlive() && l.Name == "Head")?.PhysicalBehaviour;
-                text.AppendFormat(c, "\nHuman {0}: {1}, {2} limbs hurt, {3} torn off", i + 1, p.IsAlive() ? "alive" : "dead", hurt, lost);
-                if (head != null) text.AppendFormat(c, ", head {0:0} °C{1}", head.Temperature, head.OnFire ? ", burning" : "");
-            }
+                var line = string.Format(c, "{0}, {1} limbs hurt, {2} torn off", p.IsAlive() ? "alive" : "dead", hurt, lost);
+                return head == null ? line : line + string.Format(c, ", head {0:0} °C{1}", head.Temperature, head.OnFire ? ", burning" : "");
+            });
             label.Text = text.ToString();
         }
     }
