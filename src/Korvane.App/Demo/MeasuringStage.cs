@@ -99,7 +99,7 @@ internal sealed class MeasuringStage : Component
         var stage = Room(scene, new Vector2(0, 1.5f), 2.2f);
         var human = WeaponsScene.SpawnHuman(new Vector2(0.9f, 1.02f));
         var monitor = Item("Heart monitor", new Vector2(-1.4f, 0.36f)).GetComponent<HeartMonitorBehaviour>()!;
-        // The blood wire that sets these comes with the liquid devices.
+        // The stage ties the monitor to the torso directly, as a laid blood wire would.
         monitor.ConnectedLimb = human.Limbs.First(l => l.Name == "UpperBody");
         monitor.IsConnected = true;
         var pistol = Item("Pistol", new Vector2(-1.6f, 1.72f));
