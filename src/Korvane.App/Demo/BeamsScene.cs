@@ -117,14 +117,15 @@ public static class BeamsScene
                 break;
             }
             default:
-                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(1.1f, StandingHeight)));
-                WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(0.2f, 0.5f));
+                stage.Humans.Add(WeaponsScene.SpawnHuman(new Vector2(0.3f, StandingHeight)));
+                WeaponsScene.Place("Prefabs/Props/WoodenCrate", new Vector2(-0.7f, 0.5f));
                 var flamethrower = Held("Flamethrower", new Vector2(-1.9f, 1.3f));
-                var extinguisher = Held("Fire extinguisher", new Vector2(-1.1f, 0.45f));
-                stage.Hold(1f, 4.5f, flamethrower, "the flamethrower is held on the crate and the human");
-                stage.Hold(4.5f, 7f, null, "they burn");
-                stage.Hold(7f, 8.5f, extinguisher, "the extinguisher puts the fire out");
-                stage.Hold(8.5f, 99f, null, "the fire is out");
+                flamethrower.Transform.SetPositionAndRotation(new Vector2(-1.9f, 1.3f), -14);
+                var extinguisher = Held("Fire extinguisher", new Vector2(-1.3f, 0.45f));
+                stage.Hold(1f, 9f, flamethrower, "the flamethrower is held on the crate and the human");
+                stage.Hold(9f, 11f, null, "they burn");
+                stage.Hold(11f, 12.5f, extinguisher, "the extinguisher puts the fire out");
+                stage.Hold(12.5f, 99f, null, "the fire is out");
                 break;
         }
         BeamsReadout.Build(stage);
