@@ -87,7 +87,7 @@ public static class GameWiresScenario
     static SceneObject Spawn(string path, Vector2 position) => SceneRig.Spawn(path, position);
 
     /// <summary>A distance wire as its tool lays it: from a local point of the start to a body's point or a world point.</summary>
-    static T Lay<T>(SceneObject start, Vector2 localAnchor, SceneObject? end, Vector2 far, string material, float width, bool rigid, float? length = null)
+    internal static T Lay<T>(SceneObject start, Vector2 localAnchor, SceneObject? end, Vector2 far, string material, float width, bool rigid, float? length = null)
         where T : DistanceJointWireBehaviour, new()
     {
         var joint = start.AddComponent<DistanceJoint>();

@@ -77,6 +77,7 @@ public static class Program
         (MachineryScene.Name, MachineryScene.Scenarios, s => MachineryScene.Scenario = s),
         (PowerScene.Name, PowerScene.Scenarios, s => PowerScene.Scenario = s),
         (VehiclesScene.Name, VehiclesScene.Scenarios, s => VehiclesScene.Scenario = s),
+        (LiquidsScene.Name, LiquidsScene.Scenarios, s => LiquidsScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

@@ -116,6 +116,7 @@ public static class Program
         yield return ("SpringWireTool", Spring((0.8f, 0.82f, 0.85f)));
         yield return ("StrongSpringWireTool", Spring((0.9f, 0.72f, 0.25f)));
         yield return ("BandageWireTool", BandageIcon());
+        yield return ("BloodWireTool", BloodWireIcon());
         yield return ("PhaseLinkTool", LinkIcon());
         yield return ("PinTool", PinIcon((0.8f, 0.82f, 0.86f)));
         yield return ("WoodPinTool", PinIcon((0.76f, 0.53f, 0.3f)));
@@ -173,6 +174,21 @@ public static class Program
         var red = (0.85f, 0.12f, 0.12f);
         Paint(img, p => Box(p, new Vector2(12, 8), new Vector2(3.2f, 1)), red);
         Paint(img, p => Box(p, new Vector2(12, 8), new Vector2(1, 3.2f)), red);
+        return img;
+    }
+
+    /// <summary>A clear tube sagging between the blocks with red blood in its core and a drop below it.</summary>
+    static Image BloodWireIcon()
+    {
+        var img = Cable((0.82f, 0.86f, 0.9f), 2, sag: 6);
+        Vector2 At(float t) => Vector2.Lerp(A, B, t) + new Vector2(0, 6 * 4 * t * (1 - t));
+        Paint(img, p =>
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < 12; i++) d = MathF.Min(d, Segment(p, At(i / 12f), At((i + 1) / 12f), 0.9f));
+            return d;
+        }, (0.75f, 0.06f, 0.08f));
+        Paint(img, p => MathF.Min(Vector2.Distance(p, new Vector2(16, 27.5f)) - 2, Segment(p, new Vector2(16, 24), new Vector2(16, 26.5f), 0.8f)), (0.8f, 0.08f, 0.1f));
         return img;
     }
 

@@ -9,13 +9,18 @@ namespace Korvane.App.Demo;
 
 /// <summary>
 /// "Liquids": the liquid holders from the catalog on a floor. A row of flasks (empty, blood, oil, nitroglycerine,
-/// tritium, exotic liquid), a gas tank of oil, a valve turned open, and a blood tank filled with blood and set to
+/// tritium, exotic liquid), a gas tank of oil, a valve turned open, and a blood tank of blood set to
 /// drain, pouring its contents out. At 1 s the blood flask is flung sideways and sloshes, then settles level.
-/// A readout lists each holder's amount.
+/// A readout lists each holder's amount. "bloodwire": a blood tank pushing blood along blood wires through a valve
+/// into a pale human's arm until the valve closes.
 /// </summary>
 public static class LiquidsScene
 {
     public const string Name = "Liquids";
+    public static readonly string[] Scenarios = { "holders", "bloodwire" };
+
+    /// <summary>The scenario the next build stages.</summary>
+    public static string Scenario { get; set; } = "holders";
 
     static readonly string[] Flasks = { "Flask", "Blood flask", "Oil flask", "Nitroglycerine flask", "Tritium flask", "Exotic liquid flask" };
 
@@ -27,6 +32,10 @@ public static class LiquidsScene
 
     static void Build(Scene scene)
     {
+        switch (Scenario)
+        {
+            case "bloodwire": MeasuringStage.BuildBloodWire(scene); return;
+        }
         SceneRig.MainCamera(scene, new Vector2(0, 2f), 3.5f, SceneRig.Sky);
         GameHud.Build(scene);
         SceneRig.Hub(scene);
@@ -52,7 +61,6 @@ public static class LiquidsScene
             holders.Add(valve);
             holders.Add(tank);
             yield return null;
-            tank.AddLiquid(Liquid.GetLiquid(Blood.ID)!, 14f);
             valve.OpenValve();
             yield return new WaitForSeconds(0.5f);
             tank.Mode = BloodTankBehaviour.TankMode.Drain;

@@ -14,7 +14,7 @@ namespace Korvane.App.Demo;
 /// The measuring devices of the "Machinery" scene on a timeline, with a readout of what each one reads: the gauges,
 /// thermometer and the gauge that is shot and mended, or the heart monitor on a human.
 /// </summary>
-internal sealed class MeasuringStage : Component
+internal sealed partial class MeasuringStage : Component
 {
     public readonly List<(float At, string What, Action Act)> Plan = new();
     public Func<string> Describe = () => "";
@@ -99,9 +99,7 @@ internal sealed class MeasuringStage : Component
         var stage = Room(scene, new Vector2(0, 1.5f), 2.2f);
         var human = WeaponsScene.SpawnHuman(new Vector2(0.9f, 1.02f));
         var monitor = Item("Heart monitor", new Vector2(-1.4f, 0.36f)).GetComponent<HeartMonitorBehaviour>()!;
-        // The stage ties the monitor to the torso directly, as a laid blood wire would.
-        monitor.ConnectedLimb = human.Limbs.First(l => l.Name == "UpperBody");
-        monitor.IsConnected = true;
+        LayBloodWire(monitor.SceneObject, new Vector2(0.5f, 0), human.Limbs.First(l => l.Name == "UpperBody").SceneObject);
         var pistol = Item("Pistol", new Vector2(-1.6f, 1.72f));
         pistol.rigidbody!.BodyType = RigidbodyType.Kinematic;
         stage.Plan.Add((0.5f, "the heart monitor is switched on", () => Use(monitor.GetComponent<PhysicalBehaviour>())));
@@ -123,8 +121,7 @@ internal sealed class MeasuringStage : Component
         var human = WeaponsScene.SpawnHuman(new Vector2(0.9f, 1.02f));
         var torso = human.Limbs.First(l => l.Name == "UpperBody");
         var monitor = Item("Heart monitor", new Vector2(-1.6f, 0.36f)).GetComponent<HeartMonitorBehaviour>()!;
-        monitor.ConnectedLimb = torso;
-        monitor.IsConnected = true;
+        LayBloodWire(monitor.SceneObject, new Vector2(0.5f, 0), torso.SceneObject);
         var defibrillator = Item("Defibrillator", new Vector2(-0.6f, 0.3f)).GetComponent<DefibrillatorBehaviour>()!;
         bool stopped = true;
         stage.Plan.Add((0.3f, "the heart monitor is switched on; the human's heart has stopped", () => Use(monitor.GetComponent<PhysicalBehaviour>())));

@@ -23,6 +23,9 @@ public class BloodTankBehaviour : BloodContainer, Messages.IUse
     [SkipSerialisation] public LiquidContainerController? LiquidContainer;
     public float DrainRate = 1f;
     public TankMode Mode = TankMode.Idle;
+    /// <summary>Added once when spawned; the saved <see cref="NewlySpawned"/> keeps it from a restored tank.</summary>
+    public SerialisableDistribution StartLiquid;
+    public bool NewlySpawned = true;
 
     [NotSerialized] ParticleRange? drainBaseSpeed;
 
@@ -37,6 +40,8 @@ public class BloodTankBehaviour : BloodContainer, Messages.IUse
 
     protected override void Start()
     {
+        if (NewlySpawned) AddStartLiquid(StartLiquid);
+        NewlySpawned = false;
         if (GetComponent<PhysicalBehaviour>()?.ContextMenuOptions is { } menu)
         {
             AddModeButton(menu, "setToPush", "Set to push", "Set tank to push mode", TankMode.Push);

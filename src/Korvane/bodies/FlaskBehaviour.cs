@@ -17,13 +17,7 @@ public class FlaskBehaviour : BloodContainer
 
     protected override void Start()
     {
-        if (NewlySpawned && StartLiquid.Amount > float.Epsilon)
-        {
-            // A template naming an unregistered liquid leaves the flask empty rather than adding nothing valid.
-            var liquid = string.IsNullOrEmpty(StartLiquid.LiquidID) ? null : Liquid.GetLiquid(StartLiquid.LiquidID);
-            if (liquid == null) Log.Warning($"{SceneObject.Name}: the start liquid \"{StartLiquid.LiquidID}\" is not registered; it starts empty");
-            else AddLiquid(liquid, StartLiquid.Amount);
-        }
+        if (NewlySpawned) AddStartLiquid(StartLiquid);
         NewlySpawned = false;
     }
 

@@ -218,6 +218,7 @@ public static class TouchControls
         Add("Spring", "A spring cable", nameof(SpringWireTool));
         Add("Strong spring", "A stiffer spring cable", nameof(StrongSpringWireTool), "Spring");
         Add("Bandage", "Wraps a limb: stops its bleeding and slowly heals it", nameof(BandageWireTool), "Spring");
+        Add("Blood wire", "An intravenous line: liquid flows from the end with the higher pressure; feeds a heart monitor", nameof(BloodWireTool));
         Add("Fixed cable", "Holds two objects, or one to the world, in their present pose", nameof(FixedCableTool));
         Add("Steel binding", "A fixed bond that creaks, burns and breaks", nameof(SteelBindingTool), "Fixed cable");
         Add("Slider", "The far end slides freely along the cable", nameof(SliderTool), "Fixed cable");

@@ -75,6 +75,22 @@ public class CableToolTests : InteractionTest
     }
 
     [Fact]
+    public void TheBloodWireToolLaysAnIntravenousLineBetweenTwoObjectsOnlyWithItsUndoEntry()
+    {
+        var a = Item("A", new Vector2(0, 3));
+        var b = Item("B", new Vector2(4, 3));
+        Drag(Tool<BloodWireTool>(), a, new Vector2(0, 3), new Vector2(4, 3));
+        var wire = Assert.Single(a.GetComponents<Korvane.Bodies.BloodWireBehaviour>());
+        Assert.Same(b.rigidbody, wire.typedJoint!.ConnectedBody);
+        Assert.Equal("BloodWire", wire.WireMaterial?.Name);
+        Assert.True(UndoControllerBehaviour.FindRelevantAction(wire, out var action));
+        Assert.Equal("blood wire", Assert.IsType<ObjectCreationAction>(action).displayName);
+
+        Drag(Tool<BloodWireTool>(), b, new Vector2(4, 3), new Vector2(9, 8));
+        Assert.Empty(b.GetComponents<Joint>());
+    }
+
+    [Fact]
     public void EachActivationToolGivesItsChannelAndGlow()
     {
         var a = Item("A", new Vector2(0, 3));
