@@ -18,7 +18,7 @@ namespace Korvane.App.Demo;
 public static class PowerScene
 {
     public const string Name = "Power";
-    public static readonly string[] Scenarios = { "lights" };
+    public static readonly string[] Scenarios = { "lights", "tesla" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "lights";
@@ -37,6 +37,7 @@ public static class PowerScene
         EnvironmentScene.BuildLighting(scene, camera);
 
         var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
+        if (Scenario == "tesla") { TeslaStage.Build(stage); return; }
         var generator = Item("Generator", new Vector2(-1.6f, 0.4f)).GetComponent<GeneratorBehaviour>()!;
         var bulbs = new[] { -2f, -1.2f }.Select(x => Item("Light bulb", new Vector2(x, 1.1f)).GetComponent<BulbBehaviour>()!).ToArray();
         var transformer = Item("Electricity transformer", new Vector2(1.6f, 0.3f)).GetComponent<ElectricityTransformerBehaviour>()!;
@@ -78,7 +79,7 @@ public static class PowerScene
         }
     }
 
-    sealed class PowerReadout : Component
+    internal sealed class PowerReadout : Component
     {
         public Func<string> Show = () => "";
         Label? label;
