@@ -13,12 +13,13 @@ namespace Korvane.App.Demo;
 /// "Power": the power sources and lights from the catalog in a dim room, played on a timeline: a generator
 /// switched on warms up and lights the bulbs standing on it, a glow tube lying on an electricity transformer used
 /// every frame glows brighter until it is overcharged and bursts, and a resistor stands with its handle upright.
-/// A readout tells the charges, heats and the resistor's factor.
+/// A readout tells the charges, heats and the resistor's factor. "lasers" stages the beam devices
+/// (<see cref="PowerLasersStage"/>).
 /// </summary>
 public static class PowerScene
 {
     public const string Name = "Power";
-    public static readonly string[] Scenarios = { "lights", "tesla" };
+    public static readonly string[] Scenarios = { "lights", "tesla", "lasers" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "lights";
@@ -38,6 +39,7 @@ public static class PowerScene
 
         var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
         if (Scenario == "tesla") { TeslaStage.Build(stage); return; }
+        if (Scenario == "lasers") { PowerLasersStage.Build(stage); return; }
         var generator = Item("Generator", new Vector2(-1.6f, 0.4f)).GetComponent<GeneratorBehaviour>()!;
         var bulbs = new[] { -2f, -1.2f }.Select(x => Item("Light bulb", new Vector2(x, 1.1f)).GetComponent<BulbBehaviour>()!).ToArray();
         var transformer = Item("Electricity transformer", new Vector2(1.6f, 0.3f)).GetComponent<ElectricityTransformerBehaviour>()!;
