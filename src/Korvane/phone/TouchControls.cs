@@ -11,7 +11,7 @@ namespace Korvane.Phone;
 /// the input manager and the touch drag, the game manager, the tool controller with its tool list, the selection
 /// box and the context menu, and the HUD buttons for pause, slow motion and the time scale, for the camera
 /// switches, with the pause panel, the fire button and the holding menu with the rotate buttons, and the rope
-/// mode's buttons with its manager and controller. The HUD canvas
+/// mode's buttons with its manager and controller, and the walk and drive buttons. The HUD canvas
 /// draws under the shell's, so dialogs and notifications stay on top.
 /// </summary>
 public static class TouchControls
@@ -21,7 +21,7 @@ public static class TouchControls
         SelectionBoxBehaviour SelectionBox, ContextMenuBehaviour ContextMenu, TimeScaleViewBehaviour TimeScaleView,
         CameraAndSelectionController CameraSwitches, Button PauseButton, Button SlowMotionButton, Button TimeScaleButton,
         ButtonHoldDetector FireButton, ButtonHoldDetector RotateLeftButton, ButtonHoldDetector RotateRightButton,
-        RopeManager Rope, RopeController RopeController, RopeButtons RopeModeButtons);
+        RopeManager Rope, RopeController RopeController, RopeButtons RopeModeButtons, MoveControls.Parts Move);
 
     /// <summary>The rope mode's indicator and its four mode buttons.</summary>
     public sealed record RopeButtons(Image Indicator, Button Drag, Button Rope, Button Wire, Button RigidCable);
@@ -125,9 +125,10 @@ public static class TouchControls
         var pause = StripButton(strip, "Pause", game.Pause, 110);
 
         var (ropeManager, ropeController, ropeButtons) = CreateRopeMode(scene, root);
+        var moveControls = MoveControls.Build(root, menu, cameraObject);
 
         return new Parts(canvas, input, drag, pan, zoom, follow, followCharacter, game, tools, box, menu, view, switches,
-            pause, slowMotion, timeScaleButton, fire, rotateLeft, rotateRight, ropeManager, ropeController, ropeButtons);
+            pause, slowMotion, timeScaleButton, fire, rotateLeft, rotateRight, ropeManager, ropeController, ropeButtons, moveControls);
     }
 
     /// <summary>
