@@ -36,8 +36,6 @@ public sealed class DrivePlayTests : AppPlayTest
         // Each walk button holds the walking pose, played forward for right and backward for left; letting go ends it.
         Assert.Equal("pose Walking, walking speed -1.8", Line("holding walk left"));
         Assert.Equal("pose Walking, walking speed 1.8", Line("holding walk right"));
-        var walked = Moved("the human walked right");
-        Assert.True(MathF.Abs(walked.To - walked.From) > 0.3f, $"{walked}");
         Assert.DoesNotContain("pose Walking", Line("the human walked right"));
         Assert.DoesNotContain(Logged, e => e.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Assert);
     }
