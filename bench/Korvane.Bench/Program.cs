@@ -29,6 +29,7 @@ public static class Program
         ["blades"] = BladesBench.Run,
         ["turrets"] = TurretsBench.Run,
         ["mods"] = ModsBench.Run,
+        ["beams"] = BeamsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -21,12 +21,14 @@ public class NeedleBehaviour : Component
     [SkipSerialisation] public Template? staticNeedle;
     [SkipSerialisation, NotSerialized] public bool hit;
 
-    readonly List<(float Distance, Collider Collider)> candidates = new();
-
     /// <summary>Raised with the stuck needle it left.</summary>
     public event Action<StaticNeedleBehaviour?>? OnStuck;
 
     protected override void Start() => Speed = FiniteSetting.Check(this, nameof(Speed), Speed);
+
+    protected override void OnEnable() => NeedleSight.Add(this);
+
+    protected override void OnDisable() => NeedleSight.Remove(this);
 
     protected override void Update() => Transform.Position += Transform.Right * (Time.DeltaTime * Speed);
 
@@ -34,21 +36,9 @@ public class NeedleBehaviour : Component
     {
         var position = Transform.Position;
         var right = Transform.Right;
-        candidates.Clear();
-        foreach (var collider in Physics.OverlapCircleAll(position + right * (SearchRadius / 2), SearchRadius, Physics.AllLayers))
-            if (collider.IsAlive()) candidates.Add((Vector2.DistanceSquared(collider.Transform.Position, position), collider));
-        // Farthest first, so the nearest visible living collider is the one left as the target.
-        candidates.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, collider) in candidates)
-        {
-            var alive = collider.Transform.Root.SceneObject.GetComponent<AliveBehaviour>();
-            if (alive == null || !alive.IsAlive()) continue;
-            var toward = collider.Transform.Position - position;
-            if (toward.LengthSquared() < 1e-12f) continue;
-            var sight = Physics.Raycast(position, Vector2.Normalize(toward), SearchRadius, Physics.AllLayers);
-            if (sight.Collider == collider) target = collider.Transform;
-        }
-        candidates.Clear();
+        // The nearest living collider in sight becomes the target; with none in sight the last one is kept.
+        var seen = NeedleSight.NearestVisible(SceneObject.Scene, position, right);
+        if (seen != null) target = seen.Transform;
         if (target == null) return;
         if (!target.IsAlive()) { target = null; return; }
         var offset = target.Position - position;

@@ -124,4 +124,21 @@ public class NeedleTests : HumanTest
         Assert.True(eighth.GetComponent<ExplosiveBehaviour>()!.Armed);
         Assert.False(needles[5].GetComponent<ExplosiveBehaviour>()!.Armed, "the sixth still waits its 3 s");
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    public void ANeedleTurnsToTheNearestLivingBeingInSightPassingOverOneBehindAWall(bool wall, float side)
+    {
+        SpawnHuman(new Vector2(4, 0));
+        SpawnHuman(new Vector2(-6, 0));
+        if (wall) Box("wall", new Vector2(2.5f, 1.5f), new Vector2(0.4f, 3), isStatic: true);
+        Frames(2);
+        // Pointing straight up, still: each step turns it a share of the way toward its target.
+        var needle = Resources.Load<Template>("Prefabs/RayWeapons/Needle")!.Instantiate(new Vector2(0, 1.2f), 90).GetComponent<NeedleBehaviour>()!;
+        needle.Speed = 0;
+        Frames(3);
+        Assert.True(side * needle.Transform.Right.X > 0.2f, $"heading {needle.Transform.Right}");
+        Assert.DoesNotContain(Errors, e => true);
+    }
 }
