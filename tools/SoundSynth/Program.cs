@@ -47,6 +47,7 @@ public static class Program
             Write(Path.Combine(audio, "rope snap", $"rope_snap_{v}.wav"), WireSounds.RopeSnap(Rate, v));
             Write(Path.Combine(audio, "wood break", $"wood_break_{v}.wav"), WireSounds.WoodBreak(Rate, v));
             Write(Path.Combine(audio, "steel break", $"steel_break_{v}.wav"), WireSounds.SteelBreak(Rate, v));
+            Write(Path.Combine(audio, "copper wire break", $"copper_snap_{v}.wav"), WireSounds.CopperSnap(Rate, v));
         }
         Write(Path.Combine(audio, "Machinery", "physics_gun_loop.wav"), WireSounds.BeamLoop(Rate));
         Write(Path.Combine(audio, "Phone", "rope_throw.wav"), WireSounds.RopeThrow(Rate));

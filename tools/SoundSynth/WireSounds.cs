@@ -59,6 +59,9 @@ public static class WireSounds
     /// <summary>Steel giving way: a hard snap and long ringing partials.</summary>
     public static float[] SteelBreak(int rate, int variant) => Knocks(rate, 6300 + variant, 1.2, 70, 0.8, 5, 900, 2600, 6, 0.8f);
 
+    /// <summary>A copper wire parting: a thin bright snap with short high pings of the whipping ends.</summary>
+    public static float[] CopperSnap(int rate, int variant) => Knocks(rate, 6600 + variant, 0.45, 120, 0.9, 4, 1800, 4200, 22, 0.8f);
+
     /// <summary>Wood under load: a slow, rough creak sliding in pitch.</summary>
     public static float[] WoodCreak(int rate, int variant) => Groan(rate, 6400 + variant, 0.7, 90 + variant * 25, 0.5, 0.45, 0.7f);
 

@@ -108,6 +108,9 @@ public static class Program
         yield return ("RedUseWireTool", Cable((1f, 0.3f, 0.25f), 1.5f, sag: 6));
         yield return ("BlueUseWireTool", Cable((0.35f, 0.55f, 1f), 1.5f, sag: 6));
         yield return ("RopeTool", Cable((0.8f, 0.65f, 0.42f), 2, sag: 8));
+        yield return ("EnergyWireTool", Spark(Cable((0.1f, 0.12f, 0.3f), 1.5f, sag: 6)));
+        yield return ("CopperWireTool", Cable((0.88f, 0.54f, 0.3f), 1.5f, sag: 6));
+        yield return ("HeatPipeTool", HeatPipe());
         yield return ("RigidWireTool", Cable((0.7f, 0.73f, 0.78f), 1.6f, sag: 0));
         yield return ("WoodStrutTool", Cable((0.7f, 0.48f, 0.27f), 3, sag: 0));
         yield return ("FixedCableTool", Cable((0.45f, 0.5f, 0.56f), 2, sag: 0));
@@ -135,6 +138,24 @@ public static class Program
             for (int i = 0; i < 12; i++) d = MathF.Min(d, Segment(p, At(i / 12f), At((i + 1) / 12f), half));
             return d;
         }, colour);
+        return img;
+    }
+
+    /// <summary>A cyan zigzag over the wire's middle: charge on the line.</summary>
+    static Image Spark(Image img)
+    {
+        var p0 = new Vector2(12, 10); var p1 = new Vector2(17, 16); var p2 = new Vector2(14, 18); var p3 = new Vector2(20, 25);
+        Paint(img, p => MathF.Min(Segment(p, p0, p1, 1.1f), MathF.Min(Segment(p, p1, p2, 1.1f), Segment(p, p2, p3, 1.1f))), (0.4f, 1f, 1f));
+        return img;
+    }
+
+    /// <summary>A straight steel pipe whose far half glows orange.</summary>
+    static Image HeatPipe()
+    {
+        var img = Ends();
+        Paint(img, p => Segment(p, A, B, 2.6f), (0.42f, 0.45f, 0.5f));
+        Paint(img, p => Segment(p, Vector2.Lerp(A, B, 0.5f), B, 2.2f), (1f, 0.45f, 0.1f));
+        Paint(img, p => Segment(p, A + new Vector2(-0.7f, 0.7f), B + new Vector2(-0.7f, 0.7f), 0.6f), (0.85f, 0.87f, 0.9f));
         return img;
     }
 

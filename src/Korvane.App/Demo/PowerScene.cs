@@ -10,16 +10,15 @@ using static Korvane.App.Demo.ExplosivesScene;
 namespace Korvane.App.Demo;
 
 /// <summary>
-/// "Power": the power sources and lights from the catalog in a dim room, played on a timeline: a generator
-/// switched on warms up and lights the bulbs standing on it, a glow tube lying on an electricity transformer used
-/// every frame glows brighter until it is overcharged and bursts, and a resistor stands with its handle upright.
-/// A readout tells the charges, heats and the resistor's factor. "lasers" stages the beam devices
-/// (<see cref="PowerLasersStage"/>).
+/// "Power": the power sources, lights and power wires from the catalog in a dim room, each scenario played on a
+/// timeline with a readout. `lights`: a generator switched on warms up and lights the bulbs standing on it, a glow
+/// tube lying on an electricity transformer used every frame glows brighter until it is overcharged and bursts, and
+/// a resistor stands with its handle upright. The other scenarios stage in files of their own.
 /// </summary>
-public static class PowerScene
+public static partial class PowerScene
 {
     public const string Name = "Power";
-    public static readonly string[] Scenarios = { "lights", "tesla", "lasers" };
+    public static readonly string[] Scenarios = { "lights", "tesla", "lasers", "wires" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "lights";
@@ -38,8 +37,17 @@ public static class PowerScene
         EnvironmentScene.BuildLighting(scene, camera);
 
         var stage = new SceneObject("Stage", scene).AddComponent<ExplosivesStage>();
-        if (Scenario == "tesla") { TeslaStage.Build(stage); return; }
-        if (Scenario == "lasers") { PowerLasersStage.Build(stage); return; }
+        switch (Scenario)
+        {
+            case "tesla": TeslaStage.Build(stage); break;
+            case "lasers": PowerLasersStage.Build(stage); break;
+            case "wires": Wires(stage); break;
+            default: Lights(stage); break;
+        }
+    }
+
+    static void Lights(ExplosivesStage stage)
+    {
         var generator = Item("Generator", new Vector2(-1.6f, 0.4f)).GetComponent<GeneratorBehaviour>()!;
         var bulbs = new[] { -2f, -1.2f }.Select(x => Item("Light bulb", new Vector2(x, 1.1f)).GetComponent<BulbBehaviour>()!).ToArray();
         var transformer = Item("Electricity transformer", new Vector2(1.6f, 0.3f)).GetComponent<ElectricityTransformerBehaviour>()!;
@@ -59,14 +67,17 @@ public static class PowerScene
         }));
         stage.Plan.Add((5.5f, "the transformer is left alone", () => hold.Held = false));
 
-        var label = SceneRig.Readout(new Vector2(640, 80));
-        label.SceneObject.AddComponent<PowerReadout>().Show = () => string.Format(CultureInfo.InvariantCulture,
+        Readout(new Vector2(640, 80), () => string.Format(CultureInfo.InvariantCulture,
             "t = {0:0.00} s  {1}\ngenerator {2}, warm-up {3:0.00}, charge {4:0.0}\nbulbs: {5}\ntube charge {6:0}{7}; resistor passes {8:0} %",
             Time.TimeSinceLevelLoad, stage.Happened, generator.Activated ? "on" : "off", generator.WarmupProgress,
             generator.physicalBehaviour?.Charge ?? 0,
             string.Join(", ", bulbs.Select(b => b.Broken ? "broken" : string.Format(CultureInfo.InvariantCulture, "{0:0}°", b.FilamentTemp))),
-            tube.PhysicalBehaviour?.Charge ?? 0, tube.Broken ? ", burst" : "", resistor.ResistorPower * 100);
+            tube.PhysicalBehaviour?.Charge ?? 0, tube.Broken ? ", burst" : "", resistor.ResistorPower * 100));
     }
+
+    /// <summary>A readout at the top that shows <paramref name="show"/> after every frame.</summary>
+    static void Readout(Vector2 size, Func<string> show)
+        => SceneRig.Readout(size).SceneObject.AddComponent<PowerReadout>().Show = show;
 
     static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
 

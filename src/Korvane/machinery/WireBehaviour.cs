@@ -102,6 +102,8 @@ public abstract class WireBehaviour : Hover
         joint.AutoConfigureConnectedAnchor = false;
         joint.EnableCollision = true;
         var other = otherPhysicalBehaviour.IsAlive() ? otherPhysicalBehaviour!.GetComponent<Rigidbody>() : null;
+        if (usedToHaveConnectedBody && other == null)
+            Log.Warning($"'{SceneObject.Name}' ({GetType().Name}): otherPhysicalBehaviour: the saved far end was not restored; the wire is removed");
         joint.ConnectedBody = other;
         joint.ConnectedAnchor = other != null ? currentConnectedAnchor : Transform.Root.TransformPoint(currentConnectedAnchor);
         joint.Anchor = currentAnchor;

@@ -213,6 +213,9 @@ public static class TouchControls
         Add("Activation wire", "Green activation wire: activating the start object activates the far one 0.1 s later", nameof(UseWireTool));
         Add("Red activation wire", "Red channel activation wire", nameof(RedUseWireTool), "Activation wire");
         Add("Blue activation wire", "Blue channel activation wire", nameof(BlueUseWireTool), "Activation wire");
+        Add("Energy wire", "Carries charge: the less charged end takes up the other's charge", nameof(EnergyWireTool));
+        Add("Copper wire", "A power wire that burns through and snaps", nameof(CopperWireTool), "Energy wire");
+        Add("Heat pipe", "A rigid pipe that carries heat between its ends and glows when hot", nameof(HeatPipeTool), "Energy wire");
         Add("Rope", "A slack rope that burns and snaps", nameof(RopeTool));
         Add("Rigid wire", "A wire of fixed length", nameof(RigidWireTool), "Rope");
         Add("Wood strut", "A wooden strut of fixed length that creaks and breaks", nameof(WoodStrutTool), "Rope");

@@ -104,6 +104,28 @@ public class CableToolTests : InteractionTest
     }
 
     [Fact]
+    public void ThePowerToolsLayASlackEnergyWireACopperWireOf125TimesOnePlusTheHeavierMassAndARigidHeatPipe()
+    {
+        var a = Item("A", new Vector2(0, 3));
+        var b = Item("B", new Vector2(3, 3));
+        Drag(Tool<EnergyWireTool>(), a, new Vector2(0, 3), new Vector2(3, 3));
+        Drag(Tool<CopperWireTool>(), a, new Vector2(0, 3), new Vector2(3, 3));
+        Drag(Tool<HeatPipeTool>(), a, new Vector2(0, 3), new Vector2(3, 3));
+        Frames(2);
+        var wires = a.GetComponents<DistanceJointWireBehaviour>();
+        Assert.Equal(new[] { "EnergyWireBehaviour", "CopperWireBehaviour", "HeatPipeBehaviour" }, wires.Select(w => w.GetType().Name));
+        Assert.Equal(new[] { "Wire", "CopperWire", "HeatPipe" }, wires.Select(w => w.WireMaterialName));
+        Assert.Equal(new[] { 0.05f, 0.05f, 0.1f }, wires.Select(w => w.WireWidth));
+        Assert.Equal(new[] { true, true, false }, wires.Select(w => w.typedJoint!.MaxDistanceOnly));
+        Assert.Equal(new Color(0, 0, 0.03f, 1), wires[0].WireColor);
+        Assert.True(float.IsPositiveInfinity(wires[0].typedJoint!.BreakForce));
+        Assert.Equal(250, wires[1].typedJoint!.BreakForce, 1);
+        Assert.Equal(250, ((CopperWireBehaviour)wires[1]).breakForceBuffer, 1);
+        Assert.True(float.IsPositiveInfinity(wires[2].typedJoint!.BreakForce));
+        Assert.All(wires, w => Assert.True(UndoControllerBehaviour.FindRelevantAction(w, out _)));
+    }
+
+    [Fact]
     public void TheSteelBindingIsAsStrongAgainstTorqueAsAgainstForceAndAFixedCableEndsWhereThePressBegan()
     {
         var a = Item("A", new Vector2(0, 3));

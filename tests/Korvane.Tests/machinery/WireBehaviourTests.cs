@@ -209,6 +209,8 @@ public class WireBehaviourTests : WireTestBase
         var spring = a.SceneObject.AddComponent<SpringCableBehaviour>();
         spring.typedJoint = joint;
         spring.SpringStrength = 8;
+        Lay<CopperWireBehaviour>(a, b, breakForce: 400);
+        Lay<HeatPipeBehaviour>(a, b, rigid: true);
         Frames(2);
 
         var states = ObjectStateConverter.Convert(new[] { a.SceneObject, b.SceneObject }, Vector3.Zero);
@@ -217,18 +219,21 @@ public class WireBehaviourTests : WireTestBase
         var copyA = copies.Single(c => c.GetComponents<WireBehaviour>().Length > 0);
         var copyB = copies.Single(c => c != copyA);
         var wires = copyA.GetComponents<WireBehaviour>();
-        Assert.Equal(new[] { "RopeBehaviour", "RigidWireBehaviour", "WoodStrutBehaviour", "UseWireBehaviour", "SpringCableBehaviour" }, wires.Select(w => w.GetType().Name));
+        Assert.Equal(new[] { "RopeBehaviour", "RigidWireBehaviour", "WoodStrutBehaviour", "UseWireBehaviour", "SpringCableBehaviour", "CopperWireBehaviour", "HeatPipeBehaviour" }, wires.Select(w => w.GetType().Name));
         Assert.All(wires, w => Assert.Same(copyB.GetComponent<Rigidbody>(), w.untypedJoint!.ConnectedBody));
         Assert.Equal(4, copyA.GetComponent<RopeBehaviour>()!.typedJoint!.Distance, 3);
         Assert.True(copyA.GetComponent<RopeBehaviour>()!.typedJoint!.MaxDistanceOnly);
         Assert.Equal(700, copyA.GetComponent<WoodStrutBehaviour>()!.typedJoint!.BreakForce, 1);
         Assert.Equal(2, copyA.GetComponent<UseWireBehaviour>()!.Channel);
         Assert.Equal(8, copyA.GetComponent<SpringCableBehaviour>()!.typedJoint!.Frequency);
+        Assert.Equal(400, copyA.GetComponent<CopperWireBehaviour>()!.breakForceBuffer, 1);
+        Assert.False(copyA.GetComponent<HeatPipeBehaviour>()!.typedJoint!.MaxDistanceOnly);
 
         var alone = ObjectStateConverter.Convert(ObjectStateConverter.Convert(new[] { a.SceneObject }, Vector3.Zero), new Vector3(0, 8, 0)).Single();
         Frames(1);
         Assert.Empty(alone.GetComponents<WireBehaviour>().Where(w => w.IsAlive()));
         Assert.Empty(alone.GetComponents<Joint>().Where(j => j.IsAlive()));
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("otherPhysicalBehaviour") && e.Message.Contains("not restored"));
     }
 
     [Fact]
