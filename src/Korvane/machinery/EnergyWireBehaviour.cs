@@ -6,7 +6,7 @@ namespace Korvane.Machinery;
 /// <summary>
 /// A slack power wire: every physics step the less charged of its two ends (as each passes charge on, through its
 /// wire resistance) rises toward the other by 89 % of the gap, and the wire flickers toward cyan while its start
-/// carries charge.
+/// carries charge. Laid between a hover box and a laser it couples the two for the laser's hidden trigger.
 /// </summary>
 public class EnergyWireBehaviour : DistanceJointWireBehaviour
 {
@@ -14,6 +14,25 @@ public class EnergyWireBehaviour : DistanceJointWireBehaviour
     public const float TransferRate = 0.89f;
 
     static readonly Color ChargedColour = new(0, 1, 1, 1);
+
+    bool hasEggs;
+    (HoverboxBehaviour? a, LaserBehaviour? b) eggs;
+
+    /// <summary>Couples a hover box at one end with a laser at the other, once, at set-up.</summary>
+    protected override void Created()
+    {
+        var start = physicalBehaviour;
+        var far = otherPhysicalBehaviour;
+        if (!start.IsAlive() || !far.IsAlive()) return;
+        if (start!.GetComponent<HoverboxBehaviour>() is { } startBox)
+            eggs = (startBox, far!.GetComponent<LaserBehaviour>());
+        else if (far!.GetComponent<HoverboxBehaviour>() is { } farBox)
+            eggs = (farBox, start.GetComponent<LaserBehaviour>());
+        hasEggs = eggs.a != null && eggs.b != null;
+        if (!hasEggs) return;
+        eggs.b!.ConnectedEggs++;
+        eggs.b.ConnectEgg(eggs.a!);
+    }
 
     protected override void Tick()
     {
@@ -29,6 +48,13 @@ public class EnergyWireBehaviour : DistanceJointWireBehaviour
         if (!a.IsAlive() || !b.IsAlive()) return false;
         Utils.TransferEnergyFixedRate(a!, b!, TransferRate);
         return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (hasEggs && eggs.b.IsAlive()) eggs.b!.ConnectedEggs--;
+        hasEggs = false;
     }
 
     /// <summary>

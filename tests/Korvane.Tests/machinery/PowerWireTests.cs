@@ -103,4 +103,25 @@ public class PowerWireTests : WireTestBase
         Assert.InRange(a.Temperature + b.Temperature, 995, 1000.01f);
         Assert.Equal(1, HeatPipeBehaviour.Glow(1500));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEnergyWireBetweenAHoverBoxAndALaserCouplesThemOnceAndLetsGoWhenRemoved(bool fromHoverBox)
+    {
+        var (box, laserBox) = Pair();
+        var hoverbox = box.SceneObject.AddComponent<HoverboxBehaviour>();
+        hoverbox.PhysicalBehaviour = box;
+        var laser = laserBox.SceneObject.AddComponent<LaserBehaviour>();
+        laser.PhysicalBehaviour = laserBox;
+        var wire = fromHoverBox ? Lay<EnergyWireBehaviour>(box, laserBox) : Lay<EnergyWireBehaviour>(laserBox, box);
+        var plain = Lay<EnergyWireBehaviour>(box, Box("C", new Vector2(4, 3)));
+        Frames(2);
+        Assert.Equal(1, laser.ConnectedEggs);
+        Assert.Same(hoverbox, laser.hv);
+        SceneObject.Destroy(plain);
+        SceneObject.Destroy(wire);
+        Frames(1);
+        Assert.Equal(0, laser.ConnectedEggs);
+    }
 }
