@@ -31,7 +31,7 @@ public static class GameScene
     public sealed record TutorialParts(Engine.UI.Button Button, DisableWhenControlTrigger? FirstHint);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -46,6 +46,7 @@ public static class GameScene
             MapLoaderBehaviour.CurrentMap ??= Korvane.Persistence.Map.Find(mapPath[(mapPath.LastIndexOf('/') + 1)..]);
             if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.AsNewPlayer();
             if (Scenario == GameModsScenario.Name && !Modding.BackgroundItemLoader.alreadyStarted) GameModsScenario.AsFirstStart();
+            if (Scenario == GamePublishScenario.Name) GamePublishScenario.WithScenarioClient();
             var parts = Build(scene, mapPath);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
@@ -67,6 +68,7 @@ public static class GameScene
             else if (Scenario == GameSyringesScenario.Name) GameSyringesScenario.Attach(scene, parts);
             else if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.Attach(scene, parts);
             else if (Scenario == GameModsScenario.Name) GameModsScenario.Attach(scene, parts);
+            else if (Scenario == GamePublishScenario.Name) GamePublishScenario.Attach(scene, parts);
             else if (Scenario == GameRopesScenario.Name) GameRopesScenario.Attach(scene, parts);
             else if (Scenario == GameBladesScenario.Name) GameBladesScenario.Attach(scene, parts);
             else if (Scenario == GameSwordScenario.Name) GameSwordScenario.Attach(scene, parts);
@@ -134,6 +136,7 @@ public static class GameScene
         var catalog = LoadCatalog();
         AddModGlobals(scene, catalog);
         var interaction = InteractionHud.Build(scene, hud, catalog);
+        Modding.ContraptionPublishingUi.Build(scene, hub, hud.Canvas.RectTransform);
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
         var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);

@@ -52,6 +52,8 @@ public partial class Global : Component
     /// <summary>The same objects by their own transform: the lookup from a hit collider's transform.</summary>
     public readonly Dictionary<Transform, PhysicalBehaviour> PhysicalObjectsInWorldByTransform = new(ReferenceEqualityComparer.Instance);
     public CameraControlBehaviour? CameraControlBehaviour;
+    /// <summary>The scene's contraption upload dialog.</summary>
+    public WorkshopUploaderDialog? WorkshopUploaderDialog;
     /// <summary>The fire-loop sound grid on the hub's own object, taken before the first frame.</summary>
     public FireLoopSoundControllerBehaviour? FireLoopSoundControllerBehaviour;
     /// <summary>The limb-status detail view is on.</summary>

@@ -237,12 +237,14 @@ public static class InteractionHud
         behaviour.tooltipBehaviour = tooltip;
 
         // A contraption's remove button at the top right, and the marker of one saved by another version at the top left.
-        DeleteContraptionButtonBehaviour remove = null!;
-        var removeButton = UiFactory.CreateButton(rect, "X", () => remove.CreateDialogBoxAndRemove(), "RemoveButton");
+        // Template calls, unlike click listeners, are copied with the entry and reach the copy's own component.
+        var removeButton = UiFactory.CreateButton(rect, "X", null, "RemoveButton");
         removeButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-2, -2), new Vector2(24, 24));
         removeButton.SceneObject.GetComponentInChildren<Label>(true)!.FontSize = 13;
-        remove = removeButton.SceneObject.AddComponent<DeleteContraptionButtonBehaviour>();
+        removeButton.Calls = new TemplateEventList(new[] { new TemplateEvent(null, nameof(DeleteContraptionButtonBehaviour), nameof(DeleteContraptionButtonBehaviour.CreateDialogBoxAndRemove)) });
+        var remove = removeButton.SceneObject.AddComponent<DeleteContraptionButtonBehaviour>();
         behaviour.RemoveButton = remove;
+        behaviour.PublishButton = Modding.ContraptionPublishingUi.AddPublishButton(rect);
         var incompatible = UiFactory.CreateLabel(rect, "!", 18, new Color(1f, 0.85f, 0.2f), TextAnchor.MiddleCenter, "Incompatible");
         incompatible.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(2, -2), new Vector2(20, 24));
         behaviour.Incompatible = incompatible.SceneObject;

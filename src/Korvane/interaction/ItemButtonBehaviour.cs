@@ -23,6 +23,8 @@ public sealed class ItemButtonBehaviour : Component, IPointerDownHandler, IPoint
     public SceneObject? Incompatible;
     /// <summary>The remove button of a contraption (template data).</summary>
     public DeleteContraptionButtonBehaviour? RemoveButton;
+    /// <summary>The upload button of a contraption (template data).</summary>
+    public Modding.PublishButtonBehaviour? PublishButton;
     public CatalogBehaviour? CatalogBehaviour;
     public HasTooltipBehaviour? tooltipBehaviour;
     /// <summary>The picture and the name label of the button (template data).</summary>
@@ -42,6 +44,7 @@ public sealed class ItemButtonBehaviour : Component, IPointerDownHandler, IPoint
         tooltipBehaviour ??= GetComponent<HasTooltipBehaviour>();
         if (Local != null) { StartContraption(Local); return; }
         if (RemoveButton != null) RemoveButton.SceneObject.SetActive(false);
+        if (PublishButton != null) PublishButton.SceneObject.SetActive(false);
         if (Item == null) return;
         if (Picture != null)
         {
@@ -65,6 +68,11 @@ public sealed class ItemButtonBehaviour : Component, IPointerDownHandler, IPoint
             RemoveButton.SceneObject.SetActive(true);
             RemoveButton.ContraptionMetaData = meta;
             RemoveButton.PublishedFileId = PublishedFileId;
+        }
+        if (PublishButton != null)
+        {
+            PublishButton.SceneObject.SetActive(true);
+            PublishButton.ContraptionMetaData = meta;
         }
         if (Picture != null)
         {

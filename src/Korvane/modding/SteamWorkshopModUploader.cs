@@ -7,19 +7,11 @@ namespace Korvane.Modding;
 
 /// <summary>
 /// Publishes a local mod to the workshop through the store client's workshop services: the first upload creates a
-/// public item and keeps its id in "mod.json"; later uploads edit that item. Shows the progress in a dialog without
-/// buttons, which closes when the upload ends in any way.
+/// public item and keeps its id in "mod.json"; later uploads edit that item.
 /// </summary>
-public sealed class SteamWorkshopModUploader : Component, IProgress<float>
+public sealed class SteamWorkshopModUploader : WorkshopUploader<ModMetaData>
 {
-    public const string AgreementAddress = "https://store.example.invalid/workshop/legal";
-
     public static SteamWorkshopModUploader? Main { get; private set; }
-
-    public ModMetaData? currentlyUploading;
-    public bool isBusy;
-    public DialogBox? currentProgressBox;
-    public volatile float currentProgress;
 
     protected override void Awake() => Main = this;
 
@@ -27,12 +19,6 @@ public sealed class SteamWorkshopModUploader : Component, IProgress<float>
     {
         if (Main == this) Main = null;
     }
-
-    static IWorkshopService Workshop => (SteamworksInitialiser.IsInitialised ? SteamworksInitialiser.Client.Workshop : null)
-        ?? throw new InvalidOperationException("no store client is available in this build");
-
-    /// <summary>The workshop page of an item.</summary>
-    public static string ItemAddress(ulong fileId) => "https://store.example.invalid/workshop/item/" + fileId.ToString(CultureInfo.InvariantCulture);
 
     public static string ToAbsolutePath(string path) => Path.GetFullPath(path, Paths.WorkingFolder);
 
@@ -60,21 +46,13 @@ public sealed class SteamWorkshopModUploader : Component, IProgress<float>
             new DialogButton("No", true));
     }
 
-    public void Report(float value) => currentProgress = value;
-
-    public void OpenURL(string address)
-    {
-        var workshop = SteamworksInitialiser.IsInitialised ? SteamworksInitialiser.Client.Workshop : null;
-        if (workshop is { IsOverlayEnabled: true }) workshop.OpenOverlayPage(address);
-        else Korvane.Core.Utils.OpenURL(address);
-    }
+    protected override void PublishAgain(ModMetaData mod) => PublishMod(mod);
 
     IEnumerator Upload(ulong? existing)
     {
         var mod = currentlyUploading!;
         isBusy = true;
         currentProgress = 0;
-        WorkshopSubmitResult? result = null;
         var folder = ToAbsolutePath(mod.MetaLocation ?? string.Empty);
         var preview = ModLoader.PathInMod(mod, mod.ThumbnailPath) ?? string.Empty;
         var workshop = Workshop;
@@ -90,66 +68,21 @@ public sealed class SteamWorkshopModUploader : Component, IProgress<float>
                 StartRoutine(Upload(null));
                 yield break;
             }
-            submission = workshop.SubmitEditAsync(new WorkshopEditRequest(id, folder, preview), this);
+            submission = Start(() => workshop.SubmitEditAsync(new WorkshopEditRequest(id, folder, preview), this));
         }
         else
         {
-            submission = workshop.SubmitAsync(new WorkshopItemRequest(mod.Name ?? string.Empty, mod.Description ?? string.Empty, preview, folder, mod.GetTagsForSteam()), this);
+            submission = Start(() => workshop.SubmitAsync(new WorkshopItemRequest(mod.Name ?? string.Empty, mod.Description ?? string.Empty, preview, folder, mod.GetTagsForSteam()), this));
         }
-        CloseProgress();
-        currentProgressBox = DialogBoxManager.Dialog(mod.Name ?? string.Empty);
-        while (!submission.IsCompleted) yield return null;
-        if (submission.Status == TaskStatus.RanToCompletion) result = submission.Result;
-
-        if (result == null)
-        {
-            var inner = submission.Exception?.InnerException;
-            if (inner != null) Log.Error(inner.ToString());
-            Fail(inner?.Message ?? "Unknown reason");
-        }
-        else if (result.Result == WorkshopResult.OK && result.NeedsWorkshopAgreement)
-        {
-            CloseProgress();
-            DialogBoxManager.Dialog("By submitting to the workshop, you agree to the terms of service.",
-                new DialogButton("View terms of service", false, () => OpenURL(AgreementAddress)),
-                new DialogButton("Understood", true, () => { if (currentlyUploading != null) PublishMod(currentlyUploading); }),
-                new DialogButton("Cancel", true));
-        }
-        else if (result.Result == WorkshopResult.OK)
+        yield return FollowSubmission(submission, mod.Name ?? string.Empty, result =>
         {
             mod.CreatorUGCIdentity = result.FileId.ToString(CultureInfo.InvariantCulture);
             ModLoader.UpdateJSON(mod);
-            OpenURL(ItemAddress(result.FileId));
-            CloseProgress();
-        }
-        else
-        {
-            Log.Warning("Failed to create Steam Workshop item: " + result.Result);
-            Fail(result.Result.ToString());
-        }
-        isBusy = false;
-        submission.Dispose();
+        });
     }
 
-    void Fail(string reason)
-    {
-        CloseProgress();
-        DialogBoxManager.Dialog("Could not create workshop item\n<i>" + reason + "</i>", new DialogButton("Close", true));
-    }
-
-    void CloseProgress()
-    {
-        if (currentProgressBox.IsAlive()) currentProgressBox!.Close();
-        currentProgressBox = null;
-    }
-
-    protected override void Update()
-    {
-        if (!currentProgressBox.IsAlive() || currentlyUploading == null) return;
-        currentProgressBox!.SetTitle(ProgressText(currentlyUploading.Name, currentProgress));
-    }
+    protected override string ProgressTitle(ModMetaData mod, float progress) => ProgressText(mod.Name, progress);
 
     /// <summary>"NAME\n\n12% uploaded..." for 0.125: whole per cent, halves to even.</summary>
-    public static string ProgressText(string? name, float progress)
-        => name + "\n\n" + ((int)Math.Round(progress * 100.0, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "% uploaded...";
+    public static string ProgressText(string? name, float progress) => name + "\n\n" + Percent(progress) + "% uploaded...";
 }

@@ -6,73 +6,9 @@ using Korvane.Shell;
 namespace Korvane.Tests.Modding;
 
 /// <summary>Publishing a mod through a workshop service of our own that records each request.</summary>
-public class ModPublishingTests : Korvane.Tests.Shell.ShellTest
+public class ModPublishingTests : WorkshopTest
 {
-    sealed class FakeWorkshop : IWorkshopService
-    {
-        public readonly List<WorkshopItemRequest> Created = new();
-        public readonly List<WorkshopEditRequest> Edited = new();
-        public readonly List<string> Opened = new();
-        public readonly HashSet<ulong> Existing = new();
-        public WorkshopResult Answer = WorkshopResult.OK;
-        public bool NeedsAgreement;
-        public ulong NextId = 900;
-        public TaskCompletionSource<WorkshopSubmitResult>? Pending;
-
-        public Task<WorkshopSubmitResult> SubmitAsync(WorkshopItemRequest request, IProgress<float> progress)
-        {
-            Created.Add(request);
-            return Finish(progress);
-        }
-
-        public Task<WorkshopSubmitResult> SubmitEditAsync(WorkshopEditRequest edit, IProgress<float> progress)
-        {
-            Edited.Add(edit);
-            return Finish(progress, edit.FileId);
-        }
-
-        Task<WorkshopSubmitResult> Finish(IProgress<float> progress, ulong? id = null)
-        {
-            progress.Report(0.125f);
-            if (Pending != null) return Pending.Task;
-            return Task.FromResult(new WorkshopSubmitResult(Answer, id ?? NextId++, NeedsAgreement));
-        }
-
-        public Task<WorkshopQueryResult?> GetItemAsync(ulong fileId, uint maxAgeSeconds)
-            => Task.FromResult(Existing.Contains(fileId) ? new WorkshopQueryResult(fileId, WorkshopResult.OK, "item") : null);
-
-        public bool IsOverlayEnabled => true;
-        public void OpenOverlayPage(string address) => Opened.Add(address);
-    }
-
-    sealed class Client : IPlatformClient
-    {
-        public readonly FakeWorkshop Service = new();
-        public void Start(uint appId) { }
-        public bool IsLoggedOn => true;
-        public void RunCallbacks() { }
-        public void Shutdown() { }
-        public Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds) => Task.FromResult(true);
-        public int GetIntStat(string name) => 0;
-        public float GetFloatStat(string name) => 0;
-        public void IncrementStat(string name, int value) { }
-        public void IncrementStat(string name, float value) { }
-        public void SetStat(string name, int value) { }
-        public void SetStat(string name, float value) { }
-        public string UserName => "Ann";
-        public IWorkshopService? Workshop => Service;
-    }
-
-    readonly Client client = new();
     SteamWorkshopModUploader uploader = null!;
-
-    void Connect()
-    {
-        SteamworksInitialiser.Client = client;
-        new SceneObject("Steam").AddComponent<SteamworksInitialiser>();
-        Frames(1);
-        Assert.True(SteamworksInitialiser.IsInitialised);
-    }
 
     ModMetaData Mod(string extra = "")
     {
@@ -84,17 +20,6 @@ public class ModPublishingTests : Korvane.Tests.Shell.ShellTest
         File.WriteAllText(Path.Combine(dir, "mod.json"), "{ \"Name\": \"Pack\", \"Author\": \"Ann\", \"Description\": \"Guns\", \"Tags\": [\"A\", \"B\"]" + extra + " }");
         return ModLoader.LoadModAt(Path.Combine(dir, "mod.json"))!;
     }
-
-    static IEnumerable<string> Titles() => SceneManager.FindObjectsOfType<DialogBox>().Select(d => d.Title);
-
-    void Press(string label)
-    {
-        Frames(1);
-        PressNow(label);
-    }
-
-    static void PressNow(string label) => SceneManager.FindObjectsOfType<DialogBox>().SelectMany(d => d.GetComponentsInChildren<Button>())
-        .First(b => b.GetComponentInChildren<Label>()!.Text == label).OnClick.Invoke();
 
     [Fact]
     public void WithoutAStoreClientEveryUploadSaysSo()
