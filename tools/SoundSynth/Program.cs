@@ -121,6 +121,7 @@ public static class Program
         Write(Path.Combine(machinery, "decimator_loop.wav"), FieldSounds.DecimatorLoop(Rate));
         Write(Path.Combine(machinery, "decimate.wav"), FieldSounds.Decimate(Rate));
         LiquidSounds.WriteAll(Rate, Path.Combine(audio, "Liquids"), Write);
+        CreatureSounds.WriteAll(Rate, Path.Combine(audio, "Liquids"), Write);
         Write(Path.Combine(machinery, "generator_hum.wav"), PowerSounds.GeneratorHum(Rate));
         Write(Path.Combine(machinery, "bulb_pop.wav"), PowerSounds.GlassPop(Rate));
         MediaSounds.WriteAll(Rate, machinery, Write);

@@ -4,7 +4,7 @@ namespace Korvane.Tools.SyringeSprites;
 
 /// <summary>
 /// Paints the liquid holders and body devices (assets/Sprites/Liquids/): the flask, gas tank, blood tank, valve with its
-/// handle, the defibrillator and its pad, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
+/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
 /// may show; the holder scales it to its inside.
 /// </summary>
 public static class LiquidDeviceSprites
@@ -60,6 +60,51 @@ public static class LiquidDeviceSprites
         Handle().Save(Path.Combine(dir, "ValveHandle.png"));
         Defibrillator().Save(Path.Combine(dir, "Defibrillator.png"));
         Pad().Save(Path.Combine(dir, "DefibrillatorPad.png"));
+        Liquidentifier().Save(Path.Combine(dir, "Liquidentifier.png"));
+        Light().Save(Path.Combine(dir, "IndicatorLight.png"));
+    }
+
+    // A grey analyser 35 × 42: the result screen across the top, five light sockets, the amount screen and a
+    // window onto the contents below, on two feet.
+    static Canvas Liquidentifier()
+    {
+        const int h = 42;
+        var img = new Image(35, h, 49);
+        // Laid out from the top: row r of the drawing is canvas row h − 1 − r.
+        void Rect(int x0, int top, int x1, int bottom, (float R, float G, float B) c, float a = 1) => img.Rect(x0, h - 1 - bottom, x1, h - 1 - top, c, a);
+        var body = (0.6f, 0.64f, 0.68f);
+        for (int y = 2; y < h; y++)
+            for (int x = 0; x < 35; x++)
+            {
+                // The contents window stays clear so the liquid drawn behind it shows.
+                if (x >= 23 && x <= 31 && h - 1 - y >= 28 && h - 1 - y <= 37) continue;
+                float side = MathF.Abs(x + 0.5f - 17.5f) / 17.5f;
+                float shade = 1.08f - 0.3f * side * side;
+                img.Blend(x, y, body.Item1 * shade + img.Grain(), body.Item2 * shade, body.Item3 * shade, 1);
+            }
+        Rect(0, 0, 34, 0, DarkSteel);
+        Rect(2, 2, 32, 21, DarkSteel);
+        Rect(3, 3, 31, 20, (0.04f, 0.07f, 0.06f));
+        for (int i = 0; i < 5; i++) img.Disc(5.5f + i * 6, h - 24.5f, 2.2f, DarkSteel);
+        Rect(2, 28, 20, 34, DarkSteel);
+        Rect(3, 29, 19, 33, (0.04f, 0.07f, 0.06f));
+        Rect(22, 27, 32, 27, DarkSteel);
+        Rect(22, 38, 32, 38, DarkSteel);
+        Rect(22, 28, 22, 37, DarkSteel);
+        Rect(32, 28, 32, 37, DarkSteel);
+        Rect(23, 28, 31, 37, Glass, 0.25f);
+        Rect(3, 38, 8, 41, DarkSteel);
+        Rect(26, 38, 31, 41, DarkSteel);
+        return img;
+    }
+
+    // A 5-pixel lamp, white so its renderer's colour tints it.
+    static Canvas Light()
+    {
+        var img = new Image(5, 5, 50);
+        img.Disc(2.5f, 2.5f, 2.3f, White);
+        img.Disc(1.8f, 1.8f, 0.8f, White, 0.6f);
+        return img;
     }
 
     // A round-bottomed flask 22 × 30 pixels: a bulb of radius 10 and a neck.

@@ -12,12 +12,13 @@ namespace Korvane.App.Demo;
 /// tritium, exotic liquid), a gas tank of oil, a valve turned open, and a blood tank of blood set to
 /// drain, pouring its contents out. At 1 s the blood flask is flung sideways and sloshes, then settles level.
 /// A readout lists each holder's amount. "bloodwire": a blood tank pushing blood along blood wires through a valve
-/// into a pale human's arm until the valve closes.
+/// into a pale human's arm until the valve closes. "liquidentifier": a syringe of blood and adrenaline emptied into
+/// the liquidentifier, which scans and lists its contents, then is flushed.
 /// </summary>
 public static class LiquidsScene
 {
     public const string Name = "Liquids";
-    public static readonly string[] Scenarios = { "holders", "bloodwire" };
+    public static readonly string[] Scenarios = { "holders", "bloodwire", "liquidentifier" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "holders";
@@ -35,6 +36,7 @@ public static class LiquidsScene
         switch (Scenario)
         {
             case "bloodwire": MeasuringStage.BuildBloodWire(scene); return;
+            case "liquidentifier": MeasuringStage.BuildLiquidentifier(scene); return;
         }
         SceneRig.MainCamera(scene, new Vector2(0, 2f), 3.5f, SceneRig.Sky);
         GameHud.Build(scene);

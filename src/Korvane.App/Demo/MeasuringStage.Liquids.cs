@@ -40,6 +40,31 @@ internal sealed partial class MeasuringStage
             arm.CirculationBehaviour.TotalLiquidAmount, toValve?.flow ?? 0, toArm?.flow ?? 0);
     }
 
+    /// <summary>
+    /// An empty syringe filled nine parts blood to one of adrenaline pushes its contents along a blood wire into the
+    /// liquidentifier, which is used: "INITIALISING...", the lights blink "SCANNING...", then "90% BLOOD" and
+    /// "10% ADRENALINE"; later "Flush" from its menu drains it and the litre screen falls to 0.
+    /// </summary>
+    internal static void BuildLiquidentifier(Scene scene)
+    {
+        var stage = Room(scene, new Vector2(0, 1.2f), 1.5f);
+        var analyser = Item("Liquidentifier", new Vector2(0.6f, 0.62f)).GetComponent<LiquidentifierBehaviour>()!;
+        var syringe = Item("Empty Syringe", new Vector2(-1.2f, 0.3f)).GetComponent<SyringeBehaviour>()!;
+        stage.Plan.Add((0.2f, "a syringe is filled with blood and adrenaline", () =>
+        {
+            syringe.ClearLiquid();
+            syringe.AddLiquid(Liquid.GetLiquid(Blood.ID)!, 0.9f * SyringeBehaviour.Capacity);
+            syringe.AddLiquid(Liquid.GetLiquid(AdrenalineSyringe.AdrenalineLiquid.ID)!, 0.1f * SyringeBehaviour.Capacity);
+        }));
+        stage.Plan.Add((0.4f, "a blood wire from the syringe pushes it into the liquidentifier",
+            () => LayBloodWire(syringe.SceneObject, Vector2.Zero, analyser.SceneObject)));
+        stage.Plan.Add((6.5f, "the liquidentifier is used: it scans", () => Use(analyser.GetComponent<PhysicalBehaviour>())));
+        stage.Plan.Add((11f, "\"Flush\" is chosen from its menu", () =>
+            analyser.GetComponent<PhysicalBehaviour>()!.ContextMenuOptions!.Buttons.First(b => b.Identity == "flushLiquidentifier").Actions.ForEach(a => a())));
+        stage.Describe = () => string.Format(CultureInfo.InvariantCulture, "syringe {0:0.00}, liquidentifier {1:0.00} ({2}), busy {3}",
+            syringe.TotalLiquidAmount, analyser.TotalLiquidAmount, analyser.StateMesh?.Text, analyser.isBusy);
+    }
+
     /// <summary>A blood wire from a point of <paramref name="start"/> to the middle of <paramref name="end"/>, as its tool lays one.</summary>
     internal static BloodWireBehaviour LayBloodWire(SceneObject start, Vector2 localAnchor, SceneObject end)
         => GameWiresScenario.Lay<BloodWireBehaviour>(start, localAnchor, end, Vector2.Zero, "BloodWire", 0.05f, rigid: false);

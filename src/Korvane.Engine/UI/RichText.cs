@@ -10,6 +10,8 @@ public readonly record struct TextRun(int Start, int Length, bool Bold, bool Ita
     public float? Monospace { get; init; }
     /// <summary><see cref="Monospace"/> is in ems of the run's size rather than in the label's units.</summary>
     public bool MonospaceInEms { get; init; }
+    /// <summary>From an <c>&lt;align&gt;</c> tag: the horizontal place of the lines it starts (0 left, 0.5 centre, 1 right), or null for the label's own.</summary>
+    public float? Align { get; init; }
 }
 
 /// <summary>A &lt;link&gt; of a rich text: its identifier and the characters it covers in the plain text.</summary>
@@ -56,6 +58,7 @@ public sealed class RichText
         var colors = new Stack<Color>();
         var sizes = new Stack<(float Size, bool Percent)>();
         var spacings = new Stack<(float Advance, bool Ems)>();
+        var aligns = new Stack<float>();
         var openLinks = new Stack<(string Id, int Start)>();
         int runStart = 0;
 
@@ -68,6 +71,7 @@ public sealed class RichText
             {
                 Monospace = spacings.Count > 0 ? spacings.Peek().Advance : null,
                 MonospaceInEms = spacings.Count > 0 && spacings.Peek().Ems,
+                Align = aligns.Count > 0 ? aligns.Peek() : null,
             });
             runStart = plain.Length;
         }
@@ -98,6 +102,7 @@ public sealed class RichText
                         case "color": if (tag.Closing) { if (colors.Count > 0) colors.Pop(); } else colors.Push(tag.Color); break;
                         case "size": if (tag.Closing) { if (sizes.Count > 0) sizes.Pop(); } else sizes.Push((tag.Size, tag.Percent)); break;
                         case "mspace": if (tag.Closing) { if (spacings.Count > 0) spacings.Pop(); } else spacings.Push((tag.Size, tag.Percent)); break;
+                        case "align": if (tag.Closing) { if (aligns.Count > 0) aligns.Pop(); } else aligns.Push(tag.Size); break;
                         case "link":
                             if (tag.Closing)
                             {
@@ -160,8 +165,15 @@ public sealed class RichText
         if (body[0] == '/')
         {
             var name = body[1..].Trim().ToLowerInvariant();
-            if (name is "b" or "i" or "color" or "size" or "mspace" or "link") { tag = new Tag(name, true, default, 0, false, ""); return true; }
+            if (name is "b" or "i" or "color" or "size" or "mspace" or "link" or "align") { tag = new Tag(name, true, default, 0, false, ""); return true; }
             return false;
+        }
+        // "<#RGB>" and its longer forms: a colour closed by "</color>".
+        if (body[0] == '#')
+        {
+            if (!TryColor(body, out var shorthand)) return false;
+            tag = new Tag("color", false, shorthand, 0, false, "");
+            return true;
         }
         int eq = body.IndexOf('=');
         string key = (eq < 0 ? body : body[..eq]).Trim().ToLowerInvariant();
@@ -186,6 +198,12 @@ public sealed class RichText
                 tag = new Tag(key, false, default, advance, ems, ""); return true;
             }
             case "link" when eq >= 0: tag = new Tag(key, false, default, 0, false, value); return true;
+            case "align" when eq >= 0:
+            {
+                float? place = value.ToLowerInvariant() switch { "left" or "justified" or "flush" => 0f, "center" => 0.5f, "right" => 1f, _ => null };
+                if (place is not float at) return false;
+                tag = new Tag(key, false, default, at, false, ""); return true;
+            }
         }
         return false;
     }

@@ -35,7 +35,8 @@ public sealed class TextLayout
         int n = s.Length;
         var layout = new TextLayout(text, n);
         var faces = new Font[n]; var sizes = new float[n]; var colors = new Color[n]; var link = new int[n]; var italic = new bool[n];
-        var mono = new float[n];
+        var mono = new float[n]; var align = new float[n];
+        Array.Fill(align, float.NaN);
         for (int i = 0; i < n; i++) { faces[i] = font; sizes[i] = size; colors[i] = color; link[i] = -1; }
         foreach (var run in text.Runs)
         {
@@ -45,6 +46,7 @@ public sealed class TextLayout
             {
                 faces[i] = face; sizes[i] = sz; italic[i] = run.Italic; link[i] = run.Link;
                 if (run.Monospace is float m) mono[i] = run.MonospaceInEms ? m * sz : m;
+                if (run.Align is float at) align[i] = at;
                 if (run.Color is Color c) colors[i] = new Color(c.R * color.R, c.G * color.G, c.B * color.B, c.A * color.A);
             }
         }
@@ -98,7 +100,9 @@ public sealed class TextLayout
         {
             var (a, b) = ranges[l];
             var m = metrics[l];
-            float x0 = area.XMin + (area.Width - m.Width) * alignment.Horizontal();
+            // A line takes the <align> of its first character, else the label's alignment.
+            float place = a < n && !float.IsNaN(align[a]) ? align[a] : alignment.Horizontal();
+            float x0 = area.XMin + (area.Width - m.Width) * place;
             float baseline = yTop - fromTop - m.Asc;
             layout.lines.Add(new TextLine(a, b, x0, baseline, m.Width, m.Height, m.Asc, m.Desc));
             for (int i = a; i < b; i++)

@@ -109,7 +109,21 @@ public class TextTests : UiTest
         new object[] { "<b>open", "open", "open:b" },
         new object[] { "<b>by <noparse><i>Ann</i></noparse></b>", "by <i>Ann</i>", "by <i>Ann</i>:b" },
         new object[] { "<NOPARSE><color=red>x", "<color=red>x", "<color=red>x:-" },
+        new object[] { "<#fff>w</color><#222>d", "wd", "w:#FFFFFFFF|d:#222222FF" },
+        new object[] { "<#nothex>x", "<#nothex>x", "<#nothex>x:-" },
+        new object[] { "<align=\"center\">c</align><align=middle>m", "c<align=middle>m", "c:-|<align=middle>m:-" },
     };
+
+    [Fact]
+    public void AnAlignTagPlacesTheLinesItStartsAndTheRestKeepTheLabelsAlignment()
+    {
+        var font = Font.Default;
+        var area = new Rect(0, 0, 400, 200);
+        var layout = TextLayout.Build(RichText.Parse("<align=\"center\">HEAD\n</align>left\n<align=right>r</align>"), font, 10, Color.White, area, TextAnchor.UpperLeft, false);
+        Assert.Equal((400 - layout.Lines[0].Width) / 2, layout.Lines[0].X, 3);
+        Assert.Equal(0, layout.Lines[1].X, 3);
+        Assert.Equal(400 - layout.Lines[2].Width, layout.Lines[2].X, 3);
+    }
 
     [Theory]
     [MemberData(nameof(RichCases))]
