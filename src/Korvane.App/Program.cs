@@ -56,6 +56,7 @@ public static class Program
         MotorsScene.Register();
         MachineryScene.Register();
         LiquidsScene.Register();
+        CreaturesScene.Register();
         PowerScene.Register();
         VehiclesScene.Register();
     }
@@ -78,6 +79,7 @@ public static class Program
         (PowerScene.Name, PowerScene.Scenarios, s => PowerScene.Scenario = s),
         (VehiclesScene.Name, VehiclesScene.Scenarios, s => VehiclesScene.Scenario = s),
         (LiquidsScene.Name, LiquidsScene.Scenarios, s => LiquidsScene.Scenario = s),
+        (CreaturesScene.Name, CreaturesScene.Scenarios, s => CreaturesScene.Scenario = s),
     };
 
     /// <summary>Hands the scenario to the scene that stages it; an unknown pair is reported with the choices.</summary>

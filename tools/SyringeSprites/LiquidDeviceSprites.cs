@@ -4,7 +4,7 @@ namespace Korvane.Tools.SyringeSprites;
 
 /// <summary>
 /// Paints the liquid holders and body devices (assets/Sprites/Liquids/): the flask, gas tank, blood tank, valve with its
-/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
+/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, the drone and its propeller, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
 /// may show; the holder scales it to its inside.
 /// </summary>
 public static class LiquidDeviceSprites
@@ -62,6 +62,39 @@ public static class LiquidDeviceSprites
         Pad().Save(Path.Combine(dir, "DefibrillatorPad.png"));
         Liquidentifier().Save(Path.Combine(dir, "Liquidentifier.png"));
         Light().Save(Path.Combine(dir, "IndicatorLight.png"));
+        Drone().Save(Path.Combine(dir, "Drone.png"));
+        DronePropeller().Save(Path.Combine(dir, "DronePropeller.png"));
+    }
+
+    // The drone's body 28 × 10 (canvas rows count up): a dark shell with a red eye lens under a grey top plate and
+    // two arm stubs at the ends where the propellers sit.
+    static Canvas Drone()
+    {
+        var img = new Image(28, 10, 51);
+        var shell = (0.2f, 0.22f, 0.26f);
+        for (int y = 1; y < 8; y++)
+            for (int x = 4; x < 24; x++)
+            {
+                float shade = 0.85f + 0.2f * y / 8f;
+                img.Blend(x, y, shell.Item1 * shade + img.Grain(), shell.Item2 * shade, shell.Item3 * shade, 1);
+            }
+        img.Rect(5, 7, 22, 8, Steel);
+        img.Rect(0, 5, 4, 6, DarkSteel);
+        img.Rect(23, 5, 27, 6, DarkSteel);
+        img.Disc(14, 3.5f, 2.3f, (0.12f, 0.02f, 0.02f));
+        img.Disc(14, 3.5f, 1.5f, (0.95f, 0.15f, 0.1f));
+        img.Disc(13.4f, 4.1f, 0.5f, White, 0.8f);
+        return img;
+    }
+
+    // A rotor 14 × 5 seen edge on: a blurred blade across the top on a short mast.
+    static Canvas DronePropeller()
+    {
+        var img = new Image(14, 5, 52);
+        img.Rect(6, 0, 7, 3, DarkSteel);
+        img.Rect(0, 3, 13, 4, (0.75f, 0.78f, 0.82f), 0.55f);
+        img.Rect(3, 3, 10, 4, (0.8f, 0.83f, 0.87f), 0.8f);
+        return img;
     }
 
     // A grey analyser 35 × 42: the result screen across the top, five light sockets, the amount screen and a

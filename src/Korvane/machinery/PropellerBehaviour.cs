@@ -14,12 +14,16 @@ public class PropellerBehaviour : Component
         hinge ??= GetComponent<HingeJoint>();
     }
 
-    /// <summary>Sets the hinge motor speed to -<paramref name="speed"/> × the short turn toward <paramref name="angle"/> degrees.</summary>
+    /// <summary>
+    /// Sets the hinge motor speed to <paramref name="speed"/> × the short turn toward <paramref name="angle"/> degrees,
+    /// signed so the propeller turns toward it: a motor turns the hinge's own body against its connected one.
+    /// </summary>
     public void SetMotorAngle(float angle, float speed)
     {
         if (hinge == null) return;
         var motor = hinge.Motor;
-        motor.MotorSpeed = -speed * MotorParts.ShortestTurn(angle, Transform.Rotation);
+        float turn = MotorParts.ShortestTurn(angle, Transform.Rotation);
+        motor.MotorSpeed = (hinge.SceneObject == SceneObject ? speed : -speed) * turn;
         hinge.Motor = motor;
     }
 }
