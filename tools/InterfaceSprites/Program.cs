@@ -5,11 +5,11 @@ namespace Korvane.Tools.InterfaceSprites;
 
 /// <summary>
 /// Paints the interface sprites into assets/Sprites/Interface/: the context menu's button icons (light shapes on
-/// transparency, 32 × 32), the resize handle (a white disc the handles tint) and the two centre markers. Shapes are
-/// signed distances with one pixel of anti-aliasing. Run from the repository root with
+/// transparency, 32 × 32), the resize handle (a white disc the handles tint) and the two centre markers; and the
+/// powers' icons into assets/Sprites/Tools/. Shapes are signed distances with one pixel of anti-aliasing. Run from the repository root with
 /// `dotnet run --project tools/InterfaceSprites`; the PNGs are committed beside this source.
 /// </summary>
-public static class Program
+public static partial class Program
 {
     const int Size = 32;
     static readonly (float, float, float) Light = (0.93f, 0.94f, 0.96f);
@@ -19,6 +19,8 @@ public static class Program
         var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
         foreach (var (name, image) in Sprites())
             image.Save(Path.Combine(root, "assets", "Sprites", "Interface", name + ".png"));
+        foreach (var (name, image) in PowerIcons())
+            image.Save(Path.Combine(root, "assets", "Sprites", "Tools", name + ".png"));
         ErrorThumbnail().Save(Path.Combine(root, "assets", "Sprites", "ErrorWhileLoadingThumbnail.png"));
         foreach (var (name, image) in TutorialSlides())
             image.Save(Path.Combine(root, "assets", "Sprites", "Interface", "Tutorial", name + ".png"));

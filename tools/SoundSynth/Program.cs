@@ -3,7 +3,7 @@ namespace Korvane.Tools.SoundSynth;
 /// <summary>
 /// Writes the game's synthesised sounds as 16-bit mono WAV files: the demo loop, the fire loop, impacts and the
 /// interface click into assets/Audio, bone breaks and dismemberments into assets/Audio/Human, gunshots, the trigger and ricochets into assets/Audio/Weapons, blasts and the splash into assets/Audio/Explosions,
-/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, motor, winch, piston, thruster, fan, launch-plate, balloon-pop, magnet, field and decimator sounds into assets/Audio/Machinery, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, and the decoder test sweep into the engine tests' fixtures.
+/// material knocks, scrape, sizzle, stab, arc and breaking sounds into assets/Audio/Materials, the rift's rise, reverb tails and day chimes into assets/Audio/Environment, motor, winch, piston, thruster, fan, launch-plate, balloon-pop, magnet, field and decimator sounds into assets/Audio/Machinery, water sizzles into assets/Audio/water_sizzle, boiling, water, rain, thunder, switch and ambience sounds into assets/Audio/Environment, the pyro and lightning powers' sounds into assets/Audio/Powers, and the decoder test sweep into the engine tests' fixtures.
 /// Usage: dotnet run --project tools/SoundSynth [-- REPOSITORY_ROOT]. Output is the same on every run.
 /// </summary>
 public static class Program
@@ -63,6 +63,7 @@ public static class Program
         Write(Path.Combine(audio, "Explosions", "seismic.wav"), ExplosiveSounds.Seismic(Rate));
         Write(Path.Combine(audio, "Weapons", "emp.wav"), ExplosiveSounds.Emp(Rate));
         RayWeaponSounds.WriteAll(Rate, Path.Combine(audio, "Weapons"), Write);
+        PowerToolSounds.WriteAll(Rate, Path.Combine(audio, "Powers"), Write);
         var materials = Path.Combine(audio, "Materials");
         for (int v = 1; v <= 2; v++)
         {

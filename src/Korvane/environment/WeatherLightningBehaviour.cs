@@ -75,38 +75,14 @@ public sealed class WeatherLightningBehaviour : Component
             struck.Charge = struck.Charge + 1500;
         CameraShakeBehaviour.main?.Shake(150, hit.Point, 0.1f);
 
-        for (int i = 0; i < Rng.Range(2, 5); i++)
-        {
-            Show(true);
-            yield return new WaitForSeconds(0.032f);
-            Show(false);
-            yield return new WaitForSeconds(Rng.Range(0.032f, 0.3f));
-        }
+        yield return LightningBolt.Flashes(Show);
     }
 
-    /// <summary>
-    /// The bolt's line: from the origin toward the hit, bulging sideways with noise and a little jitter, most in
-    /// the middle and not at all at the ends; the last vertex stops one step short of the hit.
-    /// </summary>
     void Shape(Vector3 origin, Vector2 hitPoint, float distance)
     {
-        int n = vertices.Length;
-        float amplitude = 0.2f * distance;
-        float seed = Rng.Value * 10000;
-        var from = new Vector2(origin.X, origin.Y);
-        for (int j = 0; j < n; j++)
-        {
-            float r = j / (float)n;
-            float bulge = 1 - MathF.Abs(2 * r - 1);
-            var p = Utils.GetPerlin2Mapped(seed, amplitude > 0 ? r / amplitude * 19 : 0);
-            var u = Rng.InsideUnitCircle;
-            var along = from + (hitPoint - from) * r;
-            var offset = (new Vector2(p.X, p.Y) + 0.2f * u) * (amplitude * bulge);
-            vertices[j] = new Vector3(along + offset, origin.Z * (1 - r));
-            linePoints[j] = along + offset;
-        }
+        LightningBolt.Shape(vertices, linePoints, origin, hitPoint, distance);
         if (LineRenderer == null) return;
-        LineRenderer.PositionCount = n;
+        LineRenderer.PositionCount = vertices.Length;
         LineRenderer.SetPositions(linePoints);
     }
 

@@ -97,6 +97,7 @@ public static class TouchControls
         library.Tools.Add(new ToolLibrary.Tool("Drag", "Move objects with a finger; hold empty space to select with a box", null, nameof(DragTool)));
         library.Tools.Add(new ToolLibrary.Tool("Gentle drag", "Like Drag, with the pull softened and damped", null, nameof(GentleDragTool), "Drag"));
         AddWireTools(library);
+        library.AddBuiltInPowers();
         var tools = controllerObject.AddComponent<ToolControllerBehaviour>();
         tools.canvasScaler = canvas.GetComponent<CanvasScaler>();
         tools.SelectionLayer = objectLayers;

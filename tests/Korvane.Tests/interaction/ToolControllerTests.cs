@@ -214,7 +214,7 @@ public class ToolControllerTests : TouchTest
         Tools.ToolChanged += (_, _) => changes++;
 
         Tools.SetTool(nothing + 4, ToolTab.Tools);
-        Tools.SetTool(0, ToolTab.Powers);
+        Tools.SetTool(library.Powers.Count, ToolTab.Powers);
         Tools.SetTool(nothing, ToolTab.Tools);
         Tools.SetToolByTypeName("Unlisted");
 

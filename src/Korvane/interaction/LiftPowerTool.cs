@@ -1,0 +1,18 @@
+using Korvane.Core;
+using Korvane.Engine;
+
+namespace Korvane.Interaction;
+
+/// <summary>Raises every loose object around the finger, whichever side of it they lie on; nothing is damped.</summary>
+public class LiftPowerTool : AOEPowerTool
+{
+    public const string EffectPath = "Prefabs/Lift tool effect";
+
+    public override void HandleObject(PhysicalBehaviour phys)
+    {
+        var body = phys.rigidbody;
+        if (body.IsAlive()) body!.AddForce(ForcePerMass(phys, 0) * body.Mass);
+    }
+
+    public override SceneObject? CreateEffectObject() => Template.InstantiateOptional(EffectPath, PowerPointer.Position, 0);
+}

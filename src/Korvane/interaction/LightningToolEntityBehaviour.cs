@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Environment;
+using Korvane.Weapons;
+
+namespace Korvane.Interaction;
+
+/// <summary>
+/// The lightning power's spark, following the pointer while the power is current. During a hold it charges what
+/// lies under the pointer, and a fling of the pointer fast enough throws a bolt along it: a jagged line that
+/// flashes a few times, thunder, a blast where it strikes and a large charge for what it hits. After a bolt that
+/// hit something no new one starts for <see cref="CooldownTime"/> seconds of real time.
+/// </summary>
+public class LightningToolEntityBehaviour : Component
+{
+    public const string TemplatePath = "Prefabs/LightningToolEntity";
+    /// <summary>The fling per unit of pointer speed: the pointer's movement in one frame at 60 frames a second times 19 / 60.</summary>
+    public const float FlingPerSpeed = 19f / (60f * 60f);
+
+    public ParticleSystem? ParticleSystem;
+    /// <summary>Plays the one-shot sounds.</summary>
+    public AudioSource? AudioSource;
+    public AudioSource? LoopingAudio;
+    public LineRenderer? SingleBolt;
+    public SpriteRenderer? LargeFlashLight;
+    /// <summary>The squared fling size that throws a bolt.</summary>
+    public float BoltThreshold = 2;
+    public float CooldownTime = 0.5f;
+    /// <summary>Radius of the charging under the pointer.</summary>
+    public float Radius = 2;
+    public AudioClip? Ignite;
+    public AudioClip? Release;
+    public AudioClip[] Thunder = Array.Empty<AudioClip>();
+    /// <summary>The last frame's fling: the pointer's speed times <see cref="FlingPerSpeed"/>.</summary>
+    public Vector3 delta;
+    public Vector3 oldPos;
+    /// <summary>Seconds of real time before another bolt may start.</summary>
+    public float cooldown;
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public int mask;
+    public bool isHeld;
+    public Collider[] buffer = new Collider[64];
+    Vector2[] linePoints = Array.Empty<Vector2>();
+    Vector2 strikePoint;
+
+    protected override void Awake()
+    {
+        mask = Layers.GetMask("Objects", "Bounds");
+        int n = Math.Max(2, SingleBolt.IsAlive() ? SingleBolt!.PositionCount : 2);
+        vertices = new Vector3[n];
+        linePoints = new Vector2[n];
+        if (LargeFlashLight.IsAlive()) LargeFlashLight!.Enabled = false;
+    }
+
+    public void StartHold()
+    {
+        if (!Enabled) return;
+        Show(false);
+        AudioSource?.PlayOneShot(Ignite);
+        LoopingAudio?.Play();
+        ParticleSystem?.Play();
+        isHeld = true;
+        oldPos = new Vector3(PowerPointer.Position, 0);
+        delta = Vector3.Zero;
+    }
+
+    public void StopHold()
+    {
+        if (!Enabled) return;
+        Show(false);
+        LoopingAudio?.Stop();
+        if (isHeld) AudioSource?.PlayOneShot(Release);
+        ParticleSystem?.Stop();
+        isHeld = false;
+    }
+
+    protected override void Update()
+    {
+        if (!isHeld) return;
+        var pointer = new Vector3(PowerPointer.Position, 0);
+        float dt = Time.UnscaledDeltaTime;
+        // Judged by speed, so a fling fires alike at any frame rate.
+        delta = dt > 0 ? (pointer - oldPos) / dt * FlingPerSpeed : Vector3.Zero;
+        oldPos = pointer;
+        Charge(new Vector2(pointer.X, pointer.Y));
+        if (cooldown > 0) cooldown -= dt;
+        else if (new Vector2(delta.X, delta.Y).LengthSquared() > BoltThreshold) StartRoutine(Bolt(new Vector2(delta.X, delta.Y)));
+    }
+
+    void Charge(Vector2 pointer)
+    {
+        var hub = Global.main;
+        if (!hub.IsAlive()) return;
+        int n = Physics.OverlapCircleNonAlloc(pointer, Radius, buffer, Physics.DefaultRaycastLayers);
+        for (int i = 0; i < n; i++)
+        {
+            var collider = buffer[i];
+            buffer[i] = null!;
+            if (collider.IsAlive() && hub!.PhysicalObjectsInWorldByTransform.TryGetValue(collider.Transform, out var phys) && phys.IsAlive())
+                phys.charge = phys.Charge + 2 * Time.DeltaTime;
+        }
+    }
+
+    /// <summary>One bolt along <paramref name="direction"/>: nothing at all, and no cooldown, when it would hit nothing.</summary>
+    public IEnumerator Bolt(Vector2 direction)
+    {
+        var origin = new Vector3(Transform.Position, Transform.Z);
+        var hit = Physics.Raycast(Transform.Position, direction, 5000, mask);
+        if (hit.Collider == null) yield break;
+        cooldown = CooldownTime;
+        if (AudioSource.IsAlive() && Utils.PickRandom(Thunder) is { } thunder) AudioSource!.PlayOneShot(thunder);
+        LightningBolt.Shape(vertices, linePoints, origin, hit.Point, hit.Distance, depthNoise: true);
+        if (SingleBolt.IsAlive())
+        {
+            SingleBolt!.PositionCount = vertices.Length;
+            SingleBolt.SetPositions(linePoints);
+        }
+        strikePoint = hit.Point;
+        var at = new Vector3(hit.Point, 0);
+        ExplosionCreator.CreateExplosionWithWater(WaterBehaviour.IsPointUnderWater(at),
+            new ExplosionCreator.ExplosionParameters(8, at, 15, 8, true, true, 0), doSplash: true);
+        var hub = Global.main;
+        if (hub.IsAlive() && hub!.PhysicalObjectsInWorldByTransform.TryGetValue(hit.Collider.Transform, out var struck) && struck.IsAlive())
+            struck.Charge = struck.Charge + 150;
+        yield return LightningBolt.Flashes(Show);
+    }
+
+    void Show(bool on)
+    {
+        if (SingleBolt.IsAlive()) SingleBolt!.Enabled = on;
+        if (!LargeFlashLight.IsAlive()) return;
+        // The flash stays where the bolt struck while the entity follows the finger.
+        if (on) LargeFlashLight!.Transform.Position = strikePoint;
+        LargeFlashLight!.Enabled = on;
+    }
+}
