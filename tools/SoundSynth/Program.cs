@@ -115,6 +115,7 @@ public static class Program
         Write(Path.Combine(machinery, "engine_loop.wav"), VehicleSounds.EngineLoop(Rate));
         Write(Path.Combine(machinery, "engine_stop.wav"), VehicleSounds.EngineStop(Rate));
         Write(Path.Combine(machinery, "hover_hum.wav"), VehicleSounds.HoverHum(Rate));
+        Write(Path.Combine(machinery, "hover_drive.wav"), VehicleSounds.HoverDrive(Rate));
         Write(Path.Combine(machinery, "magnet_loop.wav"), FieldSounds.MagnetLoop(Rate));
         Write(Path.Combine(machinery, "field_enable.wav"), FieldSounds.FieldEnable(Rate));
         Write(Path.Combine(machinery, "field_capture_1.wav"), FieldSounds.FieldCapture(Rate, 520, 8172));

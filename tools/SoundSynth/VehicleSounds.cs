@@ -2,7 +2,7 @@ using static Korvane.Tools.SoundSynth.Signal;
 
 namespace Korvane.Tools.SoundSynth;
 
-/// <summary>Sounds of the vehicles: a combustion engine's start, idle loop and stop, and the hovercar's hum.</summary>
+/// <summary>Sounds of the vehicles: a combustion engine's start, idle loop and stop, and the hovercar's hum and drive.</summary>
 public static class VehicleSounds
 {
     /// <summary>A four-stroke idle: firing pulses at 36 Hz through a low body resonance, 1 s, made to loop.</summary>
@@ -58,6 +58,25 @@ public static class VehicleSounds
             double t = i / (double)rate;
             air += (White(rng) - air) * 0.05;
             s[i] = (float)(Math.Sin(2 * Math.PI * 90 * t) * 0.4 + Math.Sin(2 * Math.PI * 92 * t) * 0.3 + Math.Sin(2 * Math.PI * 270 * t) * 0.08 + air * 0.5);
+        }
+        CrossFadeLoop(s, rate / 20);
+        Normalise(s, 0.5f);
+        return s;
+    }
+
+    /// <summary>The hovercar's drive: a fan's whine at 180 Hz over a rushing of air, 1 s, made to loop.</summary>
+    public static float[] HoverDrive(int rate)
+    {
+        var s = new float[rate];
+        var rng = new Random(8184);
+        double air = 0, rush = 0;
+        for (int i = 0; i < rate; i++)
+        {
+            double t = i / (double)rate;
+            air += (White(rng) - air) * 0.25;
+            rush += (air - rush) * 0.1;
+            double blade = Math.Sin(2 * Math.PI * 180 * t) * 0.3 + Math.Sin(2 * Math.PI * 360 * t) * 0.12 + Math.Sin(2 * Math.PI * 540 * t) * 0.05;
+            s[i] = (float)(blade * (0.8 + 0.2 * Math.Sin(2 * Math.PI * 6 * t)) + (air - rush) * 0.6);
         }
         CrossFadeLoop(s, rate / 20);
         Normalise(s, 0.5f);

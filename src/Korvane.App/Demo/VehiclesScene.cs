@@ -13,12 +13,13 @@ namespace Korvane.App.Demo;
 /// "Vehicles": the vehicles from the catalog driven as a player would, each scenario on a timeline with a readout of
 /// the engine and the wheels: a car started by "Use" drives over a crate on its springs, climbs a slope, is parked
 /// there with its brake on, then reverses down; a car driven into water stalls after about two seconds; a wing and a
-/// flat plate thrown alike, where the wing rises on its lift and the plate falls.
+/// flat plate thrown alike, where the wing rises on its lift and the plate falls; a hovercar floats, drives onto a
+/// metal beam, parks and rides along when the beam slides.
 /// </summary>
 public static class VehiclesScene
 {
     public const string Name = "Vehicles";
-    public static readonly string[] Scenarios = { "car", "water", "airfoil" };
+    public static readonly string[] Scenarios = { "car", "water", "airfoil", "hovercar" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "car";
@@ -58,6 +59,22 @@ public static class VehiclesScene
                     wing.Transform.Position.Y, wing.Lift, plate.Transform.Position.Y, plate.Lift);
                 break;
             }
+            case "hovercar":
+            {
+                var hover = ItemRoot("Hovercar", new Vector2(-7, 1.6f)).GetComponentInChildren<HovercarBehaviour>()!;
+                var platform = SceneRig.PlaceProp("MetalBeam", new Vector2(-0.8f, 0.2f));
+                platform.Transform.LocalScale = new Vector3(1.6f, 1, 1);
+                var mover = platform.SceneObject.AddComponent<Slide>();
+                stage.Plan.Add((0.8f, "Use: the drive pushes the floating hovercar right", () => Use(hover.PhysicalBehaviour)));
+                stage.Plan.Add((2.7f, "Use: parked over the beam, the hovercar holds on to it", () => { if (hover.Activated) Use(hover.PhysicalBehaviour); }));
+                stage.Plan.Add((4.0f, "the beam slides right: the parked hovercar rides along with it", () => mover.Speed = 1.2f));
+                stage.Plan.Add((7.0f, "the beam stops; the hovercar stops with it", () => mover.Speed = 0));
+                follow = hover.Transform;
+                state = () => string.Format(CultureInfo.InvariantCulture, "hovercar at x {0:0.00}, {1:0.00} m up, drive {2}, {3}\nbeam at x {4:0.00}, moving {5:0.0} m/s",
+                    hover.Transform.Position.X, hover.Transform.Position.Y, hover.Activated ? "on" : "off", hover.IsOnGround ? "hovering" : "off the ground",
+                    platform.Transform.Position.X, platform.rigidbody!.Velocity.X);
+                break;
+            }
             case "water":
             {
                 BodiesScene.BuildWater(scene, new Vector2(3.5f, 0.75f), new Vector2(5, 1.5f));
@@ -92,6 +109,20 @@ public static class VehiclesScene
         readout.Stage = stage;
         readout.State = state!;
         readout.Label = label;
+    }
+
+    /// <summary>Keeps a body sliding along x at <see cref="Speed"/> while it is not 0.</summary>
+    sealed class Slide : Component
+    {
+        public float Speed;
+
+        protected override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>();
+            if (body == null || Speed == 0) return;
+            body.WakeUp();
+            body.Velocity = new Vector2(Speed, body.Velocity.Y);
+        }
     }
 
     static CarBehaviour Car(Vector2 at) => ItemRoot("Car", at).GetComponentInChildren<CarBehaviour>()!;
