@@ -33,6 +33,7 @@ public class CarTests : GameTest
     {
         var car = SpawnCar(new Vector2(0, 1.2f), scaleX);
         car.MotorSpeed = motorSpeed;
+        car.AccelerationCurve = Curve.Constant(1);
         Frames(1);
         car.Phys!.Charge = charge;
         car.Use(On(0));
@@ -46,6 +47,27 @@ public class CarTests : GameTest
             Assert.Equal(jointSpeed, j.Motor.MotorSpeed, 10f); // charge drains a little each step
         });
         NoErrors();
+    }
+
+    [Fact]
+    public void The_wheels_speed_up_along_the_templates_curve_from_the_last_switch()
+    {
+        var car = SpawnCar(new Vector2(0, 1.2f));
+        Frames(1);
+        car.Use(On(0));
+        Frames(1);
+        float start = MathF.Abs(car.WheelJoints[0].Motor.MotorSpeed);
+        Assert.InRange(start, 0.3f * 1200, 0.4f * 1200);
+        Frames(60);
+        float after1s = MathF.Abs(car.WheelJoints[0].Motor.MotorSpeed);
+        Assert.Equal(1200 * car.AccelerationCurve.Evaluate(0.25f * (1 + 2 / 60f)), after1s, 15f);
+        Frames(70);
+        Assert.Equal(1200, MathF.Abs(car.WheelJoints[0].Motor.MotorSpeed), 1f);
+        // Switching off and on again starts the curve over.
+        car.Use(On(0));
+        car.Use(On(0));
+        Frames(1);
+        Assert.InRange(MathF.Abs(car.WheelJoints[0].Motor.MotorSpeed), 0.3f * 1200, 0.4f * 1200);
     }
 
     [Fact]
