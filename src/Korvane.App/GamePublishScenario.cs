@@ -139,6 +139,8 @@ public static class GamePublishScenario
 
         public Task<WorkshopQueryResult?> GetItemAsync(ulong fileId, uint maxAgeSeconds) => Task.FromResult<WorkshopQueryResult?>(null);
 
+        public Task<IReadOnlyList<IWorkshopItem>> GetSubscribedItemsAsync() => Task.FromResult<IReadOnlyList<IWorkshopItem>>(Array.Empty<IWorkshopItem>());
+
         public bool IsOverlayEnabled => true;
 
         public void OpenOverlayPage(string address)

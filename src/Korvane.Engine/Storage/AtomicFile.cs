@@ -12,6 +12,9 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> through a temporary file.</summary>
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, tmp => File.WriteAllBytes(tmp, bytes));
 
+    /// <summary>Copies <paramref name="source"/> to <paramref name="path"/> through a temporary file, replacing what is there.</summary>
+    public static void Copy(string source, string path) => Write(path, tmp => File.Copy(source, tmp, overwrite: true));
+
     static void Write(string path, Action<string> write)
     {
         var full = Path.GetFullPath(path);

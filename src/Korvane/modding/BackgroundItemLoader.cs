@@ -5,11 +5,12 @@ using Korvane.Shell;
 namespace Korvane.Modding;
 
 /// <summary>
-/// Brings the player's mods in once a process without blocking the frame: reads every "mod.json" under "Mods",
-/// compiles each mod (or takes its kept module) on a worker task while the status panel shows it, loads the
-/// modules, tells the mod list, runs the load entry points and shows a notice. Its object survives scene loads.
+/// Brings the player's content in once a process without blocking the frame: with a store client, the workshop
+/// items first (see the workshop part); then every "mod.json" under "Mods", each mod compiled (or its kept module
+/// taken) on a worker task while the status panel shows it; the modules load, the mod list is told, the load entry
+/// points run and a notice shows. Its object survives scene loads.
 /// </summary>
-public sealed class BackgroundItemLoader : Component
+public sealed partial class BackgroundItemLoader : Component
 {
     public const string CompletionNotice = "Mod compilation complete, make sure to restart the map to apply activated mods!";
 
@@ -37,6 +38,7 @@ public sealed class BackgroundItemLoader : Component
         ModLoader.alreadyInitialisedMods.Clear();
         ModLoader.LoadedMods.Clear();
         ModLoader.ModScripts.Clear();
+        if (WorkshopOf() is { } workshop) yield return WorkshopRoutine(workshop);
         var folder = Path.Combine(Paths.WorkingFolder, ModLoader.ModFolder);
         if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
         else
@@ -96,6 +98,7 @@ public sealed class BackgroundItemLoader : Component
     /// <summary>Lets the next loader run again (tests).</summary>
     internal static void Reset()
     {
+        LoadedWorkshopSubscriptions.Clear();
         alreadyStarted = false;
         Finished = false;
         Instance = null;

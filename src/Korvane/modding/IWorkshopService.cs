@@ -12,8 +12,8 @@ public sealed record WorkshopEditRequest(ulong FileId, string ContentFolder, str
 /// <summary>How a submission ended.</summary>
 public sealed record WorkshopSubmitResult(WorkshopResult Result, ulong FileId, bool NeedsWorkshopAgreement);
 
-/// <summary>An item the workshop holds, as a query found it.</summary>
-public sealed record WorkshopQueryResult(ulong FileId, WorkshopResult Result, string Title);
+/// <summary>An item the workshop holds, as a query found it, and whether the user is subscribed to it.</summary>
+public sealed record WorkshopQueryResult(ulong FileId, WorkshopResult Result, string Title, bool IsSubscribed);
 
 /// <summary>
 /// The workshop services of a store client: publishing new items, editing one's own, finding an item by id and
@@ -27,6 +27,9 @@ public interface IWorkshopService
 
     /// <summary>The item of that id; an answer up to <paramref name="maxAgeSeconds"/> old may be used; null when none comes back.</summary>
     Task<WorkshopQueryResult?> GetItemAsync(ulong fileId, uint maxAgeSeconds);
+
+    /// <summary>The items the user is subscribed to, each followed through its download and install.</summary>
+    Task<IReadOnlyList<IWorkshopItem>> GetSubscribedItemsAsync();
 
     bool IsOverlayEnabled { get; }
 

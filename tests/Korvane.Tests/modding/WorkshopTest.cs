@@ -12,6 +12,10 @@ sealed class RecordingWorkshop : IWorkshopService
     public readonly List<WorkshopEditRequest> Edited = new();
     public readonly List<string> Opened = new();
     public readonly HashSet<ulong> Existing = new();
+    /// <summary>Items that exist but that the user is no longer subscribed to.</summary>
+    public readonly HashSet<ulong> Unsubscribed = new();
+    public readonly List<IWorkshopItem> Subscribed = new();
+    public readonly List<ulong> Queried = new();
     public WorkshopResult Answer = WorkshopResult.OK;
     public bool NeedsAgreement;
     public ulong NextId = 900;
@@ -37,7 +41,13 @@ sealed class RecordingWorkshop : IWorkshopService
     }
 
     public Task<WorkshopQueryResult?> GetItemAsync(ulong fileId, uint maxAgeSeconds)
-        => Task.FromResult(Existing.Contains(fileId) ? new WorkshopQueryResult(fileId, WorkshopResult.OK, "item") : null);
+    {
+        lock (Queried) Queried.Add(fileId);
+        return Task.FromResult(Existing.Contains(fileId) || Unsubscribed.Contains(fileId)
+            ? new WorkshopQueryResult(fileId, WorkshopResult.OK, "item", !Unsubscribed.Contains(fileId)) : null);
+    }
+
+    public Task<IReadOnlyList<IWorkshopItem>> GetSubscribedItemsAsync() => Task.FromResult<IReadOnlyList<IWorkshopItem>>(Subscribed.ToArray());
 
     public bool IsOverlayEnabled => true;
     public void OpenOverlayPage(string address) => Opened.Add(address);
