@@ -114,9 +114,18 @@ internal sealed class RaylibAudioDevice : AudioDevice
         }
     }
 
-    /// <summary>Copies the next sub-buffer of samples from the clip, wrapping when looping and padding with silence at the end.</summary>
+    /// <summary>
+    /// Copies the next sub-buffer of samples from the clip, wrapping when looping and padding with silence at the
+    /// end; a streamed clip's callback writes the whole sub-buffer.
+    /// </summary>
     static void Read(AudioVoice v, Voice s)
     {
+        if (v.Clip.IsStreamed)
+        {
+            v.Clip.ReadStream(s.Scratch);
+            s.Cursor += s.Frames;
+            return;
+        }
         var data = v.Clip.Data;
         int channels = s.Format.Channels;
         long length = v.Clip.Samples;

@@ -27,5 +27,8 @@ public static class GameStatics
         ModificationManager.Clear();
         BackgroundItemLoader.Reset();
         ModGlobals.Reset();
+        Korvane.Machinery.TransmitterBehaviour.transmitters.Clear();
+        Korvane.Machinery.TransmitterBehaviour.uniqueSounds.Clear();
+        Korvane.Machinery.AntennaReceiverBehaviour.globalStartAudioPos = 0;
     }
 }

@@ -126,6 +126,7 @@ public static class Program
         CreatureSounds.WriteAll(Rate, Path.Combine(audio, "Liquids"), Write);
         Write(Path.Combine(machinery, "generator_hum.wav"), PowerSounds.GeneratorHum(Rate));
         Write(Path.Combine(machinery, "bulb_pop.wav"), PowerSounds.GlassPop(Rate));
+        Write(Path.Combine(machinery, "talon_beep.wav"), RadioSounds.TalonBeep(Rate));
         MediaSounds.WriteAll(Rate, machinery, Write);
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;

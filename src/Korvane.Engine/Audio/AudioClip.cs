@@ -2,10 +2,14 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// A sound held in memory as interleaved float samples in -1..1: made in code from float or 16-bit samples, or
-/// decoded from a WAV, MP3 or OGG file. <see cref="Samples"/> counts sample frames (one value per channel each).
+/// decoded from a WAV, MP3 or OGG file; or a streamed clip whose samples a callback writes whenever a device needs
+/// the next buffer. <see cref="Samples"/> counts sample frames (one value per channel each).
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Writes the next samples of a streamed clip into the whole of <paramref name="data"/> (interleaved).</summary>
+    public delegate void PcmReaderCallback(float[] data);
+
     /// <summary>Most channels a clip may have.</summary>
     public const int MaxChannels = 8;
     /// <summary>Highest sample rate a clip may have.</summary>
@@ -21,7 +25,12 @@ public sealed class AudioClip
         this.data = data;
     }
 
+    PcmReaderCallback? reader;
+    bool readerFailed;
+
     public string Name { get; set; }
+    /// <summary>Its samples come from a callback as it plays, not from <see cref="Data"/>.</summary>
+    public bool IsStreamed => reader != null;
     public int Channels { get; }
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
@@ -40,6 +49,40 @@ public sealed class AudioClip
         Check(channels, frequency);
         if (samples < 0 || (long)samples * channels > Array.MaxLength) throw new ArgumentOutOfRangeException(nameof(samples), $"clip '{name}': {samples} samples of {channels} channels do not fit in memory");
         return new AudioClip(name, channels, frequency, new float[samples * channels]);
+    }
+
+    /// <summary>
+    /// A streamed clip of <paramref name="samples"/> frames (its length, for looping and <see cref="Length"/>) whose
+    /// samples <paramref name="reader"/> writes on the main thread each time a device asks for a buffer.
+    /// </summary>
+    public static AudioClip Create(string name, int samples, int channels, int frequency, PcmReaderCallback reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var clip = Create(name, samples, channels, frequency);
+        clip.reader = reader;
+        return clip;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="buffer"/> with the streamed clip's next samples, clamped to -1..1 with non-finite values
+    /// as 0. A callback that throws is logged once and the clip goes silent; a clip that is not streamed gives silence.
+    /// </summary>
+    public void ReadStream(float[] buffer)
+    {
+        if (reader == null || readerFailed)
+        {
+            Array.Clear(buffer);
+            return;
+        }
+        try { reader(buffer); }
+        catch (Exception ex)
+        {
+            readerFailed = true;
+            Array.Clear(buffer);
+            Log.Exception(ex, $"clip '{Name}': its sample callback failed; the clip stays silent");
+            return;
+        }
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = Sanitize(buffer[i]);
     }
 
     /// <summary>A clip of interleaved float samples; values are clamped to -1..1 and non-finite ones become 0.</summary>

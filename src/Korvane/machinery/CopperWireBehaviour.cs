@@ -14,7 +14,7 @@ public class CopperWireBehaviour : EnergyWireBehaviour
 
     protected override void Tick()
     {
-        if (!TransferEnergy()) return;
+        EnergyStep();
         WireEffects.Burn(this, breakForceBuffer);
     }
 

@@ -181,4 +181,35 @@ public sealed class AudioClipTests : EngineTest
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("z", 1, 0, 8000));
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("z", 1, 1, 0));
     }
+
+    [Fact]
+    public void AStreamedClipTakesEachBufferFromItsCallbackCleanedAndGoesSilentOnceItThrows()
+    {
+        int calls = 0;
+        var clip = AudioClip.Create("radio", 44100, 1, 44100, data =>
+        {
+            calls++;
+            if (calls == 3) throw new InvalidOperationException("broken tuner");
+            for (int i = 0; i < data.Length; i++) data[i] = i == 0 ? float.NaN : i == 1 ? 3 : calls * 0.25f;
+        });
+        Assert.True(clip.IsStreamed);
+        Assert.Equal(1f, clip.Length);
+        var buffer = new float[4];
+        clip.ReadStream(buffer);
+        Assert.Equal(new[] { 0f, 1f, 0.25f, 0.25f }, buffer);
+        clip.ReadStream(buffer);
+        Assert.Equal(0.5f, buffer[3]);
+
+        clip.ReadStream(buffer);
+        clip.ReadStream(buffer);
+        Assert.Equal(3, calls);
+        Assert.All(buffer, v => Assert.Equal(0f, v));
+        Assert.Single(Logged, e => e.Level == LogLevel.Exception && e.Message.Contains("'radio'"));
+
+        var plain = AudioClip.Create("plain", 4, 1, 8000);
+        Assert.False(plain.IsStreamed);
+        buffer[0] = 1;
+        plain.ReadStream(buffer);
+        Assert.Equal(0f, buffer[0]);
+    }
 }

@@ -1,0 +1,7 @@
+namespace Korvane.Machinery;
+
+/// <summary>A device tuned to a named channel.</summary>
+public interface IChannel
+{
+    string GetChannel();
+}
