@@ -13,6 +13,8 @@ uniform sampler2D texture0;
 uniform sampler2D _FleshTex;
 uniform sampler2D _BoneTex;
 uniform vec4 colDiffuse;
+// The skin's tint, white for people.
+uniform vec4 _Color;
 uniform vec4 _HolePos[64];
 uniform vec4 _BoneDamagePos[64];
 uniform vec4 _LocalQuad;
@@ -41,7 +43,7 @@ void main()
     vec2 texel = floor(fragTexCoord * vec2(textureSize(texture0, 0)));
     float grain = hash(texel);
 
-    vec3 colour = skin.rgb * colDiffuse.rgb * fragColor.rgb;
+    vec3 colour = skin.rgb * colDiffuse.rgb * fragColor.rgb * _Color.rgb;
 
     // Bruises: purple-red, darker for harder blows, fading out over their radius.
     float bruise = 0.0;

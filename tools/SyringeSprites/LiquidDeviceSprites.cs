@@ -4,7 +4,7 @@ namespace Korvane.Tools.SyringeSprites;
 
 /// <summary>
 /// Paints the liquid holders and body devices (assets/Sprites/Liquids/): the flask, gas tank, blood tank, valve with its
-/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, the drone and its propeller, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
+/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, the drone and its propeller, the Viduv's eye and spit, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
 /// may show; the holder scales it to its inside.
 /// </summary>
 public static class LiquidDeviceSprites
@@ -64,6 +64,27 @@ public static class LiquidDeviceSprites
         Light().Save(Path.Combine(dir, "IndicatorLight.png"));
         Drone().Save(Path.Combine(dir, "Drone.png"));
         DronePropeller().Save(Path.Combine(dir, "DronePropeller.png"));
+        ViduvEye().Save(Path.Combine(dir, "ViduvEye.png"));
+        ViduvSpit().Save(Path.Combine(dir, "ViduvSpit.png"));
+    }
+
+    // A Viduv's eye, 3 × 3: a sickly yellow ball with a black slit.
+    static Canvas ViduvEye()
+    {
+        var img = new Image(3, 3, 53);
+        img.Disc(1.5f, 1.5f, 1.5f, (0.95f, 0.85f, 0.2f));
+        img.Rect(1, 0, 1, 2, (0.05f, 0.03f, 0.02f), 0.85f);
+        return img;
+    }
+
+    // A gob of acid spit, 7 × 7: bright green with a darker rim and a glint.
+    static Canvas ViduvSpit()
+    {
+        var img = new Image(7, 7, 54);
+        img.Disc(3.5f, 3.5f, 3.3f, (0.25f, 0.55f, 0.1f));
+        img.Disc(3.5f, 3.5f, 2.5f, (0.55f, 0.95f, 0.2f));
+        img.Disc(2.5f, 4.5f, 0.8f, White, 0.7f);
+        return img;
     }
 
     // The drone's body 28 × 10 (canvas rows count up): a dark shell with a red eye lens under a grey top plate and

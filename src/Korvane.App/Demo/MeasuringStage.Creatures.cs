@@ -35,4 +35,31 @@ internal sealed partial class MeasuringStage
             drone.activated ? "on" : "off", drone.IsAlive() ? "alive" : "dead", drone.Transform.Position.Y,
             drone.rigidbody!.Velocity.X, drone.health, drone.GetComponent<PhysicalBehaviour>()!.Charge, human.IsAlive() ? "alive" : "dead");
     }
+
+    /// <summary>
+    /// A Viduv between two humans: the one on the left stands behind a glass pane, the one on the right behind the
+    /// room's concrete wall. The Viduv sees through the glass and spits at the left one; the wall hides the other.
+    /// </summary>
+    internal static void BuildViduv(Scene scene)
+    {
+        var stage = Room(scene, new Vector2(0.2f, 1.6f), 2.6f);
+        var viduv = SpawnViduv(new Vector2(0.4f, 1.02f));
+        var behindGlass = WeaponsScene.SpawnHuman(new Vector2(-3.3f, 1.02f));
+        var behindWall = WeaponsScene.SpawnHuman(new Vector2(4.9f, 1.02f));
+        var glass = Item("Glass Pane", new Vector2(-1.7f, 0.76f));
+        glass.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        var head = viduv.Limbs.First(l => l.Name == "Head").GetComponent<ViduvDroolingBehaviour>()!;
+        int left = 0, right = 0;
+        head.Fired += spit => { if (spit.GetComponent<Rigidbody>()!.Velocity.X < 0) left++; else right++; };
+        stage.Plan.Add((0, "the Viduv looks about", () => { }));
+        stage.Describe = () => string.Format(CultureInfo.InvariantCulture,
+            "spits at the human behind the glass {0}, at the human behind the wall {1}; their health {2:0} and {3:0}",
+            left, right, behindGlass.Limbs.Sum(l => l.Health), behindWall.Limbs.Sum(l => l.Health));
+    }
+
+    internal static PersonBehaviour SpawnViduv(Vector2 position)
+    {
+        var template = Resources.Load<Template>("Prefabs/Creatures/Viduv") ?? throw new MissingAssetException("Prefabs/Creatures/Viduv.json");
+        return template.Instantiate(position, 0).GetComponent<PersonBehaviour>()!;
+    }
 }
