@@ -7,6 +7,8 @@ using Korvane.Environment;
 using Korvane.Machinery;
 using static Korvane.App.Demo.ExplosivesScene;
 
+#pragma warning disable CS0618 // tankController is kept for the templates that carry it
+
 namespace Korvane.App.Demo;
 
 /// <summary>
@@ -14,12 +16,13 @@ namespace Korvane.App.Demo;
 /// the engine and the wheels: a car started by "Use" drives over a crate on its springs, climbs a slope, is parked
 /// there with its brake on, then reverses down; a car driven into water stalls after about two seconds; a wing and a
 /// flat plate thrown alike, where the wing rises on its lift and the plate falls; a hovercar floats, drives onto a
-/// metal beam, parks and rides along when the beam slides.
+/// metal beam, parks and rides along when the beam slides; a tank climbs a ramp drawing its track; a truck lowers its
+/// tailgate, an e-bike rides off a container wagon's roof past a bicycle and a bus drives off beside a container wagon and a bicycle.
 /// </summary>
 public static class VehiclesScene
 {
     public const string Name = "Vehicles";
-    public static readonly string[] Scenarios = { "car", "water", "airfoil", "hovercar" };
+    public static readonly string[] Scenarios = { "car", "water", "airfoil", "hovercar", "tank", "fleet" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "car";
@@ -75,6 +78,36 @@ public static class VehiclesScene
                     platform.Transform.Position.X, platform.rigidbody!.Velocity.X);
                 break;
             }
+            case "tank":
+            {
+                var ramp = SceneRig.PlaceProp("ConcreteSlab", new Vector2(-2.6f, 0.3f), -16);
+                ramp.rigidbody!.BodyType = RigidbodyType.Static;
+                var tank = ItemRoot("Tank", new Vector2(4.5f, 1.2f)).GetComponentInChildren<tankController>()!;
+                stage.Plan.Add((0.5f, "Use: the tank rolls left, the way its barrel points, and climbs the ramp", () => Use(tank.GetComponent<PhysicalBehaviour>())));
+                stage.Plan.Add((4.0f, "Use: the tank brakes its wheels", () => Use(tank.GetComponent<PhysicalBehaviour>())));
+                follow = tank.Transform;
+                state = () => string.Format(CultureInfo.InvariantCulture, "tank at x {0:0.00}, {1:0.00} m up, tilted {2:0} deg, {3}\nwheels {4}",
+                    tank.Transform.Position.X, tank.Transform.Position.Y, tank.Transform.Rotation, tank.driving ? "driving" : "braked",
+                    string.Join(", ", tank.wheels.Select(w => w.AngularVelocity.ToString("0", CultureInfo.InvariantCulture) + " °/s")));
+                break;
+            }
+            case "fleet":
+            {
+                var truck = ItemRoot("Truck", new Vector2(-5.5f, 1.3f));
+                var door = truck.GetComponentInChildren<TruckDoorBehaviour>()!;
+                var wagon = ItemRoot("Container wagon", new Vector2(0.5f, 1.2f));
+                var bus = ItemRoot("Bus", new Vector2(6.5f, 1.4f)).GetComponentInChildren<CarBehaviour>()!;
+                ItemRoot("Bicycle", new Vector2(-0.6f, 2.8f));
+                var ebike = ItemRoot("E-bike", new Vector2(1.1f, 2.8f)).GetComponentInChildren<EBikeBehaviour>()!;
+                stage.Plan.Add((1.0f, "Use on the tailgate: it swings down into a ramp", () => Use(door.GetComponent<PhysicalBehaviour>())));
+                stage.Plan.Add((2.0f, "Use on the e-bike: its hub motor rolls it right along the container's roof", () => Use(ebike.GetComponent<PhysicalBehaviour>())));
+                stage.Plan.Add((3.5f, "the bus's brake off and Use: it drives off right", () => { bus.IsBrakeEngaged = false; Use(bus.Phys); }));
+                state = () => string.Format(CultureInfo.InvariantCulture, "tailgate at {0:0} deg (turned {3:0} deg), e-bike motor {1}, bus {2}",
+                    door.joint?.JointAngle ?? 0, ebike.Activated ? "on" : "off", bus.Activated ? "running" : "off", door.Transform.Rotation);
+                camera.GetComponentInChildren<Camera>()!.OrthographicSize = 5.5f;
+                camera.Transform.Position = new Vector2(0, 3.6f);
+                break;
+            }
             case "water":
             {
                 BodiesScene.BuildWater(scene, new Vector2(3.5f, 0.75f), new Vector2(5, 1.5f));
@@ -103,7 +136,7 @@ public static class VehiclesScene
             follow = driven.Transform;
             state = () => CarState(driven);
         }
-        camera.AddComponent<FollowCar>().Car = follow!;
+        if (follow != null) camera.AddComponent<FollowCar>().Car = follow;
         var label = SceneRig.Readout(new Vector2(700, 84));
         var readout = label.SceneObject.AddComponent<Readout>();
         readout.Stage = stage;
