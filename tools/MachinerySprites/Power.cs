@@ -2,7 +2,7 @@ using Korvane.Tools.Painting;
 
 namespace Korvane.Tools.MachinerySprites;
 
-/// <summary>The power devices and lights: generator, electricity transformer, light bulb with its glass, filament and broken base, and the glow tube with its gas strip.</summary>
+/// <summary>The power devices and lights: generator, electricity transformer, the old inverter, light bulb with its glass, filament and broken base, and the glow tube with its gas strip.</summary>
 public static class Power
 {
     static readonly (float, float, float) DarkSteel = (0.22f, 0.24f, 0.27f);
@@ -15,6 +15,7 @@ public static class Power
     {
         yield return ("Generator", Generator());
         yield return ("Transformer", Transformer());
+        yield return ("Inverter", Inverter());
         yield return ("BulbBase", BulbBase(false));
         yield return ("BulbBroken", BulbBase(true));
         yield return ("BulbGlass", BulbGlass());
@@ -48,6 +49,18 @@ public static class Power
         img.Fill((x, y) => x < 1 || y < 1 || x >= w - 1 || y >= h - 1, (_, _) => DarkSteel);
         img.Fill((x, y) => (Math.Abs(x - 6) <= 3 || Math.Abs(x - 14) <= 3) && y > 4 && y < h - 4, (x, y) => y % 2 == 0 ? (0.78f, 0.45f, 0.2f) : (0.55f, 0.3f, 0.12f));
         img.Fill((x, y) => y > 8 && y < 12 && x > 2 && x < w - 3, (_, _) => DarkSteel, 0.8f);
+        return img;
+    }
+
+    /// <summary>A dark box, 0.6 × 0.4 units, with a copper terminal at each end and a white minus over a plus on its face.</summary>
+    static Image Inverter()
+    {
+        const int w = 21, h = 14;
+        var img = new Image(w, h, 45);
+        img.Fill((x, y) => x > 2 && x < w - 3, (_, _) => img.Speckle(DarkSteel, 0.06f));
+        img.Fill((x, y) => (x <= 2 || x >= w - 3) && Math.Abs(y - h / 2) <= 2, (_, _) => (0.78f, 0.45f, 0.2f));
+        img.Fill((x, y) => Math.Abs(x - 10) <= 3 && y == 9, (_, _) => (0.92f, 0.92f, 0.9f));
+        img.Fill((x, y) => (Math.Abs(x - 10) <= 3 && y == 4) || (x == 10 && Math.Abs(y - 4) <= 3), (_, _) => (0.92f, 0.92f, 0.9f));
         return img;
     }
 

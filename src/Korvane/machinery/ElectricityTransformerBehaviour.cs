@@ -20,6 +20,6 @@ public class ElectricityTransformerBehaviour : Component, Messages.IUse, Message
 
     void Add(float amount)
     {
-        if (Enabled && PhysicalBehaviour != null) PhysicalBehaviour.Charge += amount;
+        if (Enabled && PhysicalBehaviour != null) PhysicalBehaviour.charge += amount;
     }
 }

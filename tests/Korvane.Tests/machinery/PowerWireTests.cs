@@ -124,4 +124,30 @@ public class PowerWireTests : WireTestBase
         Frames(1);
         Assert.Equal(0, laser.ConnectedEggs);
     }
+
+#pragma warning disable CS0618 // the old inverter is still loaded from old saves and templates
+    [Fact]
+    public void AnOldInverterSwitchedByUseMakesTheChargeItPassesOnNegative()
+    {
+        var (a, b) = Pair();
+        var inverter = Template.Load("Prefabs/Machinery/Inverter")!.Instantiate(new Vector2(2, 3), 0).GetComponent<InverterBehaviour>()!;
+        var inverted = inverter.PhysicalBehaviour!;
+        inverted.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        var wire = Lay<EnergyWireBehaviour>(a, inverted);
+        Frames(1);
+        inverter.SceneObject.SendMessage("Use", new ActivationPropagation(true, 0));
+        Assert.True(inverter.Activated);
+        Step();
+        Assert.Equal(-1, inverted.EnergyWireResistance);
+        a.charge = 0;
+        inverted.charge = 5;
+        wire.TransferEnergy();
+        Assert.Equal(0.55f, inverted.charge, 4);
+        Assert.Equal(0, a.charge);
+
+        inverter.Use();
+        Step();
+        Assert.Equal(1, inverted.EnergyWireResistance);
+    }
+#pragma warning restore CS0618
 }
