@@ -18,7 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var root = args.Length > 0 ? args[0] : RepositoryRoot.Find();
-        foreach (var (name, image) in Sprites().Select(s => (s.Item1, (Canvas)s.Item2)).Concat(Devices.All()).Concat(Fields.All()).Concat(Power.All()).Concat(Media.All()).Concat(Beams.All()).Concat(Vehicles.All()).Concat(Radio.All()).Concat(Fleet.All()))
+        foreach (var (name, image) in Sprites().Select(s => (s.Item1, (Canvas)s.Item2)).Concat(Devices.All()).Concat(Fields.All()).Concat(Power.All()).Concat(Media.All()).Concat(Beams.All()).Concat(Lights.All()).Concat(Vehicles.All()).Concat(Radio.All()).Concat(Fleet.All()))
         {
             var path = Path.Combine(root, "assets", "Sprites", "Machinery", name + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

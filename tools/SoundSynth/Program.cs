@@ -127,6 +127,7 @@ public static class Program
         Write(Path.Combine(machinery, "generator_hum.wav"), PowerSounds.GeneratorHum(Rate));
         Write(Path.Combine(machinery, "bulb_pop.wav"), PowerSounds.GlassPop(Rate));
         Write(Path.Combine(machinery, "talon_beep.wav"), RadioSounds.TalonBeep(Rate));
+        LightSounds.WriteAll(Rate, machinery, Write);
         MediaSounds.WriteAll(Rate, machinery, Write);
         Write(Path.Combine(fixtures, "tone.wav"), Sounds.Sweep(Rate, 300, 1200, 0.25));
         return 0;

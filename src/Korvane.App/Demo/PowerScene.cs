@@ -18,7 +18,7 @@ namespace Korvane.App.Demo;
 public static partial class PowerScene
 {
     public const string Name = "Power";
-    public static readonly string[] Scenarios = { "lights", "tesla", "lasers", "wires", "radio" };
+    public static readonly string[] Scenarios = { "lights", "tesla", "lasers", "wires", "radio", "lamps", "heat" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "lights";
@@ -43,6 +43,8 @@ public static partial class PowerScene
             case "lasers": PowerLasersStage.Build(stage); break;
             case "wires": Wires(stage); break;
             case "radio": Radio(stage); break;
+            case "lamps": PowerLampsStage.BuildLamps(stage); break;
+            case "heat": PowerLampsStage.BuildHeat(stage); break;
             default: Lights(stage); break;
         }
     }
