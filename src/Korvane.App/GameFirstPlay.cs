@@ -113,7 +113,7 @@ public static class GameFirstPlay
             Vector2 before = default;
             float size = 0;
             Do(() => before = game.Camera.Transform.Position);
-            HandDrag(() => new Vector2(560, 200), () => new Vector2(760, 230), 25).Wait(10);
+            HandDrag(() => new Vector2(560, 80), () => new Vector2(760, 100), 25).Wait(10);
             Do(() => Log($"pan {when}: the camera moved {Vector2.Distance(before, game.Camera.Transform.Position).ToString("0.00", C)}"));
             Do(() => size = game.Touch.Zoom.targetOrthoSize);
             MoveTo(() => new Vector2(560, 300), 8).Wait(2).Wheel(3).Wait(20);
@@ -132,7 +132,7 @@ public static class GameFirstPlay
             Do(() => Log($"box {when}: selected {SelectionController.Main?.SelectedObjects.Count ?? 0}"));
             HandClick(() => new Vector2(600, 150)).Wait(20);
             // The pan back, so the next steps find the world where it was.
-            HandDrag(() => new Vector2(760, 230), () => new Vector2(560, 200), 25).Wait(20);
+            HandDrag(() => new Vector2(760, 100), () => new Vector2(560, 80), 25).Wait(20);
         }
 
         void Report(string label) => Do(() =>
