@@ -29,6 +29,7 @@ public static class Program
         ["blades"] = BladesBench.Run,
         ["turrets"] = TurretsBench.Run,
         ["mods"] = ModsBench.Run,
+        ["powers"] = PowersBench.Run,
         ["beams"] = BeamsBench.Run,
     };
 

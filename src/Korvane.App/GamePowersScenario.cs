@@ -82,12 +82,17 @@ public static class GamePowersScenario
             // The fling: the pointer covers 4.8 units in one frame, toward the crate.
             Shot("bolt", f => { f.MousePosition = World(new Vector2(-0.6f, 1.6f)); f.MouseButtons[0] = true; });
             Held(new Vector2(-0.6f, 1.6f));
-            Held(new Vector2(-0.6f, 1.6f));
-            Shot("flash", f => f.MouseButtons[0] = true);
-            Let().Wait(40);
+            Let();
+            // A later flash of the bolt, once the blast's glare has faded.
+            int fromFrame = 0;
+            Do(() => fromFrame = Time.FrameCount);
+            ShotWhen("flash", () => Time.FrameCount > fromFrame + 12 && Bolt()?.Enabled == true, 60);
+            Wait(20);
             Shot("after-bolt");
             return steps;
         }
+
+        LineRenderer? Bolt() => Tools.GetComponent<LightningTool>()?.lightningEntity?.SingleBolt;
 
         PointerScript Choose<T>() where T : ToolBehaviour => Do(() => Tools.SetToolByTypeName(typeof(T).Name)).Wait(10);
 

@@ -227,6 +227,20 @@ abstract class PointerScript
         });
     }
 
+    /// <summary>A numbered picture like <see cref="Shot"/>, taken in the first of the next frames in which <paramref name="ready"/> holds.</summary>
+    internal void ShotWhen(string label, Func<bool> ready, int maxFrames)
+    {
+        int n = ++shots;
+        bool taken = false;
+        for (int i = 0; i < maxFrames; i++)
+            Frame(f =>
+            {
+                if (taken || !ready()) return;
+                taken = true;
+                if (GameTour.ScreenshotBase != null) RaylibBackend.RequestScreenshot($"{GameTour.ScreenshotBase}-{n:00}-{label}.png");
+            });
+    }
+
     protected Vector2 World(Vector2 world) => (game.Camera.IsAlive() || Camera.Main == null ? game.Camera : Camera.Main).WorldToScreenPoint(world);
 
     protected static Vector2 Centre(SceneObject? obj)

@@ -115,11 +115,19 @@ public abstract class AOEPowerTool : ToolBehaviour
         return f * direction + c * mouseMovement;
     }
 
-    /// <summary>Multiplies the body's velocity and spin by <paramref name="factor"/> when it lies within <see cref="DampeningRadius"/>.</summary>
-    protected void Dampen(Rigidbody body, PhysicalBehaviour phys, float factor)
+    /// <summary>
+    /// Damps the body's velocity and spin by <paramref name="damping"/> when it lies within
+    /// <see cref="DampeningRadius"/>, then adds the force of <see cref="ForcePerMass"/> times its mass.
+    /// </summary>
+    protected void Apply(PhysicalBehaviour phys, float damping, float radial)
     {
-        if (Vector2.Distance(PowerPointer.Position, phys.Transform.Position) >= DampeningRadius) return;
-        body.Velocity *= factor;
-        body.AngularVelocity *= factor;
+        var body = phys.rigidbody;
+        if (!body.IsAlive()) return;
+        if (damping != 1 && Vector2.Distance(PowerPointer.Position, phys.Transform.Position) < DampeningRadius)
+        {
+            body!.Velocity *= damping;
+            body.AngularVelocity *= damping;
+        }
+        body!.AddForce(ForcePerMass(phys, radial) * body.Mass);
     }
 }

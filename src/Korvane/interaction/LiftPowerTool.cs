@@ -8,11 +8,7 @@ public class LiftPowerTool : AOEPowerTool
 {
     public const string EffectPath = "Prefabs/Lift tool effect";
 
-    public override void HandleObject(PhysicalBehaviour phys)
-    {
-        var body = phys.rigidbody;
-        if (body.IsAlive()) body!.AddForce(ForcePerMass(phys, 0) * body.Mass);
-    }
+    public override void HandleObject(PhysicalBehaviour phys) => Apply(phys, 1, 0);
 
     public override SceneObject? CreateEffectObject() => Template.InstantiateOptional(EffectPath, PowerPointer.Position, 0);
 }

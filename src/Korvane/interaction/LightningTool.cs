@@ -13,10 +13,8 @@ public class LightningTool : ToolBehaviour
 
     protected override void Awake()
     {
-        var entity = Template.InstantiateOptional(LightningToolEntityBehaviour.TemplatePath, PowerPointer.Position, 0);
-        lightningEntity = entity?.GetComponent<LightningToolEntityBehaviour>();
-        if (entity != null && lightningEntity == null) Log.Error($"{LightningToolEntityBehaviour.TemplatePath}: no {nameof(LightningToolEntityBehaviour)} on its root; the lightning power does nothing");
-        entity?.SetActive(false);
+        lightningEntity = PowerPointer.CreateEntity<LightningToolEntityBehaviour>(LightningToolEntityBehaviour.TemplatePath, "lightning");
+        lightningEntity?.SceneObject.SetActive(false);
     }
 
     public override void OnToolChosen()
@@ -38,11 +36,6 @@ public class LightningTool : ToolBehaviour
 
     protected override void Update()
     {
-        var entity = lightningEntity;
-        if (!entity.IsAlive() || !entity!.SceneObject.ActiveSelf) return;
-        if (entity.isHeld && PowerPointer.HoldEnded()) entity.StopHold();
-        if (PowerPointer.IsBlocked) return;
-        entity.Transform.Position = PowerPointer.Position;
-        if (!entity.isHeld && PowerPointer.HoldStarted()) entity.StartHold();
+        if (lightningEntity.IsAlive() && lightningEntity!.SceneObject.ActiveSelf) PowerPointer.Drive(lightningEntity);
     }
 }

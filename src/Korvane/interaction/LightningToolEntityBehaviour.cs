@@ -13,7 +13,7 @@ namespace Korvane.Interaction;
 /// flashes a few times, thunder, a blast where it strikes and a large charge for what it hits. After a bolt that
 /// hit something no new one starts for <see cref="CooldownTime"/> seconds of real time.
 /// </summary>
-public class LightningToolEntityBehaviour : Component
+public class LightningToolEntityBehaviour : Component, IPowerEntity
 {
     public const string TemplatePath = "Prefabs/LightningToolEntity";
     /// <summary>The fling per unit of pointer speed: the pointer's movement in one frame at 60 frames a second times 19 / 60.</summary>
@@ -41,6 +41,7 @@ public class LightningToolEntityBehaviour : Component
     public Vector3[] vertices = Array.Empty<Vector3>();
     public int mask;
     public bool isHeld;
+    bool IPowerEntity.IsHeld => isHeld;
     public Collider[] buffer = new Collider[64];
     Vector2[] linePoints = Array.Empty<Vector2>();
     Vector2 strikePoint;

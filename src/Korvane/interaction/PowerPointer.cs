@@ -43,4 +43,26 @@ public static class PowerPointer
         if (InputSystem.Has("drag") && InputSystem.Held("drag")) return InputSystem.Up("drag");
         return Input.TouchCount == 0 || Input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Cancelled;
     }
+
+    /// <summary>
+    /// One frame of a held power while it is current: the hold ends when the finger lifts; unless the world is
+    /// blocked the entity moves to the pointer and a press starts the hold.
+    /// </summary>
+    public static void Drive(IPowerEntity entity)
+    {
+        if (entity.IsHeld && HoldEnded()) entity.StopHold();
+        if (IsBlocked) return;
+        entity.Transform.Position = Position;
+        if (!entity.IsHeld && HoldStarted()) entity.StartHold();
+    }
+
+    /// <summary>The power's entity made from its template; a template without the component is logged and gives none.</summary>
+    public static T? CreateEntity<T>(string templatePath, string power) where T : Component
+    {
+        var obj = Template.InstantiateOptional(templatePath, Position, 0);
+        if (obj == null) return null;
+        var entity = obj.GetComponent<T>();
+        if (entity == null) Log.Error($"{templatePath}: no {typeof(T).Name} on its root; the {power} power does nothing");
+        return entity;
+    }
 }

@@ -8,13 +8,7 @@ public class PullPowerTool : AOEPowerTool
 {
     public const string EffectPath = "Prefabs/Pull tool effect";
 
-    public override void HandleObject(PhysicalBehaviour phys)
-    {
-        var body = phys.rigidbody;
-        if (!body.IsAlive()) return;
-        Dampen(body!, phys, 0.92f);
-        body!.AddForce(ForcePerMass(phys, 1) * body.Mass);
-    }
+    public override void HandleObject(PhysicalBehaviour phys) => Apply(phys, 0.92f, 1);
 
     public override SceneObject? CreateEffectObject() => Template.InstantiateOptional(EffectPath, PowerPointer.Position, 0);
 }

@@ -8,13 +8,7 @@ public class PushPowerTool : AOEPowerTool
 {
     public const string EffectPath = "Prefabs/Push tool effect";
 
-    public override void HandleObject(PhysicalBehaviour phys)
-    {
-        var body = phys.rigidbody;
-        if (!body.IsAlive()) return;
-        Dampen(body!, phys, 0.95f);
-        body!.AddForce(ForcePerMass(phys, -1) * body.Mass);
-    }
+    public override void HandleObject(PhysicalBehaviour phys) => Apply(phys, 0.95f, -1);
 
     public override SceneObject? CreateEffectObject() => Template.InstantiateOptional(EffectPath, PowerPointer.Position, 0);
 }

@@ -11,12 +11,7 @@ public class PyroPowerTool : ToolBehaviour
     public PyroPowerToolEntity? pyroEntity;
     public bool hasSelected;
 
-    protected override void Awake()
-    {
-        var entity = Template.InstantiateOptional(PyroPowerToolEntity.TemplatePath, PowerPointer.Position, 0);
-        pyroEntity = entity?.GetComponent<PyroPowerToolEntity>();
-        if (entity != null && pyroEntity == null) Log.Error($"{PyroPowerToolEntity.TemplatePath}: no {nameof(PyroPowerToolEntity)} on its root; the pyro power does nothing");
-    }
+    protected override void Awake() => pyroEntity = PowerPointer.CreateEntity<PyroPowerToolEntity>(PyroPowerToolEntity.TemplatePath, "pyro");
 
     public override void OnToolChosen()
     {
@@ -37,11 +32,6 @@ public class PyroPowerTool : ToolBehaviour
 
     protected override void Update()
     {
-        var entity = pyroEntity;
-        if (!entity.IsAlive() || !entity!.IsCurrentTool) return;
-        if (entity.isHeld && PowerPointer.HoldEnded()) entity.StopHold();
-        if (PowerPointer.IsBlocked) return;
-        entity.Transform.Position = PowerPointer.Position;
-        if (!entity.isHeld && PowerPointer.HoldStarted()) entity.StartHold();
+        if (pyroEntity.IsAlive() && pyroEntity!.IsCurrentTool) PowerPointer.Drive(pyroEntity);
     }
 }

@@ -10,7 +10,7 @@ namespace Korvane.Interaction;
 /// fire to what lies under the pointer and, when the pointer sweeps far enough, throws a cone of flame rays along the
 /// sweep that push, ignite and char what they reach, with a blast once per sweep.
 /// </summary>
-public class PyroPowerToolEntity : Component
+public class PyroPowerToolEntity : Component, IPowerEntity
 {
     public const string TemplatePath = "Prefabs/PyroPowerEntity";
 
@@ -18,6 +18,7 @@ public class PyroPowerToolEntity : Component
     public ParticleSystem? LargePuff;
     public ParticleSystem? DirectionalPuff;
     public bool isHeld;
+    bool IPowerEntity.IsHeld => isHeld;
     /// <summary>Radius of the direct fire under the pointer.</summary>
     public float Radius = 1;
     public int RayCount = 32;
