@@ -7,7 +7,7 @@ using Korvane.Environment;
 using Korvane.Machinery;
 using static Korvane.App.Demo.ExplosivesScene;
 
-#pragma warning disable CS0618 // tankController is kept for the templates that carry it
+#pragma warning disable CS0618 // tankController, PlaneBehaviour and WingBehaviour are kept for the templates that carry them
 
 namespace Korvane.App.Demo;
 
@@ -17,12 +17,12 @@ namespace Korvane.App.Demo;
 /// there with its brake on, then reverses down; a car driven into water stalls after about two seconds; a wing and a
 /// flat plate thrown alike, where the wing rises on its lift and the plate falls; a hovercar floats, drives onto a
 /// metal beam, parks and rides along when the beam slides; a tank climbs a ramp drawing its track; a truck lowers its
-/// tailgate, an e-bike rides off a container wagon's roof past a bicycle and a bus drives off beside a container wagon and a bicycle.
+/// tailgate, an e-bike rides off a container wagon's roof past a bicycle and a bus drives off; a plane takes off under thrust on two wings and ruptures into fire on a hard landing.
 /// </summary>
 public static class VehiclesScene
 {
     public const string Name = "Vehicles";
-    public static readonly string[] Scenarios = { "car", "water", "airfoil", "hovercar", "tank", "fleet" };
+    public static readonly string[] Scenarios = { "car", "water", "airfoil", "hovercar", "tank", "fleet", "plane" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "car";
@@ -106,6 +106,22 @@ public static class VehiclesScene
                     door.joint?.JointAngle ?? 0, ebike.Activated ? "on" : "off", bus.Activated ? "running" : "off", door.Transform.Rotation);
                 camera.GetComponentInChildren<Camera>()!.OrthographicSize = 5.5f;
                 camera.Transform.Position = new Vector2(0, 3.6f);
+                break;
+            }
+            case "plane":
+            {
+                var plane = ItemRoot("Plane", new Vector2(-12, 1.2f)).GetComponentInChildren<PlaneBehaviour>()!;
+                var wings = plane.GetComponentsInChildren<WingBehaviour>();
+                var fuselage = plane.GetComponent<PhysicalBehaviour>()!;
+                stage.Plan.Add((0.5f, "Use: the engine pushes the plane along the floor until its wings lift it off", () => Use(fuselage)));
+                stage.Plan.Add((2.4f, "Use: the engine stops; the plane glides down into the concrete bank", () => { if (plane.Enabled && plane.activated) Use(fuselage); }));
+                for (int i = 0; i < 3; i++)
+                    SceneRig.PlaceProp("ConcreteSlab", new Vector2(9 + i * 0.5f, 1 + i * 2), 60).rigidbody!.BodyType = RigidbodyType.Static;
+                state = () => string.Format(CultureInfo.InvariantCulture, "plane at {0:0.0} m up, {1:0.0} m/s, engine {2}, {3}\nwings: {4}",
+                    plane.Transform.Position.Y, plane.rigidbody?.Velocity.Length() ?? 0, plane.Enabled ? plane.activated ? "on" : "off" : "dead",
+                    fuselage.OnFire ? "on fire" : "not burning", string.Join(", ", wings.Select(w => w.Name + (w.ruptured ? " ruptured" : " whole"))));
+                camera.GetComponentInChildren<Camera>()!.OrthographicSize = 7f;
+                camera.Transform.Position = new Vector2(-1, 5f);
                 break;
             }
             case "water":
