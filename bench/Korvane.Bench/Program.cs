@@ -31,6 +31,7 @@ public static class Program
         ["mods"] = ModsBench.Run,
         ["powers"] = PowersBench.Run,
         ["beams"] = BeamsBench.Run,
+        ["vehicles"] = VehiclesBench.Run,
     };
 
     public static int Main(string[] args)
