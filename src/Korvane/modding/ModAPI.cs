@@ -101,6 +101,9 @@ public static class ModAPI
         return obj;
     }
 
+    /// <summary>A new copy of the cartridge "Calibers/NAME", or none.</summary>
+    public static Cartridge? FindCartridge(string name) => Korvane.Engine.Resources.LoadOptional<Cartridge>(Cartridge.ResourceFolder + name)?.Clone();
+
     /// <summary>The shared material of this exact name, or none.</summary>
     public static Korvane.Engine.Material? FindMaterial(string name) => ModGlobals.LoadedMaterials.GetValueOrDefault(name);
 
@@ -178,6 +181,36 @@ public static class ModAPI
 
     /// <summary>The catalog item of this exact name, or none (also when no catalog exists).</summary>
     public static SpawnableAsset? FindSpawnable(string name) => CatalogBehaviour.Main?.GetSpawnable(name);
+
+    /// <summary>The input actions mods registered, for the control-scheme editor; kept for the whole process.</summary>
+    public static readonly List<ActionRepresentation> ModdedControlInputEntries = new();
+
+    /// <summary>Adds an input action of the Modded category; a code name already registered keeps its first entry.</summary>
+    public static void RegisterInput(string name, string uniqueId, Korvane.Engine.KeyCode defaultKey)
+    {
+        if (ModdedControlInputEntries.Any(e => e.Codename == uniqueId))
+        {
+            Korvane.Engine.Log.Info("Could not register input for " + name + ":" + uniqueId + ", it is a duplicate");
+            return;
+        }
+        ModdedControlInputEntries.Add(new ActionRepresentation
+        {
+            Name = name,
+            Codename = uniqueId,
+            Category = ActionRepresentation.ActionCategory.Modded,
+            DefaultKey = defaultKey,
+            SecondaryKey = Korvane.Engine.KeyCode.None,
+            InvisibleInMenu = false,
+        });
+        Korvane.Engine.Log.Info("Registered input for " + name + ":" + uniqueId);
+    }
+
+    /// <summary>Registers a liquid under <paramref name="id"/>; only while a game scene exists (from its creation, so also in <c>Main</c>).</summary>
+    public static void RegisterLiquid(string id, Liquid liquid)
+    {
+        if (!Global.allowedToRegisterExternalLiquids) throw new InvalidOperationException("You can only register a liquid after or during map load.");
+        Liquid.Register(id, liquid);
+    }
 
     /// <summary>Empties all ten handler lists; the catalog build does it before the mods' entry points run.</summary>
     internal static void ClearEvents()

@@ -33,5 +33,8 @@ public sealed class Cartridge
     internal static Cartridge Read(string fullPath, string resourcePath)
         => DataAsset.Read<Cartridge>(fullPath, resourcePath, static (c, name) => c.Name = name);
 
+    /// <summary>A copy to change without touching the shared asset.</summary>
+    public Cartridge Clone() => (Cartridge)MemberwiseClone();
+
     public override string ToString() => Name;
 }

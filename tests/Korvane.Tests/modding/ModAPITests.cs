@@ -69,4 +69,50 @@ public class ModAPITests : GameTest
         ModResourceCache.Clean();
         Assert.False(ModResourceCache.TryGet<string>("a.png", out _));
     }
+
+    sealed class ModLiquid : Korvane.Bodies.Liquid { }
+
+    [Fact]
+    public void ALiquidRegistersWhileAGameSceneExistsAndNotAfter()
+    {
+        var id = "mod liquid " + Guid.NewGuid();
+        var liquid = new ModLiquid();
+        ModAPI.RegisterLiquid(id, liquid);
+        Assert.Same(liquid, Korvane.Bodies.Liquid.Registry[id]);
+        ModAPI.RegisterLiquid(id, new ModLiquid());
+        Assert.Same(liquid, Korvane.Bodies.Liquid.Registry[id]);
+        Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message == $"A liquid that matches \"{id}\" is already registered.");
+
+        SceneObject.Destroy(Hub.SceneObject);
+        Frames(1);
+        var ex = Assert.Throws<InvalidOperationException>(() => ModAPI.RegisterLiquid("late " + id, new ModLiquid()));
+        Assert.Equal("You can only register a liquid after or during map load.", ex.Message);
+        Assert.False(Korvane.Bodies.Liquid.Registry.ContainsKey("late " + id));
+    }
+
+    [Fact]
+    public void AnInputIsRegisteredOnceUnderItsCodeNameAsAModdedAction()
+    {
+        var code = "jump-" + Guid.NewGuid();
+        ModAPI.RegisterInput("Jump", code, KeyCode.J);
+        ModAPI.RegisterInput("Leap", code, KeyCode.L);
+
+        var entry = Assert.Single(ModAPI.ModdedControlInputEntries, e => e.Codename == code);
+        Assert.Equal(("Jump", ActionRepresentation.ActionCategory.Modded, KeyCode.J, KeyCode.None, false),
+            (entry.Name, entry.Category, entry.DefaultKey, entry.SecondaryKey, entry.InvisibleInMenu));
+        Assert.Equal(new[] { "Registered input for Jump:" + code, "Could not register input for Leap:" + code + ", it is a duplicate" },
+            Logged.Select(e => e.Message).Where(m => m.Contains(code)));
+    }
+
+    [Fact]
+    public void ACartridgeIsFoundByNameAsACopyOfItsAsset()
+    {
+        var copy = ModAPI.FindCartridge("9mm")!;
+        var asset = Korvane.Weapons.Cartridge.Load("9mm")!;
+        Assert.NotSame(asset, copy);
+        Assert.Equal(("9mm", asset.Damage, asset.StartSpeed), (copy.Name, copy.Damage, copy.StartSpeed));
+        copy.Damage = asset.Damage + 5;
+        Assert.NotEqual(copy.Damage, Korvane.Weapons.Cartridge.Load("9mm")!.Damage);
+        Assert.Null(ModAPI.FindCartridge("No Such Calibre"));
+    }
 }

@@ -109,4 +109,29 @@ public class ModListTests : Korvane.Tests.Shell.ShellTest
         var ex = Assert.Throws<InvalidOperationException>(() => ModLoader.UploadMod(mod));
         Assert.Equal("no store client is available in this build", ex.Message);
     }
+
+#pragma warning disable CS0618 // the older overlay is kept for scenes that carry it
+    [Fact]
+    public void TheOlderStatusOverlayHidesWhenMadeAndShowsAModOnlyWhenAsked()
+    {
+        ModCompilerStatusBehaviour.Show(Mod("Early"));
+        var canvas = UiFactory.CreateCanvas("Overlay");
+        var overlay = UiFactory.CreateElement("Overlay", canvas.RectTransform);
+        var text = UiFactory.CreateLabel(overlay, "");
+        var picture = UiFactory.CreateElement("Picture", overlay).SceneObject.AddComponent<Image>();
+        var fallback = Sprite.Create(Texture.FromPixels(1, 1, new byte[] { 255, 255, 255, 255 }, "fallback"));
+        var status = overlay.SceneObject.AddComponent<ModCompilerStatusBehaviour>();
+        (status.Glyphmark, status.Thumbnail, status.DefaultModSprite) = (text, picture, fallback);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+
+        ModCompilerStatusBehaviour.Show(Mod("Pack"));
+        Assert.True(overlay.SceneObject.ActiveSelf);
+        Assert.Same(fallback, picture.Sprite);
+        ModCompilerStatusBehaviour.SetDisplayState(ModCompilerStatusBehaviour.State.Loading);
+        Frames(1);
+        Assert.Equal("<color=#ccc>Loading</color>\nPack", text.Text);
+        ModCompilerStatusBehaviour.Hide();
+        Assert.False(overlay.SceneObject.ActiveSelf);
+    }
+#pragma warning restore CS0618
 }
