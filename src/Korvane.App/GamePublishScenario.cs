@@ -21,13 +21,14 @@ public static class GamePublishScenario
     public const string Name = "publish";
     const string Contraption = "Cart";
 
-    static readonly ScenarioClient client = new();
+    static readonly ScenarioWorkshop workshop = new();
+    static readonly ScenarioStoreClient client = new(() => workshop.Online ? workshop : null);
 
     /// <summary>Before the scene is built: the store connection goes through the scenario's client.</summary>
     public static void WithScenarioClient()
     {
         if (SteamworksInitialiser.StartTried) return;
-        client.Service.Online = false;
+        workshop.Online = false;
         SteamworksInitialiser.Client = client;
     }
 
@@ -86,21 +87,21 @@ public static class GamePublishScenario
             Shot("no-client");
             HandClick(() => Centre(DialogButton("Close"))).Wait(10);
 
-            Do(() => { client.Service.Online = true; client.Service.NeedsAgreement = true; });
+            Do(() => { workshop.Online = true; workshop.NeedsAgreement = true; });
             ChooseTags("asks-again");
             HandClick(() => Centre(DialogNamed("Upload"))).Wait(6);
-            Do(() => client.Service.Report(0.125f)).Wait(20);
-            Do(() => client.Service.Report(0.375f)).Wait(10);
+            Do(() => workshop.Report(0.125f)).Wait(20);
+            Do(() => workshop.Report(0.375f)).Wait(10);
             Do(() => Report("progress: " + Dialogs()));
             Shot("progress");
-            Do(() => client.Service.Finish()).Wait(10);
+            Do(() => workshop.Finish()).Wait(10);
             Do(() => Report("agreement: " + Dialogs()));
             Shot("agreement");
-            Do(() => client.Service.NeedsAgreement = false);
+            Do(() => workshop.NeedsAgreement = false);
             HandClick(() => Centre(DialogButton("Understood"))).Wait(6);
-            Do(() => client.Service.Report(1f)).Wait(10);
-            Do(() => client.Service.Finish()).Wait(20);
-            Do(() => Report("sent: " + string.Join(" | ", client.Service.Sent.Select(r => r.Title + " [" + string.Join(", ", r.Tags) + "]")) + "; open dialogs " + SceneManager.ActiveScene.FindObjectsOfType<DialogBox>().Length));
+            Do(() => workshop.Report(1f)).Wait(10);
+            Do(() => workshop.Finish()).Wait(20);
+            Do(() => Report("sent: " + string.Join(" | ", workshop.Sent.Select(r => r.Title + " [" + string.Join(", ", r.Tags) + "]")) + "; open dialogs " + SceneManager.ActiveScene.FindObjectsOfType<DialogBox>().Length));
             Shot("published");
 
             HandClick(() => Centre(Entry()?.RemoveButton?.SceneObject)).Wait(10);
@@ -148,23 +149,5 @@ public static class GamePublishScenario
             var sent = Sent.LastOrDefault();
             NotificationControllerBehaviour.Show("Workshop page " + address + "\n<b>" + sent?.Title + "</b>: " + string.Join(", ", sent?.Tags ?? Array.Empty<string>()));
         }
-    }
-
-    sealed class ScenarioClient : IPlatformClient
-    {
-        public readonly ScenarioWorkshop Service = new();
-        public void Start(uint appId) { }
-        public bool IsLoggedOn => true;
-        public void RunCallbacks() { }
-        public void Shutdown() { }
-        public string UserName => "Player";
-        public IWorkshopService? Workshop => Service.Online ? Service : null;
-        public Task<bool> UnsubscribeInstalledItemAsync(ulong publishedFileId, uint maxAgeSeconds) => Task.FromResult(false);
-        public int GetIntStat(string name) => 0;
-        public float GetFloatStat(string name) => 0;
-        public void IncrementStat(string name, int value) { }
-        public void IncrementStat(string name, float value) { }
-        public void SetStat(string name, int value) { }
-        public void SetStat(string name, float value) { }
     }
 }

@@ -31,7 +31,7 @@ public static class GameScene
     public sealed record TutorialParts(Engine.UI.Button Button, DisableWhenControlTrigger? FirstHint);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name, GamePowersScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name, GamePowersScenario.Name, GameWorkshopScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -47,6 +47,7 @@ public static class GameScene
             if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.AsNewPlayer();
             if (Scenario == GameModsScenario.Name && !Modding.BackgroundItemLoader.alreadyStarted) GameModsScenario.AsFirstStart();
             if (Scenario == GamePublishScenario.Name) GamePublishScenario.WithScenarioClient();
+            if (Scenario == GameWorkshopScenario.Name) GameWorkshopScenario.WithScenarioClient();
             var parts = Build(scene, mapPath);
             if (Scenario == GameTour.Name) GameTour.Attach(scene, parts);
             else if (Scenario == GameFireScenario.Name) GameFireScenario.Attach(scene, parts);
@@ -70,6 +71,7 @@ public static class GameScene
             else if (Scenario == GameTutorialScenario.Name) GameTutorialScenario.Attach(scene, parts);
             else if (Scenario == GameModsScenario.Name) GameModsScenario.Attach(scene, parts);
             else if (Scenario == GamePublishScenario.Name) GamePublishScenario.Attach(scene, parts);
+            else if (Scenario == GameWorkshopScenario.Name) GameWorkshopScenario.Attach(scene, parts);
             else if (Scenario == GameRopesScenario.Name) GameRopesScenario.Attach(scene, parts);
             else if (Scenario == GameBladesScenario.Name) GameBladesScenario.Attach(scene, parts);
             else if (Scenario == GameSwordScenario.Name) GameSwordScenario.Attach(scene, parts);

@@ -5,7 +5,9 @@ namespace Korvane.Tools.ModSprites;
 
 /// <summary>
 /// Paints the sample mod's pictures into "Mods/Glow Crate/": its crate (35 × 35, one world unit) and its list
-/// thumbnail (128 × 128). Run from the repository root with `dotnet run --project tools/ModSprites`.
+/// thumbnail (128 × 128); and the loading panel's pictures into "assets/Sprites/Interface/": the workshop's (a
+/// download arrow) and the one for a mod without a thumbnail (a plain crate). Run from the repository root with
+/// `dotnet run --project tools/ModSprites`.
 /// </summary>
 public static class Program
 {
@@ -17,6 +19,9 @@ public static class Program
         var folder = Path.Combine(root, "Mods", "Glow Crate");
         Crate(35).Save(Path.Combine(folder, "crate.png"));
         Thumbnail().Save(Path.Combine(folder, "thumb.png"));
+        var interfaceFolder = Path.Combine(root, "assets", "Sprites", "Interface");
+        WorkshopThumbnail().Save(Path.Combine(interfaceFolder, "WorkshopThumbnail.png"));
+        DefaultModThumbnail().Save(Path.Combine(interfaceFolder, "ModThumbnail.png"));
         return 0;
     }
 
@@ -40,8 +45,35 @@ public static class Program
     static Image Thumbnail()
     {
         var img = new Image(128, 128, seed: 32);
-        img.Fill((x, y) => true, (x, y) => (0.08f, 0.1f, 0.13f));
+        img.Fill((x, y) => true, (x, y) => Tile);
         PaintCrate(img, new Vector2(64), 96 / 35f);
+        return img;
+    }
+
+    static readonly (float, float, float) Tile = (0.08f, 0.1f, 0.13f), Sky = (0.3f, 0.56f, 0.9f), White = (0.95f, 0.96f, 0.98f), Grey = (0.45f, 0.48f, 0.54f);
+
+    /// <summary>A blue disc with a white arrow down onto a bar: something arriving.</summary>
+    static Image WorkshopThumbnail()
+    {
+        var img = new Image(128, 128, seed: 33);
+        img.Fill((x, y) => true, (x, y) => Tile);
+        var c = new Vector2(64);
+        Paint(img, p => Vector2.Distance(p, c) - 54, Sky);
+        // Rows count up from the bottom of the picture.
+        Paint(img, p => Segment(p, new(64, 102), new(64, 50), 7), White);
+        Paint(img, p => MathF.Min(Segment(p, new(40, 66), new(64, 42), 6), Segment(p, new(88, 66), new(64, 42), 6)), White);
+        Paint(img, p => Segment(p, new(38, 28), new(90, 28), 5), White);
+        return img;
+    }
+
+    /// <summary>A grey crate outline with its cross on the dark tile.</summary>
+    static Image DefaultModThumbnail()
+    {
+        var img = new Image(128, 128, seed: 34);
+        img.Fill((x, y) => true, (x, y) => Tile);
+        var c = new Vector2(64);
+        Paint(img, p => MathF.Abs(Box(p, c, new(40, 40))) - 4, Grey);
+        Paint(img, p => MathF.Min(Segment(p, c - new Vector2(34), c + new Vector2(34), 4), Segment(p, c + new Vector2(-34, 34), c + new Vector2(34, -34), 4)), Grey);
         return img;
     }
 

@@ -10,6 +10,9 @@ namespace Korvane.Modding;
 /// </summary>
 public static class ModLoadingRig
 {
+    public const string WorkshopThumbnailPath = "Sprites/Interface/WorkshopThumbnail";
+    public const string DefaultThumbnailPath = "Sprites/Interface/ModThumbnail";
+
     public static void Ensure()
     {
         if (BackgroundItemLoader.Instance.IsAlive()) return;
@@ -27,7 +30,11 @@ public static class ModLoadingRig
         state.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(86, 8), new Vector2(264, 30));
         var panel = card.SceneObject.AddComponent<BackgroundItemLoaderStatusBehaviour>();
         (panel.TitleMesh, panel.StateMesh, panel.ThumbnailImage) = (title, state, thumbnail);
+        panel.DefaultThumbnailSprite = Resources.LoadOptional<Sprite>(DefaultThumbnailPath);
 
-        new SceneObject("BackgroundItemLoader").AddComponent<BackgroundItemLoader>();
+        var loader = new SceneObject("BackgroundItemLoader");
+        loader.SetActive(false);
+        loader.AddComponent<BackgroundItemLoader>().SteamWorkshopThumbnail = Resources.LoadOptional<Sprite>(WorkshopThumbnailPath);
+        loader.SetActive(true);
     }
 }
