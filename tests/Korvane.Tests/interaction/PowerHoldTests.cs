@@ -66,6 +66,17 @@ public class PowerHoldTests : TouchTest
         Assert.Equal(new Vector2(-1, 2), entity.Transform.Position, new Vector2Comparer(0.01f));
     }
 
+    [Fact]
+    public void AMissingOrWrongEntityTemplateIsLoggedOnceAndGivesNoEntity()
+    {
+        Assert.Null(PowerPointer.CreateEntity<PyroPowerToolEntity>("Prefabs/NoSuchPowerEntity", "pyro"));
+        Assert.Null(PowerPointer.CreateEntity<PyroPowerToolEntity>("Prefabs/NoSuchPowerEntity", "pyro"));
+        Assert.Null(PowerPointer.CreateEntity<PyroPowerToolEntity>(LightningToolEntityBehaviour.TemplatePath, "pyro"));
+
+        Assert.Single(Logged, e => e.Message.Contains("Prefabs/NoSuchPowerEntity"));
+        Assert.Single(Logged, e => e.Message == $"{LightningToolEntityBehaviour.TemplatePath}: no PyroPowerToolEntity on its root; the pyro power does nothing");
+    }
+
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
