@@ -40,7 +40,8 @@ public static class GamePowersScenario
             Choose<LiftPowerTool>();
             Circle(new Vector2(-1.5f, 3.8f), 0.4f, 12);
             Shot("lifted", f => f.MouseButtons[0] = true);
-            Let().Wait(90);
+            // Thrown high, they take a few seconds to come down.
+            Let().Wait(240);
 
             Choose<PullPowerTool>();
             Circle(new Vector2(-1.5f, 3.4f), 0.3f, 70);
