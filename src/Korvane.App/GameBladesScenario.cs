@@ -34,7 +34,7 @@ public static class GameBladesScenario
             SpawnFromCatalog("Props", "Concrete Slab", new Vector2(1.4f, 0.5f)).Wait(20);
             HandClick(() => Centre(game.Interaction.DirectionButton.SceneObject)).Wait(10);
             SpawnFromCatalog("Melee weapons", "Chainsaw", new Vector2(-4.6f, 1.35f)).Wait(2);
-            Do(() => hand = Hold("Chainsaw", new Vector2(-4.6f, 1.35f), 0)).Wait(40);
+            Do(() => hand = HoldInHand("Chainsaw", new Vector2(-4.6f, 1.35f), 0)).Wait(40);
             HandClick(() => Pos("Chainsaw")).Wait(15);
             // The other hand walks the running saw through the human and on to the slab while FIRE is held.
             Do(() => Send(new Vector2(-1.8f, 1.25f), 0.6f));
@@ -58,25 +58,11 @@ public static class GameBladesScenario
             return steps;
         }
 
-        /// <summary>Holds the fire button down for that many frames, then lets go.</summary>
-        PointerScript HoldFire(int frames)
-        {
-            MoveTo(() => Centre(game.Touch.FireButton.SceneObject), 8);
-            for (int i = 0; i < frames; i++) Frame(f => { f.MousePosition = Centre(game.Touch.FireButton.SceneObject); f.MouseButtons[0] = true; });
-            return Frame(f => f.MouseButtons[0] = false);
-        }
-
         void Send(Vector2 goal, float speed)
         {
             if (hand == null) return;
             hand.Goal = goal;
             hand.Speed = speed;
-        }
-
-        internal static HeldInHand? Hold(string item, Vector2 at, float angle)
-        {
-            var body = SpawnedItems(item).LastOrDefault()?.GetComponent<Rigidbody>();
-            return body == null ? null : HeldInHand.Hold(body, at, angle);
         }
     }
 }

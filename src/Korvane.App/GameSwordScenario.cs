@@ -30,7 +30,7 @@ public static class GameSwordScenario
             SpawnFromCatalog("Entities", "Human", new Vector2(-6.6f, 1.1f)).Wait(60);
             HandClick(() => Centre(game.Interaction.DirectionButton.SceneObject)).Wait(10);
             SpawnFromCatalog("Melee weapons", "Energy sword", new Vector2(-3.4f, 0.6f)).Wait(2);
-            Do(() => hand = GameBladesScenario.Script.Hold("Energy sword", new Vector2(-3.4f, 0.6f), 0)).Wait(30);
+            Do(() => hand = HoldInHand("Energy sword", new Vector2(-3.4f, 0.6f), 0)).Wait(30);
             HandClick(() => Pos("Energy sword")).Wait(10);
             HandClick(() => Centre(game.Touch.FireButton.SceneObject)).Wait(30);
             Shot("sword-lit");

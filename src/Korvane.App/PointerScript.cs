@@ -211,6 +211,13 @@ abstract class PointerScript
 
     protected static IEnumerable<SceneObject> SpawnedItems(string name) => CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive() && o.Name == name);
 
+    /// <summary>The last spawned item of that name taken in the player's other hand, at that place and angle.</summary>
+    internal static HeldInHand? HoldInHand(string item, Vector2 at, float angle)
+    {
+        var body = SpawnedItems(item).LastOrDefault()?.GetComponent<Rigidbody>();
+        return body == null ? null : HeldInHand.Hold(body, at, angle);
+    }
+
     /// <summary>The screen point over the middle of the last spawned item of that name.</summary>
     protected Vector2 Pos(string name) => World(Middle(SpawnedItems(name).LastOrDefault()));
 
@@ -252,6 +259,14 @@ abstract class PointerScript
     protected SceneObject? Tab(string name) => Catalog.categoryButtons.FirstOrDefault(b => b.Category?.Name == name)?.SceneObject;
 
     protected SceneObject? ItemButton(string name) => Catalog.items.FirstOrDefault(b => b.Item?.Name == name)?.SceneObject;
+
+    /// <summary>Holds the FIRE button down for that many frames, then lets go.</summary>
+    internal PointerScript HoldFire(int frames)
+    {
+        MoveTo(() => Centre(game.Touch.FireButton.SceneObject), 8);
+        for (int i = 0; i < frames; i++) Frame(f => { f.MousePosition = Centre(game.Touch.FireButton.SceneObject); f.MouseButtons[0] = true; });
+        return Frame(f => f.MouseButtons[0] = false);
+    }
 
     /// <summary>Opens the tab, brings the item's button into view, presses it and clicks on the world point.</summary>
     internal PointerScript SpawnFromCatalog(string tab, string item, Vector2 at)
