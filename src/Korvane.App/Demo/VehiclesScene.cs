@@ -135,7 +135,8 @@ public static class VehiclesScene
             default:
             {
                 var crate = SceneRig.PlaceProp("WoodenCrate", new Vector2(-2.2f, 0.2f));
-                crate.Transform.LocalScale = new Vector3(0.32f, 0.32f, 1);
+                crate.Transform.LocalScale = new Vector3(0.4f, 0.12f, 1);
+                crate.rigidbody!.BodyType = RigidbodyType.Static; // pinned to the floor, so the wheels must climb it
                 var ramp = SceneRig.PlaceProp("ConcreteSlab", new Vector2(3.6f, 0.2f), 14);
                 ramp.rigidbody!.BodyType = RigidbodyType.Static;
                 car = Car(new Vector2(-5, 0.95f));
