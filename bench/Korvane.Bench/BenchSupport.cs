@@ -63,6 +63,39 @@ static class BenchSupport
         return (Action)Delegate.CreateDelegate(typeof(Action), manager, method);
     }
 
+    /// <summary>A component's own engine callback (Update, FixedUpdate ...), found on its type or a base type.</summary>
+    public static Action EngineCall(Component component, string name)
+    {
+        for (var t = component.GetType(); t != null; t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (method != null) return (Action)Delegate.CreateDelegate(typeof(Action), component, method);
+        }
+        throw new MissingMethodException(component.GetType().Name, name);
+    }
+
+    /// <summary>
+    /// Medians over <paramref name="samples"/> frames (after 5 to warm up) of the passes' milliseconds and of one
+    /// physics step of the same scene right after them, each frame first run whole.
+    /// </summary>
+    public static (double Work, double Physics) PassesAgainstPhysicsStep(Scene scene, List<Action> passes, int samples, float step)
+    {
+        var work = new List<double>();
+        var steps = new List<double>();
+        for (int s = 0; s < samples + 5; s++)
+        {
+            Runtime.Frame(step);
+            double w = Measure(() => { foreach (var p in passes) p(); }, 1);
+            var watch = Stopwatch.StartNew();
+            scene.Physics.Step(step);
+            watch.Stop();
+            if (s < 5) continue;
+            work.Add(w);
+            steps.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return (Median(work), Median(steps));
+    }
+
     /// <summary>Milliseconds per call, over <paramref name="iterations"/> calls.</summary>
     public static double Measure(Action action, int iterations)
     {

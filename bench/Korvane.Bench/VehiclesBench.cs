@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Korvane.Engine;
 using Korvane.Machinery;
 
@@ -47,7 +45,7 @@ public static class VehiclesBench
         }
         for (int i = 0; i < 60; i++) Runtime.Frame(Step);
         if (engines.Any(c => !c.Activated || c.WheelJoints.Length != 2)) throw new InvalidOperationException("a car is not driving on both wheels");
-        return Time(scene, engines.Select(c => Call(c, "Update")).ToList());
+        return PassesAgainstPhysicsStep(scene, engines.Select(c => EngineCall(c, "Update")).ToList(), Samples, Step);
     }
 
     static (double, double) Hovercars(int count)
@@ -62,31 +60,6 @@ public static class VehiclesBench
         foreach (var car in cars) car.Use(new Korvane.Core.ActivationPropagation(true, 0));
         for (int i = 0; i < 30; i++) Runtime.Frame(Step);
         if (cars.Any(c => !c.IsOnGround)) throw new InvalidOperationException("a hovercar is off its ray springs");
-        return Time(scene, cars.SelectMany(c => new[] { Call(c, "FixedUpdate"), Call(c, "Update") }).ToList());
-    }
-
-    static Action Call(Component component, string name)
-    {
-        var method = component.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
-                     ?? throw new MissingMethodException(component.GetType().Name, name);
-        return (Action)Delegate.CreateDelegate(typeof(Action), component, method);
-    }
-
-    static (double Work, double Physics) Time(Scene scene, List<Action> passes)
-    {
-        var work = new List<double>();
-        var steps = new List<double>();
-        for (int s = 0; s < Samples + 5; s++)
-        {
-            Runtime.Frame(Step);
-            double w = Measure(() => { foreach (var p in passes) p(); }, 1);
-            var watch = Stopwatch.StartNew();
-            scene.Physics.Step(Step);
-            watch.Stop();
-            if (s < 5) continue;
-            work.Add(w);
-            steps.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return (Median(work), Median(steps));
+        return PassesAgainstPhysicsStep(scene, cars.SelectMany(c => new[] { EngineCall(c, "FixedUpdate"), EngineCall(c, "Update") }).ToList(), Samples, Step);
     }
 }

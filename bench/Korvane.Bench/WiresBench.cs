@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Machinery;
@@ -70,43 +68,15 @@ public static class WiresBench
         return cable;
     }
 
-    static Action Call(Component component, string name)
-    {
-        for (var t = component.GetType(); t != null; t = t.BaseType)
-        {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (method != null) return (Action)Delegate.CreateDelegate(typeof(Action), component, method);
-        }
-        throw new MissingMethodException(component.GetType().Name, name);
-    }
-
     static List<Action> Passes(IEnumerable<WireBehaviour> wires)
     {
         var passes = new List<Action>();
         foreach (var w in wires)
         {
-            passes.Add(Call(w, "Update"));
-            passes.Add(Call(w, "FixedUpdate"));
+            passes.Add(EngineCall(w, "Update"));
+            passes.Add(EngineCall(w, "FixedUpdate"));
         }
         return passes;
-    }
-
-    static (double Work, double Physics) Time(Scene scene, List<Action> passes, Action? extra = null)
-    {
-        var work = new List<double>();
-        var steps = new List<double>();
-        for (int s = 0; s < Samples + 5; s++)
-        {
-            Runtime.Frame(Step);
-            double w = Measure(() => { foreach (var p in passes) p(); }, 1);
-            var watch = Stopwatch.StartNew();
-            scene.Physics.Step(Step);
-            watch.Stop();
-            if (s < 5) continue;
-            work.Add(w);
-            steps.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return (Median(work), Median(steps));
     }
 
     static (double, double) MixedWires()
@@ -128,7 +98,7 @@ public static class WiresBench
         }
         for (int i = 0; i < 30; i++) Runtime.Frame(Step);
         if (wires.Any(w => !w.IsAlive())) throw new InvalidOperationException("a wire ended while resting");
-        return Time(scene, Passes(wires));
+        return PassesAgainstPhysicsStep(scene, Passes(wires), Samples, Step);
     }
 
     static (double, double, double) ActivationFan()
@@ -145,7 +115,7 @@ public static class WiresBench
         source.ActivationPropagationDelay = 10;
         double launch = Measure(() => source.SceneObject.BroadcastMessage("Use", new ActivationPropagation(true)), 1);
         if (ActivationPropagation.CurrentlyActiveSignals != Fan) throw new InvalidOperationException($"{ActivationPropagation.CurrentlyActiveSignals} in flight, not {Fan}");
-        var (work, physics) = Time(scene, Passes(wires));
+        var (work, physics) = PassesAgainstPhysicsStep(scene, Passes(wires), Samples, Step);
         return (work, launch, physics);
     }
 }

@@ -12,12 +12,7 @@ public class AirfoilTests : GameTest
     static readonly WingType Lifting = new() { Name = "W", Lifts = true, LiftMultiplier = 2, DragMultiplier = 0.5f };
 
     static AirfoilBehaviour Spawn(Vector2 at)
-    {
-        var item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Airfoil")!;
-        var root = item.Template!.Instantiate(at, 0);
-        CatalogBehaviour.MarkAsItem(item, root);
-        return root.GetComponent<AirfoilBehaviour>()!;
-    }
+        => CatalogItems.Spawn("Airfoil", at).GetComponent<AirfoilBehaviour>()!;
 
     // Up (0, 1), right (1, 0), scale (2, 1): lift takes LiftMultiplier, the cross drag DragMultiplier.
     [Theory]

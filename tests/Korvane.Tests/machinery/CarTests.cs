@@ -11,13 +11,7 @@ public class CarTests : GameTest
 {
     /// <summary>The catalog's car, spawned as the catalog does, resting on the ground.</summary>
     static CarBehaviour SpawnCar(Vector2 at, float scaleX = 1)
-    {
-        var item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Car")!;
-        var root = item.Template!.Instantiate(at, 0);
-        CatalogBehaviour.MarkAsItem(item, root);
-        if (scaleX != 1) root.Transform.LocalScale = new Vector3(scaleX, 1, 1);
-        return root.GetComponentInChildren<CarBehaviour>()!;
-    }
+        => CatalogItems.Spawn("Car", at, scaleX).GetComponentInChildren<CarBehaviour>()!;
 
     static ActivationPropagation On(ushort channel) => new(true, channel);
 

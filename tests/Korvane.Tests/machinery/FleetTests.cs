@@ -11,14 +11,7 @@ namespace Korvane.Tests.Machinery;
 
 public class FleetTests : GameTest
 {
-    static SceneObject Spawn(string item, Vector2 at, float scaleX = 1)
-    {
-        var asset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + item)!;
-        var root = asset.Template!.Instantiate(at, 0);
-        CatalogBehaviour.MarkAsItem(asset, root);
-        if (scaleX != 1) root.Transform.LocalScale = new Vector3(scaleX, 1, 1);
-        return root;
-    }
+    static SceneObject Spawn(string item, Vector2 at, float scaleX = 1) => CatalogItems.Spawn(item, at, scaleX);
 
     static ActivationPropagation On(ushort channel) => new(true, channel);
 

@@ -10,13 +10,7 @@ public class HovercarTests : GameTest
 {
     /// <summary>The catalog's hovercar, spawned as the catalog does.</summary>
     static HovercarBehaviour Spawn(Vector2 at, float scaleX = 1)
-    {
-        var item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Hovercar")!;
-        var root = item.Template!.Instantiate(at, 0);
-        CatalogBehaviour.MarkAsItem(item, root);
-        if (scaleX != 1) root.Transform.LocalScale = new Vector3(scaleX, 1, 1);
-        return root.GetComponentInChildren<HovercarBehaviour>()!;
-    }
+        => CatalogItems.Spawn("Hovercar", at, scaleX).GetComponentInChildren<HovercarBehaviour>()!;
 
     static Rigidbody BodyOf(HovercarBehaviour car) => car.PhysicalBehaviour!.rigidbody!;
 

@@ -11,12 +11,7 @@ namespace Korvane.Tests.Machinery;
 public class PlaneTests : GameTest
 {
     static PlaneBehaviour Spawn(Vector2 at)
-    {
-        var asset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Plane")!;
-        var root = asset.Template!.Instantiate(at, 0);
-        CatalogBehaviour.MarkAsItem(asset, root);
-        return root.GetComponentInChildren<PlaneBehaviour>()!;
-    }
+        => CatalogItems.Spawn("Plane", at).GetComponentInChildren<PlaneBehaviour>()!;
 
     [Theory]
     [InlineData(20f, 0f, 80f)]
