@@ -62,7 +62,7 @@ public static class GameFirstPlay
             HandClick(() => Centre(Tab("Props")), travel: 8).Wait(10);
             HandClick(() => Centre(Tab("Entities")), travel: 8).Wait(10);
             ShowItem("Human").HandClick(() => Centre(ItemButton("Human")), travel: 8).Wait(10);
-            HandClick(() => World(new Vector2(1f, 1.1f))).Wait(30);
+            HandClick(() => World(new Vector2(-1.4f, 1.1f))).Wait(30);
             Do(() => Log("spawned so far: " + string.Join(", ", CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive()).Select(o => $"{o.Name}@{o.Transform.Position.X:0.0}"))));
             Shot("seq-human");
             HandClick(() => World(new Vector2(-2.5f, 3.8f))).Wait(10);

@@ -25,13 +25,13 @@ public static class GameScene
     public static readonly int ObjectLayers = (1 << 0) | (1 << GameLayers.Objects) | (1 << GameLayers.Debris);
 
     public sealed record Parts(Camera Camera, GameHud.Parts Hud, TouchControls.Parts Touch, InteractionHud.Parts Interaction, EnvironmentPanel.Parts Environment,
-        LimbStatusHud.Parts LimbStatus, TutorialParts Tutorial);
+        LimbStatusHud.Parts LimbStatus, TutorialParts Tutorial, ToolBarHud.Parts ToolBar);
 
     /// <summary>The Tutorial button, and the first hint of the chain (null when the scene shows none).</summary>
     public sealed record TutorialParts(Engine.UI.Button Button, DisableWhenControlTrigger? FirstHint);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name, GamePowersScenario.Name, GameWorkshopScenario.Name, GameBeamsScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name, GamePowersScenario.Name, GameWorkshopScenario.Name, GameBeamsScenario.Name, GameToolBarScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -60,6 +60,7 @@ public static class GameScene
             else if (Scenario == GameInteractionScenario.Name) GameInteractionScenario.Attach(scene, parts);
             else if (Scenario == GameDragScenario.Name) GameDragScenario.Attach(scene, parts);
             else if (Scenario == GameCameraScenario.Name) GameCameraScenario.Attach(scene, parts);
+            else if (Scenario == GameToolBarScenario.Name) GameToolBarScenario.Attach(scene, parts);
             else if (Scenario == GamePowersScenario.Name) GamePowersScenario.Attach(scene, parts);
             else if (Scenario == GameBodiesScenario.Name) GameBodiesScenario.Attach(scene, parts);
             else if (Scenario == GameContraptionScenario.Name) GameContraptionScenario.Attach(scene, parts);
@@ -142,10 +143,11 @@ public static class GameScene
         var interaction = InteractionHud.Build(scene, hud, catalog);
         Modding.ContraptionPublishingUi.Build(scene, hub, hud.Canvas.RectTransform);
         var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
+        var toolBar = ToolBarHud.Build(hud.Canvas.RectTransform, hud.Tooltip, touch.Tools, interaction.Catalog);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
         var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);
         var tutorial = AddTutorial(hud, touch.Game);
-        return new Parts(camera, hud, touch, interaction, environment, limbStatus, tutorial);
+        return new Parts(camera, hud, touch, interaction, environment, limbStatus, tutorial, toolBar);
     }
 
     /// <summary>

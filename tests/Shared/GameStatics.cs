@@ -30,5 +30,6 @@ public static class GameStatics
         Korvane.Machinery.TransmitterBehaviour.transmitters.Clear();
         Korvane.Machinery.TransmitterBehaviour.uniqueSounds.Clear();
         Korvane.Machinery.AntennaReceiverBehaviour.globalStartAudioPos = 0;
+        Korvane.Interaction.ToolLibrary.ModdedTypes.Clear();
     }
 }

@@ -433,7 +433,7 @@ public static class InteractionHud
         return button;
     }
 
-    static void AddTooltip(SceneObject obj, Label? tooltip, string text)
+    internal static void AddTooltip(SceneObject obj, Label? tooltip, string text)
     {
         var t = obj.AddComponent<HasTooltipBehaviour>();
         t.TooltipText = tooltip;

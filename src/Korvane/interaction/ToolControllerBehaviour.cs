@@ -357,12 +357,16 @@ public partial class ToolControllerBehaviour : Component
         tool.ActiveSingleSelected = currentlyHovering;
     }
 
-    /// <summary>The hotkeys "tool1", "tool2"… choose the top-level entries in order; repeats step through an entry's children.</summary>
+    /// <summary>
+    /// The hotkeys "tool1", "tool2"… choose the top-level entries of the wheel's current tab in order; repeats step
+    /// through an entry's children.
+    /// </summary>
     void HotkeyTest()
     {
         var library = ToolLibrary.Instance;
         if (!library.IsAlive()) return;
-        var list = library!.Tools;
+        var wheel = ToolWheelBehaviour.Instance;
+        var list = library!.For(wheel.IsAlive() ? wheel!.CurrentTab : ToolTab.Tools);
         int n = 0;
         for (int i = 0; i < list.Count; i++)
         {

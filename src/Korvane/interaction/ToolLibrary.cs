@@ -3,8 +3,9 @@ using Korvane.Engine;
 namespace Korvane.Interaction;
 
 /// <summary>
-/// The tools and powers the player can choose, as the scene lists them; mods append to the lists at run time.
-/// The tool bar and the tool wheel that offer them are built with the rest of the tool UI.
+/// The tools and powers the player can choose, as the scene lists them; mods append to the lists at run time
+/// through <see cref="RegisterCustomTool"/>, and every change is broadcast so the tool controller and the tool bar
+/// rebuild.
 /// </summary>
 public partial class ToolLibrary : Component
 {
@@ -24,4 +25,23 @@ public partial class ToolLibrary : Component
 
     /// <summary>The list a tab addresses: tab 0 the tools, every other value the powers.</summary>
     public List<Tool> For(ToolTab tab) => tab == ToolTab.Tools ? Tools : Powers;
+
+    /// <summary>
+    /// Appends a mod's tool class to the tools or the powers of the scene's library, adds the class to
+    /// <see cref="ModdedTypes"/> and broadcasts the change. Without a live library nothing is registered and the
+    /// error is logged; false then.
+    /// </summary>
+    public static bool RegisterCustomTool(Type type, string name, string description, Sprite? icon, string? parent, ToolTab tab)
+    {
+        var library = Instance;
+        if (!library.IsAlive())
+        {
+            Log.Error("You can't register custom tools/powers before a level is loaded");
+            return false;
+        }
+        library!.For(tab).Add(new Tool(name, description, icon, type.Name, parent));
+        ModdedTypes.Add(type);
+        BroadcastCollectionChange();
+        return true;
+    }
 }

@@ -69,6 +69,20 @@ public static class ModAPI
         Korvane.Engine.Log.Info(typeof(T).Name + " registered as background behaviour");
     }
 
+    /// <summary>Adds the mod's tool class T to the tool bar's tools, under <paramref name="parent"/> when given.</summary>
+    public static void RegisterTool<T>(string name, string description, Korvane.Engine.Sprite? icon, string? parent = null) where T : ToolBehaviour
+    {
+        ToolLibrary.RegisterCustomTool(typeof(T), name, description, icon, parent, ToolTab.Tools);
+        Korvane.Engine.Log.Info(typeof(T).Name + " registered as tool");
+    }
+
+    /// <summary>Adds the mod's tool class T to the tool bar's powers, under <paramref name="parent"/> when given.</summary>
+    public static void RegisterPower<T>(string name, string description, Korvane.Engine.Sprite? icon, string? parent = null) where T : ToolBehaviour
+    {
+        ToolLibrary.RegisterCustomTool(typeof(T), name, description, icon, parent, ToolTab.Powers);
+        Korvane.Engine.Log.Info(typeof(T).Name + " registered as power");
+    }
+
     /// <summary>Shows the message as a notification.</summary>
     public static void Notify(object message) => Korvane.Shell.NotificationControllerBehaviour.Show(message?.ToString() ?? string.Empty);
 

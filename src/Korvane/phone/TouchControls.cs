@@ -8,7 +8,7 @@ namespace Korvane.Phone;
 
 /// <summary>
 /// Builds the game scene's touch layer around its main camera: the pan, pinch zoom and followers on the camera,
-/// the input manager and the touch drag, the game manager, the tool controller with its tool list, the selection
+/// the input manager and the touch drag, the game manager, the tool controller with the tool list of "Interface/Tools", the selection
 /// box and the context menu, and the HUD buttons for pause, slow motion and the time scale, for the camera
 /// switches, with the pause panel, the fire button and the holding menu with the rotate buttons, and the rope
 /// mode's buttons with its manager and controller, and the walk and drive buttons. The HUD canvas
@@ -94,10 +94,7 @@ public static class TouchControls
         var controllerObject = new SceneObject("ToolController", scene);
         controllerObject.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         var library = controllerObject.AddComponent<ToolLibrary>();
-        library.Tools.Add(new ToolLibrary.Tool("Drag", "Move objects with a finger; hold empty space to select with a box", null, nameof(DragTool)));
-        library.Tools.Add(new ToolLibrary.Tool("Gentle drag", "Like Drag, with the pull softened and damped", null, nameof(GentleDragTool), "Drag"));
-        AddWireTools(library);
-        library.AddBuiltInPowers();
+        ToolListFile.Fill(library);
         var tools = controllerObject.AddComponent<ToolControllerBehaviour>();
         tools.canvasScaler = canvas.GetComponent<CanvasScaler>();
         tools.SelectionLayer = objectLayers;
@@ -205,32 +202,6 @@ public static class TouchControls
     }
 
     public static readonly Vector2 FireButtonSize = new(150, 110);
-
-    /// <summary>The cable tools, each with its icon: the activation wires first, then the force-only cables.</summary>
-    static void AddWireTools(ToolLibrary library)
-    {
-        void Add(string name, string description, string type, string? parent = null)
-            => library.Tools.Add(new ToolLibrary.Tool(name, description, Resources.LoadOptional<Sprite>("Sprites/Tools/" + type), type, parent));
-        Add("Activation wire", "Green activation wire: activating the start object activates the far one 0.1 s later", nameof(UseWireTool));
-        Add("Red activation wire", "Red channel activation wire", nameof(RedUseWireTool), "Activation wire");
-        Add("Blue activation wire", "Blue channel activation wire", nameof(BlueUseWireTool), "Activation wire");
-        Add("Energy wire", "Carries charge: the less charged end takes up the other's charge", nameof(EnergyWireTool));
-        Add("Copper wire", "A power wire that burns through and snaps", nameof(CopperWireTool), "Energy wire");
-        Add("Heat pipe", "A rigid pipe that carries heat between its ends and glows when hot", nameof(HeatPipeTool), "Energy wire");
-        Add("Rope", "A slack rope that burns and snaps", nameof(RopeTool));
-        Add("Rigid wire", "A wire of fixed length", nameof(RigidWireTool), "Rope");
-        Add("Wood strut", "A wooden strut of fixed length that creaks and breaks", nameof(WoodStrutTool), "Rope");
-        Add("Spring", "A spring cable", nameof(SpringWireTool));
-        Add("Strong spring", "A stiffer spring cable", nameof(StrongSpringWireTool), "Spring");
-        Add("Bandage", "Wraps a limb: stops its bleeding and slowly heals it", nameof(BandageWireTool), "Spring");
-        Add("Blood wire", "An intravenous line: liquid flows from the end with the higher pressure; feeds a heart monitor", nameof(BloodWireTool));
-        Add("Fixed cable", "Holds two objects, or one to the world, in their present pose", nameof(FixedCableTool));
-        Add("Steel binding", "A fixed bond that creaks, burns and breaks", nameof(SteelBindingTool), "Fixed cable");
-        Add("Slider", "The far end slides freely along the cable", nameof(SliderTool), "Fixed cable");
-        Add("Phase link", "The two linked objects pass through each other", nameof(PhaseLinkTool));
-        Add("Pin", "Pins an object to the world, or two overlapping objects to each other", nameof(PinTool));
-        Add("Wood pin", "A wooden pin that burns and breaks", nameof(WoodPinTool), "Pin");
-    }
 
     /// <summary>The FIRE button: activates the selection while held. The caller places it.</summary>
     public static ButtonHoldDetector CreateFireButton(UiRect parent)
