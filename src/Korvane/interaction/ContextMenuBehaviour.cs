@@ -160,6 +160,7 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
         // The walk actions gathered belong to the persons of this opening only.
         WalkEvent = new UiEvent();
         DontWalkEvent = new UiEvent();
+        OfferMoveForVehicles();
         var merged = Merge(Selected.SelectMany(o => o.ContextMenuOptions?.Buttons ?? Enumerable.Empty<ContextMenuButton>()));
         if (merged.Count == 0) return;
         foreach (var record in merged) CreateEntry(record);
@@ -219,14 +220,6 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
     /// <summary>The phone layer drives a selected vehicle and walks a selected person through the move controls.</summary>
     void RouteToMoveControls(ContextMenuButton record, Action action, CharacterMove? move)
     {
-        foreach (var selected in Selected)
-        {
-            if (!selected.IsAlive()) continue;
-            var vehicle = FindObjectWithSpecificParentName(selected.SceneObject);
-            if (vehicle == null || MoveButton == null) continue;
-            MoveButton.SetActive(true);
-            if (move != null) move.selectedObject = vehicle;
-        }
         if (record.Description == "Forces the walking animation override")
         {
             MoveButton?.SetActive(true);
@@ -244,6 +237,21 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
         {
             move?.DontWalk.AddListener(action);
             DontWalkEvent.AddListener(action);
+        }
+    }
+
+    /// <summary>A selected part of a vehicle the drive buttons know shows the move button and makes the vehicle the object to drive.</summary>
+    void OfferMoveForVehicles()
+    {
+        if (MoveButton == null) return;
+        var move = MoveButton.GetComponent<CharacterMove>();
+        foreach (var selected in Selected)
+        {
+            if (!selected.IsAlive()) continue;
+            var vehicle = FindObjectWithSpecificParentName(selected.SceneObject);
+            if (vehicle == null) continue;
+            MoveButton.SetActive(true);
+            if (move != null) move.selectedObject = vehicle;
         }
     }
 

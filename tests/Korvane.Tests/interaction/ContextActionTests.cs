@@ -325,6 +325,25 @@ public class ContextActionTests : TouchTest
         Assert.True(Camera.SceneObject.GetComponent<Korvane.Phone.cameraFollowCharacter>()!.havetofollow);
     }
 
+    [Theory]
+    [InlineData("Tank", 3, 2200f)]
+    [InlineData("Container wagon", 0, 250f)]
+    [InlineData("Bicycle", 0, 5f)]
+    public void ASelectedPartOfACatalogVehicleOffersMoveAndDrivesTheBodyItsNamePicks(string item, int pushedChild, float force)
+    {
+        var move = MoveControls(out var buttons);
+        var root = Korvane.Tests.Machinery.CatalogItems.Spawn(item, new Vector2(2, 1.5f));
+        Frames(2);
+        var part = root.Transform.GetChild(0).SceneObject.GetComponent<PhysicalBehaviour>()!;
+        OpenOn(new[] { part });
+        Assert.True(menu.MoveButton!.ActiveSelf);
+        menu.MoveAction();
+        Assert.Same(root, move.selectedObject);
+        Assert.Same(root.Transform.GetChild(pushedChild).SceneObject.GetComponent<Rigidbody>(), move.vehicleRigidbody);
+        Assert.Equal(force, move.moveForce);
+        Assert.True(buttons["VehicleLeft"].ActiveSelf && buttons["VehicleRight"].ActiveSelf);
+    }
+
     PhysicalBehaviour Offering(string name, Vector2 at, params ContextMenuButton[] entries)
     {
         var item = Item(name, at);
