@@ -87,6 +87,16 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
         => World.Raycast(origin, direction, distance, layerMask, minDepth, maxDepth, results, true);
 
+    /// <summary>
+    /// The nearest collider a circle of <paramref name="radius"/> meets moving from <paramref name="origin"/> along
+    /// <paramref name="direction"/> up to <paramref name="distance"/>; a hit whose collider is null when there is none.
+    /// The hit's point is on the collider's outline, its distance how far the circle's centre moved. Colliders the
+    /// circle already overlaps at the start are not met.
+    /// </summary>
+    public static RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
+        => World.CircleCast(origin, radius, direction, distance, layerMask, minDepth, maxDepth);
+
     /// <summary>The nearest collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public static RaycastHit Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers,
         float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)

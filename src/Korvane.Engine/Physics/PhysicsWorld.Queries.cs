@@ -33,6 +33,24 @@ public sealed partial class PhysicsWorld
         return Raycast(origin, direction, distance, layerMask, minDepth, maxDepth, buffer, false) > 0 ? buffer[0] : default;
     }
 
+    internal RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, float minDepth, float maxDepth)
+    {
+        if (disposed || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !(radius >= 0) || !float.IsFinite(radius)) return default;
+        float len = direction.Length();
+        if (!(len > 1e-5f) || !float.IsFinite(len) || float.IsNaN(distance) || distance < 0) return default;
+        SyncIfQueued();
+        var dir = direction / len;
+        float dist = AetherMath.Finite(distance);
+        var end = origin + dir * dist;
+        var lo = Vector2.Min(origin, end) - new Vector2(radius);
+        var hi = Vector2.Max(origin, end) + new Vector2(radius);
+        var aabb = new AABB(lo.ToAether(), hi.ToAether());
+        var q = CircleCastQuery.Instance;
+        q.Begin(ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers });
+        aworld.QueryAABB(q.Callback, ref aabb);
+        return q.Finish(origin, radius, dir, dist);
+    }
+
     /// <summary>Colliders whose shapes overlap <paramref name="shape"/> placed at <paramref name="xf"/>.</summary>
     internal int Overlap(Shape shape, ATransform xf, int layerMask, float minDepth, float maxDepth, Collider[] results, Collider? skip = null)
     {
