@@ -10,7 +10,11 @@ namespace GlowCrate
         static readonly Color[] Tints = { new Color(0.45f, 1f, 0.85f), new Color(1f, 0.55f, 0.95f), new Color(1f, 0.85f, 0.35f) };
         static int spawned;
 
-        public static void OnLoad() => ModAPI.Notify("Glow Crate is ready: find it under Props once the map restarts");
+        public static void OnLoad()
+        {
+            ModAPI.RegisterInput("Glow Crate: next colour", "glowcrate.nextcolour", KeyCode.G);
+            ModAPI.Notify("Glow Crate is ready: find it under Props once the map restarts");
+        }
 
         public static void Main()
         {

@@ -56,7 +56,7 @@ public static class GameModsScenario
             Shot("compiling");
             WaitUntil(() => BackgroundItemLoader.Finished, 1500);
             Wait(20);
-            Do(() => Report("loaded: " + ModState()));
+            Do(() => Report("loaded: " + ModState() + "; inputs: " + string.Join(", ", ModAPI.ModdedControlInputEntries)));
             Shot("loaded");
             HandClick(() => Centre(SceneManager.Find("Home"))).Wait(60);
             HandClick(() => Centre(SceneManager.Find("Play"))).Wait(20);
