@@ -53,7 +53,7 @@ public static class MoveControls
 
         CancelMoveScript cancelScript = null!;
         var cancel = UiFactory.CreateButton(root, "Stop", () => cancelScript.CancelMoving(), "CancelMoveButton");
-        cancel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 172), new Vector2(110, 40));
+        cancel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 208), new Vector2(110, 40));
         if (cancel.TargetGraphic is Image image) image.Color = new Color(0.93f, 0.93f, 0.95f, 0.9f);
         cancelScript = cancel.SceneObject.AddComponent<CancelMoveScript>();
         cancelScript.MoveLeftButton = walkLeft.SceneObject;
@@ -71,11 +71,11 @@ public static class MoveControls
         return new Parts(move, walkLeft, walkRight, driveLeft, driveRight, cancel);
     }
 
-    /// <summary>A hold button left or right of the screen's middle, above the bottom strip.</summary>
+    /// <summary>A hold button left or right of the screen's middle, above the bottom strip and the tooltip line.</summary>
     static Button Arrow(UiRect root, string text, string name, Color color, float x)
     {
         var button = UiFactory.CreateButton(root, "<b>" + text + "</b>", null, name);
-        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 76), ArrowSize);
+        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 112), ArrowSize);
         if (button.TargetGraphic is Image image) image.Color = color;
         button.SceneObject.AddComponent<HoldButtonEvents>();
         return button;
