@@ -16,11 +16,11 @@ namespace Korvane.App;
 /// to 100 % and the game, Home back to the menu), `report` (a report sent to a server on 127.0.0.1 the scenario
 /// starts, then one it refuses, which keeps its text) and `export` (the debug export and its dialog).
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string Name = "Menu";
-    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display", ModsScenario = "mods";
-    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario, ModsScenario };
+    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display", ModsScenario = "mods", ControlsScenario = "controls";
+    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario, ModsScenario, ControlsScenario };
     public static string? Scenario { get; set; }
 
     /// <summary>The rooms the menu offers: the map records under assets/MapAssets, but those marked hidden.</summary>
@@ -41,6 +41,7 @@ public static class MenuScene
             ExportScenario => new ExportPlay(parts).Build(),
             DisplayScenario => new DisplayPlay(parts).Build(),
             ModsScenario => new ModListPlay(parts).Build(),
+            ControlsScenario => new ControlsPlay(parts).Build(),
             _ => null,
         };
         if (steps == null) return;

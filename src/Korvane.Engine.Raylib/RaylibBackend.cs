@@ -126,7 +126,8 @@ public static class RaylibBackend
     static void ApplyDisplay()
     {
         if (!IsOpen) return;
-        if (Display.Cursor != null) RL.HideCursor(); else RL.ShowCursor();
+        // The game draws its own pointer image, so the system's arrow hides for it as for a hidden pointer.
+        if (Display.Cursor != null || !Display.CursorVisible) RL.HideCursor(); else RL.ShowCursor();
         if (!FollowDisplaySettings) return;
         if (Display.VSync) RL.SetWindowState(ConfigFlags.VSyncHint); else RL.ClearWindowState(ConfigFlags.VSyncHint);
         RL.SetTargetFPS(Display.VSync ? 0 : Display.TargetFrameRate);
@@ -155,7 +156,7 @@ public static class RaylibBackend
     static void DrawCursor()
     {
         var image = Display.Cursor;
-        if (image == null || !RL.IsCursorOnScreen()) return;
+        if (image == null || !Display.CursorVisible || !RL.IsCursorOnScreen()) return;
         var t = RaylibTextures.Get(image);
         var at = RL.GetMousePosition() - Display.CursorHotSpot;
         RL.DrawTexture(t, (int)at.X, (int)at.Y, Raylib_cs.Color.White);

@@ -31,5 +31,8 @@ public static class GameStatics
         Korvane.Machinery.TransmitterBehaviour.uniqueSounds.Clear();
         Korvane.Machinery.AntennaReceiverBehaviour.globalStartAudioPos = 0;
         Korvane.Interaction.ToolLibrary.ModdedTypes.Clear();
+        Korvane.Interaction.InputSystem.Actions.Clear();
+        Korvane.Interaction.TriggerEditorBehaviour.Reset();
+        Korvane.Interaction.ControlSchemeEditorBehaviour.shouldReinitialiseForModdedEntry = false;
     }
 }

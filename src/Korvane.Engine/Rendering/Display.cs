@@ -4,7 +4,7 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// What the game asks of the window and its monitor: the presentation mode and resolution, vertical sync, a frame
-/// cap, the share of the window's pixels the world is drawn at, and the pointer's image. The values are a model:
+/// cap, the share of the window's pixels the world is drawn at, and the pointer's image and whether it shows. The values are a model:
 /// the window backend reads them when they change (<see cref="Changed"/>); headless runs keep them and nothing more.
 /// </summary>
 public static class Display
@@ -38,6 +38,9 @@ public static class Display
     public static Texture? Cursor { get; private set; }
     /// <summary>The pixel of <see cref="Cursor"/> that points, from its top-left corner.</summary>
     public static Vector2 CursorHotSpot { get; private set; }
+
+    /// <summary>Whether the pointer shows at all (the system's arrow or <see cref="Cursor"/>); a key capture hides it.</summary>
+    public static bool CursorVisible { get; private set; } = true;
 
     /// <summary>Raised after a value changed, so the backend applies it.</summary>
     public static event Action? Changed;
@@ -84,12 +87,20 @@ public static class Display
         Changed?.Invoke();
     }
 
+    /// <summary>Hides or shows the pointer; the image set by <see cref="SetCursor"/> is kept for when it shows again.</summary>
+    public static void SetCursorVisible(bool visible)
+    {
+        if (visible == CursorVisible) return;
+        CursorVisible = visible;
+        Changed?.Invoke();
+    }
+
     /// <summary>Back to the defaults (tests); subscribers stay.</summary>
     public static void Reset()
     {
         NativeWidth = FallbackNativeWidth; NativeHeight = FallbackNativeHeight;
         modes = new[] { new DisplayMode(FallbackNativeWidth, FallbackNativeHeight, 60) };
         Mode = FullScreenMode.Windowed; Width = Screen.DefaultWidth; Height = Screen.DefaultHeight;
-        VSync = false; TargetFrameRate = 0; RenderScale = 1; Cursor = null; CursorHotSpot = Vector2.Zero;
+        VSync = false; TargetFrameRate = 0; RenderScale = 1; Cursor = null; CursorHotSpot = Vector2.Zero; CursorVisible = true;
     }
 }

@@ -5,7 +5,7 @@ namespace Korvane.Interaction;
 
 /// <summary>
 /// Reads the interaction layer's data assets: catalog items ("SpawnableAssets/"), tabs ("Categories/"), the catalog
-/// record, the context menu's fixed buttons and the tool list. Each file is one JSON object whose keys are public fields of the
+/// record, the context menu's fixed buttons, the tool list and the control list. Each file is one JSON object whose keys are public fields of the
 /// record (a list of plain records is a list of such objects); assets are resource paths and an item's name is its
 /// file name. An unknown key, a wrong value or a missing asset fails naming the file and the key; in a
 /// list of assets (the catalog's tabs) a missing or broken one is logged and left out.
@@ -22,6 +22,7 @@ public static class CatalogAssets
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new CatalogData(), full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new ContextMenuLayout(), full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new ToolListFile(), full));
+        Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new ControlSchemeFile(), full));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => Read(new Korvane.Persistence.Map { Name = NameOf(path) }, full));
     }
 

@@ -7,12 +7,13 @@ namespace Korvane.Interaction;
 
 /// <summary>
 /// The key-capture field of the key-entry dialog: it waits for a key to be released and keeps it in
-/// <see cref="SetKey"/>; moving the pointer far away gives up and restores the previous key.
+/// <see cref="SetKey"/>; moving the pointer far away gives up and restores the previous key. The pointer hides
+/// while it listens.
 /// </summary>
 public sealed class KeyTriggerEditor : Component
 {
     /// <summary>Pointer travel in pixels that cancels a capture.</summary>
-    public const float CancelDistance = 200;
+    public const float CancelDistance = TriggerEditorBehaviour.CancelDistance;
 
     public KeyCode SetKey;
     public Label? Text;
@@ -21,11 +22,8 @@ public sealed class KeyTriggerEditor : Component
     /// <summary>Start capturing as soon as the field exists.</summary>
     public bool EditOnAwake;
 
-    static KeyCode[]? ascending;
-
     protected override void Awake()
     {
-        TriggerEditorBehaviour.Add(this);
         button = GetComponent<Button>();
         button?.OnClick.AddListener(StartWaiting);
     }
@@ -36,7 +34,15 @@ public sealed class KeyTriggerEditor : Component
         if (EditOnAwake) StartWaiting();
     }
 
-    protected override void OnDestroy() => TriggerEditorBehaviour.Remove(this);
+    KeyCode previous;
+
+    /// <summary>A dialog closed mid-capture stops it: the previous key stays, the field can capture again, the pointer shows.</summary>
+    protected override void OnDisable()
+    {
+        if (!isWaiting) return;
+        SetKey = previous;
+        EndCapture();
+    }
 
     public void StartWaiting()
     {
@@ -48,12 +54,15 @@ public sealed class KeyTriggerEditor : Component
 
     IEnumerator Capture()
     {
-        var previous = SetKey;
+        previous = SetKey;
         var origin = Input.MousePosition;
         if (Text != null) Text.Text = "Press any button...";
+        Display.SetCursorVisible(false);
+        // The release of the click that started the capture falls in this frame: it is no key choice.
+        yield return null;
         while (Input.AnyKey) yield return null;
         KeyCode received = KeyCode.None;
-        while (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance && !TryReceive(out received)) yield return null;
+        while (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance && !KeyCapture.TryReleased(out received)) yield return null;
         if (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance)
         {
             SetKey = received;
@@ -65,31 +74,18 @@ public sealed class KeyTriggerEditor : Component
             SetKey = previous;
             ShowKey();
         }
-        isWaiting = false;
-        if (button != null) button.Interactable = true;
+        EndCapture();
     }
 
-    /// <summary>The lowest key code released this frame.</summary>
-    static bool TryReceive(out KeyCode key)
+    void EndCapture()
     {
-        ascending ??= Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).Distinct().OrderBy(k => (int)k).ToArray();
-        foreach (var k in ascending)
-        {
-            bool released = k switch
-            {
-                KeyCode.Mouse0 => Input.GetMouseButtonUp(0),
-                KeyCode.Mouse1 => Input.GetMouseButtonUp(1),
-                KeyCode.Mouse2 => Input.GetMouseButtonUp(2),
-                _ => Input.GetKeyUp(k),
-            };
-            if (released) { key = k; return true; }
-        }
-        key = KeyCode.None;
-        return false;
+        isWaiting = false;
+        if (button != null) button.Interactable = true;
+        Display.SetCursorVisible(true);
     }
 
     void ShowKey()
     {
-        if (Text != null) Text.Text = SetKey.ToString();
+        if (Text != null) Text.Text = KeyCapture.Name(SetKey);
     }
 }

@@ -1,25 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+
 namespace Korvane.Interaction;
 
 /// <summary>
-/// Whether a key binding is being captured anywhere: devices that watch keys stay quiet meanwhile, so the key the
-/// player presses to bind is not also taken as a trigger. It asks the live key-capture fields, so a field destroyed
-/// while listening leaves nothing behind.
+/// The capture button of one key action on the control-scheme page: a click waits for all keys to be up, then takes
+/// the key released next as the main key and the key held with it as the secondary one, and stores them in the
+/// action's binding. Only one button captures at a time; moving the pointer far away gives up. The button shows
+/// faint red while another action's binding shares one of its keys.
 /// </summary>
-public static class TriggerEditorBehaviour
+public sealed class TriggerEditorBehaviour : Component
 {
-    static readonly List<KeyTriggerEditor> editors = new();
+    /// <summary>Pointer travel in pixels that cancels a capture.</summary>
+    public const float CancelDistance = 200;
+    public static readonly Color ConflictColor = new(0.25f, 0, 0, 0.25f);
+    public static readonly Color NormalColor = new(0, 0, 0, 0.25f);
 
-    public static bool IsBeingEdited
+    public string ActionName = string.Empty;
+    public KeyCode SetKey;
+    public KeyCode SetSecondaryKey;
+    public Label? Text;
+    public Button? button;
+    public Image? Image;
+
+    static bool someoneIsWaiting;
+
+    /// <summary>A capture is running; the hub's keys and key-trigger devices ignore keys meanwhile.</summary>
+    public static bool IsBeingEdited { get; private set; }
+
+    protected override void Awake()
     {
-        get
+        button = GetComponent<Button>();
+        button?.OnClick.AddListener(StartWaiting);
+    }
+
+    protected override void Start() => ShowKeys();
+
+    bool capturing;
+    KeyCode previous;
+
+    /// <summary>A page closed mid-capture stops it: the previous key stays, no capture is left standing, the pointer shows.</summary>
+    protected override void OnDisable()
+    {
+        if (!capturing) return;
+        SetKey = previous;
+        ShowKeys();
+        EndCapture();
+    }
+
+    public void StartWaiting()
+    {
+        if (someoneIsWaiting) return;
+        someoneIsWaiting = true;
+        capturing = true;
+        if (button != null) button.Interactable = false;
+        StartRoutine(Capture());
+    }
+
+    IEnumerator Capture()
+    {
+        previous = SetKey;
+        var origin = Input.MousePosition;
+        if (Text != null) Text.Text = "Press any button...";
+        Display.SetCursorVisible(false);
+        IsBeingEdited = true;
+        // The release of the click that started the capture falls in this frame: it is no key choice.
+        yield return null;
+        while (Input.AnyKey) yield return null;
+        while (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance && !KeyReceived()) yield return null;
+        if (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance)
         {
-            foreach (var e in editors)
-                if (e.isWaiting && e.IsActiveAndEnabled) return true;
-            return false;
+            ShowKeys();
+            while (Input.AnyKey) yield return null;
+        }
+        else
+        {
+            SetKey = previous;
+            ShowKeys();
+        }
+        EndCapture();
+        if (InputSystem.Actions.TryGetValue(ActionName, out var action))
+        {
+            action.Key = SetKey;
+            action.SecondaryKey = SetSecondaryKey;
         }
     }
 
-    internal static void Add(KeyTriggerEditor editor) { if (!editors.Contains(editor)) editors.Add(editor); }
+    void EndCapture()
+    {
+        capturing = false;
+        if (button != null) button.Interactable = true;
+        someoneIsWaiting = false;
+        Display.SetCursorVisible(true);
+        IsBeingEdited = false;
+    }
 
-    internal static void Remove(KeyTriggerEditor editor) => editors.Remove(editor);
+    /// <summary>The held key with the highest code becomes the secondary key; the lowest released one the main key.</summary>
+    bool KeyReceived()
+    {
+        SetSecondaryKey = KeyCapture.HighestHeld();
+        if (!KeyCapture.TryReleased(out var released)) return false;
+        SetKey = released;
+        return true;
+    }
+
+    /// <summary>"SECONDARY + MAIN", or the main key alone.</summary>
+    public string KeyText()
+        => SetSecondaryKey == KeyCode.None ? KeyCapture.Name(SetKey) : KeyCapture.Name(SetSecondaryKey) + " + " + KeyCapture.Name(SetKey);
+
+    void ShowKeys()
+    {
+        if (Text != null) Text.Text = KeyText();
+    }
+
+    protected override void Update()
+    {
+        if (Image != null) Image.Color = Conflicts() ? ConflictColor : NormalColor;
+    }
+
+    /// <summary>Another action of the registry shares one of this button's keys.</summary>
+    public bool Conflicts()
+    {
+        foreach (var (name, action) in InputSystem.Actions)
+        {
+            if (name == ActionName) continue;
+            KeyCode k = action.Key, s = action.SecondaryKey;
+            if (SetKey == k || k == SetSecondaryKey || SetKey == s || (SetSecondaryKey != KeyCode.None && SetSecondaryKey == s)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Tests: no capture left standing.</summary>
+    internal static void Reset()
+    {
+        someoneIsWaiting = false;
+        IsBeingEdited = false;
+    }
 }

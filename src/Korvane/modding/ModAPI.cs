@@ -217,6 +217,7 @@ public static class ModAPI
             InvisibleInMenu = false,
         });
         Korvane.Engine.Log.Info("Registered input for " + name + ":" + uniqueId);
+        ControlSchemeEditorBehaviour.shouldReinitialiseForModdedEntry = true;
     }
 
     /// <summary>Registers a liquid under <paramref name="id"/>; only while a game scene exists (from its creation, so also in <c>Main</c>).</summary>

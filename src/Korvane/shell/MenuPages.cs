@@ -5,7 +5,8 @@ using Korvane.Engine.UI;
 namespace Korvane.Shell;
 
 /// <summary>
-/// Builds the menu canvas: the pages "Main", "Loading", "Settings" (with "Display" of the older bound controls) and
+/// Builds the menu canvas: the pages "Main", "Loading", "Settings" (with "Display" of the older bound controls and
+/// "Controls", the key actions' page) and
 /// "Bug report" under one
 /// <see cref="MenuController"/>, with the scene's run log, settings appliers, dialog boxes and notifications, and
 /// the room choice "Rooms": a button per room and the play button that loads the game scene in the chosen room.
@@ -16,7 +17,8 @@ public static class MenuPages
 
     public sealed record Parts(Canvas Canvas, UiRect Templates, MenuController Menu, UiRect Main, UiRect Buttons, LoadingBarBehaviour LoadingBar,
         SettingsPage.Parts Settings, BugReportFormBehaviour BugReport, ExportGameDebugInfoBehaviour Export, DialogBoxManager Dialogs, DiskLogger Log,
-        Button[] RoomButtons, Button Play, SceneSwitchBehaviour GameSwitch, DisplayPage.Parts Display, Modding.ModListBehaviour ModList);
+        Button[] RoomButtons, Button Play, SceneSwitchBehaviour GameSwitch, DisplayPage.Parts Display, Modding.ModListBehaviour ModList,
+        ControlSchemePage.Parts Controls);
 
     public static readonly Color BackgroundColor = new(0.09f, 0.1f, 0.12f, 1);
 
@@ -45,6 +47,7 @@ public static class MenuPages
         var roomsPage = AddPage(pagesRoot, RoomsPage);
         var displayPage = AddPage(pagesRoot, DisplayPage.PageName);
         var modsPage = AddPage(pagesRoot, Modding.ModListPage.PageName);
+        var controlsPage = AddPage(pagesRoot, ControlSchemePage.PageName);
 
         var title = UiFactory.CreateLabel(main, "KORVANE", 64, Color.White, TextAnchor.MiddleCenter, "Title");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90));
@@ -80,6 +83,13 @@ public static class MenuPages
         toDisplay.OnClick.AddListener(displaySwitch.Switch);
         var display = DisplayPage.Build(displayPage, templates);
         BackButton(displayPage);
+        var toControls = UiFactory.CreateButton(settingsPage, "Controls", null, ControlSchemePage.ButtonName);
+        toControls.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-352, -20), new Vector2(140, 44));
+        var controlsSwitch = toControls.SceneObject.AddComponent<PageSwitchButtonBehaviour>();
+        controlsSwitch.pageName = ControlSchemePage.PageName;
+        toControls.OnClick.AddListener(controlsSwitch.Switch);
+        var controls = ControlSchemePage.Build(controlsPage, templates);
+        BackButton(controlsPage);
         var modList = Modding.ModListPage.Build(modsPage, templates);
         BackButton(modsPage);
         var report = BuildBugReportPage(reportPage);
@@ -91,10 +101,10 @@ public static class MenuPages
         GameHud.CreateNotificationController(root, templates);
 
         var menu = controllerObject.AddComponent<MenuController>();
-        menu.pages = new[] { main.SceneObject, loading.SceneObject, settingsPage.SceneObject, reportPage.SceneObject, roomsPage.SceneObject, displayPage.SceneObject, modsPage.SceneObject };
+        menu.pages = new[] { main.SceneObject, loading.SceneObject, settingsPage.SceneObject, reportPage.SceneObject, roomsPage.SceneObject, displayPage.SceneObject, modsPage.SceneObject, controlsPage.SceneObject };
         // Its creation ran with no pages: show the first now and keep the others running, scaled to nothing.
         menu.CurrentPage = main.SceneObject;
-        return new Parts(canvas, templates, menu, main, buttons, bar, settings, report, export, dialogs, log, roomButtons, play, gameSwitch, display, modList);
+        return new Parts(canvas, templates, menu, main, buttons, bar, settings, report, export, dialogs, log, roomButtons, play, gameSwitch, display, modList, controls);
     }
 
     static (Button[] Rooms, Button Play, SceneSwitchBehaviour Switch) BuildRoomsPage(UiRect page, IReadOnlyList<Korvane.Persistence.Map> rooms, string gameScene)
