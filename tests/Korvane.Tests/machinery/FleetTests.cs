@@ -3,6 +3,7 @@ using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Interaction;
 using Korvane.Machinery;
+using Korvane.Persistence;
 using Korvane.Phone;
 
 #pragma warning disable CS0618 // tankController is kept for the templates that carry it
@@ -142,5 +143,36 @@ public class FleetTests : GameTest
         door.Use(On(0));
         Frames(90);
         Assert.InRange(door.joint.JointAngle, -5, 5);
+    }
+
+    static SceneObject Copy(SceneObject root, Vector2 to)
+        => ObjectStateConverter.Convert(ObjectStateConverter.Convert(new[] { root }, Vector3.Zero), new Vector3(to, 0)).Single();
+
+    [Fact]
+    public void Switched_vehicles_come_back_switched_from_a_copy_and_the_bus_gets_its_two_built_joints_again()
+    {
+        var bike = Spawn("E-bike", new Vector2(-6, 1));
+        var truck = Spawn("Truck", new Vector2(0, 1.6f));
+        var hover = Spawn("Hovercar", new Vector2(6, 1.5f)).GetComponentInChildren<HovercarBehaviour>()!;
+        var bus = Spawn("Bus", new Vector2(14, 1.6f));
+        Frames(2);
+        bike.GetComponentInChildren<EBikeBehaviour>()!.Use(On(0));
+        truck.GetComponentInChildren<TruckDoorBehaviour>()!.Use(On(0));
+        hover.Use(On(1));
+        hover.Use(On(0));
+
+        var bikeCopy = Copy(bike, new Vector2(-6, 5)).GetComponentInChildren<EBikeBehaviour>()!;
+        var doorCopy = Copy(truck, new Vector2(0, 6)).GetComponentInChildren<TruckDoorBehaviour>()!;
+        var hoverCopy = Copy(hover.Transform.Root.SceneObject, new Vector2(6, 5)).GetComponentInChildren<HovercarBehaviour>()!;
+        var busCopy = Copy(bus, new Vector2(14, 6)).GetComponentInChildren<CarBehaviour>()!;
+        Frames(90);
+        Assert.True(bikeCopy.Activated && bikeCopy.Hinge!.UseMotor);
+        Assert.False(doorCopy.Activated);
+        Assert.InRange(doorCopy.joint!.JointAngle, 80, 100);
+        Assert.True(hoverCopy.Activated);
+        Assert.Equal(-120, hoverCopy.BaseSpeed);
+        Assert.Equal(2, busCopy.WheelJoints.Length);
+        Assert.Equal(2, busCopy.GetComponents<WheelJoint>().Length);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
     }
 }
