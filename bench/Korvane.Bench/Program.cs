@@ -32,6 +32,7 @@ public static class Program
         ["powers"] = PowersBench.Run,
         ["beams"] = BeamsBench.Run,
         ["vehicles"] = VehiclesBench.Run,
+        ["liquid-devices"] = LiquidDevicesBench.Run,
     };
 
     public static int Main(string[] args)
