@@ -4,7 +4,7 @@ namespace Korvane.Tools.SyringeSprites;
 
 /// <summary>
 /// Paints the liquid holders and body devices (assets/Sprites/Liquids/): the flask, gas tank, blood tank, valve with its
-/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, the drone and its propeller, the Viduv's eye and spit, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
+/// handle, the defibrillator and its pad, the liquidentifier and its indicator light, the drone and its propeller, the Viduv's eye and spit, the valve's position strip, and the masks their liquid is drawn in. A mask is 35 pixels square (one unit), white where liquid
 /// may show; the holder scales it to its inside.
 /// </summary>
 public static class LiquidDeviceSprites
@@ -66,6 +66,15 @@ public static class LiquidDeviceSprites
         DronePropeller().Save(Path.Combine(dir, "DronePropeller.png"));
         ViduvEye().Save(Path.Combine(dir, "ViduvEye.png"));
         ViduvSpit().Save(Path.Combine(dir, "ViduvSpit.png"));
+        ValveStrip().Save(Path.Combine(dir, "ValveStrip.png"));
+    }
+
+    // The valve's position strip, 12 × 2 and white: its shader fills it green up to the opening.
+    static Canvas ValveStrip()
+    {
+        var img = new Image(12, 2, 55);
+        img.Rect(0, 0, 11, 1, White);
+        return img;
     }
 
     // A Viduv's eye, 3 × 3: a sickly yellow ball with a black slit.

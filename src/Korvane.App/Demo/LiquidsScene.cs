@@ -10,15 +10,16 @@ namespace Korvane.App.Demo;
 /// <summary>
 /// "Liquids": the liquid holders from the catalog on a floor. A row of flasks (empty, blood, oil, nitroglycerine,
 /// tritium, exotic liquid), a gas tank of oil, a valve turned open, and a blood tank of blood set to
-/// drain, pouring its contents out. At 1 s the blood flask is flung sideways and sloshes, then settles level.
+/// drain, pouring its contents out. At 1 s the blood flask, half emptied, is flung sideways and sloshes, then settles level.
 /// A readout lists each holder's amount. "bloodwire": a blood tank pushing blood along blood wires through a valve
 /// into a pale human's arm until the valve closes. "liquidentifier": a syringe of blood and adrenaline emptied into
-/// the liquidentifier, which scans and lists its contents, then is flushed.
+/// the liquidentifier, which scans and lists its contents, then is flushed. "underwater": two tanks draining, one in a
+/// pool of water (puffs) and one on the floor (drops).
 /// </summary>
 public static class LiquidsScene
 {
     public const string Name = "Liquids";
-    public static readonly string[] Scenarios = { "holders", "bloodwire", "liquidentifier" };
+    public static readonly string[] Scenarios = { "holders", "bloodwire", "liquidentifier", "underwater" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "holders";
@@ -37,6 +38,7 @@ public static class LiquidsScene
         {
             case "bloodwire": MeasuringStage.BuildBloodWire(scene); return;
             case "liquidentifier": MeasuringStage.BuildLiquidentifier(scene); return;
+            case "underwater": MeasuringStage.BuildUnderwaterDrain(scene); return;
         }
         SceneRig.MainCamera(scene, new Vector2(0, 2f), 3.5f, SceneRig.Sky);
         GameHud.Build(scene);
@@ -68,6 +70,8 @@ public static class LiquidsScene
             tank.Mode = BloodTankBehaviour.TankMode.Drain;
             tank.UpdateActivation();
             yield return new WaitForSeconds(0.5f);
+            // Half full, so it has room to slosh.
+            holders[1].ForceSetAllLiquid(1.4f);
             var flung = holders[1].GetComponent<Rigidbody>();
             if (flung != null) flung.Velocity = new Vector2(4f, 2f);
             while (true)

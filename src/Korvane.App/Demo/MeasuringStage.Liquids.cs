@@ -65,6 +65,26 @@ internal sealed partial class MeasuringStage
             syringe.TotalLiquidAmount, analyser.TotalLiquidAmount, analyser.StateMesh?.Text, analyser.isBusy);
     }
 
+    /// <summary>Two blood tanks of blood set to drain: the one in a pool of water clouds it with puffs, the one beside it pours onto the floor.</summary>
+    internal static void BuildUnderwaterDrain(Scene scene)
+    {
+        var stage = Room(scene, new Vector2(0, 1.4f), 2.2f);
+        Global.main!.SceneObject.AddComponent<Korvane.Environment.WaterBehaviourManager>();
+        BodiesScene.BuildWater(scene, new Vector2(-1.2f, 1f), new Vector2(3.2f, 2f));
+        var under = Item("Blood tank", new Vector2(-1.6f, 0.62f)).GetComponent<BloodTankBehaviour>()!;
+        var dry = Item("Blood tank", new Vector2(1.6f, 0.62f)).GetComponent<BloodTankBehaviour>()!;
+        stage.Plan.Add((0.5f, "both tanks are set to drain", () =>
+        {
+            foreach (var tank in new[] { under, dry })
+            {
+                tank.Mode = BloodTankBehaviour.TankMode.Drain;
+                tank.UpdateActivation();
+            }
+        }));
+        stage.Describe = () => string.Format(CultureInfo.InvariantCulture, "tank in the water {0:0.00} ({1}), tank on the floor {2:0.00} ({3})",
+            under.TotalLiquidAmount, under.IsParticleSubmerged() ? "submerged: puffs" : "in air", dry.TotalLiquidAmount, dry.IsParticleSubmerged() ? "submerged" : "in air: drops");
+    }
+
     /// <summary>A blood wire from a point of <paramref name="start"/> to the middle of <paramref name="end"/>, as its tool lays one.</summary>
     internal static BloodWireBehaviour LayBloodWire(SceneObject start, Vector2 localAnchor, SceneObject end)
         => GameWiresScenario.Lay<BloodWireBehaviour>(start, localAnchor, end, Vector2.Zero, "BloodWire", 0.05f, rigid: false);
