@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Korvane.Engine;
 using Korvane.Engine.UI;
 
@@ -12,9 +11,6 @@ namespace Korvane.Interaction;
 /// </summary>
 public sealed class KeyTriggerEditor : Component
 {
-    /// <summary>Pointer travel in pixels that cancels a capture.</summary>
-    public const float CancelDistance = TriggerEditorBehaviour.CancelDistance;
-
     public KeyCode SetKey;
     public Label? Text;
     public Button? button;
@@ -55,26 +51,21 @@ public sealed class KeyTriggerEditor : Component
     IEnumerator Capture()
     {
         previous = SetKey;
-        var origin = Input.MousePosition;
         if (Text != null) Text.Text = "Press any button...";
         Display.SetCursorVisible(false);
-        // The release of the click that started the capture falls in this frame: it is no key choice.
-        yield return null;
-        while (Input.AnyKey) yield return null;
-        KeyCode received = KeyCode.None;
-        while (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance && !KeyCapture.TryReleased(out received)) yield return null;
-        if (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance)
+        return KeyCapture.Capture(Received, kept =>
         {
-            SetKey = received;
+            if (!kept) SetKey = previous;
             ShowKey();
-            while (Input.AnyKey) yield return null;
-        }
-        else
-        {
-            SetKey = previous;
-            ShowKey();
-        }
-        EndCapture();
+        }, EndCapture);
+    }
+
+    /// <summary>The lowest key released this frame becomes the key.</summary>
+    bool Received()
+    {
+        if (!KeyCapture.TryReleased(out var key)) return false;
+        SetKey = key;
+        return true;
     }
 
     void EndCapture()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Korvane.Engine;
 using Korvane.Engine.UI;
 
@@ -13,8 +12,6 @@ namespace Korvane.Interaction;
 /// </summary>
 public sealed class TriggerEditorBehaviour : Component
 {
-    /// <summary>Pointer travel in pixels that cancels a capture.</summary>
-    public const float CancelDistance = 200;
     public static readonly Color ConflictColor = new(0.25f, 0, 0, 0.25f);
     public static readonly Color NormalColor = new(0, 0, 0, 0.25f);
 
@@ -62,30 +59,22 @@ public sealed class TriggerEditorBehaviour : Component
     IEnumerator Capture()
     {
         previous = SetKey;
-        var origin = Input.MousePosition;
         if (Text != null) Text.Text = "Press any button...";
         Display.SetCursorVisible(false);
         IsBeingEdited = true;
-        // The release of the click that started the capture falls in this frame: it is no key choice.
-        yield return null;
-        while (Input.AnyKey) yield return null;
-        while (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance && !KeyReceived()) yield return null;
-        if (Vector2.Distance(origin, Input.MousePosition) <= CancelDistance)
+        return KeyCapture.Capture(KeyReceived, kept =>
         {
+            if (!kept) SetKey = previous;
             ShowKeys();
-            while (Input.AnyKey) yield return null;
-        }
-        else
+        }, () =>
         {
-            SetKey = previous;
-            ShowKeys();
-        }
-        EndCapture();
-        if (InputSystem.Actions.TryGetValue(ActionName, out var action))
-        {
-            action.Key = SetKey;
-            action.SecondaryKey = SetSecondaryKey;
-        }
+            EndCapture();
+            if (InputSystem.Actions.TryGetValue(ActionName, out var action))
+            {
+                action.Key = SetKey;
+                action.SecondaryKey = SetSecondaryKey;
+            }
+        });
     }
 
     void EndCapture()

@@ -25,16 +25,9 @@ public static class ControlSchemePage
             new Color(0.78f, 0.8f, 0.85f), TextAnchor.MiddleLeft, "Hint");
         hint.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -64), new Vector2(900, 28));
 
-        var list = UiFactory.CreateScrollView(page, "List");
+        var list = SettingsPage.VerticalList(page, 4);
         list.RectTransform.Stretch(40, 30, 40, 100);
-        list.Horizontal = false;
         var content = list.Content!;
-        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 4;
-        column.Padding = RectOffset.All(8);
-        column.ChildForceExpandHeight = false;
-        column.ChildControlWidth = true;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         // Built asleep, so the editor wakes with its templates and list set and builds the page at once.
         var holder = UiFactory.CreateElement("ControlScheme", page);

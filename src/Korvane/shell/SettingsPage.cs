@@ -27,16 +27,9 @@ public static class SettingsPage
         tabsLayout.ChildForceExpandHeight = false;
         tabsLayout.ChildControlWidth = true;
 
-        var list = UiFactory.CreateScrollView(page, "List");
+        var list = VerticalList(page, 6);
         list.RectTransform.Stretch(240, 30, 40, 80);
-        list.Horizontal = false;
         var content = list.Content!;
-        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.Padding = RectOffset.All(8);
-        column.ChildForceExpandHeight = false;
-        column.ChildControlWidth = true;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         // The controller sits on its own object, since it returns its transform to the origin when it switches.
         var tabs = UiFactory.CreateElement("TabsController", page).SceneObject.AddComponent<SettingsTabsController>();
@@ -57,6 +50,21 @@ public static class SettingsPage
         generator.ButtonSettingTemplate = OptionTemplate(templates);
         generator.SliderSettingTemplate = SliderTemplate(templates);
         return new Parts(page, generator, tabs, list, buttons);
+    }
+
+    /// <summary>A scrolling column of rows as wide as the list, growing with them; the caller places it.</summary>
+    public static ScrollView VerticalList(UiRect page, float spacing)
+    {
+        var list = UiFactory.CreateScrollView(page, "List");
+        list.Horizontal = false;
+        var content = list.Content!;
+        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.Padding = RectOffset.All(8);
+        column.ChildForceExpandHeight = false;
+        column.ChildControlWidth = true;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return list;
     }
 
     static Button TabButton(UiRect parent, string text, Action onClick)
