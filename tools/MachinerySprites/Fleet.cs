@@ -28,6 +28,8 @@ public static class Fleet
         yield return ("TankHull", TankHull());
         yield return ("TankWheel", Wheel(22, 23, 4));
         yield return ("ContainerWagon", Wagon());
+        yield return ("WagonFlatbed", Flatbed());
+        yield return ("WagonContainer", Container());
         yield return ("WagonWheel", Wheel(20, 24, 6));
         yield return ("EBikeFrame", BikeFrame(25, electric: true));
         yield return ("BicycleFrame", BikeFrame(26, electric: false));
@@ -133,19 +135,41 @@ public static class Fleet
         return img;
     }
 
-    /// <summary>A flat wagon, 4.5 by 1.7 units, carrying a ribbed red container.</summary>
+    static readonly (float, float, float) ContainerRed = (0.7f, 0.2f, 0.14f);
+
+    /// <summary>The wagon whole, 4.5 by 1.7 units, for its catalog picture: the flatbed under its container.</summary>
     static Image Wagon()
     {
         const int w = 158, h = 60;
         var img = new Image(w, h, 24);
-        var red = (0.7f, 0.2f, 0.14f);
-        bool Frame(int x, int y) => y >= 6 && y < 13;
-        bool Container(int x, int y) => y >= 13 && y < h - 1 && x >= 6 && x < w - 6;
-        img.Fill(Frame, (_, _) => img.Speckle((0.22f, 0.22f, 0.24f), 0.04f));
-        img.Fill(Container, (x, y) => img.Speckle((x - 6) % 12 < 2 || y == 13 || y == h - 2 ? Shade(red, 0.7f) : red, 0.04f));
-        img.Fill((x, y) => y >= 8 && y < 11 && (x < 3 || x >= w - 3), (_, _) => Trim);
+        img.Fill((_, y) => y >= 6 && y < 13, (x, y) => FlatbedColour(img, x, y - 6, w));
+        img.Fill((x, y) => y >= 13 && y < h - 1 && x >= 6 && x < w - 6, (x, y) => ContainerColour(img, x - 6, y - 13, h - 14));
         return img;
     }
+
+    /// <summary>The wagon's flatbed, 4.5 by 0.2 units, with buffers at both ends.</summary>
+    static Image Flatbed()
+    {
+        const int w = 158, h = 7;
+        var img = new Image(w, h, 32);
+        img.Fill((_, _) => true, (x, y) => FlatbedColour(img, x, y, w));
+        return img;
+    }
+
+    /// <summary>The ribbed red container, 4.16 by 1.34 units.</summary>
+    static Image Container()
+    {
+        const int w = 146, h = 47;
+        var img = new Image(w, h, 33);
+        img.Fill((_, _) => true, (x, y) => ContainerColour(img, x, y, h));
+        return img;
+    }
+
+    static (float, float, float) FlatbedColour(Image img, int x, int y, int w)
+        => y >= 2 && y < 5 && (x < 3 || x >= w - 3) ? Trim : img.Speckle((0.22f, 0.22f, 0.24f), 0.04f);
+
+    static (float, float, float) ContainerColour(Image img, int x, int y, int h)
+        => img.Speckle(x % 12 < 2 || y == 0 || y == h - 1 ? Shade(ContainerRed, 0.7f) : ContainerRed, 0.04f);
 
     /// <summary>A diamond bike frame, 1.6 by 0.9 units, with saddle and bars; the e-bike's carries a battery.</summary>
     static Image BikeFrame(int seed, bool electric)

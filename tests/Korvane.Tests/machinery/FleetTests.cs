@@ -27,7 +27,7 @@ public class FleetTests : GameTest
     public void Every_vehicle_spawns_settles_and_is_driven_by_the_body_its_name_picks(string item, float force)
     {
         var root = Spawn(item, new Vector2(0, 1.6f));
-        Frames(150); // rubber tyres bounce for a while
+        Frames(240); // rubber tyres and soft springs bounce for a while
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
         foreach (var body in root.GetComponentsInChildren<Rigidbody>())
             Assert.True(body.Position.Y > 0 && body.Position.Y < 2.5f && MathF.Abs(body.Velocity.Y) < 0.5f, $"{body.Name} at {body.Position}, {body.Velocity}");
@@ -174,5 +174,22 @@ public class FleetTests : GameTest
         Assert.Equal(2, busCopy.WheelJoints.Length);
         Assert.Equal(2, busCopy.GetComponents<WheelJoint>().Length);
         Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_character_camera_keeps_a_pushed_container_wagon_in_view()
+    {
+        var wagon = Spawn("Container wagon", new Vector2(0, 1.2f));
+        var camera = new SceneObject("Camera", Scene).AddComponent<cameraFollowCharacter>();
+        Frames(60);
+        camera.targetObject = wagon;
+        camera.havetofollow = true;
+        var push = new SceneObject("DriveRight", Scene).AddComponent<vehicleMoveScript>();
+        push.vehicleRigidbody = wagon.Transform.GetChild(0).SceneObject.GetComponent<Rigidbody>();
+        push.moveForce = CharacterMove.DriveOf(wagon.Name)!.Value.Force;
+        push.VehicleMoveRightButtonPressed();
+        Frames(180);
+        Assert.True(wagon.Transform.Position.X > 1, $"the wagon at {wagon.Transform.Position}");
+        Assert.InRange(camera.Transform.Position.X, wagon.Transform.Position.X - 1, wagon.Transform.Position.X + 1);
     }
 }
