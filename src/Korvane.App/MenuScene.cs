@@ -108,7 +108,7 @@ public static partial class MenuScene
     /// <summary>
     /// The mod list: two example mods written for the play beside the ones under "Mods" (one that does not compile,
     /// one whose load takes 0.6 s), the freeze dialog, the list with the broken one in red, a mod switched off and on.
-    /// The examples are removed at the end.
+    /// The examples are removed; last the Controls page shows the sample mod's input under Modded.
     /// </summary>
     sealed class ModListPlay : MenuScript
     {
@@ -159,6 +159,15 @@ public static partial class MenuScene
             Shot("switched-off");
             HandClick(() => Centre(RowButton(GameModsScenario.SampleMod, "Switch"))).Wait(20);
             Do(RemoveExampleMods);
+            HandClick(Home).Wait(10);
+            HandClick(() => Centre(MainButton("Settings"))).Wait(10);
+            HandClick(() => Centre(Named(ControlSchemePage.ButtonName))).Wait(10);
+            MoveTo(() => menu.Controls.List.RectTransform.ScreenRect.Center, 6);
+            for (int i = 0; i < 20; i++) Frame(f => f.Wheel = new Vector2(0, -1));
+            Wait(10);
+            Do(() => Log.Info("mod list: the controls page's modded rows: " + string.Join(", ", menu.Controls.Editor.Container!.Children
+                .Select(c => c.SceneObject.GetComponentInChildren<Label>()?.Text).SkipWhile(t => t != "Modded"))));
+            Shot("controls-modded");
             HandClick(Home).Wait(10);
             return steps;
         }

@@ -94,7 +94,9 @@ public class ModAPITests : GameTest
     public void AnInputIsRegisteredOnceUnderItsCodeNameAsAModdedAction()
     {
         var code = "jump-" + Guid.NewGuid();
+        ControlSchemeEditorBehaviour.shouldReinitialiseForModdedEntry = false;
         ModAPI.RegisterInput("Jump", code, KeyCode.J);
+        Assert.True(ControlSchemeEditorBehaviour.shouldReinitialiseForModdedEntry);
         ModAPI.RegisterInput("Leap", code, KeyCode.L);
 
         var entry = Assert.Single(ModAPI.ModdedControlInputEntries, e => e.Codename == code);
