@@ -55,6 +55,18 @@ static class BenchSupport
         floor.AddComponent<BoxCollider>().Size = new System.Numerics.Vector2(width, 1);
     }
 
+    /// <summary>A fixed box with a plain physical object, on the Objects layer, turned by <paramref name="rotation"/> degrees.</summary>
+    public static SceneObject FixedBox(Scene scene, string name, System.Numerics.Vector2 at, System.Numerics.Vector2 size, float rotation)
+    {
+        var o = new SceneObject(name, scene) { IsStatic = true, Layer = GameLayers.Objects };
+        o.Transform.Position = at;
+        o.Transform.Rotation = rotation;
+        o.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
+        o.AddComponent<BoxCollider>().Size = size;
+        o.AddComponent<PhysicalBehaviour>().Properties = new PhysicalProperties { Name = "Bench" };
+        return o;
+    }
+
     /// <summary>The manager's engine call for one pass, as the engine makes it.</summary>
     public static Action ManagerPass(Component manager, string name)
     {

@@ -30,12 +30,12 @@ public static class DetectorsBench
         for (int i = 0; i < Count; i++)
         {
             float y = i * 1.2f;
-            var detector = Box(scene, "detector", new Vector2(0, y), new Vector2(0.4f, 0.3f), 0);
+            var detector = FixedBox(scene, "detector", new Vector2(0, y), new Vector2(0.4f, 0.3f), 0);
             var d = detector.AddComponent<DetectorBehaviour>();
             d.Line = new SceneObject("beam", scene).AddComponent<LineRenderer>();
             detectors.Add(d);
-            Box(scene, "mirror", new Vector2(3, y), new Vector2(0.05f, 0.6f), -45).GetComponent<PhysicalBehaviour>()!.ReflectsLasers = true;
-            Box(scene, "crate", new Vector2(3, y + 0.9f), new Vector2(0.3f, 0.2f), 0);
+            FixedBox(scene, "mirror", new Vector2(3, y), new Vector2(0.05f, 0.6f), -45).GetComponent<PhysicalBehaviour>()!.ReflectsLasers = true;
+            FixedBox(scene, "crate", new Vector2(3, y + 0.9f), new Vector2(0.3f, 0.2f), 0);
         }
         Runtime.Frame(1f / 60f);
         Runtime.Frame(1f / 60f);
@@ -72,16 +72,5 @@ public static class DetectorsBench
         Console.WriteLine($"detector pass: {a * 1000:0.0} µs, physics step: {b * 1000:0.0} µs, ratio {a / b:0.00} (target <= 1)");
         Console.WriteLine($"the beams' {rays.Length} ray casts alone: {Median(casts) * 1000:0.0} µs ({Median(casts) / a * 100:0} % of the pass)");
         return detecting == Count && a <= b ? 0 : 1;
-    }
-
-    static SceneObject Box(Scene scene, string name, Vector2 at, Vector2 size, float rotation)
-    {
-        var o = new SceneObject(name, scene) { IsStatic = true, Layer = GameLayers.Objects };
-        o.Transform.Position = at;
-        o.Transform.Rotation = rotation;
-        o.AddComponent<Rigidbody>().BodyType = RigidbodyType.Static;
-        o.AddComponent<BoxCollider>().Size = size;
-        o.AddComponent<PhysicalBehaviour>().Properties = new PhysicalProperties { Name = "Bench" };
-        return o;
     }
 }

@@ -33,6 +33,7 @@ public static class Program
         ["beams"] = BeamsBench.Run,
         ["vehicles"] = VehiclesBench.Run,
         ["liquid-devices"] = LiquidDevicesBench.Run,
+        ["power"] = PowerBench.Run,
     };
 
     public static int Main(string[] args)

@@ -27,9 +27,9 @@ static class PowerLampsStage
         flare.Transform.Rotation = 90;
         var flareBehaviour = flare.GetComponent<FlareBehaviour>()!;
 
-        stage.Plan.Add((0.5f, "Use: the floodlight switches on", () => Use(floodlight)));
-        stage.Plan.Add((1.5f, "Use: the flare is struck and burns on the plank", () => Use(flareBehaviour)));
-        stage.Plan.Add((2.5f, "Use: the generator charges the floodlight, which brightens", () => Use(generator)));
+        stage.Plan.Add((0.5f, "Use: the floodlight switches on", () => PowerScene.Use(floodlight)));
+        stage.Plan.Add((1.5f, "Use: the flare is struck and burns on the plank", () => PowerScene.Use(flareBehaviour)));
+        stage.Plan.Add((2.5f, "Use: the generator charges the floodlight, which brightens", () => PowerScene.Use(generator)));
 
         var label = SceneRig.Readout(new Vector2(700, 104));
         label.SceneObject.AddComponent<PowerScene.PowerReadout>().Show = () => string.Format(CultureInfo.InvariantCulture,
@@ -48,7 +48,7 @@ static class PowerLampsStage
         var cooler = Item("Cooling element", new Vector2(1.8f, 0.13f)).GetComponent<HeatingElementBehaviour>()!;
         cooler.TargetTemperature = -200;
 
-        stage.Plan.Add((0.5f, "Use: both elements switch on", () => { Use(heater); Use(cooler); }));
+        stage.Plan.Add((0.5f, "Use: both elements switch on", () => { PowerScene.Use(heater); PowerScene.Use(cooler); }));
 
         var label = SceneRig.Readout(new Vector2(700, 84));
         label.SceneObject.AddComponent<PowerScene.PowerReadout>().Show = () => string.Format(CultureInfo.InvariantCulture,
@@ -58,5 +58,4 @@ static class PowerLampsStage
             cooler.Activated ? "on" : "off", cooler.PhysicalBehaviour?.Temperature ?? 0, cooler.TargetTemperature, cooler.GlowLevel);
     }
 
-    static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
 }

@@ -30,17 +30,17 @@ static class PowerLasersStage
 
         RopeBehaviour? rope = null;
         PhysicalBehaviour? plank = null;
-        stage.Plan.Add((0.3f, "the bulbs are switched on, with no power yet", () => { foreach (var bulb in bulbs) Use(bulb); }));
+        stage.Plan.Add((0.3f, "the bulbs are switched on, with no power yet", () => { foreach (var bulb in bulbs) PowerScene.Use(bulb); }));
         stage.Plan.Add((0.8f, "Use: the laser's beam bounces off both mirrors into the receiver, which starts the generator",
-            () => Use(laser)));
-        stage.Plan.Add((3f, "the laser's generator is switched on: the charged beam turns hot", () => Use(laserGenerator)));
+            () => PowerScene.Use(laser)));
+        stage.Plan.Add((3f, "the laser's generator is switched on: the charged beam turns hot", () => PowerScene.Use(laserGenerator)));
         stage.Plan.Add((3.6f, "a plank on a rope swings into the beam", () =>
         {
             var anchor = new Vector2(-1f, 4.2f);
             plank = ItemRoot("Wooden Plank", anchor + new Vector2(-2.6f, 0)).GetComponent<PhysicalBehaviour>();
             rope = GameWiresScenario.Lay<RopeBehaviour>(plank!.SceneObject, new Vector2(1, 0), null, anchor, "Rope", 0.05f, rigid: false, length: 1.6f);
         }));
-        stage.Plan.Add((6.5f, "Use: the obstruction emitter's barrier rises across the beam and stops it", () => Use(emitter)));
+        stage.Plan.Add((6.5f, "Use: the obstruction emitter's barrier rises across the beam and stops it", () => PowerScene.Use(emitter)));
 
         var label = SceneRig.Readout(new Vector2(700, 104));
         label.SceneObject.AddComponent<PowerScene.PowerReadout>().Show = () => string.Format(CultureInfo.InvariantCulture,
@@ -61,5 +61,4 @@ static class PowerLasersStage
         item.Transform.Rotation = rotation;
     }
 
-    static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
 }

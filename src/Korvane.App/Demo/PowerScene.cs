@@ -82,7 +82,8 @@ public static partial class PowerScene
     static void Readout(Vector2 size, Func<string> show)
         => SceneRig.Readout(size).SceneObject.AddComponent<PowerReadout>().Show = show;
 
-    static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
+    /// <summary>"Use" on a device, as a direct signal on channel 0.</summary>
+    internal static void Use(Component device) => device.SceneObject.SendMessage(nameof(Messages.IUse.Use), new ActivationPropagation(true, 0));
 
     /// <summary>Uses its object every frame while held, as a fast pulse wired to it does.</summary>
     sealed class HeldUse : Component

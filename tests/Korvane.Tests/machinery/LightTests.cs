@@ -113,3 +113,18 @@ public class LightTests : GameTest
         Assert.True(heights.Distinct().Count() > 10);
     }
 }
+
+public class LightTemplateTests : GameTest
+{
+    [Theory]
+    [InlineData("SingleFloodlightBehaviour", "Highlights", "[ { \"Colour\": \"#GG0000\" } ]")]
+    [InlineData("LaserBehaviour", "LaserColourGradient", "[ { \"Time\": \"soon\", \"Color\": \"#FF0000FF\" } ]")]
+    [InlineData("HologramJitter", "Colors", "\"rainbow\"")]
+    public void A_light_template_with_a_broken_colour_or_gradient_fails_naming_the_file_and_the_field(string component, string field, string value)
+    {
+        string json = $"{{ \"name\": \"Lamp\", \"components\": [ {{ \"type\": \"{component}\", \"{field}\": {value} }} ] }}";
+        var error = Assert.ThrowsAny<Exception>(() => Template.Parse(json, "Broken lamp.json").Instantiate(Vector2.Zero, 0));
+        Assert.Contains("Broken lamp.json", error.Message);
+        Assert.Contains(field, error.Message);
+    }
+}
