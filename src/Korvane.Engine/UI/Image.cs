@@ -22,6 +22,8 @@ public sealed class Image : Graphic, ILayoutElement
     public bool FillCenter { get; set; } = true;
     /// <summary>Sprite pixels per canvas unit of the border.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    /// <summary>A simple image keeps its sprite's width-to-height ratio, as large as fits, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
 
     /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
     public void SetNativeSize()
@@ -39,7 +41,7 @@ public sealed class Image : Graphic, ILayoutElement
         var uv = Sprite?.TextureRect ?? new Rect(0, 0, 1, 1);
         if (Type == ImageType.Simple || Sprite == null || !HasBorder)
         {
-            quads.Add(new ImageQuad(r, uv));
+            quads.Add(new ImageQuad(PreserveAspect && Sprite != null ? Fitted(r, Sprite.Rect.Width, Sprite.Rect.Height) : r, uv));
             return;
         }
         var tex = Sprite.Texture;
@@ -60,6 +62,15 @@ public sealed class Image : Graphic, ILayoutElement
                 if (x1 - x0 <= 0 || y1 - y0 <= 0) continue;
                 quads.Add(new ImageQuad(Rect.MinMax(x0, y0, x1, y1), Rect.MinMax(us[col], vs[row + 1], us[col + 1], vs[row])));
             }
+    }
+
+    /// <summary>The largest rectangle of the ratio <paramref name="w"/> : <paramref name="h"/> centred in <paramref name="r"/>.</summary>
+    static Rect Fitted(Rect r, float w, float h)
+    {
+        if (w <= 0 || h <= 0 || r.Width <= 0 || r.Height <= 0) return r;
+        float scale = MathF.Min(r.Width / w, r.Height / h);
+        float fw = w * scale, fh = h * scale;
+        return new Rect(r.X + (r.Width - fw) / 2, r.Y + (r.Height - fh) / 2, fw, fh);
     }
 
     bool HasBorder => Border.Left > 0 || Border.Right > 0 || Border.Top > 0 || Border.Bottom > 0;

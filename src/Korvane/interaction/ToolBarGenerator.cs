@@ -64,6 +64,7 @@ public sealed class ToolBarGenerator : Component
         obj.Transform.LocalScale = Vector3.One;
         var image = obj.AddComponent<Image>();
         image.Sprite = entry.Icon;
+        image.PreserveAspect = true;
         if (entry.Icon == null)
         {
             // Without an icon the button shows its name on a plain tile.

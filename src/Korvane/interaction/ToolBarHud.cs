@@ -85,6 +85,7 @@ public static class ToolBarHud
     static Image Picture(UiRect parent, string name, float size)
     {
         var image = UiFactory.CreateElement(name, parent).SceneObject.AddComponent<Image>();
+        image.PreserveAspect = true;
         image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         image.RaycastTarget = false;
         return image;

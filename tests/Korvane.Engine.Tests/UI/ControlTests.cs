@@ -208,6 +208,25 @@ public class ControlTests : UiTest
         Assert.False(EventSystem.IsPointerOverUI(S(150, 290)) && EventSystem.RaycastTop(S(150, 290))?.Name == "Row");
     }
 
+    [Theory]
+    [InlineData(40, 20, 200, 100, 0, 0, 200, 100)]     // the same ratio fills
+    [InlineData(20, 40, 200, 100, 75, 0, 50, 100)]     // a tall picture in a wide frame: bars left and right
+    [InlineData(40, 10, 100, 100, 0, 37.5f, 100, 25)]  // a wide picture in a square: bars above and below
+    public void AnImageThatPreservesItsAspectFitsCentredInItsRectangle(int tw, int th, float w, float h, float x, float y, float fw, float fh)
+    {
+        var image = UiFactory.CreatePanel(Root, "Picture", Color.White);
+        image.Sprite = Sprite.Create(new Texture(tw, th, "picture"));
+        image.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(w, h));
+        image.RectTransform.Pivot = Vector2.Zero;
+        var quads = new List<ImageQuad>();
+        image.GetQuads(quads);
+        Assert.Equal(new Rect(0, 0, w, h), quads.Single().Destination);
+
+        image.PreserveAspect = true;
+        image.GetQuads(quads);
+        Assert.Equal(new Rect(x, y, fw, fh), quads.Single().Destination);
+    }
+
     [Fact]
     public void SlicedImageKeepsItsBordersAndShrinksThemWhenTooSmall()
     {
