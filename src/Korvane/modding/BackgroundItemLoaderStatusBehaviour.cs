@@ -7,7 +7,7 @@ namespace Korvane.Modding;
 /// The panel that shows what the background loader is doing: a thumbnail, the item's name and its state. Worker
 /// tasks write the texts as plain fields; the panel shows them each frame while it is visible.
 /// </summary>
-public sealed class BackgroundItemLoaderStatusBehaviour : Component
+public sealed class BackgroundItemLoaderStatusBehaviour : StatusOverlay<BackgroundItemLoaderStatusBehaviour>
 {
     public const string NullName = "<color=magenta>null</color>";
 
@@ -16,19 +16,6 @@ public sealed class BackgroundItemLoaderStatusBehaviour : Component
     public Image? ThumbnailImage;
     public volatile string? displayState;
     public volatile string? displayName;
-
-    public static BackgroundItemLoaderStatusBehaviour? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        Instance = this;
-        SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Update()
     {
@@ -50,11 +37,5 @@ public sealed class BackgroundItemLoaderStatusBehaviour : Component
     {
         var panel = Instance;
         if (panel != null) panel.displayState = state;
-    }
-
-    public static void Hide()
-    {
-        var panel = Instance;
-        if (panel.IsAlive()) panel!.SceneObject.SetActive(false);
     }
 }

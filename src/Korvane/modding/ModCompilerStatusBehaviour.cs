@@ -8,7 +8,7 @@ namespace Korvane.Modding;
 /// when made, and the game never shows it; scenes that carry it keep working.
 /// </summary>
 [Obsolete("The background loader's status panel shows the loading; this overlay stays hidden.")]
-public sealed class ModCompilerStatusBehaviour : Component
+public sealed class ModCompilerStatusBehaviour : StatusOverlay<ModCompilerStatusBehaviour>
 {
     public enum State
     {
@@ -22,19 +22,6 @@ public sealed class ModCompilerStatusBehaviour : Component
     public Image? Thumbnail;
     public string modName = string.Empty;
     public State state;
-
-    public static ModCompilerStatusBehaviour? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        Instance = this;
-        SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Update()
     {
@@ -55,10 +42,5 @@ public sealed class ModCompilerStatusBehaviour : Component
     public static void SetDisplayState(State state)
     {
         if (Instance.IsAlive()) Instance!.state = state;
-    }
-
-    public static void Hide()
-    {
-        if (Instance.IsAlive()) Instance!.SceneObject.SetActive(false);
     }
 }
