@@ -1,12 +1,13 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Engine.UI;
 using Korvane.Interaction;
 
 namespace Korvane.App;
 
 /// <summary>
-/// The powers played with a hand's pointer ("--scene Game --scenario powers"): a pile of crates and two humans
-/// from the catalog; lift raises them while the finger circles above, pull gathers them at the finger, push blows
+/// The powers played with a hand's pointer ("--scene Game --scenario powers"), each picked from the tool bar's
+/// powers tab: a pile of crates and two humans from the catalog; lift raises them while the finger circles above, pull gathers them at the finger, push blows
 /// them apart; "Clear room", then crates for the pyro power, lit by a press beside them and swept by a flame cone;
 /// "Clear room" again and a crate struck by the lightning power's bolt from a fling, with the flash, thunder and
 /// blast. Each power's hold on empty space rests a moment first, as a finger does before it works the world rather
@@ -28,37 +29,37 @@ public static class GamePowersScenario
         {
             Wait(40);
             HandClick(() => Centre(Tab("Props"))).Wait(10);
-            foreach (var x in new[] { -4.5f, -3.5f, -2.5f })
+            foreach (var x in new[] { -5f, -4f, -3f })
                 Place("Wooden Crate", new Vector2(x, 0.6f)).Wait(8);
-            Place("Wooden Crate", new Vector2(-4f, 1.7f)).Wait(8);
-            Place("Wooden Crate", new Vector2(-3f, 1.7f)).Wait(8);
-            SpawnFromCatalog("Entities", "Human", new Vector2(-1f, 1.1f)).Wait(10);
-            Place("Human", new Vector2(1.5f, 1.1f)).Wait(60);
+            Place("Wooden Crate", new Vector2(-4.5f, 1.7f)).Wait(8);
+            Place("Wooden Crate", new Vector2(-3.5f, 1.7f)).Wait(8);
+            SpawnFromCatalog("Entities", "Human", new Vector2(-1.6f, 1.1f)).Wait(10);
+            Place("Human", new Vector2(0.2f, 1.1f)).Wait(60);
             Shot("pile");
 
             // Each hold rests on empty space a moment first, so the finger works the power instead of panning.
-            Choose<LiftPowerTool>();
-            Circle(new Vector2(-1.5f, 3.8f), 0.4f, 12);
+            ChoosePower("Lift");
+            Circle(new Vector2(-2.5f, 3.8f), 0.4f, 12);
             Shot("lifted", f => f.MouseButtons[0] = true);
             // Thrown high, they take a few seconds to come down.
             Let().Wait(240);
 
-            Choose<PullPowerTool>();
-            Circle(new Vector2(-1.5f, 3.4f), 0.3f, 70);
+            ChoosePower("Pull");
+            Circle(new Vector2(-2.5f, 3.4f), 0.3f, 70);
             Shot("gathered", f => f.MouseButtons[0] = true);
             Let().Wait(50);
 
-            Choose<PushPowerTool>();
-            Circle(new Vector2(-1.5f, 4.2f), 0.3f, 25);
+            ChoosePower("Push");
+            Circle(new Vector2(-2.5f, 4.2f), 0.3f, 25);
             Shot("blown-apart", f => f.MouseButtons[0] = true);
             Let().Wait(60);
             ClearRoom();
 
             HandClick(() => Centre(Tab("Props"))).Wait(10);
-            foreach (var x in new[] { -4f, -3f, 0f, 1f })
+            foreach (var x in new[] { -4f, -3f, -0.5f, 0.5f })
                 Place("Wooden Crate", new Vector2(x, 0.6f)).Wait(8);
             Wait(30);
-            Choose<PyroPowerTool>();
+            ChoosePower("Pyro");
             // Pressed on the floor beside the left pair, then drawn slowly over their tops.
             Press(new Vector2(-5f, 0.4f));
             for (int i = 1; i <= 40; i++)
@@ -68,26 +69,24 @@ public static class GamePowersScenario
             }
             Shot("crates-lit", f => f.MouseButtons[0] = true);
             // A quick sweep toward the right pair throws the flame cone.
-            foreach (var x in new[] { -2.1f, -1.3f, -0.5f }) Held(new Vector2(x, 1.3f));
+            foreach (var x in new[] { -2.9f, -2.1f, -1.3f }) Held(new Vector2(x, 1.3f));
             Shot("flame-cone", f => f.MouseButtons[0] = true);
             Let().Wait(60);
             Shot("burning");
             ClearRoom();
 
             HandClick(() => Centre(Tab("Props"))).Wait(10);
-            Place("Wooden Crate", new Vector2(1f, 0.6f)).Wait(40);
-            Choose<LightningTool>();
-            Press(new Vector2(-5f, 3.6f));
-            for (int i = 0; i < 12; i++) Held(new Vector2(-5f, 3.6f - 0.02f * i));
+            Place("Wooden Crate", new Vector2(0.3f, 0.6f)).Wait(40);
+            ChoosePower("Lightning");
+            Press(new Vector2(-5.2f, 4.4f));
+            for (int i = 0; i < 12; i++) Held(new Vector2(-5.2f, 4.4f - 0.02f * i));
             Shot("charging", f => f.MouseButtons[0] = true);
-            // The fling: the pointer covers 4.8 units in one frame, toward the crate.
-            Shot("bolt", f => { f.MousePosition = World(new Vector2(-0.6f, 1.6f)); f.MouseButtons[0] = true; });
-            Held(new Vector2(-0.6f, 1.6f));
+            // The fling: the pointer covers 4.6 units in one frame, toward the crate.
+            Shot("bolt", f => { f.MousePosition = World(new Vector2(-1.2f, 1.8f)); f.MouseButtons[0] = true; boltFrame = Time.FrameCount; });
+            Held(new Vector2(-1.2f, 1.8f));
             Let();
-            // A later flash of the bolt, once the blast's glare has faded.
-            int fromFrame = 0;
-            Do(() => fromFrame = Time.FrameCount);
-            ShotWhen("flash", () => Time.FrameCount > fromFrame + 12 && Bolt()?.Enabled == true, 60);
+            // A later flash of the bolt (the first shows for two frames from the fling), as the blast's glare fades.
+            ShotWhen("flash", () => Time.FrameCount >= boltFrame + 4 && Bolt()?.Enabled == true, 60);
             Wait(20);
             Shot("after-bolt");
             return steps;
@@ -95,7 +94,20 @@ public static class GamePowersScenario
 
         LineRenderer? Bolt() => Tools.GetComponent<LightningTool>()?.lightningEntity?.SingleBolt;
 
-        PointerScript Choose<T>() where T : ToolBehaviour => Do(() => Tools.SetToolByTypeName(typeof(T).Name)).Wait(10);
+        /// <summary>Picks the power from the tool bar, turning the wheel to the powers first when it shows the tools.</summary>
+        void ChoosePower(string power)
+        {
+            Frame(_ => { });
+            if (!onPowers) HandClick(() => Centre(game.ToolBar.TabSwitch.SceneObject)).Wait(15);
+            onPowers = true;
+            HandClick(() => Centre(PowerButton(power))).Wait(15);
+        }
+
+        bool onPowers;
+        int boltFrame = int.MaxValue - 10;
+
+        SceneObject? PowerButton(string name)
+            => game.ToolBar.PowerPage.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == name)?.SceneObject;
 
         /// <summary>Travels to the world point and presses there.</summary>
         void Press(Vector2 at)
