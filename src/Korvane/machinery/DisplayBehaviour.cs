@@ -37,14 +37,7 @@ public class DisplayBehaviour : Component, Messages.IUse
     }
 
     /// <summary>The text dialog, prefilled with the current text: "Apply" stores and shows it, "Cancel" keeps the old one.</summary>
-    public void OpenTextDialog()
-    {
-        DialogBox? box = null;
-        box = DialogBoxManager.TextEntry("What should it say?", "Enter your text here",
-            new DialogButton("Apply", true, () => { if (box != null) SetValue(box.EnteredText); }),
-            new DialogButton("Cancel", true));
-        if (box?.InputField != null) box.InputField.Text = Value;
-    }
+    public void OpenTextDialog() => DialogBoxManager.EditText("What should it say?", "Enter your text here", Value, SetValue);
 
     public void SetValue(string? text)
     {

@@ -77,14 +77,7 @@ public class TransmitterBehaviour : Component, IChannel, Messages.IUse, Messages
     /// "Edit channel": the dialog prefilled with the channel. "Apply" tunes to the entered name; an empty one is
     /// refused with a notice, since it has no beep and no transmitter to match.
     /// </summary>
-    public void OpenChannelDialog()
-    {
-        DialogBox? box = null;
-        box = DialogBoxManager.TextEntry("Channel name", "Enter channel name",
-            new DialogButton("Apply", true, () => { if (box != null) ApplyEnteredChannel(box.EnteredText); }),
-            new DialogButton("Cancel", true));
-        if (box?.InputField != null) box.InputField.Text = Channel;
-    }
+    public void OpenChannelDialog() => DialogBoxManager.EditText("Channel name", "Enter channel name", Channel, ApplyEnteredChannel);
 
     /// <summary>What "Apply" does with the entered text.</summary>
     public void ApplyEnteredChannel(string? text)

@@ -31,6 +31,18 @@ public sealed class DialogBoxManager : Component
         if (box.InputField?.Placeholder is Engine.UI.Label hint) hint.Text = placeholder;
     });
 
+    /// <summary>
+    /// A text entry prefilled with <paramref name="current"/>, with "Apply", which hands the entered text to
+    /// <paramref name="apply"/>, and "Cancel"; both close it.
+    /// </summary>
+    public static DialogBox? EditText(string title, string placeholder, string current, Action<string> apply)
+    {
+        DialogBox? box = null;
+        box = TextEntry(title, placeholder, new DialogButton("Apply", true, () => { if (box != null) apply(box.EnteredText); }), new DialogButton("Cancel", true));
+        if (box?.InputField != null) box.InputField.Text = current;
+        return box;
+    }
+
     /// <summary>A box whose key field listens at once, preset to <paramref name="initial"/>; actions read <see cref="DialogBox.InputKey"/>.</summary>
     public static DialogBox? KeyEntry(string title, KeyCode initial, params DialogButton[] buttons) => Open(title, buttons, box =>
     {
