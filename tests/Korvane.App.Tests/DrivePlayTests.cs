@@ -36,6 +36,10 @@ public sealed class DrivePlayTests : AppPlayTest
         // Each walk button holds the walking pose, played forward for right and backward for left; letting go ends it.
         Assert.Equal("pose Walking, walking speed -1.8", Line("holding walk left"));
         Assert.Equal("pose Walking, walking speed 1.8", Line("holding walk right"));
+        var walkedLeft = Moved("the human walked left");
+        var walkedRight = Moved("the human walked right");
+        Assert.True(walkedLeft.To - walkedLeft.From < -0.4f, $"walked left {walkedLeft}");
+        Assert.True(walkedRight.To - walkedRight.From > 0.4f, $"walked right {walkedRight}");
         Assert.DoesNotContain("pose Walking", Line("the human walked right"));
         Assert.DoesNotContain(Logged, e => e.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Assert);
     }

@@ -109,4 +109,38 @@ public class HumanPoseTests : HumanTest
         Assert.Equal(1f, Korvane.Persistence.NonSteamStatManager.Stats.GetStat("BODY_COUNT", 0));
         Assert.Equal(0f, Korvane.Persistence.NonSteamStatManager.Stats.GetStat("ENTITIES_REVIVED", 0));
     }
+
+    // Reversing the walking clock reverses the walk: knees and feet swing a quarter sweep off the hips, so the
+    // clock's direction decides which way the feet push. Two start frames put the swing at different phases.
+    [Theory]
+    [InlineData(false, true, 30)]
+    [InlineData(false, false, 30)]
+    [InlineData(true, true, 30)]
+    [InlineData(true, false, 30)]
+    [InlineData(false, true, 77)]
+    [InlineData(false, false, 77)]
+    [InlineData(true, true, 77)]
+    [InlineData(true, false, 77)]
+    public void AWalkingHumanWalksTheWayItsWalkingClockRunsAndStaysUpright(bool mirrored, bool right, int settle)
+    {
+        var person = SpawnHuman(Vector2.Zero, mirrored);
+        Frames(settle);
+        if (right) person.ChangeWalkDirectionToRight(); else person.ChangeWalkDirectionToLeft();
+        person.OverridePoseIndex = (int)PoseState.Walking;
+        var pelvis = Limb(person, "LowerBody");
+        float start = pelvis.Transform.Position.X, lowest = float.MaxValue, steepest = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            Frames(1);
+            lowest = MathF.Min(lowest, HeadHeight(person));
+            steepest = MathF.Max(steepest, MathF.Abs(Mathf.DeltaAngle(0, pelvis.Transform.Rotation)));
+        }
+        Assert.Same(person.LinkedPoses[PoseState.Walking], person.ActivePose);
+        // The gait goes heel first, so a mirrored person, facing left as the catalog spawns it, walks the buttons' way.
+        float expected = (right ? 1 : -1) * (mirrored ? 1 : -1);
+        float walked = pelvis.Transform.Position.X - start;
+        Assert.True(walked * expected > 1.5f, $"walked {walked:0.00}");
+        Assert.True(steepest < 35, $"pelvis tilted {steepest:0}");
+        Assert.True(lowest > 1.4f, $"head down to {lowest:0.00}");
+    }
 }
