@@ -147,5 +147,22 @@ public sealed class CharacterMove : Component
 
     public void MoveLeft() => Person?.ChangeWalkDirectionToLeft();
 
+    /// <summary>
+    /// A walk button's press: the walking clock runs the way that carries the person to the screen's right or left.
+    /// The gait goes heel first, so the clock's sign depends on which way the person faces.
+    /// </summary>
+    public void WalkToward(bool right)
+    {
+        var person = Person;
+        if (person == null) return;
+        bool facingLeft = person.Transform.LocalScale.X < 0;
+        if (right == facingLeft) person.ChangeWalkDirectionToRight();
+        else person.ChangeWalkDirectionToLeft();
+    }
+
+    public void WalkRight() => WalkToward(true);
+
+    public void WalkLeft() => WalkToward(false);
+
     PersonBehaviour? Person => selectedObject.IsAlive() ? selectedObject!.GetComponent<PersonBehaviour>() : null;
 }

@@ -40,7 +40,7 @@ public static class MoveControls
         {
             var walk = button.SceneObject.AddComponent<walkScript>();
             var events = button.SceneObject.GetComponent<HoldButtonEvents>()!;
-            events.Pressed.AddListener(right ? move.MoveRight : move.MoveLeft);
+            events.Pressed.AddListener(right ? move.WalkRight : move.WalkLeft);
             events.Pressed.AddListener(walk.ItIsPressed);
             events.Released.AddListener(walk.ItIsReleased);
         }

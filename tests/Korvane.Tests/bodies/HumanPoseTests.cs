@@ -143,4 +143,25 @@ public class HumanPoseTests : HumanTest
         Assert.True(steepest < 35, $"pelvis tilted {steepest:0}");
         Assert.True(lowest > 1.4f, $"head down to {lowest:0.00}");
     }
+
+    // The walk buttons walk a person to the screen's right or left whichever way it faces.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void TheWalkButtonsWalkAPersonTheirWayWhicheverWayItFaces(bool mirrored, bool right)
+    {
+        var person = SpawnHuman(Vector2.Zero, mirrored);
+        Frames(30);
+        var move = new SceneObject("Move", Scene).AddComponent<Korvane.Phone.CharacterMove>();
+        move.selectedObject = person.SceneObject;
+        if (right) move.WalkRight(); else move.WalkLeft();
+        person.OverridePoseIndex = (int)PoseState.Walking;
+        var pelvis = Limb(person, "LowerBody");
+        float start = pelvis.Transform.Position.X;
+        Frames(300);
+        float walked = pelvis.Transform.Position.X - start;
+        Assert.True(walked * (right ? 1 : -1) > 1.5f, $"walked {walked:0.00}");
+    }
 }
