@@ -93,7 +93,7 @@ public class AntennaReceiverBehaviour : Component
     /// </summary>
     public float GetNextFloat(int j, int count)
     {
-        if (rand.NextSingle() > SignalStrength) return 0;
+        if (rand.NextSingle() >= SignalStrength) return 0;
         float r2 = rand.NextSingle();
         float t = currentAudioPosition / (float)sampleRate;
         float n = Noise.Perlin(t % 60 * 0.754578f, 3498.346f);

@@ -175,12 +175,14 @@ public class RadioTests : WireTestBase
         Frames(2);
         receiver.SignalStrength = strength;
         var buffer = new float[bufferLength];
+        // The stream position is shared by every receiver of the process, so the test counts from where it stands.
+        int before = AntennaReceiverBehaviour.globalStartAudioPos;
         for (int round = 0; round < 200; round++)
         {
             receiver.ProvideAudioData(buffer);
             Assert.All(buffer, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1, $"sample {s}"));
             if (strength == 0) Assert.All(buffer, s => Assert.Equal(0, s));
         }
-        Assert.Equal(200 * bufferLength, AntennaReceiverBehaviour.globalStartAudioPos);
+        Assert.Equal(before + 200 * bufferLength, AntennaReceiverBehaviour.globalStartAudioPos);
     }
 }
