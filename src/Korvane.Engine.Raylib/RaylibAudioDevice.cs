@@ -110,6 +110,7 @@ internal sealed class RaylibAudioDevice : AudioDevice
         while (RL.IsAudioStreamProcessed(s.Stream))
         {
             Read(v, s);
+            v.Source.ApplyFilters(s.Scratch);
             fixed (float* p = s.Scratch) RL.UpdateAudioStream(s.Stream, p, s.Frames);
         }
     }

@@ -20,7 +20,6 @@ public static class Media
     {
         yield return ("TeslaCoil", TeslaCoil());
         yield return ("Jukebox", Jukebox());
-        yield return ("JukeboxGlow", Glow(42, 63));
         yield return ("Television", Television(alt: false, broken: false));
         yield return ("TelevisionBroken", Television(alt: false, broken: true));
         yield return ("TelevisionAlt", Television(alt: true, broken: false));
@@ -62,22 +61,6 @@ public static class Media
         img.Fill((x, y) => y >= 28 && y < 38 && x >= 11 && x < w - 11, (x, _) => x % 4 == 0 ? Brass : (0.2f, 0.15f, 0.12f));
         img.Fill((x, y) => Front(x, y) && !Front(x - 1, y) || Front(x, y) && !Front(x + 1, y) || Front(x, y) && !Front(x, y + 1), (_, _) => (0.88f, 0.9f, 0.95f));
         img.Fill((x, y) => y < 3, (_, _) => DarkSteel);
-        return img;
-    }
-
-    /// <summary>A soft white glow the size of the cabinet, tinted by the jukebox's gradient.</summary>
-    static Image Glow(int w, int h)
-    {
-        var img = new Image(w, h, 63);
-        float cx = (w - 1) / 2f, cy = (h - 1) / 2f;
-        img.Fill((x, y) => true, (_, _) => (1f, 1f, 1f), 0);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float dx = (x - cx) / (w / 2f), dy = (y - cy) / (h / 2f);
-                float a = MathF.Max(0, 1 - MathF.Sqrt(dx * dx + dy * dy));
-                img.Blend(x, y, 1, 1, 1, a * a * 0.8f);
-            }
         return img;
     }
 

@@ -158,10 +158,13 @@ public static class MediaSounds
             int m = melody[(int)beats % melody.Length] + chord % 2;
             double lf = Note(m, 1);
             double lead = Math.Tanh(3 * Math.Sin(2 * Math.PI * lf * t)) * Math.Exp(-kt * 3) * 0.18;
-            s[i] = (float)(kick * 0.9 + snare + hat + bass + pad + lead);
+            // A noisy, saturated mix like a loud record: the drums and a crash on each bar's first beat carry broadband energy.
+            double crash = beatInBar == 0 && (int)beats % 8 == 0 ? White(rng) * Math.Exp(-kt * 4) * 0.35 : 0;
+            double mix = kick * 1.1 + snare * 1.4 + hat * 1.6 + crash + bass + pad + lead * 1.3;
+            s[i] = (float)Math.Tanh(mix * 1.8);
         }
         CrossFadeLoop(s, rate / 100);
-        Normalise(s, 0.8f);
+        Normalise(s, 0.9f);
         return s;
     }
 

@@ -112,6 +112,28 @@ public sealed class AudioSource : Component
     public void Pause() => SetPaused(true);
     public void UnPause() => SetPaused(false);
 
+    /// <summary>
+    /// Fills <paramref name="bands"/> with the spectrum of what plays now (the clip, else the latest one-shot) on
+    /// <paramref name="channel"/>, from the 2 × N frames up to the play position (see <see cref="AudioSpectrum"/>);
+    /// all zeros while nothing plays.
+    /// </summary>
+    /// <exception cref="ArgumentException">The band count is not a power of two from 64 to 8192.</exception>
+    public void GetSpectrumData(float[] bands, int channel, FFTWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(bands);
+        AudioSpectrum.CheckBands(bands.Length);
+        var voice = paused ? null : main ?? (oneShots.Count > 0 ? oneShots[^1] : null);
+        if (voice == null) { Array.Clear(bands); return; }
+        AudioSpectrum.Compute(voice.Clip, voice.Position, channel, window, voice.Loop, bands);
+    }
+
+    /// <summary>Runs the filters on this source's object over samples about to be heard (the device calls it).</summary>
+    public void ApplyFilters(Span<float> interleaved)
+    {
+        var distortion = GetComponent<AudioDistortionFilter>();
+        if (distortion != null && distortion.IsActiveAndEnabled) distortion.Process(interleaved);
+    }
+
     /// <summary>Linear fade of a positional sound at <paramref name="distance"/> from the listener, by <see cref="RolloffMode"/>.</summary>
     public float Attenuation(float distance)
     {
