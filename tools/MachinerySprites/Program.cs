@@ -24,6 +24,12 @@ public static class Program
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             image.Save(path);
         }
+        foreach (var (name, sheet) in Videos.All())
+        {
+            var path = Path.Combine(root, "assets", "Videos", name + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            sheet.Save(path);
+        }
         return 0;
     }
 

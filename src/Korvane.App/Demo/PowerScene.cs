@@ -18,7 +18,7 @@ namespace Korvane.App.Demo;
 public static partial class PowerScene
 {
     public const string Name = "Power";
-    public static readonly string[] Scenarios = { "lights", "tesla", "lasers", "wires", "radio", "lamps", "heat", "media" };
+    public static readonly string[] Scenarios = { "lights", "tesla", "lasers", "wires", "radio", "lamps", "heat", "media", "television" };
 
     /// <summary>The scenario the next build stages.</summary>
     public static string Scenario { get; set; } = "lights";
@@ -41,6 +41,7 @@ public static partial class PowerScene
         {
             case "tesla": TeslaStage.Build(stage); break;
             case "media": MediaStage.Build(stage); break;
+            case "television": TelevisionStage.Build(stage); break;
             case "lasers": PowerLasersStage.Build(stage); break;
             case "wires": Wires(stage); break;
             case "radio": Radio(stage); break;
