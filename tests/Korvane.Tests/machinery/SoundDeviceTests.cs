@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Environment;
@@ -95,7 +94,7 @@ public class SoundDeviceTests : HumanTest
         Assert.Equal(3, builtIn.tracks.Length);
 
         var folder = Directory.CreateDirectory(Path.Combine(WorkingFolder, "Jukebox")).FullName;
-        File.WriteAllBytes(Path.Combine(folder, "mine.wav"), Wav(800));
+        File.WriteAllBytes(Path.Combine(folder, "mine.wav"), Korvane.Tests.Modding.JukeboxSongLoaderTests.Wav(800));
         new SceneObject("Jukebox loader", Scene).AddComponent<JukeboxSongLoader>();
         Frames(1);
         var custom = Spawn<JukeboxBehaviour>("Jukebox", new Vector2(3, 1));
@@ -103,18 +102,6 @@ public class SoundDeviceTests : HumanTest
         Assert.EndsWith("mine.wav", Assert.Single(custom.tracks).Name);
         custom.Use(Activation);
         Assert.Same(custom.tracks[0], custom.audioSource!.Clip);
-    }
-
-    static byte[] Wav(int samples)
-    {
-        using var memory = new MemoryStream();
-        using var w = new BinaryWriter(memory);
-        w.Write(Encoding.ASCII.GetBytes("RIFF")); w.Write(36 + samples * 2); w.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
-        w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
-        w.Write(Encoding.ASCII.GetBytes("data")); w.Write(samples * 2);
-        for (int i = 0; i < samples; i++) w.Write((short)(i * 100));
-        w.Flush();
-        return memory.ToArray();
     }
 
     [Theory]

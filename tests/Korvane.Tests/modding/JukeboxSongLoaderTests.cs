@@ -6,7 +6,8 @@ namespace Korvane.Tests.Modding;
 
 public class JukeboxSongLoaderTests : GameTest
 {
-    static byte[] Wav(int samples)
+    /// <summary>A mono 16-bit WAV file of <paramref name="samples"/> rising samples at 8 kHz.</summary>
+    internal static byte[] Wav(int samples)
     {
         using var memory = new MemoryStream();
         using var w = new BinaryWriter(memory);
