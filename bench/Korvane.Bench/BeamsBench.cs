@@ -58,13 +58,7 @@ public static class BeamsBench
             driver.KeepNeedlesFlying();
             Runtime.Frame(Step);
         }
-        double FramesWithout(params Group[] off)
-        {
-            Switch(off, false);
-            double t = Measure(Frame, FramesPerRound);
-            Switch(off, true);
-            return t;
-        }
+        double FramesWithout(params Group[] off) => MeasureWithout(on => Switch(off, on), Frame, FramesPerRound);
         void NeedlePass()
         {
             foreach (var n in driver.NeedleBehaviours)

@@ -117,6 +117,14 @@ static class BenchSupport
         return watch.Elapsed.TotalMilliseconds / iterations;
     }
 
+    /// <summary>Milliseconds per call, over <paramref name="iterations"/> calls, with a part of the scene switched off by <paramref name="switchOn"/>(false) and back on after.</summary>
+    public static double MeasureWithout(Action<bool> switchOn, Action action, int iterations)
+    {
+        switchOn(false);
+        try { return Measure(action, iterations); }
+        finally { switchOn(true); }
+    }
+
     /// <summary>The whole number after <paramref name="name"/> in the arguments (at least 1), else <paramref name="fallback"/>.</summary>
     public static int IntOption(string[] args, string name, int fallback)
     {

@@ -65,13 +65,7 @@ public static class TurretsBench
             driver.KeepBoltsFlying();
             Runtime.Frame(Step);
         }
-        double FramesWithout(params Group[] off)
-        {
-            Switch(off, false);
-            double t = Measure(Frame, FramesPerRound);
-            Switch(off, true);
-            return t;
-        }
+        double FramesWithout(params Group[] off) => MeasureWithout(on => Switch(off, on), Frame, FramesPerRound);
 
         // The components' own per-frame and per-step calls, made directly: the turrets with their controllers, the
         // sentries and their guns, and the bolts' flight.
