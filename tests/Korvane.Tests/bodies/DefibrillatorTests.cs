@@ -29,6 +29,15 @@ public class DefibrillatorTests : HumanTest
         pad.Transform.Rotation = 0;
     }
 
+    /// <summary>Both pads held to the limb.</summary>
+    static void PressBoth(DefibrillatorBehaviour device, LimbBehaviour limb)
+    {
+        Press(device.Pad1!, limb);
+        Press(device.Pad2!, limb);
+    }
+
+    static LimbBehaviour Torso(PersonBehaviour human) => human.Limbs.First(l => l.Name == "UpperBody");
+
     static void Stop(PersonBehaviour human)
     {
         foreach (var limb in human.Limbs)
@@ -46,11 +55,10 @@ public class DefibrillatorTests : HumanTest
     public void A_shock_restarts_a_stopped_heart_and_the_device_is_ready_after_the_clip()
     {
         var human = SpawnHuman();
-        var torso = human.Limbs.First(l => l.Name == "UpperBody");
+        var torso = Torso(human);
         var device = Spawn();
         Frames(2);
-        Press(device.Pad1!, torso);
-        Press(device.Pad2!, torso);
+        PressBoth(device, torso);
         Frames(2);
         Stop(human);
         device.Use(new ActivationPropagation(true));
@@ -61,8 +69,7 @@ public class DefibrillatorTests : HumanTest
         {
             for (int i = 0; i < (int)(seconds * 60); i++)
             {
-                Press(device.Pad1!, torso);
-                Press(device.Pad2!, torso);
+                PressBoth(device, torso);
                 Frames(1);
             }
         }
@@ -84,14 +91,12 @@ public class DefibrillatorTests : HumanTest
     public void A_limb_under_both_pads_is_shocked_twice_at_once()
     {
         var human = SpawnHuman();
-        var torso = human.Limbs.First(l => l.Name == "UpperBody");
+        var torso = Torso(human);
         var device = Spawn();
         Frames(2);
-        Press(device.Pad1!, torso);
-        Press(device.Pad2!, torso);
+        PressBoth(device, torso);
         Frames(1);
-        Press(device.Pad1!, torso);
-        Press(device.Pad2!, torso);
+        PressBoth(device, torso);
         human.AdrenalineLevel = 0;
         float blood = torso.CirculationBehaviour.TotalLiquidAmount;
         device.ShockThrough(device.Pad1);
@@ -107,7 +112,7 @@ public class DefibrillatorTests : HumanTest
     public void A_deleted_pad_or_a_cut_cable_still_ends_the_sequence_ready()
     {
         var human = SpawnHuman();
-        var torso = human.Limbs.First(l => l.Name == "UpperBody");
+        var torso = Torso(human);
         var device = Spawn();
         Frames(2);
         Press(device.Pad2!, torso);
