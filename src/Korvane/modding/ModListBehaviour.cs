@@ -32,6 +32,10 @@ public sealed class ModListBehaviour : Component
     public void Generate()
     {
         var container = Container ?? SceneObject.Transform;
+        // The rows of an earlier build go too, wherever they were placed: one built at creation, before the page
+        // set its container, sits under the page itself.
+        foreach (var entry in modEntries)
+            if (entry.IsAlive()) SceneObject.Destroy(entry.SceneObject);
         modEntries.Clear();
         foreach (var child in container.Children.ToArray())
             if (child.SceneObject.GetComponent<ModEntryBehaviour>() != null) SceneObject.Destroy(child.SceneObject);

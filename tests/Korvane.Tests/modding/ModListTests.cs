@@ -91,6 +91,23 @@ public class ModListTests : Korvane.Tests.Shell.ShellTest
     }
 
     [Fact]
+    public void APageBuiltAfterTheModsLoadedHasOneRowPerModAndItsSwitchHolds()
+    {
+        var mod = Mod("Only");
+        var list = Page();
+        Frames(2);
+        var rows = SceneManager.FindObjectsOfType<ModEntryBehaviour>().Where(e => e.ModMeta != null).ToList();
+        Assert.Single(rows);
+        Assert.Same(Row(list, "Only"), rows[0]);
+
+        rows[0].ToggleMod();
+        Assert.False(mod.Active);
+        ModLoader.Clear();
+        var reread = ModLoader.LoadModAt(mod.MetaPath!)!;
+        Assert.False(reread.Active);
+    }
+
+    [Fact]
     public void AnUploadNeedsAThumbnailAnActiveModAndAStoreClient()
     {
         MakeDialogManager();
