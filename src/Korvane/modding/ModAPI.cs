@@ -193,8 +193,16 @@ public static class ModAPI
         return light;
     }
 
-    /// <summary>The catalog item of this exact name, or none (also when no catalog exists).</summary>
-    public static SpawnableAsset? FindSpawnable(string name) => CatalogBehaviour.Main?.GetSpawnable(name);
+    /// <summary>
+    /// The catalog item of this exact name, or none: the spawn catalog's item (built-in or mod-made) while a catalog
+    /// exists, else the first packed item under "SpawnableAssets" of that name (never a mod-made one).
+    /// </summary>
+    public static SpawnableAsset? FindSpawnable(string name)
+    {
+        var catalog = CatalogBehaviour.Main;
+        if (catalog != null && !catalog.IsDestroyed) return catalog.GetSpawnable(name);
+        return Korvane.Engine.Resources.LoadAll<SpawnableAsset>(CatalogBehaviour.ResourceFolder).FirstOrDefault(s => s.Name == name);
+    }
 
     /// <summary>The input actions mods registered, for the control-scheme editor; kept for the whole process.</summary>
     public static readonly List<ActionRepresentation> ModdedControlInputEntries = new();

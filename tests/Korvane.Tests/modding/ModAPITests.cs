@@ -117,4 +117,25 @@ public class ModAPITests : GameTest
         Assert.NotEqual(copy.Damage, Korvane.Weapons.Cartridge.Load("9mm")!.Damage);
         Assert.Null(ModAPI.FindCartridge("No Such Calibre"));
     }
+
+    [Fact]
+    public void FindSpawnableAsksTheCatalogWhileOneExistsAndElseThePackedItems()
+    {
+        Assert.Null(CatalogBehaviour.Main);
+        Assert.Equal("Wooden Crate", ModAPI.FindSpawnable("Wooden Crate")?.Name);
+        Assert.Null(ModAPI.FindSpawnable("wooden crate"));
+
+        var holder = new SceneObject("Catalog", Scene);
+        var catalog = holder.AddComponent<CatalogBehaviour>();
+        catalog.AutomaticallyPopulateCatalog = false;
+        var modMade = new SpawnableAsset { Name = "Glow Crate" };
+        catalog.spawnables = new List<SpawnableAsset> { modMade };
+        Assert.Same(modMade, ModAPI.FindSpawnable("Glow Crate"));
+        Assert.Null(ModAPI.FindSpawnable("Wooden Crate"));
+
+        SceneObject.Destroy(holder);
+        Frames(1);
+        Assert.Null(ModAPI.FindSpawnable("Glow Crate"));
+        Assert.NotNull(ModAPI.FindSpawnable("Wooden Crate"));
+    }
 }
