@@ -6,7 +6,8 @@ namespace Korvane.App;
 
 /// <summary>
 /// Entry point: opens the window on a scene (the game scene unless --scene names another) or runs the same runtime
-/// headless. Exit codes: 0 normal, 1 bad command line, 2 broken asset or unknown scene, 3 no window or screenshot.
+/// headless. Exit codes: 0 normal, 1 bad command line, 2 broken or missing content or unknown scene, 3 no window or
+/// screenshot.
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,16 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             return error == AppOptions.Usage ? 0 : 1;
+        }
+        if (InstalledContent.FindProblem() is { } damaged)
+        {
+            ReportError(damaged);
+            return 2;
+        }
+        if (Paths.EnsureWritableWorkingFolder() is { } moved)
+        {
+            Log.Warning(moved);
+            Korvane.Shell.NotificationControllerBehaviour.Show(moved);
         }
         RegisterScenes();
         var sceneName = options.SceneName ?? GameScene.Name;

@@ -11,9 +11,10 @@ namespace Korvane.Engine;
 /// content is never mistaken for absent content.
 /// </para>
 /// <para>
-/// The assets folder is found once: "assets" beside the executable, else the first "assets" folder in the working
-/// folder or one of its parents, else in one of the executable folder's parents (so runs from bin/ find the
-/// repository's folder and nothing is copied to build output). <see cref="AssetsRoot"/> can be set, for tests.
+/// The assets folder is found once: "assets" beside the executable (always, in an installed game: see
+/// <see cref="InstalledContent"/>), else the first "assets" folder in the working folder or one of its parents, else
+/// in one of the executable folder's parents (so runs from bin/ find the repository's folder and nothing is copied
+/// to build output). <see cref="AssetsRoot"/> can be set, for tests.
 /// </para>
 /// </summary>
 public static class Resources
@@ -354,6 +355,8 @@ public static class Resources
 
     static string FindAssetsRoot()
     {
+        // An installed game reads only its own content, even when it is missing (the start reports that).
+        if (InstalledContent.IsInstalled) return InstalledContent.AssetsFolder;
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside)) return Path.GetFullPath(beside);
         foreach (var start in new[] { Paths.WorkingFolder, AppContext.BaseDirectory })

@@ -32,6 +32,37 @@ public static class Paths
         set => working = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
+    /// <summary>
+    /// Keeps the player's files writable: when the working folder refuses a new file (an installed game started
+    /// from a read-only folder), the working folder becomes the user data folder ("Korvane" under the local
+    /// application data folder, where the key-value store lives). Returns one line saying so, or null when the
+    /// working folder takes files.
+    /// </summary>
+    public static string? EnsureWritableWorkingFolder()
+    {
+        var folder = WorkingFolder;
+        if (CanWrite(folder)) return null;
+        var fallback = DefaultPersistentDataPath();
+        try { Directory.CreateDirectory(fallback); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        if (!CanWrite(fallback))
+            return $"neither the folder {folder} nor {fallback} takes files: settings, saves and logs cannot be kept";
+        WorkingFolder = fallback;
+        return $"the folder {folder} is not writable; settings, saves, contraptions and logs are kept in {fallback}";
+    }
+
+    /// <summary>Whether a new file can be made in <paramref name="folder"/> (tried with a file removed at once).</summary>
+    public static bool CanWrite(string folder)
+    {
+        try
+        {
+            var probe = Path.Combine(folder, ".korvane-write-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>Forgets the folders set in code (tests).</summary>
     public static void Reset()
     {

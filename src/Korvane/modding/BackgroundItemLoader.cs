@@ -39,18 +39,14 @@ public sealed partial class BackgroundItemLoader : Component
         ModLoader.LoadedMods.Clear();
         ModLoader.ModScripts.Clear();
         if (WorkshopOf() is { } workshop) yield return WorkshopRoutine(workshop);
-        var folder = Path.Combine(Paths.WorkingFolder, ModLoader.ModFolder);
-        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
-        else
+        var folder = ModLoader.PrepareModFolder();
+        foreach (var path in Directory.EnumerateFiles(folder, ModLoader.MetaFileName, SearchOption.AllDirectories))
         {
-            foreach (var path in Directory.EnumerateFiles(folder, ModLoader.MetaFileName, SearchOption.AllDirectories))
-            {
-                var mod = ModLoader.LoadModAt(path);
-                if (mod == null) continue;
-                (ModCompilationResult, ModScript)? outcome = null;
-                yield return DoAsyncTask(() => outcome = CompileMod(mod), mod.Name, "Processing", ModLoader.GetThumbnail(mod));
-                ProcessModCompilationResult(outcome ?? (new ModCompilationResult(false, null), new ModScript()), mod);
-            }
+            var mod = ModLoader.LoadModAt(path);
+            if (mod == null) continue;
+            (ModCompilationResult, ModScript)? outcome = null;
+            yield return DoAsyncTask(() => outcome = CompileMod(mod), mod.Name, "Processing", ModLoader.GetThumbnail(mod));
+            ProcessModCompilationResult(outcome ?? (new ModCompilationResult(false, null), new ModScript()), mod);
         }
         ModLoader.InvokeModListChange();
         ModificationManager.InvokeOnLoad();

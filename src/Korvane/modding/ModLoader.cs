@@ -41,6 +41,52 @@ public static class ModLoader
         set => compilerPath = value;
     }
 
+    /// <summary>
+    /// The player's "Mods" folder in the working folder, made on first start. An installed game's own mods (the
+    /// "Mods" folder beside its executable) are copied into it then, so the player has them to keep, change or
+    /// delete; the copy is made aside and moved into place, so a cut start leaves no half folder.
+    /// </summary>
+    public static string PrepareModFolder() => PrepareModFolder(Path.Combine(AppContext.BaseDirectory, ModFolder));
+
+    /// <summary><see cref="PrepareModFolder()"/> with the game's own mods in <paramref name="shippedFolder"/>.</summary>
+    public static string PrepareModFolder(string shippedFolder)
+    {
+        var folder = Path.GetFullPath(Path.Combine(Paths.WorkingFolder, ModFolder));
+        if (Directory.Exists(folder)) return folder;
+        var shipped = Path.GetFullPath(shippedFolder);
+        if (!Directory.Exists(shipped) || string.Equals(shipped, folder, StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        var aside = folder + ".new-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            CopyRegularFiles(shipped, aside);
+            Directory.Move(aside, folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{shipped}: the game's own mods could not be copied into {folder}: {ex.Message}");
+            try { if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true); } catch (IOException) { }
+            Directory.CreateDirectory(folder);
+        }
+        return folder;
+    }
+
+    // Copies the folder's regular files and folders; links are left behind.
+    static void CopyRegularFiles(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var entry in new DirectoryInfo(from).EnumerateFileSystemInfos())
+        {
+            if (entry.LinkTarget != null) continue;
+            var target = Path.Combine(to, entry.Name);
+            if (entry is DirectoryInfo) CopyRegularFiles(entry.FullName, target);
+            else File.Copy(entry.FullName, target);
+        }
+    }
+
     public static readonly List<ModMetaData> LoadedMods = new();
     public static readonly Dictionary<ModMetaData, ModScript> ModScripts = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<ModMetaData, Sprite> thumbnails = new(ReferenceEqualityComparer.Instance);
