@@ -7,12 +7,12 @@ public class MemberAccessorTests
 {
     sealed class Holder
     {
-        public int Count;
-        public string? Text;
-        public object? Anything;
+        public int Count = 0;
+        public string? Text = null;
+        public object? Anything = null;
     }
 
-    struct Pair { public int A; }
+    struct Pair { public int A = 0; public Pair() { } }
 
     static MemberAccessor Field<T>(string name) => new(typeof(T).GetField(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)!);
 

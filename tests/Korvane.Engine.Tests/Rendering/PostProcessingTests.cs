@@ -24,7 +24,7 @@ public sealed class PostProcessingTests : EngineTest, IDisposable
     sealed class Marker : PostProcessEffectSettings
     {
         public PostProcessEvent When;
-        public float Value;
+        public float Value = 0;
         public override PostProcessEvent Event => When;
         public override PostProcessEffectRenderer CreateRenderer() => new MarkerRenderer();
     }

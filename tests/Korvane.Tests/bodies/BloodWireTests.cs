@@ -66,7 +66,7 @@ public class BloodWireTests : HumanTest
         Frames(2);
         foreach (var limb in human.Limbs) limb.CirculationBehaviour.ForceSetAllLiquid(0.3f);
         var toValve = Lay(tank.GetComponent<PhysicalBehaviour>()!, valve.GetComponent<PhysicalBehaviour>()!);
-        var toArm = Lay(valve.GetComponent<PhysicalBehaviour>()!, arm.PhysicalBehaviour);
+        var toArm = Lay(valve.GetComponent<PhysicalBehaviour>()!, arm.PhysicalBehaviour!);
         valve.OpenValve();
         tank.Mode = BloodTankBehaviour.TankMode.Push;
         tank.UpdateActivation();
@@ -177,7 +177,7 @@ public class BloodWireTests : HumanTest
         torso.IsAndroid = android;
         var monitor = Spawn<HeartMonitorBehaviour>("Prefabs/Machinery/HeartMonitor", new Vector2(-1, 0.4f));
         Frames(1);
-        var wire = Lay(monitor.GetComponent<PhysicalBehaviour>()!, torso.PhysicalBehaviour);
+        var wire = Lay(monitor.GetComponent<PhysicalBehaviour>()!, torso.PhysicalBehaviour!);
         Frames(3);
         Assert.Equal(feeds, wire.IsHeartRateWire);
         Assert.Equal(feeds, monitor.IsConnected);
@@ -193,16 +193,16 @@ public class BloodWireTests : HumanTest
         Frames(1);
         var arm = Limb(human, "LowerArmFront");
         // Laid from the limb: disintegrating it switches the wire's own object off.
-        var fromArm = Lay(arm.PhysicalBehaviour, monitor.GetComponent<PhysicalBehaviour>()!);
+        var fromArm = Lay(arm.PhysicalBehaviour!, monitor.GetComponent<PhysicalBehaviour>()!);
         Frames(3, 0.02f);
         Assert.True(monitor.IsConnected);
         Assert.Same(arm, monitor.ConnectedLimb);
-        arm.PhysicalBehaviour.Disintegrate();
+        arm.PhysicalBehaviour!.Disintegrate();
         Frames(1, 0.02f);
         Assert.False(monitor.IsConnected);
 
         var torso = Limb(human, "UpperBody");
-        var toTorso = Lay(monitor.GetComponent<PhysicalBehaviour>()!, torso.PhysicalBehaviour);
+        var toTorso = Lay(monitor.GetComponent<PhysicalBehaviour>()!, torso.PhysicalBehaviour!);
         Frames(2, 0.02f);
         Assert.True(monitor.IsConnected);
         SceneObject.Destroy(toTorso);
@@ -218,7 +218,7 @@ public class BloodWireTests : HumanTest
         var a = Limb(human, "UpperBody");
         var b = Limb(other, "UpperBody");
         Frames(1);
-        var wire = Lay(a.PhysicalBehaviour, b.PhysicalBehaviour);
+        var wire = Lay(a.PhysicalBehaviour!, b.PhysicalBehaviour!);
         Frames(1);
         Assert.True(wire.AreBothLimbs);
         Assert.False(wire.IsHeartRateWire);

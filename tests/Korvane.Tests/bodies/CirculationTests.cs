@@ -639,14 +639,14 @@ public sealed class CirculationTests : LiquidTest
     [Fact]
     public void Temporary_liquid_acts_again_on_every_tick_until_it_leaves()
     {
-        var liquid = new CountingTemporaryLiquid { Chance = -1f };
+        var liquid = new CountingTemporaryLiquid { RemovalChance = -1f };
         Liquid.Register("TEST TEMP", liquid);
         var c = MakeLimb("arm").CirculationBehaviour;
         c.AddLiquid(liquid, 0.5f);
         Assert.Equal(1, liquid.LimbCalls);
         Frames(62 * 3);
         Assert.Equal(4, liquid.LimbCalls);
-        liquid.Chance = 2f;
+        liquid.RemovalChance = 2f;
         Frames(62);
         Assert.Equal(0f, c.GetAmount(liquid));
         Assert.Equal(5, liquid.LimbCalls);
@@ -655,9 +655,9 @@ public sealed class CirculationTests : LiquidTest
 
     sealed class CountingTemporaryLiquid : TemporaryBodyLiquid
     {
-        public float Chance;
+        public float RemovalChance;
         public int LimbCalls, Exits;
-        public override float RemovalChancePerSecond => Chance;
+        public override float RemovalChancePerSecond => RemovalChance;
         public override void OnEnterLimb(LimbBehaviour limb) => LimbCalls++;
         public override void OnExitContainer(BloodContainer container) => Exits++;
     }

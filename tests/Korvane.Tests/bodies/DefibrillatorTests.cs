@@ -125,7 +125,7 @@ public class DefibrillatorTests : HumanTest
         Seconds(3.2f);
         Assert.False(device.busy);
         Assert.Equal(0f, human.AdrenalineLevel, 2);
-        Assert.Empty(Logged.Where(e => e.Level >= LogLevel.Error));
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class ToolBarTests : TouchTest
 
         Assert.Equal(new[] { "Drag" }, Buttons(bar.ToolPage));
         Assert.Equal(new[] { "Gentle drag" }, Buttons(ChildRow(bar.ToolPage, "Drag")!));
-        Assert.Empty(bar.ToolPage.SceneObject.GetComponentsInChildren<Button>(true).Where(b => b.SceneObject.Name == "Orphan"));
+        Assert.DoesNotContain(bar.ToolPage.SceneObject.GetComponentsInChildren<Button>(true), b => b.SceneObject.Name == "Orphan");
     }
 
     [Fact]

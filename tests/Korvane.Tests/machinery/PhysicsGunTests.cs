@@ -59,7 +59,7 @@ public class PhysicsGunTests : WireTestBase
         crate.isDisintegrated = true;
         Frames(1);
         Assert.Null(gun.Target);
-        Assert.Empty(gun.GetComponents<RelativeJoint>().Where(j => j.IsAlive()));
+        Assert.DoesNotContain(gun.GetComponents<RelativeJoint>(), j => j.IsAlive());
     }
 
     [Fact]

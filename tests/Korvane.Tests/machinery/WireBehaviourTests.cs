@@ -231,8 +231,8 @@ public class WireBehaviourTests : WireTestBase
 
         var alone = ObjectStateConverter.Convert(ObjectStateConverter.Convert(new[] { a.SceneObject }, Vector3.Zero), new Vector3(0, 8, 0)).Single();
         Frames(1);
-        Assert.Empty(alone.GetComponents<WireBehaviour>().Where(w => w.IsAlive()));
-        Assert.Empty(alone.GetComponents<Joint>().Where(j => j.IsAlive()));
+        Assert.DoesNotContain(alone.GetComponents<WireBehaviour>(), w => w.IsAlive());
+        Assert.DoesNotContain(alone.GetComponents<Joint>(), j => j.IsAlive());
         Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("otherPhysicalBehaviour") && e.Message.Contains("not restored"));
     }
 

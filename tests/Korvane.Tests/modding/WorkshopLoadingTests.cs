@@ -130,7 +130,7 @@ public class WorkshopLoadingTests : WorkshopTest
     [InlineData("7/../..")]
     [InlineData("Tower")]
     [InlineData("8")]
-    public void OnlyAFolderNamedByTheContraptionsOwnIdIsEverDeleted(string name)
+    public async Task OnlyAFolderNamedByTheContraptionsOwnIdIsEverDeleted(string name)
     {
         var keep = Path.Combine(ContraptionSerialiser.Folder, "Tower");
         System.IO.Directory.CreateDirectory(keep);
@@ -140,7 +140,7 @@ public class WorkshopLoadingTests : WorkshopTest
         File.WriteAllText(Path.Combine(sibling, "file"), "x");
 
         var stray = new ContraptionMetaData { Name = name, DisplayName = "Stray", PublishedFileID = 7 };
-        BackgroundItemLoader.DeleteUnsubscribedWorkshopContraptions(client.Service, new[] { stray }).GetAwaiter().GetResult();
+        await BackgroundItemLoader.DeleteUnsubscribedWorkshopContraptions(client.Service, new[] { stray });
 
         Assert.True(File.Exists(Path.Combine(keep, "Tower.json")));
         Assert.True(File.Exists(Path.Combine(sibling, "file")));

@@ -10,7 +10,7 @@ namespace Korvane.Tests.Persistence;
 public enum GaugeMode { Off, Slow, Fast = 7 }
 
 /// <summary>A component with one member of each kind a data file carries, and members of each access.</summary>
-public sealed class GaugePart : Component
+public class GaugePart : Component
 {
     public float Reading = 1;
     public string? Caption;
