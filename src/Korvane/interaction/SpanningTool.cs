@@ -59,7 +59,7 @@ public abstract class SpanningTool : ToolBehaviour
         {
             if (startObject != null && !startObject.IsAlive()) startObject = null;
             GetEndObject();
-            Lay();
+            if (!IsClick) Lay();
         }
         finally
         {
@@ -67,6 +67,19 @@ public abstract class SpanningTool : ToolBehaviour
             endBody = null;
             hasDragged = false;
             startObject = null;
+        }
+    }
+
+    /// <summary>Shortest span laid, in world units: a press let go where it began is a click, not a cable.</summary>
+    public const float MinimumSpan = 0.05f;
+
+    /// <summary>The end is the start: the same point of the same object, or of the world.</summary>
+    bool IsClick
+    {
+        get
+        {
+            var startBody = startObject.IsAlive() ? startObject!.rigidbody : null;
+            return endBody == startBody && Vector2.Distance(startPos, endPos) < MinimumSpan;
         }
     }
 

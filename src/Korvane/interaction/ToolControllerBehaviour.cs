@@ -79,6 +79,13 @@ public partial class ToolControllerBehaviour : Component
 
     protected override void OnDestroy() => ToolLibrary.OnCollectionChange -= BuildToolTable;
 
+    /// <summary>No tool or a drag tool is current: a press on an object grabs it, the touch drag's way.</summary>
+    public bool DragToolChosen => !CurrentTool.IsAlive() || CurrentTool is DragTool;
+
+    /// <summary>The hold of finger 0 began on an object for a tool that is not a drag tool, and is the tool's until it lifts.</summary>
+    public bool IsToolPress => toolPress;
+    bool toolPress;
+
     /// <summary>The context menu's object is active, or the press that closed it from outside is still down.</summary>
     public bool IsContextMenuOpen => contextMenu.IsAlive() && (contextMenu!.SceneObject.ActiveInHierarchy || contextMenu.IsDismissing);
 
@@ -227,6 +234,7 @@ public partial class ToolControllerBehaviour : Component
             if (!IsContextMenuOpen)
             {
                 HoverTest();
+                if (!IsContextMenuOpen) ToolPress();
                 EmptySpaceHold();
                 HotkeyTest();
             }
@@ -246,6 +254,7 @@ public partial class ToolControllerBehaviour : Component
                 catch (Exception ex) { Log.Exception(ex, ToString()); }
             }
         }
+        if (toolPress && (InputManager.CheckTouchReleased() || Input.TouchCount == 0)) EndToolPress();
         if (currentlyHovering != null && !currentlyHovering.IsAlive()) currentlyHovering = null;
         if (currentlyHovering != null) SelectHovered();
         if (Input.GetMouseButtonUp(0) || Input.TouchCount == 0) HideSelectionBox();
@@ -286,6 +295,34 @@ public partial class ToolControllerBehaviour : Component
             }
         }
         if (catalog.IsAlive()) catalog!.AmSpawning = false;
+    }
+
+    /// <summary>
+    /// With a tool chosen that is not a drag tool, a press on an object belongs to the tool: the object becomes the
+    /// one it works on, the press neither pans nor grabs, and the hold starts with the press. A press and release
+    /// that never moved is a click: a pin tool pins, a cable tool lays nothing. The release ends the hold.
+    /// </summary>
+    void ToolPress()
+    {
+        var tool = CurrentTool;
+        if (DragToolChosen || !InputManager.CheckTouchPressed() || InputManager.IsPointerOverUIElement()) return;
+        var hit = InputManager.RaycastFromCamera(Input.MousePosition, SelectionLayer);
+        var physical = hit != null ? hit.GetComponentInParent<PhysicalBehaviour>() : null;
+        if (physical == null) return;
+        toolPress = true;
+        if (CameraMove.init.IsAlive()) CameraMove.init!.moveCamera = false;
+        currentlyHovering = physical;
+        HoldHovered(tool!);
+        isCurrentlyHolding = true;
+        tool!.OnSelect();
+        if (isCurrentlyHolding) tool.OnHold();
+    }
+
+    void EndToolPress()
+    {
+        toolPress = false;
+        currentlyHovering = null;
+        EscapeAndDeselect();
     }
 
     /// <summary>A finger moving over empty space while it may not pan holds the tool, or starts the box.</summary>

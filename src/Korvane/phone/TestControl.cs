@@ -71,6 +71,9 @@ public class TestControl : Component
     static bool FingerZeroLifted()
         => !Input.TryGetFinger(0, out var touch) || touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled;
 
+    /// <summary>A press on an object grabs it only while a drag tool is chosen; any other tool takes that press.</summary>
+    static bool GrabsObjects => ToolControllerBehaviour.init is not { } tools || !tools.IsAlive() || tools.DragToolChosen;
+
     /// <summary>The per-frame drag step over the current touches.</summary>
     public void Drag()
     {
@@ -87,7 +90,7 @@ public class TestControl : Component
                     StopHovered();
                     ClearHovered();
                 }
-                else if (Utils.HasLayer(layerMask, hit.SceneObject.Layer))
+                else if (Utils.HasLayer(layerMask, hit.SceneObject.Layer) && GrabsObjects)
                 {
                     Grab(hit.SceneObject, camera.ScreenToWorldPoint(touch.Position));
                     return;

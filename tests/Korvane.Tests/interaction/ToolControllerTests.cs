@@ -258,4 +258,69 @@ public class ToolControllerTests : TouchTest
         Assert.Equal(9500, Tools.GetComponent<Rigidbody>()!.Mass);
         Assert.Null(DragTool.GetHeldObject());
     }
+
+    /// <summary>The left button pressed at one world point, moved there to the other over the frames and let go.</summary>
+    void MouseDrag(Vector2 from, Vector2 to, int frames = 20)
+    {
+        Pad.Mouse(ScreenOf(from)).Left(true);
+        Frames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            Pad.Mouse(ScreenOf(Vector2.Lerp(from, to, i / (float)frames)));
+            Frames(1);
+        }
+        Pad.Left(false);
+        Frames(1);
+    }
+
+    PhysicalBehaviour StillItem(string name, Vector2 at)
+    {
+        var item = Item(name, at);
+        item.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        return item;
+    }
+
+    [Theory]
+    [InlineData("UseWireTool", true)]
+    [InlineData("RopeTool", true)]
+    [InlineData("DragTool", false)]
+    [InlineData("GentleDragTool", false)]
+    public void WithAToolThatIsNotADragToolAPressOnAnObjectGoesToTheToolNotToTheDrag(string tool, bool lays)
+    {
+        var button = StillItem("Button", new Vector2(-2, 3));
+        var bulb = StillItem("Bulb", new Vector2(2, 3));
+        Frames(2);
+        Tools.SetToolByTypeName(tool);
+        var camera = Camera.Position;
+
+        MouseDrag(new Vector2(-2, 3), new Vector2(2, 3.2f));
+        Frames(2);
+
+        var wire = button.GetComponent<Korvane.Machinery.WireBehaviour>();
+        Assert.Equal(lays, wire != null);
+        Assert.Equal(lays, !Touch.Drag.isDragging && button.Transform.Position == new Vector2(-2, 3));
+        Assert.Equal(camera, Camera.Position);
+        if (!lays) return;
+        Assert.Same(bulb.rigidbody, button.GetComponent<DistanceJoint>()!.ConnectedBody);
+        Assert.False(Tools.isCurrentlyHolding);
+        Assert.Null(Tools.currentlyHovering);
+    }
+
+    [Fact]
+    public void AClickWithACableToolLaysNothingAndAClickWithThePinToolPins()
+    {
+        var crate = StillItem("Crate", new Vector2(-2, 3));
+        Frames(2);
+        Tools.SetToolByTypeName("UseWireTool");
+        MouseDrag(new Vector2(-2, 3), new Vector2(-2, 3), frames: 6);
+        Assert.Null(crate.GetComponent<Joint>());
+        Assert.False(Tools.isCurrentlyHolding);
+
+        Frames(30);
+        Tools.SetToolByTypeName("PinTool");
+        MouseDrag(new Vector2(-2.2f, 3.1f), new Vector2(-2.2f, 3.1f), frames: 6);
+        var pin = Assert.Single(crate.GetComponents<Korvane.Machinery.PinBehaviour>());
+        Assert.Null(pin.Other);
+        Assert.Equal(new Vector2(-0.2f, 0.1f), pin.LocalAnchor, new Vector2Comparer(0.02f));
+    }
 }

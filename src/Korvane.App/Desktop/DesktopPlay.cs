@@ -1,0 +1,118 @@
+using System.Numerics;
+using Korvane.Core;
+using Korvane.Engine;
+using Korvane.Engine.UI;
+using Korvane.Interaction;
+
+namespace Korvane.App.Desktop;
+
+/// <summary>
+/// The desktop play's pointer: the stages one after another, the room cleared, the drag tool chosen and the camera
+/// put back between them, and the hand's moves the stages share: an item from the tab that holds it, a tool from
+/// the tool bar, a press that pushes something down.
+/// </summary>
+sealed class DesktopPlay : PointerScript
+{
+    readonly DesktopStage[] stages;
+    Vector2 cameraStart;
+    float sizeStart;
+
+    public DesktopPlay(GameScene.Parts game, DesktopStage[] stages) : base(game) => this.stages = stages;
+
+    public GameScene.Parts Game => game;
+
+    public override List<PointerStep> Build()
+    {
+        Wait(40);
+        Do(() => { cameraStart = game.Camera.Transform.Position; sizeStart = game.Camera.OrthographicSize; });
+        foreach (var stage in stages)
+        {
+            BeginStage();
+            stage.Play(this);
+        }
+        BeginStage();
+        return steps;
+    }
+
+    /// <summary>Menus closed, the room cleared with its button, the drag tool back and the camera where it started.</summary>
+    void BeginStage()
+    {
+        Key(KeyCode.Escape).Wait(5);
+        HandClick(() => Centre(game.Interaction.ClearRoomButton.SceneObject)).Wait(10);
+        Do(() =>
+        {
+            game.Touch.Tools.SetToolByTypeName(nameof(DragTool));
+            game.Camera.Transform.Position = cameraStart;
+            game.Touch.Zoom.targetOrthoSize = sizeStart;
+            game.Camera.OrthographicSize = sizeStart;
+        });
+        Wait(20);
+    }
+
+    /// <summary>Logs the stage's line: ok or FAILED with what the check found.</summary>
+    public void Result(DesktopStage stage, Func<(bool Ok, string Detail)> check) => Do(() =>
+    {
+        var (ok, detail) = check();
+        var line = $"{GameDesktopScenario.LogPrefix}{stage.Name}: {(ok ? "ok" : "FAILED")}, {detail}";
+        if (ok) Log.Info(line);
+        else Log.Warning(line);
+    });
+
+    /// <summary>The screen point over a world point.</summary>
+    public Vector2 Screen(Vector2 world) => World(world);
+
+    /// <summary>Opens the tab that holds the item, picks it and clicks on the world point.</summary>
+    public DesktopPlay Spawn(string item, Vector2 at)
+    {
+        HandClick(() => Centre(Tab(TabOf(item)))).Wait(10);
+        // A long tab takes more than one turn of the wheel to bring a late item into view.
+        ShowItem(item).ShowItem(item);
+        Place(item, at).Wait(30);
+        return this;
+    }
+
+    string TabOf(string item) => Catalog.spawnables.FirstOrDefault(s => s.Name == item)?.Category?.Name ?? "";
+
+    /// <summary>The last spawned item of that name.</summary>
+    public static SceneObject? Item(string name) => SpawnedItems(name).LastOrDefault();
+
+    /// <summary>Chooses a tool as a player does: a click on its bar button, or a rest on its parent and a click in the row that pops out.</summary>
+    public DesktopPlay ChooseTool(string name)
+    {
+        var entry = ToolLibrary.Instance?.Tools.FirstOrDefault(t => t.Name == name);
+        if (entry is { Parent: { Length: > 0 } parent })
+        {
+            MoveTo(() => Centre(BarButton(parent)), 12).Wait(24);
+            HandClick(() => Centre(BarButton(name)), travel: 10).Wait(10);
+        }
+        else HandClick(() => Centre(BarButton(name))).Wait(10);
+        return this;
+    }
+
+    SceneObject? BarButton(string name)
+        => game.ToolBar.ToolPage.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == name)?.SceneObject;
+
+    /// <summary>Presses on the world point, pushes 40 px down over 0.1 s, holds 0.1 s and lets go; the pointer then moves off.</summary>
+    public DesktopPlay PushDown(Func<Vector2> world)
+    {
+        MoveTo(() => World(world()), 12);
+        Vector2 top = default;
+        Frame(f => { top = f.MousePosition; f.MouseButtons[0] = true; });
+        for (int i = 1; i <= 6; i++)
+        {
+            int step = i;
+            Frame(f => { f.MousePosition = top + new Vector2(0, 40 * step / 6f); f.MouseButtons[0] = true; });
+        }
+        for (int i = 0; i < 6; i++) Frame(f => f.MouseButtons[0] = true);
+        Frame(f => f.MouseButtons[0] = false);
+        MoveTo(() => top + new Vector2(0, -120), 8);
+        return this;
+    }
+
+    /// <summary>A numbered picture of the stage.</summary>
+    public DesktopPlay Picture(string label)
+    {
+        Shot(label);
+        return this;
+    }
+}
