@@ -1,0 +1,274 @@
+using System.Numerics;
+
+namespace Korvane.Physics;
+
+// Contacts: pairs found by the broad phase, their manifolds each step, and the touch events.
+public sealed partial class World
+{
+    /// <summary>Shapes whose fat box moved (or is new) since the last pair search.</summary>
+    int[] moveBuffer = new int[64];
+    int moveCount;
+    bool[] queuedMove = new bool[64];
+    readonly HashSet<ulong> pairs = new();
+    int contactStamp;
+    int[] stepContacts = new int[128];
+    int stepContactCount;
+
+    static ulong PairKey(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+
+    void QueueMoved(int shape)
+    {
+        SlotPool.Ensure(ref queuedMove, shape);
+        if (queuedMove[shape]) return;
+        queuedMove[shape] = true;
+        if (moveCount == moveBuffer.Length) Array.Resize(ref moveBuffer, moveBuffer.Length * 2);
+        moveBuffer[moveCount++] = shape;
+    }
+
+    internal int NextContactEdge(int key)
+    {
+        ref var c = ref contacts[key >> 1];
+        return (key & 1) == 0 ? c.NextA : c.NextB;
+    }
+
+    // ---- pair search ----
+
+    struct PairQuery : ITreeQuery
+    {
+        public World World;
+        public int Shape;
+        public bool QueryIsStatic;
+
+        public bool Report(int proxy, int other)
+        {
+            var w = World;
+            if (other == Shape) return true;
+            // Two moved shapes of the same tree find each other twice: the lower index makes the pair.
+            if (!QueryIsStatic && other < Shape && w.queuedMove[other] && !w.shapes[other].InStaticTree) return true;
+            w.TryPair(Shape, other);
+            return true;
+        }
+    }
+
+    void UpdatePairs()
+    {
+        var q = new PairQuery { World = this };
+        for (int i = 0; i < moveCount; i++)
+        {
+            int si = moveBuffer[i];
+            ref var s = ref shapes[si];
+            if (!s.InUse || s.Proxy < 0) continue;
+            q.Shape = si;
+            q.QueryIsStatic = s.InStaticTree;
+            movableTree.Query(s.FatBox, ref q);
+            if (!s.InStaticTree) staticTree.Query(s.FatBox, ref q);
+        }
+        for (int i = 0; i < moveCount; i++) queuedMove[moveBuffer[i]] = false;
+        moveCount = 0;
+    }
+
+    void TryPair(int sa, int sb)
+    {
+        ref var a = ref shapes[sa];
+        ref var b = ref shapes[sb];
+        if (a.Body == b.Body) return;
+        if (!a.FatBox.Overlaps(b.FatBox)) return;
+        ulong key = PairKey(sa, sb);
+        if (pairs.Contains(key)) return;
+        if (!ShouldCollide(sa, sb)) return;
+        CreateContact(sa, sb, key);
+    }
+
+    bool ShouldCollide(int sa, int sb)
+    {
+        ref var a = ref shapes[sa];
+        ref var b = ref shapes[sb];
+        if (!Filter.ShouldCollide(a.Filter, b.Filter)) return false;
+        ref var ba = ref bodies[a.Body];
+        ref var bb = ref bodies[b.Body];
+        if (ba.Type != BodyType.Dynamic && bb.Type != BodyType.Dynamic && !a.IsSensor && !b.IsSensor) return false;
+        if (a.Geo.Type == ShapeType.Segment && b.Geo.Type == ShapeType.Segment) return false;
+        if (JoinedWithoutCollision(a.Body, b.Body)) return false;
+        if (CustomFilter != null && !CustomFilter(ShapeHandle(sa), ShapeHandle(sb))) return false;
+        return true;
+    }
+
+    void CreateContact(int sa, int sb, ulong key)
+    {
+        // Circles go second, so the narrow phase meets them in one order.
+        if (shapes[sa].Geo.Count == 1 && shapes[sb].Geo.Count > 1) (sa, sb) = (sb, sa);
+        int index = contactPool.Take();
+        SlotPool.Ensure(ref contacts, index);
+        int generation = contacts[index].Generation + 1;
+        ref var a = ref shapes[sa];
+        ref var b = ref shapes[sb];
+        contacts[index] = new Contact
+        {
+            Generation = generation, InUse = true, ShapeA = sa, ShapeB = sb, BodyA = a.Body, BodyB = b.Body,
+            Friction = MixFriction(a.Friction, b.Friction), Restitution = MixRestitution(a.Restitution, b.Restitution),
+            Sensor = a.IsSensor || b.IsSensor, Constraint = -1,
+        };
+        ref var c = ref contacts[index];
+        ref var ba = ref bodies[a.Body];
+        c.PrevA = -1; c.NextA = ba.ContactList;
+        if (ba.ContactList != -1) SetPrev(ba.ContactList, index * 2);
+        ba.ContactList = index * 2; ba.ContactCount++;
+        ref var bb = ref bodies[b.Body];
+        c.PrevB = -1; c.NextB = bb.ContactList;
+        if (bb.ContactList != -1) SetPrev(bb.ContactList, index * 2 + 1);
+        bb.ContactList = index * 2 + 1; bb.ContactCount++;
+        pairs.Add(key);
+    }
+
+    void SetPrev(int key, int prev)
+    {
+        ref var c = ref contacts[key >> 1];
+        if ((key & 1) == 0) c.PrevA = prev; else c.PrevB = prev;
+    }
+
+    void SetNext(int key, int next)
+    {
+        ref var c = ref contacts[key >> 1];
+        if ((key & 1) == 0) c.NextA = next; else c.NextB = next;
+    }
+
+    /// <summary>Removes a contact; a touching one sends its end event, and with <paramref name="wake"/> its bodies wake.</summary>
+    internal void DestroyContact(int index, bool wake)
+    {
+        ref var c = ref contacts[index];
+        if (c.Touching)
+        {
+            var ev = new ContactEndEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), c.Sensor, shapes[c.ShapeA].UserData, shapes[c.ShapeB].UserData);
+            endEvents.Add(ev);
+        }
+        Unlink(c.BodyA, c.PrevA, c.NextA, index * 2);
+        Unlink(c.BodyB, c.PrevB, c.NextB, index * 2 + 1);
+        pairs.Remove(PairKey(c.ShapeA, c.ShapeB));
+        if (wake && c.Touching && !c.Sensor)
+        {
+            if (bodies[c.BodyA].Type != BodyType.Static) WakeBody(c.BodyA);
+            if (bodies[c.BodyB].Type != BodyType.Static) WakeBody(c.BodyB);
+        }
+        c.InUse = false;
+        c.Touching = false;
+        contactPool.Return(index);
+    }
+
+    void Unlink(int body, int prev, int next, int key)
+    {
+        ref var b = ref bodies[body];
+        if (prev != -1) SetNext(prev, next); else b.ContactList = next;
+        if (next != -1) SetPrev(next, prev);
+        b.ContactCount--;
+    }
+
+    public bool TryGetContact(ContactId id, out ContactData data)
+    {
+        data = default;
+        if (!IsValid(id)) return false;
+        ref var c = ref contacts[id.Index];
+        data.ShapeA = ShapeHandle(c.ShapeA);
+        data.ShapeB = ShapeHandle(c.ShapeB);
+        data.Touching = c.Touching;
+        data.Sensor = c.Sensor;
+        data.Manifold = c.Manifold;
+        return true;
+    }
+
+    // ---- narrow phase ----
+
+    /// <summary>The contacts of awake bodies, each once, into <see cref="stepContacts"/>.</summary>
+    void GatherContacts()
+    {
+        int stamp = ++contactStamp;
+        stepContactCount = 0;
+        for (int i = 0; i < awakeCount; i++)
+        {
+            ref var b = ref bodies[awake[i]];
+            for (int key = b.ContactList; key != -1; key = NextContactEdge(key))
+            {
+                ref var c = ref contacts[key >> 1];
+                if (c.Stamp == stamp) continue;
+                c.Stamp = stamp;
+                if (stepContactCount == stepContacts.Length) Array.Resize(ref stepContacts, stepContacts.Length * 2);
+                stepContacts[stepContactCount++] = key >> 1;
+            }
+        }
+    }
+
+    /// <summary>Brings a contact's manifold up to date; the warm start carries over by feature id.</summary>
+    internal void UpdateContact(ref Contact c)
+    {
+        ref var sa = ref shapes[c.ShapeA];
+        ref var sb = ref shapes[c.ShapeB];
+        ref var ba = ref bodies[c.BodyA];
+        ref var bb = ref bodies[c.BodyB];
+        if (c.Sensor)
+        {
+            c.Manifold.PointCount = 0;
+            return;
+        }
+        var old = c.Manifold;
+        Collide.Manifold(sa.Geo, ba.Xf, sb.Geo, bb.Xf, ref c.Manifold);
+        for (int i = 0; i < c.Manifold.PointCount; i++)
+        {
+            ref var mp = ref c.Manifold.Points[i];
+            for (int k = 0; k < old.PointCount; k++)
+            {
+                ref var op = ref old.Points[k];
+                if (op.Id != mp.Id) continue;
+                mp.NormalImpulse = op.NormalImpulse;
+                mp.TangentImpulse = op.TangentImpulse;
+                mp.Persisted = true;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Updates every gathered contact, drops those whose boxes parted and records touch changes.</summary>
+    void CollideContacts()
+    {
+        for (int i = 0; i < stepContactCount; i++)
+        {
+            int index = stepContacts[i];
+            ref var c = ref contacts[index];
+            ref var sa = ref shapes[c.ShapeA];
+            ref var sb = ref shapes[c.ShapeB];
+            if (!sa.FatBox.Overlaps(sb.FatBox))
+            {
+                DestroyContact(index, wake: false);
+                stepContacts[i] = -1;
+                continue;
+            }
+            bool was = c.Touching;
+            bool now;
+            if (c.Sensor) now = Collide.Overlap(sa.Geo, bodies[c.BodyA].Xf, sb.Geo, bodies[c.BodyB].Xf);
+            else
+            {
+                UpdateContact(ref c);
+                now = c.Manifold.PointCount > 0;
+            }
+            c.Touching = now;
+            if (now && !was)
+            {
+                var rel = bodies[c.BodyB].V - bodies[c.BodyA].V;
+                beginEvents.Add(new ContactBeginEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), new ContactId(index, c.Generation), c.Sensor, rel));
+                if (!c.Sensor)
+                {
+                    if (bodies[c.BodyA].AwakeIndex < 0 && bodies[c.BodyA].Type != BodyType.Static) WakeBody(c.BodyA);
+                    if (bodies[c.BodyB].AwakeIndex < 0 && bodies[c.BodyB].Type != BodyType.Static) WakeBody(c.BodyB);
+                }
+            }
+            else if (now && !c.Sensor)
+            {
+                // Something awake leans on a sleeper (a platform that started moving, a body woken by hand): it wakes.
+                ref var ba = ref bodies[c.BodyA];
+                ref var bb = ref bodies[c.BodyB];
+                if (ba.AwakeIndex < 0 && ba.Type != BodyType.Static) WakeBody(c.BodyA);
+                else if (bb.AwakeIndex < 0 && bb.Type != BodyType.Static) WakeBody(c.BodyB);
+            }
+            else if (!now && was)
+                endEvents.Add(new ContactEndEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), c.Sensor, sa.UserData, sb.UserData));
+        }
+    }
+}
