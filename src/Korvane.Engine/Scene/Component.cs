@@ -13,7 +13,11 @@ public abstract class Component
 {
     bool enabled = true;
     internal bool awoken, started, enabledCalled, destroyed, destroyQueued, startQueued;
+    /// <summary>Started, enabled, not destroyed and on an object active in the hierarchy: the update passes call it. Kept up to date by <see cref="RefreshRunnable"/>.</summary>
+    internal bool runnable;
     internal CallbackSet callbacks;
+    // Positions in the scene's update lists, kept by the lists.
+    internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
     static int lastInstanceId;
     readonly int instanceId = Interlocked.Increment(ref lastInstanceId);
 
@@ -35,6 +39,14 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
+
+    internal void RefreshRunnable() => runnable = started && enabled && !destroyed && SceneObject.ActiveInHierarchy;
+
+    internal void MarkStarted()
+    {
+        started = true;
+        RefreshRunnable();
+    }
     /// <summary>True once <see cref="Start"/> has been called.</summary>
     public bool HasStarted => started;
     /// <summary>True once destroyed or queued for destruction.</summary>

@@ -6,7 +6,7 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class Scene
 {
-    readonly List<SceneObject> roots = new();
+    readonly CompactingList<SceneObject> roots = new(static o => o.rootIndex, static (o, i) => o.rootIndex = i);
     readonly UpdateList updates = new(CallbackSet.Update);
     readonly UpdateList fixedUpdates = new(CallbackSet.FixedUpdate);
     readonly UpdateList lateUpdates = new(CallbackSet.LateUpdate);
@@ -15,7 +15,6 @@ public sealed class Scene
     readonly List<SceneObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
     readonly List<(SceneObject Obj, double At)> delayedDestroy = new();
-    readonly List<Component> all = new();
 
     public Scene(string name = "Scene")
     {
@@ -26,28 +25,25 @@ public sealed class Scene
     public string Name { get; }
     public PhysicsWorld Physics { get; }
     public IReadOnlyList<SceneObject> RootObjects => roots;
-    /// <summary>Every awake component of the scene, in order of waking.</summary>
-    internal IReadOnlyList<Component> AllComponents => all;
     public bool IsUnloaded { get; internal set; }
 
-    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
     internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
 
     internal void Register(Component c)
     {
-        all.Add(c);
         updates.Add(c); fixedUpdates.Add(c); lateUpdates.Add(c);
         // A component moved here from another scene after its enable still owes its Start.
         if (c.enabledCalled && !c.started) QueueStart(c);
         ComponentRegistered?.Invoke(c);
     }
 
+    /// <summary>O(1): the update lists close their holes at their next pass; a queued start is dropped when its batch runs.</summary>
     internal void Unregister(Component c)
     {
-        all.Remove(c);
         updates.Remove(c); fixedUpdates.Remove(c); lateUpdates.Remove(c);
-        if (c.startQueued) { pendingStart.Remove(c); c.startQueued = false; }
+        c.startQueued = false;
     }
 
     /// <summary>Raised when a component wakes in this scene (systems such as rendering index it).</summary>
@@ -75,11 +71,13 @@ public sealed class Scene
             for (int i = 0; i < batch.Count; i++)
             {
                 var c = batch[i];
+                // One that left this scene since it was queued starts, if at all, from its new scene's queue.
+                if (c.SceneObject.Scene != this) continue;
                 c.startQueued = false;
                 // A component disabled since it was queued is queued again when it is enabled, so it is dropped here
                 // rather than scanned every frame while it stays off; one about to be destroyed never starts.
                 if (c.started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                c.started = true;
+                c.MarkStarted();
                 started++;
                 if ((c.callbacks & CallbackSet.Start) != 0) Runtime.Invoke(c, static x => x.Start(), "Start");
             }
@@ -88,9 +86,9 @@ public sealed class Scene
         }
     }
 
-    internal void RunUpdate() => updates.Run(static c => c.Update(), "Update");
-    internal void RunFixedUpdate() => fixedUpdates.Run(static c => c.FixedUpdate(), "FixedUpdate");
-    internal void RunLateUpdate() => lateUpdates.Run(static c => c.LateUpdate(), "LateUpdate");
+    internal void RunUpdate() => updates.Run();
+    internal void RunFixedUpdate() => fixedUpdates.Run();
+    internal void RunLateUpdate() => lateUpdates.Run();
 
     /// <summary>Carries out queued destruction.</summary>
     internal void FlushDestroyed()
@@ -197,29 +195,84 @@ public sealed class Scene
         }
     }
 
-    /// <summary>A list of components that override one callback, iterated safely while it changes.</summary>
+    /// <summary>
+    /// The components that override one callback, in order of waking. Removal is O(1) (a hole closed at the next
+    /// pass); each pass walks a snapshot taken when the membership last changed, so components added or removed
+    /// during a pass change only the next one. A member is called when <see cref="Component.runnable"/> (started,
+    /// enabled, not destroyed, its object active) holds at its turn; that flag is kept up to date as those change.
+    /// One error ends only that member's call.
+    /// </summary>
     sealed class UpdateList
     {
         readonly CallbackSet flag;
-        readonly List<Component> items = new();
+        readonly CompactingList<Component> items;
         Component[] snapshot = Array.Empty<Component>();
-        bool dirty = true;
+        int snapshotCount;
+        bool dirty = true, running;
 
-        public UpdateList(CallbackSet flag) { this.flag = flag; }
+        public UpdateList(CallbackSet flag)
+        {
+            this.flag = flag;
+            items = flag switch
+            {
+                CallbackSet.Update => new(static c => c.updateSlot, static (c, i) => c.updateSlot = i),
+                CallbackSet.FixedUpdate => new(static c => c.fixedUpdateSlot, static (c, i) => c.fixedUpdateSlot = i),
+                _ => new(static c => c.lateUpdateSlot, static (c, i) => c.lateUpdateSlot = i),
+            };
+        }
 
         public void Add(Component c) { if ((c.callbacks & flag) == 0) return; items.Add(c); dirty = true; }
         public void Remove(Component c) { if ((c.callbacks & flag) == 0) return; if (items.Remove(c)) dirty = true; }
 
-        public void Run(Action<Component> call, string name)
+        public void Run()
         {
-            if (dirty) { snapshot = items.ToArray(); dirty = false; }
-            var run = snapshot;
-            for (int i = 0; i < run.Length; i++)
+            if (dirty)
             {
-                var c = run[i];
-                if (!c.started || c.destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-                Runtime.Invoke(c, call, name);
+                snapshotCount = items.Count;
+                // A pass running further up the stack keeps its own array.
+                if (running || snapshot.Length < snapshotCount || snapshot.Length > 4 * snapshotCount + 64) snapshot = new Component[snapshotCount];
+                else Array.Clear(snapshot, snapshotCount, snapshot.Length - snapshotCount);
+                for (int i = 0; i < snapshotCount; i++) snapshot[i] = items.SlotAt(i)!;
+                dirty = false;
+            }
+            var run = snapshot;
+            int n = snapshotCount;
+            bool outer = !running;
+            running = true;
+            try { RunFrom(run, n); }
+            finally { if (outer) running = false; }
+        }
+
+        void RunFrom(Component[] run, int n)
+        {
+            int next = 0;
+            while (next < n)
+            {
+                int at = next;
+                try
+                {
+                    for (; at < n; at++)
+                    {
+                        var c = run[at];
+                        if (!c.runnable) continue;
+                        switch (flag)
+                        {
+                            case CallbackSet.Update: c.Update(); break;
+                            case CallbackSet.FixedUpdate: c.FixedUpdate(); break;
+                            default: c.LateUpdate(); break;
+                        }
+                    }
+                    next = n;
+                }
+                catch (Exception ex)
+                {
+                    var c = run[at];
+                    Log.Exception(ex, $"{c.SceneObject.Name} ({c.GetType().Name}).{Name}");
+                    next = at + 1;
+                }
             }
         }
+
+        string Name => flag switch { CallbackSet.Update => "Update", CallbackSet.FixedUpdate => "FixedUpdate", _ => "LateUpdate" };
     }
 }

@@ -7,6 +7,8 @@ namespace Korvane.Engine;
 public sealed class SceneObject
 {
     readonly List<Component> components = new();
+    /// <summary>Position among the scene's roots, kept by the scene's root list.</summary>
+    internal int rootIndex = -1;
     bool activeSelf = true;
     bool activeInHierarchy;
     int layer;
@@ -126,6 +128,12 @@ public sealed class SceneObject
 
     /// <summary>Brings a component's lifecycle in line with its enabled flag and the object's activity.</summary>
     internal void RefreshComponent(Component c)
+    {
+        RefreshLifecycle(c);
+        c.RefreshRunnable();
+    }
+
+    void RefreshLifecycle(Component c)
     {
         if (c.destroyed) return;
         if (!activeInHierarchy || SuspendAwake)
@@ -305,6 +313,7 @@ public sealed class SceneObject
         if (c.enabledCalled) Disable(c);
         if (c.awoken) Runtime.Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         c.destroyed = true;
+        c.runnable = false;
         Routines.StopAll(c);
         Scene.Unregister(c);
         ComponentDestroyed?.Invoke(c);

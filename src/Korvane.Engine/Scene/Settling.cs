@@ -16,7 +16,7 @@ public static class Settling
         foreach (var c in components)
         {
             if (c.started || !c.IsActiveAndEnabled) continue;
-            c.started = true;
+            c.MarkStarted();
             if ((c.callbacks & CallbackSet.Start) != 0) Runtime.Invoke(c, static x => x.Start(), "Start");
         }
         foreach (var c in components)

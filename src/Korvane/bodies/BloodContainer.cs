@@ -246,9 +246,29 @@ public abstract partial class BloodContainer : Component
         TotalLiquidAmount = sum;
     }
 
+    // The entry last asked for, by position: per-step readers (muscle strength, the circulation) ask for the same
+    // liquid again and again, and a look at one position replaces the hashed lookup. Checked on every read against
+    // the entry at that position, so no change of the contents, from here or elsewhere, can make it stale.
+    Liquid? amountHintLiquid;
+    int amountHintSlot = -1;
+
     /// <summary>The amount of <paramref name="liquid"/>, 0 when there is no entry.</summary>
-    public float GetAmount(Liquid liquid) =>
-        liquid != null && LiquidDistribution.TryGetValue(liquid, out var entry) ? entry.Raw : 0f;
+    public float GetAmount(Liquid liquid)
+    {
+        if (liquid == null) return 0f;
+        var contents = LiquidDistribution;
+        int slot = amountHintSlot;
+        if (ReferenceEquals(liquid, amountHintLiquid) && (uint)slot < (uint)contents.Count)
+        {
+            var hinted = contents.GetAt(slot);
+            if (ReferenceEquals(hinted.Key, liquid)) return hinted.Value.Raw;
+        }
+        slot = contents.IndexOf(liquid);
+        if (slot < 0) return 0f;
+        amountHintLiquid = liquid;
+        amountHintSlot = slot;
+        return contents.GetAt(slot).Value.Raw;
+    }
 
     /// <summary>The liquid's share of the upper capacity; 0 for a container without an upper cap.</summary>
     public float GetPercentageOf(Liquid liquid) => AllowsOverflow ? 0f : GetAmount(liquid) / Limits.Y;

@@ -116,6 +116,8 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
     bool disintegrationHandled;
     bool crushQueued;
     bool subscribed;
+    /// <summary>Position in <see cref="LimbBehaviourManager.Limbs"/>, kept by that list.</summary>
+    [NotSerialized] internal int registryIndex = -1;
 
     public bool ShouldUpdate() => Enabled;
 
@@ -218,7 +220,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
 
     protected override void Start()
     {
-        if (!LimbBehaviourManager.Limbs.Contains(this)) LimbBehaviourManager.Limbs.Add(this);
+        LimbBehaviourManager.Limbs.Add(this);
         if (PhysicalBehaviour != null && !subscribed)
         {
             PhysicalBehaviour.OnDisintegration += OnDisintegrated;

@@ -47,8 +47,8 @@ public partial class Global : Component
     /// <summary>The scene's main camera, taken at creation.</summary>
     public Camera? camera;
 
-    /// <summary>Every registered physical object, in registration order.</summary>
-    public readonly List<PhysicalBehaviour> PhysicalObjectsInWorld = new();
+    /// <summary>Every registered physical object, in registration order; leaving it costs O(1).</summary>
+    public readonly CompactingList<PhysicalBehaviour> PhysicalObjectsInWorld = new(static o => o.registryIndex, static (o, i) => o.registryIndex = i);
     /// <summary>The same objects by their own transform: the lookup from a hit collider's transform.</summary>
     public readonly Dictionary<Transform, PhysicalBehaviour> PhysicalObjectsInWorldByTransform = new(ReferenceEqualityComparer.Instance);
     public CameraControlBehaviour? CameraControlBehaviour;

@@ -157,6 +157,8 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     public bool[] serialisable_active = Array.Empty<bool>();
 
     bool registered;
+    /// <summary>Position in the hub's <see cref="Global.PhysicalObjectsInWorld"/>, kept by that list.</summary>
+    [NotSerialized] internal int registryIndex = -1;
     // The spawn record as seen at the first frame: components of one object are destroyed in reverse order, so a
     // record added after this component is already gone when this one is destroyed.
     SerialiseInstructions? spawnRecord;

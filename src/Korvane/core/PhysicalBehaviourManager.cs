@@ -3,7 +3,7 @@ namespace Korvane.Core;
 /// <summary>Walks the physical objects of the current hub, in registration order.</summary>
 public sealed class PhysicalBehaviourManager : BehaviourManager<PhysicalBehaviour>
 {
-    static readonly List<PhysicalBehaviour> None = new();
+    static readonly PhysicalBehaviour[] None = Array.Empty<PhysicalBehaviour>();
 
-    public override IReadOnlyList<PhysicalBehaviour?> GetCollection() => Global.main?.PhysicalObjectsInWorld ?? None;
+    public override IReadOnlyList<PhysicalBehaviour?> GetCollection() => (IReadOnlyList<PhysicalBehaviour?>?)Global.main?.PhysicalObjectsInWorld ?? None;
 }

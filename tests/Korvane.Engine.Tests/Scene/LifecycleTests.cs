@@ -70,6 +70,50 @@ public sealed class LifecycleTests : EngineTest
         Assert.False(spawner.Spawned!.IsDestroyed);
     }
 
+    sealed class Disabler : Component
+    {
+        public Component? Target;
+        protected internal override void Update() { if (Target != null) Target.Enabled = false; Calls.Add("disabler.Update"); }
+    }
+
+    [Fact]
+    public void TheWalkKeepsTheOrderOfWakingAfterRemovalsAndSwitchingOffAndOn()
+    {
+        var objects = Enumerable.Range(0, 6).Select(i =>
+        {
+            var o = new SceneObject("o" + i);
+            o.AddComponent<Recorder>().Id = "r" + i;
+            return o;
+        }).ToList();
+        Frames(1, 0f);
+        SceneObject.Destroy(objects[1]);
+        SceneObject.Destroy(objects[4]);
+        objects[2].GetComponent<Recorder>()!.Enabled = false;
+        objects[3].SetActive(false);
+        Frames(1, 0f);
+        objects[2].GetComponent<Recorder>()!.Enabled = true;
+        objects[3].SetActive(true);
+        var late = new SceneObject("late");
+        late.AddComponent<Recorder>().Id = "r6";
+        Calls.Clear();
+        Frames(1, 0f);
+        Assert.Equal(new[] { "r6.Start", "r0.Update", "r2.Update", "r3.Update", "r5.Update", "r6.Update" },
+            Calls.Where(c => c.EndsWith(".Update") || c.EndsWith(".Start")));
+        Assert.Equal(new[] { "o0", "o2", "o3", "o5", "late" }, Scene.RootObjects.Select(o => o.Name));
+        Assert.Equal(3, objects[5].Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void AComponentSwitchedOffByAnEarlierOneMissesThatSamePass()
+    {
+        var first = new SceneObject("first").AddComponent<Disabler>();
+        var second = new SceneObject("second").AddComponent<Recorder>();
+        first.Target = second;
+        Frames(1, 0f);
+        Assert.DoesNotContain("r.Update", Calls);
+        Assert.Contains("disabler.Update", Calls);
+    }
+
     [Fact]
     public void ExceptionInOneCallbackIsLoggedAndTheFrameGoesOn()
     {
