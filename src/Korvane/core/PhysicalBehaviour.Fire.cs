@@ -186,13 +186,13 @@ public partial class PhysicalBehaviour
         SmokeParticleTemplate = CreateEffect(SmokeTemplatePath, out SmokeParticleSystem);
     }
 
-    /// <summary>An effect child at the object's position, never saved with it; null (logged) when the template is broken.</summary>
+    /// <summary>An effect child at the object's position, never saved with it, shown on limbs too; null (logged) when the template is broken.</summary>
     SceneObject? CreateEffect(string path, out ParticleSystem? system)
     {
         system = null;
         var effect = Template.InstantiateOptional(path, Transform.Position, 0, Transform);
         if (effect == null) return null;
-        effect.AddComponent<Optout>();
+        effect.AddComponent<EffectOptout>();
         system = effect.GetComponent<ParticleSystem>();
         return effect;
     }
