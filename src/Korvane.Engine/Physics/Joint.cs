@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Korvane.Engine;
 
 /// <summary>
-/// Base of the joints. A joint lives on an object with a <see cref="Rigidbody"/> and ties it to
-/// <see cref="ConnectedBody"/>, or to a fixed world point when that is null. <see cref="Anchor"/> is in the object's
-/// local space; <see cref="ConnectedAnchor"/> in the connected body's local space (a world point without one).
+/// Base of the joints. A joint lives on an object with a <see cref="Rigidbody"/>, or on one carried by a body above it
+/// (a member welded into a group, like a collider there), and ties that body to <see cref="ConnectedBody"/>, or to a
+/// fixed world point when that is null. <see cref="Anchor"/> and the joint's angles are in the joint object's local space; <see cref="ConnectedAnchor"/> in the connected body's local space (a world point without one).
 /// When the load passes <see cref="BreakForce"/> or <see cref="BreakTorque"/> the joint leaves the simulation,
 /// every component of its object gets <see cref="Component.OnJointBreak"/> with it, and it is destroyed.
 /// If the connected body is destroyed the joint stops acting until another body is connected. A joint connected to
@@ -45,8 +45,19 @@ public abstract class Joint : Component
         }
     }
 
-    /// <summary>The body on the joint's own object.</summary>
-    public Rigidbody? AttachedRigidbody => SceneObject?.GetComponent<Rigidbody>();
+    /// <summary>The body on the joint's own object or, without one, the nearest above it that carries the object.</summary>
+    public Rigidbody? AttachedRigidbody => SceneObject == null ? null : CarryingBody(SceneObject);
+
+    static Rigidbody? CarryingBody(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.Components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
 
     /// <summary>Anchor on the own body, in the object's local space.</summary>
     public Vector2 Anchor
@@ -65,7 +76,7 @@ public abstract class Joint : Component
     private protected void KeepConnectedAnchor(Vector2 local) => connectedAnchor = local;
 
     /// <summary>The world point of <see cref="Anchor"/> on the own body as it is now.</summary>
-    private protected Vector2 WorldAnchor => ownBody != null ? ownBody.Transform.TransformPoint(anchor) : Transform.TransformPoint(anchor);
+    private protected Vector2 WorldAnchor => Transform.TransformPoint(anchor);
 
     /// <summary>Anchor on the connected body (its local space), or a world point without one. Computed when <see cref="AutoConfigureConnectedAnchor"/> is on.</summary>
     public Vector2 ConnectedAnchor
@@ -161,10 +172,10 @@ public abstract class Joint : Component
         queued = false;
         if (world != null) world.DestroyNative(this);
         if (destroyed || broken || !enabledCalled || !SceneObject.ActiveInHierarchy) return;
-        var own = SceneObject.GetComponent<Rigidbody>();
+        var own = CarryingBody(SceneObject);
         if (own == null)
         {
-            if (!loggedNoBody) Log.Error($"{SceneObject.Name} ({GetType().Name}): a joint needs a Rigidbody on its own object");
+            if (!loggedNoBody) Log.Error($"{SceneObject.Name} ({GetType().Name}): a joint needs a Rigidbody on its own object or above it");
             loggedNoBody = true;
             return;
         }
@@ -178,7 +189,7 @@ public abstract class Joint : Component
 
         w.SyncBody(own);
         if (other != null) w.SyncBody(other);
-        var worldAnchor = own.Transform.TransformPoint(anchor);
+        var worldAnchor = Transform.TransformPoint(anchor);
         Vector2 worldConnected;
         if (autoConfigureConnectedAnchor)
         {
@@ -209,7 +220,7 @@ public abstract class Joint : Component
     protected internal override void OnEnable()
     {
         // Registered now rather than when built, so that building allocates nothing between the joints.
-        var own = SceneObject.GetComponent<Rigidbody>();
+        var own = CarryingBody(SceneObject);
         if (own != null) Register(own);
         if (connectedBody != null && UsesConnectedBody) Register(connectedBody);
         SceneObject.Scene.Physics.QueueJoint(this);
@@ -224,10 +235,13 @@ public abstract class Joint : Component
     protected internal override void OnDestroy()
     {
         world?.DestroyNative(this);
-        SceneObject.GetComponent<Rigidbody>()?.joints.Remove(this);
+        CarryingBody(SceneObject)?.joints.Remove(this);
         ownBody?.joints.Remove(this);
         connectedBody?.joints.Remove(this);
     }
+
+    /// <summary>The joint object's world rotation in degrees: the frame of its anchor and angles, whichever body carries it.</summary>
+    private protected float FrameRotation => Transform.Rotation;
 
     /// <summary>Own body's angle in radians minus the other's (0 for the world).</summary>
     internal static float RelativeAngle(ABody own, ABody other) => own.Rotation - other.Rotation;

@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     internal int childColliders;
     internal int order;
     internal readonly List<Joint> joints = new();
+    /// <summary>The joints that use this body, at either end.</summary>
+    public IReadOnlyList<Joint> Joints => joints;
     internal long seenVersion = long.MinValue;
     internal int listIndex = -1;
     internal int depth;

@@ -79,9 +79,9 @@ public sealed class SliderJoint : Joint
         if (autoConfigureAngle)
         {
             var toward = (ConnectedToWorld ? worldConnectedAnchor : other.Position.ToNumerics()) - worldAnchor;
-            if (toward.LengthSquared() > 1e-8f) angle = Mathf.AngleOf(toward) - own.Rotation * Mathf.Rad2Deg;
+            if (toward.LengthSquared() > 1e-8f) angle = Mathf.AngleOf(toward) - FrameRotation;
         }
-        var axis = Mathf.Direction(angle + own.Rotation * Mathf.Rad2Deg);
+        var axis = Mathf.Direction(angle + FrameRotation);
         var p = new PrismaticJoint(own, other, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), axis.ToAether(), true);
         native = p;
         Apply();

@@ -49,7 +49,7 @@ public sealed class WheelJoint : Joint
 
     internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
-        var axis = Mathf.Direction(suspension.Angle + own.Rotation * Mathf.Rad2Deg);
+        var axis = Mathf.Direction(suspension.Angle + FrameRotation);
         var w = new AWheelJoint(own, other, worldAnchor.ToAether(), axis.ToAether(), true);
         w.LocalAnchorB = other.GetLocalPoint(worldConnectedAnchor.ToAether());
         native = w;

@@ -339,7 +339,7 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
 
     static IEnumerable<PhysicalBehaviour> Existing => Selected.Where(o => o.IsAlive());
 
-    /// <summary>Deletes the captured wire-like thing, else the roots of the selection with one notice per name.</summary>
+    /// <summary>Deletes the captured wire-like thing, else the roots of the selection with one notice per item name.</summary>
     public void DeleteAction()
     {
         if (!isOpen) return;
@@ -359,7 +359,8 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
             var root = selected.Transform.Root.SceneObject;
             root.SendMessage(nameof(Messages.IOnUserDelete.OnUserDelete), null, SendMessageOptions.DontRequireReceiver);
             if (!roots.Contains(root)) roots.Add(root);
-            if (!names.Contains(root.Name)) names.Add(root.Name);
+            foreach (var item in PhysicalObjectGrouper.ItemsOf(root))
+                if (!names.Contains(item.Name)) names.Add(item.Name);
         }
         foreach (var root in roots) SceneObject.Destroy(root);
         foreach (var name in names) NotificationControllerBehaviour.Show("<b>" + name.ToUpperInvariant() + "</b> removed");

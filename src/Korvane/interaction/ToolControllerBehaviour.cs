@@ -287,8 +287,7 @@ public partial class ToolControllerBehaviour : Component
             {
                 currentlyHovering = physical;
                 TraceHovered(physical);
-                var label = TestControl.init.IsAlive() ? TestControl.init!.debugtest : null;
-                if (label.IsAlive()) label!.Text = hit.Transform.Root.SceneObject.Name;
+                if (TestControl.init.IsAlive()) TestControl.init!.NameHovered(PhysicalObjectGrouper.ItemRoot(hit.Transform).SceneObject);
                 // Selected before the menu opens, so the menu is built for the object tapped, not the one before.
                 SelectHovered();
                 if (contextMenu.IsAlive()) contextMenu!.Show(Input.MousePosition);

@@ -19,7 +19,7 @@ public class TestControl : Component
     public static TestControl? init;
 
     public Camera? mainCamera;
-    /// <summary>The tool controller writes the name of the root of the object it hovers here.</summary>
+    /// <summary>The tool controller names the item it hovers here (<see cref="NameHovered"/>).</summary>
     public Label? debugtest;
     /// <summary>Layers whose colliders a finger may grab.</summary>
     public int layerMask;
@@ -33,6 +33,14 @@ public class TestControl : Component
     public SceneObject? ParentOfCurrentSelecting;
 
     bool holdCheckPending;
+    SceneObject? named;
+
+    /// <summary>Names <paramref name="item"/> on <see cref="debugtest"/> until it is gone.</summary>
+    public void NameHovered(SceneObject item)
+    {
+        named = item;
+        if (debugtest.IsAlive()) debugtest!.Text = item.Name;
+    }
 
     protected override void Awake()
     {
@@ -53,6 +61,11 @@ public class TestControl : Component
             Drag();
         else if (isDragging && FingerZeroLifted()) DropDrag();
         if (Input.TouchCount == 0) GameManager.SetHoldingMenu(false);
+        if (named != null && !named.IsAlive())
+        {
+            named = null;
+            if (debugtest.IsAlive()) debugtest!.Text = string.Empty;
+        }
     }
 
     /// <summary>

@@ -172,6 +172,33 @@ public sealed class JointTests : EngineTest
     }
 
     [Fact]
+    public void A_slider_on_a_part_without_a_body_of_its_own_acts_from_the_body_that_carries_it_along_the_parts_axis()
+    {
+        var rail = new SceneObject("Rail");
+        rail.Transform.Position = new Vector2(0, 5);
+        var railBody = rail.AddComponent<Rigidbody>();
+        railBody.BodyType = RigidbodyType.Static;
+        var car = PhysicsScene.Box("Car", new Vector2(0, 5), 0.5f);
+        // The mount is turned a quarter, so its own axis 0 runs vertically, as the plain slider's 90 does.
+        var mount = new SceneObject("Mount");
+        mount.Transform.SetParent(car.Transform, false);
+        mount.Transform.LocalRotation = 90;
+        var slider = mount.AddComponent<SliderJoint>();
+        slider.ConnectedBody = railBody;
+        slider.AutoConfigureAngle = false;
+        slider.Angle = 0;
+        slider.UseLimits = true;
+        slider.Limits = new JointTranslationLimits(-1, 1);
+        car.Velocity = new Vector2(3, 0);
+        Frames(120);
+        Assert.Same(car, slider.AttachedRigidbody);
+        Assert.True(slider.IsActive);
+        Assert.InRange(car.Transform.Position.X, -0.05f, 0.05f);
+        Assert.InRange(car.Transform.Position.Y, 3.9f, 4.1f);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void A_friction_joint_anchor_moves_on_the_running_joint_and_holds_a_falling_box_where_it_is()
     {
         var field = new SceneObject("Field");

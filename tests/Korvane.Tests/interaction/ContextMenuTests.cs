@@ -270,6 +270,22 @@ public class ContextMenuTests : TouchTest
         Assert.False(menu.isOpen);
     }
 
+    [Fact]
+    public void DeletingAGroupRemovesItWithANoticePerItemItHolds()
+    {
+        var crate = Item("Crate", new Vector2(-0.5f, 3));
+        var plank = Item("Plank", new Vector2(0.5f, 3));
+        var second = Item("Crate", new Vector2(1.5f, 3));
+        Frames(1);
+        var container = PhysicalObjectGrouper.Group(new[] { crate, plank, second });
+        Frames(1);
+        OpenOn(plank);
+        menu.DeleteAction();
+        Frames(1);
+        Assert.True(container.IsDestroyed);
+        Assert.Equal(new[] { "<b>CRATE</b> removed", "<b>PLANK</b> removed" }, NotificationControllerBehaviour.backlog);
+    }
+
     public sealed class DeleteCounter : Component
     {
         public int Count;

@@ -42,6 +42,30 @@ public class GroupingAndFreezingTests : GameTest
         Assert.Equal(4, heavy.Transform.Position.X - light.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData("Button")] // the slider's own end
+    [InlineData("Cap")]    // the body the slider holds
+    public void AJointOfAGroupedMemberActsFromTheGroupsBodySoAThrownButtonKeepsItsCap(string member)
+    {
+        var button = Resources.Load<Template>("Prefabs/Machinery/Button")!.Instantiate(new Vector2(0, 2), 0);
+        var crate = Box("Crate", new Vector2(1.5f, 2));
+        Frames(2);
+        var slider = button.GetComponent<SliderJoint>()!;
+        var cap = button.Transform.Find("Cap")!;
+        var grouped = member == "Button" ? button.GetComponent<PhysicalBehaviour>()! : cap.SceneObject.GetComponent<PhysicalBehaviour>()!;
+        var body = PhysicalObjectGrouper.Group(new[] { grouped, crate }).GetComponent<Rigidbody>()!;
+        Frames(1);
+        body.Velocity = new Vector2(6, 4);
+        Frames(40);
+
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+        Assert.True(slider.IsActive);
+        Assert.Same(body, member == "Button" ? slider.AttachedRigidbody : slider.ConnectedBody);
+        var offset = button.Transform.InverseTransformPoint(cap.Position);
+        Assert.InRange(offset.X, -0.05f, 0.05f);
+        Assert.InRange(offset.Y, 0.1f, 0.45f);
+    }
+
     [Fact]
     public void GroupingNothingLeavesAnEmptyContainerAtTheOrigin()
     {

@@ -53,6 +53,26 @@ public class ToolControllerTests : TouchTest
     }
 
     [Fact]
+    public void TheLabelNamesTheItemTappedInsideAGroupAndClearsWhenTheItemIsGone()
+    {
+        var button = Item("Button", new Vector2(2, 0.5f));
+        var cap = Item("Cap", new Vector2(2, 1.1f), new Vector2(0.6f, 0.2f));
+        cap.Transform.SetParent(button.Transform);
+        var crate = Item("Crate", new Vector2(-1, 0.5f));
+        Frames(2);
+        PhysicalObjectGrouper.Group(new[] { button, crate });
+        Frames(30);
+        TwoTaps(ScreenOf(cap.Transform.Position), 9);
+        Assert.True(Tools.IsContextMenuOpen);
+        Assert.Equal("Button", Touch.Drag.debugtest!.Text);
+
+        Tools.contextMenu!.Hide();
+        foreach (var root in Scene.RootObjects.Where(o => o.Name.StartsWith(PhysicalObjectGrouper.ContainerName)).ToArray()) SceneObject.Destroy(root);
+        Frames(2);
+        Assert.Equal("", Touch.Drag.debugtest.Text);
+    }
+
+    [Fact]
     public void APressOnTheUiPairsWithNoTapThatFollowsIt()
     {
         var crate = Item("Crate", new Vector2(2, 3));
