@@ -5,6 +5,23 @@ namespace Korvane.Core;
 public static partial class Utils
 {
     /// <summary>
+    /// The names from below <paramref name="root"/> down to <paramref name="transform"/>, joined by "/": the key of an
+    /// item's saved parts, the same whether the item lies loose or is carried below another (a gun in a hand). A part
+    /// no longer below the root (a wheel come off) keeps the path <see cref="GetHierachyPath(Transform)"/> gives it.
+    /// </summary>
+    public static string GetHierachyPath(Transform transform, Transform root)
+    {
+        var names = new List<string>();
+        for (var t = transform; t != root; t = t.Parent)
+        {
+            if (t.Parent == null) return GetHierachyPath(transform);
+            names.Add(t.SceneObject.Name);
+        }
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>
     /// The names from the level just below the root down to <paramref name="transform"/>, joined by "/"; the root
     /// itself and its direct children give their own name. The key of saved parts.
     /// </summary>

@@ -61,7 +61,7 @@ public sealed class ObjectState
         foreach (var t in transforms)
         {
             if (t.SceneObject.IsDestroyed || t.SceneObject.GetComponent<Optout>() != null) continue;
-            ChildComponentData[Utils.GetHierachyPath(t)] = Capture(t.SceneObject);
+            ChildComponentData[Utils.GetHierachyPath(t, root.Transform)] = Capture(t.SceneObject);
         }
         RootComponentData = Capture(root);
     }

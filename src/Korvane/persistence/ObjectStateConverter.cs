@@ -12,8 +12,9 @@ public static class ObjectStateConverter
     static readonly HashSet<Transform> messagedRoots = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// One state per distinct root that carries <see cref="SerialiseInstructions"/>, in first-seen order, positions
-    /// relative to <paramref name="newOrigin"/>. Every identity on and below the given objects is renewed first.
+    /// One state per distinct root that carries <see cref="SerialiseInstructions"/>, in first-seen order, each followed
+    /// by the items it carries (a gun held in a hand), positions relative to <paramref name="newOrigin"/>. Every
+    /// identity on and below the given objects is renewed first.
     /// </summary>
     public static ObjectState[] Convert(IEnumerable<SceneObject> objects, Vector3 newOrigin)
     {
@@ -31,6 +32,7 @@ public static class ObjectStateConverter
             var instructions = root.SceneObject.GetComponent<SerialiseInstructions>();
             if (instructions == null) continue;
             states.Add(instructions.GetCurrentState(newOrigin));
+            foreach (var carried in SerialiseInstructions.CarriedItems(root)) states.Add(carried.GetCurrentState(newOrigin));
         }
         return states.ToArray();
     }

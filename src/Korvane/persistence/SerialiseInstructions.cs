@@ -12,7 +12,10 @@ namespace Korvane.Persistence;
 public sealed class SerialiseInstructions : Component
 {
     public SpawnableAsset? OriginalSpawnableAsset;
-    /// <summary>Every descendant, inactive ones too, except the root, the objects marked <see cref="Optout"/> and bleeding points with what they hold.</summary>
+    /// <summary>
+    /// Every descendant, inactive ones too, except the root, the objects marked <see cref="Optout"/>, bleeding points
+    /// with what they hold, and other items carried below it (a gun in a hand), which are captured as their own.
+    /// </summary>
     public Transform[] RelevantTransforms = Array.Empty<Transform>();
 
     bool prepared;
@@ -41,8 +44,20 @@ public sealed class SerialiseInstructions : Component
             if (child.SceneObject.IsDestroyed) continue;
             // Bleeding points and their effects are made by the circulation as wounds come; none is captured.
             if (child.SceneObject.GetComponent<Bodies.BleedingParticleBehaviour>() != null) continue;
+            if (child.SceneObject.GetComponent<SerialiseInstructions>() != null) continue;
             if (child.SceneObject.GetComponent<Optout>() == null) into.Add(child);
             Gather(child, into);
+        }
+    }
+
+    /// <summary>The items carried below <paramref name="root"/> (a held gun), outermost first.</summary>
+    public static IEnumerable<SerialiseInstructions> CarriedItems(Transform root)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.IsDestroyed) continue;
+            if (child.SceneObject.GetComponent<SerialiseInstructions>() is { } item) yield return item;
+            foreach (var inner in CarriedItems(child)) yield return inner;
         }
     }
 
@@ -63,11 +78,13 @@ public sealed class SerialiseInstructions : Component
         foreach (var t in RelevantTransforms)
         {
             if (t.SceneObject.IsDestroyed) continue;
-            var path = Utils.GetHierachyPath(t);
+            var path = Utils.GetHierachyPath(t, root);
             if (children.ContainsKey(path)) throw new InvalidOperationException(path + " duplicate found");
             children.Add(path, new TransformPrototype(root.InverseTransformPoint(t.Position), t.Rotation - rootAngle, t.LocalScale));
         }
-        var rootPrototype = new TransformPrototype(new Vector2(root.Position.X - origin.X, root.Position.Y - origin.Y), rootAngle, root.LocalScale);
+        // An item carried below another (a gun in a hand) keeps the size it shows, which is how it comes back on its own.
+        var rootScale = root.Parent == null ? root.LocalScale : root.LossyScale;
+        var rootPrototype = new TransformPrototype(new Vector2(root.Position.X - origin.X, root.Position.Y - origin.Y), rootAngle, rootScale);
         var state = new ObjectState(OriginalSpawnableAsset?.Name ?? SceneObject.Name, rootPrototype, children);
         state.PackComponentData(SceneObject, RelevantTransforms);
         return state;

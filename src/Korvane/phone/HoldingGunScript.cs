@@ -9,9 +9,10 @@ namespace Korvane.Phone;
 /// A gun a person can carry. The first person whose limb touches its pick-up trigger takes it: the gun's physics
 /// switches off, it is hung on the person's arm and glides to the hand point every frame (1 unit a second for the
 /// first second, then 20), and the person takes a one- or two-handed pose. A tap on the person shows the fire and
-/// leave buttons; leave lets it fall 0.2 s later, and it is never taken again.
+/// leave buttons; leave lets it fall 0.2 s later, and it is never taken again. A held gun restored with its holder
+/// (a copy, a contraption, the phone save) is taken by the restored holder at its first frame.
 /// </summary>
-public sealed class HoldingGunScript : Component
+public sealed class HoldingGunScript : Component, Messages.IOnAfterDeserialise
 {
     public bool isHolding;
     public bool isSingleHanded;
@@ -42,6 +43,8 @@ public sealed class HoldingGunScript : Component
     public const float FallDelay = 0.2f;
 
     PersonBehaviour? holder;
+    PersonBehaviour? takenAtStart;
+    bool started;
 
     /// <summary>The person holding the gun now, or none.</summary>
     public PersonBehaviour? Holder => isHolding ? holder : null;
@@ -58,9 +61,35 @@ public sealed class HoldingGunScript : Component
         }
         var point = single ?? Utils.FindDescendant(Transform, DoubleHoldingPointName);
         gunHoldingPoint = point?.SceneObject;
-        if (point == null) return;
-        xOffset = point.LocalPosition.X;
-        yOffset = point.LocalPosition.Y;
+        if (point != null)
+        {
+            xOffset = point.LocalPosition.X;
+            yOffset = point.LocalPosition.Y;
+        }
+        started = true;
+        if (takenAtStart is { IsDestroyed: false } person) Take(person);
+        takenAtStart = null;
+    }
+
+    /// <summary>
+    /// Hands the gun to <paramref name="person"/> as its touch would: at once, or at the gun's first frame when it
+    /// has not had one (a gun restored with its holder).
+    /// </summary>
+    public void TakeBy(PersonBehaviour person)
+    {
+        if (started) Take(person);
+        else takenAtStart = person;
+    }
+
+    /// <summary>Restored held: the restored holder takes the gun again; a gun restored without its holder lies loose.</summary>
+    public void OnAfterDeserialise(IReadOnlyList<SceneObject> objects)
+    {
+        var person = isHolding && fighter.IsAlive() && objects.Contains(fighter!.Transform.Root.SceneObject) ? fighter.GetComponent<PersonBehaviour>() : null;
+        isHolding = false;
+        fighter = null;
+        fighterHoldingPoint = null;
+        moveSpeed = 1;
+        if (person != null) TakeBy(person);
     }
 
     /// <summary>A trigger half as big again as the largest width and height of the gun's own colliders.</summary>
@@ -88,9 +117,13 @@ public sealed class HoldingGunScript : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (isHolding || !other.IsAlive()) return;
-        var personObject = PersonBehaviour.PersonObjectAt(other.SceneObject);
-        var person = personObject?.GetComponent<PersonBehaviour>();
-        if (person == null || person.isHoldingAGun) return;
+        var person = PersonBehaviour.PersonObjectAt(other.SceneObject)?.GetComponent<PersonBehaviour>();
+        if (person != null) Take(person);
+    }
+
+    void Take(PersonBehaviour person)
+    {
+        if (isHolding || person.isHoldingAGun) return;
         // Both points are checked before anything changes: a failed pick-up leaves gun and person as they were.
         var hand = Utils.FindDescendant(person.Transform, FighterHoldingPointName);
         if (hand == null)
@@ -103,7 +136,7 @@ public sealed class HoldingGunScript : Component
             Log.Error("GunHoldingPoint not found!");
             return;
         }
-        fighter = personObject;
+        fighter = person.SceneObject;
         fighterHoldingPoint = hand.SceneObject;
         holder = person;
         SetPhysics(false);
@@ -167,6 +200,8 @@ public sealed class HoldingGunScript : Component
         if (isHolding && holder != null && !holder.IsDestroyed) holder.ChangePoseToNormal();
         isHolding = false;
         holder = null;
+        fighter = null;
+        fighterHoldingPoint = null;
     }
 
     // A gun that goes while held (deleted, disintegrated) lets its holder take another.

@@ -9,7 +9,8 @@ namespace Korvane.Phone;
 
 /// <summary>
 /// Restores the phone scene save when the menu asked for it ("HaveToLoadObjects" = 1): 0.2 s of game time after the
-/// scene starts, every saved item the catalog knows is spawned at its place and scale, never mirrored. An unreadable
+/// scene starts, every saved item the catalog knows is spawned at its place and scale with its chosen texture, never
+/// mirrored, and a saved gun goes back into the hand of the saved person holding it. An unreadable
 /// save is kept aside as "savedData.json.broken" with a warning.
 /// </summary>
 public sealed class LoadSavedObjects : Component
@@ -31,11 +32,25 @@ public sealed class LoadSavedObjects : Component
     {
         var save = ReadSave();
         if (save == null) return;
+        var restored = new List<SceneObject?>();
         foreach (var record in save.ObjectData)
-            InstantiateSpawnableTemplate(record.templateName, new Vector2(record.position.X, record.position.Y), record.localScale);
+        {
+            var obj = InstantiateSpawnableTemplate(record.templateName, new Vector2(record.position.X, record.position.Y), record.localScale);
+            if (obj != null) SaveButtonScript.ChooseTexture(obj, record.texture);
+            restored.Add(obj);
+        }
+        // Holders after every item is back: a gun may be saved before the person holding it.
+        for (int i = 0; i < restored.Count; i++)
+        {
+            int by = save.ObjectData[i].heldBy;
+            if (restored[i] is not { } gun || by < 0 || by >= restored.Count || by == i) continue;
+            var person = restored[by]?.GetComponent<Bodies.PersonBehaviour>();
+            if (person != null) gun.GetComponent<HoldingGunScript>()?.TakeBy(person);
+        }
     }
 
-    public void InstantiateSpawnableTemplate(string name, Vector2 position, Vector3 scale)
+    /// <summary>Spawns one saved item through the catalog; null, with a warning, when the catalog has no such item.</summary>
+    public SceneObject? InstantiateSpawnableTemplate(string name, Vector2 position, Vector3 scale)
     {
         var catalog = CatalogObject?.GetComponent<CatalogBehaviour>() ?? CatalogBehaviour.Main;
         SpawnableAsset? item = null;
@@ -44,9 +59,9 @@ public sealed class LoadSavedObjects : Component
         if (item?.Template == null || catalog == null)
         {
             Log.Warning("SpawnableAsset not found for prefab name: " + name);
-            return;
+            return null;
         }
-        catalog.Spawnsaved(item, position, scale);
+        return catalog.Spawnsaved(item, position, scale);
     }
 
     /// <summary>The save, or null: without a file (a warning), or when it does not read (kept aside, a warning).</summary>

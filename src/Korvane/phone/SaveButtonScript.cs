@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Persistence;
 
@@ -6,7 +7,8 @@ namespace Korvane.Phone;
 
 /// <summary>
 /// The phone's Save button, on the game-scene object "SaveFunctionManager": the catalog hands it every item it
-/// spawns by touch or restores, and Save writes their names, positions and scales with the map's name. The file is
+/// spawns by touch or restores, and Save writes their names, positions, scales, chosen textures and holders with the
+/// map's name. The file is
 /// replaced through a temporary file, so a failed save keeps the one before; success is reported only then.
 /// </summary>
 public sealed class SaveButtonScript : Component
@@ -30,10 +32,18 @@ public sealed class SaveButtonScript : Component
         {
             var map = MapLoaderBehaviour.CurrentMap ?? throw new InvalidOperationException("no map is chosen");
             var save = new SaveDataWrapper { MapName = map.Name };
-            foreach (var t in objectsToSave)
+            var saved = objectsToSave.Where(t => t.SceneObject.IsAlive()).Distinct().ToList();
+            foreach (var t in saved)
             {
-                if (!t.SceneObject.IsAlive()) continue;
-                save.ObjectData.Add(new SerializableObjectData { templateName = t.SceneObject.Name, position = new System.Numerics.Vector3(t.Position, 0), localScale = t.LocalScale });
+                save.ObjectData.Add(new SerializableObjectData
+                {
+                    templateName = t.SceneObject.Name,
+                    position = new System.Numerics.Vector3(t.Position, 0),
+                    // A held gun keeps the size it shows, which is how it comes back before its holder takes it again.
+                    localScale = t.Parent == null ? t.LocalScale : t.LossyScale,
+                    texture = ChosenTexture(t.SceneObject),
+                    heldBy = t.SceneObject.GetComponent<HoldingGunScript>()?.Holder is { } holder ? saved.IndexOf(holder.Transform) : -1,
+                });
             }
             AtomicFile.WriteAllText(SaveDataWrapper.FilePath, save.ToJson());
         }
@@ -48,6 +58,26 @@ public sealed class SaveButtonScript : Component
             StartRoutine(HideLater());
         }
         return true;
+    }
+
+    /// <summary>The sprite variant the player chose on the item ("Next texture"), or −1 when it has none.</summary>
+    public static int ChosenTexture(SceneObject item)
+        => item.GetComponent<RandomSpriteBehaviour>()?.chosenIndex ?? item.GetComponent<Machinery.RandomCarTextureBehaviour>()?.chosenIndex ?? -1;
+
+    /// <summary>Shows the sprite variant <paramref name="index"/> on the item (nothing when it has no variants).</summary>
+    public static void ChooseTexture(SceneObject item, int index)
+    {
+        if (index < 0) return;
+        if (item.GetComponent<RandomSpriteBehaviour>() is { } sprites)
+        {
+            sprites.chosenIndex = index;
+            sprites.SetSpriteToIndex();
+        }
+        else if (item.GetComponent<Machinery.RandomCarTextureBehaviour>() is { } car)
+        {
+            car.chosenIndex = index;
+            car.Apply();
+        }
     }
 
     IEnumerator HideLater()

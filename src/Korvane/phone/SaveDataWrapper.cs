@@ -7,8 +7,9 @@ namespace Korvane.Phone;
 
 /// <summary>
 /// The phone scene save, "savedData.json" in the persistent-data folder: the map's name and, in spawn order, the
-/// catalog items spawned since the scene began. Written compact; read strictly: a record whose name is not text or
-/// whose numbers are not finite is refused with a warning and the others are kept.
+/// catalog items spawned since the scene began, with the texture chosen on each and what holds it. Written compact;
+/// read strictly: a record whose name is not text or whose numbers are not finite is refused with a warning and the
+/// others are kept.
 /// </summary>
 public sealed class SaveDataWrapper
 {
@@ -33,6 +34,8 @@ public sealed class SaveDataWrapper
                 w.WriteString("templateName", record.templateName);
                 Vector(w, "position", record.position);
                 Vector(w, "localScale", record.localScale);
+                if (record.texture >= 0) w.WriteNumber("texture", record.texture);
+                if (record.heldBy >= 0) w.WriteNumber("heldBy", record.heldBy);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -64,15 +67,23 @@ public sealed class SaveDataWrapper
         if (!root.TryGetProperty("ObjectData", out var list)) return save;
         if (list.ValueKind != JsonValueKind.Array) throw new JsonException("ObjectData: not a list");
         int index = 0;
+        // Where each written record landed, so that links to a holder still name it when a record before it was refused.
+        var kept = new Dictionary<int, int>();
         foreach (var item in list.EnumerateArray())
         {
-            try { save.ObjectData.Add(Record(item)); }
+            try
+            {
+                save.ObjectData.Add(Record(item));
+                kept[index] = save.ObjectData.Count - 1;
+            }
             catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
             {
                 Log.Warning($"{file}: ObjectData[{index}]: {ex.Message}; the item is not restored");
             }
             index++;
         }
+        foreach (var record in save.ObjectData)
+            if (record.heldBy >= 0) record.heldBy = kept.TryGetValue(record.heldBy, out int at) ? at : -1;
         return save;
     }
 
@@ -85,7 +96,16 @@ public sealed class SaveDataWrapper
             templateName = name,
             position = ReadVector(item, "position", Vector3.Zero),
             localScale = ReadVector(item, "localScale", Vector3.One),
+            texture = ReadIndex(item, "texture"),
+            heldBy = ReadIndex(item, "heldBy"),
         };
+    }
+
+    /// <summary>An optional whole number of 0 or more; −1 when absent.</summary>
+    static int ReadIndex(JsonElement item, string name)
+    {
+        if (!item.TryGetProperty(name, out var v)) return -1;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) && i >= 0 ? i : throw new JsonException(name + ": not a whole number of 0 or more");
     }
 
     static Vector3 ReadVector(JsonElement item, string name, Vector3 fallback)

@@ -184,23 +184,77 @@ public sealed class HeldGunTests : HumanTest
         Assert.False(display.GunLeaveButton!.ActiveSelf);
     }
 
-    [Fact]
-    public void ACopyOfAHolderComesBackWithoutTheGunAndTakesAnother()
+    /// <summary>A catalog over the human and the pistol, with the phone save beside it; started.</summary>
+    (CatalogBehaviour Catalog, SaveButtonScript Saver) CatalogWithPhoneSave()
     {
-        var person = SpawnHuman();
-        person.SceneObject.AddComponent<SerialiseInstructions>().OriginalSpawnableAsset = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/Human");
+        var saveObject = new SceneObject(SaveButtonScript.ObjectName, Scene);
+        var saver = saveObject.AddComponent<SaveButtonScript>();
+        saveObject.AddComponent<LoadSavedObjects>();
+        var catalog = new SceneObject("Catalog", Scene).AddComponent<CatalogBehaviour>();
+        catalog.AutomaticallyPopulateCatalog = false;
+        foreach (var name in new[] { "Human", "Pistol" }) catalog.spawnables.Add(Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name)!);
+        Frames(1);
+        return (catalog, saver);
+    }
+
+    SceneObject SpawnItem(CatalogBehaviour catalog, string name, Vector2 at)
+    {
+        Hub.MousePosition = new Vector3(at, 0);
+        return catalog.Spawn(catalog.GetSpawnable(name)!, flipped: false)!;
+    }
+
+    [Theory]
+    [InlineData("copy")]
+    [InlineData("contraption")]
+    [InlineData("phone save")]
+    public void AHolderRestoredComesBackHoldingTheGunItHeld(string way)
+    {
+        var (catalog, saver) = CatalogWithPhoneSave();
+        var person = SpawnItem(catalog, "Human", new Vector2(0, PelvisHeight)).GetComponent<PersonBehaviour>()!;
         Frames(5);
-        DropOn(person);
-        Frames(3);
-        Assert.True(person.isHoldingAGun);
-        var states = ObjectStateConverter.Convert(new[] { person.SceneObject }, Vector3.Zero);
-        var copy = ObjectStateConverter.Convert(states, new Vector3(5, 0, 0)).Single().GetComponent<PersonBehaviour>()!;
-        Frames(5);
-        Assert.Null(copy.HeldGun());
-        Assert.False(copy.isHoldingAGun);
-        var next = DropOn(copy);
-        Frames(3);
-        Assert.True(next.isHolding);
+        SpawnItem(catalog, "Pistol", Limb(person, "LowerArmFront").Transform.Position + new Vector2(0, 0.1f));
+        Frames(30);
+        var held = person.HeldGun()!;
+        Assert.True(held.isHolding);
+
+        SceneObject[] restored;
+        if (way == "phone save")
+        {
+            MapLoaderBehaviour.CurrentMap = Map.Find("Default");
+            Assert.True(saver.SaveObjects());
+            MapLoaderBehaviour.CurrentMap = null;
+            SceneObject.Destroy(person.SceneObject);
+            Frames(1);
+            saver.GetComponent<LoadSavedObjects>()!.LoadAndInstantiateSavedObjects();
+            restored = CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive()).ToArray();
+        }
+        else
+        {
+            var states = ObjectStateConverter.Convert(new[] { held.SceneObject }, Vector3.Zero);
+            Assert.Equal(new[] { "Human", "Pistol" }, states.Select(s => s.SpawnableAssetName));
+            if (way == "contraption")
+            {
+                ContraptionSerialiser.SaveContraption("Holder", states);
+                states = ContraptionSerialiser.LoadContraption(ContraptionSerialiser.GetAllContraptions().Single()).ObjectStates;
+            }
+            restored = ObjectStateConverter.Convert(states, new Vector3(5, 0, 0));
+        }
+        Frames(30);
+
+        var copy = restored.Select(o => o.GetComponent<PersonBehaviour>()).OfType<PersonBehaviour>().Single();
+        var gun = copy.HeldGun();
+        Assert.NotNull(gun);
+        Assert.NotSame(held, gun);
+        Assert.True(gun!.isHolding);
+        Assert.Same(copy, gun.Holder);
+        Assert.True(copy.isHoldingAGun);
+        Assert.Equal(RigidbodyType.Static, gun.GetComponent<Rigidbody>()!.BodyType);
+        Frames(60);
+        var offset = new Vector2(-gun.xOffset, gun.yOffset);
+        Assert.True(Vector2.Distance(Hand(copy) + offset, gun.Transform.Position) < 0.05f, "the gun sits in the copy's hand");
+        Assert.InRange(MathF.Abs(gun.Transform.LossyScale.Y), 0.9f, 1.1f);
+        if (way != "phone save") Assert.Same(held, person.HeldGun());
+        Assert.Empty(Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Interaction;
 using Korvane.Persistence;
@@ -66,7 +67,36 @@ public class PhoneSaveTests : InteractionTest
         Assert.Equal(2, saver.objectsToSave.Count(t => t.SceneObject.IsAlive()));
     }
 
+    [Fact]
+    public void EachItemComesBackWithTheTextureChosenOnIt()
+    {
+        var crates = new[] { 0, 1, 2 }.Select(i =>
+        {
+            PointAt(new Vector2(-3 + 3 * i, 0.5f));
+            return catalog.Spawn(crate, flipped: false)!.GetComponent<RandomSpriteBehaviour>()!;
+        }).ToArray();
+        Frames(1);
+        int variants = crates[0].sprites.Length;
+        Assert.True(variants > 1);
+        // Each crate shows another variant, chosen through its menu's "Next texture".
+        for (int i = 0; i < crates.Length; i++)
+        {
+            var next = crates[i].GetComponent<PhysicalBehaviour>()!.ContextMenuOptions!.Buttons.Single(b => b.Identity == "nextSkin");
+            while (crates[i].chosenIndex != i % variants) next.Actions[0]();
+        }
+        saver.SaveObjects();
+        foreach (var o in CatalogBehaviour.SpawnedObjects.ToList()) SceneObject.Destroy(o);
+        Frames(1);
+
+        saver.GetComponent<LoadSavedObjects>()!.LoadAndInstantiateSavedObjects();
+        Frames(2);
+        var restored = CatalogBehaviour.SpawnedObjects.Where(o => o.IsAlive()).Select(o => o.GetComponent<RandomSpriteBehaviour>()!).ToArray();
+        Assert.Equal(crates.Select(c => c.chosenIndex), restored.Select(c => c.chosenIndex));
+        Assert.Equal(crates.Select(c => c.sprites[c.chosenIndex]), restored.Select(c => c.GetComponent<SpriteRenderer>()!.Sprite));
+    }
+
     [Theory]
+    [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":"Rubber Ball","texture":-2,"heldBy":0},{"templateName":"Wooden Crate","heldBy":"x"}]}""", "texture: not a whole number of 0 or more", 0)]
     [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":"Wooden Crate","position":{"x":"NaN","y":0,"z":0}},{"templateName":"Rubber Ball","position":{"x":1,"y":1,"z":0}}]}""", "position.x: not a number", 1)]
     [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":"No Such Thing","position":{"x":1,"y":1,"z":0}},{"templateName":"Rubber Ball"}]}""", "SpawnableAsset not found for prefab name: No Such Thing", 1)]
     [InlineData("""{"MapName":"Pool","ObjectData":[{"templateName":7},{"templateName":"Rubber Ball","localScale":{"x":1e39,"y":1,"z":1}}]}""", "templateName: not text", 0)]
