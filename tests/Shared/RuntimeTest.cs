@@ -29,6 +29,8 @@ public abstract class RuntimeTest : IDisposable
     public virtual void Dispose()
     {
         Log.MessageReceived -= capture;
+        // A scripted input would go on feeding its screen size and fingers into the next test's runtime.
+        Runtime.InputStep = null;
         Runtime.Reset();
     }
 }

@@ -103,11 +103,9 @@ public static class Runtime
         catch (Exception ex) { Log.Exception(ex, $"{c.SceneObject.Name} ({c.GetType().Name}).{name}"); }
     }
 
-    /// <summary>Forgets all state: scenes, routines, time, the input step (tests).</summary>
+    /// <summary>Forgets all state: scenes, routines, time (tests).</summary>
     public static void Reset()
     {
-        // A scripted input left from before would feed its screen size and fingers into the fresh runtime.
-        InputStep = null;
         SceneManager.Reset();
         Routines.Clear();
         Time.Reset();

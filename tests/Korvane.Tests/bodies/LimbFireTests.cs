@@ -24,7 +24,7 @@ public class LimbFireTests : TouchTest
 
     void IgniteFromMenu(LimbBehaviour limb)
     {
-        Selection.Select(new[] { limb.PhysicalBehaviour }, multiple: false);
+        Selection.Select(new[] { limb.PhysicalBehaviour! }, multiple: false);
         Touch.ContextMenu.Show(new Vector2(300, 300));
         Touch.ContextMenu.IgniteAction();
     }
@@ -39,36 +39,36 @@ public class LimbFireTests : TouchTest
         Frames(30);
         var lit = people.Select((p, i) => p.Limbs.Single(l => l.Name == names[i])).ToArray();
         foreach (var limb in lit) IgniteFromMenu(limb);
-        Assert.All(lit, l => Assert.True(l.PhysicalBehaviour.OnFire));
+        Assert.All(lit, l => Assert.True(l.PhysicalBehaviour!.OnFire));
 
         var hottest = new float[lit.Length];
         for (int f = 0; f < 120; f++)
         {
             Frames(1);
-            for (int i = 0; i < lit.Length; i++) hottest[i] = MathF.Max(hottest[i], lit[i].PhysicalBehaviour.Temperature);
+            for (int i = 0; i < lit.Length; i++) hottest[i] = MathF.Max(hottest[i], lit[i].PhysicalBehaviour!.Temperature);
         }
 
-        float threshold = lit[0].PhysicalBehaviour.Properties!.BurningTemperatureThreshold;
+        float threshold = lit[0].PhysicalBehaviour!.Properties!.BurningTemperatureThreshold;
         Assert.True(hottest.Count(t => t > threshold) >= 3, "surface peaks " + string.Join(", ", hottest));
-        var burning = lit.Where(l => l.PhysicalBehaviour.OnFire).ToArray();
+        var burning = lit.Where(l => l.PhysicalBehaviour!.OnFire).ToArray();
         Assert.NotEmpty(burning);
         Assert.All(burning, l =>
         {
-            var flames = l.PhysicalBehaviour.FireParticleTemplate;
+            var flames = l.PhysicalBehaviour!.FireParticleTemplate;
             Assert.True(flames != null && flames.ActiveInHierarchy, l.Name + " burns without flames shown");
-            Assert.True(l.PhysicalBehaviour.FireParticleSystem!.EmissionEnabled);
-            Assert.True(l.PhysicalBehaviour.BurnProgress > 0.02f, l.Name + " burns without charring");
+            Assert.True(l.PhysicalBehaviour!.FireParticleSystem!.EmissionEnabled);
+            Assert.True(l.PhysicalBehaviour!.BurnProgress > 0.02f, l.Name + " burns without charring");
             Assert.True(l.InternalTemperature > l.DiscomfortingHeatTemperature, l.Name + " core " + l.InternalTemperature);
             Assert.True(l.Health < l.InitialHealth * 0.9f, l.Name + " burns unharmed");
         });
 
         // The menu of a burning limb offers to put it out, and does.
         var still = burning[0];
-        Selection.Select(new[] { still.PhysicalBehaviour }, multiple: false);
+        Selection.Select(new[] { still.PhysicalBehaviour! }, multiple: false);
         Touch.ContextMenu.Show(new Vector2(300, 300));
         Assert.True(Touch.ContextMenu.isOnFire);
         Touch.ContextMenu.IgniteAction();
-        Assert.False(still.PhysicalBehaviour.OnFire);
+        Assert.False(still.PhysicalBehaviour!.OnFire);
     }
 
     [Fact]
