@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Bodies;
 using Korvane.Engine;
 using Korvane.Shell;
 
@@ -230,8 +231,12 @@ public partial class PhysicalBehaviour
 
     /// <summary>Disintegration: release the stabs this object holds, then clear the stabs into it.</summary>
     partial void ReleaseStabsForDisintegration();
-    /// <summary>Disintegration: switch off the object's liquid tank.</summary>
-    partial void DisableLiquidTank();
+    /// <summary>Disintegration: the object's liquid tank stops with it.</summary>
+    void DisableLiquidTank()
+    {
+        var tank = SceneObject.GetComponent<BloodTankBehaviour>();
+        if (tank != null) tank.Enabled = false;
+    }
 
     void SetupSpawnTemplate()
     {

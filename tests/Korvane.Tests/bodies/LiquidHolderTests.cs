@@ -90,6 +90,25 @@ public class LiquidHolderTests : LiquidTest
         Assert.Equal(0f, tank.BloodDrainParticles.RateOverTime);
     }
 
+    [Fact]
+    public void A_disintegrated_tank_is_switched_off_and_drains_no_more_when_its_object_comes_back()
+    {
+        var tank = Spawn<BloodTankBehaviour>("Blood tank");
+        Frames(1);
+        tank.AddLiquid(L(Blood.ID), 14f);
+        tank.Mode = BloodTankBehaviour.TankMode.Drain;
+        tank.UpdateActivation();
+        Frames(30);
+        float before = tank.TotalLiquidAmount;
+        Assert.True(before < 14f);
+
+        tank.GetComponent<PhysicalBehaviour>()!.Disintegrate();
+        Assert.False(tank.Enabled);
+        tank.SceneObject.SetActive(true);
+        Frames(120);
+        Assert.Equal(before, tank.TotalLiquidAmount, 4);
+    }
+
     [Theory]
     [InlineData(BloodTankBehaviour.TankMode.Push, BloodContainer.PressureDirection.Push)]
     [InlineData(BloodTankBehaviour.TankMode.Pull, BloodContainer.PressureDirection.Pull)]
