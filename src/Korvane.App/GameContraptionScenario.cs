@@ -1,6 +1,9 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Core;
+using Korvane.Engine.UI;
 using Korvane.Interaction;
+using Korvane.Shell;
 
 namespace Korvane.App;
 
@@ -22,6 +25,22 @@ public static class GameContraptionScenario
         public Script(GameScene.Parts game) : base(game) { }
 
         SceneObject? TowerButton() => Catalog.localItems.FirstOrDefault(b => b.Local?.Name == "Tower")?.SceneObject;
+
+        static readonly Vector2 SpawnPoint = new(0f, 2.6f);
+
+        static void Report(string what) => Log.Info(Name + ": " + what);
+
+        /// <summary>The texts the notification controller shows now, oldest first.</summary>
+        static string Notices() => NotificationControllerBehaviour.main.IsAlive()
+            ? string.Join(" | ", NotificationControllerBehaviour.main!.notificationObjects.Where(o => o.IsAlive())
+                .Select(o => o.GetComponentInChildren<Label>(true)?.Text))
+            : string.Empty;
+
+        /// <summary>The names of the item roots in the world, the built tower's and any spawned copy's.</summary>
+        static string Items() => string.Join(", ", Global.main.IsAlive()
+            ? Global.main!.PhysicalObjectsInWorld.Where(p => p.IsAlive() && !p.SceneObject.IsStatic && p.SceneObject.ActiveInHierarchy)
+                .Select(p => p.Transform.Root).Distinct().Select(r => r.SceneObject.Name).Order()
+            : Enumerable.Empty<string>());
 
         SceneObject? RemoveButton() => TowerButton()?.GetComponent<ItemButtonBehaviour>()?.RemoveButton?.SceneObject;
 
@@ -49,12 +68,15 @@ public static class GameContraptionScenario
             HandClick(() => Centre(Tab("Contraptions"))).Wait(15);
             Shot("contraptions-tab");
             HandClick(() => Centre(TowerButton())).Wait(4);
-            MoveTo(() => World(new Vector2(0.5f, 3.4f)), 20).Wait(10);
+            // Clear of the tool bar's fold button, which sits over the world's upper right.
+            MoveTo(() => World(SpawnPoint), 20).Wait(10);
             Shot("footprint");
-            HandClick(() => World(new Vector2(0.5f, 3.4f))).Wait(60);
+            HandClick(() => World(SpawnPoint)).Wait(60);
             Shot("spawned-mirrored");
+            Do(() => Report("spawned: " + Items()));
             HandClick(() => Centre(game.Interaction.UndoButton.SceneObject)).Wait(15);
             Shot("undone");
+            Do(() => Report("undone: " + Items() + "; " + Notices()));
 
             HandClick(() => Centre(RemoveButton())).Wait(10);
             Shot("remove-asks");
