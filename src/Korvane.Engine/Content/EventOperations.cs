@@ -9,8 +9,9 @@ namespace Korvane.Engine;
 /// inherited from a base type below <see cref="Component"/>) that take no argument or one of a type an event
 /// argument converts to (text, bool, numbers, enums). Never the engine's lifecycle and contact callbacks by any
 /// visibility, never what <see cref="Component"/> itself declares (its messages would reach everything else),
-/// never property accessors, static or generic methods. Event lists come from data that other players share, so
-/// this is the whole of what data can reach. One compiled call per (type, name).
+/// never property accessors, static or generic methods, and never a method marked <see cref="SystemAccessAttribute"/>
+/// (or one of a marked type): those reach the player's files, the process or the system. Event lists come from data
+/// that other players share, so this is the whole of what data can reach. One compiled call per (type, name).
 /// </summary>
 internal static class EventOperations
 {
@@ -64,6 +65,7 @@ internal static class EventOperations
                 continue;
             }
             if (m.IsSpecialName || m.IsGenericMethodDefinition) { refused ??= $"{type.Name}.{name} is not an operation events may call"; continue; }
+            if (SystemReach(type, m) is { } reach) return new(null, $"{type.Name}.{name} {reach}, which events may not do");
             var ps = m.GetParameters();
             if (ps.Length > 1 || (ps.Length == 1 && (!IsSupportedArgument(ps[0].ParameterType) || ps[0].ParameterType.IsByRef)))
             {
@@ -75,6 +77,16 @@ internal static class EventOperations
         }
         if (best == null) return new(null, refused ?? $"{type.Name} has no operation '{name}' taking at most one argument");
         return new(Compile(best), null);
+    }
+
+    /// <summary>What a marked method, its declaring type or the component type reaches; null when none is marked.</summary>
+    internal static string? SystemReach(Type type, MethodInfo method)
+    {
+        var mark = method.GetCustomAttribute<SystemAccessAttribute>(inherit: true)
+            ?? method.GetBaseDefinition().GetCustomAttribute<SystemAccessAttribute>(inherit: true)
+            ?? method.DeclaringType?.GetCustomAttribute<SystemAccessAttribute>(inherit: true)
+            ?? type.GetCustomAttribute<SystemAccessAttribute>(inherit: true);
+        return mark?.Reach;
     }
 
     static Operation Compile(MethodInfo method)

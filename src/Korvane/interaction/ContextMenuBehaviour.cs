@@ -402,6 +402,7 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
     }
 
     /// <summary>Fills the contraption save point with the selection and asks for a name.</summary>
+    [SystemAccess("saves the selection as a contraption over any of the name the player gives")]
     public void SaveAction()
     {
         if (!isOpen || !HasObject) return;

@@ -54,6 +54,7 @@ public sealed class ModEntryBehaviour : Component
     /// <summary>The compiler's text past its first three lines (exit code and the output heading), shown literally.</summary>
     public static string ErrorText(string errors) => Utils.EscapeRichText(string.Join("\n", errors.Split('\n').Skip(3)));
 
+    [SystemAccess("switches a mod on or off and rewrites its metadata")]
     public void ToggleMod()
     {
         if (ModMeta == null) return;
@@ -61,6 +62,7 @@ public sealed class ModEntryBehaviour : Component
         UpdateUi();
     }
 
+    [SystemAccess("publishes a mod to the workshop")]
     public void UploadMod()
     {
         var mod = ModMeta;

@@ -55,6 +55,7 @@ public sealed class ModListBehaviour : Component
         NoModsFound?.SceneObject.SetActive(ModLoader.LoadedMods.Count == 0);
     }
 
+    [SystemAccess("switches every mod on or off and rewrites their metadata")]
     public void SetAllModStatus(bool active)
     {
         foreach (var entry in modEntries)

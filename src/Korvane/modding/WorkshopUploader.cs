@@ -33,6 +33,7 @@ public abstract class WorkshopUploader<T> : Component, IProgress<float> where T 
     public void Report(float value) => currentProgress = value;
 
     /// <summary>Opens the address in the client's overlay when it is enabled, else in the system's browser.</summary>
+    [SystemAccess("opens a web address in the system's browser")]
     public void OpenURL(string address)
     {
         var workshop = AvailableWorkshop;

@@ -88,6 +88,7 @@ public sealed class WorkshopUploaderDialog : Component
         return true;
     }
 
+    [SystemAccess("publishes a contraption to the workshop")]
     public void Upload()
     {
         if (Contraption != null) SteamWorkshopController.Main?.PublishContraption(Contraption);

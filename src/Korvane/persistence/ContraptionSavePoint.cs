@@ -34,6 +34,7 @@ public sealed class ContraptionSavePoint : Component
         if (!lockName) NameToSave = name;
     }
 
+    [SystemAccess("overwrites a saved contraption")]
     public void DoSave()
     {
         lockName = true;
@@ -45,6 +46,7 @@ public sealed class ContraptionSavePoint : Component
     /// files is refused with a message and nothing is written; any error of the save is reported as "saved with
     /// errors" and logged, and the contraption it would replace stays whole.
     /// </summary>
+    [SystemAccess("overwrites a saved contraption")]
     public void Serialise()
     {
         try

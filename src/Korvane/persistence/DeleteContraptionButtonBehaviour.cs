@@ -15,6 +15,7 @@ public sealed class DeleteContraptionButtonBehaviour : Component
     /// <summary>0 for a contraption made on this device.</summary>
     [NotSerialized] public ulong PublishedFileId;
 
+    [SystemAccess("deletes a saved contraption")]
     public void CreateDialogBoxAndRemove()
     {
         if (ContraptionMetaData == null) return;
@@ -24,6 +25,7 @@ public sealed class DeleteContraptionButtonBehaviour : Component
             new DialogButton("No", true));
     }
 
+    [SystemAccess("deletes a saved contraption")]
     public void RemoveContraption()
     {
         var meta = ContraptionMetaData;

@@ -23,6 +23,7 @@ public sealed class GameReview : Component
     }
 
     /// <summary>Opens the app's page in the store, when the store has one.</summary>
+    [SystemAccess("opens the store page in the system's browser")]
     public void rateus()
     {
         var address = StoreReview.Service.StorePageAddress;

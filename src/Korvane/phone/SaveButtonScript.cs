@@ -20,12 +20,14 @@ public sealed class SaveButtonScript : Component
 
     public void AddObjectToSave(Transform transform) => objectsToSave.Add(transform);
 
+    [SystemAccess("overwrites the phone save")]
     public void OnSaveButtonClicked()
     {
         if (SaveObjects()) Log.Info("Objects saved! " + SaveDataWrapper.FilePath);
     }
 
     /// <summary>Writes the save; false, with "Error saving data: " and the reason logged, when it could not.</summary>
+    [SystemAccess("overwrites the phone save")]
     public bool SaveObjects()
     {
         try
@@ -88,6 +90,7 @@ public sealed class SaveButtonScript : Component
 
     public void HideSaveIndicator() => SavedIndicator?.SetActive(false);
 
+    [SystemAccess("deletes the phone save")]
     public void ClearSavedData()
     {
         try { if (File.Exists(SaveDataWrapper.FilePath)) File.Delete(SaveDataWrapper.FilePath); }

@@ -20,6 +20,7 @@ public sealed class testGdpr : Component
         else Gdpr?.SetActive(true);
     }
 
+    [SystemAccess("opens a web address in the system's browser")]
     public void privacylinkopen() => Utils.OpenURL(linkPrivacy);
 
     public void AcceptPrivacy()

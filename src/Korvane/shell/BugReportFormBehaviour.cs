@@ -68,6 +68,7 @@ public sealed class BugReportFormBehaviour : Component
         SubmitButton?.SceneObject.SetActive(ready);
     }
 
+    [SystemAccess("sends a bug report")]
     public void SubmitReport()
     {
         if (isReporting) return;

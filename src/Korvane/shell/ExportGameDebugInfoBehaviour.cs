@@ -52,6 +52,7 @@ public sealed class ExportGameDebugInfoBehaviour : Component
     /// <summary>The file's full path in the working folder.</summary>
     public static string FilePath => Path.GetFullPath(Path.Combine(Paths.WorkingFolder, FileName));
 
+    [SystemAccess("overwrites the debug-info export and offers to open it")]
     public void Export()
     {
         try

@@ -13,6 +13,7 @@ public sealed class TplEventReceiver : TplEventBase
     public void Say(string text) => Calls.Add("say " + text);
     public void Flag(bool on) => Calls.Add("flag " + on);
     public void Boom() => throw new InvalidOperationException("boom");
+    [SystemAccess("wipes the disk")] public void Wipe() => Calls.Add("wiped");
 
     void Hidden() => Calls.Add("hidden");
     internal void Inner() => Calls.Add("inner");
@@ -23,6 +24,13 @@ public sealed class TplEventReceiver : TplEventBase
     public static void Global() { }
     public void Generic<T>() => Calls.Add("generic");
     public int Level { get; set; }
+}
+
+/// <summary>A component whose whole type reaches past the world: none of its operations may be called.</summary>
+[SystemAccess("talks to the network")]
+public sealed class TplMarkedReceiver : Component
+{
+    public void Ping() { }
 }
 
 /// <summary>A game base type: its public operations are the receiver's too, its private ones are not.</summary>
@@ -104,6 +112,9 @@ public sealed class TemplateEventTests : ContentTest
     [InlineData("""{ "Component": "TplEventReceiver", "Method": "Global" }""", "has no operation 'Global'")]
     [InlineData("""{ "Component": "TplEventReceiver", "Method": "Hit" }""", "takes arguments an event cannot give")]
     [InlineData("""{ "Component": "TplEventReceiver", "Method": "Two" }""", "takes arguments an event cannot give")]
+    // Nor what reaches the player's files, the process or the system, by its own mark or its type's.
+    [InlineData("""{ "Component": "TplEventReceiver", "Method": "Wipe" }""", "TplEventReceiver.Wipe wipes the disk, which events may not do")]
+    [InlineData("""{ "Component": "TplMarkedReceiver", "Method": "Ping" }""", "TplMarkedReceiver.Ping talks to the network, which events may not do")]
     public void ABrokenCallFailsWhenTheTemplateLoadsNamingTheField(string call, string problem)
     {
         WriteTemplate("Prefabs/Broken", $$"""{ "name": "Broken", "components": [ { "type": "TplEventReceiver", "OnPoke": [ {{call}} ] } ] }""");
