@@ -17,6 +17,11 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string St
 /// message arrives or at <see cref="Flush"/>. Errors carry a stack trace only while <see cref="ErrorStackTraces"/>
 /// says so (capturing one costs far more than the entry itself); exceptions and asserts always do.
 /// </para>
+/// <para>
+/// No entry carries a control character but the line feed and the tab: an escape sequence, a carriage return or
+/// a bell in text from outside (a server's status line, a file name) would rewrite the console or the run log.
+/// Text quoted from outside goes through <see cref="Outside"/>, which also takes its line breaks.
+/// </para>
 /// </summary>
 public static class Log
 {
@@ -30,6 +35,10 @@ public static class Log
     public const int RepeatsShown = 10;
 
     const string Ellipsis = "…";
+    static readonly System.Buffers.SearchValues<char> Controls = System.Buffers.SearchValues.Create(
+        Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Where(c => c is not '\n' and not '\t').Select(c => (char)c).ToArray());
+    static readonly System.Buffers.SearchValues<char> AllControls = System.Buffers.SearchValues.Create(
+        Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Select(c => (char)c).ToArray());
     static readonly char[] Quotes = { '\'', '"' };
 
     static readonly object Gate = new();
@@ -113,6 +122,22 @@ public static class Log
         return result.Length > MessageLength ? string.Concat(result.AsSpan(0, MessageLength), Ellipsis) : result;
     }
 
+    /// <summary>
+    /// Text from outside the game made fit to quote on one log line: each control character, line breaks included,
+    /// becomes a space.
+    /// </summary>
+    public static string Outside(string text) => Replace(text, AllControls);
+
+    static string Replace(string text, System.Buffers.SearchValues<char> controls)
+    {
+        int first = text.AsSpan().IndexOfAny(controls);
+        if (first < 0) return text;
+        var chars = text.ToCharArray();
+        for (int i = first; i < chars.Length; i++)
+            if (controls.Contains(chars[i])) chars[i] = ' ';
+        return new string(chars);
+    }
+
     static bool WantsErrorStackTrace()
     {
         var ask = ErrorStackTraces;
@@ -123,7 +148,7 @@ public static class Log
 
     static void Write(LogLevel level, string message, string? stackTrace)
     {
-        message = Shorten(message);
+        message = Shorten(Replace(message, Controls));
         LogEntry? summary;
         lock (Gate)
         {

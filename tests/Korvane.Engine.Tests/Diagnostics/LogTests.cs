@@ -50,6 +50,19 @@ public sealed class LogTests : EngineTest
         Assert.Equal(Expand(expected), Logged.Single().Message);
     }
 
+    [Theory]
+    // A hostile server's status line: colour escapes, a carriage return that would overwrite the console line, a bell.
+    [InlineData("answered 404 Not\u001b[31m Found\r\u0007", "answered 404 Not [31m Found  ", "answered 404 Not [31m Found  ")]
+    [InlineData("line\nnext\tcolumn\u0085\u009b", "line\nnext\tcolumn  ", "line next column  ")]
+    [InlineData("plain text", "plain text", "plain text")]
+    public void ControlCharactersNeverReachAnEntryAndQuotedOutsideTextLosesItsLineBreaks(string text, string logged, string quoted)
+    {
+        Log.Warning(text);
+        Log.Warning("server said: " + Log.Outside(text));
+        Assert.Equal(logged, Logged[0].Message);
+        Assert.Equal("server said: " + quoted, Logged[1].Message);
+    }
+
     // "#N" stands for N letters x.
     static string Expand(string text) => System.Text.RegularExpressions.Regex.Replace(text, "#(\\d+)", m => new string('x', int.Parse(m.Groups[1].Value)));
 

@@ -72,6 +72,56 @@ public sealed class WebRequestTests : GameTest
         await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpDownload(closed));
     }
 
+    [Fact]
+    public async Task AnEndlessReplyIsCutAtItsLimitAndAPostReadsOnlyTheStatus()
+    {
+        using var endless = new RawHttpServer("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nTransfer-Encoding: chunked\r\n\r\n", RawHttpServer.Endless);
+        var json = await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpGet<bool>(endless.Address));
+        Assert.Equal("the answer is longer than the limit of 1 MB", json.Message);
+        var download = await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpDownload(endless.Address));
+        Assert.Equal("the answer is longer than the limit of 16 MB", download.Message);
+
+        using var response = await Utils.HttpPost(endless.Address, "report").WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Empty(await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task AnAnnouncedLengthOverTheLimitIsRefusedBeforeReading()
+    {
+        using var big = new RawHttpServer("HTTP/1.1 200 OK\r\nContent-Length: 5000000\r\n\r\n", RawHttpServer.Stall);
+        var ex = await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpGet<bool>(big.Address));
+        Assert.Equal("the answer is longer than the limit of 1 MB", ex.Message);
+    }
+
+    [Fact]
+    public async Task AServerThatStallsTimesOut()
+    {
+        var before = Utils.RequestTimeout;
+        Utils.RequestTimeout = TimeSpan.FromSeconds(1);
+        try
+        {
+            using var headersOnly = new RawHttpServer("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n\r\ntr", RawHttpServer.Stall);
+            using var silent = new RawHttpServer(null, RawHttpServer.Stall);
+            foreach (var address in new[] { headersOnly.Address, silent.Address })
+            {
+                Assert.Equal("no complete answer within 1 s", (await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpGet<bool>(address))).Message);
+                Assert.Equal("no complete answer within 1 s", (await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpDownload(address))).Message);
+            }
+            Assert.Equal("no complete answer within 1 s", (await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpPost(silent.Address, "x"))).Message);
+        }
+        finally { Utils.RequestTimeout = before; }
+    }
+
+    [Fact]
+    public async Task AHostileStatusLineReachesTheCallerWithoutItsControlCharacters()
+    {
+        using var hostile = new RawHttpServer("HTTP/1.1 503 Busy\u001b[2J\u0007 now\r\nContent-Length: 0\r\n\r\n", RawHttpServer.Stall);
+        var ex = await Assert.ThrowsAsync<HttpRequestException>(() => Utils.HttpGet<bool>(hostile.Address));
+        Assert.Equal("the server answered 503 Busy [2J  now", ex.Message);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, ex.StatusCode);
+    }
+
     [Theory]
     [InlineData("https://example.org/page?q=1", true)]
     [InlineData("http://127.0.0.1:8080/", true)]
@@ -98,5 +148,63 @@ public sealed class WebRequestTests : GameTest
     {
         server.Dispose();
         base.Dispose();
+    }
+
+    /// <summary>
+    /// A loopback server that answers every connection with fixed bytes (the status line and headers as written,
+    /// or nothing) and then runs its body writer: one that never ends, or one that sends nothing more.
+    /// </summary>
+    sealed class RawHttpServer : IDisposable
+    {
+        readonly TcpListener listener = new(IPAddress.Loopback, 0);
+        readonly CancellationTokenSource stop = new();
+
+        /// <summary>Chunks of digits for as long as the client reads.</summary>
+        public static readonly Func<NetworkStream, CancellationToken, Task> Endless = async (stream, token) =>
+        {
+            var chunk = Encoding.ASCII.GetBytes("4000\r\n" + new string('1', 0x4000) + "\r\n");
+            while (!token.IsCancellationRequested) await stream.WriteAsync(chunk, token);
+        };
+
+        /// <summary>Nothing more, with the connection held open.</summary>
+        public static readonly Func<NetworkStream, CancellationToken, Task> Stall = (_, token) => Task.Delay(Timeout.Infinite, token);
+
+        public string Address { get; }
+
+        public RawHttpServer(string? head, Func<NetworkStream, CancellationToken, Task> body)
+        {
+            listener.Start();
+            Address = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+            _ = Serve(head == null ? null : Encoding.Latin1.GetBytes(head), body);
+        }
+
+        async Task Serve(byte[]? head, Func<NetworkStream, CancellationToken, Task> body)
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                TcpClient client;
+                try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+                catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+                _ = Task.Run(async () =>
+                {
+                    using (client)
+                    {
+                        try
+                        {
+                            var stream = client.GetStream();
+                            if (head != null) await stream.WriteAsync(head, stop.Token);
+                            await body(stream, stop.Token);
+                        }
+                        catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException) { }
+                    }
+                });
+            }
+        }
+
+        public void Dispose()
+        {
+            stop.Cancel();
+            listener.Stop();
+        }
     }
 }
