@@ -37,19 +37,27 @@ public static class AtomicFile
     /// Renames an unreadable file to "NAME.broken" (or "NAME.2.broken" and so on when that exists) so that its
     /// contents are kept for inspection; returns the new path, or null when the file could not be moved.
     /// </summary>
-    public static string? KeepAside(string path)
+    public static string? KeepAside(string path) => Keep(path, File.Move, "set aside");
+
+    /// <summary>
+    /// Copies a file that is about to be rewritten with parts of it dropped to "NAME.broken" (or the next free
+    /// number, as <see cref="KeepAside"/>), leaving the file itself in place; returns the copy's path, or null.
+    /// </summary>
+    public static string? KeepCopy(string path) => Keep(path, (from, to) => File.Copy(from, to), "keep a copy of");
+
+    static string? Keep(string path, Action<string, string> keep, string what)
     {
         if (!File.Exists(path)) return null;
         var target = path + ".broken";
         for (int i = 2; File.Exists(target); i++) target = $"{path}.{i}.broken";
         try
         {
-            File.Move(path, target);
+            keep(path, target);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not set aside '{path}': {ex.Message}");
+            Log.Error($"could not {what} '{path}': {ex.Message}");
             return null;
         }
     }

@@ -34,7 +34,10 @@ public static class UserPreferenceManager
         {
             try
             {
-                Current = Read(path, DataFile.ReadAllText(path));
+                Current = Read(path, DataFile.ReadAllText(path), out bool dropped);
+                // The next save writes defaults in place of what could not be read: the player's text stays in the copy.
+                if (dropped && AtomicFile.KeepCopy(path) is { } kept)
+                    Log.Warning($"The preferences file as it was is kept as \"{Path.GetFileName(kept)}\".");
                 return;
             }
             catch (Exception ex)
@@ -48,11 +51,12 @@ public static class UserPreferenceManager
 
     /// <summary>
     /// The record in <paramref name="text"/>, field by field: a value of the wrong type is logged once with the file
-    /// and the field and keeps its default, so one bad field never drops the others. Text that is not a JSON object
-    /// throws.
+    /// and the field and keeps its default (<paramref name="dropped"/> says so), so one bad field never drops the
+    /// others. Text that is not a JSON object throws.
     /// </summary>
-    static Preferences Read(string path, string text)
+    static Preferences Read(string path, string text, out bool dropped)
     {
+        dropped = false;
         var members = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text, JsonSettings)
             ?? throw new JsonException("the file holds no preference object");
         var record = new Preferences();
@@ -67,6 +71,7 @@ public static class UserPreferenceManager
             catch (JsonException ex)
             {
                 Log.Warning($"Failed to read a preference, its default is kept: {DataFile.Describe($"{path}: {name}", ex)}");
+                dropped = true;
             }
         }
         return record;

@@ -112,7 +112,7 @@ public class PreferenceFileTests : ShellTest
     [InlineData("DropOnDeath", "null", "could not be converted to System.Boolean")]
     [InlineData("Resolution", "{ \"x\": \"wide\", \"y\": 720 }", "could not be converted to System.Int32")]
     [InlineData("WindowMode", "\"Windowed\"", "could not be converted to Korvane.Shell.WindowMode")]
-    public void AFieldOfTheWrongTypeKeepsItsDefaultWithOneLineAndTheRestLoads(string field, string value, string problem)
+    public void AFieldOfTheWrongTypeKeepsItsDefaultNamedInTheLogAndTheFileIsCopiedBeforeTheNextSave(string field, string value, string problem)
     {
         var content = $$"""{ "MasterVolume": 0.25, "{{field}}": {{value}}, "ShowTutorial": false }""";
         File.WriteAllText(ConfigPath, content);
@@ -123,11 +123,18 @@ public class PreferenceFileTests : ShellTest
         Assert.Equal(0.25f, p.MasterVolume);
         Assert.False(p.ShowTutorial);
         Assert.Equal(typeof(Preferences).GetField(field)!.GetValue(new Preferences()), typeof(Preferences).GetField(field)!.GetValue(p));
-        var line = Assert.Single(Logged, e => e.Level >= LogLevel.Warning);
-        Assert.StartsWith($"Failed to read a preference, its default is kept: {ConfigPath}: {field}: ", line.Message);
-        Assert.Contains(problem, line.Message);
-        Assert.False(File.Exists(BrokenPath));
+        var lines = Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith($"Failed to read a preference, its default is kept: {ConfigPath}: {field}: ", lines[0]);
+        Assert.Contains(problem, lines[0]);
+        Assert.Equal("The preferences file as it was is kept as \"config.json.broken\".", lines[1]);
         Assert.Equal(content, File.ReadAllText(ConfigPath));
+        Assert.Equal(content, File.ReadAllText(BrokenPath));
+
+        // The save that drops the player's value leaves the copy as it was.
+        UserPreferenceManager.Save();
+        Assert.NotEqual(content, File.ReadAllText(ConfigPath));
+        Assert.Equal(content, File.ReadAllText(BrokenPath));
     }
 
     [Fact]
