@@ -3,6 +3,7 @@ using Korvane.Engine;
 using Korvane.Core;
 using Korvane.Engine.UI;
 using Korvane.Interaction;
+using Korvane.Persistence;
 using Korvane.Shell;
 
 namespace Korvane.App;
@@ -42,6 +43,8 @@ public static class GameContraptionScenario
                 .Select(p => p.Transform.Root).Distinct().Select(r => r.SceneObject.Name).Order()
             : Enumerable.Empty<string>());
 
+        static int OpenDialogs() => SceneManager.ActiveScene.FindObjectsOfType<DialogBox>().Count(d => !d.SceneObject.IsDestroyed);
+
         SceneObject? RemoveButton() => TowerButton()?.GetComponent<ItemButtonBehaviour>()?.RemoveButton?.SceneObject;
 
         public override List<PointerStep> Build()
@@ -80,8 +83,11 @@ public static class GameContraptionScenario
 
             HandClick(() => Centre(RemoveButton())).Wait(10);
             Shot("remove-asks");
+            Do(() => Report("asks: open dialogs " + OpenDialogs()));
             HandClick(() => Centre(DialogButton("Yes"))).Wait(15);
             Shot("removed");
+            Do(() => Report("removed: entry " + (TowerButton() == null ? "gone" : "left") + ", files left "
+                + Directory.EnumerateFiles(ContraptionSerialiser.Folder, "Tower.*", SearchOption.AllDirectories).Count() + ", open dialogs " + OpenDialogs()));
             return steps;
         }
     }

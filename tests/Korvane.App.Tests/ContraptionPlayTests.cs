@@ -8,7 +8,7 @@ namespace Korvane.App.Tests;
 public sealed class ContraptionPlayTests : AppPlayTest
 {
     [Fact]
-    public void TheSavedTowerSpawnsAtTheClickAndUndoRemovesIt()
+    public void TheSavedTowerSpawnsAtTheClickUndoRemovesItAndItsRemoveButtonAsksOnceAndDeletesIt()
     {
         GameScene.Scenario = GameContraptionScenario.Name;
         SceneManager.LoadScene(GameScene.Name);
@@ -19,6 +19,8 @@ public sealed class ContraptionPlayTests : AppPlayTest
         {
             "contraption: spawned: Human, Human, Wooden Crate, Wooden Crate, Wooden Crate, Wooden Crate, Wooden Plank, Wooden Plank",
             "contraption: undone: Human, Wooden Crate, Wooden Crate, Wooden Plank; <b>TOWER</b> removed",
+            "contraption: asks: open dialogs 1",
+            "contraption: removed: entry gone, files left 0, open dialogs 0",
         }, reports);
         Assert.DoesNotContain(Logged, e => e.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Assert);
     }

@@ -236,12 +236,11 @@ public static class InteractionHud
         behaviour.Background = background;
         behaviour.tooltipBehaviour = tooltip;
 
-        // A contraption's remove button at the top right, and the marker of one saved by another version at the top left.
-        // Template calls, unlike click listeners, are copied with the entry and reach the copy's own component.
+        // A contraption's remove button at the top right (its component answers the click), and the marker of one
+        // saved by another version at the top left.
         var removeButton = UiFactory.CreateButton(rect, "X", null, "RemoveButton");
         removeButton.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-2, -2), new Vector2(24, 24));
         removeButton.SceneObject.GetComponentInChildren<Label>(true)!.FontSize = 13;
-        removeButton.Calls = new TemplateEventList(new[] { new TemplateEvent(null, nameof(DeleteContraptionButtonBehaviour), nameof(DeleteContraptionButtonBehaviour.CreateDialogBoxAndRemove)) });
         var remove = removeButton.SceneObject.AddComponent<DeleteContraptionButtonBehaviour>();
         behaviour.RemoveButton = remove;
         behaviour.PublishButton = Modding.ContraptionPublishingUi.AddPublishButton(rect);

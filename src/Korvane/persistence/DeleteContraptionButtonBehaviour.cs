@@ -1,4 +1,5 @@
 using Korvane.Engine;
+using Korvane.Engine.UI;
 using Korvane.Interaction;
 using Korvane.Modding;
 using Korvane.Shell;
@@ -14,6 +15,9 @@ public sealed class DeleteContraptionButtonBehaviour : Component
     [NotSerialized] public ContraptionMetaData? ContraptionMetaData;
     /// <summary>0 for a contraption made on this device.</summary>
     [NotSerialized] public ulong PublishedFileId;
+
+    // The button's own click asks: no event list may reach the deletion, and each copy of an entry hooks its own.
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(CreateDialogBoxAndRemove);
 
     [SystemAccess("deletes a saved contraption")]
     public void CreateDialogBoxAndRemove()
