@@ -104,7 +104,10 @@ public static class BeamsBench
 
         var (shot, shotStep, hits) = BeamformerShot();
         Console.WriteLine($"one beamformer shot along {RowHumans} humans: {shot * 1000:0} µs ({hits} hits), physics step of that scene {shotStep * 1000:0} µs, ratio {shot / shotStep:0.0} (target <= 10)");
-        return work <= step && shot <= 10 * shotStep ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("needles + arcs + sprays / physics step", work / step, 1);
+        aims.AtMost("one beamformer shot / physics step", shot / shotStep, 10);
+        return aims.ExitCode();
     }
 
     /// <summary>Medians over fresh rows of the shot, the physics step before it, and the hits of one shot.</summary>
@@ -113,7 +116,8 @@ public static class BeamsBench
         var shots = new List<double>();
         var steps = new List<double>();
         int hits = 0;
-        for (int i = 0; i < Shots; i++)
+        // The first shot of a process loads the blast's templates and compiles its code; it is not counted.
+        for (int i = 0; i <= Shots; i++)
         {
             var scene = BenchScene(bodies: true);
             Floor(scene, 240);
@@ -123,12 +127,14 @@ public static class BeamsBench
             beamformer.OnBeamHit += _ => count++;
             Time.FixedDeltaTime = Step;
             for (int f = 0; f < 30; f++) Runtime.Frame(Step);
-            steps.Add(Measure(() => scene.Physics.Step(Step), FramesPerRound));
+            double step = Measure(() => scene.Physics.Step(Step), FramesPerRound);
             var watch = Stopwatch.StartNew();
             beamformer.Shoot();
             watch.Stop();
-            shots.Add(watch.Elapsed.TotalMilliseconds);
             hits = count;
+            if (i == 0) continue;
+            steps.Add(step);
+            shots.Add(watch.Elapsed.TotalMilliseconds);
         }
         return (Median(shots), Median(steps), hits);
     }

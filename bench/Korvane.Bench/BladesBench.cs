@@ -65,7 +65,10 @@ public static class BladesBench
         double a = Median(pass), b = Median(physics);
         Console.WriteLine($"humans: {Humans}, chainsaws: {Saws} ({cutting} cutting), swords: {Swords} (lit {swords.Count(s => s.Activated)}), victims held: {held}");
         Console.WriteLine($"blade pass: {a * 1000:0.0} µs, physics step: {b * 1000:0.0} µs, ratio {a / b:0.00} (target <= 0.3)");
-        return held > 0 && a <= 0.3 * b ? 0 : 1;
+        var aims = new Aims();
+        aims.That("a victim is held", held > 0);
+        aims.AtMost("blade pass / physics step", a / b, 0.3);
+        return aims.ExitCode();
     }
 
     /// <summary>Held in place by the player's hand: the blade does not fall or fly off while it is timed.</summary>

@@ -68,7 +68,9 @@ public static class BodiesBench
         Console.WriteLine($"skin, grip, guts, blood, limb status: {F(o),7} ms {F(oFast),7} ms");
         Console.WriteLine($"physics step:                         {F(p),7} ms {F(pFast),7} ms");
         Console.WriteLine($"ratio:                                {F(o / p),7}    {F(oFast / pFast),7}    (target at most 0.5)");
-        return oFast <= 0.5 * pFast ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("skin, grip, guts, blood, limb status / physics step (fastest tenth)", oFast / pFast, 0.5);
+        return aims.ExitCode();
     }
 
     /// <summary>Each live component's engine callbacks of one frame and one step, and each skin's values before its draw.</summary>

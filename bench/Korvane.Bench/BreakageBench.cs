@@ -28,7 +28,10 @@ public static class BreakageBench
         Console.WriteLine($"beam between mirrors: {entries} entries, {perEntry * 1000:0.00} µs per entry; one plain ray cast of {Gap} units {plain * 1000:0.00} µs; ratio {perEntry / plain:0.00}");
         var (breaking, physics, pieces) = PropsBreakingInOneStep();
         Console.WriteLine($"{Props} props breaking in one step: {breaking:0.00} ms ({pieces} pieces); the physics step after {physics:0.00} ms; ratio {breaking / physics:0.00}");
-        return 0;
+        var aims = new Aims();
+        aims.AtMost("beam per entry / plain ray cast", perEntry / plain, 1.5);
+        aims.AtMost("props breaking / physics step after", breaking / physics, 2);
+        return aims.ExitCode();
     }
 
     static Scene BuildScene()

@@ -45,7 +45,8 @@ public static class ContraptionBench
         var capture = new List<double>();
         var files = new List<double>();
         int bytes = 0;
-        for (int sample = 0; sample < Samples; sample++)
+        // The first sample loads the templates and compiles the code of each path; it is not counted.
+        for (int sample = 0; sample <= Samples; sample++)
         {
             var watch = Stopwatch.StartNew();
             var spawned = new List<SceneObject>(Humans);
@@ -54,17 +55,17 @@ public static class ContraptionBench
                 hub.MousePosition = new Vector3(-60 + 2.4f * i, 1.1f, 0);
                 spawned.Add(catalog.Spawn(human, flipped: false)!);
             }
-            spawn.Add(watch.Elapsed.TotalMilliseconds);
+            double spawnMs = watch.Elapsed.TotalMilliseconds;
             Runtime.Frame(Step);
 
             watch.Restart();
             var states = ObjectStateConverter.Convert(spawned, Vector3.Zero);
-            capture.Add(watch.Elapsed.TotalMilliseconds);
+            double captureMs = watch.Elapsed.TotalMilliseconds;
 
             watch.Restart();
             var encoded = ContraptionDataFormat.Encode(new Contraption(states));
             var decoded = ContraptionDataFormat.Decode(encoded);
-            files.Add(watch.Elapsed.TotalMilliseconds);
+            double filesMs = watch.Elapsed.TotalMilliseconds;
             bytes = encoded.Length;
 
             // Each into a world without the other's humans.
@@ -72,13 +73,21 @@ public static class ContraptionBench
             Runtime.Frame(Step);
             watch.Restart();
             var pasted = ObjectStateConverter.Convert(decoded.ObjectStates, new Vector3(0, 0, 0));
-            paste.Add(watch.Elapsed.TotalMilliseconds);
+            double pasteMs = watch.Elapsed.TotalMilliseconds;
             foreach (var o in pasted) SceneObject.Destroy(o);
             Runtime.Frame(Step);
+            if (sample == 0) continue;
+            spawn.Add(spawnMs);
+            capture.Add(captureMs);
+            files.Add(filesMs);
+            paste.Add(pasteMs);
         }
         double s = Median(spawn), p = Median(paste), c = Median(capture), f = Median(files);
         Console.WriteLine($"{Humans} humans: spawning from the catalog {s:0.0} ms; pasting their states {p:0.0} ms; ratio {p / s:0.00}");
         Console.WriteLine($"{Humans} humans: capturing {c:0.0} ms; encoding and decoding their file ({bytes / 1024} KB) {f:0.0} ms; ratio {f / c:0.00}");
-        return 0;
+        var aims = new Aims();
+        aims.AtMost("paste / spawn", p / s, 2);
+        aims.AtMost("encode + decode / capture", f / c, 2);
+        return aims.ExitCode();
     }
 }

@@ -71,6 +71,9 @@ public static class DetectorsBench
         Console.WriteLine($"detectors: {Count}, detecting: {detecting}, beams off a mirror: {twoSegments}");
         Console.WriteLine($"detector pass: {a * 1000:0.0} µs, physics step: {b * 1000:0.0} µs, ratio {a / b:0.00} (target <= 1)");
         Console.WriteLine($"the beams' {rays.Length} ray casts alone: {Median(casts) * 1000:0.0} µs ({Median(casts) / a * 100:0} % of the pass)");
-        return detecting == Count && a <= b ? 0 : 1;
+        var aims = new Aims();
+        aims.That($"all {Count} detecting", detecting == Count);
+        aims.AtMost("detector pass / physics step", a / b, 1);
+        return aims.ExitCode();
     }
 }

@@ -31,19 +31,19 @@ public static class EnvironmentBench
     public static int Run(string[] args)
     {
         Log.ConsoleLevel = LogLevel.Error;
-        int result = 0;
+        var aims = new Aims();
         try
         {
             RaylibBackend.Open(new WindowOptions { Title = "Korvane bench: environment", Width = 1280, Height = 720, VSync = false, TargetFps = 0, Resizable = false, NoHdr = args.Contains("--no-hdr") });
-            try { result |= Lighting(lightsOn: !args.Contains("--heat-only"), heatOn: !args.Contains("--lights-only")); }
+            try { Lighting(aims, lightsOn: !args.Contains("--heat-only"), heatOn: !args.Contains("--lights-only")); }
             finally { RaylibBackend.Close(); }
         }
-        catch (InvalidOperationException ex) { Console.WriteLine($"lighting: skipped, {ex.Message}"); result = 1; }
-        result |= FireLoops();
-        return result;
+        catch (InvalidOperationException ex) { aims.That($"lighting measured ({ex.Message})", false); }
+        FireLoops(aims);
+        return aims.ExitCode();
     }
 
-    static int Lighting(bool lightsOn, bool heatOn)
+    static void Lighting(Aims aims, bool lightsOn, bool heatOn)
     {
         Runtime.Reset();
         CoreAssets.Register();
@@ -107,7 +107,7 @@ public static class EnvironmentBench
         Console.WriteLine($"lighting: {SpriteCount} sprites, {LightCount} light sprites, light texture {texture?.Width}x{texture?.Height} ({(RenderDevice.SupportsHdrTextures ? "HDR" : "8-bit")})");
         Console.WriteLine($"lighting: on (lights + heat) {on:0.000} ms/frame, off {off:0.000} ms/frame, ratio {ratio:0.00} (target <= {LightingTarget})");
         Runtime.Reset();
-        return ratio <= LightingTarget ? 0 : 1;
+        aims.AtMost("lighting on / off", ratio, LightingTarget);
     }
 
     static double TimeFrames(Action frame)
@@ -122,7 +122,7 @@ public static class EnvironmentBench
         return Median(times);
     }
 
-    static int FireLoops()
+    static void FireLoops(Aims aims)
     {
         Runtime.Reset();
         CoreAssets.Register();
@@ -191,6 +191,6 @@ public static class EnvironmentBench
         Console.WriteLine($"fire loops: feeds and fades {f * 1000:0.0} µs per step; physics step {a * 1000:0.0} µs awake, {r * 1000:0.0} µs asleep");
         Console.WriteLine($"fire loops: ratio to the awake step {ratio:0.000} (target <= {FireTarget}); to the sleeping step {f / r:0.000}");
         Runtime.Reset();
-        return ratio <= FireTarget ? 0 : 1;
+        aims.AtMost("fire loops / awake physics step", ratio, FireTarget);
     }
 }

@@ -53,7 +53,9 @@ public static class GateChainsBench
         Console.WriteLine($"{ChainCount} chains of {Links}: a wave of {ChainCount * Links} signals over {Links} steps");
         Console.WriteLine($"with no signal, the frames of a wave: gates and converters {Median(idleA):0.000} ms, bare wires {Median(idleB):0.000} ms");
         Console.WriteLine($"gates and converters: {ga:0.000} ms a wave ({ga / Links * 1000:0} µs a step); bare wires: {gb:0.000} ms ({gb / Links * 1000:0} µs a step); ratio {ga / gb:0.00} (target <= 1.5)");
-        return ga <= 1.5 * gb ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("gates and converters / bare wires", ga / gb, 1.5);
+        return aims.ExitCode();
     }
 
     static Chains Build(bool withDevices)

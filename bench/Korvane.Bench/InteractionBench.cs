@@ -30,7 +30,10 @@ public static class InteractionBench
         Console.WriteLine($"{Selected} selected with the menu and handles: conditions, handles and markers {upkeep * 1000:0.0} µs a frame; their physics step {physics * 1000:0.0} µs; ratio {upkeep / physics:0.000}");
         var (clear, direct) = RoomClear();
         Console.WriteLine($"room clear of {Cleared}: {clear:0.00} ms; destroying them directly {direct:0.00} ms; ratio {clear / direct:0.00}");
-        return 0;
+        var aims = new Aims();
+        aims.AtMost("menu, handles and markers / physics step", upkeep / physics, 0.2);
+        aims.AtMost("room clear / destroying directly", clear / direct, 1.5);
+        return aims.ExitCode();
     }
 
     static Scene BuildScene()

@@ -90,7 +90,11 @@ public static class LiquidDevicesBench
         string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
         Console.WriteLine($"flasks: {Flasks} ({simulating} sloshing, fancy {controllers.Count(c => c.IsFancy)}), blood wires: {wires.Count} ({flowing} flowing), humans: {persons.Count}");
         Console.WriteLine($"liquid devices per frame of one step: {F(a)} ms, physics step: {F(b)} ms, ratio {F(a / b)} (target at most 0.5)");
-        return simulating == Flasks && flowing > 0 && a <= 0.5 * b ? 0 : 1;
+        var aims = new Aims();
+        aims.That($"all {Flasks} flasks sloshing", simulating == Flasks);
+        aims.That("blood flowing", flowing > 0);
+        aims.AtMost("liquid devices / physics step", a / b, 0.5);
+        return aims.ExitCode();
     }
 
     static Action Callback(Component c, string name)

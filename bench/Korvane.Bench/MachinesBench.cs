@@ -81,7 +81,9 @@ public static class MachinesBench
         Console.WriteLine($"devices: {devices.Count} ({components.Count} components) among {crates} crates, {registered} registered objects");
         Console.WriteLine($"device step pass: {s * 1000:0.0} µs, frame pass: {f * 1000:0.0} µs, physics step: {p * 1000:0.0} µs, ratio {(s + f) / p:0.00} (target <= 0.5)");
         Console.WriteLine($"magnets: {m * 1000:0.0} µs for 10 ({m * 1e6 / (10.0 * registered):0.0} ns per magnet and registered object)");
-        return (s + f) / p <= 0.5 ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("device step and frame passes / physics step", (s + f) / p, 0.5);
+        return aims.ExitCode();
     }
 
     /// <summary>The engine callback <paramref name="name"/> of each component that overrides it.</summary>

@@ -41,16 +41,19 @@ public static class ModsBench
         }
 
         var reuses = new List<double>();
-        for (int r = 0; r < ReuseRounds; r++)
+        // The first round compiles the reuse path's code; it is not counted.
+        for (int r = 0; r <= ReuseRounds; r++)
         {
             var clock = Stopwatch.StartNew();
             foreach (var mod in mods)
                 if (!ModLoader.Compile(mod).Item1.Success) return 1;
-            reuses.Add(clock.Elapsed.TotalMilliseconds / Mods);
+            if (r > 0) reuses.Add(clock.Elapsed.TotalMilliseconds / Mods);
         }
         double compile = Median(compiles), reuse = Median(reuses);
-        Console.WriteLine($"one mod compiled: {compile:0.0} ms; one unchanged mod reused: {reuse:0.000} ms; ratio {reuse / compile:0.000000} (aim at most 0.05)");
-        return 0;
+        Console.WriteLine($"one mod compiled: {compile:0.0} ms; one unchanged mod reused: {reuse:0.000} ms; ratio {reuse / compile:0.000000}");
+        var aims = new Aims();
+        aims.AtMost("one unchanged mod reused / one compiled", reuse / compile, 0.05);
+        return aims.ExitCode();
     }
 
     static ModMetaData WriteMod(string folder, int i)

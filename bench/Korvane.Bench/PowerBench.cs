@@ -44,7 +44,9 @@ public static class PowerBench
         Console.WriteLine($"{generators.Count} generators and {bulbs.Count} bulbs on {wires.Count} energy wires: {powerWork * 1000:0.0} µs a frame");
         Console.WriteLine($"{lasers.Count} lasers across {Mirrors} mirrors each ({lasers.Sum(l => l.Hits.Count)} beam segments): {beamWork * 1000:0.0} µs a frame");
         Console.WriteLine($"physics step of the same bodies and joints: {physics * 1000:0.0} µs; passes together / physics {(powerWork + beamWork) / physics:0.000} (target <= 1)");
-        return powerWork + beamWork <= physics ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("devices, wires and lasers / physics step", (powerWork + beamWork) / physics, 1);
+        return aims.ExitCode();
     }
 
     /// <summary>Rows of alternating generators and bulbs on static shelves, each joined to its right and upper neighbours and, to make 1,000, some diagonals.</summary>

@@ -52,6 +52,8 @@ public static class PowersBench
         }
         double h = Median(holdTimes), p = Median(stepTimes);
         Console.WriteLine($"pull held over {Crates} crates ({found} within reach at the end, {power.buffer.Length} handled at most): the power {h * 1000:0.0} µs a step; the pile's physics step {p * 1000:0.0} µs; ratio {h / p:0.000}");
-        return 0;
+        var aims = new Aims();
+        aims.AtMost("pull power / physics step", h / p, 0.25);
+        return aims.ExitCode();
     }
 }

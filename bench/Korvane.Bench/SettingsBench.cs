@@ -26,7 +26,10 @@ public static class SettingsBench
         Console.WriteLine($"video settings over {registered} physical objects: {sync * 1000:0.0} µs; one physics step {step * 1000:0.0} µs; ratio {sync / step:0.00}");
         var (withLog, alone, empty) = RunLogAgainstEngineLog();
         Console.WriteLine($"{Messages:N0} log messages with the run log: {withLog:0.0} ms; the engine log alone {alone:0.0} ms; ratio {withLog / alone:0.00}; with a listener that does nothing {empty:0.0} ms");
-        return 0;
+        var aims = new Aims();
+        aims.AtMost("video settings / physics step", sync / step, 1);
+        aims.AtMost("run log / engine log", withLog / alone, 2);
+        return aims.ExitCode();
     }
 
     static (double Sync, double Step, int Registered) VideoSyncAgainstPhysics()

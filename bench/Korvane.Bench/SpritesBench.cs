@@ -108,10 +108,11 @@ public static class SpritesBench
         Console.WriteLine($"sprites: {count} sprites of {TextureCount} textures, {RaylibRenderer.DrawnLastFrame} drawn by the engine per frame");
         Console.WriteLine($"sprites: engine {o:0.000} ms/frame, plain raylib {p:0.000} ms/frame, ratio {ratio:0.00} (target <= {Target})");
         Console.WriteLine($"sprites: the two pictures differ by {difference:0.00} of 255 per channel on average");
-        Console.WriteLine(ratio <= Target ? "sprites: within target" : "sprites: OVER target");
+        var aims = new Aims();
+        aims.AtMost("engine / plain raylib", ratio, Target);
         Runtime.Reset();
         foreach (var t in textures) t.Release();
-        return 0;
+        return aims.ExitCode();
     }
 
     static double MeanDifference(Texture a, Texture b)

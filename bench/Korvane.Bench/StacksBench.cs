@@ -65,7 +65,9 @@ public static class StacksBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-14} {boxes.Count,4} boxes   largest displacement {moved * 100,7:0.00} cm (sideways {sideways * 100,7:0.00} cm)   {(stands ? "stands" : "FALLS "),-6}   {sleep}"));
         }
-        return allStand ? 0 : 1;
+        var aims = new Aims();
+        aims.That("every stack stands", allStand);
+        return aims.ExitCode();
     }
 
     static void Ground(Scene scene)

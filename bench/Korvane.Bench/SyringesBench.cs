@@ -115,7 +115,9 @@ public static class SyringesBench
         Console.WriteLine($"transfers, ticks, routines, poisons per step: {F(o),7} ms {F(oFast),7} ms");
         Console.WriteLine($"physics step:                                 {F(p),7} ms {F(pFast),7} ms");
         Console.WriteLine($"ratio:                                        {F(o / p),7}    {F(oFast / pFast),7}    (target at most 0.5)");
-        return oFast <= 0.5 * pFast ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("syringes, liquids and poisons / physics step (fastest tenth)", oFast / pFast, 0.5);
+        return aims.ExitCode();
     }
 
     static Action Callback(Component c, string name, Type? declaring = null)

@@ -107,7 +107,9 @@ public static class TurretsBench
         Console.WriteLine($"  called directly: turret and sentry passes {Median(turretPasses) * 1000:0} µs, bolt pass {Median(boltPass) * 1000:0} µs");
         Console.WriteLine($"weapons' work per frame: {weapons * 1000:0} µs, ratio to the physics step {weapons / step:0.00} (target <= 1)");
         Console.WriteLine($"one target search among 50 humans: {search * 1000:0.0} µs ({stacked} limbs stacked)");
-        return weapons <= step ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("weapons' work / physics step", weapons / step, 1);
+        return aims.ExitCode();
     }
 
     /// <summary>The component's own override of an engine call, or null when it has none.</summary>

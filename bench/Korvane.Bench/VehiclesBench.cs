@@ -21,13 +21,17 @@ public static class VehiclesBench
     {
         QuietInTemporaryFolder("vehicles");
         int cars = IntOption(args, "--cars", 50), hovercars = IntOption(args, "--hovercars", 20);
-        Report($"{cars} cars", cars, Cars(cars));
-        Report($"{hovercars} hovercars", hovercars, Hovercars(hovercars));
-        return 0;
+        var aims = new Aims();
+        Report(aims, $"{cars} cars", cars, Cars(cars));
+        Report(aims, $"{hovercars} hovercars", hovercars, Hovercars(hovercars));
+        return aims.ExitCode();
     }
 
-    static void Report(string what, int count, (double Work, double Physics) t)
-        => Console.WriteLine($"{what}: their work {t.Work * 1000:0.0} µs a step ({t.Work * 1000 / count:0.00} µs each); physics step {t.Physics * 1000:0.0} µs; whole step / physics {(t.Work + t.Physics) / t.Physics:0.000}");
+    static void Report(Aims aims, string what, int count, (double Work, double Physics) t)
+    {
+        Console.WriteLine($"{what}: their work {t.Work * 1000:0.0} µs a step ({t.Work * 1000 / count:0.00} µs each); physics step {t.Physics * 1000:0.0} µs; whole step / physics {(t.Work + t.Physics) / t.Physics:0.000}");
+        aims.AtMost($"{what}, whole step / physics", (t.Work + t.Physics) / t.Physics, 1.2);
+    }
 
     static (double, double) Cars(int count)
     {

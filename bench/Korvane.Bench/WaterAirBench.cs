@@ -28,8 +28,10 @@ public static class WaterAirBench
         double grid = Air(out double gridPhysics);
         Console.WriteLine($"water pass, 500 boxes in one pool:        {water * 1000:0.0} µs; physics step {waterPhysics * 1000:0.0} µs; ratio {water / waterPhysics:0.000}");
         Console.WriteLine($"air grid pass, 500 warm boxes:             {grid * 1000:0.0} µs; physics step {gridPhysics * 1000:0.0} µs; ratio {grid / gridPhysics:0.000}");
-        Console.WriteLine("target: each ratio at most 1");
-        return water <= waterPhysics && grid <= gridPhysics ? 0 : 1;
+        var aims = new Aims();
+        aims.AtMost("water pass / physics step", water / waterPhysics, 1);
+        aims.AtMost("air grid pass / physics step", grid / gridPhysics, 1);
+        return aims.ExitCode();
     }
 
     static Scene Scene()

@@ -16,7 +16,7 @@ namespace Korvane.Bench;
 /// </summary>
 public static class WiresBench
 {
-    const int Wires = 1000, Fan = 1024, Samples = 41;
+    const int Wires = 1000, Fan = 1024, WarmUpFan = 16, Samples = 41;
     const float Step = 1f / 60f;
 
     public static int Run(string[] args)
@@ -24,9 +24,14 @@ public static class WiresBench
         QuietInTemporaryFolder("wires");
         var (mixed, mixedPhysics) = MixedWires();
         Console.WriteLine($"{Wires} mixed wires: their work {mixed * 1000:0.0} µs a frame; physics step {mixedPhysics * 1000:0.0} µs; ratio {mixed / mixedPhysics:0.000}");
-        var (fan, launch, fanPhysics) = ActivationFan();
+        // The first launch of a process compiles the signal code; it is not measured.
+        ActivationFan(WarmUpFan);
+        var (fan, launch, fanPhysics) = ActivationFan(Fan);
         Console.WriteLine($"fan of {Fan} with {Fan} in flight: wires {fan * 1000:0.0} µs a frame, launching {Fan} signals {launch * 1000:0.0} µs; physics step {fanPhysics * 1000:0.0} µs; ratio {(fan + launch) / fanPhysics:0.000}");
-        return 0;
+        var aims = new Aims();
+        aims.AtMost("mixed wires / physics step", mixed / mixedPhysics, 0.5);
+        aims.AtMost("fan (wires + launch) / physics step", (fan + launch) / fanPhysics, 0.5);
+        return aims.ExitCode();
     }
 
     static Scene BuildScene()
@@ -101,20 +106,20 @@ public static class WiresBench
         return PassesAgainstPhysicsStep(scene, Passes(wires), Samples, Step);
     }
 
-    static (double, double, double) ActivationFan()
+    static (double, double, double) ActivationFan(int count)
     {
         var scene = BuildScene();
-        var crates = Crates(Fan + 1);
+        var crates = Crates(count + 1);
         var source = crates[0];
         // Kinematic ends: the fan's joints would otherwise all pull on one body.
         foreach (var c in crates) c.rigidbody!.BodyType = RigidbodyType.Kinematic;
         var wires = new List<WireBehaviour>();
-        for (int i = 1; i <= Fan; i++) wires.Add(Distance<UseWireBehaviour>(source, crates[i], false, 4000));
+        for (int i = 1; i <= count; i++) wires.Add(Distance<UseWireBehaviour>(source, crates[i], false, 4000));
         for (int i = 0; i < 10; i++) Runtime.Frame(Step);
         // Signals wait 10 s, so all 1024 stay in flight through the run.
         source.ActivationPropagationDelay = 10;
         double launch = Measure(() => source.SceneObject.BroadcastMessage("Use", new ActivationPropagation(true)), 1);
-        if (ActivationPropagation.CurrentlyActiveSignals != Fan) throw new InvalidOperationException($"{ActivationPropagation.CurrentlyActiveSignals} in flight, not {Fan}");
+        if (ActivationPropagation.CurrentlyActiveSignals != count) throw new InvalidOperationException($"{ActivationPropagation.CurrentlyActiveSignals} in flight, not {count}");
         var (work, physics) = PassesAgainstPhysicsStep(scene, Passes(wires), Samples, Step);
         return (work, launch, physics);
     }
