@@ -16,7 +16,7 @@ namespace Korvane.Bench;
 /// </summary>
 public static class SettingsBench
 {
-    const int Objects = 2000, Rounds = 15, SyncsPerRound = 20, Messages = 100_000, LogRounds = 9;
+    const int Objects = 2000, Rounds = 15, SyncsPerRound = 20, Messages = 100_000, LogRounds = 15;
 
     public static int Run(string[] args)
     {
@@ -63,11 +63,8 @@ public static class SettingsBench
         var scene = SceneManager.CreateEmpty("Bench");
         var texts = Enumerable.Range(0, Messages).Select(i => "message number " + i).ToArray();
         void Flood() { foreach (var t in texts) Log.Info(t); }
-        var with = new List<double>();
-        var alone = new List<double>();
-        var empty = new List<double>();
         Action<LogEntry> nothing = _ => { };
-        for (int r = 0; r < LogRounds + 1; r++)
+        (double With, double Alone, double Empty) Round()
         {
             var logger = new SceneObject("DiskLogger", scene).AddComponent<DiskLogger>();
             double w = Measure(Flood, 1);
@@ -79,7 +76,17 @@ public static class SettingsBench
             Log.MessageReceived += nothing;
             double e = Measure(Flood, 1);
             Log.MessageReceived -= nothing;
-            if (r == 0) continue;
+            return (w, a, e);
+        }
+        // Long enough for the JIT to settle on optimised code for every path.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1000) Round();
+        var with = new List<double>();
+        var alone = new List<double>();
+        var empty = new List<double>();
+        for (int r = 0; r < LogRounds; r++)
+        {
+            var (w, a, e) = Round();
             with.Add(w);
             alone.Add(a);
             empty.Add(e);

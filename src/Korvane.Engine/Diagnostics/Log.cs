@@ -184,11 +184,18 @@ public static class Log
             Console.Error.WriteLine($"[{entry.Level.ToString().ToUpperInvariant()}] {entry.Message}");
         var handlers = MessageReceived;
         if (handlers == null) return;
-        // Walked without copying the list: a flood of messages to a listener allocates nothing here.
-        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        if (handlers.HasSingleTarget)
         {
-            try { handler(entry); }
-            catch (System.Exception ex) { if (ConsoleEnabled) Console.Error.WriteLine($"[EXCEPTION] log handler failed: {ex.Message}"); }
+            Call(handlers, entry);
+            return;
         }
+        // Walked without copying the list: a flood of messages to listeners allocates nothing here.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers)) Call(handler, entry);
+    }
+
+    static void Call(Action<LogEntry> handler, LogEntry entry)
+    {
+        try { handler(entry); }
+        catch (System.Exception ex) { if (ConsoleEnabled) Console.Error.WriteLine($"[EXCEPTION] log handler failed: {ex.Message}"); }
     }
 }

@@ -116,29 +116,58 @@ public sealed class DiskLogger : Component
 
     /// <summary>
     /// The run's entries in blocks of a fixed size: adding never copies what is held and never makes an object big
-    /// enough for the large-object heap, so a flood of messages costs one store each. Safe across threads.
+    /// enough for the large-object heap, so a flood of messages costs one store each. A block keeps its entries field
+    /// by field, so the message is the only reference an entry stores; the rare stack trace is kept aside by the
+    /// entry's number. Safe across threads.
     /// </summary>
     public sealed class SessionLog
     {
         const int BlockSize = 1024;
-        readonly List<(double Seconds, LogEntry Entry)[]> blocks = new();
-        int usedInLast = BlockSize;
-        readonly object gate = new();
 
-        public int Count { get { lock (gate) return blocks.Count == 0 ? 0 : (blocks.Count - 1) * BlockSize + usedInLast; } }
+        sealed class Block
+        {
+            public readonly double[] Seconds = new double[BlockSize];
+            public readonly LogLevel[] Levels = new LogLevel[BlockSize];
+            public readonly string[] Messages = new string[BlockSize];
+        }
+
+        readonly List<Block> blocks = new();
+        readonly Dictionary<int, string> stackTraces = new();
+        Block? last;
+        int usedInLast = BlockSize;
+        readonly Lock gate = new();
+
+        public int Count { get { lock (gate) return Held; } }
+
+        int Held => blocks.Count == 0 ? 0 : (blocks.Count - 1) * BlockSize + usedInLast;
 
         public void Add(double seconds, LogEntry entry)
         {
             lock (gate)
             {
-                if (usedInLast == BlockSize) { blocks.Add(new (double, LogEntry)[BlockSize]); usedInLast = 0; }
-                blocks[^1][usedInLast++] = (seconds, entry);
+                if (usedInLast == BlockSize)
+                {
+                    last = new Block();
+                    blocks.Add(last);
+                    usedInLast = 0;
+                }
+                int i = usedInLast++;
+                last!.Seconds[i] = seconds;
+                last.Levels[i] = entry.Level;
+                last.Messages[i] = entry.Message;
+                if (!string.IsNullOrEmpty(entry.StackTrace)) stackTraces[Held - 1] = entry.StackTrace;
             }
         }
 
         public void Clear()
         {
-            lock (gate) { blocks.Clear(); usedInLast = BlockSize; }
+            lock (gate)
+            {
+                blocks.Clear();
+                stackTraces.Clear();
+                last = null;
+                usedInLast = BlockSize;
+            }
         }
 
         /// <summary>A copy of the entries in order.</summary>
@@ -146,9 +175,13 @@ public sealed class DiskLogger : Component
         {
             lock (gate)
             {
-                var all = new (double, LogEntry)[blocks.Count == 0 ? 0 : (blocks.Count - 1) * BlockSize + usedInLast];
-                for (int i = 0; i < blocks.Count; i++)
-                    Array.Copy(blocks[i], 0, all, i * BlockSize, i == blocks.Count - 1 ? usedInLast : BlockSize);
+                var all = new (double, LogEntry)[Held];
+                for (int n = 0; n < all.Length; n++)
+                {
+                    var block = blocks[n / BlockSize];
+                    int i = n % BlockSize;
+                    all[n] = (block.Seconds[i], new LogEntry(block.Levels[i], block.Messages[i], stackTraces.GetValueOrDefault(n, string.Empty)));
+                }
                 return all;
             }
         }
