@@ -108,6 +108,17 @@ static class BenchSupport
         return (Median(work), Median(steps));
     }
 
+    /// <summary>
+    /// A full collection before a single timed call that allocates much, so that the garbage of the set-up or of an
+    /// earlier call is not collected inside it.
+    /// </summary>
+    public static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     /// <summary>Milliseconds per call, over <paramref name="iterations"/> calls.</summary>
     public static double Measure(Action action, int iterations)
     {

@@ -12,11 +12,12 @@ namespace Korvane.Bench;
 /// <summary>
 /// Pasting and contraption files, headless, in one run over 50 humans: (1) restoring their captured states (a
 /// paste) against spawning 50 humans from the catalog (at most 2 is the aim); (2) encoding their states as a data
-/// file and decoding it again against capturing them (at most 2 is the aim). Figures are medians; run with -c Release.
+/// file and decoding it again against capturing them (at most 2 is the aim). Each call is timed alone after a full
+/// collection, once the code is warm. Figures are medians; run with -c Release.
 /// </summary>
 public static class ContraptionBench
 {
-    const int Humans = 50, Samples = 9;
+    const int Humans = 50, WarmUpSamples = 30, Samples = 9;
     const float Step = 1f / 60f;
 
     public static int Run(string[] args)
@@ -45,9 +46,10 @@ public static class ContraptionBench
         var capture = new List<double>();
         var files = new List<double>();
         int bytes = 0;
-        // The first sample loads the templates and compiles the code of each path; it is not counted.
-        for (int sample = 0; sample <= Samples; sample++)
+        // Each call is timed alone, after a collection, so that garbage of the calls before is not collected in it.
+        (double Spawn, double Capture, double Files, double Paste) Sample()
         {
+            CollectGarbage();
             var watch = Stopwatch.StartNew();
             var spawned = new List<SceneObject>(Humans);
             for (int i = 0; i < Humans; i++)
@@ -58,10 +60,12 @@ public static class ContraptionBench
             double spawnMs = watch.Elapsed.TotalMilliseconds;
             Runtime.Frame(Step);
 
+            CollectGarbage();
             watch.Restart();
             var states = ObjectStateConverter.Convert(spawned, Vector3.Zero);
             double captureMs = watch.Elapsed.TotalMilliseconds;
 
+            CollectGarbage();
             watch.Restart();
             var encoded = ContraptionDataFormat.Encode(new Contraption(states));
             var decoded = ContraptionDataFormat.Decode(encoded);
@@ -71,16 +75,23 @@ public static class ContraptionBench
             // Each into a world without the other's humans.
             foreach (var o in spawned) SceneObject.Destroy(o);
             Runtime.Frame(Step);
+            CollectGarbage();
             watch.Restart();
             var pasted = ObjectStateConverter.Convert(decoded.ObjectStates, new Vector3(0, 0, 0));
             double pasteMs = watch.Elapsed.TotalMilliseconds;
             foreach (var o in pasted) SceneObject.Destroy(o);
             Runtime.Frame(Step);
-            if (sample == 0) continue;
-            spawn.Add(spawnMs);
-            capture.Add(captureMs);
-            files.Add(filesMs);
-            paste.Add(pasteMs);
+            return (spawnMs, captureMs, filesMs, pasteMs);
+        }
+        // Each path runs once a sample: enough unmeasured samples for the JIT to settle on optimised code for all.
+        for (int i = 0; i < WarmUpSamples; i++) Sample();
+        for (int sample = 0; sample < Samples; sample++)
+        {
+            var t = Sample();
+            spawn.Add(t.Spawn);
+            capture.Add(t.Capture);
+            files.Add(t.Files);
+            paste.Add(t.Paste);
         }
         double s = Median(spawn), p = Median(paste), c = Median(capture), f = Median(files);
         Console.WriteLine($"{Humans} humans: spawning from the catalog {s:0.0} ms; pasting their states {p:0.0} ms; ratio {p / s:0.00}");

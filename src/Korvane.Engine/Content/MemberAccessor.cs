@@ -64,7 +64,7 @@ public sealed class MemberAccessor
             // Fields of classes are written through a compiled setter (restores write many thousands at once);
             // struct fields, nulls into value fields and values of another type take reflection's checked path.
             if (fieldSetter == null && compilable && ++writes == CompileAfterWrites) fieldSetter = CompileSetter(fieldInfo);
-            if (fieldSetter == null || (value == null ? ValueType.IsValueType : !ValueType.IsInstanceOfType(value))) fieldInfo.SetValue(target, value);
+            if (fieldSetter == null || (value == null ? ValueType.IsValueType : value.GetType() != ValueType && !ValueType.IsInstanceOfType(value))) fieldInfo.SetValue(target, value);
             else fieldSetter(target, value);
             return;
         }

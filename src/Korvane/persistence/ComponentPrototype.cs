@@ -99,8 +99,7 @@ public sealed class ComponentPrototype
     {
         foreach (var (name, value) in stored)
         {
-            var member = Exact(members, name);
-            if (member == null || member.IsField != field || value == null || members.IsSkipped(member)) continue;
+            if (!members.TryFind(name, out var member, out bool skipped) || skipped || member.IsField != field || value == null) continue;
             try
             {
                 member.SetValue(target, field ? ShallowCopy(value) : value);

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -20,6 +22,8 @@ public static class ContraptionDataFormat
     public const int Version = 1;
     public const int MaxDepth = 8;
     const int MaxTextBytes = 1 << 20;
+    /// <summary>Texts up to this many bytes are shared within one decoded file.</summary>
+    const int SharedTextBytes = 128;
 
     enum Kind : byte
     {
@@ -38,7 +42,15 @@ public static class ContraptionDataFormat
 
     static readonly Dictionary<Kind, Type> LeafTypes = Leaves.ToDictionary(p => p.Value, p => p.Key);
 
+    /// <summary>Each value record's instance fields in declaration order, found once per type.</summary>
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
+    /// <summary>The same fields by name, for reading.</summary>
+    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> RecordFieldsByName = new();
+
     static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    // Flags are most of a file's values; a boxed flag is never written to, so two boxes serve them all.
+    static readonly object BoxedTrue = true, BoxedFalse = false;
 
     /// <summary>Whether a member value can be written: every type it holds is in the fixed set and every number is finite.</summary>
     public static bool CanWrite(object value) => CanWrite(value, value.GetType(), 0);
@@ -64,6 +76,7 @@ public static class ContraptionDataFormat
         {
             var element = actual.GetElementType()!;
             if (!IsWritableType(element, depth + 1)) return false;
+            if (actual.IsSZArray && Leaves.TryGetValue(element, out var kind)) return AllFinite(array, kind);
             foreach (var item in array) if (!CanWrite(item, element, depth + 1)) return false;
             return true;
         }
@@ -84,9 +97,31 @@ public static class ContraptionDataFormat
         return SaveableTypes.IsRegisteredValueType(type);
     }
 
+    /// <summary>Whether every number of a one-dimensional array of leaf values is finite, read without boxing.</summary>
+    static bool AllFinite(Array array, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Single: foreach (var f in (float[])array) if (!float.IsFinite(f)) return false; return true;
+            case Kind.Double: foreach (var d in (double[])array) if (!double.IsFinite(d)) return false; return true;
+            case Kind.Vector2: foreach (var v in (Vector2[])array) if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return false; return true;
+            case Kind.Vector3:
+                foreach (var v in (Vector3[])array) if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) return false;
+                return true;
+            case Kind.Vector4:
+                foreach (var v in (Vector4[])array) if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z) || !float.IsFinite(v.W)) return false;
+                return true;
+            case Kind.Quaternion:
+                foreach (var q in (Quaternion[])array) if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W)) return false;
+                return true;
+            case Kind.Matrix4x4: foreach (var m in (Matrix4x4[])array) if (!Floats(m).All(float.IsFinite)) return false; return true;
+            default: return true;
+        }
+    }
+
     // A record's fields whose types cannot be written are left out; on reading they keep their default.
-    static IEnumerable<FieldInfo> RecordFields(Type type)
-        => type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).OrderBy(f => f.MetadataToken);
+    static FieldInfo[] RecordFields(Type type)
+        => RecordFieldCache.GetOrAdd(type, static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).OrderBy(f => f.MetadataToken).ToArray());
 
     static IEnumerable<float> Floats(Matrix4x4 m)
     {
@@ -97,18 +132,15 @@ public static class ContraptionDataFormat
 
     public static byte[] Encode(Contraption contraption)
     {
-        using var memory = new MemoryStream();
-        using (var w = new BinaryWriter(memory, StrictUtf8, leaveOpen: true))
-        {
-            w.Write(Magic);
-            w.Write(Version);
-            w.Write(contraption.ObjectStates.Length);
-            foreach (var state in contraption.ObjectStates) WriteState(w, state);
-        }
-        return memory.ToArray();
+        var w = new Writer();
+        w.Write(Magic);
+        w.Write(Version);
+        w.Write(contraption.ObjectStates.Length);
+        foreach (var state in contraption.ObjectStates) WriteState(w, state);
+        return w.Finish();
     }
 
-    static void WriteState(BinaryWriter w, ObjectState state)
+    static void WriteState(Writer w, ObjectState state)
     {
         WriteText(w, state.SpawnableAssetName);
         WritePrototype(w, state.Root);
@@ -127,14 +159,14 @@ public static class ContraptionDataFormat
         }
     }
 
-    static void WritePrototype(BinaryWriter w, TransformPrototype p)
+    static void WritePrototype(Writer w, TransformPrototype p)
     {
-        WriteBody(w, Kind.Vector2, p.RelativePosition);
-        WriteBody(w, Kind.Vector3, p.LocalScale);
+        Write(w, p.RelativePosition);
+        Write(w, p.LocalScale);
         w.Write(p.RelativeRotation);
     }
 
-    static void WriteComponents(BinaryWriter w, ComponentPrototype[] components)
+    static void WriteComponents(Writer w, ComponentPrototype[] components)
     {
         w.Write(components.Length);
         foreach (var c in components)
@@ -147,16 +179,18 @@ public static class ContraptionDataFormat
             foreach (var (name, link) in c.storedReferenceFields)
             {
                 WriteText(w, name);
-                w.Write(link.UniqueIdentity.ToByteArray());
+                w.Write(link.UniqueIdentity);
                 w.Write(link.ComponentType != null);
                 if (link.ComponentType != null) WriteText(w, SaveableTypes.NameOf(link.ComponentType));
             }
         }
     }
 
-    static void WriteMembers(BinaryWriter w, Dictionary<string, object> members, Type owner)
+    static void WriteMembers(Writer w, Dictionary<string, object> members, Type owner)
     {
-        var writable = members.Where(m => m.Value != null && Writable(m.Key, m.Value, owner)).ToList();
+        var writable = new List<KeyValuePair<string, object>>(members.Count);
+        foreach (var member in members)
+            if (member.Value != null && Writable(member.Key, member.Value, owner)) writable.Add(member);
         w.Write(writable.Count);
         foreach (var (name, value) in writable)
         {
@@ -172,13 +206,19 @@ public static class ContraptionDataFormat
         return false;
     }
 
-    static void WriteValue(BinaryWriter w, object value, Type type)
+    static void WriteValue(Writer w, object value, Type type)
     {
+        if (Leaves.TryGetValue(type, out var leaf))
+        {
+            w.Write((byte)leaf);
+            WriteBody(w, leaf, value);
+            return;
+        }
         WriteDescriptor(w, type);
         WriteBody(w, value, type);
     }
 
-    static void WriteDescriptor(BinaryWriter w, Type type)
+    static void WriteDescriptor(Writer w, Type type)
     {
         if (Leaves.TryGetValue(type, out var leaf)) { w.Write((byte)leaf); return; }
         if (type.IsArray)
@@ -192,7 +232,7 @@ public static class ContraptionDataFormat
         WriteText(w, SaveableTypes.NameOf(type));
     }
 
-    static void WriteBody(BinaryWriter w, object value, Type type)
+    static void WriteBody(Writer w, object value, Type type)
     {
         if (Leaves.TryGetValue(type, out var leaf)) { WriteBody(w, leaf, value); return; }
         if (type.IsEnum) { w.Write(System.Convert.ToInt64(value)); return; }
@@ -201,6 +241,7 @@ public static class ContraptionDataFormat
             var array = (Array)value;
             var element = type.GetElementType()!;
             for (int d = 0; d < array.Rank; d++) w.Write(array.GetLength(d));
+            if (type.IsSZArray && Leaves.TryGetValue(element, out var kind) && WriteLeaves(w, array, kind)) return;
             bool nullable = !element.IsValueType;
             foreach (var item in array)
             {
@@ -209,17 +250,41 @@ public static class ContraptionDataFormat
             }
             return;
         }
-        var fields = RecordFields(type).Where(f => IsWritableType(f.FieldType, 0)).ToList();
-        var present = fields.Select(f => (f, v: f.GetValue(value))).Where(p => p.v != null).ToList();
+        var present = new List<(FieldInfo Field, object Value)>();
+        foreach (var field in RecordFields(type))
+            if (IsWritableType(field.FieldType, 0) && field.GetValue(value) is { } fieldValue) present.Add((field, fieldValue));
         w.Write(present.Count);
         foreach (var (field, fieldValue) in present)
         {
             WriteText(w, field.Name);
-            WriteBody(w, fieldValue!, field.FieldType);
+            WriteBody(w, fieldValue, field.FieldType);
         }
     }
 
-    static void WriteBody(BinaryWriter w, Kind kind, object value)
+    /// <summary>
+    /// The elements of a one-dimensional array of numbers, flags or vectors, each as <see cref="WriteBody(Writer, Kind, object)"/>
+    /// writes it, without boxing; false (nothing written) for the other leaf kinds.
+    /// </summary>
+    static bool WriteLeaves(Writer w, Array array, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Bool: foreach (var b in (bool[])array) w.Write(b); return true;
+            case Kind.Byte: w.Write((byte[])array); return true;
+            case Kind.Int32: foreach (var i in (int[])array) w.Write(i); return true;
+            case Kind.Single: foreach (var f in (float[])array) w.Write(f); return true;
+            case Kind.Vector2: foreach (var v in (Vector2[])array) Write(w, v); return true;
+            case Kind.Vector3: foreach (var v in (Vector3[])array) Write(w, v); return true;
+            case Kind.Vector4: foreach (var v in (Vector4[])array) Write(w, v); return true;
+            default: return false;
+        }
+    }
+
+    static void Write(Writer w, Vector2 v) { w.Write(v.X); w.Write(v.Y); }
+    static void Write(Writer w, Vector3 v) { w.Write(v.X); w.Write(v.Y); w.Write(v.Z); }
+    static void Write(Writer w, Vector4 v) { w.Write(v.X); w.Write(v.Y); w.Write(v.Z); w.Write(v.W); }
+
+    static void WriteBody(Writer w, Kind kind, object value)
     {
         switch (kind)
         {
@@ -236,10 +301,10 @@ public static class ContraptionDataFormat
             case Kind.Double: w.Write((double)value); break;
             case Kind.Char: w.Write((ushort)(char)value); break;
             case Kind.String: WriteText(w, (string)value); break;
-            case Kind.Guid: w.Write(((Guid)value).ToByteArray()); break;
-            case Kind.Vector2: { var v = (Vector2)value; w.Write(v.X); w.Write(v.Y); break; }
-            case Kind.Vector3: { var v = (Vector3)value; w.Write(v.X); w.Write(v.Y); w.Write(v.Z); break; }
-            case Kind.Vector4: { var v = (Vector4)value; w.Write(v.X); w.Write(v.Y); w.Write(v.Z); w.Write(v.W); break; }
+            case Kind.Guid: w.Write((Guid)value); break;
+            case Kind.Vector2: Write(w, (Vector2)value); break;
+            case Kind.Vector3: Write(w, (Vector3)value); break;
+            case Kind.Vector4: Write(w, (Vector4)value); break;
             case Kind.Quaternion: { var q = (Quaternion)value; w.Write(q.X); w.Write(q.Y); w.Write(q.Z); w.Write(q.W); break; }
             case Kind.Matrix4x4:
                 // Column by column.
@@ -250,11 +315,14 @@ public static class ContraptionDataFormat
         }
     }
 
-    static void WriteText(BinaryWriter w, string text)
+    static void WriteText(Writer w, string text)
     {
-        var bytes = StrictUtf8.GetBytes(text);
-        w.Write(bytes.Length);
-        w.Write(bytes);
+        // Names and short texts are encoded on the stack; only a long text takes an array.
+        int most = StrictUtf8.GetMaxByteCount(text.Length);
+        Span<byte> bytes = most <= 512 ? stackalloc byte[most] : new byte[most];
+        int n = StrictUtf8.GetBytes(text, bytes);
+        w.Write(n);
+        w.Write(bytes[..n]);
     }
 
     // ---- reading ----
@@ -283,6 +351,7 @@ public static class ContraptionDataFormat
     {
         var state = new ObjectState { SpawnableAssetName = r.Text(), Root = ReadPrototype(r) };
         int children = r.Count();
+        state.Children.EnsureCapacity(children);
         for (int i = 0; i < children; i++)
         {
             var path = r.Text();
@@ -290,6 +359,7 @@ public static class ContraptionDataFormat
         }
         state.RootComponentData = ReadComponents(r);
         int parts = r.Count();
+        state.ChildComponentData.EnsureCapacity(parts);
         for (int i = 0; i < parts; i++)
         {
             var path = r.Text();
@@ -300,9 +370,9 @@ public static class ContraptionDataFormat
 
     static TransformPrototype ReadPrototype(Reader r)
     {
-        var position = (Vector2)ReadLeaf(r, Kind.Vector2);
-        var scale = (Vector3)ReadLeaf(r, Kind.Vector3);
-        return new TransformPrototype(position, r.Finite(r.Single()), scale);
+        var position = r.Vector2();
+        var scale = r.Vector3();
+        return new TransformPrototype(position, r.FiniteSingle(), scale);
     }
 
     static ComponentPrototype[] ReadComponents(Reader r)
@@ -320,7 +390,7 @@ public static class ContraptionDataFormat
             for (int k = 0; k < links; k++)
             {
                 var name = r.Text();
-                var identity = new Guid(r.Bytes(16));
+                var identity = new Guid(r.Span(16));
                 Type? componentType = null;
                 if (r.Bool())
                 {
@@ -340,18 +410,26 @@ public static class ContraptionDataFormat
     static void ReadMembers(Reader r, Dictionary<string, object> into)
     {
         int count = r.Count();
+        into.EnsureCapacity(count);
         for (int i = 0; i < count; i++)
         {
             var name = r.Text();
-            var type = ReadDescriptor(r, 0);
-            if (!into.TryAdd(name, ReadBody(r, type, 0))) throw new InvalidDataException($"member {name} is stored twice");
+            // Most values are single numbers, flags and vectors: their tag names their body at once.
+            var kind = (Kind)r.Byte();
+            var value = LeafTypes.ContainsKey(kind) ? ReadLeaf(r, kind) : ReadBody(r, Descriptor(r, kind, 0), 0);
+            if (!into.TryAdd(name, value)) throw new InvalidDataException($"member {name} is stored twice");
         }
     }
 
     static Type ReadDescriptor(Reader r, int depth)
     {
         if (depth > MaxDepth) throw new InvalidDataException("types are nested too deeply");
-        var kind = (Kind)r.Byte();
+        return Descriptor(r, (Kind)r.Byte(), depth);
+    }
+
+    /// <summary>The type a descriptor starting with the tag <paramref name="kind"/> names, reading the rest of it.</summary>
+    static Type Descriptor(Reader r, Kind kind, int depth)
+    {
         if (LeafTypes.TryGetValue(kind, out var leaf)) return leaf;
         switch (kind)
         {
@@ -392,6 +470,7 @@ public static class ContraptionDataFormat
                 // Every element takes at least one byte.
                 if (total > r.Remaining) throw new InvalidDataException($"array of {total} elements is longer than the file");
             }
+            if (type.IsSZArray && Leaves.TryGetValue(element, out var kind) && ReadLeaves(r, kind, lengths[0]) is { } leaves) return leaves;
             var array = Array.CreateInstance(element, lengths);
             bool nullable = !element.IsValueType;
             var index = new int[lengths.Length];
@@ -410,7 +489,7 @@ public static class ContraptionDataFormat
         for (int i = 0; i < count; i++)
         {
             var name = r.Text();
-            var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            var field = RecordFieldsByName.GetOrAdd(type, static t => RecordFields(t).ToDictionary(f => f.Name, StringComparer.Ordinal)).GetValueOrDefault(name)
                         ?? throw new InvalidDataException($"{type.Name} has no field {name}");
             if (!IsWritableType(field.FieldType, 0)) throw new InvalidDataException($"{type.Name}.{name} cannot be stored");
             field.SetValue(record, ReadBody(r, field.FieldType, depth + 1));
@@ -420,7 +499,7 @@ public static class ContraptionDataFormat
 
     static object ReadLeaf(Reader r, Kind kind) => kind switch
     {
-        Kind.Bool => r.Bool(),
+        Kind.Bool => r.Bool() ? BoxedTrue : BoxedFalse,
         Kind.Byte => r.Byte(),
         Kind.SByte => (sbyte)r.Byte(),
         Kind.Int16 => BitConverter.ToInt16(r.Bytes(2)),
@@ -429,24 +508,95 @@ public static class ContraptionDataFormat
         Kind.UInt32 => r.UInt32(),
         Kind.Int64 => r.Int64(),
         Kind.UInt64 => BitConverter.ToUInt64(r.Bytes(8)),
-        Kind.Single => r.Finite(r.Single()),
+        Kind.Single => r.FiniteSingle(),
         Kind.Double => r.Finite(BitConverter.ToDouble(r.Bytes(8))),
         Kind.Char => (char)BitConverter.ToUInt16(r.Bytes(2)),
         Kind.String => r.Text(),
-        Kind.Guid => new Guid(r.Bytes(16)),
-        Kind.Vector2 => new Vector2(r.Finite(r.Single()), r.Finite(r.Single())),
-        Kind.Vector3 => new Vector3(r.Finite(r.Single()), r.Finite(r.Single()), r.Finite(r.Single())),
-        Kind.Vector4 => new Vector4(r.Finite(r.Single()), r.Finite(r.Single()), r.Finite(r.Single()), r.Finite(r.Single())),
-        Kind.Quaternion => new Quaternion(r.Finite(r.Single()), r.Finite(r.Single()), r.Finite(r.Single()), r.Finite(r.Single())),
+        Kind.Guid => new Guid(r.Span(16)),
+        Kind.Vector2 => r.Vector2(),
+        Kind.Vector3 => r.Vector3(),
+        Kind.Vector4 => r.Vector4(),
+        Kind.Quaternion => new Quaternion(r.FiniteSingle(), r.FiniteSingle(), r.FiniteSingle(), r.FiniteSingle()),
         Kind.Matrix4x4 => ReadMatrix(r),
         _ => throw new InvalidDataException($"unknown value tag {(byte)kind}"),
     };
 
+    /// <summary>A one-dimensional array of numbers, flags or vectors read element by element as <see cref="ReadLeaf"/> reads them; null for the other leaf kinds.</summary>
+    static Array? ReadLeaves(Reader r, Kind kind, int length)
+    {
+        switch (kind)
+        {
+            case Kind.Bool: { var a = new bool[length]; for (int i = 0; i < length; i++) a[i] = r.Bool(); return a; }
+            case Kind.Byte: return r.Bytes(length);
+            case Kind.Int32: { var a = new int[length]; for (int i = 0; i < length; i++) a[i] = r.Int32(); return a; }
+            case Kind.Single: { var a = new float[length]; for (int i = 0; i < length; i++) a[i] = r.FiniteSingle(); return a; }
+            case Kind.Vector2: { var a = new Vector2[length]; for (int i = 0; i < length; i++) a[i] = r.Vector2(); return a; }
+            case Kind.Vector3: { var a = new Vector3[length]; for (int i = 0; i < length; i++) a[i] = r.Vector3(); return a; }
+            case Kind.Vector4: { var a = new Vector4[length]; for (int i = 0; i < length; i++) a[i] = r.Vector4(); return a; }
+            default: return null;
+        }
+    }
+
     static Matrix4x4 ReadMatrix(Reader r)
     {
         var m = new Matrix4x4();
-        for (int c = 0; c < 4; c++) for (int row = 0; row < 4; row++) m[row, c] = r.Finite(r.Single());
+        for (int c = 0; c < 4; c++) for (int row = 0; row < 4; row++) m[row, c] = r.FiniteSingle();
         return m;
+    }
+
+    /// <summary>
+    /// Little-endian writes into one growing buffer, each value as <see cref="BinaryWriter"/> writes it. The buffer of
+    /// the last file is written over by the next, so a big file does not grow a new one by doubling.
+    /// </summary>
+    sealed class Writer
+    {
+        /// <summary>The largest buffer kept for the next file.</summary>
+        const int KeptBufferBytes = 16 << 20;
+        [ThreadStatic] static byte[]? kept;
+
+        byte[] buffer;
+        int length;
+
+        public Writer()
+        {
+            buffer = kept ?? new byte[4096];
+            kept = null;
+        }
+
+        /// <summary>The bytes written; the buffer is kept for the next file.</summary>
+        public byte[] Finish()
+        {
+            var result = buffer.AsSpan(0, length).ToArray();
+            if (buffer.Length <= KeptBufferBytes) kept = buffer;
+            return result;
+        }
+
+        Span<byte> Take(int n)
+        {
+            if (length + n > buffer.Length)
+            {
+                var grown = new byte[Math.Max(buffer.Length * 2, length + n)];
+                buffer.AsSpan(0, length).CopyTo(grown);
+                buffer = grown;
+            }
+            var span = buffer.AsSpan(length, n);
+            length += n;
+            return span;
+        }
+
+        public void Write(bool value) => Take(1)[0] = value ? (byte)1 : (byte)0;
+        public void Write(byte value) => Take(1)[0] = value;
+        public void Write(sbyte value) => Take(1)[0] = (byte)value;
+        public void Write(short value) => BinaryPrimitives.WriteInt16LittleEndian(Take(2), value);
+        public void Write(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Take(2), value);
+        public void Write(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
+        public void Write(uint value) => BinaryPrimitives.WriteUInt32LittleEndian(Take(4), value);
+        public void Write(long value) => BinaryPrimitives.WriteInt64LittleEndian(Take(8), value);
+        public void Write(ulong value) => BinaryPrimitives.WriteUInt64LittleEndian(Take(8), value);
+        public void Write(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
+        public void Write(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), value);
+        public void Write(Guid value) => value.TryWriteBytes(Take(16));
+        public void Write(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Take(bytes.Length));
     }
 
     /// <summary>Bounds-checked little-endian reads; a length is checked against what is left before anything is allocated.</summary>
@@ -464,7 +614,7 @@ public static class ContraptionDataFormat
             return result;
         }
 
-        ReadOnlySpan<byte> Span(int n)
+        public ReadOnlySpan<byte> Span(int n)
         {
             if (n > Remaining) throw new EndOfStreamException();
             var span = bytes.AsSpan(position, n);
@@ -482,6 +632,11 @@ public static class ContraptionDataFormat
         public T Finite<T>(T value) where T : IFloatingPointIeee754<T>
             => T.IsFinite(value) ? value : throw new InvalidDataException("a number is not finite");
 
+        public float FiniteSingle() => Finite(Single());
+        public Vector2 Vector2() => new(FiniteSingle(), FiniteSingle());
+        public Vector3 Vector3() => new(FiniteSingle(), FiniteSingle(), FiniteSingle());
+        public Vector4 Vector4() => new(FiniteSingle(), FiniteSingle(), FiniteSingle(), FiniteSingle());
+
         /// <summary>An element count; each element takes at least one byte, so a count beyond the file is refused.</summary>
         public int Count()
         {
@@ -490,11 +645,22 @@ public static class ContraptionDataFormat
             return n;
         }
 
+        // The names of members, parts and types repeat in every state: each distinct short text is made once a file.
+        readonly HashSet<string> texts = new(StringComparer.Ordinal);
+
         public string Text()
         {
             int n = Int32();
             if (n < 0 || n > MaxTextBytes) throw new InvalidDataException($"text length {n}");
-            return StrictUtf8.GetString(Span(n));
+            var bytes = Span(n);
+            if (n > SharedTextBytes) return StrictUtf8.GetString(bytes);
+            Span<char> chars = stackalloc char[SharedTextBytes];
+            var text = chars[..StrictUtf8.GetChars(bytes, chars)];
+            var lookup = texts.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(text, out var known)) return known;
+            var made = new string(text);
+            texts.Add(made);
+            return made;
         }
     }
 }

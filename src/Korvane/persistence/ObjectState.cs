@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
@@ -42,18 +43,48 @@ public sealed class ObjectState
         "DecalControllerBehaviour", "TexturePackApplier", "SerialiseInstructions",
     };
 
+    static readonly ConcurrentDictionary<Type, bool> SerialisedTypes = new();
+
     /// <summary>Game components count, except the support kinds above; the engine's own components never do.</summary>
-    public static bool IsComponentToSerialise(Component component)
+    public static bool IsComponentToSerialise(Component component) => SerialisedTypes.GetOrAdd(component.GetType(), IsTypeToSerialise);
+
+    static bool IsTypeToSerialise(Type type)
     {
-        var type = component.GetType();
         if (type.Assembly == typeof(Component).Assembly) return false;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             if (NeverCaptured.Contains(t.Name)) return false;
         return true;
     }
 
+    /// <summary>The live components of <paramref name="obj"/> a state holds, in their order on it.</summary>
+    static List<Component> ComponentsToSerialise(SceneObject obj)
+    {
+        var all = obj.Components;
+        var listed = new List<Component>(all.Count);
+        foreach (var c in all)
+            if (!c.IsDestroyed && IsComponentToSerialise(c)) listed.Add(c);
+        return listed;
+    }
+
     static ComponentPrototype[] Capture(SceneObject obj)
-        => obj.Components.Where(c => !c.IsDestroyed && IsComponentToSerialise(c)).Select(c => new ComponentPrototype(c)).ToArray();
+    {
+        var listed = ComponentsToSerialise(obj);
+        var prototypes = new ComponentPrototype[listed.Count];
+        for (int i = 0; i < prototypes.Length; i++) prototypes[i] = new ComponentPrototype(listed[i]);
+        return prototypes;
+    }
+
+    /// <summary>The first component of <paramref name="listed"/> of exactly <paramref name="type"/> not yet marked used, marked now; −1 when none is left.</summary>
+    static int TakeFirstUnused(List<Component> listed, Span<bool> used, Type type)
+    {
+        for (int i = 0; i < listed.Count; i++)
+        {
+            if (used[i] || listed[i].GetType() != type) continue;
+            used[i] = true;
+            return i;
+        }
+        return -1;
+    }
 
     public void PackComponentData(SceneObject root, IEnumerable<Transform> transforms)
     {
@@ -142,12 +173,14 @@ public sealed class ObjectState
     /// <summary>Injects each prototype into the first unused component of exactly its class, adding one when none is left.</summary>
     public static void Reconstruct(SceneObject target, IReadOnlyList<ComponentPrototype> prototypes)
     {
-        var listed = target.Components.Where(c => !c.IsDestroyed && IsComponentToSerialise(c)).ToList();
-        var used = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        var listed = ComponentsToSerialise(target);
+        Span<bool> used = listed.Count <= 64 ? stackalloc bool[listed.Count] : new bool[listed.Count];
         foreach (var prototype in prototypes)
         {
-            var component = listed.FirstOrDefault(c => c.GetType() == prototype.Type && !used.Contains(c));
-            if (component == null)
+            int found = TakeFirstUnused(listed, used, prototype.Type);
+            Component component;
+            if (found >= 0) component = listed[found];
+            else
             {
                 try { component = target.AddComponent(prototype.Type); }
                 catch (Exception ex)
@@ -156,7 +189,6 @@ public sealed class ObjectState
                     continue;
                 }
             }
-            used.Add(component);
             try { prototype.InjectIntoComponent(component); }
             catch (Exception ex) { Log.Warning(ex.ToString()); }
         }
@@ -180,15 +212,14 @@ public sealed class ObjectState
 
     public static void LinkReferencesFrom(SceneObject target, IReadOnlyList<ComponentPrototype> prototypes, IReadOnlyList<SerialisableIdentity> pool)
     {
-        var listed = target.Components.Where(c => !c.IsDestroyed && IsComponentToSerialise(c)).ToList();
-        var used = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        var listed = ComponentsToSerialise(target);
+        Span<bool> used = listed.Count <= 64 ? stackalloc bool[listed.Count] : new bool[listed.Count];
         foreach (var prototype in prototypes)
         {
-            var component = listed.FirstOrDefault(c => c.GetType() == prototype.Type && !used.Contains(c));
-            if (component == null) continue;
-            try { prototype.LinkReferencesToComponent(component, pool); }
+            int found = TakeFirstUnused(listed, used, prototype.Type);
+            if (found < 0) continue;
+            try { prototype.LinkReferencesToComponent(listed[found], pool); }
             catch (Exception ex) { Log.Warning(ex.ToString()); }
-            used.Add(component);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class SavedMembers
 {
     static readonly ConcurrentDictionary<Type, SavedMembers> Cache = new();
 
-    readonly Dictionary<string, MemberAccessor> byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (MemberAccessor Member, bool Skipped)> byName = new(StringComparer.Ordinal);
 
     readonly HashSet<MemberAccessor> skipped = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MemberAccessor> excluded = new(ReferenceEqualityComparer.Instance);
@@ -24,8 +24,9 @@ public sealed class SavedMembers
         Members = members;
         foreach (var m in members)
         {
-            byName[m.Name] = m;
-            if (m.Member.IsDefined(typeof(SkipSerialisationAttribute), true)) skipped.Add(m);
+            bool skip = m.Member.IsDefined(typeof(SkipSerialisationAttribute), true);
+            byName[m.Name] = (m, skip);
+            if (skip) skipped.Add(m);
             if (IsMarked(m.Member)) excluded.Add(m);
         }
     }
@@ -35,7 +36,7 @@ public sealed class SavedMembers
 
     /// <summary>Marked skip-serialisation, obsolete or not-serialised: never stored. Any accessor may be asked.</summary>
     public bool IsExcluded(MemberAccessor member)
-        => byName.TryGetValue(member.Name, out var known) && ReferenceEquals(known, member) ? excluded.Contains(member) : IsMarked(member.Member);
+        => byName.TryGetValue(member.Name, out var known) && ReferenceEquals(known.Member, member) ? excluded.Contains(member) : IsMarked(member.Member);
 
     public static bool IsMarked(MemberInfo member)
         => member.IsDefined(typeof(SkipSerialisationAttribute), true) || member.IsDefined(typeof(ObsoleteAttribute), true)
@@ -45,7 +46,15 @@ public sealed class SavedMembers
     public IReadOnlyList<MemberAccessor> Members { get; }
 
     /// <summary>The member of exactly this name, or null.</summary>
-    public MemberAccessor? Find(string name) => byName.GetValueOrDefault(name);
+    public MemberAccessor? Find(string name) => byName.TryGetValue(name, out var known) ? known.Member : null;
+
+    /// <summary>The member of exactly this name and whether it is <see cref="IsSkipped"/>, in one look-up; false when there is none.</summary>
+    public bool TryFind(string name, out MemberAccessor member, out bool skipped)
+    {
+        bool found = byName.TryGetValue(name, out var known);
+        (member, skipped) = known;
+        return found;
+    }
 
     public static SavedMembers For(Type type) => Cache.GetOrAdd(type, Build);
 
