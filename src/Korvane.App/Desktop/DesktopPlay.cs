@@ -73,6 +73,16 @@ sealed class DesktopPlay : PointerScript
 
     string TabOf(string item) => Catalog.spawnables.FirstOrDefault(s => s.Name == item)?.Category?.Name ?? "";
 
+    /// <summary>The middle of a UI element on the screen.</summary>
+    public static Vector2 MiddleOf(SceneObject? element) => Centre(element);
+
+    /// <summary>The topmost thing under the element's middle is the element or a part of it: nothing covers it.</summary>
+    public static bool IsOnTop(Component element)
+    {
+        var top = EventSystem.RaycastTop(Centre(element.SceneObject));
+        return top != null && (top == element.SceneObject || top.Transform.IsChildOf(element.Transform));
+    }
+
     /// <summary>The last spawned item of that name.</summary>
     public static SceneObject? Item(string name) => SpawnedItems(name).LastOrDefault();
 

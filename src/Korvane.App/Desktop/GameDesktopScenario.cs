@@ -18,6 +18,8 @@ public static class GameDesktopScenario
     static readonly Func<DesktopStage>[] Stages =
     {
         () => new WiredBulbStage(),
+        () => new MenuAtRightEdgeStage(),
+        () => new PausePanelStage(),
     };
 
     /// <summary>The names the stages log their results under, in play order.</summary>

@@ -8,7 +8,7 @@ namespace Korvane.Engine.UI;
 /// onto the screen (origin top-left, y down): it sits at the screen's bottom-left corner scaled by (s, -s), so every
 /// element's world position is in screen pixels, the same space as <see cref="Input.MousePosition"/>.
 /// Canvases draw in order of <see cref="SortingOrder"/>, later ones over earlier ones. A canvas nested inside
-/// another is an ordinary element of the outer one.
+/// another is an ordinary element of the outer one, unless it sets <see cref="OverrideSorting"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -18,6 +18,16 @@ public sealed class Canvas : Component
     internal long serial = Interlocked.Increment(ref nextSerial);
 
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// For a canvas nested in another: it draws, and takes the pointer, in the canvas order at its own
+    /// <see cref="SortingOrder"/> instead of in its place in the outer canvas, so a menu or panel sits over
+    /// everything of a lower order. Its layout is still the outer canvas's; masks of its ancestors do not clip it.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>A nested canvas drawn at its own order: a tree of its own in the draw order.</summary>
+    internal bool DrawsApart => OverrideSorting && IsActiveAndEnabled && !IsRoot;
 
     /// <summary>Canvases that are active and enabled, in draw order (lowest sorting order first).</summary>
     public static IReadOnlyList<Canvas> ActiveCanvases

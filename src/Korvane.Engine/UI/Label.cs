@@ -25,8 +25,9 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Multiplier of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
     /// <summary>
-    /// When above 0, text that does not fit the rectangle at <see cref="FontSize"/> is laid out a unit smaller at a
-    /// time, down to this size, until it fits (a long name on a small button). 0 keeps the size.
+    /// When above 0, text that does not fit the rectangle at <see cref="FontSize"/>, or fits only by breaking a word,
+    /// is laid out a unit smaller at a time, down to this size, until it fits (a long name on a small button). 0
+    /// keeps the size.
     /// </summary>
     public float MinFontSize { get; set; }
 
@@ -59,7 +60,7 @@ public sealed class Label : Graphic, ILayoutElement
                 var area = k.Item5;
                 float size = FontSize;
                 layout = TextLayout.Build(Parsed, k.Item2, size, Color, area, Alignment, WordWrap, LineSpacing);
-                while (MinFontSize > 0 && size - 1 >= MinFontSize && !Fits(layout.Size, area))
+                while (MinFontSize > 0 && size - 1 >= MinFontSize && !Fits(layout, area))
                 {
                     size -= 1;
                     layout = TextLayout.Build(Parsed, k.Item2, size, Color, area, Alignment, WordWrap, LineSpacing);
@@ -70,7 +71,8 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
-    static bool Fits(Vector2 size, Rect area) => size.X <= area.Width + 0.5f && size.Y <= area.Height + 0.5f;
+    static bool Fits(TextLayout layout, Rect area)
+        => !layout.BrokeWord && layout.Size.X <= area.Width + 0.5f && layout.Size.Y <= area.Height + 0.5f;
 
     /// <summary>Width and height the text takes as laid out now.</summary>
     public float RenderedWidth => Layout.Size.X;

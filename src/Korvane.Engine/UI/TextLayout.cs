@@ -23,6 +23,8 @@ public sealed class TextLayout
     public IReadOnlyList<TextLine> Lines => lines;
     /// <summary>Width of the widest line (trailing spaces left out) and the height of all lines.</summary>
     public Vector2 Size { get; private set; }
+    /// <summary>A word too long for the width was broken between two of its letters.</summary>
+    public bool BrokeWord { get; private set; }
 
     TextLayout(RichText source, int n) { Source = source; prefix = new float[n + 1]; }
 
@@ -66,7 +68,7 @@ public sealed class TextLayout
             if (ch != ' ' && i > lineStart && p[i + 1] - p[lineStart] > maxWidth + 1e-3f)
             {
                 if (lastBreak > lineStart) { ranges.Add((lineStart, lastBreak)); lineStart = lastBreak; }
-                else { ranges.Add((lineStart, i)); lineStart = i; }
+                else { ranges.Add((lineStart, i)); lineStart = i; layout.BrokeWord = true; }
                 lastBreak = -1;
             }
             if (ch == ' ') lastBreak = i + 1;

@@ -2,7 +2,9 @@ namespace Korvane.Engine.UI;
 
 /// <summary>
 /// Walks every root canvas in sorting order and each one's tree depth first (a parent before its children, earlier
-/// siblings before later ones), so later items draw over earlier ones. Pointer hits read the same order backwards.
+/// siblings before later ones), so later items draw over earlier ones. A nested canvas that overrides the sorting
+/// is left out of its outer canvas's walk and walked in its own place in the order. Pointer hits read the same
+/// order backwards.
 /// </summary>
 public static class UiDrawList
 {
@@ -12,20 +14,24 @@ public static class UiDrawList
         items.Clear();
         foreach (var canvas in Canvas.ActiveCanvases)
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            canvas.RectTransform.Apply();
-            Visit(canvas.SceneObject, items, default, false);
+            if (!canvas.IsActiveAndEnabled) continue;
+            if (canvas.IsRoot) canvas.RectTransform.Apply();
+            else if (canvas.DrawsApart && canvas.SceneObject.ActiveInHierarchy) canvas.RectTransform.ApplyChain();
+            else continue;
+            Visit(canvas.SceneObject, items, default, false, canvas);
         }
     }
 
-    static void Visit(SceneObject obj, List<UiDrawItem> items, Rect clip, bool clipped)
+    static void Visit(SceneObject obj, List<UiDrawItem> items, Rect clip, bool clipped, Canvas walked)
     {
         if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas nested && nested != walked && nested.DrawsApart) return;
         // One walk over the components finds the element's rect, mask and field as well as its graphics.
         UiRect? rect = null;
         RectMask? mask = null;
         InputField? field = null;
-        var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -45,7 +51,7 @@ public static class UiDrawList
             items.Add(new UiDrawItem(UiDrawKind.PushClip, mask!, clip, true));
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, items, clip, clipped);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, items, clip, clipped, walked);
         if (masking) items.Add(new UiDrawItem(UiDrawKind.PopClip, mask!, clip, true));
         if (field != null && field.IsActiveAndEnabled && field.IsFocused && field.TextComponent != null)
             items.Add(new UiDrawItem(UiDrawKind.Caret, field, clip, clipped));

@@ -14,6 +14,18 @@ public static class UiFactory
     public static readonly Color AccentColor = new(0.29f, 0.56f, 0.89f);
     public static readonly Color DarkText = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>
+    /// Makes the element draw, and take the pointer, at <paramref name="order"/> in the canvas order, over every
+    /// canvas of a lower order, where its parent places it (a nested canvas that overrides the sorting).
+    /// </summary>
+    public static Canvas DrawAt(UiRect element, int order)
+    {
+        var canvas = element.SceneObject.GetComponent<Canvas>() ?? element.SceneObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
+        return canvas;
+    }
+
     static int UiLayer => Math.Max(0, Layers.NameToLayer("UI"));
 
     /// <summary>A root canvas scaling with the screen from <paramref name="referenceResolution"/>.</summary>
@@ -61,6 +73,9 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>Smallest size a button's label shrinks to when its text is longer than the button.</summary>
+    public const float MinButtonFontSize = 8;
+
     /// <summary>A button: a background image with a centred label filling it.</summary>
     public static Button CreateButton(UiRect parent, string text, Action? onClick = null, string name = "Button")
     {
@@ -72,6 +87,8 @@ public static class UiFactory
         button.TargetGraphic = background;
         var label = CreateLabel(rect, text, 18, DarkText, TextAnchor.MiddleCenter, "Text");
         label.RectTransform.Stretch();
+        // A label longer than its button shrinks to fit it rather than run over its edges.
+        label.MinFontSize = MinButtonFontSize;
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }

@@ -31,6 +31,7 @@ public static class LimbStatusHud
         var panel = UiFactory.CreatePanel(root, "LimbStatusView", new Color(0.1f, 0.11f, 0.14f, 0.88f));
         // Beside the FIRE button, clear of the clear-room buttons above it.
         panel.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(180, 84), new Vector2(360, 300));
+        UiFactory.DrawAt(panel.RectTransform, Shell.HudOrder.Panels);
         var stats = UiFactory.CreateLabel(panel.RectTransform, "", 16, Color.White, TextAnchor.UpperLeft, "LimbDamageSourceStats");
         stats.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(190, 210));
         var blood = UiFactory.CreateLabel(panel.RectTransform, "", 14, new Color(0.85f, 0.88f, 0.92f), TextAnchor.UpperLeft, "BloodInformation");

@@ -18,6 +18,7 @@ public static class EnvironmentPanel
     {
         var panel = UiFactory.CreatePanel(root, "EnvironmentPanel", UiFactory.PanelColor);
         panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(160, -60), new Vector2(360, 392));
+        UiFactory.DrawAt(panel.RectTransform, Shell.HudOrder.Panels);
         var title = UiFactory.CreateLabel(panel.RectTransform, "<b>Environment</b>", 20, Color.White, TextAnchor.MiddleLeft, "Title");
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -6), new Vector2(330, 32));
 

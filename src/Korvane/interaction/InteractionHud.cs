@@ -327,6 +327,7 @@ public static class InteractionHud
         var area = UiFactory.CreateElement("ContextMenuArea", root);
         area.Stretch(0, 0, 0, topMargin);
         area.SceneObject.AddComponent<RectMask>();
+        UiFactory.DrawAt(area, HudOrder.Menus);
         var panel = UiFactory.CreatePanel(area, "ContextMenu", new Color(0.1f, 0.11f, 0.13f, 0.96f));
         var rect = panel.RectTransform;
         rect.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0), new Vector2(MenuWidth, 100));

@@ -20,6 +20,7 @@ public static class ContraptionPublishingUi
 
         var panel = UiFactory.CreatePanel(root, "WorkshopUploaderDialog", new Color(0.1f, 0.11f, 0.14f, 0.97f));
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 360));
+        UiFactory.DrawAt(panel.RectTransform, Shell.HudOrder.Dialogs);
         var title = UiFactory.CreateLabel(panel.RectTransform, "Upload to the Workshop", 26, Color.White, TextAnchor.MiddleCenter, "Title");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(520, 36));
         var hint = UiFactory.CreateLabel(panel.RectTransform, "Choose the tags that fit your contraption", 17, new Color(0.8f, 0.82f, 0.88f), TextAnchor.MiddleCenter, "Hint");

@@ -3,6 +3,7 @@ using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Engine.UI;
 using Korvane.Interaction;
+using Korvane.Shell;
 
 namespace Korvane.Phone;
 
@@ -56,7 +57,7 @@ public static class TouchControls
         var follow = cameraObject.AddComponent<CameraFollow>();
         var followCharacter = cameraObject.AddComponent<cameraFollowCharacter>();
 
-        var canvas = UiFactory.CreateCanvas("TouchHUD", new Vector2(1280, 720), 0.5f, sortingOrder: 5);
+        var canvas = UiFactory.CreateCanvas("TouchHUD", new Vector2(1280, 720), 0.5f, sortingOrder: HudOrder.TouchButtons);
         var root = canvas.RectTransform;
 
         var inputObject = new SceneObject("InputManager", scene);
@@ -258,6 +259,7 @@ public static class TouchControls
         // A panel at the top, not a screen cover: the world stays in reach of a finger while time stands still.
         var panel = UiFactory.CreatePanel(root, "PausePanel", UiFactory.PanelColor);
         panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(420, 130));
+        UiFactory.DrawAt(panel.RectTransform, HudOrder.Panels);
         var title = UiFactory.CreateLabel(panel.RectTransform, "Paused", 32, Color.White, TextAnchor.MiddleCenter, "Title");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 50));
         var resume = UiFactory.CreateButton(panel.RectTransform, "Resume", game.UnPause, "ResumeButton");

@@ -19,7 +19,7 @@ public static class GameHud
     {
         // Preferences first, so everything created after reads the loaded record.
         new SceneObject("UserPreferenceLoader", scene).AddComponent<UserPreferenceLoader>();
-        var canvas = UiFactory.CreateCanvas("HUD", new Vector2(1280, 720), 0.5f, sortingOrder: 10);
+        var canvas = UiFactory.CreateCanvas("HUD", new Vector2(1280, 720), 0.5f, sortingOrder: HudOrder.Hud);
         var root = canvas.RectTransform;
         var templates = UiFactory.CreateElement("Templates", root);
         templates.SceneObject.SetActive(false);
@@ -49,6 +49,7 @@ public static class GameHud
         // Above the touch buttons along the bottom edge, with room for a name and a line of description.
         tooltip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(600, 44));
         tooltip.SceneObject.SetActive(false);
+        UiFactory.DrawAt(tooltip.RectTransform, HudOrder.Tooltip);
 
         var soundObject = new SceneObject("UISound", scene);
         var source = soundObject.AddComponent<AudioSource>();
@@ -97,6 +98,7 @@ public static class GameHud
     {
         var area = UiFactory.CreateElement("Dialogs", parent);
         area.Stretch();
+        UiFactory.DrawAt(area, HudOrder.Dialogs);
         var manager = area.SceneObject.AddComponent<DialogBoxManager>();
         manager.DialogBoxTemplate = CreateDialogBoxTemplate(templates);
         return manager;

@@ -65,6 +65,37 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
+    public void ANestedCanvasThatOverridesTheSortingDrawsAndTakesThePointerAtItsOwnOrderWhereItsParentPlacesIt()
+    {
+        var holder = Box("Holder", 100, 100, 400, 400);
+        var menu = Target("Menu", 50, 50, 200, 200, holder);
+        var nested = menu.SceneObject.AddComponent<Canvas>();
+        var after = Target("After", 0, 0, 600, 600);          // a later sibling in the outer canvas
+        var bar = UiFactory.CreateCanvas("Bar", new Vector2(1280, 720), 0, sortingOrder: 5);
+        var barButton = Box("BarButton", 0, 0, 1280, 720, bar.RectTransform);
+        barButton.SceneObject.AddComponent<Image>();
+        var onBar = barButton.SceneObject.AddComponent<Recorder>();
+
+        Device.Click(250, 720 - 250);
+        Assert.Equal("click", onBar.Events[^1]);
+        Assert.Empty(menu.Events);
+
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 10;
+        Device.Click(250, 720 - 250);
+        Assert.Equal(new[] { "enter", "down", "up", "click" }, menu.Events);
+        var items = new List<UiDrawItem>();
+        UiDrawList.Build(items);
+        Assert.Same(menu.GetComponent<Image>(), items[^1].Source);
+        Assert.Equal(new Rect(150, 720 - 350, 200, 200), menu.GetComponent<UiRect>()!.ScreenRect);
+
+        // Outside it the order is as before: the bar over the outer canvas.
+        Device.Click(700, 720 - 300);
+        Assert.Equal("click", onBar.Events[^1]);
+        Assert.Empty(after.Events);
+    }
+
+    [Fact]
     public void ReleasingElsewhereIsNoClickAndADragBeginsPastTheThreshold()
     {
         var a = Target("A", 0, 0, 100, 100);

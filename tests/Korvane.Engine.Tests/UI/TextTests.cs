@@ -221,6 +221,7 @@ public class TextTests : UiTest
     [InlineData("Extraordinary Contraption Name", 0, 13)]  // no shrinking asked for: it overflows
     [InlineData("Extraordinary Contraption Name", 9, 0)]   // shrinks until it fits, at 9 at least
     [InlineData("Unbreakablecontraptionname", 9, 0)]              // one word wider than the button
+    [InlineData("Jack-o'-lantern", 9, 0)]                         // shrinks rather than break the word
     public void ALabelWithAMinimumSizeShrinksUntilItsTextFitsItsRectangle(string text, float minSize, float expectedSize)
     {
         var label = UiFactory.CreateLabel(Root, text, 13, alignment: TextAnchor.MiddleCenter);
@@ -235,5 +236,6 @@ public class TextTests : UiTest
             Assert.True(layout.Size.X <= 86.5f && layout.Size.Y <= 30.5f, $"{layout.Size} at {size}");
         }
         if (minSize == 0) Assert.True(layout.Size.Y > 30.5f || layout.Size.X > 86.5f);
+        if (text.Contains('-')) Assert.Single(layout.Lines);
     }
 }
