@@ -40,7 +40,7 @@ public static class PhysicalObjectsBench
         var lateUpdate = ManagerPass(manager, "LateUpdate");
         void ManagedPasses() { update(); fixedUpdate(); lateUpdate(); }
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
-        var aworld = scene.Physics.aworld;
+        var aworld = ((AetherBackend)scene.Physics.backend).World;
         var iterations = new nkast.Aether.Physics2D.Dynamics.SolverIterations
         {
             VelocityIterations = Physics.VelocityIterations, PositionIterations = Physics.PositionIterations,

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Korvane.Engine;
 
 namespace Korvane.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --map NAME, --scenario NAME.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --map NAME, --scenario NAME, --physics ENGINE.</summary>
 public sealed class AppOptions
 {
     public bool Headless { get; private set; }
@@ -14,8 +15,10 @@ public sealed class AppOptions
     public string? MapName { get; private set; }
     /// <summary>A situation the scene stages (scenes that offer them list their names).</summary>
     public string? ScenarioName { get; private set; }
+    /// <summary>The rigid-body engine the scenes' worlds run on; null keeps <see cref="Korvane.Engine.Physics.Engine"/>'s own choice.</summary>
+    public PhysicsEngine? PhysicsEngine { get; private set; }
 
-    public const string Usage = "usage: Korvane.App [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--map NAME] [--scenario NAME]";
+    public const string Usage = "usage: Korvane.App [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--map NAME] [--scenario NAME] [--physics ENGINE]";
 
     /// <summary>Parses the flags; an unknown flag or a missing or bad value gives an error message instead.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -49,6 +52,10 @@ public sealed class AppOptions
                 case "--scenario":
                     o.ScenarioName = Value();
                     if (o.ScenarioName == null) return (null, "--scenario needs a scenario name");
+                    break;
+                case "--physics":
+                    if (!Physics.TryParseEngine(Value(), out var engine)) return (null, $"--physics needs an engine name ({Physics.EngineNames})");
+                    o.PhysicsEngine = engine;
                     break;
                 case "--help" or "-h": return (null, Usage);
                 default: return (null, $"unknown argument '{a}'\n{Usage}");

@@ -31,6 +31,7 @@ public static class Program
             Log.Warning(moved);
             Korvane.Shell.NotificationControllerBehaviour.Show(moved);
         }
+        if (options.PhysicsEngine is { } engine) Physics.Engine = engine;
         RegisterScenes();
         var sceneName = options.SceneName ?? GameScene.Name;
         if (!SceneManager.SceneExists(sceneName))

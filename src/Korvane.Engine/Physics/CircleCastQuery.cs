@@ -1,18 +1,14 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Korvane.Engine;
 
 /// <summary>
-/// Reusable state of a circle cast: the fixtures under the swept box are gathered once, then each is met by
-/// conservative advancement — the circle moves on by its gap to the shape until the gap closes — so a thin shape
+/// Reusable state of a circle cast: the shapes under the swept box are gathered once, then each part of each is met
+/// by conservative advancement — the circle moves on by its gap to the part until the gap closes — so a thin shape
 /// is never stepped over. Shapes the circle overlaps where it starts are not met, as a ray ignores the shape it
 /// starts in.
 /// </summary>
-internal sealed class CircleCastQuery
+internal sealed class CircleCastQuery : ShapeVisitor
 {
     [ThreadStatic] static CircleCastQuery? instance;
     public static CircleCastQuery Instance => instance ??= new CircleCastQuery();
@@ -21,22 +17,20 @@ internal sealed class CircleCastQuery
     const float ContactGap = 1e-4f;
     const int MaxAdvances = 32;
 
-    public readonly QueryReportFixtureDelegate Callback;
-    readonly List<AFixture> candidates = new();
-    readonly CircleShape probe = new(0f, 0f);
+    readonly List<(ShapeId Shape, Collider Owner)> candidates = new();
+    PhysicsBackend? backend;
     ContactFilter filter;
 
-    CircleCastQuery() { Callback = Report; }
-
-    public void Begin(ContactFilter contactFilter)
+    public void Begin(PhysicsBackend b, ContactFilter contactFilter)
     {
         candidates.Clear();
+        backend = b;
         filter = contactFilter;
     }
 
-    bool Report(AFixture fixture)
+    public override bool Visit(ShapeId shape, Collider owner)
     {
-        if (fixture.Tag is Collider c && filter.Accepts(c)) candidates.Add(fixture);
+        if (filter.Accepts(owner)) candidates.Add((shape, owner));
         return true;
     }
 
@@ -45,61 +39,41 @@ internal sealed class CircleCastQuery
     {
         var best = default(RaycastHit);
         float bestTravel = float.PositiveInfinity;
-        foreach (var fixture in candidates)
+        var b = backend!;
+        foreach (var (shape, owner) in candidates)
         {
-            fixture.Body.GetTransform(out ATransform xf);
-            for (int child = 0; child < fixture.Shape.ChildCount; child++)
+            for (int child = 0, n = b.GetChildCount(shape); child < n; child++)
             {
-                if (!Advance(fixture.Shape, child, ref xf, origin, radius, dir, MathF.Min(distance, bestTravel), out float travel, out var point)) continue;
+                if (!Advance(b, shape, child, origin, radius, dir, MathF.Min(distance, bestTravel), out float travel, out var point)) continue;
                 bestTravel = travel;
                 var centre = origin + dir * travel;
                 var normal = centre - point;
                 float length = normal.Length();
                 best = new RaycastHit
                 {
-                    Collider = (Collider)fixture.Tag, Point = point, Normal = length > 1e-6f ? normal / length : -dir,
+                    Collider = owner, Point = point, Normal = length > 1e-6f ? normal / length : -dir,
                     Distance = travel, Fraction = distance > 0 ? travel / distance : 0,
                 };
             }
         }
         candidates.Clear();
+        backend = null;
         return best;
     }
 
-    bool Advance(Shape shape, int child, ref ATransform xf, Vector2 origin, float radius, Vector2 dir, float limit, out float travel, out Vector2 point)
+    static bool Advance(PhysicsBackend b, ShapeId shape, int child, Vector2 origin, float radius, Vector2 dir, float limit, out float travel, out Vector2 point)
     {
         travel = 0;
         point = default;
         for (int i = 0; i < MaxAdvances; i++)
         {
             var centre = origin + dir * travel;
-            float gap = Gap(shape, child, ref xf, centre, out point) - radius;
+            float gap = b.GetChildDistance(shape, child, centre, out point) - radius;
             if (i == 0 && gap <= ContactGap) return false;
             if (gap <= ContactGap) return true;
             travel += gap;
             if (travel > limit) return false;
         }
         return false;
-    }
-
-    /// <summary>Distance from <paramref name="centre"/> to the shape's outline (0 inside) and the nearest outline point.</summary>
-    float Gap(Shape shape, int child, ref ATransform xf, Vector2 centre, out Vector2 nearest)
-    {
-        if (shape is CircleShape circle)
-        {
-            var c = nkast.Aether.Physics2D.Common.Transform.Multiply(circle.Position, ref xf).ToNumerics();
-            var d = centre - c;
-            float len = d.Length();
-            nearest = len > 1e-6f ? c + d / len * circle.Radius : c;
-            return MathF.Max(0, len - circle.Radius);
-        }
-        var input = new DistanceInput
-        {
-            ProxyA = new DistanceProxy(shape, child), TransformA = xf,
-            ProxyB = new DistanceProxy(probe, 0), TransformB = new ATransform(centre.ToAether(), 0f), UseRadii = false,
-        };
-        Distance.ComputeDistance(out DistanceOutput output, out _, input);
-        nearest = output.PointA.ToNumerics();
-        return output.Distance;
     }
 }

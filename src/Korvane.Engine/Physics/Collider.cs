@@ -1,8 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Korvane.Engine;
 
@@ -15,10 +11,10 @@ public abstract class Collider : Component
 {
     static int nextId;
     internal readonly int Id = Interlocked.Increment(ref nextId);
-    internal readonly List<AFixture> fixtures = new(1);
-    /// <summary>The Aether body holding <see cref="fixtures"/>: the attached body's, or <see cref="ownStaticBody"/>.</summary>
-    internal ABody? hostBody;
-    internal ABody? ownStaticBody;
+    internal readonly List<ShapeId> shapes = new(1);
+    /// <summary>The backend body holding <see cref="shapes"/>: the attached body's, or <see cref="ownStaticBody"/>.</summary>
+    internal BodyId hostBody;
+    internal BodyId ownStaticBody;
     internal Rigidbody? attached;
     internal Transform tf = null!;
     internal PhysicsWorld? world;
@@ -54,7 +50,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            foreach (var f in fixtures) f.IsSensor = value;
+            foreach (var shape in shapes) world!.backend.SetSensor(shape, value);
         }
     }
 
@@ -84,19 +80,10 @@ public abstract class Collider : Component
         get
         {
             Flush();
-            if (fixtures.Count == 0 || hostBody == null) return new Bounds(Transform.Position, Vector2.Zero);
-            hostBody.GetTransform(out ATransform xf);
-            bool first = true;
-            Bounds result = default;
-            foreach (var f in fixtures)
-                for (int i = 0; i < f.Shape.ChildCount; i++)
-                {
-                    f.Shape.ComputeAABB(out AABB aabb, ref xf, i);
-                    // Polygons and edges carry a thin collision skin; the bounds are of the outline itself.
-                    var skin = f.Shape is CircleShape ? Vector2.Zero : new Vector2(f.Shape.Radius);
-                    var b = Bounds.FromMinMax(aabb.LowerBound.ToNumerics() + skin, aabb.UpperBound.ToNumerics() - skin);
-                    if (first) { result = b; first = false; } else result.Encapsulate(b);
-                }
+            if (shapes.Count == 0 || !hostBody.IsValid) return new Bounds(Transform.Position, Vector2.Zero);
+            var backend = world!.backend;
+            var result = backend.GetOutlineBounds(shapes[0]);
+            for (int i = 1; i < shapes.Count; i++) result.Encapsulate(backend.GetOutlineBounds(shapes[i]));
             return result;
         }
     }
@@ -105,8 +92,7 @@ public abstract class Collider : Component
     public virtual bool OverlapPoint(Vector2 point)
     {
         Flush();
-        var p = point.ToAether();
-        foreach (var f in fixtures) if (f.TestPoint(ref p)) return true;
+        foreach (var shape in shapes) if (world!.backend.TestPoint(shape, point)) return true;
         return false;
     }
 
@@ -114,39 +100,19 @@ public abstract class Collider : Component
     public Vector2 ClosestPoint(Vector2 point)
     {
         Flush();
-        if (fixtures.Count == 0 || hostBody == null) return Transform.Position;
+        if (shapes.Count == 0 || !hostBody.IsValid) return Transform.Position;
         if (OverlapPoint(point)) return point;
-        var probe = PointProbe;
-        // Without radii: the closest point is on the outline, not on the polygons' collision skin.
-        var input = new DistanceInput { ProxyB = new DistanceProxy(probe, 0), TransformB = new ATransform(point.ToAether(), 0f), UseRadii = false };
-        hostBody.GetTransform(out input.TransformA);
+        var backend = world!.backend;
         float best = float.PositiveInfinity;
         Vector2 result = point;
-        foreach (var f in fixtures)
-        {
-            if (f.Shape is CircleShape circle)
+        foreach (var shape in shapes)
+            for (int i = 0, n = backend.GetChildCount(shape); i < n; i++)
             {
-                var centre = hostBody.GetWorldPoint(circle.Position).ToNumerics();
-                var d = point - centre;
-                float len = d.Length();
-                var onCircle = len > 1e-6f ? centre + d / len * circle.Radius : centre + new Vector2(circle.Radius, 0);
-                float dist = MathF.Abs(len - circle.Radius);
-                if (dist < best) { best = dist; result = onCircle; }
-                continue;
+                float d = backend.GetChildDistance(shape, i, point, out var nearest);
+                if (d < best) { best = d; result = nearest; }
             }
-            for (int i = 0; i < f.Shape.ChildCount; i++)
-            {
-                input.ProxyA = new DistanceProxy(f.Shape, i);
-                var cache = new SimplexCache();
-                Distance.ComputeDistance(out DistanceOutput output, out cache, input);
-                if (output.Distance < best) { best = output.Distance; result = output.PointA.ToNumerics(); }
-            }
-        }
         return result;
     }
-
-    [ThreadStatic] static CircleShape? pointProbe;
-    static CircleShape PointProbe => pointProbe ??= new CircleShape(0f, 0f);
 
     /// <summary>Colliders overlapping this one that pass <paramref name="filter"/>, into <paramref name="results"/>; returns the count.</summary>
     public int Overlap(ContactFilter filter, Collider[] results) => SceneObject.Scene.Physics.OverlapCollider(this, filter, results);
@@ -231,31 +197,23 @@ public abstract class Collider : Component
         var m = EffectiveMaterial;
         appliedMaterial = m;
         appliedMaterialVersion = m.Version;
-        foreach (var f in fixtures) { f.Friction = m.Friction; f.Restitution = m.Bounciness; }
+        foreach (var shape in shapes) world!.backend.SetMaterial(shape, m.Friction, m.Bounciness);
     }
 
     internal void ApplyFilter()
     {
+        if (shapes.Count == 0) return;
         int layer = SceneObject.Layer;
-        var category = (Category)(1 << layer);
-        var mask = (Category)Physics.LayerMask(layer);
-        foreach (var f in fixtures)
-        {
-            f.CollisionCategories = category;
-            f.CollidesWith = mask;
-        }
+        foreach (var shape in shapes) world!.backend.SetFilter(shape, 1 << layer, Physics.LayerMask(layer));
     }
 
-    /// <summary>Makes Aether test this collider's pairs again (after an ignore changed).</summary>
+    /// <summary>Makes the backend ask for this collider's pairs again (after an ignore changed).</summary>
     internal void Refilter()
     {
-        if (hostBody != null && hostBody.BodyType != ABodyType.Static) hostBody.Awake = true;
-        foreach (var f in fixtures)
-        {
-            short g = f.CollisionGroup;
-            f.CollisionGroup = (short)(g == short.MaxValue ? g - 1 : g + 1);
-            f.CollisionGroup = g;
-        }
+        if (shapes.Count == 0) return;
+        var backend = world!.backend;
+        if (attached != null && attached.BodyType != RigidbodyType.Static) backend.SetAwake(hostBody, true);
+        foreach (var shape in shapes) backend.Refilter(shape);
     }
 
     internal bool Ignores(Collider other)

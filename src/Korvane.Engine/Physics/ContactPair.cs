@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Korvane.Engine;
 
-/// <summary>The touching Aether contacts between two colliders, of which at least one listens for contact calls.</summary>
+/// <summary>The touching backend contacts between two colliders, of which at least one listens for contact calls.</summary>
 internal sealed class ContactPair
 {
     public ContactPair(Collider a, Collider b, long key) { A = a; B = b; Key = key; RigidbodyA = a.attached; RigidbodyB = b.attached; }
@@ -12,7 +12,7 @@ internal sealed class ContactPair
     public readonly Collider B;
     public readonly long Key;
     public Rigidbody? RigidbodyA, RigidbodyB;
-    public readonly List<AContact> Contacts = new(1);
+    public readonly List<ContactId> Contacts = new(1);
     /// <summary>B's velocity minus A's when the pair began touching.</summary>
     public Vector2 RelativeVelocity;
     public bool Entered, Ended;

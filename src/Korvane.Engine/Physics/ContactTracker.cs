@@ -1,28 +1,27 @@
 using System.Numerics;
-using Vector2 = System.Numerics.Vector2;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Common;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
-using AComplex = nkast.Aether.Physics2D.Common.Complex;
 
 namespace Korvane.Engine;
 
 /// <summary>
-/// Records Aether's contact begin and end reports for colliders that listen, per collider pair, and makes the
+/// Records the backend's contact begin and end reports for colliders that listen, per collider pair, and makes the
 /// contact and trigger calls after the step: begins and ends in the order they happened, then a stay for every pair
 /// that began in an earlier step and has an awake body on one side (a pile at rest costs nothing). Contact points are
-/// read only for a side that has a receiver of the call. Nothing is called from inside Aether, so handlers may
+/// read only for a side that has a receiver of the call. Nothing is called from inside the backend, so handlers may
 /// create and destroy freely.
 /// </summary>
 internal sealed class ContactTracker
 {
     readonly Dictionary<long, ContactPair> pairs = new();
-    readonly Dictionary<AContact, ContactPair> byContact = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<ContactId, ContactPair> byContact = new();
+    readonly List<TouchingContact> touching = new();
     readonly List<ContactPair> live = new();
     readonly List<ContactPair> scratch = new();
     readonly List<(ContactPair Pair, bool Begin)> events = new();
     readonly Collision collision = new();
     int step;
+
+    /// <summary>The backend whose contacts these are.</summary>
+    public PhysicsBackend Backend { get; set; } = null!;
 
     /// <summary>Set while the world is being torn down: reports are dropped.</summary>
     public bool Disabled { get; set; }
@@ -31,16 +30,15 @@ internal sealed class ContactTracker
 
     static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
-    public bool OnBegin(AContact contact)
+    /// <summary>A contact between shapes of <paramref name="ca"/> and <paramref name="cb"/> began touching.</summary>
+    public void OnBegin(ContactId contact, Collider ca, Collider cb)
     {
-        if (Disabled) return true;
-        if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) return true;
-        if (!ca.listens && !cb.listens) return true;
+        if (Disabled || (!ca.listens && !cb.listens)) return;
         Track(contact, ca, cb, announce: true);
-        return true;
     }
 
-    public void OnEnd(AContact contact)
+    /// <summary>A contact stopped touching, or its shape or body left the world; its points can still be read.</summary>
+    public void OnEnd(ContactId contact)
     {
         if (Disabled || byContact.Count == 0) return;
         if (!byContact.Remove(contact, out var pair)) return;
@@ -56,18 +54,15 @@ internal sealed class ContactTracker
     /// <summary>A collider started listening while already touching: its current contacts count as begun.</summary>
     public void TrackExisting(Collider c)
     {
-        if (c.hostBody == null) return;
-        for (var edge = c.hostBody.ContactList; edge != null; edge = edge.Next)
-        {
-            var contact = edge.Contact;
-            if (contact == null || !contact.IsTouching) continue;
-            if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) continue;
-            if (ca != c && cb != c) continue;
-            Track(contact, ca, cb, announce: false);
-        }
+        if (!c.hostBody.IsValid) return;
+        touching.Clear();
+        Backend.GatherTouchingContacts(c.hostBody, touching);
+        foreach (var (contact, ca, cb) in touching)
+            if (ca == c || cb == c) Track(contact, ca, cb, announce: false);
+        touching.Clear();
     }
 
-    void Track(AContact contact, Collider ca, Collider cb, bool announce)
+    void Track(ContactId contact, Collider ca, Collider cb, bool announce)
     {
         if (byContact.ContainsKey(contact)) return;
         var (lo, hi) = ca.Id < cb.Id ? (ca, cb) : (cb, ca);
@@ -87,7 +82,7 @@ internal sealed class ContactTracker
         byContact[contact] = pair;
     }
 
-    static Vector2 Velocity(Collider c) => c.hostBody == null ? Vector2.Zero : c.hostBody.LinearVelocity.ToNumerics();
+    Vector2 Velocity(Collider c) => !c.hostBody.IsValid ? Vector2.Zero : Backend.GetLinearVelocity(c.hostBody);
 
     void RemoveLive(ContactPair pair)
     {
@@ -126,8 +121,8 @@ internal sealed class ContactTracker
         for (int i = 0; i < awake.Count; i++)
         {
             var b = awake[i].body;
-            if (b == null || !b.Awake) continue;
             var cs = awake[i].colliders;
+            if (!b.IsValid || !HasPairs(cs) || !Backend.IsAwake(b)) continue;
             for (int k = 0; k < cs.Count; k++)
             {
                 var ps = cs[k].contactPairs;
@@ -222,8 +217,6 @@ internal sealed class ContactTracker
         }
     }
 
-    static float Dot(AVec a, AVec b) => a.X * b.X + a.Y * b.Y;
-
     static ContactPoint Flip(ContactPoint p)
     {
         p.Normal = -p.Normal;
@@ -231,72 +224,29 @@ internal sealed class ContactTracker
         return p;
     }
 
+    static bool HasPairs(List<Collider> colliders)
+    {
+        for (int k = 0; k < colliders.Count; k++)
+            if (colliders[k].contactPairs is { Count: > 0 }) return true;
+        return false;
+    }
+
     /// <summary>
     /// Writes the world points of one contact into <paramref name="into"/> from <paramref name="start"/>, as seen
     /// from the pair's A collider (normal from B toward A). Returns how many were written.
     /// </summary>
-    static int ReadPoints(AContact contact, ContactPair pair, ContactPoint[] into, int start)
+    int ReadPoints(ContactId contact, ContactPair pair, ContactPoint[] into, int start)
     {
-        var m = contact.Manifold;
-        int n = Math.Min(m.PointCount, into.Length - start);
-        if (n <= 0) return 0;
-        var fa = contact.FixtureA; var fb = contact.FixtureB;
-        fa.Body.GetTransform(out ATransform xfA);
-        fb.Body.GetTransform(out ATransform xfB);
-        float rA = fa.Shape.Radius, rB = fb.Shape.Radius;
-        // Aether's normal points from its fixture A to its fixture B.
-        AVec normal;
-        bool aIsPairA = fa.Tag == pair.A;
-        for (int i = 0; i < n; i++)
+        if (start >= into.Length) return 0;
+        int n = Backend.ReadContactPoints(contact, into.AsSpan(start), out var ownerA);
+        // The backend's normal points from its shape A to its shape B.
+        bool flip = ownerA == pair.A;
+        for (int i = start; i < start + n; i++)
         {
-            var mp = m.Points[i];
-            AVec point; float separation;
-            switch (m.Type)
-            {
-                case ManifoldType.Circles:
-                {
-                    var pA = ATransform.Multiply(ref m.LocalPoint, ref xfA);
-                    var pB = ATransform.Multiply(ref mp.LocalPoint, ref xfB);
-                    normal = new AVec(1, 0);
-                    var d = pB - pA;
-                    if (d.LengthSquared() > 1e-12f) { normal = d; normal.Normalize(); }
-                    var cA = pA + rA * normal; var cB = pB - rB * normal;
-                    point = 0.5f * (cA + cB);
-                    separation = Dot(cB - cA, normal);
-                    break;
-                }
-                case ManifoldType.FaceA:
-                {
-                    normal = AComplex.Multiply(ref m.LocalNormal, ref xfA.q);
-                    var plane = ATransform.Multiply(ref m.LocalPoint, ref xfA);
-                    var clip = ATransform.Multiply(ref mp.LocalPoint, ref xfB);
-                    var cA = clip + (rA - Dot(clip - plane, normal)) * normal;
-                    var cB = clip - rB * normal;
-                    point = 0.5f * (cA + cB);
-                    separation = Dot(cB - cA, normal);
-                    break;
-                }
-                default:
-                {
-                    normal = AComplex.Multiply(ref m.LocalNormal, ref xfB.q);
-                    var plane = ATransform.Multiply(ref m.LocalPoint, ref xfB);
-                    var clip = ATransform.Multiply(ref mp.LocalPoint, ref xfA);
-                    var cB = clip + (rB - Dot(clip - plane, normal)) * normal;
-                    var cA = clip - rA * normal;
-                    point = 0.5f * (cA + cB);
-                    separation = Dot(cA - cB, normal);
-                    normal = -normal;
-                    break;
-                }
-            }
-            // Seen from the pair's A: the normal points from B toward A.
-            var towardA = aIsPairA ? -normal : normal;
-            into[start + i] = new ContactPoint
-            {
-                Point = point.ToNumerics(), Normal = towardA.ToNumerics(),
-                NormalImpulse = mp.NormalImpulse, TangentImpulse = mp.TangentImpulse, Separation = separation,
-                Collider = pair.A, OtherCollider = pair.B,
-            };
+            ref var p = ref into[i];
+            if (flip) p.Normal = -p.Normal;
+            p.Collider = pair.A;
+            p.OtherCollider = pair.B;
         }
         return n;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Korvane.Engine;
 
@@ -21,23 +20,20 @@ public sealed class DistanceJoint : Joint
         {
             if (!float.IsFinite(value)) return;
             distance = MathF.Max(0.005f, value);
-            switch (native)
-            {
-                case RopeJoint r: r.MaxLength = distance; break;
-                case nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint d: d.Length = distance; break;
-            }
+            if (native.IsValid) Backend.SetLength(native, distance);
         }
     }
 
     /// <summary>Only the largest distance is kept; shorter is free.</summary>
     public bool MaxDistanceOnly { get => maxDistanceOnly; set { if (maxDistanceOnly == value) return; maxDistanceOnly = value; Rebuild(); } }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
         if (autoConfigureDistance) distance = MathF.Max(0.005f, Vector2.Distance(worldAnchor, worldConnectedAnchor));
-        AJoint j = maxDistanceOnly
-            ? new RopeJoint(own, other, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), true) { MaxLength = distance }
-            : new nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint(own, other, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), true) { Length = distance, Frequency = 0 };
-        return j;
+        return new JointDef
+        {
+            Kind = maxDistanceOnly ? JointKind.Rope : JointKind.Distance,
+            BodyA = own, BodyB = other, AnchorA = worldAnchor, AnchorB = worldConnectedAnchor, Length = distance,
+        };
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Korvane.Engine;
 
@@ -9,14 +8,15 @@ public sealed class FixedJoint : Joint
     float frequency;
     float dampingRatio;
 
-    WeldJoint? Weld => native as WeldJoint;
-
     /// <summary>0 (default) is rigid.</summary>
-    public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (Weld != null) Weld.FrequencyHz = frequency; } }
+    public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (native.IsValid) Backend.SetSpring(native, frequency, dampingRatio); } }
 
 /// <summary>Damping of a springy hold: 0 none, 1 critical.</summary>
-    public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = Mathf.Clamp01(value); if (Weld != null) Weld.DampingRatio = dampingRatio; } }
+    public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = Mathf.Clamp01(value); if (native.IsValid) Backend.SetSpring(native, frequency, dampingRatio); } }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) =>
-        new WeldJoint(own, other, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), true) { FrequencyHz = frequency, DampingRatio = dampingRatio };
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) => new()
+    {
+        Kind = JointKind.Weld, BodyA = own, BodyB = other, AnchorA = worldAnchor, AnchorB = worldConnectedAnchor,
+        Frequency = frequency, DampingRatio = dampingRatio,
+    };
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using AFrictionJoint = nkast.Aether.Physics2D.Dynamics.Joints.FrictionJoint;
 
 namespace Korvane.Engine;
 
@@ -9,29 +8,23 @@ public sealed class FrictionJoint : Joint
     float maxForce = 1f;
     float maxTorque = 1f;
 
-    AFrictionJoint? Friction => native as AFrictionJoint;
-
 /// <summary>Most force (newtons) used against sliding.</summary>
-    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Friction != null) Friction.MaxForce = maxForce; } }
+    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (native.IsValid) Backend.SetMaxForce(native, maxForce, maxTorque); } }
 /// <summary>Most torque (newton-metres) used against turning.</summary>
-    public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (Friction != null) Friction.MaxTorque = maxTorque; } }
+    public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (native.IsValid) Backend.SetMaxForce(native, maxForce, maxTorque); } }
 
     private protected override bool MoveAnchorsInPlace()
     {
-        var f = Friction;
-        if (f == null || native == null || queued) return false;
-        var world = WorldAnchor.ToAether();
-        f.LocalAnchorA = f.BodyA.GetLocalPoint(world);
+        if (!native.IsValid || queued) return false;
+        Backend.MoveAnchors(native, WorldAnchor, AutoConfigureConnectedAnchor);
         if (!AutoConfigureConnectedAnchor) return true;
-        f.LocalAnchorB = f.BodyB.GetLocalPoint(world);
         if (ConnectedBody != null) KeepConnectedAnchor(ConnectedBody.Transform.InverseTransformPoint(WorldAnchor));
         return true;
     }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) => new()
     {
-        var f = new AFrictionJoint(own, other, worldAnchor.ToAether(), true) { MaxForce = maxForce, MaxTorque = maxTorque };
-        f.LocalAnchorB = other.GetLocalPoint(worldConnectedAnchor.ToAether());
-        return f;
-    }
+        Kind = JointKind.Friction, BodyA = own, BodyB = other, AnchorA = worldAnchor, AnchorB = worldConnectedAnchor,
+        MaxForce = maxForce, MaxTorque = maxTorque,
+    };
 }

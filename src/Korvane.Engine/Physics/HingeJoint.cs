@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Korvane.Engine;
 
@@ -15,8 +14,6 @@ public sealed class HingeJoint : Joint
     JointAngleLimits limits = new(0, 360);
     float? referenceAngle;
 
-    RevoluteJoint? Revolute => native as RevoluteJoint;
-
 /// <summary>Whether the motor drives the hinge.</summary>
     public bool UseMotor { get => useMotor; set { useMotor = value; Apply(); } }
     /// <summary>Motor speed in degrees per second and its most torque; a motor with a non-finite value is refused.</summary>
@@ -29,15 +26,15 @@ public sealed class HingeJoint : Joint
     /// <summary>Relative angle (degrees) that counts as 0; taken from the bodies when the joint is made unless set.</summary>
     public float ReferenceAngle
     {
-        get { Flush(); return Revolute != null ? Revolute.ReferenceAngle * Mathf.Rad2Deg : referenceAngle ?? 0; }
-        set { if (!float.IsFinite(value)) return; referenceAngle = value; if (Revolute != null) Revolute.ReferenceAngle = value * Mathf.Deg2Rad; }
+        get { Flush(); return native.IsValid ? Backend.GetReferenceAngle(native) * Mathf.Rad2Deg : referenceAngle ?? 0; }
+        set { if (!float.IsFinite(value)) return; referenceAngle = value; if (native.IsValid) Backend.SetReferenceAngle(native, value * Mathf.Deg2Rad); }
     }
 
     /// <summary>Current angle in degrees, relative to the reference angle.</summary>
-    public float JointAngle { get { Flush(); return Revolute == null ? 0 : Revolute.JointAngle * Mathf.Rad2Deg; } }
+    public float JointAngle { get { Flush(); return !native.IsValid ? 0 : Backend.GetJointAngle(native) * Mathf.Rad2Deg; } }
 
     /// <summary>Current angular speed in degrees per second.</summary>
-    public float JointSpeed { get { Flush(); return Revolute == null ? 0 : Revolute.JointSpeed * Mathf.Rad2Deg; } }
+    public float JointSpeed { get { Flush(); return !native.IsValid ? 0 : Backend.GetJointSpeed(native) * Mathf.Rad2Deg; } }
 
     /// <summary>Where <see cref="JointAngle"/> sits against the limits.</summary>
     public JointLimitState LimitState
@@ -46,36 +43,35 @@ public sealed class HingeJoint : Joint
         {
             if (!useLimits) return JointLimitState.Inactive;
             var (lo, hi) = Ordered();
-            if (hi - lo < 2f * nkast.Aether.Physics2D.Settings.AngularSlop * Mathf.Rad2Deg) return JointLimitState.EqualLimits;
+            if (hi - lo < 2f * Tolerances.AngularSlop * Mathf.Rad2Deg) return JointLimitState.EqualLimits;
             float a = JointAngle;
             return a <= lo ? JointLimitState.LowerLimit : a >= hi ? JointLimitState.UpperLimit : JointLimitState.Inactive;
         }
     }
 
     /// <summary>Torque the motor applied over a step of <paramref name="timeStep"/> seconds.</summary>
-    public float GetMotorTorque(float timeStep) { Flush(); return Revolute == null || !(timeStep > 0) ? 0 : Revolute.GetMotorTorque(1f / timeStep); }
+    public float GetMotorTorque(float timeStep) { Flush(); return !native.IsValid || !(timeStep > 0) ? 0 : Backend.GetMotorForce(native, 1f / timeStep); }
 
     (float, float) Ordered() => limits.Min <= limits.Max ? (limits.Min, limits.Max) : (limits.Max, limits.Min);
 
     void Apply()
     {
-        var r = Revolute;
-        if (r == null) return;
-        r.MotorEnabled = useMotor;
-        r.MotorSpeed = motor.MotorSpeed * Mathf.Deg2Rad;
-        r.MaxMotorTorque = MathF.Max(0, motor.MaxMotorTorque);
+        if (!native.IsValid) return;
         var (lo, hi) = Ordered();
-        r.SetLimits(lo * Mathf.Deg2Rad, hi * Mathf.Deg2Rad);
-        r.LimitEnabled = useLimits;
+        Backend.SetMotor(native, useMotor, motor.MotorSpeed * Mathf.Deg2Rad, MathF.Max(0, motor.MaxMotorTorque));
+        Backend.SetLimits(native, useLimits, lo * Mathf.Deg2Rad, hi * Mathf.Deg2Rad);
     }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
-        // Aether measures body B relative to body A, so the own body is B.
-        var r = new RevoluteJoint(other, own, worldConnectedAnchor.ToAether(), worldAnchor.ToAether(), true);
-        if (referenceAngle is { } refAngle) r.ReferenceAngle = refAngle * Mathf.Deg2Rad;
-        native = r;
-        Apply();
-        return r;
+        var (lo, hi) = Ordered();
+        // The backend measures body B relative to body A, so the own body is B.
+        return new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = other, BodyB = own, AnchorA = worldConnectedAnchor, AnchorB = worldAnchor,
+            HasReferenceAngle = referenceAngle.HasValue, ReferenceAngle = (referenceAngle ?? 0) * Mathf.Deg2Rad,
+            EnableMotor = useMotor, MotorSpeed = motor.MotorSpeed * Mathf.Deg2Rad, MaxMotorForce = MathF.Max(0, motor.MaxMotorTorque),
+            EnableLimit = useLimits, Lower = lo * Mathf.Deg2Rad, Upper = hi * Mathf.Deg2Rad,
+        };
     }
 }

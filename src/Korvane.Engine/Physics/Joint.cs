@@ -13,7 +13,7 @@ namespace Korvane.Engine;
 /// </summary>
 public abstract class Joint : Component
 {
-    internal AJoint? native;
+    internal JointId native;
     internal PhysicsWorld? world;
     internal Rigidbody? ownBody;
     internal Rigidbody? usedConnected;
@@ -96,7 +96,7 @@ public abstract class Joint : Component
     public bool EnableCollision
     {
         get => enableCollision;
-        set { enableCollision = value; if (native != null) native.CollideConnected = value; }
+        set { enableCollision = value; if (native.IsValid) world!.backend.SetCollideConnected(native, value); }
     }
 
     /// <summary>Reaction force (newtons) at which the joint breaks; infinite by default.</summary>
@@ -133,31 +133,40 @@ public abstract class Joint : Component
     public Vector2 GetReactionForce(float timeStep)
     {
         Flush();
-        if (native == null || !(timeStep > 0)) return Vector2.Zero;
-        return native.GetReactionForce(1f / timeStep).ToNumerics();
+        if (!native.IsValid || !(timeStep > 0)) return Vector2.Zero;
+        return world!.backend.GetReaction(native, 1f / timeStep).Force;
     }
 
     /// <summary>Torque the joint applied over a step of <paramref name="timeStep"/> seconds.</summary>
     public float GetReactionTorque(float timeStep)
     {
         Flush();
-        if (native == null || !(timeStep > 0)) return 0;
-        return native.GetReactionTorque(1f / timeStep);
+        if (!native.IsValid || !(timeStep > 0)) return 0;
+        return world!.backend.GetReaction(native, 1f / timeStep).Torque;
     }
 
     /// <summary>True while the joint acts in the simulation.</summary>
-    public bool IsActive { get { Flush(); return native != null; } }
+    public bool IsActive { get { Flush(); return native.IsValid; } }
 
-    /// <summary>Set while the Aether joint is made: the other end is a world point.</summary>
+    /// <summary>Set while the backend joint is described: the other end is a world point.</summary>
     internal bool ConnectedToWorld { get; private set; }
 
     /// <summary>Whether the joint uses <see cref="ConnectedBody"/> (a target joint pulls toward a world point instead).</summary>
     internal virtual bool UsesConnectedBody => true;
 
-    /// <summary>Makes the Aether joint between the own body and the other (a connected body or the world anchor body).</summary>
-    internal abstract AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor);
+    /// <summary>
+    /// Describes the backend joint between the own body and the other (a connected body or the world anchor body):
+    /// its kind, bodies, anchors and settings (the base fills in the collide flag).
+    /// </summary>
+    internal abstract JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor);
 
-    /// <summary>Settings changed that need the Aether joint remade.</summary>
+    /// <summary>The backend of the world this joint is in (only while <see cref="native"/> is valid).</summary>
+    private protected PhysicsBackend Backend => world!.backend;
+
+    /// <summary>The thresholds of the world the joint is in (or its scene's).</summary>
+    private protected PhysicsTolerances Tolerances => (world ?? SceneObject.Scene.Physics).Tolerances;
+
+    /// <summary>Settings changed that need the backend joint remade.</summary>
     private protected void Rebuild()
     {
         if (SceneObject == null || destroyed || !enabledCalled) return;
@@ -166,7 +175,7 @@ public abstract class Joint : Component
 
     private protected void Flush() { if (queued && SceneObject != null) SceneObject.Scene.Physics.Flush(); }
 
-    /// <summary>Builds the Aether joint if both bodies are in the simulation.</summary>
+    /// <summary>Builds the backend joint if both bodies are in the simulation.</summary>
     internal void Build(PhysicsWorld w)
     {
         queued = false;
@@ -182,8 +191,8 @@ public abstract class Joint : Component
         Register(own);
         var other = UsesConnectedBody ? connectedBody : null;
         if (other != null) Register(other);
-        if (own.body == null || own.world != w) return;
-        if (other != null && (other.body == null || other.world != w)) return;
+        if (!own.body.IsValid || own.world != w) return;
+        if (other != null && (!other.body.IsValid || other.world != w)) return;
         // Tied to its own body the joint holds nothing (a bandage wrapped round one object): it stays out of the simulation.
         if (other == own) return;
 
@@ -199,11 +208,10 @@ public abstract class Joint : Component
         else worldConnected = other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
 
         ConnectedToWorld = other == null;
-        var j = CreateNative(own.body, other?.body ?? w.worldBody, worldAnchor, worldConnected);
-        j.CollideConnected = enableCollision;
-        j.Tag = this;
+        var def = Describe(w, own.body, other?.body ?? w.worldBody, worldAnchor, worldConnected);
+        def.CollideConnected = enableCollision;
         ownBody = own; usedConnected = other;
-        w.AddNative(this, j);
+        w.AddNative(this, def);
     }
 
     void Register(Rigidbody rb) { if (!rb.joints.Contains(this)) rb.joints.Add(this); }
@@ -242,7 +250,4 @@ public abstract class Joint : Component
 
     /// <summary>The joint object's world rotation in degrees: the frame of its anchor and angles, whichever body carries it.</summary>
     private protected float FrameRotation => Transform.Rotation;
-
-    /// <summary>Own body's angle in radians minus the other's (0 for the world).</summary>
-    internal static float RelativeAngle(ABody own, ABody other) => own.Rotation - other.Rotation;
 }

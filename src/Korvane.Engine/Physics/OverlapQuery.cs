@@ -1,12 +1,9 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
+using System.Numerics;
 
 namespace Korvane.Engine;
 
-/// <summary>Reusable state of an overlap query: a shape or point tested exactly against each candidate, one result per collider.</summary>
-internal sealed class OverlapQuery
+/// <summary>Reusable state of an overlap query: a point, a query shape or a collider's shape tested exactly against each candidate, one result per collider.</summary>
+internal sealed class OverlapQuery : ShapeVisitor
 {
     [ThreadStatic] static OverlapQuery? instance;
     public static OverlapQuery Instance => instance ??= new OverlapQuery();
@@ -15,51 +12,50 @@ internal sealed class OverlapQuery
     /// <summary>A fresh mark for "already reported in this query".</summary>
     public static int NextStamp() => Interlocked.Increment(ref stampCounter);
 
-    public readonly QueryReportFixtureDelegate Callback;
-    Shape? shape;
-    int shapeChild;
-    ATransform xf;
-    AVec point;
-    bool isPoint;
+    enum Probe { Point, Query, Source }
+
+    PhysicsBackend? backend;
+    Probe probe;
+    QueryShape query;
+    ShapeId source;
+    int sourceChild;
+    Vector2 point;
     ContactFilter filter;
     Collider[] results = Array.Empty<Collider>();
     Collider? skip;
     int count;
     int stamp;
 
-    OverlapQuery() { Callback = Report; }
-
-    public void Begin(Shape queryShape, ATransform transform, ContactFilter f, Collider[] into, Collider? skipCollider)
+    public void Begin(PhysicsBackend b, in QueryShape queryShape, ContactFilter f, Collider[] into)
     {
-        BeginMany(into, f, skipCollider);
-        SetShape(queryShape, 0, transform);
+        BeginMany(b, into, f, null);
+        probe = Probe.Query; query = queryShape;
     }
 
-    public void BeginPoint(AVec p, ContactFilter f, Collider[] into)
+    public void BeginPoint(PhysicsBackend b, Vector2 p, ContactFilter f, Collider[] into)
     {
-        BeginMany(into, f, null);
-        isPoint = true; point = p;
+        BeginMany(b, into, f, null);
+        probe = Probe.Point; point = p;
     }
 
-    public void BeginMany(Collider[] into, ContactFilter f, Collider? skipCollider)
+    public void BeginMany(PhysicsBackend b, Collider[] into, ContactFilter f, Collider? skipCollider)
     {
-        results = into; filter = f; skip = skipCollider; count = 0; stamp = NextStamp(); isPoint = false; shape = null;
+        backend = b; results = into; filter = f; skip = skipCollider; count = 0; stamp = NextStamp(); probe = Probe.Source; source = default;
     }
 
-    public void SetShape(Shape s, int child, ATransform transform) { shape = s; shapeChild = child; xf = transform; isPoint = false; }
+    /// <summary>The part of a collider's shape the next box query tests against.</summary>
+    public void SetSource(ShapeId shape, int child) { probe = Probe.Source; source = shape; sourceChild = child; }
 
-    bool Report(AFixture fixture)
+    public override bool Visit(ShapeId shape, Collider c)
     {
         if (count >= results.Length) return false;
-        if (fixture.Tag is not Collider c || c == skip || c.queryStamp == stamp || !filter.Accepts(c)) return true;
-        bool hit = false;
-        if (isPoint) hit = fixture.TestPoint(ref point);
-        else if (shape != null)
+        if (c == skip || c.queryStamp == stamp || !filter.Accepts(c)) return true;
+        bool hit = probe switch
         {
-            fixture.Body.GetTransform(out ATransform other);
-            for (int i = 0; i < fixture.Shape.ChildCount && !hit; i++)
-                hit = ACollision.TestOverlap(shape, shapeChild, fixture.Shape, i, ref xf, ref other);
-        }
+            Probe.Point => backend!.TestPoint(shape, point),
+            Probe.Query => backend!.TestOverlap(query, shape),
+            _ => source.IsValid && backend!.TestOverlap(source, sourceChild, shape),
+        };
         if (!hit) return true;
         c.queryStamp = stamp;
         results[count++] = c;
@@ -69,7 +65,7 @@ internal sealed class OverlapQuery
     public int Finish()
     {
         int n = count;
-        results = Array.Empty<Collider>(); shape = null; skip = null; count = 0;
+        results = Array.Empty<Collider>(); backend = null; skip = null; count = 0; source = default;
         return n;
     }
 }

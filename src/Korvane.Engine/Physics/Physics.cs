@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vector2 = System.Numerics.Vector2;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Korvane.Engine;
 
@@ -23,9 +19,31 @@ public static class Physics
     [ThreadStatic] static Collider[]? oneCollider;
     [ThreadStatic] static Collider[]? manyColliders;
     [ThreadStatic] static RaycastHit[]? manyHits;
-    [ThreadStatic] static CircleShape? circle;
 
     static Physics() => ResetSettings();
+
+    /// <summary>
+    /// The rigid-body engine of the worlds made from now on (each scene's world keeps the one it was made with).
+    /// It starts as the environment variable KORVANE_PHYSICS names it (<see cref="EngineNames"/>), else Aether,
+    /// and <see cref="ResetSettings"/> leaves it as it is.
+    /// </summary>
+    public static PhysicsEngine Engine { get; set; } = EngineFromEnvironment();
+
+    /// <summary>The names <see cref="TryParseEngine"/> takes, as the command line and the environment give them.</summary>
+    public static string EngineNames => string.Join(", ", Enum.GetNames<PhysicsEngine>().Select(n => n.ToLowerInvariant()));
+
+    /// <summary>The engine a name stands for ("aether", any case).</summary>
+    public static bool TryParseEngine(string? name, out PhysicsEngine engine) =>
+        Enum.TryParse(name, ignoreCase: true, out engine) && Enum.IsDefined(engine) && !int.TryParse(name, out _);
+
+    static PhysicsEngine EngineFromEnvironment()
+    {
+        var name = Environment.GetEnvironmentVariable("KORVANE_PHYSICS");
+        if (string.IsNullOrWhiteSpace(name)) return PhysicsEngine.Aether;
+        if (TryParseEngine(name.Trim(), out var engine)) return engine;
+        Log.Error($"KORVANE_PHYSICS: '{name}' names no physics engine ({EngineNames}); using aether");
+        return PhysicsEngine.Aether;
+    }
 
     /// <summary>The world queries run on: the active scene's.</summary>
     public static PhysicsWorld World => SceneManager.ActiveScene.Physics;
@@ -149,9 +167,7 @@ public static class Physics
     public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider[] results, int layerMask = AllLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
     {
         if (!float.IsFinite(radius) || radius <= 0 || !Finite(point)) return 0;
-        var shape = circle ??= new CircleShape(1f, 0f);
-        shape.Radius = radius;
-        return World.Overlap(shape, new ATransform(point.ToAether(), 0f), layerMask, minDepth, maxDepth, results);
+        return World.Overlap(QueryShape.Circle(point, radius), layerMask, minDepth, maxDepth, results);
     }
 
     /// <summary>A collider overlapping the box of <paramref name="size"/> turned by <paramref name="angle"/> degrees, or null.</summary>
@@ -170,8 +186,7 @@ public static class Physics
     {
         size = Vector2.Abs(size);
         if (!(size.X > 1e-5f) || !(size.Y > 1e-5f) || !Finite(size) || !Finite(point) || !float.IsFinite(angle)) return 0;
-        var shape = new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f);
-        return World.Overlap(shape, new ATransform(point.ToAether(), angle * Mathf.Deg2Rad), layerMask, minDepth, maxDepth, results);
+        return World.Overlap(QueryShape.Box(point, size * 0.5f, angle * Mathf.Deg2Rad), layerMask, minDepth, maxDepth, results);
     }
 
     /// <summary>Colliders overlapping <paramref name="collider"/> that pass <paramref name="filter"/>.</summary>

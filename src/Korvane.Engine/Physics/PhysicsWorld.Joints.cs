@@ -1,8 +1,6 @@
-using nkast.Aether.Physics2D.Dynamics;
-
 namespace Korvane.Engine;
 
-// Joints and breaks: the native joints in the simulation, and the ones that break under load.
+// Joints and breaks: the backend's joints in the simulation, and the ones that break under load.
 public sealed partial class PhysicsWorld
 {
     readonly List<Joint> activeJoints = new();
@@ -10,12 +8,13 @@ public sealed partial class PhysicsWorld
     /// <summary>The members of <see cref="breakable"/>, which keeps their order for the break checks.</summary>
     readonly HashSet<Joint> breakableSet = new(ReferenceEqualityComparer.Instance);
     readonly List<Joint> broken = new();
+    JointId[] breakableIds = [];
+    JointReaction[] reactions = [];
 
-    internal void AddNative(Joint j, AJoint native)
+    internal void AddNative(Joint j, in JointDef def)
     {
-        j.native = native;
+        j.native = backend.CreateJoint(def, j);
         j.world = this;
-        aworld.Add(native);
         j.activeIndex = activeJoints.Count;
         activeJoints.Add(j);
         BreakableChanged(j);
@@ -24,7 +23,7 @@ public sealed partial class PhysicsWorld
     internal void DestroyNative(Joint j)
     {
         var n = j.native;
-        j.native = null;
+        j.native = default;
         if (j.activeIndex >= 0)
         {
             int i = j.activeIndex, last = activeJoints.Count - 1;
@@ -36,28 +35,37 @@ public sealed partial class PhysicsWorld
             j.activeIndex = -1;
         }
         if (breakableSet.Remove(j)) breakable.Remove(j);
-        if (n != null && n.World == aworld) aworld.Remove(n);
+        if (n.IsValid && !disposed) backend.DestroyJoint(n);
         j.world = null;
     }
 
     /// <summary>Keeps the list of joints that can break (finite limits, in the simulation) current.</summary>
     internal void BreakableChanged(Joint j)
     {
-        bool want = j.native != null && j.world == this && j.IsBreakable;
+        bool want = j.native.IsValid && j.world == this && j.IsBreakable;
         if (want) { if (breakableSet.Add(j)) breakable.Add(j); }
         else if (breakableSet.Remove(j)) breakable.Remove(j);
     }
 
     void CheckBreaks(float dt)
     {
-        float invDt = 1f / dt;
-        for (int i = 0; i < breakable.Count; i++)
+        int n = breakable.Count;
+        if (n > 0)
         {
-            var j = breakable[i];
-            if (j.native == null) continue;
-            float force = j.native.GetReactionForce(invDt).Length();
-            float torque = MathF.Abs(j.native.GetReactionTorque(invDt));
-            if (force >= j.BreakForce || torque >= j.BreakTorque) broken.Add(j);
+            if (breakableIds.Length < n)
+            {
+                breakableIds = new JointId[breakable.Capacity];
+                reactions = new JointReaction[breakable.Capacity];
+            }
+            for (int i = 0; i < n; i++) breakableIds[i] = breakable[i].native;
+            backend.ReadReactions(breakableIds.AsSpan(0, n), 1f / dt, reactions.AsSpan(0, n));
+            for (int i = 0; i < n; i++)
+            {
+                var j = breakable[i];
+                if (!breakableIds[i].IsValid) continue;
+                var r = reactions[i];
+                if (r.Force.Length() >= j.BreakForce || MathF.Abs(r.Torque) >= j.BreakTorque) broken.Add(j);
+            }
         }
         foreach (var j in broken)
         {

@@ -1,6 +1,3 @@
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
-
 namespace Korvane.Engine;
 
 // Pending queues: bodies, colliders, masses, joints and moves wait here until the next flush or step.
@@ -16,7 +13,7 @@ public sealed partial class PhysicsWorld
 
     internal void QueueBody(Rigidbody rb)
     {
-        if (rb.bodyQueued || rb.body != null) return;
+        if (rb.bodyQueued || rb.body.IsValid) return;
         rb.bodyQueued = true;
         pendingBodies.Add(rb);
     }
@@ -37,7 +34,7 @@ public sealed partial class PhysicsWorld
 
     internal void QueueMass(Rigidbody rb)
     {
-        if (rb.massQueued || rb.body == null) return;
+        if (rb.massQueued || !rb.body.IsValid) return;
         rb.massQueued = true;
         pendingMass.Add(rb);
     }
@@ -98,7 +95,7 @@ public sealed partial class PhysicsWorld
         {
             var list = t.SceneObject.Components;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is Rigidbody rb && rb.body != null && !rb.destroyed) return rb;
+                if (list[i] is Rigidbody rb && rb.body.IsValid && !rb.destroyed) return rb;
         }
         return null;
     }
@@ -108,12 +105,12 @@ public sealed partial class PhysicsWorld
         Detach(c);
         c.tf = c.Transform;
         var rb = FindBody(c);
-        ABody host;
+        BodyId host;
         Transform hostTransform;
         if (rb != null)
         {
             SyncBody(rb);
-            host = rb.body!;
+            host = rb.body;
             hostTransform = rb.Transform;
             rb.colliders.Add(c);
             if (c.tf != rb.tf) rb.childColliders++;
@@ -123,8 +120,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var t = c.Transform;
-            host = aworld.CreateBody(t.Position.ToAether(), t.Rotation * Mathf.Deg2Rad, ABodyType.Static);
-            host.IgnoreCCD = true;
+            host = backend.CreateBody(BodyDef.At(RigidbodyType.Static, t.Position, t.Rotation * Mathf.Deg2Rad), null);
             c.ownStaticBody = host;
             staticColliders.Add(c);
             hostTransform = t;
@@ -134,37 +130,38 @@ public sealed partial class PhysicsWorld
         var m = Rigid.ToHost(c.Transform, hostTransform);
         c.builtMatrix = m;
         c.seenVersion = c.Transform.Version;
-        builder.Reset(m, c.Density);
+        builder.Reset(m, backend);
         c.BuildShapes(builder);
         if (builder.Problem != null) c.ReportProblem(builder.Problem); else c.ClearProblem();
-        foreach (var shape in builder.Shapes)
+        var material = c.EffectiveMaterial;
+        c.appliedMaterial = material;
+        c.appliedMaterialVersion = material.Version;
+        int layer = c.SceneObject.Layer;
+        var def = new ShapeDef
         {
-            var f = host.CreateFixture(shape);
-            f.Tag = c;
-            f.IsSensor = c.IsTrigger;
-            c.fixtures.Add(f);
-        }
+            Density = c.Density, Friction = material.Friction, Restitution = material.Bounciness, IsSensor = c.IsTrigger,
+            Category = 1 << layer, Mask = Physics.LayerMask(layer),
+        };
+        foreach (var outline in builder.Shapes) c.shapes.Add(backend.CreateShape(host, outline, def, c));
         builder.Shapes.Clear();
-        c.ApplyMaterial();
-        c.ApplyFilter();
         c.listens = false;
         c.RefreshListening();
     }
 
     internal void Detach(Collider c)
     {
-        if (c.ownStaticBody != null)
+        if (c.ownStaticBody.IsValid)
         {
-            if (c.ownStaticBody.World == aworld) aworld.Remove(c.ownStaticBody);
+            if (!disposed) backend.DestroyBody(c.ownStaticBody);
             staticColliders.Remove(c);
         }
-        else if (c.hostBody != null && c.hostBody.World == aworld)
+        else if (c.hostBody.IsValid && !disposed)
         {
-            foreach (var f in c.fixtures) c.hostBody.Remove(f);
+            foreach (var s in c.shapes) backend.DestroyShape(s);
         }
-        c.fixtures.Clear();
-        c.hostBody = null;
-        c.ownStaticBody = null;
+        c.shapes.Clear();
+        c.hostBody = default;
+        c.ownStaticBody = default;
         if (c.attached != null)
         {
             c.attached.colliders.Remove(c);
@@ -177,15 +174,12 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.body != null || disposed) return;
+        if (rb.body.IsValid || disposed) return;
         var t = rb.tf = rb.Transform;
         rb.order = nextOrder++;
         var pos = t.Position; float rot = t.Rotation;
-        var b = aworld.CreateBody(pos.ToAether(), rot * Mathf.Deg2Rad, Rigidbody.ToAether(rb.BodyType));
-        b.Tag = rb;
-        rb.body = b;
         rb.world = this;
-        rb.ApplyTo(b);
+        rb.body = backend.CreateBody(rb.Describe(pos, rot * Mathf.Deg2Rad), rb);
         rb.seenVersion = t.Version;
         rb.writtenPosition = pos; rb.writtenRotation = rot;
         rb.depth = Depth(t);
@@ -194,11 +188,10 @@ public sealed partial class PhysicsWorld
         // Sized with the bodies, so that the settling check never grows them during a step.
         restingCandidates.EnsureCapacity(bodies.Count);
         island.EnsureCapacity(bodies.Count);
+        neighbours.EnsureCapacity(bodies.Count);
         awakeBodies.EnsureCapacity(bodies.Count);
         bodiesSorted = false;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies++;
-        ApplyDetection(rb);
-        GravityScaleChanged(rb);
         QueueColliders(rb.SceneObject, rb);
         QueueMass(rb);
         foreach (var j in rb.joints) QueueJoint(j);
@@ -212,7 +205,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is Rigidbody other && other != rb && other.body != null) return;
+            if (c is Rigidbody other && other != rb && other.body.IsValid) return;
         }
         for (int i = 0; i < list.Count; i++) if (list[i] is Collider col && col.enabledCalled) QueueAttach(col);
         var t = obj.Transform;
@@ -223,21 +216,22 @@ public sealed partial class PhysicsWorld
     {
         rb.bodyQueued = false;
         var b = rb.body;
-        if (b == null) return;
+        if (!b.IsValid) return;
         rb.StoreState();
         foreach (var j in rb.joints) { DestroyNative(j); if (!j.destroyed && j.enabledCalled) QueueJoint(j); }
         foreach (var c in rb.colliders)
         {
-            c.fixtures.Clear();
-            c.hostBody = null;
+            c.shapes.Clear();
+            c.hostBody = default;
             c.attached = null;
             c.world = null;
             QueueAttach(c);
         }
         rb.colliders.Clear();
         rb.childColliders = 0;
-        if (b.World == aworld) aworld.Remove(b);
-        rb.body = null;
+        // The shapes go with the body.
+        backend.DestroyBody(b);
+        rb.body = default;
         rb.world = null;
         int i = rb.listIndex;
         if (i >= 0 && i < bodies.Count && bodies[i] == rb)
@@ -249,42 +243,14 @@ public sealed partial class PhysicsWorld
         else { bodies.Remove(rb); bodiesSorted = false; }
         rb.listIndex = -1;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies--;
-        if (rb.gravityListed) { gravityScaled.Remove(rb); rb.gravityListed = false; }
         if (rb.moveQueued) { moving.Remove(rb); rb.moveQueued = false; }
         if (rb.massQueued) { pendingMass.Remove(rb); rb.massQueued = false; }
-    }
-
-    internal void GravityScaleChanged(Rigidbody rb)
-    {
-        var b = rb.body;
-        if (b == null) return;
-        bool custom = rb.GravityScale != 1f;
-        b.IgnoreGravity = custom;
-        if (!custom && !rb.gravityListed) return;
-        bool listed = rb.gravityListed;
-        bool want = custom && rb.GravityScale != 0f && rb.BodyType == RigidbodyType.Dynamic;
-        if (want && !listed) gravityScaled.Add(rb);
-        else if (!want && listed) gravityScaled.Remove(rb);
-        rb.gravityListed = want;
     }
 
     internal void DetectionModeChanged(Rigidbody rb, CollisionDetectionMode old)
     {
         if (old == CollisionDetectionMode.Continuous) continuousBodies--;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies++;
-        ApplyDetection(rb);
-    }
-
-    /// <summary>
-    /// Aether runs the time-of-impact pass for a pair when either body is a bullet or not dynamic, unless that body
-    /// ignores it. So only continuous dynamic bodies are bullets, and every other body (static and kinematic ones
-    /// too) ignores it: discrete bodies then never pay for the pass, even when a continuous body switches it on.
-    /// </summary>
-    internal static void ApplyDetection(Rigidbody rb)
-    {
-        var b = rb.body!;
-        bool continuous = rb.DetectionMode == CollisionDetectionMode.Continuous && rb.BodyType == RigidbodyType.Dynamic;
-        b.IsBullet = continuous;
-        b.IgnoreCCD = !continuous;
+        backend.SetBullet(rb.body, rb.IsBullet);
     }
 }

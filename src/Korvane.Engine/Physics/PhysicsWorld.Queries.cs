@@ -1,8 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Korvane.Engine;
 
@@ -10,6 +6,11 @@ namespace Korvane.Engine;
 public sealed partial class PhysicsWorld
 {
     [ThreadStatic] static RaycastHit[]? oneHit;
+
+    /// <summary>A finite stand-in for infinite cast lengths.</summary>
+    const float FarDistance = 1e6f;
+
+    static float Finite(float distance) => float.IsFinite(distance) ? MathF.Min(distance, FarDistance) : FarDistance;
 
     internal int Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, float minDepth, float maxDepth, RaycastHit[] results, bool sortAll)
     {
@@ -19,11 +20,11 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-5f) || !float.IsFinite(len) || float.IsNaN(distance) || distance < 0) return 0;
         SyncIfQueued();
         var dir = direction / len;
-        float dist = AetherMath.Finite(distance);
+        float dist = Finite(distance);
         var end = origin + dir * dist;
         var q = RayQuery.Instance;
         q.Begin(layerMask, minDepth, maxDepth, dist, nearest: !sortAll, results.Length);
-        aworld.RayCast(q.Callback, origin.ToAether(), end.ToAether());
+        backend.RayCast(origin, end, q);
         return q.Finish(results);
     }
 
@@ -40,26 +41,25 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-5f) || !float.IsFinite(len) || float.IsNaN(distance) || distance < 0) return default;
         SyncIfQueued();
         var dir = direction / len;
-        float dist = AetherMath.Finite(distance);
+        float dist = Finite(distance);
         var end = origin + dir * dist;
         var lo = Vector2.Min(origin, end) - new Vector2(radius);
         var hi = Vector2.Max(origin, end) + new Vector2(radius);
-        var aabb = new AABB(lo.ToAether(), hi.ToAether());
         var q = CircleCastQuery.Instance;
-        q.Begin(ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers });
-        aworld.QueryAABB(q.Callback, ref aabb);
+        q.Begin(backend, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers });
+        backend.QueryBox(lo, hi, q);
         return q.Finish(origin, radius, dir, dist);
     }
 
-    /// <summary>Colliders whose shapes overlap <paramref name="shape"/> placed at <paramref name="xf"/>.</summary>
-    internal int Overlap(Shape shape, ATransform xf, int layerMask, float minDepth, float maxDepth, Collider[] results, Collider? skip = null)
+    /// <summary>Colliders whose shapes overlap <paramref name="shape"/>.</summary>
+    internal int Overlap(in QueryShape shape, int layerMask, float minDepth, float maxDepth, Collider[] results)
     {
         if (disposed || results.Length == 0) return 0;
         SyncIfQueued();
-        shape.ComputeAABB(out AABB aabb, ref xf, 0);
+        backend.GetQueryBox(shape, out var lo, out var hi);
         var q = OverlapQuery.Instance;
-        q.Begin(shape, xf, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results, skip);
-        aworld.QueryAABB(q.Callback, ref aabb);
+        q.Begin(backend, shape, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results);
+        backend.QueryBox(lo, hi, q);
         return q.Finish();
     }
 
@@ -67,11 +67,10 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || results.Length == 0) return 0;
         SyncIfQueued();
-        var p = point.ToAether();
-        var aabb = new AABB(p - new AVec(1e-4f, 1e-4f), p + new AVec(1e-4f, 1e-4f));
+        var margin = new Vector2(1e-4f, 1e-4f);
         var q = OverlapQuery.Instance;
-        q.BeginPoint(p, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results);
-        aworld.QueryAABB(q.Callback, ref aabb);
+        q.BeginPoint(backend, point, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results);
+        backend.QueryBox(point - margin, point + margin, q);
         return q.Finish();
     }
 
@@ -79,16 +78,15 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || results.Length == 0) return 0;
         SyncIfQueued();
-        if (collider.hostBody == null || collider.fixtures.Count == 0) return 0;
-        collider.hostBody.GetTransform(out ATransform xf);
+        if (!collider.hostBody.IsValid || collider.shapes.Count == 0) return 0;
         var q = OverlapQuery.Instance;
-        q.BeginMany(results, filter, collider);
-        foreach (var f in collider.fixtures)
-            for (int child = 0; child < f.Shape.ChildCount; child++)
+        q.BeginMany(backend, results, filter, collider);
+        foreach (var s in collider.shapes)
+            for (int child = 0, n = backend.GetChildCount(s); child < n; child++)
             {
-                f.Shape.ComputeAABB(out AABB aabb, ref xf, child);
-                q.SetShape(f.Shape, child, xf);
-                aworld.QueryAABB(q.Callback, ref aabb);
+                backend.GetChildBox(s, child, out var lo, out var hi);
+                q.SetSource(s, child);
+                backend.QueryBox(lo, hi, q);
             }
         return q.Finish();
     }

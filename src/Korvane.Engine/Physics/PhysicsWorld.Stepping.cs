@@ -1,14 +1,13 @@
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
-
 namespace Korvane.Engine;
 
 // Stepping: the order of one step and the code-driven moves around it.
 public sealed partial class PhysicsWorld
 {
-    SolverIterations iterations;
     /// <summary>The dynamic and kinematic bodies awake after the last step, in step order.</summary>
     readonly List<Rigidbody> awakeBodies = new();
+
+    /// <summary>Whether the last step ran the time-of-impact pass (some continuous body, and continuous detection allowed).</summary>
+    internal bool LastStepContinuous { get; private set; }
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and makes the contact and joint-break calls; 0 does nothing.</summary>
     internal void Step(float dt)
@@ -18,15 +17,8 @@ public sealed partial class PhysicsWorld
         Flush();
         BeforeStep(dt);
 
-        var g = Physics.Gravity.ToAether();
-        if (aworld.Gravity != g) aworld.Gravity = g;
-        Settings.ContinuousPhysics = continuousBodies > 0 && Physics.DetectionMode == CollisionDetectionMode.Continuous;
-        iterations.VelocityIterations = Physics.VelocityIterations;
-        iterations.PositionIterations = Physics.PositionIterations;
-        iterations.TOIVelocityIterations = Settings.TOIVelocityIterations;
-        iterations.TOIPositionIterations = Settings.TOIPositionIterations;
-        iterations.AutoClearForces = true;
-        aworld.Step(dt, ref iterations);
+        LastStepContinuous = continuousBodies > 0 && Physics.DetectionMode == CollisionDetectionMode.Continuous;
+        backend.Step(dt, new StepSettings(Physics.Gravity, Physics.VelocityIterations, Physics.PositionIterations, LastStepContinuous));
         LastStep = dt;
         StepCount++;
 
@@ -40,36 +32,27 @@ public sealed partial class PhysicsWorld
 
     void BeforeStep(float dt)
     {
-        if (gravityScaled.Count > 0)
-        {
-            var g = Physics.Gravity;
-            foreach (var rb in gravityScaled)
-            {
-                var b = rb.body;
-                if (b == null || !b.Awake || b.BodyType != ABodyType.Dynamic || !b.Enabled) continue;
-                b.ApplyForce((g * (rb.GravityScale * b.Mass)).ToAether());
-            }
-        }
         foreach (var rb in moving)
         {
             var b = rb.body;
-            if (b == null) { rb.hasMove = rb.hasMoveRotation = false; continue; }
-            rb.velocityBeforeMove = b.LinearVelocity.ToNumerics();
-            rb.angularBeforeMove = b.AngularVelocity;
+            if (!b.IsValid) { rb.hasMove = rb.hasMoveRotation = false; continue; }
+            rb.velocityBeforeMove = backend.GetLinearVelocity(b);
+            rb.angularBeforeMove = backend.GetAngularVelocity(b);
             if (rb.hasMove)
             {
-                var delta = rb.movePosition - b.Position.ToNumerics();
-                // Aether caps a step's travel; farther moves teleport.
-                if (delta.Length() > Settings.MaxTranslation * 0.9f) { b.SetTransform(rb.movePosition.ToAether(), b.Rotation); rb.hasMove = false; }
-                else b.LinearVelocity = (delta / dt).ToAether();
+                var delta = rb.movePosition - backend.GetPosition(b);
+                // The backend caps a step's travel; farther moves teleport.
+                if (delta.Length() > Tolerances.MaxTranslation * 0.9f) { backend.SetTransform(b, rb.movePosition, backend.GetAngle(b)); rb.hasMove = false; }
+                else backend.SetLinearVelocity(b, delta / dt);
             }
             if (rb.hasMoveRotation && !rb.FreezeRotation)
             {
-                float delta = Mathf.DeltaAngle(b.Rotation * Mathf.Rad2Deg, rb.moveRotation) * Mathf.Deg2Rad;
-                if (MathF.Abs(delta) > Settings.MaxRotation * 0.9f) { b.SetTransform(b.Position, b.Rotation + delta); rb.hasMoveRotation = false; }
-                else b.AngularVelocity = delta / dt;
+                float angle = backend.GetAngle(b);
+                float delta = Mathf.DeltaAngle(angle * Mathf.Rad2Deg, rb.moveRotation) * Mathf.Deg2Rad;
+                if (MathF.Abs(delta) > Tolerances.MaxRotation * 0.9f) { backend.SetTransform(b, backend.GetPosition(b), angle + delta); rb.hasMoveRotation = false; }
+                else backend.SetAngularVelocity(b, delta / dt);
             }
-            if (b.BodyType != ABodyType.Static) b.Awake = true;
+            if (rb.BodyType != RigidbodyType.Static) backend.SetAwake(b, true);
         }
     }
 
@@ -78,10 +61,10 @@ public sealed partial class PhysicsWorld
         foreach (var rb in moving)
         {
             var b = rb.body;
-            if (b != null)
+            if (b.IsValid)
             {
-                if (rb.hasMove) b.LinearVelocity = rb.velocityBeforeMove.ToAether();
-                if (rb.hasMoveRotation) b.AngularVelocity = rb.angularBeforeMove;
+                if (rb.hasMove) backend.SetLinearVelocity(b, rb.velocityBeforeMove);
+                if (rb.hasMoveRotation) backend.SetAngularVelocity(b, rb.angularBeforeMove);
             }
             rb.hasMove = rb.hasMoveRotation = false;
             rb.moveQueued = false;

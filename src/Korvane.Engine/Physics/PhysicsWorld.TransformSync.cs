@@ -1,6 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Korvane.Engine;
 
@@ -9,8 +7,10 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>The transform clock when every body and collider last agreed with its transform.</summary>
     long syncedClock = -1;
-    /// <summary>Beside <see cref="bodies"/> in its sorted order: each one's Aether body, and whether it is at the root.</summary>
-    ABody?[] natives = [];
+    /// <summary>Beside <see cref="bodies"/> in its sorted order: each one's backend body, its state after the step, and whether it is at the root.</summary>
+    BodyId[] ids = [];
+    bool[] awake = [];
+    BodyState[] states = [];
     bool[] roots = [];
 
     /// <summary>Moves bodies whose transforms code has changed since the last step, and refits changed colliders.</summary>
@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.body == null) continue;
+            if (!rb.body.IsValid) continue;
             bool moved = rb.tf.Version != rb.seenVersion;
             if (moved) TeleportToTransform(rb);
             // Colliders on the body's own object change only with it; children are looked at when there are any.
@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
             if (c.tf.Version != c.seenVersion)
             {
                 var t = c.tf;
-                c.ownStaticBody?.SetTransform(t.Position.ToAether(), t.Rotation * Mathf.Deg2Rad);
+                if (c.ownStaticBody.IsValid) backend.SetTransform(c.ownStaticBody, t.Position, t.Rotation * Mathf.Deg2Rad);
                 CheckCollider(c);
             }
             if (materials) RefreshMaterial(c);
@@ -61,20 +61,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Teleports one body to its transform if code moved it (used before building joints on it).</summary>
     internal void SyncBody(Rigidbody rb)
     {
-        if (rb.body != null && rb.tf.Version != rb.seenVersion) TeleportToTransform(rb);
+        if (rb.body.IsValid && rb.tf.Version != rb.seenVersion) TeleportToTransform(rb);
     }
 
     void TeleportToTransform(Rigidbody rb)
     {
         var t = rb.tf;
-        var b = rb.body!;
+        var b = rb.body;
         var pos = t.Position; float rot = t.Rotation;
         rb.seenVersion = t.Version;
         // A write of the same pose (or a change of scale only) neither moves nor wakes the body.
         if (pos != rb.writtenPosition || rot != rb.writtenRotation)
         {
-            b.SetTransform(pos.ToAether(), rot * Mathf.Deg2Rad);
-            if (b.BodyType != ABodyType.Static) b.Awake = true;
+            backend.SetTransform(b, pos, rot * Mathf.Deg2Rad);
+            if (rb.BodyType != RigidbodyType.Static) backend.SetAwake(b, true);
             rb.restTime = 0;
             rb.writtenPosition = pos; rb.writtenRotation = rot;
         }
@@ -102,40 +102,49 @@ public sealed partial class PhysicsWorld
     {
         if (!bodiesSorted) SortBodies();
         awakeBodies.Clear();
-        float linTol = Settings.LinearSleepTolerance * Settings.LinearSleepTolerance;
-        float angTol = Settings.AngularSleepTolerance * Settings.AngularSleepTolerance;
+        int count = bodies.Count;
+        backend.ReadBodies(ids.AsSpan(0, count), awake.AsSpan(0, count), states.AsSpan(0, count));
+        float linTol = Tolerances.LinearSleepTolerance * Tolerances.LinearSleepTolerance;
+        float angTol = Tolerances.AngularSleepTolerance * Tolerances.AngularSleepTolerance;
+        float timeToSleep = Tolerances.TimeToSleep;
         Transform? parent = null;
         long parentVersion = 0;
         Matrix3x2 toParent = default;
         float parentRotation = 0;
         bool parentMirrored = false;
         int step = StepCount;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            // A sleeping body is only rewritten when a parent's write moved it, so never at the root: those are
-            // passed over on the Aether body alone, which the step has just read anyway.
-            var b = natives[i];
-            if (b == null || (!b.Awake && roots[i])) continue;
+            // A sleeping body is only rewritten when a parent's write moved it, so never at the root.
+            bool isAwake = awake[i];
+            if (!isAwake && roots[i]) continue;
+            ref readonly var s = ref states[i];
             var rb = bodies[i];
             var t = rb.tf;
-            if (!b.Awake)
+            Vector2 pos;
+            float rot;
+            if (!isAwake)
             {
                 if (t.Version == rb.seenVersion) continue;
+                pos = backend.GetPosition(ids[i]);
+                rot = backend.GetAngle(ids[i]) * Mathf.Rad2Deg;
             }
-            else if (b.BodyType != ABodyType.Static)
+            else
+            {
+                pos = s.Position;
+                rot = s.Angle * Mathf.Rad2Deg;
+            }
+            if (isAwake && s.Moves)
             {
                 awakeBodies.Add(rb);
                 // The rest time counts awake steps in a row.
                 if (rb.awakeStep != step - 1) rb.restTime = 0;
                 rb.awakeStep = step;
-                var v = b.LinearVelocity;
-                float w = b.AngularVelocity;
-                if (v.X * v.X + v.Y * v.Y > linTol || w * w > angTol || !b.SleepingAllowed) rb.restTime = 0;
-                else if ((rb.restTime += dt) >= Settings.TimeToSleep) restingCandidates.Add(rb);
+                var v = s.LinearVelocity;
+                float w = s.AngularVelocity;
+                if (v.X * v.X + v.Y * v.Y > linTol || w * w > angTol) rb.restTime = 0;
+                else if ((rb.restTime += dt) >= timeToSleep) restingCandidates.Add(rb);
             }
-            var p = b.Position;
-            var pos = new Vector2(p.X, p.Y);
-            float rot = b.Rotation * Mathf.Rad2Deg;
             if (pos != rb.writtenPosition || rot != rb.writtenRotation || t.Version != rb.seenVersion)
             {
                 var tp = t.Parent;
@@ -177,16 +186,18 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies) rb.depth = Depth(rb.tf);
         // Depth first, then the order bodies came in: parents precede children and siblings stay together.
         bodies.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order));
-        if (natives.Length < bodies.Count)
+        if (ids.Length < bodies.Count)
         {
-            natives = new ABody?[bodies.Capacity];
+            ids = new BodyId[bodies.Capacity];
+            awake = new bool[bodies.Capacity];
+            states = new BodyState[bodies.Capacity];
             roots = new bool[bodies.Capacity];
         }
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             rb.listIndex = i;
-            natives[i] = rb.body;
+            ids[i] = rb.body;
             roots[i] = rb.depth == 0;
         }
         bodiesSorted = true;

@@ -1,27 +1,23 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Korvane.Engine;
 
 /// <summary>
-/// The physics world of one scene, over an Aether world. Each step: bodies whose transforms were moved by code are
+/// The physics world of one scene, over a <see cref="PhysicsBackend"/> of the engine <see cref="Physics.Engine"/>
+/// named when it was made. Each step: bodies whose transforms were moved by code are
 /// teleported, pending colliders and joints are built, the world steps, awake bodies write their poses back to
 /// their transforms, overloaded joints break, and the contact, trigger and joint-break calls are made.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    internal readonly AWorld aworld;
+    internal readonly PhysicsBackend backend;
     /// <summary>A static body at the origin: joints without a connected body hang on it.</summary>
-    internal readonly ABody worldBody;
+    internal readonly BodyId worldBody;
     internal readonly ContactTracker Contacts = new();
+    internal readonly PhysicsTolerances Tolerances;
 
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> staticColliders = new();
-    readonly List<Rigidbody> gravityScaled = new();
     bool bodiesSorted = true;
     bool disposed;
     int continuousBodies;
@@ -34,17 +30,19 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        aworld = new AWorld(Physics.Gravity.ToAether());
-        worldBody = aworld.CreateBody(new AVec(0, 0), 0, ABodyType.Static);
-        worldBody.IgnoreCCD = true;
-        aworld.ContactManager.BeginContact = Contacts.OnBegin;
-        aworld.ContactManager.EndContact = Contacts.OnEnd;
-        aworld.ContactManager.ContactFilter = ShouldCollide;
+        Engine = Physics.Engine;
+        backend = PhysicsBackend.Create(Engine, Contacts);
+        Contacts.Backend = backend;
+        Tolerances = backend.Tolerances;
+        worldBody = backend.CreateBody(BodyDef.At(RigidbodyType.Static, Vector2.Zero, 0), null);
         scene.ComponentRegistered += OnComponentRegistered;
     }
 
     /// <summary>The scene this world belongs to.</summary>
     public Scene Scene { get; }
+
+    /// <summary>The rigid-body engine this world runs on.</summary>
+    public PhysicsEngine Engine { get; }
 
     /// <summary>Length of the last step in seconds (reaction forces are measured over it).</summary>
     public float LastStep { get; private set; } = 0.02f;
@@ -53,50 +51,28 @@ public sealed partial class PhysicsWorld : IDisposable
     public int StepCount { get; private set; }
 
     /// <summary>Bodies in the simulation, including the internal ones of fixed colliders.</summary>
-    public int BodyCount => aworld.BodyList.Count;
+    public int BodyCount => backend.BodyCount;
 
     /// <summary>Rigidbodies in this world.</summary>
     public int RigidbodyCount => bodies.Count;
 
     /// <summary>Dynamic and kinematic bodies that are awake.</summary>
-    public int AwakeBodyCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var b in aworld.BodyList) if (b.Awake && b.BodyType != ABodyType.Static && b.Enabled) n++;
-            return n;
-        }
-    }
+    public int AwakeBodyCount => backend.AwakeBodyCount;
 
     /// <summary>Touching contacts in the world.</summary>
-    public int ContactCount
-    {
-        get
-        {
-            int n = 0;
-            for (var c = aworld.ContactList.Next; c != null && c != aworld.ContactList; c = c.Next) if (c.IsTouching) n++;
-            return n;
-        }
-    }
+    public int ContactCount => backend.TouchingContactCount;
 
     // ---- filtering ----
 
-    bool ShouldCollide(AFixture a, AFixture b)
-    {
-        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
-        if (ca.ignored == null || cb.ignored == null) return true;
-        return !ca.Ignores(cb);
-    }
+    /// <summary>Whether the backend may pair two colliders' shapes: not when the colliders ignore each other.</summary>
+    internal static bool ShouldCollide(Collider a, Collider b) => a.ignored == null || b.ignored == null || !a.Ignores(b);
 
     /// <summary>Re-applies the layer filter to every collider (the collision matrix changed).</summary>
     internal void RefreshFilters()
     {
-        foreach (var b in aworld.BodyList)
-            foreach (var f in b.FixtureList)
-                // A collider's fixtures all carry it as their tag: filter it once, at its first fixture.
-                if (f.Tag is Collider c && c.fixtures.Count > 0 && ReferenceEquals(c.fixtures[0], f))
-                    c.ApplyFilter();
+        foreach (var rb in bodies)
+            foreach (var c in rb.colliders) c.ApplyFilter();
+        foreach (var c in staticColliders) c.ApplyFilter();
     }
 
     // ---- scene moves ----
@@ -127,11 +103,25 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         Contacts.Disabled = true;
         Scene.ComponentRegistered -= OnComponentRegistered;
-        foreach (var rb in bodies) { rb.body = null; rb.world = null; rb.colliders.Clear(); }
+        foreach (var rb in bodies)
+        {
+            foreach (var c in rb.colliders) Forget(c);
+            rb.body = default; rb.world = null; rb.colliders.Clear();
+        }
+        foreach (var c in staticColliders) Forget(c);
         foreach (var rb in moving) rb.moveQueued = false;
+        foreach (var j in activeJoints) { j.native = default; j.world = null; j.activeIndex = -1; }
         bodies.Clear(); awakeBodies.Clear(); staticColliders.Clear(); pendingBodies.Clear(); pendingColliders.Clear(); pendingJoints.Clear(); pendingMass.Clear();
-        moving.Clear(); gravityScaled.Clear(); activeJoints.Clear(); breakable.Clear(); breakableSet.Clear(); broken.Clear();
-        aworld.Clear();
+        moving.Clear(); activeJoints.Clear(); breakable.Clear(); breakableSet.Clear(); broken.Clear();
+        backend.Clear();
         Contacts.Clear();
+    }
+
+    static void Forget(Collider c)
+    {
+        c.shapes.Clear();
+        c.hostBody = c.ownStaticBody = default;
+        c.attached = null;
+        c.world = null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Korvane.Engine;
 
@@ -8,12 +7,11 @@ namespace Korvane.Engine;
 /// buffer keeps only the nearest distinct colliders that fit and clips the ray at the farthest of them once the
 /// buffer is full, so a long line through a dense pile stops visiting what lies beyond.
 /// </summary>
-internal sealed class RayQuery
+internal sealed class RayQuery : RayVisitor
 {
     [ThreadStatic] static RayQuery? instance;
     public static RayQuery Instance => instance ??= new RayQuery();
 
-    public readonly RayCastReportFixtureDelegate Callback;
     readonly List<RaycastHit> hits = new();
     static readonly Comparison<RaycastHit> ByFraction = static (a, b) => a.Fraction.CompareTo(b.Fraction);
     /// <summary>Buffers up to this size are filled by the clipping nearest-first cast.</summary>
@@ -24,8 +22,6 @@ internal sealed class RayQuery
     bool nearest;
     int bound;
 
-    RayQuery() { Callback = Report; }
-
     public void Begin(int layerMask, float minDepth, float maxDepth, float castLength, bool nearest, int capacity = int.MaxValue)
     {
         hits.Clear();
@@ -35,14 +31,10 @@ internal sealed class RayQuery
         this.nearest = nearest;
     }
 
-    float Report(AFixture fixture, AVec point, AVec normal, float fraction)
+    public override float Hit(ShapeId shape, Collider c, Vector2 point, Vector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider c || !filter.Accepts(c)) return -1;
-        var hit = new RaycastHit
-        {
-            Collider = c, Point = new Vector2(point.X, point.Y), Normal = new Vector2(normal.X, normal.Y),
-            Fraction = fraction, Distance = fraction * length,
-        };
+        if (!filter.Accepts(c)) return -1;
+        var hit = new RaycastHit { Collider = c, Point = point, Normal = normal, Fraction = fraction, Distance = fraction * length };
         if (bound > 0) return KeepNearest(hit);
         if (!nearest) { hits.Add(hit); return 1; }
         if (hits.Count == 0) hits.Add(hit);

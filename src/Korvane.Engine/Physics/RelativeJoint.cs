@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Korvane.Engine;
 
@@ -12,17 +11,17 @@ public sealed class RelativeJoint : Joint
     float maxForce = 10000f;
     float maxTorque = 10000f;
 
-    MotorJoint? Motor => native as MotorJoint;
-
     /// <summary>Largest force used to keep the offset.</summary>
-    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Motor != null) Motor.MaxForce = maxForce; } }
+    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (native.IsValid) Backend.SetMaxForce(native, maxForce, maxTorque); } }
 
     /// <summary>Largest torque used to keep the angle.</summary>
-    public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (Motor != null) Motor.MaxTorque = maxTorque; } }
+    public float MaxTorque { get => maxTorque; set { if (!float.IsFinite(value)) return; maxTorque = MathF.Max(0, value); if (native.IsValid) Backend.SetMaxForce(native, maxForce, maxTorque); } }
 
     /// <summary>The connected body's position in this body's space that the joint keeps.</summary>
-    public Vector2 LinearOffset { get { Flush(); return Motor?.LinearOffset.ToNumerics() ?? Vector2.Zero; } }
+    public Vector2 LinearOffset { get { Flush(); return native.IsValid ? Backend.GetLinearOffset(native) : Vector2.Zero; } }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) =>
-        new MotorJoint(own, other, true) { MaxForce = maxForce, MaxTorque = maxTorque };
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) => new()
+    {
+        Kind = JointKind.Relative, BodyA = own, BodyB = other, MaxForce = maxForce, MaxTorque = maxTorque,
+    };
 }

@@ -9,7 +9,7 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    internal ABody? body;
+    internal BodyId body;
     /// <summary>Waiting to be created at the next flush (bodies are made in batches, next to each other in memory).</summary>
     internal bool bodyQueued;
     internal PhysicsWorld? world;
@@ -26,7 +26,6 @@ public sealed class Rigidbody : Component
     internal int listIndex = -1;
     internal int depth;
     internal bool massQueued;
-    internal bool gravityListed;
     /// <summary>Seconds this body has been slower than the sleep tolerances.</summary>
     internal float restTime;
     /// <summary>The step count at this body's last awake step, so that a sleep in between restarts <see cref="restTime"/>.</summary>
@@ -66,11 +65,11 @@ public sealed class Rigidbody : Component
         {
             if (bodyType == value) return;
             bodyType = value;
-            if (body == null) return;
-            body.BodyType = ToAether(value);
-            PhysicsWorld.ApplyDetection(this);
-            world!.QueueMass(this);
-            world.GravityScaleChanged(this);
+            if (!body.IsValid) return;
+            var backend = world!.backend;
+            backend.SetBodyType(body, value);
+            backend.SetBullet(body, IsBullet);
+            world.QueueMass(this);
         }
     }
 
@@ -79,9 +78,9 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            if (!useAutoMass || B == null) return mass;
+            if (!useAutoMass || !B.IsValid) return mass;
             world!.Flush();
-            return B.Mass;
+            return world.backend.GetMass(body).Mass;
         }
         set
         {
@@ -96,18 +95,18 @@ public sealed class Rigidbody : Component
     public bool UseAutoMass
     {
         get => useAutoMass;
-        set { if (useAutoMass == value) return; if (!value && body != null) mass = Mass; useAutoMass = value; world?.QueueMass(this); }
+        set { if (useAutoMass == value) return; if (!value && body.IsValid) mass = Mass; useAutoMass = value; world?.QueueMass(this); }
     }
 
     /// <summary>Centre of mass in the body's frame (unscaled). Setting it fixes it there until <see cref="ResetCenterOfMass"/>.</summary>
     public Vector2 CenterOfMass
     {
-        get { Flush(); return B == null ? centerOfMass ?? Vector2.Zero : B.LocalCenter.ToNumerics(); }
+        get { Flush(); return !B.IsValid ? centerOfMass ?? Vector2.Zero : world!.backend.GetMass(body).Center; }
         set { centerOfMass = value; world?.QueueMass(this); }
     }
 
     /// <summary>Centre of mass in world space.</summary>
-    public Vector2 WorldCenterOfMass { get { Flush(); return B == null ? Transform.Position : B.WorldCenter.ToNumerics(); } }
+    public Vector2 WorldCenterOfMass { get { Flush(); return !B.IsValid ? Transform.Position : world!.backend.GetWorldCenter(body); } }
 
     /// <summary>Lets the colliders decide the centre of mass again.</summary>
     public void ResetCenterOfMass() { centerOfMass = null; world?.QueueMass(this); }
@@ -118,9 +117,8 @@ public sealed class Rigidbody : Component
         get
         {
             Flush();
-            if (B == null) return inertia ?? 0;
-            var c = B.LocalCenter.ToNumerics();
-            return B.Inertia - B.Mass * Vector2.Dot(c, c);
+            if (!B.IsValid) return inertia ?? 0;
+            return world!.backend.GetMass(body).Inertia;
         }
         set { if (!float.IsFinite(value) || value < 0) return; inertia = value; world?.QueueMass(this); }
     }
@@ -132,48 +130,48 @@ public sealed class Rigidbody : Component
     public float GravityScale
     {
         get => gravityScale;
-        set { if (!float.IsFinite(value) || gravityScale == value) return; gravityScale = value; world?.GravityScaleChanged(this); }
+        set { if (!float.IsFinite(value) || gravityScale == value) return; gravityScale = value; if (body.IsValid) world!.backend.SetGravityScale(body, value); }
     }
 
     /// <summary>Damping of linear velocity (1/s).</summary>
     public float LinearDrag
     {
         get => linearDrag;
-        set { if (!float.IsFinite(value)) return; linearDrag = MathF.Max(0, value); if (body != null) body.LinearDamping = linearDrag; }
+        set { if (!float.IsFinite(value)) return; linearDrag = MathF.Max(0, value); if (body.IsValid) world!.backend.SetLinearDamping(body, linearDrag); }
     }
 
     /// <summary>Damping of angular velocity (1/s).</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set { if (!float.IsFinite(value)) return; angularDrag = MathF.Max(0, value); if (body != null) body.AngularDamping = angularDrag; }
+        set { if (!float.IsFinite(value)) return; angularDrag = MathF.Max(0, value); if (body.IsValid) world!.backend.SetAngularDamping(body, angularDrag); }
     }
 
     /// <summary>Linear velocity in units per second.</summary>
     public Vector2 Velocity
     {
-        get => B == null ? velocity : B.LinearVelocity.ToNumerics();
-        set { if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return; velocity = value; if (body != null) body.LinearVelocity = value.ToAether(); }
+        get => !B.IsValid ? velocity : world!.backend.GetLinearVelocity(body);
+        set { if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return; velocity = value; if (body.IsValid) world!.backend.SetLinearVelocity(body, value); }
     }
 
     /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => B == null ? angularVelocity : B.AngularVelocity * Mathf.Rad2Deg;
-        set { if (!float.IsFinite(value)) return; angularVelocity = value; if (body != null) body.AngularVelocity = value * Mathf.Deg2Rad; }
+        get => !B.IsValid ? angularVelocity : world!.backend.GetAngularVelocity(body) * Mathf.Rad2Deg;
+        set { if (!float.IsFinite(value)) return; angularVelocity = value; if (body.IsValid) world!.backend.SetAngularVelocity(body, value * Mathf.Deg2Rad); }
     }
 
     /// <summary>World position of the body (its object's origin). Setting it teleports.</summary>
     public Vector2 Position
     {
-        get => B == null ? Transform.Position : B.Position.ToNumerics();
+        get => !B.IsValid ? Transform.Position : world!.backend.GetPosition(body);
         set => Transform.Position = value;
     }
 
     /// <summary>World rotation in degrees. Setting it teleports.</summary>
     public float Rotation
     {
-        get => B == null ? Transform.Rotation : B.Rotation * Mathf.Rad2Deg;
+        get => !B.IsValid ? Transform.Rotation : world!.backend.GetAngle(body) * Mathf.Rad2Deg;
         set => Transform.Rotation = value;
     }
 
@@ -181,7 +179,7 @@ public sealed class Rigidbody : Component
     public bool FreezeRotation
     {
         get => freezeRotation;
-        set { if (freezeRotation == value) return; freezeRotation = value; if (body != null) { body.FixedRotation = value; world!.QueueMass(this); } }
+        set { if (freezeRotation == value) return; freezeRotation = value; if (body.IsValid) { world!.backend.SetFixedRotation(body, value); world.QueueMass(this); } }
     }
 
     /// <summary>When false the body and its colliders leave the simulation (no contacts, no queries) but keep their state.</summary>
@@ -192,7 +190,7 @@ public sealed class Rigidbody : Component
         {
             if (simulated == value) return;
             simulated = value;
-            if (body != null) body.Enabled = value;
+            if (body.IsValid) world!.backend.SetEnabled(body, value);
         }
     }
 
@@ -205,7 +203,7 @@ public sealed class Rigidbody : Component
             if (detectionMode == value) return;
             var old = detectionMode;
             detectionMode = value;
-            if (body != null) world!.DetectionModeChanged(this, old);
+            if (body.IsValid) world!.DetectionModeChanged(this, old);
         }
     }
 
@@ -220,13 +218,13 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => B == null || !B.Awake;
-/// <summary>True while the body is simulated and awake.</summary>
-    public bool IsAwake => B != null && B.Awake;
-/// <summary>Wakes the body (and, at the next step, what it touches).</summary>
-    public void WakeUp() { if (B != null && bodyType != RigidbodyType.Static) B.Awake = true; }
-/// <summary>Puts the body to rest until something wakes it.</summary>
-    public void Sleep() { if (B != null) B.Awake = false; }
+    public bool IsSleeping => !B.IsValid || !world!.backend.IsAwake(body);
+    /// <summary>True while the body is simulated and awake.</summary>
+    public bool IsAwake => B.IsValid && world!.backend.IsAwake(body);
+    /// <summary>Wakes the body (and, at the next step, what it touches).</summary>
+    public void WakeUp() { if (B.IsValid && bodyType != RigidbodyType.Static) world!.backend.SetAwake(body, true); }
+    /// <summary>Puts the body to rest until something wakes it.</summary>
+    public void Sleep() { if (B.IsValid) world!.backend.SetAwake(body, false); }
 
     /// <summary>Colliders currently moving with this body.</summary>
     public int AttachedColliderCount { get { Flush(); return colliders.Count; } }
@@ -234,35 +232,35 @@ public sealed class Rigidbody : Component
     /// <summary>Adds the colliders moving with this body to <paramref name="results"/>; returns how many.</summary>
     public int GetAttachedColliders(List<Collider> results) { Flush(); results.AddRange(colliders); return colliders.Count; }
 
-/// <summary>A force (or impulse) at the centre of mass.</summary>
+    /// <summary>A force (or impulse) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (B == null || !IsFinite(force)) return;
-        if (mode == ForceMode.Force) B.ApplyForce(force.ToAether());
-        else B.ApplyLinearImpulse(force.ToAether());
+        if (!B.IsValid || !IsFinite(force)) return;
+        if (mode == ForceMode.Force) world!.backend.ApplyForce(body, force);
+        else world!.backend.ApplyLinearImpulse(body, force);
     }
 
     /// <summary>A force given in the body's own frame.</summary>
     public void AddRelativeForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (B == null || !IsFinite(force)) return;
-        AddForce(B.GetWorldVector(force.ToAether()).ToNumerics(), mode);
+        if (!B.IsValid || !IsFinite(force)) return;
+        AddForce(world!.backend.GetWorldVector(body, force), mode);
     }
 
     /// <summary>A force at a world point: it also turns the body when the point is off the centre of mass.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
     {
-        if (B == null || !IsFinite(force) || !IsFinite(position)) return;
-        if (mode == ForceMode.Force) B.ApplyForce(force.ToAether(), position.ToAether());
-        else B.ApplyLinearImpulse(force.ToAether(), position.ToAether());
+        if (!B.IsValid || !IsFinite(force) || !IsFinite(position)) return;
+        if (mode == ForceMode.Force) world!.backend.ApplyForce(body, force, position);
+        else world!.backend.ApplyLinearImpulse(body, force, position);
     }
 
     /// <summary>A torque in newton-metres (or an angular impulse), counter-clockwise positive.</summary>
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
-        if (B == null || !float.IsFinite(torque)) return;
-        if (mode == ForceMode.Force) B.ApplyTorque(torque);
-        else B.ApplyAngularImpulse(torque);
+        if (!B.IsValid || !float.IsFinite(torque)) return;
+        if (mode == ForceMode.Force) world!.backend.ApplyTorque(body, torque);
+        else world!.backend.ApplyAngularImpulse(body, torque);
     }
 
     /// <summary>Moves the body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
@@ -282,22 +280,22 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A world point in the body's frame.</summary>
-    public Vector2 GetPoint(Vector2 worldPoint) => B == null ? Rigid.InverseTransformPoint(Transform, worldPoint) : B.GetLocalPoint(worldPoint.ToAether()).ToNumerics();
+    public Vector2 GetPoint(Vector2 worldPoint) => !B.IsValid ? Rigid.InverseTransformPoint(Transform, worldPoint) : world!.backend.GetLocalPoint(body, worldPoint);
     /// <summary>A point of the body's frame in world space.</summary>
-    public Vector2 GetRelativePoint(Vector2 localPoint) => B == null ? Rigid.TransformPoint(Transform, localPoint) : B.GetWorldPoint(localPoint.ToAether()).ToNumerics();
+    public Vector2 GetRelativePoint(Vector2 localPoint) => !B.IsValid ? Rigid.TransformPoint(Transform, localPoint) : world!.backend.GetWorldPoint(body, localPoint);
     /// <summary>A world direction in the body's frame.</summary>
-    public Vector2 GetVector(Vector2 worldVector) => B == null ? Mathf.Rotate(worldVector, -Transform.Rotation) : B.GetLocalVector(worldVector.ToAether()).ToNumerics();
+    public Vector2 GetVector(Vector2 worldVector) => !B.IsValid ? Mathf.Rotate(worldVector, -Transform.Rotation) : world!.backend.GetLocalVector(body, worldVector);
     /// <summary>A direction of the body's frame in world space.</summary>
-    public Vector2 GetRelativeVector(Vector2 localVector) => B == null ? Mathf.Rotate(localVector, Transform.Rotation) : B.GetWorldVector(localVector.ToAether()).ToNumerics();
+    public Vector2 GetRelativeVector(Vector2 localVector) => !B.IsValid ? Mathf.Rotate(localVector, Transform.Rotation) : world!.backend.GetWorldVector(body, localVector);
     /// <summary>Velocity of the body at a world point.</summary>
-    public Vector2 GetPointVelocity(Vector2 worldPoint) => B == null ? Vector2.Zero : B.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics();
+    public Vector2 GetPointVelocity(Vector2 worldPoint) => !B.IsValid ? Vector2.Zero : world!.backend.GetPointVelocity(body, worldPoint);
     /// <summary>Velocity of the body at a point of its own frame.</summary>
-    public Vector2 GetRelativePointVelocity(Vector2 localPoint) => B == null ? Vector2.Zero : B.GetLinearVelocityFromLocalPoint(localPoint.ToAether()).ToNumerics();
+    public Vector2 GetRelativePointVelocity(Vector2 localPoint) => !B.IsValid ? Vector2.Zero : world!.backend.GetPointVelocity(body, world.backend.GetWorldPoint(body, localPoint));
 
     void Flush() { if (bodyQueued) SceneObject.Scene.Physics.Flush(); else world?.Flush(); }
 
-    /// <summary>The Aether body, created first if it is still queued.</summary>
-    ABody? B
+    /// <summary>The backend body, created first if it is still queued.</summary>
+    BodyId B
     {
         get
         {
@@ -308,56 +306,48 @@ public sealed class Rigidbody : Component
 
     static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
-    internal static ABodyType ToAether(RigidbodyType t) => t switch
-    {
-        RigidbodyType.Kinematic => ABodyType.Kinematic,
-        RigidbodyType.Static => ABodyType.Static,
-        _ => ABodyType.Dynamic,
-    };
+    /// <summary>Continuous detection on a dynamic body: it runs the time-of-impact pass.</summary>
+    internal bool IsBullet => detectionMode == CollisionDetectionMode.Continuous && bodyType == RigidbodyType.Dynamic;
 
-    /// <summary>Puts the stored settings onto a freshly created Aether body.</summary>
-    internal void ApplyTo(ABody b)
+    /// <summary>The stored settings, for a body made at <paramref name="position"/> and <paramref name="angle"/> (radians).</summary>
+    internal BodyDef Describe(Vector2 position, float angle) => new()
     {
-        b.LinearDamping = linearDrag;
-        b.AngularDamping = angularDrag;
-        b.FixedRotation = freezeRotation;
-        b.IgnoreGravity = gravityScale != 1f;
-        b.Enabled = simulated;
-        if (bodyType != RigidbodyType.Static)
-        {
-            b.LinearVelocity = velocity.ToAether();
-            b.AngularVelocity = angularVelocity * Mathf.Deg2Rad;
-        }
-    }
+        Type = bodyType, Position = position, Angle = angle,
+        LinearVelocity = velocity, AngularVelocity = angularVelocity * Mathf.Deg2Rad,
+        LinearDamping = linearDrag, AngularDamping = angularDrag, FixedRotation = freezeRotation,
+        GravityScale = gravityScale, Enabled = simulated, Bullet = IsBullet,
+    };
 
     /// <summary>Keeps the velocities while the body is out of the world.</summary>
     internal void StoreState()
     {
-        if (body == null) return;
-        velocity = body.LinearVelocity.ToNumerics();
-        angularVelocity = body.AngularVelocity * Mathf.Rad2Deg;
+        if (!body.IsValid) return;
+        velocity = world!.backend.GetLinearVelocity(body);
+        angularVelocity = world.backend.GetAngularVelocity(body) * Mathf.Rad2Deg;
     }
 
-    /// <summary>Applies mass, centre and inertia after the colliders changed.</summary>
+    /// <summary>
+    /// Applies mass, centre and inertia after the colliders changed. A set mass scales the shapes' inertia with it;
+    /// a set centre keeps the inertia about the centre; a set inertia replaces it.
+    /// </summary>
     internal void ApplyMass()
     {
         massQueued = false;
-        var b = body;
-        if (b == null || bodyType != RigidbodyType.Dynamic) return;
-        b.ResetMassData();
+        if (!body.IsValid || bodyType != RigidbodyType.Dynamic) return;
+        var backend = world!.backend;
+        var shapes = backend.ResetMass(body);
+        if (useAutoMass && centerOfMass == null && inertia == null) return;
+        float m = shapes.Mass, rotational = shapes.Inertia;
+        var centre = shapes.Center;
         if (!useAutoMass)
         {
-            float m0 = b.Mass;
-            float i0 = b.Inertia;
-            b.Mass = mass;
-            if (m0 > 0 && i0 > 0 && !freezeRotation) b.Inertia = i0 * mass / m0;
+            float aboutOrigin = shapes.Inertia + shapes.Mass * Vector2.Dot(centre, centre);
+            if (shapes.Mass > 0 && aboutOrigin > 0 && !freezeRotation) rotational = shapes.Inertia * mass / shapes.Mass;
+            m = mass;
         }
-        if (centerOfMass is { } c) b.LocalCenter = c.ToAether();
-        if (inertia is { } i && !freezeRotation)
-        {
-            var lc = b.LocalCenter.ToNumerics();
-            b.Inertia = i + b.Mass * Vector2.Dot(lc, lc);
-        }
+        if (centerOfMass is { } c) centre = c;
+        if (inertia is { } i && !freezeRotation) rotational = i;
+        backend.SetMass(body, new MassData(m, centre, rotational));
     }
 
     /// <inheritdoc/>

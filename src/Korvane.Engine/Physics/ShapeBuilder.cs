@@ -1,29 +1,25 @@
 using System.Numerics;
-using Vector2 = System.Numerics.Vector2;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
 
 namespace Korvane.Engine;
 
 /// <summary>
-/// Turns a collider's outline, given in its object's local space, into Aether shapes in the frame of the body that
-/// carries it: the object's full world matrix (scale and mirroring included) followed by the inverse of the body pose.
+/// Turns a collider's outline, given in its object's local space, into the backend's outlines in the frame of the
+/// body that carries it: the object's full world matrix (scale and mirroring included) followed by the inverse of
+/// the body pose.
 /// </summary>
 internal sealed class ShapeBuilder
 {
     public Matrix3x2 ToBody;
-    public float Density;
-    public readonly List<Shape> Shapes = new(2);
+    public readonly List<ShapeOutline> Shapes = new(2);
     /// <summary>Set when an outline was dropped (degenerate or unusable); the collider logs it once.</summary>
     public string? Problem;
 
     readonly List<Vector2> scratch = new(16);
+    PhysicsBackend? backend;
 
-    public void Reset(in Matrix3x2 toBody, float density)
+    public void Reset(in Matrix3x2 toBody, PhysicsBackend physics)
     {
-        ToBody = toBody; Density = density; Shapes.Clear(); Problem = null;
+        ToBody = toBody; backend = physics; Shapes.Clear(); Problem = null;
     }
 
     /// <summary>How much the matrix scales lengths; circles take the larger axis.</summary>
@@ -43,8 +39,7 @@ internal sealed class ShapeBuilder
     {
         float r = localRadius * RadiusScale;
         if (!(r > 1e-5f) || !float.IsFinite(r)) { Problem = "radius is zero"; return; }
-        var shape = new CircleShape(r, Density) { Position = Map(localCentre).ToAether() };
-        Shapes.Add(shape);
+        Shapes.Add(ShapeOutline.Circle(Map(localCentre), r));
     }
 
     /// <summary>Maps the points into the body's frame, dropping repeats; false (with a problem) on a non-finite point.</summary>
@@ -61,37 +56,14 @@ internal sealed class ShapeBuilder
         return true;
     }
 
-    /// <summary>A closed outline; convex outlines of up to 8 points become one shape, others are split.</summary>
+    /// <summary>A closed outline; convex outlines small enough for one shape stay whole, others are split.</summary>
     public void Polygon(ReadOnlySpan<Vector2> localPoints)
     {
         if (!CollectPoints(localPoints)) return;
         if (scratch.Count > 1 && Vector2.DistanceSquared(scratch[0], scratch[^1]) < 1e-10f) scratch.RemoveAt(scratch.Count - 1);
         if (scratch.Count < 3) { Problem = "fewer than 3 distinct points"; return; }
-
-        var verts = new Vertices(scratch.Count);
-        foreach (var p in scratch) verts.Add(p.ToAether());
-        if (MathF.Abs(verts.GetSignedArea()) < 1e-8f) { Problem = "area is zero"; return; }
-        verts.ForceCounterClockWise();
-
-        if (verts.Count <= Settings.MaxPolygonVertices && verts.IsConvex())
-        {
-            Shapes.Add(new PolygonShape(verts, Density));
-            return;
-        }
-        List<Vertices> parts;
-        try { parts = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Bayazit, true, 0.001f, false); }
-        catch (Exception)
-        {
-            try { parts = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Earclip, true, 0.001f, false); }
-            catch (Exception ex) { Problem = "outline cannot be split into convex parts: " + ex.Message; return; }
-        }
-        foreach (var part in parts)
-        {
-            if (part.Count < 3 || MathF.Abs(part.GetSignedArea()) < 1e-8f) continue;
-            part.ForceCounterClockWise();
-            Shapes.Add(new PolygonShape(part, Density));
-        }
-        if (Shapes.Count == 0) Problem = "outline has no usable part";
+        var problem = backend!.SplitPolygon(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), Shapes);
+        if (problem != null) Problem = problem;
     }
 
     /// <summary>An open chain of segments (or a closed loop).</summary>
@@ -101,11 +73,9 @@ internal sealed class ShapeBuilder
         if (scratch.Count < 2) { Problem = "fewer than 2 distinct points"; return; }
         if (scratch.Count == 2 && !loop)
         {
-            Shapes.Add(new EdgeShape(scratch[0].ToAether(), scratch[1].ToAether()));
+            Shapes.Add(ShapeOutline.Edge(scratch[0], scratch[1]));
             return;
         }
-        var verts = new Vertices(scratch.Count);
-        foreach (var p in scratch) verts.Add(p.ToAether());
-        Shapes.Add(new ChainShape(verts, loop && scratch.Count >= 3));
+        Shapes.Add(ShapeOutline.Chain(scratch.ToArray(), loop && scratch.Count >= 3));
     }
 }

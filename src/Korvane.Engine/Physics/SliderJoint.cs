@@ -1,6 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Korvane.Engine;
 
@@ -17,8 +15,6 @@ public sealed class SliderJoint : Joint
     JointMotor motor = new(0, 10000);
     bool useLimits;
     JointTranslationLimits limits;
-
-    PrismaticJoint? Prismatic => native as PrismaticJoint;
 
     /// <summary>
     /// When on (default), the line is taken from the own anchor toward the connected body (toward the world anchor
@@ -39,10 +35,10 @@ public sealed class SliderJoint : Joint
     public JointTranslationLimits Limits { get => limits; set { if (!float.IsFinite(value.Min) || !float.IsFinite(value.Max)) return; limits = value; Apply(); } }
 
     /// <summary>Current translation along the line.</summary>
-    public float JointTranslation { get { Flush(); return Prismatic?.JointTranslation ?? 0; } }
+    public float JointTranslation { get { Flush(); return native.IsValid ? Backend.GetJointTranslation(native) : 0; } }
 
     /// <summary>Current speed along the line, units per second.</summary>
-    public float JointSpeed { get { Flush(); return Prismatic?.JointSpeed ?? 0; } }
+    public float JointSpeed { get { Flush(); return native.IsValid ? Backend.GetJointSpeed(native) : 0; } }
 
     /// <summary>Where <see cref="JointTranslation"/> sits against the limits.</summary>
     public JointLimitState LimitState
@@ -51,40 +47,39 @@ public sealed class SliderJoint : Joint
         {
             if (!useLimits) return JointLimitState.Inactive;
             var (lo, hi) = Ordered();
-            if (hi - lo < 2f * Settings.LinearSlop) return JointLimitState.EqualLimits;
+            if (hi - lo < 2f * Tolerances.LinearSlop) return JointLimitState.EqualLimits;
             float t = JointTranslation;
             return t <= lo ? JointLimitState.LowerLimit : t >= hi ? JointLimitState.UpperLimit : JointLimitState.Inactive;
         }
     }
 
     /// <summary>Force the motor applied over a step of <paramref name="timeStep"/> seconds.</summary>
-    public float GetMotorForce(float timeStep) { Flush(); return Prismatic == null || !(timeStep > 0) ? 0 : Prismatic.GetMotorForce(1f / timeStep); }
+    public float GetMotorForce(float timeStep) { Flush(); return !native.IsValid || !(timeStep > 0) ? 0 : Backend.GetMotorForce(native, 1f / timeStep); }
 
     (float, float) Ordered() => limits.Min <= limits.Max ? (limits.Min, limits.Max) : (limits.Max, limits.Min);
 
     void Apply()
     {
-        var p = Prismatic;
-        if (p == null) return;
-        p.MotorEnabled = useMotor;
-        p.MotorSpeed = motor.MotorSpeed;
-        p.MaxMotorForce = MathF.Max(0, motor.MaxMotorTorque);
+        if (!native.IsValid) return;
         var (lo, hi) = Ordered();
-        p.SetLimits(lo, hi);
-        p.LimitEnabled = useLimits;
+        Backend.SetMotor(native, useMotor, motor.MotorSpeed, MathF.Max(0, motor.MaxMotorTorque));
+        Backend.SetLimits(native, useLimits, lo, hi);
     }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
         if (autoConfigureAngle)
         {
-            var toward = (ConnectedToWorld ? worldConnectedAnchor : other.Position.ToNumerics()) - worldAnchor;
+            var toward = (ConnectedToWorld ? worldConnectedAnchor : w.backend.GetPosition(other)) - worldAnchor;
             if (toward.LengthSquared() > 1e-8f) angle = Mathf.AngleOf(toward) - FrameRotation;
         }
-        var axis = Mathf.Direction(angle + FrameRotation);
-        var p = new PrismaticJoint(own, other, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), axis.ToAether(), true);
-        native = p;
-        Apply();
-        return p;
+        var (lo, hi) = Ordered();
+        return new JointDef
+        {
+            Kind = JointKind.Slider, BodyA = own, BodyB = other, AnchorA = worldAnchor, AnchorB = worldConnectedAnchor,
+            Axis = Mathf.Direction(angle + FrameRotation),
+            EnableMotor = useMotor, MotorSpeed = motor.MotorSpeed, MaxMotorForce = MathF.Max(0, motor.MaxMotorTorque),
+            EnableLimit = useLimits, Lower = lo, Upper = hi,
+        };
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Korvane.Engine;
 
@@ -12,8 +11,6 @@ public sealed class TargetJoint : Joint
     float frequency = 5f;
     float dampingRatio = 1f;
 
-    FixedMouseJoint? Mouse => native as FixedMouseJoint;
-
     /// <summary>When on (default), the target starts where the anchor is when the joint is made.</summary>
     public bool AutoConfigureTarget { get => autoConfigureTarget; set { autoConfigureTarget = value; } }
 
@@ -25,24 +22,26 @@ public sealed class TargetJoint : Joint
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             target = value; autoConfigureTarget = false;
-            if (Mouse != null) { Mouse.WorldAnchorB = value.ToAether(); Mouse.BodyA.Awake = true; }
+            if (native.IsValid) Backend.SetTarget(native, value);
         }
     }
 
     /// <summary>Most force (newtons) the pull may use (1000 by default).</summary>
-    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (Mouse != null) Mouse.MaxForce = maxForce; } }
+    public float MaxForce { get => maxForce; set { if (!float.IsFinite(value)) return; maxForce = MathF.Max(0, value); if (native.IsValid) Backend.SetMaxForce(native, maxForce, 0); } }
     /// <summary>Stiffness of the pull in oscillations per second (5 by default).</summary>
-    public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (Mouse != null) Mouse.Frequency = frequency; } }
+    public float Frequency { get => frequency; set { if (!float.IsFinite(value)) return; frequency = MathF.Max(0, value); if (native.IsValid) Backend.SetSpring(native, frequency, dampingRatio); } }
     /// <summary>Damping of the pull: 1 (default) is critical.</summary>
-    public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = MathF.Max(0, value); if (Mouse != null) Mouse.DampingRatio = dampingRatio; } }
+    public float DampingRatio { get => dampingRatio; set { if (!float.IsFinite(value)) return; dampingRatio = MathF.Max(0, value); if (native.IsValid) Backend.SetSpring(native, frequency, dampingRatio); } }
 
     internal override bool UsesConnectedBody => false;
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
         if (autoConfigureTarget) target = worldAnchor;
-        var m = new FixedMouseJoint(own, worldAnchor.ToAether()) { MaxForce = maxForce, Frequency = frequency, DampingRatio = dampingRatio };
-        m.WorldAnchorB = target.ToAether();
-        return m;
+        return new JointDef
+        {
+            Kind = JointKind.Target, BodyA = own, AnchorA = worldAnchor, Target = target,
+            MaxForce = maxForce, Frequency = frequency, DampingRatio = dampingRatio,
+        };
     }
 }

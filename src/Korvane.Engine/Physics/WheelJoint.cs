@@ -1,5 +1,4 @@
 using System.Numerics;
-using AWheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
 namespace Korvane.Engine;
 
@@ -12,8 +11,6 @@ public sealed class WheelJoint : Joint
     JointSuspension suspension = new(0.7f, 2f, 90f);
     bool useMotor;
     JointMotor motor = new(0, 10000);
-
-    AWheelJoint? Wheel => native as AWheelJoint;
 
     /// <summary>Spring and direction of travel; the angle takes effect when the joint is (re)made.</summary>
     public JointSuspension Suspension
@@ -28,32 +25,26 @@ public sealed class WheelJoint : Joint
     public JointMotor Motor { get => motor; set { if (!value.IsFinite) return; motor = value; Apply(); } }
 
     /// <summary>Travel of the wheel along the suspension line.</summary>
-    public float JointTranslation { get { Flush(); return Wheel?.JointTranslation ?? 0; } }
+    public float JointTranslation { get { Flush(); return native.IsValid ? Backend.GetJointTranslation(native) : 0; } }
 
     /// <summary>Turning speed of the wheel relative to the own body, degrees per second.</summary>
-    public float JointSpeed { get { Flush(); return Wheel == null ? 0 : Wheel.JointSpeed * Mathf.Rad2Deg; } }
+    public float JointSpeed { get { Flush(); return !native.IsValid ? 0 : Backend.GetJointSpeed(native) * Mathf.Rad2Deg; } }
 
     /// <summary>Torque the motor applied over a step of <paramref name="timeStep"/> seconds.</summary>
-    public float GetMotorTorque(float timeStep) { Flush(); return Wheel == null || !(timeStep > 0) ? 0 : Wheel.GetMotorTorque(1f / timeStep); }
+    public float GetMotorTorque(float timeStep) { Flush(); return !native.IsValid || !(timeStep > 0) ? 0 : Backend.GetMotorForce(native, 1f / timeStep); }
 
     void Apply()
     {
-        var w = Wheel;
-        if (w == null) return;
-        w.Frequency = MathF.Max(0, suspension.Frequency);
-        w.DampingRatio = Mathf.Clamp01(suspension.DampingRatio);
-        w.MotorEnabled = useMotor;
-        w.MotorSpeed = motor.MotorSpeed * Mathf.Deg2Rad;
-        w.MaxMotorTorque = MathF.Max(0, motor.MaxMotorTorque);
+        if (!native.IsValid) return;
+        Backend.SetSpring(native, MathF.Max(0, suspension.Frequency), Mathf.Clamp01(suspension.DampingRatio));
+        Backend.SetMotor(native, useMotor, motor.MotorSpeed * Mathf.Deg2Rad, MathF.Max(0, motor.MaxMotorTorque));
     }
 
-    internal override AJoint CreateNative(ABody own, ABody other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
+    internal override JointDef Describe(PhysicsWorld w, BodyId own, BodyId other, Vector2 worldAnchor, Vector2 worldConnectedAnchor) => new()
     {
-        var axis = Mathf.Direction(suspension.Angle + FrameRotation);
-        var w = new AWheelJoint(own, other, worldAnchor.ToAether(), axis.ToAether(), true);
-        w.LocalAnchorB = other.GetLocalPoint(worldConnectedAnchor.ToAether());
-        native = w;
-        Apply();
-        return w;
-    }
+        Kind = JointKind.Wheel, BodyA = own, BodyB = other, AnchorA = worldAnchor, AnchorB = worldConnectedAnchor,
+        Axis = Mathf.Direction(suspension.Angle + FrameRotation),
+        Frequency = MathF.Max(0, suspension.Frequency), DampingRatio = Mathf.Clamp01(suspension.DampingRatio),
+        EnableMotor = useMotor, MotorSpeed = motor.MotorSpeed * Mathf.Deg2Rad, MaxMotorForce = MathF.Max(0, motor.MaxMotorTorque),
+    };
 }

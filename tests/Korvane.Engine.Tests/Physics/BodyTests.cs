@@ -274,34 +274,52 @@ public sealed class BodyTests : EngineTest
         var fast = PhysicsScene.Box("Bullet", Vector2.Zero, 0.1f);
         fast.Velocity = new Vector2(600, 0);
         Frames(10);
-        Assert.False(nkast.Aether.Physics2D.Settings.ContinuousPhysics, "no continuous body, no impact pass");
+        Assert.False(Scene.Physics.LastStepContinuous, "no continuous body, no impact pass");
         Assert.True(fast.Transform.Position.X > 10, "a discrete body tunnels");
 
         var bullet = PhysicsScene.Box("Bullet2", new Vector2(0, 1), 0.1f);
         bullet.DetectionMode = CollisionDetectionMode.Continuous;
         bullet.Velocity = new Vector2(600, 0);
         Frames(10);
-        Assert.True(nkast.Aether.Physics2D.Settings.ContinuousPhysics);
+        Assert.True(Scene.Physics.LastStepContinuous);
         Assert.True(bullet.Transform.Position.X < 5, $"stopped at the wall, at {bullet.Transform.Position.X}");
 
         Phys.DetectionMode = CollisionDetectionMode.Discrete;
         PhysicsScene.Steps(1);
-        Assert.False(nkast.Aether.Physics2D.Settings.ContinuousPhysics, "the global setting switches it off");
+        Assert.False(Scene.Physics.LastStepContinuous, "the global setting switches it off");
     }
 
     [Fact]
     public void Shared_material_changes_reach_the_colliders_that_use_it()
     {
+        // A box on a 20 degree slope holds with friction 0.5 (mixed with the slope's 0.4: 0.45 > tan 20 = 0.36) and
+        // slides at 0.01; a box dropped on flat ground bounces once the material does. Both are lifted after the
+        // change, since a contact keeps the surface its shapes had when it was made.
         var ice = new PhysicsMaterial("Ice", 0.5f, 0);
-        var box = PhysicsScene.Box("Box", Vector2.Zero).SceneObject.GetComponent<Collider>()!;
-        box.SharedMaterial = ice;
-        Phys.SyncTransforms();
-        Assert.Equal(0.5f, box.fixtures[0].Friction);
+        var slope = new SceneObject("Slope");
+        slope.Transform.Rotation = 20;
+        slope.AddComponent<BoxCollider>().Size = new Vector2(20, 1);
+        var up = Mathf.Direction(110);
+        var sliding = PhysicsScene.Box("Sliding", up * 1.01f);
+        sliding.Transform.Rotation = 20;
+        sliding.SceneObject.GetComponent<Collider>()!.SharedMaterial = ice;
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector2(40, -0.5f);
+        floor.AddComponent<BoxCollider>().Size = new Vector2(10, 1);
+        var dropped = PhysicsScene.Box("Dropped", new Vector2(40, 0.52f));
+        dropped.SceneObject.GetComponent<Collider>()!.SharedMaterial = ice;
+        Frames(60);
+        var rest = sliding.Transform.Position;
+        Assert.True(Vector2.Distance(rest, up * 1.01f) < 0.05f, $"holds on the slope, moved to {rest}");
+
         ice.Friction = 0.01f;
         ice.Bounciness = 0.8f;
-        PhysicsScene.Steps(1);
-        Assert.Equal(0.01f, box.fixtures[0].Friction);
-        Assert.Equal(0.8f, box.fixtures[0].Restitution);
+        sliding.Transform.Position = rest + up * 1.5f;
+        dropped.Transform.Position = new Vector2(40, 2.5f);
+        float rise = 0;
+        for (int i = 0; i < 60; i++) { Frames(1); rise = MathF.Max(rise, dropped.Velocity.Y); }
+        Assert.True(Vector2.Distance(sliding.Transform.Position, rest) > 0.5f, $"slides, at {sliding.Transform.Position}");
+        Assert.True(rise > 2, $"bounces up at {rise} m/s");
     }
 
     [Fact]

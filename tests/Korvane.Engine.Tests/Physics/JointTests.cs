@@ -212,13 +212,13 @@ public sealed class JointTests : EngineTest
         friction.MaxForce = friction.MaxTorque = 100 * box.Mass;
         Frames(2);
         var native = friction.native;
-        Assert.NotNull(native);
+        Assert.True(native.IsValid);
         for (int i = 0; i < 60; i++)
         {
             friction.Anchor = field.Transform.InverseTransformPoint(box.Transform.Position);
             Frames(1);
         }
-        Assert.Same(native, friction.native);
+        Assert.Equal(native, friction.native);
         Assert.InRange(box.Transform.Position.Y, 3.9f, 4.01f);
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Korvane.Engine;
 
-/// <summary>Conversions between our vectors and degrees and Aether's vectors and radians.</summary>
+/// <summary>Conversions between our vectors and Aether's.</summary>
 internal static class AetherMath
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -11,9 +12,4 @@ internal static class AetherMath
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector2 ToNumerics(this AVec v) => new(v.X, v.Y);
-
-    /// <summary>A finite stand-in for infinite lengths handed to Aether.</summary>
-    public const float FarDistance = 1e6f;
-
-    public static float Finite(float distance) => float.IsFinite(distance) ? MathF.Min(distance, FarDistance) : FarDistance;
 }

@@ -1,0 +1,8 @@
+namespace Korvane.Engine;
+
+/// <summary>The rigid-body engines a physics world can run on.</summary>
+public enum PhysicsEngine
+{
+    /// <summary>The Aether.Physics2D library.</summary>
+    Aether,
+}

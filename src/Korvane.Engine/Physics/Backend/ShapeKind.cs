@@ -1,0 +1,4 @@
+namespace Korvane.Engine;
+
+/// <summary>The kinds of outline a backend simulates.</summary>
+internal enum ShapeKind { Circle, Polygon, Edge, Chain }
