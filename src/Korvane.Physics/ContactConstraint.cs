@@ -30,6 +30,9 @@ internal struct ContactConstraint
     public float Friction, Restitution;
     public float MA, IA, MB, IB;
     public Softness Soft;
+    /// <summary>The two-point normal mass matrix, when it is well enough conditioned to solve both points at once.</summary>
+    public float K11, K12, K22;
+    public bool Block;
     public int PointCount;
     public ContactConstraintPoints Points;
 }

@@ -46,6 +46,20 @@ internal static class ContactSolver
             var vB = bb.V + Cross(bb.W, rB);
             cp.RelativeVelocity = Vector2.Dot(n, vB - vA);
         }
+        cc.Block = false;
+        if (m.PointCount == 2)
+        {
+            ref var p1 = ref cc.Points[0];
+            ref var p2 = ref cc.Points[1];
+            float rn1A = Cross(p1.AnchorA, n), rn1B = Cross(p1.AnchorB, n);
+            float rn2A = Cross(p2.AnchorA, n), rn2B = Cross(p2.AnchorB, n);
+            cc.K11 = mA + mB + iA * rn1A * rn1A + iB * rn1B * rn1B;
+            cc.K22 = mA + mB + iA * rn2A * rn2A + iB * rn2B * rn2B;
+            cc.K12 = mA + mB + iA * rn1A * rn2A + iB * rn1B * rn2B;
+            float det = cc.K11 * cc.K22 - cc.K12 * cc.K12;
+            const float maxCondition = 1000;
+            cc.Block = cc.K11 * cc.K11 < maxCondition * det;
+        }
     }
 
     static int Index(ref Body b) => b.AwakeIndex >= 0 ? b.AwakeIndex + 1 : 0;
@@ -85,32 +99,25 @@ internal static class ContactSolver
         float mA = cc.MA, iA = cc.IA, mB = cc.MB, iB = cc.IB;
         var dp = sB.DP - sA.DP;
         var n = cc.Normal;
-        for (int i = 0; i < cc.PointCount; i++)
-        {
-            ref var cp = ref cc.Points[i];
-            var rA = cp.AnchorA; var rB = cp.AnchorB;
-            var d = dp + sB.DQ.Apply(rB) - sA.DQ.Apply(rA);
-            float s = Vector2.Dot(d, n) + cp.BaseSeparation;
-            float bias = 0, massScale = 1, impulseScale = 0;
-            if (s > 0) bias = s * invH;
-            else if (useBias)
+        if (cc.Block) SolveNormalBlock(ref cc, sA, sB, ref vA, ref wA, ref vB, ref wB, dp, invH, maxPush, useBias);
+        else
+            for (int i = 0; i < cc.PointCount; i++)
             {
-                bias = MathF.Max(cc.Soft.BiasRate * s, -maxPush);
-                massScale = cc.Soft.MassScale;
-                impulseScale = cc.Soft.ImpulseScale;
+                ref var cp = ref cc.Points[i];
+                var rA = cp.AnchorA; var rB = cp.AnchorB;
+                NormalBias(ref cc, ref cp, sA, sB, dp, invH, maxPush, useBias, out float bias, out float massScale, out float impulseScale);
+                var dv = vB + Cross(wB, rB) - vA - Cross(wA, rA);
+                float vn = Vector2.Dot(dv, n);
+                float impulse = -cp.NormalMass * massScale * (vn + bias) - impulseScale * cp.NormalImpulse;
+                float next = MathF.Max(cp.NormalImpulse + impulse, 0);
+                impulse = next - cp.NormalImpulse;
+                cp.NormalImpulse = next;
+                cp.MaxNormalImpulse = MathF.Max(cp.MaxNormalImpulse, impulse);
+                cp.TotalNormalImpulse += impulse;
+                var p = impulse * n;
+                vA -= mA * p; wA -= iA * Cross(rA, p);
+                vB += mB * p; wB += iB * Cross(rB, p);
             }
-            var dv = vB + Cross(wB, rB) - vA - Cross(wA, rA);
-            float vn = Vector2.Dot(dv, n);
-            float impulse = -cp.NormalMass * massScale * (vn + bias) - impulseScale * cp.NormalImpulse;
-            float next = MathF.Max(cp.NormalImpulse + impulse, 0);
-            impulse = next - cp.NormalImpulse;
-            cp.NormalImpulse = next;
-            cp.MaxNormalImpulse = MathF.Max(cp.MaxNormalImpulse, impulse);
-            cp.TotalNormalImpulse += impulse;
-            var p = impulse * n;
-            vA -= mA * p; wA -= iA * Cross(rA, p);
-            vB += mB * p; wB += iB * Cross(rB, p);
-        }
         var t = RightPerp(n);
         for (int i = 0; i < cc.PointCount; i++)
         {
@@ -130,6 +137,66 @@ internal static class ContactSolver
         }
         sA.V = vA; sA.W = wA; sB.V = vB; sB.W = wB;
         Store(ref cc, states, sA, sB);
+    }
+
+    /// <summary>The velocity target of one point: speculative while apart, the soft push while overlapping (with bias).</summary>
+    static void NormalBias(ref ContactConstraint cc, ref ContactConstraintPoint cp, in BodyState sA, in BodyState sB, Vector2 dp, float invH, float maxPush,
+        bool useBias, out float bias, out float massScale, out float impulseScale)
+    {
+        var d = dp + sB.DQ.Apply(cp.AnchorB) - sA.DQ.Apply(cp.AnchorA);
+        float s = Vector2.Dot(d, cc.Normal) + cp.BaseSeparation;
+        bias = 0; massScale = 1; impulseScale = 0;
+        if (s > 0) bias = s * invH;
+        else if (useBias)
+        {
+            bias = MathF.Max(cc.Soft.BiasRate * s, -maxPush);
+            massScale = cc.Soft.MassScale;
+            impulseScale = cc.Soft.ImpulseScale;
+        }
+    }
+
+    /// <summary>
+    /// Both points of a two-point manifold at once: the rigid impulses solve the small complementarity problem
+    /// (both pushing, one of them, or neither), then each is softened as a single point would be. Solving them one
+    /// after the other would let the first take the whole load of a hard, flat impact and spin the body.
+    /// </summary>
+    static void SolveNormalBlock(ref ContactConstraint cc, in BodyState sA, in BodyState sB, ref Vector2 vA, ref float wA, ref Vector2 vB, ref float wB,
+        Vector2 dp, float invH, float maxPush, bool useBias)
+    {
+        ref var p1 = ref cc.Points[0];
+        ref var p2 = ref cc.Points[1];
+        var n = cc.Normal;
+        NormalBias(ref cc, ref p1, sA, sB, dp, invH, maxPush, useBias, out float bias1, out float ms1, out float is1);
+        NormalBias(ref cc, ref p2, sA, sB, dp, invH, maxPush, useBias, out float bias2, out float ms2, out float is2);
+        float vn1 = Vector2.Dot(vB + Cross(wB, p1.AnchorB) - vA - Cross(wA, p1.AnchorA), n);
+        float vn2 = Vector2.Dot(vB + Cross(wB, p2.AnchorB) - vA - Cross(wA, p2.AnchorA), n);
+        float a1 = p1.NormalImpulse, a2 = p2.NormalImpulse;
+        float k11 = cc.K11, k12 = cc.K12, k22 = cc.K22;
+        float b1 = k11 * a1 + k12 * a2 - (vn1 + bias1);
+        float b2 = k12 * a1 + k22 * a2 - (vn2 + bias2);
+        float x1, x2;
+        float det = k11 * k22 - k12 * k12;
+        x1 = (k22 * b1 - k12 * b2) / det;
+        x2 = (k11 * b2 - k12 * b1) / det;
+        if (x1 < 0 || x2 < 0)
+        {
+            x1 = b1 / k11; x2 = 0;
+            if (x1 < 0 || k12 * x1 - b2 < 0)
+            {
+                x1 = 0; x2 = b2 / k22;
+                if (x2 < 0 || k12 * x2 - b1 < 0) { x1 = 0; x2 = 0; }
+            }
+        }
+        float n1 = MathF.Max(a1 + ms1 * (x1 - a1) - is1 * a1, 0);
+        float n2 = MathF.Max(a2 + ms2 * (x2 - a2) - is2 * a2, 0);
+        float d1 = n1 - a1, d2 = n2 - a2;
+        p1.NormalImpulse = n1; p2.NormalImpulse = n2;
+        p1.MaxNormalImpulse = MathF.Max(p1.MaxNormalImpulse, d1);
+        p2.MaxNormalImpulse = MathF.Max(p2.MaxNormalImpulse, d2);
+        p1.TotalNormalImpulse += d1; p2.TotalNormalImpulse += d2;
+        var q1 = d1 * n; var q2 = d2 * n;
+        vA -= cc.MA * (q1 + q2); wA -= cc.IA * (Cross(p1.AnchorA, q1) + Cross(p2.AnchorA, q2));
+        vB += cc.MB * (q1 + q2); wB += cc.IB * (Cross(p1.AnchorB, q1) + Cross(p2.AnchorB, q2));
     }
 
     public static void Restitution(ref ContactConstraint cc, BodyState[] states, float threshold)

@@ -132,8 +132,8 @@ internal static class JointSolver
             case JointType.Weld: Weld(ref j, ref sA, ref sB, useBias); break;
             case JointType.Wheel: Wheel(ref j, ref sA, ref sB, h, invH, useBias); break;
             case JointType.Friction: Friction(ref j, ref sA, ref sB, h); break;
-            case JointType.Motor: Motor(ref j, ref sA, ref sB, h, invH, useBias); break;
-            case JointType.Mouse: Mouse(ref j, ref sB, h, useBias); break;
+            case JointType.Motor: Motor(ref j, ref sA, ref sB, h, invH); break;
+            case JointType.Mouse: Mouse(ref j, ref sB, h); break;
         }
         Store(ref j, states, sA, sB);
     }
@@ -456,11 +456,12 @@ internal static class JointSolver
         vB += mB * impulse; wB += iB * Cross(rB, impulse);
     }
 
-    static void Motor(ref Joint j, ref BodyState sA, ref BodyState sB, float h, float invH, bool useBias)
+    static void Motor(ref Joint j, ref BodyState sA, ref BodyState sB, float h, float invH)
     {
         float iA = j.IA, iB = j.IB;
         var vA = sA.V; float wA = sA.W; var vB = sB.V; float wB = sB.W;
-        float factor = useBias ? j.CorrectionFactor * invH : 0;
+        // A drive, not a constraint: it pushes in the relax pass too, so the body moves with a true velocity.
+        float factor = j.CorrectionFactor * invH;
         {
             float c = CurrentAngle(j, sA, sB);
             float impulse = -j.AxialMass * (wB - wA + factor * c);
@@ -477,7 +478,7 @@ internal static class JointSolver
         sA.V = vA; sA.W = wA; sB.V = vB; sB.W = wB;
     }
 
-    static void Mouse(ref Joint j, ref BodyState sB, float h, bool useBias)
+    static void Mouse(ref Joint j, ref BodyState sB, float h)
     {
         float mB = j.MB, iB = j.IB;
         var vB = sB.V; float wB = sB.W;
