@@ -17,6 +17,9 @@ public sealed class AetherRagdolls : IRagdollRun
 
     public string Label => "aether";
 
+    /// <summary>Whether Aether may put bodies to sleep by its own rule.</summary>
+    public bool SleepAllowed { get; init; } = true;
+
     /// <summary>
     /// Builds in the order the engine layer does (its anchor body first, then every bone body, then the ground,
     /// then the shapes, then the joints) and with the same float values, so both run the same simulation.
@@ -44,6 +47,7 @@ public sealed class AetherRagdolls : IRagdollRun
                 var body = world.CreateBody(Aether(origin + bone.Position), 0, BodyType.Dynamic);
                 body.LinearDamping = bone.LinearDamping;
                 body.AngularDamping = 0;
+                body.SleepingAllowed = SleepAllowed;
                 bodies[r * bones.Length + i] = body;
             }
         }

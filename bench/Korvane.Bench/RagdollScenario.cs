@@ -12,6 +12,10 @@ namespace Korvane.Bench;
 /// of ragdolls never satisfies), so by default the engine's pile falls asleep and Aether's does not.
 /// Options: <c>--counts 50,100,500</c>, <c>--repeat R</c> (R runs; each variant keeps its fastest),
 /// <c>--aether-sleep</c> (sleep by Aether's rule only: both run the same simulation, which measures the layer's cost).
+/// <c>--ours</c> measures raw Aether against our own engine instead, both with sleep off, ours on one thread and on
+/// <c>--workers W</c> threads (default: the processor count, at most 8), at N = 100, 500 and 1,000 unless
+/// <c>--counts</c> says otherwise. Its aims: ours on one thread at least 3× faster than Aether at every N, and with
+/// the workers at least 8× at N = 1,000; it exits with 1 when one is missed.
 /// </summary>
 public static class RagdollScenario
 {
@@ -19,6 +23,7 @@ public static class RagdollScenario
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--ours")) return OursVersusAether.Run(args);
         int[] counts = { 50, 100, 500 };
         int repeat = 2;
         for (int i = 0; i < args.Length - 1; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>An axis-aligned box.</summary>
 public struct AABB

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>A body's record in the world's body array.</summary>
 internal struct Body

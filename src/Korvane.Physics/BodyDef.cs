@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>What a new body starts with.</summary>
 public struct BodyDef

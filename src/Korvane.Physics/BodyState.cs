@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// What the substeps change of an awake body: its velocities and how far it moved and turned since the step began.

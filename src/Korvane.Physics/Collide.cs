@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// Narrow phase: the contact manifold of two outlines. Points are made out to <see cref="Tuning.SpeculativeDistance"/>

@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// Colours the step's constraints so that no two of one colour move the same dynamic body: a colour's constraints

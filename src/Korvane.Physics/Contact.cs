@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// A pair of shapes whose fattened boxes overlap. It lives while the boxes overlap and is touching while its

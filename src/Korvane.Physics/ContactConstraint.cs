@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 internal struct ContactConstraintPoint
 {

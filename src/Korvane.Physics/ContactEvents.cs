@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>Two shapes began touching (a sensor pair: began overlapping) in the last step.</summary>
 public readonly record struct ContactBeginEvent(ShapeId ShapeA, ShapeId ShapeB, ContactId Contact, bool Sensor, Vector2 RelativeVelocity);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Korvane.Physics.MathUtil;
+using static Korvane.Dynamics.MathUtil;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>The soft contact solver: non-penetration with speculative points, then Coulomb friction.</summary>
 internal static class ContactSolver

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>Called for each proxy a tree query finds; return false to stop.</summary>
 internal interface ITreeQuery

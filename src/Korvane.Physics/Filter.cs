@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// Which shapes touch: two shapes of the same non-zero group always touch when it is positive and never when it is

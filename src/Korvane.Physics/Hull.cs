@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>Convex hulls of small point sets (gift wrapping), counter-clockwise, without repeated or collinear points.</summary>
 internal static class Hull

@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>A body of a world: a slot index and the generation of that slot, so a stale handle is told from a live one.</summary>
 public readonly record struct BodyId(int Index, int Generation)

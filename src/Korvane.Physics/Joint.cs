@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>A joint's record: its definition, accumulated impulses and the temporaries of the step being solved.</summary>
 internal struct Joint

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// What a new joint starts with. Anchors are in each body's own frame (from its origin). Which fields count

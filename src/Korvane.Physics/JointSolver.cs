@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Korvane.Physics.MathUtil;
+using static Korvane.Dynamics.MathUtil;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// The soft joint solver. Each joint's anchors are taken from the centres of mass at the step's start; each substep
@@ -151,8 +151,12 @@ internal static class JointSolver
         return impulse;
     }
 
-    static float CurrentAngle(in Joint j, in BodyState sA, in BodyState sB) =>
-        UnwindAngle(j.DeltaAngle + Rot.RelativeAngle(sB.DQ, sA.DQ));
+    static float CurrentAngle(in Joint j, in BodyState sA, in BodyState sB)
+    {
+        var a = sA.DQ; var b = sB.DQ;
+        float s = b.S * a.C - b.C * a.S, c = b.C * a.C + b.S * a.S;
+        return UnwindAngle(j.DeltaAngle + Rot.FastAtan2(s, c));
+    }
 
     static void Revolute(ref Joint j, ref BodyState sA, ref BodyState sB, float h, float invH, bool useBias)
     {

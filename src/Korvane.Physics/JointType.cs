@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>The kinds of joint.</summary>
 public enum JointType : byte

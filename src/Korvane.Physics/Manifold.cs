@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>One point of a contact manifold.</summary>
 public struct ManifoldPoint

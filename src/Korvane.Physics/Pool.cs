@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>Slot bookkeeping for an array of records: free slots are reused, each reuse bumps nothing here (the records keep their generation).</summary>
 internal sealed class SlotPool

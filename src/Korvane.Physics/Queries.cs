@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// Called for each shape a ray meets, nearest or not: return -1 to pass it over, 0 to stop, the hit's fraction to

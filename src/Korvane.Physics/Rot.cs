@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>A rotation as its cosine and sine.</summary>
 public struct Rot
@@ -39,6 +39,28 @@ public struct Rot
         float s = b.S * a.C - b.C * a.S;
         float c = b.C * a.C + b.S * a.S;
         return MathF.Atan2(s, c);
+    }
+
+    /// <summary>
+    /// An approximation of atan2 (largest error about 1e-4 radians) for the solver's many angle reads: a rational
+    /// fit on [0, 1] of the octant, unfolded by the signs.
+    /// </summary>
+    public static float FastAtan2(float y, float x)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float mx = MathF.Max(ay, ax), mn = MathF.Min(ay, ax);
+        float a = mn / (mx + 1.17549435e-38f);
+        float s = a * a;
+        float c = s * a;
+        float q = s * s;
+        float r = 0.024840285f * q + 0.18681418f;
+        float t = -0.094097948f * q - 0.33213072f;
+        r = r * s + t;
+        r = r * c + a;
+        if (ay > ax) r = 1.57079637f - r;
+        if (x < 0) r = 3.14159274f - r;
+        if (y < 0) r = -r;
+        return r;
     }
 
     /// <summary>Advances the rotation by an angle step and renormalises (first order, exact enough for small steps).</summary>

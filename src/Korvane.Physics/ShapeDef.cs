@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>What a new shape starts with.</summary>
 public struct ShapeDef

@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>The kind of outline a shape has.</summary>
 public enum ShapeType : byte

@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
 /// A soft constraint's spring-damper, worked out for one substep: the bias rate turns a position error into a

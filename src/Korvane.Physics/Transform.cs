@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>A rigid pose: a translation and a rotation.</summary>
 public struct Transform

@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>Lengths and speeds the engine is tuned to (metres, seconds).</summary>
 public static class Tuning

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Bodies: creation, state, forces and mass.
 public sealed partial class World
@@ -22,6 +22,8 @@ public sealed partial class World
             AwakeIndex = -1, ShapeList = -1, ContactList = -1, JointList = -1, UserData = def.UserData,
         };
         ref var b = ref bodies[index];
+        SlotPool.Ensure(ref bodyAwake, index);
+        bodyAwake[index] = 0;
         if (def.Type == BodyType.Dynamic) { b.Mass = 1; b.InvMass = 1; }
         if (def.Type != BodyType.Static && def.Enabled && (def.Awake || !def.SleepAllowed)) AddAwake(index);
         return new BodyId(index, generation);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Contacts: pairs found by the broad phase, their manifolds each step, and the touch events.
 public sealed partial class World
@@ -177,25 +177,6 @@ public sealed partial class World
 
     // ---- narrow phase ----
 
-    /// <summary>The contacts of awake bodies, each once, into <see cref="stepContacts"/>.</summary>
-    void GatherContacts()
-    {
-        int stamp = ++contactStamp;
-        stepContactCount = 0;
-        for (int i = 0; i < awakeCount; i++)
-        {
-            ref var b = ref bodies[awake[i]];
-            for (int key = b.ContactList; key != -1; key = NextContactEdge(key))
-            {
-                ref var c = ref contacts[key >> 1];
-                if (c.Stamp == stamp) continue;
-                c.Stamp = stamp;
-                if (stepContactCount == stepContacts.Length) Array.Resize(ref stepContacts, stepContacts.Length * 2);
-                stepContacts[stepContactCount++] = key >> 1;
-            }
-        }
-    }
-
     /// <summary>Brings a contact's manifold up to date; the warm start carries over by feature id.</summary>
     internal void UpdateContact(ref Contact c)
     {
@@ -225,50 +206,82 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Updates every gathered contact, drops those whose boxes parted and records touch changes.</summary>
+    /// <summary>What the parallel narrow phase found for each contact: nothing to do, parted, apart, touching.</summary>
+    byte[] collideResult = new byte[128];
+    const byte Skip = 0, Parted = 1, Apart = 2, Touches = 3;
+
+    /// <summary>
+    /// Updates every contact with an awake body, in the contact array's order (a pass through memory rather than
+    /// along the bodies' lists): the narrow phase runs across the workers, each writing only its own contacts; then
+    /// this thread drops those whose boxes parted and records touch changes. The touching ones are kept in
+    /// <see cref="stepContacts"/> for the solver.
+    /// </summary>
     void CollideContacts()
     {
-        for (int i = 0; i < stepContactCount; i++)
+        stepContactCount = 0;
+        int high = contactPool.HighWater;
+        if (collideResult.Length < high) collideResult = new byte[contacts.Length];
+        Parallel(high, collideWork);
+        var result = collideResult;
+        for (int index = 0; index < high; index++)
         {
-            int index = stepContacts[i];
+            byte r = result[index];
+            if (r == Skip) continue;
+            if (r == Parted) { DestroyContact(index, wake: false); continue; }
             ref var c = ref contacts[index];
-            ref var sa = ref shapes[c.ShapeA];
-            ref var sb = ref shapes[c.ShapeB];
-            if (!sa.FatBox.Overlaps(sb.FatBox))
-            {
-                DestroyContact(index, wake: false);
-                stepContacts[i] = -1;
-                continue;
-            }
             bool was = c.Touching;
+            bool now = r == Touches;
+            c.Touching = now;
+            if (now && !c.Sensor)
+            {
+                if (stepContactCount == stepContacts.Length) Array.Resize(ref stepContacts, stepContactCount * 2);
+                stepContacts[stepContactCount++] = index;
+            }
+            if (now && !was)
+            {
+                var rel = bodies[c.BodyB].V - bodies[c.BodyA].V;
+                beginEvents.Add(new ContactBeginEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), new ContactId(index, c.Generation), c.Sensor, rel));
+            }
+            else if (!now && was)
+                endEvents.Add(new ContactEndEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), c.Sensor, shapes[c.ShapeA].UserData, shapes[c.ShapeB].UserData));
+            if (now && !c.Sensor)
+            {
+                // A sleeper that something awake now touches or leans on (a platform that started moving, a body
+                // woken by hand) wakes.
+                ref var ba = ref bodies[c.BodyA];
+                ref var bb = ref bodies[c.BodyB];
+                if (ba.AwakeIndex < 0 && ba.Type != BodyType.Static) WakeBody(c.BodyA);
+                if (bb.AwakeIndex < 0 && bb.Type != BodyType.Static) WakeBody(c.BodyB);
+            }
+        }
+    }
+
+    void CollideRange(int start, int end)
+    {
+        var awakeFlags = bodyAwake;
+        var boxes = shapeBoxes;
+        var fat = shapeFatBoxes;
+        var result = collideResult;
+        for (int index = start; index < end; index++)
+        {
+            ref var c = ref contacts[index];
+            if (!c.InUse || (awakeFlags[c.BodyA] | awakeFlags[c.BodyB]) == 0) { result[index] = Skip; continue; }
+            if (!fat[c.ShapeA].Overlaps(fat[c.ShapeB])) { result[index] = Parted; continue; }
             bool now;
-            if (c.Sensor) now = Collide.Overlap(sa.Geo, bodies[c.BodyA].Xf, sb.Geo, bodies[c.BodyB].Xf);
+            // Most pairs of a pile have overlapping fat boxes and far apart outlines: the tight boxes, grown by the
+            // speculative distance, turn those away before the narrow phase.
+            if (!boxes[c.ShapeA].Grown(Tuning.SpeculativeDistance).Overlaps(boxes[c.ShapeB]))
+            {
+                c.Manifold.PointCount = 0;
+                now = false;
+            }
+            else if (c.Sensor) now = Collide.Overlap(shapes[c.ShapeA].Geo, bodies[c.BodyA].Xf, shapes[c.ShapeB].Geo, bodies[c.BodyB].Xf);
             else
             {
                 UpdateContact(ref c);
                 now = c.Manifold.PointCount > 0;
             }
-            c.Touching = now;
-            if (now && !was)
-            {
-                var rel = bodies[c.BodyB].V - bodies[c.BodyA].V;
-                beginEvents.Add(new ContactBeginEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), new ContactId(index, c.Generation), c.Sensor, rel));
-                if (!c.Sensor)
-                {
-                    if (bodies[c.BodyA].AwakeIndex < 0 && bodies[c.BodyA].Type != BodyType.Static) WakeBody(c.BodyA);
-                    if (bodies[c.BodyB].AwakeIndex < 0 && bodies[c.BodyB].Type != BodyType.Static) WakeBody(c.BodyB);
-                }
-            }
-            else if (now && !c.Sensor)
-            {
-                // Something awake leans on a sleeper (a platform that started moving, a body woken by hand): it wakes.
-                ref var ba = ref bodies[c.BodyA];
-                ref var bb = ref bodies[c.BodyB];
-                if (ba.AwakeIndex < 0 && ba.Type != BodyType.Static) WakeBody(c.BodyA);
-                else if (bb.AwakeIndex < 0 && bb.Type != BodyType.Static) WakeBody(c.BodyB);
-            }
-            else if (!now && was)
-                endEvents.Add(new ContactEndEvent(ShapeHandle(c.ShapeA), ShapeHandle(c.ShapeB), c.Sensor, sa.UserData, sb.UserData));
+            result[index] = now ? Touches : Apart;
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Continuous collision: bullets and fast bodies swept against static shapes, so thin walls stop them.
 public sealed partial class World

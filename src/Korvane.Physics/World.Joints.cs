@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Joints: creation, settings, what they measure and the forces they apply.
 public sealed partial class World

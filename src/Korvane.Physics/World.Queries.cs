@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Queries: rays, circle casts and overlaps against the broad phase trees and the exact outlines.
 public sealed partial class World

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Shapes: outlines on bodies, their materials, filters and broad phase proxies.
 public sealed partial class World
@@ -215,7 +215,16 @@ public sealed partial class World
         s.FatBox = isStatic ? s.Box : s.Box.Grown(Tuning.AabbMargin);
         s.InStaticTree = isStatic;
         s.Proxy = (isStatic ? staticTree : movableTree).CreateProxy(s.FatBox, index);
+        SetBoxes(index, s.Box, s.FatBox);
         QueueMoved(index);
+    }
+
+    void SetBoxes(int index, in AABB box, in AABB fat)
+    {
+        SlotPool.Ensure(ref shapeBoxes, index);
+        SlotPool.Ensure(ref shapeFatBoxes, index);
+        shapeBoxes[index] = box;
+        shapeFatBoxes[index] = fat;
     }
 
     void RemoveProxy(int index)
@@ -235,8 +244,10 @@ public sealed partial class World
             ref var s = ref shapes[si];
             if (s.Proxy < 0) continue;
             s.Box = s.Geo.ComputeAABB(b.Xf);
+            shapeBoxes[si] = s.Box;
             if (!forceMove && s.FatBox.Contains(s.Box)) continue;
             s.FatBox = s.InStaticTree ? s.Box : s.Box.Grown(Tuning.AabbMargin);
+            shapeFatBoxes[si] = s.FatBox;
             (s.InStaticTree ? staticTree : movableTree).MoveProxy(s.Proxy, s.FatBox);
             QueueMoved(si);
         }

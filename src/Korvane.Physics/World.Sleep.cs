@@ -1,4 +1,4 @@
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // Islands and sleep: bodies linked by touching contacts and joints sleep together and wake together.
 public sealed partial class World

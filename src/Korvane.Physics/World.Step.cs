@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 // The step: pairs, narrow phase, the soft solver over substeps, then poses, sweeps, boxes and sleep.
 public sealed partial class World
@@ -19,17 +19,56 @@ public sealed partial class World
     Softness contactSoft, staticSoft, jointSoft;
     int[] continuousBodies = new int[16];
     int continuousCount;
+    WorkerPool? pool;
+    readonly RangeWork integrateVelocitiesWork, integratePositionsWork, warmStartWork, solveWork, restitutionWork,
+        storeImpulsesWork, prepareContactsWork, prepareJointsWork, collideWork;
+
+    public World()
+    {
+        integrateVelocitiesWork = IntegrateVelocities;
+        integratePositionsWork = IntegratePositions;
+        warmStartWork = WarmStart;
+        solveWork = SolveRange;
+        restitutionWork = RestitutionRange;
+        storeImpulsesWork = StoreImpulses;
+        prepareContactsWork = PrepareContacts;
+        prepareJointsWork = PrepareJoints;
+        collideWork = CollideRange;
+    }
+
+    /// <summary>The worker threads for <see cref="WorldSettings.WorkerCount"/>, made or remade when it changes; null for one thread.</summary>
+    WorkerPool? Workers()
+    {
+        int want = Math.Max(1, Settings.WorkerCount);
+        if (want == 1) { pool?.Dispose(); pool = null; return null; }
+        if (pool == null || pool.Count != want) { pool?.Dispose(); pool = new WorkerPool(want); }
+        return pool;
+    }
+
+    void Parallel(int count, RangeWork work)
+    {
+        if (pool == null) { if (count > 0) work(0, count); return; }
+        pool.Run(count, work);
+    }
+
+    /// <summary>Stops the worker threads (they also stop when the process ends).</summary>
+    public void Dispose() { pool?.Dispose(); pool = null; }
 
     /// <summary>Advances the world by <paramref name="dt"/> seconds; 0 or less (or not finite) does nothing.</summary>
     public void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
-        UpdatePairs();
-        GatherContacts();
-        CollideContacts();
-        Solve(dt);
-        FinishBodies(dt);
-        if (Settings.EnableSleep) SleepIslands();
+        var workers = Workers();
+        workers?.BeginStep();
+        try
+        {
+            UpdatePairs();
+            CollideContacts();
+            Solve(dt);
+            FinishBodies(dt);
+            if (Settings.EnableSleep) SleepIslands();
+        }
+        finally { workers?.EndStep(); }
         StepCount++;
         LastStep = dt;
     }
@@ -50,11 +89,13 @@ public sealed partial class World
         BuildConstraints(h);
         for (int s = 0; s < substeps; s++)
         {
-            IntegrateVelocities(h);
-            WarmStart();
-            SolveConstraints(useBias: true);
-            IntegratePositions(h);
-            SolveConstraints(useBias: false);
+            Parallel(awakeCount, integrateVelocitiesWork);
+            ByColour(warmStartWork, includeJoints: true);
+            stageUseBias = true;
+            ByColour(solveWork, includeJoints: true);
+            Parallel(awakeCount, integratePositionsWork);
+            stageUseBias = false;
+            ByColour(solveWork, includeJoints: true);
         }
         ApplyRestitution();
         StoreImpulses();
@@ -128,12 +169,10 @@ public sealed partial class World
             int colour = stepContacts[i] < 0 ? -1 : constraintColour[i];
             if (colour < 0) continue;
             int slot = at[colour]++;
-            ref var c = ref contacts[stepContacts[i]];
-            c.Constraint = slot;
-            ref var cc = ref contactConstraints[slot];
-            ContactSolver.Prepare(ref cc, ref c, bodies, contactSoft, staticSoft);
-            cc.Contact = stepContacts[i];
+            contacts[stepContacts[i]].Constraint = slot;
+            contactConstraints[slot].Contact = stepContacts[i];
         }
+        Parallel(contactConstraintCount, prepareContactsWork);
         if (jointOrder.Length < stepJointCount) jointOrder = new int[stepJointCount * 2];
         for (int c = 0; c <= ConstraintGraph.ColourCount; c++) at[c] = graph.JointStart[c];
         for (int i = 0; i < stepJointCount; i++)
@@ -141,8 +180,8 @@ public sealed partial class World
             int ji = stepJoints[i];
             ref var j = ref joints[ji];
             jointOrder[at[j.Stamp]++] = ji;
-            JointSolver.Prepare(ref j, bodies, jointSoft, h);
         }
+        Parallel(stepJointCount, prepareJointsWork);
     }
 
     /// <summary>The joints of awake bodies between enabled bodies, each once.</summary>
@@ -166,11 +205,12 @@ public sealed partial class World
         }
     }
 
-    void IntegrateVelocities(float h)
+    void IntegrateVelocities(int start, int end)
     {
+        float h = stepH;
         float maxSpeed = Settings.MaxLinearSpeed;
         float maxAngular = Tuning.MaxRotation / h;
-        for (int i = 1; i <= awakeCount; i++)
+        for (int i = start + 1; i <= end; i++)
         {
             ref var sb = ref solverBodies[i];
             if (!sb.Dynamic) continue;
@@ -185,9 +225,10 @@ public sealed partial class World
         }
     }
 
-    void IntegratePositions(float h)
+    void IntegratePositions(int start, int end)
     {
-        for (int i = 1; i <= awakeCount; i++)
+        float h = stepH;
+        for (int i = start + 1; i <= end; i++)
         {
             ref var s = ref states[i];
             s.DQ = s.DQ.Integrate(h * s.W);
@@ -195,39 +236,80 @@ public sealed partial class World
         }
     }
 
-    void WarmStart()
+    /// <summary>
+    /// Runs a stage colour by colour: each colour's joints and contacts (items below the joint count are joints)
+    /// split across the workers, the overflow group on this thread alone.
+    /// </summary>
+    void ByColour(RangeWork work, bool includeJoints)
     {
-        var st = states;
         for (int c = 0; c <= ConstraintGraph.ColourCount; c++)
         {
-            for (int k = graph.JointStart[c]; k < graph.JointStart[c + 1]; k++) JointSolver.WarmStart(ref joints[jointOrder[k]], st);
-            for (int k = graph.ContactStart[c]; k < graph.ContactStart[c + 1]; k++) ContactSolver.WarmStart(ref contactConstraints[k], st);
+            stageJointStart = graph.JointStart[c];
+            stageJointCount = includeJoints ? graph.JointStart[c + 1] - stageJointStart : 0;
+            stageContactStart = graph.ContactStart[c];
+            int items = stageJointCount + graph.ContactStart[c + 1] - stageContactStart;
+            if (items == 0) continue;
+            if (c == ConstraintGraph.Overflow) work(0, items);
+            else Parallel(items, work);
         }
     }
 
-    void SolveConstraints(bool useBias)
+    int stageJointStart, stageJointCount, stageContactStart;
+    bool stageUseBias;
+
+    void WarmStart(int start, int end)
+    {
+        var st = states;
+        for (int k = start; k < end; k++)
+        {
+            if (k < stageJointCount) JointSolver.WarmStart(ref joints[jointOrder[stageJointStart + k]], st);
+            else ContactSolver.WarmStart(ref contactConstraints[stageContactStart + k - stageJointCount], st);
+        }
+    }
+
+    void SolveRange(int start, int end)
     {
         var st = states;
         float h = stepH, invH = stepInvH, push = Settings.ContactPushMaxVelocity;
-        for (int c = 0; c <= ConstraintGraph.ColourCount; c++)
-            for (int k = graph.JointStart[c]; k < graph.JointStart[c + 1]; k++) JointSolver.Solve(ref joints[jointOrder[k]], st, h, invH, useBias);
-        for (int c = 0; c <= ConstraintGraph.ColourCount; c++)
-            for (int k = graph.ContactStart[c]; k < graph.ContactStart[c + 1]; k++) ContactSolver.Solve(ref contactConstraints[k], st, invH, push, useBias);
+        bool useBias = stageUseBias;
+        for (int k = start; k < end; k++)
+        {
+            if (k < stageJointCount) JointSolver.Solve(ref joints[jointOrder[stageJointStart + k]], st, h, invH, useBias);
+            else ContactSolver.Solve(ref contactConstraints[stageContactStart + k - stageJointCount], st, invH, push, useBias);
+        }
     }
 
-    void ApplyRestitution()
+    void RestitutionRange(int start, int end)
     {
         float threshold = Settings.RestitutionThreshold;
-        for (int k = 0; k < contactConstraintCount; k++) ContactSolver.Restitution(ref contactConstraints[k], states, threshold);
+        for (int k = start; k < end; k++) ContactSolver.Restitution(ref contactConstraints[stageContactStart + k], states, threshold);
     }
 
-    void StoreImpulses()
+    void ApplyRestitution() => ByColour(restitutionWork, includeJoints: false);
+
+    void StoreImpulses() => Parallel(contactConstraintCount, storeImpulsesWork);
+
+    void StoreImpulses(int start, int end)
     {
-        for (int k = 0; k < contactConstraintCount; k++)
+        for (int k = start; k < end; k++)
         {
             ref var cc = ref contactConstraints[k];
             ContactSolver.StoreImpulses(ref cc, ref contacts[cc.Contact]);
         }
+    }
+
+    void PrepareContacts(int start, int end)
+    {
+        for (int k = start; k < end; k++)
+        {
+            ref var cc = ref contactConstraints[k];
+            ContactSolver.Prepare(ref cc, ref contacts[cc.Contact], bodies, contactSoft, staticSoft);
+        }
+    }
+
+    void PrepareJoints(int start, int end)
+    {
+        for (int k = start; k < end; k++) JointSolver.Prepare(ref joints[stepJoints[k]], bodies, jointSoft, stepH);
     }
 
     /// <summary>Writes the substeps' motion back to the bodies, sweeps the fast ones and refits their boxes.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>
-/// A 2D rigid-body world: bodies, their shapes, the contacts between shapes and the joints between bodies, kept in
+/// A 2D rigid-body world (the namespace is Korvane.Dynamics, so that it never hides the engine's Physics class from
+/// code under Korvane): bodies, their shapes, the contacts between shapes and the joints between bodies, kept in
 /// arrays of records and reached by handles that carry a generation. <see cref="Step"/> advances it; contact events
 /// collect in <see cref="BeginEvents"/> and <see cref="EndEvents"/> until <see cref="ClearEvents"/>.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     internal Body[] bodies = new Body[64];
     internal Shape[] shapes = new Shape[64];
@@ -18,6 +19,10 @@ public sealed partial class World
     /// <summary>The awake dynamic and kinematic bodies.</summary>
     internal int[] awake = new int[64];
     internal int awakeCount;
+    /// <summary>1 for each awake body, beside the body array, so the contact pass reads a small array.</summary>
+    internal byte[] bodyAwake = new byte[64];
+    /// <summary>Each shape's tight and fattened box, beside the shape array for the same reason.</summary>
+    internal AABB[] shapeBoxes = new AABB[64], shapeFatBoxes = new AABB[64];
 
     internal readonly DynamicTree staticTree = new(), movableTree = new();
 
@@ -107,6 +112,8 @@ public sealed partial class World
         if (awakeCount == awake.Length) Array.Resize(ref awake, awake.Length * 2);
         b.AwakeIndex = awakeCount;
         awake[awakeCount++] = body;
+        SlotPool.Ensure(ref bodyAwake, body);
+        bodyAwake[body] = 1;
     }
 
     internal void RemoveAwake(int body)
@@ -117,5 +124,6 @@ public sealed partial class World
         int last = --awakeCount;
         if (i != last) { awake[i] = awake[last]; bodies[awake[i]].AwakeIndex = i; }
         b.AwakeIndex = -1;
+        bodyAwake[body] = 0;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Physics;
+namespace Korvane.Dynamics;
 
 /// <summary>How a world steps. Everything may be changed between steps.</summary>
 public sealed class WorldSettings
@@ -14,7 +14,7 @@ public sealed class WorldSettings
     /// <summary>The most speed at which overlapping shapes are pushed apart (m/s).</summary>
     public float ContactPushMaxVelocity = 3;
     /// <summary>Stiffness of rigid joints (cycles per second), capped at half the substep rate.</summary>
-    public float JointHertz = 60;
+    public float JointHertz = 120;
     public float JointDampingRatio = 2;
     /// <summary>Approach speeds below this do not bounce (m/s).</summary>
     public float RestitutionThreshold = 1;

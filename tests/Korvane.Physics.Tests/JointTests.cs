@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvane.Physics;
+using Korvane.Dynamics;
 
-namespace Korvane.Physics.Tests;
+namespace Korvane.Dynamics.Tests;
 
 public class JointTests
 {

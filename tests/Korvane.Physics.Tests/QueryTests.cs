@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvane.Physics;
+using Korvane.Dynamics;
 
-namespace Korvane.Physics.Tests;
+namespace Korvane.Dynamics.Tests;
 
 /// <summary>
 /// A known layout: ground (top at 0), a unit box centred at (3, 1), a ball of radius 0.5 at (6, 1), a capsule from

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvane.Physics;
+using Korvane.Dynamics;
 
-namespace Korvane.Physics.Tests;
+namespace Korvane.Dynamics.Tests;
 
 /// <summary>A world with a wide static ground whose top is at y = 0, and helpers to fill and run it.</summary>
 internal sealed class Scene
