@@ -14,6 +14,9 @@ sealed class Aims
     /// <summary>Whether <paramref name="ratio"/> is at most <paramref name="aim"/>.</summary>
     public bool AtMost(string figure, double ratio, double aim) => Check(figure, ratio, "<=", aim, ratio <= aim);
 
+    /// <summary>Whether <paramref name="ratio"/> is at least <paramref name="aim"/> (a speed-up).</summary>
+    public bool AtLeast(string figure, double ratio, double aim) => Check(figure, ratio, ">=", aim, ratio >= aim);
+
     /// <summary>Whether <paramref name="ratio"/> is below <paramref name="aim"/>.</summary>
     public bool Below(string figure, double ratio, double aim) => Check(figure, ratio, "<", aim, ratio < aim);
 

@@ -20,18 +20,17 @@ internal static class OursVersusAether
         }
         Measure(10, 150, workers);
         Console.WriteLine($"ragdolls --ours: {Steps} steps of 1/60 s, sleep off, mean step time over steps {FirstMeasured}-{Steps - 1}; ours on 1 and on {workers} threads; load {LoadAverage()}");
-        bool met = true;
+        var aims = new Aims();
         foreach (int n in counts)
         {
             var (aether, single, threaded) = Measure(n, Steps, workers);
             double r1 = aether / single, rw = aether / threaded;
-            bool ok = r1 >= SingleAim && (n != 1000 || rw >= ThreadedAim);
-            met &= ok;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"N={n,-5} aether {aether,8:0.000} ms   ours {single,8:0.000} ms ({r1,5:0.00}x)   ours x{workers} {threaded,8:0.000} ms ({rw,5:0.00}x)   {(ok ? "aim met" : "AIM MISSED")}"));
+                $"N={n,-5} aether {aether,8:0.000} ms   ours {single,8:0.000} ms ({r1,5:0.00}x)   ours x{workers} {threaded,8:0.000} ms ({rw,5:0.00}x)"));
+            aims.AtLeast($"N={n}: Aether's step over ours on one thread", r1, SingleAim);
+            if (n == 1000) aims.AtLeast($"N={n}: Aether's step over ours on {workers} threads", rw, ThreadedAim);
         }
-        Console.WriteLine($"aims: one thread >= {SingleAim}x at every N; {workers} threads >= {ThreadedAim}x at N=1000: {(met ? "met" : "MISSED")}");
-        return met ? 0 : 1;
+        return aims.ExitCode();
     }
 
     static string LoadAverage()

@@ -15,7 +15,7 @@ namespace Korvane.Bench;
 /// <c>--ours</c> measures raw Aether against our own engine instead, both with sleep off, ours on one thread and on
 /// <c>--workers W</c> threads (default: the processor count, at most 8), at N = 100, 500 and 1,000 unless
 /// <c>--counts</c> says otherwise. Its aims: ours on one thread at least 3× faster than Aether at every N, and with
-/// the workers at least 8× at N = 1,000; it exits with 1 when one is missed.
+/// the workers at least 8× at N = 1,000.
 /// </summary>
 public static class RagdollScenario
 {
