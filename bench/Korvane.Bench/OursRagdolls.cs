@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvane.Engine;
+
 using Korvane.Dynamics;
 
 namespace Korvane.Bench;
@@ -48,7 +48,7 @@ public sealed class OursRagdolls : IRagdollRun
                 {
                     Type = Korvane.Dynamics.BodyType.Dynamic, Position = origin + bone.Position, LinearDamping = bone.LinearDamping, AngularDamping = 0,
                 });
-                CapsuleCollider.Outline(outline, bone.CapsuleSize, CapsuleDirection.Vertical, bone.CapsuleCentre);
+                Korvane.Engine.CapsuleCollider.Outline(outline, bone.CapsuleSize, Korvane.Engine.CapsuleDirection.Vertical, bone.CapsuleCentre);
                 Geometry.TryPolygon(outline, 0, out var capsule);
                 world.CreatePolygon(body, new ShapeDef { Density = RagdollBone.Density, Friction = RagdollBone.Friction, Filter = filter }, capsule);
                 if (bone.Foot) world.CreatePolygon(body, new ShapeDef { Density = RagdollBone.Density, Friction = RagdollBone.FootFriction, Filter = filter }, foot);
