@@ -117,7 +117,7 @@ public static partial class MenuScene
         static readonly (string Folder, string Source)[] Examples =
         {
             ("Broken Example", "namespace Broken { public static class Mod { public static void Main() { int x = \"text\"; } } }"),
-            ("Slow Example", "namespace Slow { public static class Mod { public static void OnLoad() => System.Threading.Thread.Sleep(600); } }"),
+            ("Slow Example", "namespace Slow { public static class Mod { public static void OnLoad() => System.Threading.Tasks.Task.Delay(600).Wait(); } }"),
         };
 
         static string Folder(string name) => Path.Combine(Paths.WorkingFolder, Korvane.Modding.ModLoader.ModFolder, name);

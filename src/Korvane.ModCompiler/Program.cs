@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.Emit;
+using Microsoft.CodeAnalysis.Text;
+using System.Text;
 
 namespace Korvane.ModCompiler;
 
@@ -40,49 +43,66 @@ public static class Program
     {
         var errors = new List<string>();
         var trees = new List<SyntaxTree>();
-        var parse = new CSharpParseOptions(LanguageVersion.Latest);
         foreach (var path in instructions.Paths)
         {
             if (!File.Exists(path)) { errors.Add($"{path}: error: the source file does not exist"); continue; }
-            trees.Add(CSharpSyntaxTree.ParseText(File.ReadAllText(path), parse, path));
+            trees.Add(Parse(File.ReadAllText(path), path));
         }
         if (errors.Count > 0) return errors;
         if (string.IsNullOrWhiteSpace(instructions.OutputFileName)) return new List<string> { "error: the instructions name no output file" };
 
-        var options = new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
-            optimizationLevel: OptimizationLevel.Release, allowUnsafe: true, nullableContextOptions: NullableContextOptions.Disable);
-        var compilation = CSharpCompilation.Create(Path.GetFileNameWithoutExtension(instructions.OutputFileName), trees, References(instructions), options);
-
-        var diagnostics = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
-        errors.AddRange(diagnostics.Select(d => d.ToString()));
-        // Refusals are reported beside compile errors: a function pointer outside an unsafe context is both.
-        if (instructions.RejectShadyCode)
-            errors.AddRange(SuspiciousCodeCheck.Run(compilation).Select(f => f.ToString()));
-        if (errors.Count > 0) return errors;
+        var references = ModReferences.For(instructions.AssemblyReferenceLocations);
+        errors = Build(trees, references, Path.GetFileNameWithoutExtension(instructions.OutputFileName), instructions.RejectShadyCode, out var image, out var compilation);
+        if (image == null) return errors;
 
         if (!string.IsNullOrEmpty(instructions.MainClass) && compilation.GetTypeByMetadataName(instructions.MainClass) == null)
             Console.WriteLine($"warning: the entry class {instructions.MainClass} is not defined, so no entry point of the mod will run");
 
-        using var image = new MemoryStream();
-        var result = compilation.Emit(image);
-        if (!result.Success) return result.Diagnostics.Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).ToList();
         var folder = Path.GetDirectoryName(Path.GetFullPath(instructions.OutputFileName))!;
         Directory.CreateDirectory(folder);
         var temporary = instructions.OutputFileName + ".tmp";
-        File.WriteAllBytes(temporary, image.ToArray());
+        File.WriteAllBytes(temporary, image);
         File.Move(temporary, instructions.OutputFileName, overwrite: true);
         Console.WriteLine($"compiled {instructions.Paths.Count} source file(s) into {instructions.OutputFileName}");
         return errors;
     }
 
-    /// <summary>The framework's modules this program runs on, and the listed ones, each once.</summary>
-    static IEnumerable<MetadataReference> References(CompileInstructions instructions)
+    public static SyntaxTree Parse(string source, string path)
+        => CSharpSyntaxTree.ParseText(SourceText.From(source, Encoding.UTF8), new CSharpParseOptions(LanguageVersion.Latest), path);
+
+    /// <summary>
+    /// Compiles the sources into a module image; with <paramref name="check"/> the source and then the compiled
+    /// module are checked against the allowed list. The errors and refusals, none when <paramref name="image"/> is set.
+    /// </summary>
+    public static List<string> Build(IReadOnlyList<SyntaxTree> trees, ModReferences references, string assemblyName, bool check,
+        out byte[]? image, out CSharpCompilation compilation)
     {
-        var framework = ((string?)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") ?? string.Empty)
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        var byName = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var path in framework.Concat(instructions.AssemblyReferenceLocations))
-            if (File.Exists(path)) byName.TryAdd(Path.GetFileName(path), path);
-        return byName.Values.Select(p => MetadataReference.CreateFromFile(p));
+        image = null;
+        // Checked code may hold no unsafe code, so it is compiled without it: the module then names no security attributes either.
+        var options = new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
+            optimizationLevel: OptimizationLevel.Release, allowUnsafe: !check, nullableContextOptions: NullableContextOptions.Disable);
+        compilation = CSharpCompilation.Create(assemblyName, trees, references.References, options);
+
+        var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).ToList();
+        GameMarks? marks = null;
+        // Refusals are reported beside compile errors: an unsafe block is both.
+        if (check)
+        {
+            marks = new GameMarks(compilation, references.Game);
+            errors.AddRange(SuspiciousCodeCheck.Run(compilation, new SymbolJudge(compilation.Assembly, marks, references.Framework)).Select(f => f.ToString()));
+        }
+        if (errors.Count > 0) return errors;
+
+        using var pe = new MemoryStream();
+        using var pdb = new MemoryStream();
+        var result = compilation.Emit(pe, pdb, options: new EmitOptions(debugInformationFormat: DebugInformationFormat.PortablePdb));
+        if (!result.Success) return result.Diagnostics.Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).ToList();
+        if (marks != null)
+        {
+            errors.AddRange(new CompiledModuleCheck(marks, references.Framework).Scan(pe.ToArray(), pdb.ToArray()).Select(f => f.ToString()));
+            if (errors.Count > 0) return errors;
+        }
+        image = pe.ToArray();
+        return errors;
     }
 }

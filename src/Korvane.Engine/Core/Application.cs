@@ -8,6 +8,7 @@ public static class Application
 
     public static event Action? Quitting;
 
+    [SystemAccess("quits the game")]
     public static void Quit()
     {
         if (QuitRequested) return;

@@ -4,6 +4,7 @@ using System.Runtime.Loader;
 namespace Korvane.Engine;
 
 /// <summary>Code modules loaded at run time from their bytes (compiled mods).</summary>
+[SystemAccess("loads code into the game")]
 public static class CodeModules
 {
     /// <summary>Loads a module image into the process; it resolves its references among the modules already loaded.</summary>

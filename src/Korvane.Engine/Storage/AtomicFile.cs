@@ -4,6 +4,7 @@ namespace Korvane.Engine;
 /// Writes files so that a crash never leaves a half-written one: the data goes to a temporary file beside the
 /// target, which then replaces it. Also sets aside unreadable files instead of overwriting them.
 /// </summary>
+[SystemAccess("writes, moves and copies files")]
 public static class AtomicFile
 {
     /// <summary>Writes <paramref name="text"/> (UTF-8) to <paramref name="path"/> through a temporary file.</summary>

@@ -32,10 +32,13 @@ public static class KeyValueStore
     public static float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
 
+    [SystemAccess("writes the game's key-value store")]
     public static void SetInt(string key, int value) => Set(key, value);
+    [SystemAccess("writes the game's key-value store")]
     public static void SetString(string key, string value) => Set(key, value ?? throw new ArgumentNullException(nameof(value)));
 
     /// <summary>Stores a float; NaN and infinities are refused with a warning, since the file could not hold them.</summary>
+    [SystemAccess("writes the game's key-value store")]
     public static void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) { Log.Warning($"key-value store: {value} for '{key}' is not a finite number; not stored"); return; }
@@ -48,17 +51,20 @@ public static class KeyValueStore
         lock (Gate) { EnsureLoaded(); return Entries.ContainsKey(key); }
     }
 
+    [SystemAccess("writes the game's key-value store")]
     public static void DeleteKey(string key)
     {
         lock (Gate) { EnsureLoaded(); if (Entries.Remove(key)) dirty = true; }
     }
 
+    [SystemAccess("writes the game's key-value store")]
     public static void DeleteAll()
     {
         lock (Gate) { EnsureLoaded(); if (Entries.Count > 0) dirty = true; Entries.Clear(); }
     }
 
     /// <summary>Writes the store to its file when anything changed. A failed write is logged and retried at the next save.</summary>
+    [SystemAccess("writes the game's key-value store")]
     public static void Save()
     {
         lock (Gate) { EnsureLoaded(); if (dirty) Write(); }

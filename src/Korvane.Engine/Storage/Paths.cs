@@ -22,6 +22,7 @@ public static class Paths
             if (created != path) { Directory.CreateDirectory(path); created = path; }
             return path;
         }
+        [SystemAccess("moves where the game writes the player's files")]
         set => persistentData = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
@@ -29,6 +30,7 @@ public static class Paths
     public static string WorkingFolder
     {
         get => working ?? Directory.GetCurrentDirectory();
+        [SystemAccess("moves where the game writes the player's files")]
         set => working = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
@@ -38,6 +40,7 @@ public static class Paths
     /// application data folder, where the key-value store lives). Returns one line saying so, or null when the
     /// working folder takes files.
     /// </summary>
+    [SystemAccess("moves where the game writes the player's files")]
     public static string? EnsureWritableWorkingFolder()
     {
         var folder = WorkingFolder;
@@ -52,6 +55,7 @@ public static class Paths
     }
 
     /// <summary>Whether a new file can be made in <paramref name="folder"/> (tried with a file removed at once).</summary>
+    [SystemAccess("writes a probe file into a folder")]
     public static bool CanWrite(string folder)
     {
         try

@@ -26,6 +26,7 @@ public static partial class Utils
     /// T. The task fails on a transport error, a status outside 200 to 299, a longer or late answer, or text that
     /// is not JSON for T. Nothing is logged here: callers catch.
     /// </summary>
+    [SystemAccess("talks to the network")]
     public static async Task<T> HttpGet<T>(string uri)
     {
         var body = await GetBounded(uri, JsonReplyLimit).ConfigureAwait(false);
@@ -36,6 +37,7 @@ public static partial class Utils
     /// POSTs <paramref name="body"/> as UTF-8 plain text; the response whatever its status, for the caller to
     /// inspect. Its body is never read: the response comes back with empty content once the headers arrive.
     /// </summary>
+    [SystemAccess("talks to the network")]
     public static async Task<HttpResponseMessage> HttpPost(string uri, string body)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };
@@ -51,6 +53,7 @@ public static partial class Utils
     }
 
     /// <summary>GETs <paramref name="uri"/>'s bytes, at most <see cref="DownloadLimit"/>; fails as <see cref="HttpGet{T}"/> does.</summary>
+    [SystemAccess("talks to the network")]
     public static Task<byte[]> HttpDownload(string uri) => GetBounded(uri, DownloadLimit);
 
     static async Task<byte[]> GetBounded(string uri, int limit)

@@ -40,6 +40,7 @@ public class OffsetGridBehaviour : Component
     }
 
     /// <summary>Checks <paramref name="given"/>: reports E (no service), I or V, and after V also C or, when the download fails, E.</summary>
+    [SystemAccess("talks to the puzzle service")]
     public IEnumerator CheckCode(string given, Action<Result> callback)
     {
         var check = PuzzleService.CheckCode(given);
@@ -59,6 +60,7 @@ public class OffsetGridBehaviour : Component
     }
 
     /// <summary>Downloads the reward into <see cref="RewardPath"/>: C once it is written, E when it is not.</summary>
+    [SystemAccess("talks to the puzzle service and writes its picture")]
     public IEnumerator Inform(Action<Result> callback)
     {
         var download = PuzzleService.DownloadReward(RewardPath);

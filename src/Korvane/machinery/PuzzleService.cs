@@ -28,6 +28,7 @@ public static class PuzzleService
     }
 
     /// <summary>Asks whether <paramref name="code"/> (digits only) is valid. Fails on a missing address, a transport error or an answer that is not true or false.</summary>
+    [SystemAccess("talks to the puzzle service")]
     public static async Task<bool> CheckCode(string code)
     {
         if (code.Length == 0 || !code.All(char.IsAsciiDigit)) throw new PuzzleServiceException($"a code holds digits only, not \"{code}\"");
@@ -43,6 +44,7 @@ public static class PuzzleService
     }
 
     /// <summary>Downloads the reward picture and writes it whole to <paramref name="path"/>, or leaves the file as it was.</summary>
+    [SystemAccess("talks to the puzzle service and writes its picture")]
     public static async Task DownloadReward(string path)
     {
         var bytes = await Utils.HttpDownload(Address().GetLeftPart(UriPartial.Authority) + RewardPath).ConfigureAwait(false);

@@ -126,6 +126,7 @@ public sealed partial class BackgroundItemLoader
     /// returns or no longer has the user subscribed to. Only "Contraptions/ID" is deleted, where ID is the
     /// contraption's name and its workshop id; any other name is passed over with a warning.
     /// </summary>
+    [SystemAccess("deletes contraption folders")]
     public static async Task DeleteUnsubscribedWorkshopContraptions(IWorkshopService workshop, IReadOnlyList<ContraptionMetaData> allContraptions)
     {
         foreach (var contraption in allContraptions)
@@ -168,6 +169,7 @@ public sealed partial class BackgroundItemLoader
     /// On a worker task: copies an installed workshop contraption's files into "Contraptions/ID/" as "ID" + each
     /// file's extension, then names its metadata after the id and the item's title. One already listed is left alone.
     /// </summary>
+    [SystemAccess("writes contraption files")]
     public static void LoadWorkshopContraption(IWorkshopItem item, IReadOnlyList<ContraptionMetaData> allContraptions)
     {
         if (!item.IsInstalled)

@@ -69,10 +69,12 @@ public sealed partial class BackgroundItemLoader : Component
         task.Dispose();
     }
 
+    [SystemAccess("starts the mod compiler and writes compiled mods")]
     public static (ModCompilationResult, ModScript) CompileMod(ModMetaData? mod)
         => mod == null ? (new ModCompilationResult(false, "Mod not installed"), new ModScript()) : ModLoader.Compile(mod);
 
     /// <summary>On the main thread: loads a compiled mod's module, or switches a failed one off with its errors.</summary>
+    [SystemAccess("loads code into the game")]
     public static void ProcessModCompilationResult((ModCompilationResult Result, ModScript Script) outcome, ModMetaData mod)
     {
         BackgroundItemLoaderStatusBehaviour.Show(mod.Name, ModLoader.GetThumbnail(mod));

@@ -45,6 +45,7 @@ public static class ModAPI
     public static void InvokeDeath(object sender, PersonBehaviour person) => OnDeath?.Invoke(sender, person);
 
     /// <summary>The mod whose code the game is running; valid only while <see cref="metaDataIsValid"/>.</summary>
+    [Korvane.Engine.SystemAccess("chooses the mod whose folder the mod interface reaches")]
     public static ModMetaData? metadata;
     /// <summary>True exactly while an entry point or an item's spawn hook of <see cref="metadata"/> runs.</summary>
     internal static bool metaDataIsValid;

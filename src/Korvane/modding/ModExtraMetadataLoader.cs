@@ -6,6 +6,7 @@ namespace Korvane.Modding;
 /// "externalactives" in the working folder: the workshop ids of the loaded workshop mods that are switched on, one
 /// a line. At start-up it decides which workshop mods come up active.
 /// </summary>
+[SystemAccess("writes the list of active workshop mods")]
 public static class ModExtraMetadataLoader
 {
     public const string FileName = "externalactives";

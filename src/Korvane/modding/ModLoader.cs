@@ -38,6 +38,7 @@ public static class ModLoader
             var inWorking = Path.Combine(Paths.WorkingFolder, CompilerFolder, CompilerFileName);
             return File.Exists(inWorking) ? inWorking : Path.Combine(AppContext.BaseDirectory, CompilerFolder, CompilerFileName);
         }
+        [SystemAccess("chooses the program the game starts to compile mods")]
         set => compilerPath = value;
     }
 
@@ -46,9 +47,11 @@ public static class ModLoader
     /// "Mods" folder beside its executable) are copied into it then, so the player has them to keep, change or
     /// delete; the copy is made aside and moved into place, so a cut start leaves no half folder.
     /// </summary>
+    [SystemAccess("writes the mods folder")]
     public static string PrepareModFolder() => PrepareModFolder(Path.Combine(AppContext.BaseDirectory, ModFolder));
 
     /// <summary><see cref="PrepareModFolder()"/> with the game's own mods in <paramref name="shippedFolder"/>.</summary>
+    [SystemAccess("writes the mods folder")]
     public static string PrepareModFolder(string shippedFolder)
     {
         var folder = Path.GetFullPath(Path.Combine(Paths.WorkingFolder, ModFolder));
@@ -125,6 +128,7 @@ public static class ModLoader
     }
 
     /// <summary>Writes the record back to its "mod.json", indented.</summary>
+    [SystemAccess("writes a mod's metadata file")]
     public static void UpdateJSON(ModMetaData mod)
     {
         if (mod.MetaPath == null) throw new ArgumentException(mod.Name + " has no metadata file", nameof(mod));
@@ -139,7 +143,8 @@ public static class ModLoader
 
     /// <summary>
     /// A file of the mod: <paramref name="relative"/> under its folder. None when the path leaves the folder
-    /// (absolute, or climbing out with ".."), so a downloaded "mod.json" cannot reach other files.
+    /// (absolute, climbing out with "..", or through a link inside it), so neither a downloaded "mod.json" nor a mod
+    /// calling the mod interface reaches other files.
     /// </summary>
     public static string? PathInMod(ModMetaData mod, string? relative)
     {
@@ -147,7 +152,22 @@ public static class ModLoader
         var folder = Path.GetFullPath(string.IsNullOrEmpty(mod.MetaLocation) ? "." : mod.MetaLocation, Paths.WorkingFolder);
         var full = Path.GetFullPath(Path.Combine(folder, relative));
         var inside = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
-        return full.StartsWith(inside, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal) ? full : null;
+        if (!full.StartsWith(inside, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal)) return null;
+        return PassesThroughLink(inside, full[inside.Length..]) ? null : full;
+    }
+
+    /// <summary>Whether a step of the path below the folder is a link (to a folder or a file); the mod's folder itself may be one.</summary>
+    static bool PassesThroughLink(string folder, string below)
+    {
+        var step = folder;
+        foreach (var part in below.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            step = Path.Combine(step, part);
+            FileSystemInfo entry = Directory.Exists(step) ? new DirectoryInfo(step) : new FileInfo(step);
+            if (!entry.Exists) return false;
+            if (entry.LinkTarget != null) return true;
+        }
+        return false;
     }
 
     /// <summary>The mod's thumbnail, decoded once; none when the file is missing (looked for again next time) or undecodable.</summary>
@@ -184,6 +204,7 @@ public static class ModLoader
 
     /// <summary>Switches a mod on or off, runs its load entry point when switched on (once a process), and saves both lists.</summary>
     /// <exception cref="ArgumentException">The record was never read from a file.</exception>
+    [SystemAccess("writes a mod's metadata file")]
     public static void SetModActive(ModMetaData mod, bool active = true)
     {
         if (mod.MetaLocation == null) throw new ArgumentException(mod.Name + " is unloaded", nameof(mod));
@@ -222,7 +243,11 @@ public static class ModLoader
             yield return PathInMod(mod, script) ?? throw new InvalidDataException($"the script path \"{script}\" leaves the mod's folder");
     }
 
-    /// <summary>MD5 of each existing source file, then of the mod version and of the game version as ASCII.</summary>
+    /// <summary>
+    /// MD5 of each existing source file, then of the mod version and of the game version as ASCII; with "Reject
+    /// suspicious mods" off, one more digest, so a module built without the check is never taken as a checked one
+    /// (nor the other way round) once the setting changes.
+    /// </summary>
     public static byte[] GetModAssemblyMeta(ModMetaData mod)
     {
         using var hash = new MemoryStream();
@@ -230,8 +255,14 @@ public static class ModLoader
             if (File.Exists(path)) hash.Write(MD5.HashData(File.ReadAllBytes(path)));
         hash.Write(MD5.HashData(Encoding.ASCII.GetBytes(mod.ModVersion ?? throw new InvalidDataException("no ModVersion"))));
         hash.Write(MD5.HashData(Encoding.ASCII.GetBytes(mod.GameVersion ?? throw new InvalidDataException("no GameVersion"))));
+        if (!RejectsSuspiciousCode) hash.Write(MD5.HashData(Encoding.ASCII.GetBytes(UncheckedMarker)));
         return hash.ToArray();
     }
+
+    const string UncheckedMarker = "compiled without the check of suspicious code";
+
+    /// <summary>The player's "Reject suspicious mods" (on when no preferences are loaded).</summary>
+    static bool RejectsSuspiciousCode => UserPreferenceManager.Current?.RejectShadyCode ?? true;
 
     public static bool ShouldRecompile(ModMetaData mod)
     {
@@ -260,6 +291,7 @@ public static class ModLoader
     }
 
     /// <summary>The kept module when its hash still matches, else a fresh compilation. Runs on a worker task.</summary>
+    [SystemAccess("starts the mod compiler and writes compiled mods")]
     public static (ModCompilationResult, ModScript) Compile(ModMetaData mod)
     {
         if (!ShouldRecompile(mod))
@@ -294,6 +326,7 @@ public static class ModLoader
         typeof(ParentConstraint), typeof(Enumerable), typeof(HashSet<>),
     }.Select(t => t.Assembly.Location).ToList();
 
+    [SystemAccess("starts the mod compiler and writes compiled mods")]
     public static ModCompilationResult TryCompileMod(ModMetaData mod, out ModScript script)
     {
         BackgroundItemLoaderStatusBehaviour.SetDisplayState("Compiling");
@@ -308,7 +341,7 @@ public static class ModLoader
             script.RelativePath = mod.MetaLocation;
             var module = GetOutputAssemblyPath(mod);
             var instructions = new ModCompileInstructions(module, script.AbsoluteScriptPaths, AssemblyReferenceLocations(),
-                mod.EntryPoint ?? string.Empty, UserPreferenceManager.Current?.RejectShadyCode ?? true);
+                mod.EntryPoint ?? string.Empty, RejectsSuspiciousCode);
             if (File.Exists(instructionsPath)) File.Delete(instructionsPath);
             File.WriteAllText(instructionsPath, JsonSerializer.Serialize(instructions));
             Directory.CreateDirectory(Path.GetDirectoryName(module)!);
@@ -361,6 +394,7 @@ public static class ModLoader
     }
 
     /// <summary>Loads a compiled mod's module on the main thread; a module that does not load switches the mod off.</summary>
+    [SystemAccess("loads code into the game")]
     public static void LoadModule(ModMetaData mod, ModScript script)
     {
         try
@@ -382,6 +416,7 @@ public static class ModLoader
     /// player the player confirms; then the scene's uploader publishes it.
     /// </summary>
     /// <exception cref="InvalidOperationException">No store client is connected, or the scene has no uploader.</exception>
+    [SystemAccess("publishes to the workshop")]
     public static void UploadMod(ModMetaData mod)
     {
         if (GetThumbnail(mod) == null)

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Korvane.Engine;
 
 namespace Korvane.Modding;
 
@@ -25,13 +26,13 @@ public sealed class ModMetaData
     /// <summary>The mod is switched on.</summary>
     public bool Active = true;
     /// <summary>The folder that holds the mod's "mod.json" (set when read).</summary>
-    [JsonIgnore] public string? MetaLocation;
+    [JsonIgnore, SystemAccess("moves where the game reads and deletes the mod's files")] public string? MetaLocation;
     /// <summary>Workshop item id of a mod installed from the workshop; none for a local mod.</summary>
     public string? UGCIdentity;
     /// <summary>Workshop item id the author's own upload of this mod received; none for a mod never uploaded.</summary>
     public string? CreatorUGCIdentity;
     /// <summary>The path of "mod.json" as it was read.</summary>
-    [JsonIgnore] public string? MetaPath;
+    [JsonIgnore, SystemAccess("moves where the game writes the mod's metadata")] public string? MetaPath;
     /// <summary>The last compilation failed.</summary>
     [JsonIgnore] public bool HasErrors;
     /// <summary>Error text of the last failed compilation.</summary>

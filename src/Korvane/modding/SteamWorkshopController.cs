@@ -29,6 +29,7 @@ public sealed class SteamWorkshopController : WorkshopUploader<ContraptionMetaDa
     /// thumbnail file is missing (after a flat-layout contraption moved into its folder), a dialog says why and
     /// nothing is sent.
     /// </summary>
+    [SystemAccess("publishes to the workshop")]
     public void PublishContraption(ContraptionMetaData metadata)
     {
         if (isBusy) return;

@@ -23,6 +23,7 @@ public sealed class SteamWorkshopModUploader : WorkshopUploader<ModMetaData>
     public static string ToAbsolutePath(string path) => Path.GetFullPath(path, Paths.WorkingFolder);
 
     /// <exception cref="InvalidOperationException">The mod does not compile, came from the workshop, or no store client is connected.</exception>
+    [SystemAccess("publishes to the workshop")]
     public void PublishMod(ModMetaData mod)
     {
         if (isBusy) return;

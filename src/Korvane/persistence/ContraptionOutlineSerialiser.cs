@@ -53,6 +53,7 @@ public static class ContraptionOutlineSerialiser
         => (MathF.Round(value * 100f, MidpointRounding.ToEven) / 100f).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Writes the outline of the given objects' physical parts around <paramref name="centre"/>; an error is only logged.</summary>
+    [SystemAccess("writes a contraption's files")]
     public static void SaveOutline(string name, IEnumerable<SceneObject> objects, Vector3 centre)
     {
         try

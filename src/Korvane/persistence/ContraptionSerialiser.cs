@@ -132,6 +132,7 @@ public static class ContraptionSerialiser
 
     /// <summary>Renders the states into "Contraptions/N/N.png".</summary>
     /// <exception cref="InvalidOperationException">No thumbnail maker is in the scene, or the states cannot be framed.</exception>
+    [SystemAccess("writes a contraption's files")]
     public static void SaveThumbnail(IReadOnlyList<ObjectState> states, string name)
     {
         var creator = ThumbnailCreator.Main ?? throw new InvalidOperationException("no thumbnail maker in the scene");
@@ -144,6 +145,7 @@ public static class ContraptionSerialiser
     /// Writes the data file and then the metadata file (each through a temporary file, so a failure keeps the
     /// contraption it would replace) and counts the save. Errors reach the caller.
     /// </summary>
+    [SystemAccess("writes a contraption's files")]
     public static ContraptionMetaData SaveContraption(string name, IReadOnlyList<ObjectState> states)
     {
         var meta = new ContraptionMetaData(Checked(name));
@@ -158,6 +160,7 @@ public static class ContraptionSerialiser
     /// Moves a flat-layout contraption's metadata, thumbnail and data files into its own folder. A missing thumbnail
     /// or data file fails the move; the record's stored paths are not updated.
     /// </summary>
+    [SystemAccess("moves a contraption's files")]
     public static void ConvertToDirectoryBased(ContraptionMetaData metadata) => MoveIntoFolder(metadata.Name!, strict: true);
 
     /// <summary>Before a save: whatever the flat layout holds of this name moves into the folder, which the save then replaces.</summary>

@@ -34,6 +34,7 @@ public static class ItemPersistence
     }
 
     /// <summary>Unlocks the item (once) and keeps the list.</summary>
+    [SystemAccess("writes the item unlock list")]
     public static void Add(string name)
     {
         if (Has(name)) return;
@@ -47,6 +48,7 @@ public static class ItemPersistence
     /// Reads the kept list. A list of another machine, or one that cannot be read, is kept aside as
     /// "persistence0.broken" with a warning, and a fresh list for this machine starts.
     /// </summary>
+    [SystemAccess("writes the item unlock list")]
     public static void Deserialise()
     {
         var path = FilePath;
@@ -73,6 +75,7 @@ public static class ItemPersistence
     }
 
     /// <summary>Writes the list through a temporary file; a failure is logged and the list stays in memory.</summary>
+    [SystemAccess("writes the item unlock list")]
     public static void Serialise()
     {
         // Only a list of this machine is kept: one never read this run (or of another machine) is left as it is.

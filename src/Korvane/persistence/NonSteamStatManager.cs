@@ -62,6 +62,7 @@ public static class NonSteamStatManager
     /// Writes the live record, replacing the file through a temporary file. A file that was not read this session
     /// is kept aside first (with a warning) rather than overwritten.
     /// </summary>
+    [SystemAccess("writes the stats file")]
     public static void SaveToFile(string path)
     {
         var full = Resolve(path);

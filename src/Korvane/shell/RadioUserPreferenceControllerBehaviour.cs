@@ -43,6 +43,7 @@ public sealed class RadioUserPreferenceControllerBehaviour : Component
         return Equals(a, b);
     }
 
+    [SystemAccess("writes config.json")]
     public void ButtonClicked(object? sender, EventArgs arguments)
     {
         if (sender is not RadioButtonBehaviour button) return;

@@ -138,4 +138,34 @@ public class ModAPITests : GameTest
         Assert.Null(ModAPI.FindSpawnable("Glow Crate"));
         Assert.NotNull(ModAPI.FindSpawnable("Wooden Crate"));
     }
+
+    [Fact]
+    public void TheModInterfaceKeepsToTheModsFolderAndGoesThroughNoLinkInIt()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var outside = Path.Combine(WorkingFolder, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "precious.txt"), "keep");
+        var dir = Path.Combine(WorkingFolder, "Mods", "Linked");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "mod.json"), "{ \"Name\": \"Linked\" }");
+        File.WriteAllText(Path.Combine(dir, "own.txt"), "mine");
+        Directory.CreateSymbolicLink(Path.Combine(dir, "elsewhere"), outside);
+        File.CreateSymbolicLink(Path.Combine(dir, "thumb.png"), Path.Combine(outside, "precious.txt"));
+        var mod = ModLoader.LoadModAt(Path.Combine(dir, "mod.json"))!;
+
+        ModAPI.metadata = mod;
+        ModAPI.metaDataIsValid = true;
+        try
+        {
+            Assert.Throws<UnauthorizedAccessException>(() => ModAPI.DeleteFile("elsewhere/precious.txt"));
+            Assert.Throws<UnauthorizedAccessException>(() => ModAPI.DeleteFile("../../outside/precious.txt"));
+            Assert.Throws<UnauthorizedAccessException>(() => ModAPI.DeleteFile("thumb.png"));
+            ModAPI.DeleteFile("own.txt");
+        }
+        finally { ModAPI.metaDataIsValid = false; }
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "precious.txt")));
+        Assert.False(File.Exists(Path.Combine(dir, "own.txt")));
+        Assert.Null(ModLoader.GetThumbnail(mod));
+    }
 }

@@ -108,19 +108,45 @@ public class ModCompileTests : GameTest
         Assert.Contains("leaves the mod's folder", result.Errors);
     }
 
+    /// <summary>The compiler program's refusals, as the mod list shows them: file, line, reason and symbol (the whole table is in the compiler's own tests).</summary>
     [Theory]
-    [InlineData("System.Diagnostics.Process.Start(\"sh\");", "starting processes")]
-    [InlineData("System.IO.File.Delete(\"x\");", "file deletion")]
-    [InlineData("new System.IO.DirectoryInfo(\"x\").Delete();", "file deletion")]
-    [InlineData("var b = System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(new System.Reflection.AssemblyName(\"a\"), System.Reflection.Emit.AssemblyBuilderAccess.Run);", "reflection emit")]
-    [InlineData("var s = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);", "raw sockets")]
-    [InlineData("var p = System.Runtime.InteropServices.Marshal.AllocHGlobal(8);", "unmanaged code")]
-    public void ASuspiciousCallIsRefusedWithItsReason(string statement, string reason)
+    [InlineData("System.Diagnostics.Process.Start(\"sh\");", "refused: processes: System.Diagnostics.Process.Start(string)")]
+    [InlineData("System.IO.File.Delete(\"x\");", "refused: files (a mod reaches its own folder through ModAPI): System.IO.File.Delete(string)")]
+    [InlineData("System.Type.GetType(\"System.IO.File\");", "refused: reflection (only typeof, nameof and reading attributes are open): System.Type.GetType(string)")]
+    public void ARefusedCallFailsTheCompileNamingFileLineAndSymbol(string statement, string refusal)
     {
-        var mod = WriteMod("namespace Test { public static class Mod { public static void OnLoad() { " + statement + " } } }");
+        var mod = WriteMod("namespace Test { public static class Mod { public static void OnLoad() {\n" + statement + "\n} } }");
         var (result, _) = ModLoader.Compile(mod);
         Assert.False(result.Success);
-        Assert.Contains("refused: " + reason, result.Errors);
+        Assert.Contains("script.cs(2,1): " + refusal, result.Errors);
+        Assert.False(File.Exists(ModLoader.GetOutputAssemblyPath(mod)));
+    }
+
+    [Fact]
+    public void TheSampleModCompilesWithTheCheckOn()
+    {
+        var sample = Path.Combine(Path.GetDirectoryName(Resources.AssetsRoot)!, "Mods", "Glow Crate");
+        var dir = Path.Combine(WorkingFolder, "Mods", "Glow Crate");
+        Directory.CreateDirectory(dir);
+        foreach (var file in Directory.GetFiles(sample)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+        var mod = ModLoader.LoadModAt(Path.Combine(dir, "mod.json"))!;
+        var (result, _) = ModLoader.Compile(mod);
+        Assert.True(result.Success, result.Errors);
+    }
+
+    [Fact]
+    public void WithRejectionOffTheSameCodeCompilesAndItsModuleIsNotReusedOnceTheCheckIsOn()
+    {
+        Korvane.Shell.UserPreferenceManager.Current = new Korvane.Shell.Preferences { RejectShadyCode = false };
+        var mod = WriteMod("namespace Test { public static class Mod { public static void OnLoad() { System.IO.File.Delete(\"x\"); } } }");
+        Assert.True(ModLoader.Compile(mod).Item1.Success);
+        Assert.False(ModLoader.ShouldRecompile(mod));
+
+        Korvane.Shell.UserPreferenceManager.Current.RejectShadyCode = true;
+        Assert.True(ModLoader.ShouldRecompile(mod));
+        var (result, _) = ModLoader.Compile(mod);
+        Assert.False(result.Success);
+        Assert.Contains("System.IO.File.Delete(string)", result.Errors);
     }
 
     [Theory]
@@ -133,14 +159,6 @@ public class ModCompileTests : GameTest
         var (result, _) = ModLoader.Compile(mod);
         Assert.False(result.Success);
         Assert.Contains("unmanaged code", result.Errors);
-    }
-
-    [Fact]
-    public void WithRejectionOffTheSameCodeCompiles()
-    {
-        Korvane.Shell.UserPreferenceManager.Current = new Korvane.Shell.Preferences { RejectShadyCode = false };
-        var mod = WriteMod("namespace Test { public static class Mod { public static void OnLoad() { System.IO.File.Delete(\"x\"); } } }");
-        Assert.True(ModLoader.Compile(mod).Item1.Success);
     }
 
     [Fact]
