@@ -19,8 +19,9 @@ namespace Korvane.App;
 public static partial class MenuScene
 {
     public const string Name = "Menu";
-    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display", ModsScenario = "mods", ControlsScenario = "controls";
-    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario, ModsScenario, ControlsScenario };
+    public const string SettingsScenario = "settings", PlayScenario = "play", ReportScenario = "report", ExportScenario = "export", DisplayScenario = "display", ModsScenario = "mods", ControlsScenario = "controls",
+        ModHangScenario = "modhang";
+    public static readonly string[] Scenarios = { SettingsScenario, PlayScenario, ReportScenario, ExportScenario, DisplayScenario, ModsScenario, ControlsScenario, ModHangScenario };
     public static string? Scenario { get; set; }
 
     /// <summary>The rooms the menu offers: the map records under assets/MapAssets, but those marked hidden.</summary>
@@ -32,6 +33,7 @@ public static partial class MenuScene
         var camera = SceneRig.MainCamera(scene, Vector2.Zero, 5, MenuPages.BackgroundColor);
         camera.SceneObject.AddComponent<AudioListener>();
         if (Scenario == ModsScenario && !Korvane.Modding.BackgroundItemLoader.alreadyStarted) ModListPlay.WriteExampleMods();
+        if (Scenario == ModHangScenario && !Korvane.Modding.BackgroundItemLoader.alreadyStarted) ModHangPlay.WriteHangingMod();
         var parts = MenuPages.Build(scene, Rooms, GameScene.Name);
         List<PointerStep>? steps = Scenario switch
         {
@@ -42,6 +44,7 @@ public static partial class MenuScene
             DisplayScenario => new DisplayPlay(parts).Build(),
             ModsScenario => new ModListPlay(parts).Build(),
             ControlsScenario => new ControlsPlay(parts).Build(),
+            ModHangScenario => new ModHangPlay(parts).Build(),
             _ => null,
         };
         if (steps == null) return;

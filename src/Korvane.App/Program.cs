@@ -145,7 +145,8 @@ public static class Program
         if (!LoadScene(sceneName)) return 2;
         int frames = Math.Max(options.Frames ?? HeadlessDefaultFrames, ScriptedPointer.FramesToEnd(SceneManager.ActiveScene));
         int steps = 0;
-        for (int i = 0; i < frames; i++) { Runtime.Frame(1f / 60f); steps += Runtime.StepsLastFrame; }
+        // A quit the game asks for (the Quit button, the hang dialog) ends the run as it ends the window's.
+        for (int i = 0; i < frames && !Application.QuitRequested; i++) { Runtime.Frame(1f / 60f); steps += Runtime.StepsLastFrame; }
         var scene = SceneManager.ActiveScene;
         Console.WriteLine($"scene: {scene.Name}, frames: {Time.FrameCount}, physics steps: {steps}, objects: {CountObjects(scene)}, " +
                           $"renderers: {RendererRegistry.InDrawOrder().Count}, time: {Time.Now:0.00} s");

@@ -49,7 +49,7 @@ public sealed partial class BackgroundItemLoader : Component
             ProcessModCompilationResult(outcome ?? (new ModCompilationResult(false, null), new ModScript()), mod);
         }
         ModLoader.InvokeModListChange();
-        ModificationManager.InvokeOnLoad();
+        yield return ModificationManager.InvokeOnLoad();
         if (SceneManager.FindObjectOfType<NotificationControllerBehaviour>() != null) NotificationControllerBehaviour.Show(CompletionNotice);
         Finished = true;
     }

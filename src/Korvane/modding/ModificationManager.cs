@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Korvane.Engine;
 
@@ -61,42 +62,117 @@ public static class ModificationManager
     /// <summary>A mod whose load entry point took longer than this (ms) is named in the freeze dialog.</summary>
     public const double SlowModMilliseconds = 100;
 
-    /// <summary>Runs a mod's <c>OnLoad</c> unless it already ran in this process; the time it took.</summary>
+    /// <summary>How long a mod's <c>OnLoad</c> may run before the game asks the player whether to wait for it or quit.</summary>
+    public static TimeSpan HangLimit { get; internal set; } = TimeSpan.FromSeconds(DefaultHangSeconds);
+    public const double DefaultHangSeconds = 5;
+    public const string QuitLabel = "Quit", WaitLabel = "Wait";
+
+    // Runs that outlived the limit, by mod; one that ends later counts when the mod's OnLoad is next asked for.
+    static readonly Dictionary<ModMetaData, OnLoadRun> hanging = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Runs a mod's <c>OnLoad</c> unless it already ran in this process; the time it took. One still running past
+    /// <see cref="HangLimit"/> is left to run while the hang dialog asks the player; it is not run a second time.
+    /// </summary>
+    [SystemAccess("runs a mod's load entry point, whose hang dialog quits the game")]
     public static TimeSpan InvokeOnLoad(ModMetaData mod)
     {
-        if (ModLoader.alreadyInitialisedMods.Contains(mod)) return TimeSpan.Zero;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        if (Invoke("OnLoad", mod))
+        if (Begin(mod) is not { } run) return TimeSpan.Zero;
+        if (run.Wait(HangLimit)) return Finish(run);
+        hanging[mod] = run;
+        ShowHangDialog(run);
+        return run.Elapsed;
+    }
+
+    /// <summary>A new run of the mod's <c>OnLoad</c>; none when it ran already or is still running.</summary>
+    static OnLoadRun? Begin(ModMetaData mod)
+    {
+        if (hanging.TryGetValue(mod, out var earlier))
         {
-            ModLoader.alreadyInitialisedMods.Add(mod);
-            Log.Info(mod.Name + " initialised...");
+            if (!earlier.Finished)
+            {
+                Log.Warning(mod.Name + " is still running its OnLoad");
+                return null;
+            }
+            hanging.Remove(mod);
+            Finish(earlier);
         }
-        return clock.Elapsed;
+        return ModLoader.alreadyInitialisedMods.Contains(mod) ? null : new OnLoadRun(mod);
+    }
+
+    static TimeSpan Finish(OnLoadRun run)
+    {
+        if (run.Succeeded)
+        {
+            ModLoader.alreadyInitialisedMods.Add(run.Mod);
+            Log.Info(run.Mod.Name + " initialised...");
+        }
+        return run.Elapsed;
     }
 
     /// <summary>
-    /// The load entry points of every active loaded mod, in load order. A pass of half a second or more is logged
-    /// and, unless the player turned it off, a dialog names the slowest mods.
+    /// The load entry points of every active loaded mod, in load order, as a routine: each one is waited for in
+    /// turn, and one that outlives <see cref="HangLimit"/> keeps the frames going behind the hang dialog until it
+    /// ends (the dialog then closes) or the player quits. A pass of half a second or more is logged and, unless the
+    /// player turned it off, a dialog names the slowest mods.
     /// </summary>
-    public static void InvokeOnLoad()
+    [SystemAccess("runs the mods' load entry points, whose hang dialog quits the game")]
+    public static IEnumerator InvokeOnLoad()
     {
         OnLoadTimes.Clear();
         var total = TimeSpan.Zero;
         foreach (var mod in ModLoader.LoadedMods.ToArray())
         {
             if (!mod.Active) continue;
-            var elapsed = InvokeOnLoad(mod);
+            var elapsed = TimeSpan.Zero;
+            if (Begin(mod) is { } run)
+            {
+                if (!run.Wait(HangLimit))
+                {
+                    hanging[mod] = run;
+                    var dialog = ShowHangDialog(run);
+                    while (!run.Finished) yield return null;
+                    hanging.Remove(mod);
+                    if (dialog.IsAlive()) dialog!.Close();
+                }
+                elapsed = Finish(run);
+            }
             OnLoadTimes.Add((mod, elapsed));
             total += elapsed;
         }
-        if (!IsFreeze(total)) return;
+        if (!IsFreeze(total)) yield break;
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Mods caused a {0}ms freeze on load...", total.TotalMilliseconds));
-        if (!(Shell.UserPreferenceManager.Current?.ShowModLoadingFreeze ?? true)) return;
+        if (!(Shell.UserPreferenceManager.Current?.ShowModLoadingFreeze ?? true)) yield break;
         var box = Shell.DialogBoxManager.Dialog(FreezeMessage(OnLoadTimes, total),
             new Shell.DialogButton("Don't show this again", true, () => Shell.UserPreferenceManager.Current!.ShowModLoadingFreeze = false),
             new Shell.DialogButton("OK", true));
         box?.SetWidth(900);
         box?.SetHeight(470);
+    }
+
+    /// <summary>The hang dialog's text: the mod, how long its load has run, and the choice.</summary>
+    public static string HangMessage(ModMetaData mod, TimeSpan elapsed)
+        => $"{mod.Name} is not responding: its OnLoad has run for {elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} seconds.\n"
+            + "Quit the game (your settings and stats are saved first), or wait for the mod?";
+
+    static Shell.DialogBox? ShowHangDialog(OnLoadRun run)
+    {
+        Log.Warning($"{run.Mod.Name} has run its OnLoad for {run.Elapsed.TotalSeconds:0.0} s without returning");
+        var box = Shell.DialogBoxManager.Dialog(HangMessage(run.Mod, run.Elapsed),
+            new Shell.DialogButton(QuitLabel, true, SaveAndQuit),
+            new Shell.DialogButton(WaitLabel, true));
+        box?.SetWidth(900);
+        box?.SetHeight(360);
+        return box;
+    }
+
+    /// <summary>Writes "config.json" and the stats this session holds, then quits; the hanging mod's thread ends with the process.</summary>
+    static void SaveAndQuit()
+    {
+        Shell.UserPreferenceManager.Save();
+        if (Persistence.NonSteamStatManager.WasRead(Persistence.NonSteamStatManager.DefaultPath))
+            Persistence.NonSteamStatManager.SaveToFile(Persistence.NonSteamStatManager.DefaultPath);
+        Application.Quit();
     }
 
     public static bool IsFreeze(TimeSpan total) => total.TotalMilliseconds >= FreezeWarningMilliseconds;
@@ -116,5 +192,7 @@ public static class ModificationManager
     {
         Modifications.Clear();
         BackgroundScripts.Clear();
+        hanging.Clear();
+        HangLimit = TimeSpan.FromSeconds(DefaultHangSeconds);
     }
 }

@@ -82,6 +82,9 @@ public static class NonSteamStatManager
         }
     }
 
+    /// <summary>Whether this session read the file at the path (or found none there), so that the live record is its own.</summary>
+    public static bool WasRead(string path) => readPath == Path.GetFullPath(Resolve(path));
+
     /// <summary>A fresh record for this machine (tests).</summary>
     internal static void Reset()
     {

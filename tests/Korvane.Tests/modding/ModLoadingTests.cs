@@ -1,9 +1,23 @@
 using System.Numerics;
 using Korvane.Engine;
 using Korvane.Modding;
+using Korvane.Persistence;
 using Korvane.Shell;
 
 namespace Korvane.Tests.Modding;
+
+/// <summary>The entry class of a mod made of this test assembly whose <c>OnLoad</c> does not return until let go.</summary>
+public static class HangingTestMod
+{
+    public static readonly ManualResetEventSlim Release = new(false);
+    public static int Loads;
+
+    public static void OnLoad()
+    {
+        Release.Wait();
+        Interlocked.Increment(ref Loads);
+    }
+}
 
 /// <summary>The freeze warning of the load pass, the debug shapes mods queue, and the background loader's road.</summary>
 public class ModLoadingTests : Korvane.Tests.Shell.ShellTest
@@ -111,12 +125,16 @@ public class ModLoadingTests : Korvane.Tests.Shell.ShellTest
         Mod("C fine", """{ "Name": "Fine", "Author": "T", "EntryPoint": "C.Mod", "Scripts": ["script.cs"] }""",
             "namespace C { public static class Mod { public static void OnLoad() => Korvane.Engine.Log.Info(\"fine loaded\"); } }");
         Mod("D no script", """{ "Name": "Scriptless", "Author": "T", "EntryPoint": "D.Mod", "Scripts": ["missing.cs"] }""");
+        // Without an author the mod has no unique name: the loader's own task fails, and only that mod with it.
+        Mod("E no author", """{ "Name": "Authorless", "Author": null, "EntryPoint": "E.Mod", "Scripts": [] }""");
 
         new SceneObject("Loader", Scene).AddComponent<BackgroundItemLoader>();
         for (int i = 0; i < 2000 && !BackgroundItemLoader.Finished; i++) { Frames(1); Thread.Sleep(5); }
 
         Assert.True(BackgroundItemLoader.Finished);
-        Assert.Equal(new[] { "Fine", "Scriptless", "Thrower" }, ModLoader.LoadedMods.Select(m => m.Name).Order());
+        Assert.Equal(new[] { "Authorless", "Fine", "Scriptless", "Thrower" }, ModLoader.LoadedMods.Select(m => m.Name).Order());
+        Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("has no author, so it has no unique name"));
+        Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message == "Could not compile mod Authorless:\n");
         Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("A broken"));
         Assert.Single(Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error invoking $OnLoad: Thrower\n") && e.Message.Contains("no way"));
         Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Could not compile mod Scriptless:") && e.Message.Contains("missing.cs"));
@@ -166,5 +184,71 @@ public class ModLoadingTests : Korvane.Tests.Shell.ShellTest
         Assert.False(physical.SpawnSpawnParticles);
         Assert.NotSame(ModAPI.FindPhysicalProperties("Metal"), ModAPI.FindPhysicalProperties("Metal"));
         Assert.Null(ModAPI.FindPhysicalProperties("Nothing"));
+    }
+
+    ModMetaData HangingMod()
+    {
+        HangingTestMod.Release.Reset();
+        HangingTestMod.Loads = 0;
+        ModificationManager.HangLimit = TimeSpan.FromMilliseconds(200);
+        var mod = new ModMetaData { Name = "Forever", Author = "T", EntryPoint = typeof(HangingTestMod).FullName, MetaLocation = WorkingFolder };
+        ModLoader.LoadedMods.Add(mod);
+        ModLoader.ModScripts[mod] = new ModScript { LoadedAssembly = typeof(HangingTestMod).Assembly };
+        return mod;
+    }
+
+    static DialogBox HangDialog() => SceneManager.FindObjectsOfType<DialogBox>().Single(d => d.Title.StartsWith("Forever is not responding"));
+
+    [Fact]
+    public void AnOnLoadThatDoesNotReturnIsNamedByTheHangDialogWhoseQuitWritesConfigAndStatsFirst()
+    {
+        MakeDialogManager();
+        NonSteamStatManager.LoadFromFile(NonSteamStatManager.DefaultPath);
+        NonSteamStatManager.Stats.SetStat(NonSteamStatManager.BodyCount, 3);
+        HangingMod();
+        try
+        {
+            var pass = ModificationManager.InvokeOnLoad();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            // The pass waits out the limit, then hands the frames back with the dialog open.
+            Assert.True(pass.MoveNext());
+            Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(200));
+            Frames(1);
+            var dialog = HangDialog();
+            Assert.Equal("Forever is not responding: its OnLoad has run for 0 seconds.\nQuit the game (your settings and stats are saved first), or wait for the mod?", dialog.Title);
+            var quit = ButtonsOf(dialog).Single(b => LabelOf(b.SceneObject) == ModificationManager.QuitLabel);
+
+            Click(quit);
+            Assert.True(Application.QuitRequested);
+            Assert.True(File.Exists(UserPreferenceManager.FilePath));
+            Assert.Equal(3f, NonSteamStatManager.Decode(File.ReadAllBytes(Path.Combine(WorkingFolder, "stats"))).GetStat(NonSteamStatManager.BodyCount, 0));
+        }
+        finally { HangingTestMod.Release.Set(); }
+    }
+
+    [Fact]
+    public void WaitingForAHangingOnLoadKeepsTheFramesGoingAndItCountsOnceWhenItReturns()
+    {
+        MakeDialogManager();
+        var mod = HangingMod();
+        try
+        {
+            var pass = ModificationManager.InvokeOnLoad();
+            Assert.True(pass.MoveNext());
+            Frames(1);
+            Click(ButtonsOf(HangDialog()).Single(b => LabelOf(b.SceneObject) == ModificationManager.WaitLabel));
+            Frames(1);
+            Assert.Empty(SceneManager.FindObjectsOfType<DialogBox>());
+            // Switched on again meanwhile, the mod is not run a second time.
+            Assert.Equal(TimeSpan.Zero, ModificationManager.InvokeOnLoad(mod));
+            Assert.True(pass.MoveNext());
+
+            HangingTestMod.Release.Set();
+            while (pass.MoveNext()) Frames(1);
+            Assert.Contains(mod, ModLoader.alreadyInitialisedMods);
+            Assert.Equal(1, HangingTestMod.Loads);
+            Assert.False(Application.QuitRequested);
+        }
+        finally { HangingTestMod.Release.Set(); }
     }
 }
