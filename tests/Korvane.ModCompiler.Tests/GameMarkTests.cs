@@ -24,12 +24,18 @@ public class GameMarkTests
 
     /// <summary>
     /// Public members that reach past the game by design and stay open: the mod interface keeps to the calling
-    /// mod's folder, and the builders of pages only wire buttons that act on the player's click.
+    /// mod's folder; the builders of pages only wire buttons that act on the player's click; the game's own
+    /// bookkeeping is written with the player's current values, as the game writes it at exit anyway
+    /// ("config.json", a run log of its own), and reading "config.json" keeps a broken one aside; the keypad's
+    /// digit asks only the puzzle's own service.
     /// </summary>
     static readonly HashSet<string> OpenByDesign = new(StringComparer.Ordinal)
     {
         "Korvane.Modding.ModAPI.DeleteFile", "Korvane.Shell.MenuPages.Build", "Korvane.Phone.TouchControls.Build",
         "Korvane.Modding.ModListPage.Build", "Korvane.Modding.ContraptionPublishingUi.Build", "Korvane.Shell.SettingsGeneratorBehaviour.Generate",
+        "Korvane.Shell.UserPreferenceManager.Save", "Korvane.Shell.UserPreferenceManager.Load", "Korvane.Shell.SettingsGeneratorBehaviour.ApplySetting",
+        "Korvane.Shell.SettingsGeneratorBehaviour.ApplyAndSave", "Korvane.Shell.RadioUserPreferenceControllerBehaviour.ButtonClicked",
+        "Korvane.Shell.DiskLogger.SerialiseToDisk", "Korvane.Machinery.EggBehaviour.Press",
     };
 
     static bool IsMarked(MethodBase method)

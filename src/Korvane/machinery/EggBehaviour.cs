@@ -60,7 +60,6 @@ public class EggBehaviour : Component
     static bool PressedThisFrame() => Input.GetMouseButtonDown(0) || InputManager.CheckTouchPressed();
 
     /// <summary>Enters the key's digit, as a press on it does.</summary>
-    [SystemAccess("talks to the puzzle service")]
     public void Press()
     {
         if (!canEnter || TextMesh == null || TextMesh.Text.Length >= CodeLength) return;

@@ -88,7 +88,6 @@ public sealed class DiskLogger : Component
     public static string FolderPath => Path.Combine(Paths.WorkingFolder, FolderName);
 
     /// <summary>Writes every entry, each followed by a line break, replacing a file of the same name; a failure is one error.</summary>
-    [SystemAccess("writes the run log")]
     public void SerialiseToDisk()
     {
         string path = Path.Combine(FolderPath, GetPath());

@@ -43,7 +43,6 @@ public sealed class RadioUserPreferenceControllerBehaviour : Component
         return Equals(a, b);
     }
 
-    [SystemAccess("writes config.json")]
     public void ButtonClicked(object? sender, EventArgs arguments)
     {
         if (sender is not RadioButtonBehaviour button) return;

@@ -153,11 +153,9 @@ public sealed class SettingsGeneratorBehaviour : Component
     }
 
     /// <summary>Applies the game, (with <paramref name="updateVideo"/>) video and mixer set-ups and saves "config.json".</summary>
-    [SystemAccess("writes config.json")]
     public void ApplySetting(bool updateVideo) => ApplyAndSave(updateVideo);
 
     /// <summary>The settings chain any control runs after a change.</summary>
-    [SystemAccess("writes config.json")]
     public static void ApplyAndSave(bool updateVideo)
     {
         SceneManager.FindObjectOfType<GameSettingsInitBehaviour>()?.Sync();

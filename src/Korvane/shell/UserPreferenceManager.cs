@@ -78,7 +78,6 @@ public static class UserPreferenceManager
     }
 
     /// <summary>Writes <see cref="Current"/> to "config.json" through a temporary file, so a crash never leaves half a file.</summary>
-    [SystemAccess("writes config.json")]
     public static void Save()
     {
         Current ??= new Preferences();
