@@ -15,7 +15,9 @@ namespace Korvane.Bench;
 /// open and the resize handles shown: one frame's work of the menu's condition readers, the handles and the two
 /// centre markers, against the physics step of the same 200 crates in stacks (at most 0.2 is the aim); (2) one room
 /// clear of 2000 crates, with the frame end that destroys them, against destroying the same crates directly with
-/// the same frame end (at most 1.5 is the aim). Figures are medians; run with -c Release.
+/// the same frame end (at most 1.5 is the aim); (3) the same clear of 200 crates, ten times over, against the one of
+/// 2000: clearing is linear when the one large clear costs at most twice the ten small ones (at most 2 is the aim).
+/// Figures are medians; run with -c Release.
 /// </summary>
 public static class InteractionBench
 {
@@ -28,11 +30,14 @@ public static class InteractionBench
 
         var (upkeep, physics) = MenuHandlesAndMarkers();
         Console.WriteLine($"{Selected} selected with the menu and handles: conditions, handles and markers {upkeep * 1000:0.0} µs a frame; their physics step {physics * 1000:0.0} µs; ratio {upkeep / physics:0.000}");
-        var (clear, direct) = RoomClear();
+        var (clear, direct) = RoomClear(Cleared);
         Console.WriteLine($"room clear of {Cleared}: {clear:0.00} ms; destroying them directly {direct:0.00} ms; ratio {clear / direct:0.00}");
+        var (small, _) = RoomClear(Cleared / 10);
+        Console.WriteLine($"room clear of {Cleared / 10}, ten times: {10 * small:0.00} ms; one clear of {Cleared} / ten of {Cleared / 10}: {clear / (10 * small):0.00}");
         var aims = new Aims();
         aims.AtMost("menu, handles and markers / physics step", upkeep / physics, 0.2);
         aims.AtMost("room clear / destroying directly", clear / direct, 1.5);
+        aims.AtMost("one room clear of 2000 / ten of 200", clear / (10 * small), 2);
         return aims.ExitCode();
     }
 
@@ -121,7 +126,7 @@ public static class InteractionBench
         return (Median(upkeepTimes), Median(stepTimes));
     }
 
-    static (double Clear, double Direct) RoomClear()
+    static (double Clear, double Direct) RoomClear(int count)
     {
         var clearTimes = new List<double>();
         var directTimes = new List<double>();
@@ -131,7 +136,7 @@ public static class InteractionBench
             {
                 var scene = BuildScene();
                 var button = new SceneObject("ClearButtons", scene).AddComponent<ClearButtonBehaviour>();
-                var crates = Crates(Cleared);
+                var crates = Crates(count);
                 Runtime.Frame(Step);
                 Time.FixedDeltaTime = 0;
                 var watch = Stopwatch.StartNew();

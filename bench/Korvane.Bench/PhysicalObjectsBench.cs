@@ -11,7 +11,8 @@ namespace Korvane.Bench;
 /// 2,000 physical objects resting on the ground (boxes in rows, settled before measuring): the three managed passes
 /// of <see cref="PhysicalBehaviourManager"/> together (per-frame, per-step and after-frame) against one physics step
 /// of the same scene. Both alternate in rounds so the machine's drift hits both alike; the figure is the median per
-/// pass. Target: the managed passes cost less than the physics step. Then our physics step (moves, transform
+/// pass. Target: the managed passes cost less than the physics step (objects at rest skip the work that would change
+/// nothing, so what remains is the walk and each object's look at whether it is still at rest). Then our physics step (moves, transform
 /// writes, island sleeping, contact delivery) against Aether's bare step on the same world and bodies, alternating
 /// the same way. Target: ours at most 1.15 × Aether's. Headless; run with -c Release.
 /// </summary>
@@ -29,9 +30,10 @@ public static class PhysicalObjectsBench
         var manager = Hub(scene, bodies: false).GetComponent<PhysicalBehaviourManager>()!;
         Build(scene, count);
 
-        // Registration happens at the first frame; then the boxes settle and fall asleep as resting objects do.
+        // Registration happens at the first frame; then the boxes settle and fall asleep as resting objects do, in
+        // whole frames of one step each, so their landing sounds play out as they do in the game.
         Runtime.Frame(1f / 60f);
-        for (int i = 0; i < SettleSteps; i++) scene.Physics.Step(Time.FixedDeltaTime);
+        for (int i = 0; i < SettleSteps; i++) Runtime.Frame(Time.FixedDeltaTime);
         int registered = Global.main!.PhysicalObjectsInWorld.Count;
         int awake = scene.Physics.AwakeBodyCount;
 
@@ -62,7 +64,7 @@ public static class PhysicalObjectsBench
             bare.Add(Measure(AetherStep, IterationsPerRound));
         }
         double m = Median(managed), p = Median(physics), a = Median(bare);
-        Console.WriteLine($"physical objects: {registered} registered, {awake} bodies awake after settling");
+        Console.WriteLine($"physical objects: {registered} registered, {awake} bodies awake after settling, {Global.main.PhysicalObjectsInWorld.Count(o => o.IsResting)} resting");
         Console.WriteLine($"managed passes (update + fixed + late): {m * 1000:0.0} µs");
         Console.WriteLine($"  of which update {Measure(update, IterationsPerRound) * 1000:0.0} µs, fixed {Measure(fixedUpdate, IterationsPerRound) * 1000:0.0} µs, late {Measure(lateUpdate, IterationsPerRound) * 1000:0.0} µs");
         Console.WriteLine($"physics step:                           {p * 1000:0.0} µs");

@@ -31,7 +31,7 @@ public static class GameScene
     public sealed record TutorialParts(Engine.UI.Button Button, DisableWhenControlTrigger? FirstHint);
 
     /// <summary>Scripted plays of the scene (--scenario).</summary>
-    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name, GamePowersScenario.Name, GameWorkshopScenario.Name, GameBeamsScenario.Name, GameToolBarScenario.Name, GameHeatScenario.Name, Desktop.GameDesktopScenario.Name };
+    public static readonly string[] Scenarios = { GameTour.Name, GameFireScenario.Name, GameQa.Name, GameFirstPlay.Name, GameBreakageScenario.Name, GamePoolScenario.Name, GameWeatherScenario.Name, GameSoapScenario.Name, GameInteractionScenario.Name, GameBodiesScenario.Name, GameContraptionScenario.Name, GameWiresScenario.Name, GamePhoneSaveScenario.Name, GamePhysicsGunScenario.Name, GameSyringesScenario.Name, GameTutorialScenario.Name, GameRopesScenario.Name, GameBladesScenario.Name, GameSwordScenario.Name, GameHeldGunScenario.Name, GameEnergyWeaponsScenario.Name, GameButtonScenario.Name, GameExplosivesScenario.Name, GameModsScenario.Name, GameFieldsScenario.Name, GameDragScenario.Name, GameCameraScenario.Name, GameDriveScenario.Name, GamePublishScenario.Name, GamePowersScenario.Name, GameWorkshopScenario.Name, GameBeamsScenario.Name, GameToolBarScenario.Name, GameHeatScenario.Name, Desktop.GameDesktopScenario.Name, GameCrowdScenario.Name };
     public static string? Scenario { get; set; }
     /// <summary>The map template the scene opens on (--map NAME picks "Maps/NAME").</summary>
     public static string Map { get; set; } = DefaultMap;
@@ -84,6 +84,7 @@ public static class GameScene
             else if (Scenario == GameDriveScenario.Name) GameDriveScenario.Attach(scene, parts);
             else if (Scenario == GameHeatScenario.Name) GameHeatScenario.Attach(scene, parts);
             else if (Scenario == Desktop.GameDesktopScenario.Name) Desktop.GameDesktopScenario.Attach(scene, parts);
+            else if (Scenario == GameCrowdScenario.Name) GameCrowdScenario.Attach(scene, parts);
         }, Prepare);
     }
 

@@ -49,6 +49,8 @@ public partial class Global : Component
 
     /// <summary>Every registered physical object, in registration order; leaving it costs O(1).</summary>
     public readonly CompactingList<PhysicalBehaviour> PhysicalObjectsInWorld = new(static o => o.registryIndex, static (o, i) => o.registryIndex = i);
+    /// <summary>Counts every change to the two registries, so a lookup kept from them can tell it is still good.</summary>
+    [NotSerialized] internal int registryVersion;
     /// <summary>The same objects by their own transform: the lookup from a hit collider's transform.</summary>
     public readonly Dictionary<Transform, PhysicalBehaviour> PhysicalObjectsInWorldByTransform = new(ReferenceEqualityComparer.Instance);
     public CameraControlBehaviour? CameraControlBehaviour;

@@ -39,7 +39,10 @@ public partial class PhysicalBehaviour
                 slot.Active = false;
                 continue;
             }
-            if (!hub.PhysicalObjectsInWorldByTransform.TryGetValue(slot.Coll.Transform, out var other)) continue;
+            var other = slot.Physical();
+            if (other == null) continue;
+            // A resting neighbour skips its own exchange; one with something to take or give takes part again.
+            if (other.resting && (charge != 0 || (other.Temperature != Temperature && !BothAtAir(other.Temperature, Temperature)))) other.EndRest();
             Utils.AverageTemperature(this, other, 0.01f);
             if (!ForceNoCharge && other.Charge < charge && ConductsTo(other))
                 other.charge = other.Charge + (charge - other.Charge) * 0.8f;

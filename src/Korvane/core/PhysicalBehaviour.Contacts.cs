@@ -11,6 +11,7 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
 {
     protected override void OnCollisionEnter(Collision collision)
     {
+        EndRest();
         if (IsStatic || Properties == null) return;
         var other = collision.OtherCollider;
         if (other != null && other.Transform != Transform) RecordContact(other);
@@ -67,6 +68,7 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
     /// </summary>
     protected override void OnCollisionExit(Collision collision)
     {
+        EndRest();
         if (IsStatic) return;
         var other = collision?.OtherCollider;
         if (other != null)
@@ -131,6 +133,7 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
     {
         if (isDisintegrated || clip == null || audioSource == null) return;
         audioSource.Enabled = true;
+        mainSourceMayBeOn = true;
         if (UserPreferenceManager.Current.ClampVolume) volume = Mathf.Clamp01(volume);
         audioSource.PlayOneShot(clip, volume);
     }

@@ -117,6 +117,8 @@ public partial class PhysicalBehaviour : Messages.IStabbed, Messages.IOnBeforeSe
             p.RelevantColliders.Add(c);
         }
         penetrations.Add(p);
+        EndRest();
+        victim.EndRest();
     }
 
     /// <summary>

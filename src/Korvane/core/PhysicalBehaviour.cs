@@ -103,6 +103,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     public List<PhysicalBehaviour> beingStabbedBy = new();
     [NotSerialized] public List<Penetration> victimPenetrations = new();
     public uint stabWoundCount;
+    /// <summary>The one-shot source; code outside this class reaches it through <see cref="MainAudioSource"/>.</summary>
     [NotSerialized] public AudioSource? audioSource;
     [NotSerialized] public AudioSource? slidingAudioSource;
     /// <summary>Replaces the material's impact sounds when not empty.</summary>
@@ -178,7 +179,29 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     public float BurnIntensity { get => burnIntensity; set => burnIntensity = value; }
     public bool IsBeingStabbed => stabWoundCount != 0;
     /// <summary>The one-shot source; none for static objects.</summary>
-    public AudioSource? MainAudioSource => audioSource;
+    public AudioSource? MainAudioSource
+    {
+        get
+        {
+            // Whoever takes the source may switch it on.
+            mainSourceMayBeOn = true;
+            return audioSource;
+        }
+    }
+
+    // False once the main source was seen switched off and nothing has reached it since, so the per-frame sound step
+    // need not look at the source of every silent object.
+    bool mainSourceMayBeOn = true;
+
+    /// <summary>The first per-frame step: a main source left on after its sound ended is switched off.</summary>
+    void SwitchOffFinishedSound()
+    {
+        if (!mainSourceMayBeOn) return;
+        if (audioSource == null || !audioSource.Enabled) { mainSourceMayBeOn = false; return; }
+        if (audioSource.IsPlaying) return;
+        audioSource.Enabled = false;
+        mainSourceMayBeOn = false;
+    }
     /// <summary>Registered in the hub (passed its first frame, not destroyed, has a material).</summary>
     public bool IsRegistered => registered;
 
@@ -282,6 +305,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
         }
         hub!.PhysicalObjectsInWorld.Add(this);
         hub.PhysicalObjectsInWorldByTransform[Transform] = this;
+        hub.registryVersion++;
         registered = true;
     }
 
@@ -295,6 +319,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
         {
             hub.PhysicalObjectsInWorld.Remove(this);
             hub.PhysicalObjectsInWorldByTransform.Remove(Transform);
+            hub.registryVersion++;
             registered = false;
         }
         hub?.CameraControlBehaviour?.CurrentlyFollowing.Remove(this);
@@ -380,26 +405,36 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
 
     public virtual void ManagedUpdate()
     {
-        if (audioSource != null && audioSource.Enabled && !audioSource.IsPlaying) audioSource.Enabled = false;
+        SwitchOffFinishedSound();
         if (sizzleAudioHeat > 0) sizzleAudioHeat -= Time.DeltaTime;
+        if (FrameAtRest())
+        {
+            // Without fire or charge the surroundings pass does nothing; its timer keeps running.
+            AdvanceSurroundingsTimer();
+            return;
+        }
         if (IsStatic) return;
         BurnByCharge();
         DryOff();
         UpdateFire();
         SetParticleEmission();
-        affectSurroundingTimer += Time.DeltaTime;
-        if (affectSurroundingTimer > 1)
-        {
-            affectSurroundingTimer = 0;
-            AffectSurroundings();
-        }
+        if (AdvanceSurroundingsTimer()) AffectSurroundings();
         AdvanceStabDurations();
         UpdateSlidingSound();
     }
 
+    /// <summary>Adds the frame time; true (and back to 0) once it passes 1 s.</summary>
+    bool AdvanceSurroundingsTimer()
+    {
+        affectSurroundingTimer += Time.DeltaTime;
+        if (!(affectSurroundingTimer > 1)) return false;
+        affectSurroundingTimer = 0;
+        return true;
+    }
+
     public virtual void ManagedFixedUpdate()
     {
-        if (IsStatic) return;
+        if (StepAtRest() || IsStatic) return;
         DecayCharge();
         if (SimulateTemperature) UpdateTemperature();
         ExchangeWithContacts();
@@ -409,8 +444,9 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
 
     public virtual void ManagedLateUpdate()
     {
-        if (IsStatic || rigidbody == null) return;
+        if (LateAtRest() || IsStatic || rigidbody == null) return;
         previousVelocity = rigidbody.Velocity;
+        RestWhenSettled();
     }
 
     // The groups the passes call, each in its own PhysicalBehaviour.*.cs file (temperature, fire, charge, stabbing,
@@ -458,11 +494,32 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     {
         public bool Active;
         public Collider Coll;
+        // The physical object of the collider last looked up, kept while the collider and the hub's registry stay the
+        // same, so the per-step exchange needs no lookup by transform.
+        Collider? lookedUp;
+        Global? lookedUpIn;
+        int lookedUpVersion;
+        PhysicalBehaviour? physical;
 
         public ColliderBoolPair(bool active, Collider coll)
         {
             Active = active;
             Coll = coll;
+        }
+
+        /// <summary>The physical object registered in the current hub on the collider's own transform, or null (scenery).</summary>
+        internal PhysicalBehaviour? Physical()
+        {
+            var hub = Global.main;
+            if (hub == null) return null;
+            if (!ReferenceEquals(lookedUp, Coll) || !ReferenceEquals(lookedUpIn, hub) || lookedUpVersion != hub.registryVersion)
+            {
+                lookedUp = Coll;
+                lookedUpIn = hub;
+                lookedUpVersion = hub.registryVersion;
+                physical = Coll != null && hub.PhysicalObjectsInWorldByTransform.TryGetValue(Coll.Transform, out var found) ? found : null;
+            }
+            return physical;
         }
     }
 
