@@ -41,6 +41,7 @@ sealed class DesktopPlay : PointerScript
         HandClick(() => Centre(game.Interaction.ClearRoomButton.SceneObject)).Wait(10);
         Do(() =>
         {
+            game.ToolBar.Wheel.SetTab(ToolTab.Tools);
             game.Touch.Tools.SetToolByTypeName(nameof(DragTool));
             game.Camera.Transform.Position = cameraStart;
             game.Touch.Zoom.targetOrthoSize = sizeStart;

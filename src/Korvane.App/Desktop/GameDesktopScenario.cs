@@ -20,6 +20,7 @@ public static class GameDesktopScenario
         () => new WiredBulbStage(),
         () => new MenuAtRightEdgeStage(),
         () => new PausePanelStage(),
+        () => new LightningFlingStage(),
     };
 
     /// <summary>The names the stages log their results under, in play order.</summary>

@@ -9,15 +9,19 @@ namespace Korvane.Interaction;
 
 /// <summary>
 /// The lightning power's spark, following the pointer while the power is current. During a hold it charges what
-/// lies under the pointer, and a fling of the pointer fast enough throws a bolt along it: a jagged line that
-/// flashes a few times, thunder, a blast where it strikes and a large charge for what it hits. After a bolt that
-/// hit something no new one starts for <see cref="CooldownTime"/> seconds of real time.
+/// lies under the pointer, and a fling of the pointer far enough throws a bolt along it: a jagged line that
+/// flashes a few times, thunder, a blast where it strikes and a large charge for what it hits. The fling is the
+/// pointer's travel over the last <see cref="FlingWindow"/> of real time, so a hand's fling, which takes a few
+/// frames, counts as a whole at any frame rate. After a bolt that hit something no new one starts for
+/// <see cref="CooldownTime"/> seconds of real time.
 /// </summary>
 public class LightningToolEntityBehaviour : Component, IPowerEntity
 {
     public const string TemplatePath = "Prefabs/LightningToolEntity";
-    /// <summary>The fling per unit of pointer speed: the pointer's movement in one frame at 60 frames a second times 19 / 60.</summary>
-    public const float FlingPerSpeed = 19f / (60f * 60f);
+    /// <summary>Seconds of real time over which the pointer's travel makes the fling.</summary>
+    public const float FlingWindow = 0.1f;
+    /// <summary>The fling per unit of travel over the window: a frame's time at 60 frames a second times 19.</summary>
+    public const float FlingPerTravel = 19f / 60f;
 
     public ParticleSystem? ParticleSystem;
     /// <summary>Plays the one-shot sounds.</summary>
@@ -33,7 +37,7 @@ public class LightningToolEntityBehaviour : Component, IPowerEntity
     public AudioClip? Ignite;
     public AudioClip? Release;
     public AudioClip[] Thunder = Array.Empty<AudioClip>();
-    /// <summary>The last frame's fling: the pointer's speed times <see cref="FlingPerSpeed"/>.</summary>
+    /// <summary>The last frame's fling: the pointer's travel over the window times <see cref="FlingPerTravel"/>.</summary>
     public Vector3 delta;
     public Vector3 oldPos;
     /// <summary>Seconds of real time before another bolt may start.</summary>
@@ -45,6 +49,9 @@ public class LightningToolEntityBehaviour : Component, IPowerEntity
     public Collider[] buffer = new Collider[64];
     Vector2[] linePoints = Array.Empty<Vector2>();
     Vector2 strikePoint;
+    /// <summary>Where the pointer was in the hold's recent frames, oldest first from <see cref="firstSample"/>.</summary>
+    readonly (float Time, Vector2 Position)[] samples = new (float, Vector2)[128];
+    int firstSample, sampleCount;
 
     protected override void Awake()
     {
@@ -65,6 +72,8 @@ public class LightningToolEntityBehaviour : Component, IPowerEntity
         isHeld = true;
         oldPos = new Vector3(PowerPointer.Position, 0);
         delta = Vector3.Zero;
+        sampleCount = 0;
+        Sample(Time.UnscaledTime, PowerPointer.Position);
     }
 
     public void StopHold()
@@ -82,12 +91,40 @@ public class LightningToolEntityBehaviour : Component, IPowerEntity
         if (!isHeld) return;
         var pointer = new Vector3(PowerPointer.Position, 0);
         float dt = Time.UnscaledDeltaTime;
-        // Judged by speed, so a fling fires alike at any frame rate.
-        delta = dt > 0 ? (pointer - oldPos) / dt * FlingPerSpeed : Vector3.Zero;
+        var travel = new Vector2(pointer.X, pointer.Y) - PositionAtWindowStart(Time.UnscaledTime);
+        Sample(Time.UnscaledTime, new Vector2(pointer.X, pointer.Y));
+        delta = new Vector3(travel * FlingPerTravel, 0);
         oldPos = pointer;
         Charge(new Vector2(pointer.X, pointer.Y));
         if (cooldown > 0) cooldown -= dt;
         else if (new Vector2(delta.X, delta.Y).LengthSquared() > BoltThreshold) StartRoutine(Bolt(new Vector2(delta.X, delta.Y)));
+    }
+
+    void Sample(float time, Vector2 position)
+    {
+        if (sampleCount == samples.Length)
+        {
+            firstSample = (firstSample + 1) % samples.Length;
+            sampleCount--;
+        }
+        samples[(firstSample + sampleCount) % samples.Length] = (time, position);
+        sampleCount++;
+    }
+
+    /// <summary>
+    /// Where the pointer was one window ago: the latest sample at least that old, or the hold's oldest while the hold
+    /// is younger. Older samples are dropped.
+    /// </summary>
+    Vector2 PositionAtWindowStart(float now)
+    {
+        // A hair of slack, so at a steady frame rate the frame exactly one window back counts.
+        float start = now - FlingWindow + 1e-4f;
+        while (sampleCount > 1 && samples[(firstSample + 1) % samples.Length].Time <= start)
+        {
+            firstSample = (firstSample + 1) % samples.Length;
+            sampleCount--;
+        }
+        return sampleCount > 0 ? samples[firstSample].Position : new Vector2(oldPos.X, oldPos.Y);
     }
 
     void Charge(Vector2 pointer)
