@@ -18,6 +18,7 @@ public static class GameDesktopScenario
     static readonly Func<DesktopStage>[] Stages =
     {
         () => new WiredBulbStage(),
+        () => new RotatedCrateStage(),
         () => new MenuAtRightEdgeStage(),
         () => new PausePanelStage(),
         () => new LightningFlingStage(),

@@ -11,7 +11,10 @@ namespace Korvane.Phone;
 /// One finger grabs a physical object and moves it: finger 0 pressed on a collider of <see cref="layerMask"/>
 /// grabs that collider's object, which then follows the finger at the grab offset until the finger lifts. While it
 /// moves, the camera pan stays off and the tool controller is told the object is under the finger, so it selects
-/// it. A drag that has lasted a second raises <see cref="IsHoldingSomthing"/> and shows the holding menu.
+/// it. A drag that has lasted a second raises <see cref="IsHoldingSomthing"/> and shows the holding menu. A mouse,
+/// one pointer, cannot hold the object and press a rotate button at once: when its button is let go while the
+/// holding menu shows, the object stays held where it is (<see cref="KeptForRotation"/>) with the menu, until the
+/// next press anywhere but on the menu lets it go.
 /// </summary>
 public class TestControl : Component
 {
@@ -33,6 +36,11 @@ public class TestControl : Component
     public SceneObject? ParentOfCurrentSelecting;
 
     bool holdCheckPending;
+    /// <summary>The drag's last target: where a kept object is held.</summary>
+    Vector2 heldAt;
+
+    /// <summary>A mouse let go of the object while the holding menu showed: it is held still for the rotate buttons.</summary>
+    public bool KeptForRotation { get; private set; }
     SceneObject? named;
 
     /// <summary>Names <paramref name="item"/> on <see cref="debugtest"/> until it is gone.</summary>
@@ -51,6 +59,7 @@ public class TestControl : Component
 
     protected override void Update()
     {
+        if (KeptForRotation) Keep();
         var controller = ToolControllerBehaviour.init;
         var following = CameraControlBehaviour.init?.CurrentlyFollowing;
         if (!InputManager.IsPointerOverUIElement(InputManager.GetEventSystemRaycastResults())
@@ -60,12 +69,42 @@ public class TestControl : Component
             && !ResizeHandles.InUse)
             Drag();
         else if (isDragging && FingerZeroLifted()) DropDrag();
-        if (Input.TouchCount == 0) GameManager.SetHoldingMenu(false);
+        if (Input.TouchCount == 0 && !KeptForRotation) GameManager.SetHoldingMenu(false);
         if (named != null && !named.IsAlive())
         {
             named = null;
             if (debugtest.IsAlive()) debugtest!.Text = string.Empty;
         }
+    }
+
+    /// <summary>
+    /// Holds a kept object where it was let go, still, until a press lands anywhere but on the holding menu (or the
+    /// object goes); then lets it go as a release would.
+    /// </summary>
+    void Keep()
+    {
+        var body = objectToDrag.IsAlive() ? BodyOf(objectToDrag!) : null;
+        bool pressedElsewhere = Input.TryGetFinger(0, out var touch) && touch.Phase == TouchPhase.Began && !OverHoldingMenu(touch.Position);
+        if (body == null || pressedElsewhere)
+        {
+            KeptForRotation = false;
+            Release();
+            IsHoldingSomthing = false;
+            GameManager.SetHoldingMenu(false);
+            return;
+        }
+        if (Time.FixedDeltaTime > 0 && Time.TimeScale > 0) body.MovePosition(heldAt);
+        else body.Position = heldAt;
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 0;
+    }
+
+    static bool OverHoldingMenu(Vector2 screen)
+    {
+        var menu = GameManager.instance.IsAlive() ? GameManager.instance!.HoldingMenu : null;
+        if (!menu.IsAlive() || !menu!.ActiveInHierarchy) return false;
+        var top = EventSystem.RaycastTop(screen);
+        return top != null && (top == menu || top.Transform.IsChildOf(menu.Transform));
     }
 
     /// <summary>
@@ -111,7 +150,8 @@ public class TestControl : Component
             }
             else if (touch.FingerId == 0 && touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
-                if (isDragging) Release();
+                if (isDragging && touch.FromMouse && IsHoldingSomthing && objectToDrag.IsAlive()) KeepForRotation();
+                else if (isDragging) Release();
                 return;
             }
             MoveOrClearHold(touch, camera);
@@ -126,6 +166,13 @@ public class TestControl : Component
         offset = new Vector3(p.X, p.Y, 0);
         StopHovered();
         isDragging = true;
+    }
+
+    /// <summary>The mouse let go with the holding menu up: the drag ends, the object stays held and selected.</summary>
+    void KeepForRotation()
+    {
+        isDragging = false;
+        KeptForRotation = true;
     }
 
     void Release()
@@ -148,6 +195,7 @@ public class TestControl : Component
         {
             var body = BodyOf(objectToDrag!);
             var target = camera.ScreenToWorldPoint(touch.Position) + new Vector2(offset.X, offset.Y);
+            heldAt = target;
             // A move waits for the next physics step; while time stands still there is none, so the body is placed.
             if (body.IsAlive())
             {
@@ -185,7 +233,7 @@ public class TestControl : Component
     {
         yield return new WaitForSeconds(1f);
         holdCheckPending = false;
-        bool holding = isDragging && objectToDrag.IsAlive();
+        bool holding = (isDragging || KeptForRotation) && objectToDrag.IsAlive();
         IsHoldingSomthing = holding;
         GameManager.SetHoldingMenu(holding);
     }

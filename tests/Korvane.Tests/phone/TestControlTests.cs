@@ -92,6 +92,49 @@ public class TestControlTests : TouchTest
     }
 
     [Fact]
+    public void AMouseLettingGoWithTheHoldingMenuUpKeepsTheItemStillForTheRotateButtonsUntilAPressElsewhere()
+    {
+        var crate = Item("Crate", new Vector2(2, 3));
+        Frames(1);
+        var menu = Touch.Game.HoldingMenu!;
+        var grab = ScreenOf(crate.Transform.Position);
+        Pad.Mouse(grab).Left(true);
+        Frames(70);
+        Assert.True(menu.ActiveSelf);
+        Pad.Left(false);
+        Frames(1);
+        var keptAt = crate.Transform.Position;
+        Frames(30);
+
+        Assert.True(Touch.Drag.KeptForRotation);
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal(keptAt, crate.Transform.Position, new Vector2Comparer(0.02f));
+
+        // Half a second on "Rotate left" at 90 degrees a second.
+        var rotate = Touch.RotateLeftButton.GetComponent<Korvane.Engine.UI.UiRect>()!.ScreenRect.Center;
+        Pad.Mouse(rotate);
+        Frames(2);
+        float before = crate.Transform.Rotation;
+        Pad.Left(true);
+        Frames(30);
+        Pad.Left(false);
+        Frames(10);
+        Assert.InRange(crate.Transform.Rotation - before, 43, 47);
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal(keptAt, crate.Transform.Position, new Vector2Comparer(0.02f));
+
+        // A click on empty world lets it fall and takes the menu down.
+        Pad.Mouse(ScreenOf(new Vector2(-3, 5))).Left(true);
+        Frames(1);
+        Pad.Left(false);
+        Frames(30);
+        Assert.False(Touch.Drag.KeptForRotation);
+        Assert.False(menu.ActiveSelf);
+        Assert.False(crate.rigidbody!.FreezeRotation);
+        Assert.True(crate.Transform.Position.Y < keptAt.Y - 0.3f);
+    }
+
+    [Fact]
     public void ASecondFingerClearsTheHoldFlagWhileFingerZeroDragsOn()
     {
         var crate = Item("Crate", new Vector2(2, 3));
