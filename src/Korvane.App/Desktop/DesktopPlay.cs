@@ -87,6 +87,25 @@ sealed class DesktopPlay : PointerScript
     /// <summary>The last spawned item of that name.</summary>
     public static SceneObject? Item(string name) => SpawnedItems(name).LastOrDefault();
 
+    /// <summary>
+    /// Clicks the open context menu's entry, turning the wheel over the menu first while the entry lies below the
+    /// screen's edge.
+    /// </summary>
+    public DesktopPlay ChooseEntry(string entry)
+    {
+        var menu = game.Interaction.ContextMenu;
+        MoveTo(() => menu.rectTransform?.ScreenRect.Center ?? Vector2.Zero, 10);
+        for (int i = 0; i < 20; i++)
+            Frame(f =>
+            {
+                var rect = MenuEntry(entry)?.GetComponent<UiRect>()?.ScreenRect;
+                var area = menu.Area?.ScreenRect ?? new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+                if (rect is { } r && r.YMax > area.YMax) f.Wheel = new Vector2(0, -1);
+            });
+        HandClick(() => Centre(MenuEntry(entry)), travel: 8);
+        return this;
+    }
+
     /// <summary>Chooses a tool as a player does: a click on its bar button, or a rest on its parent and a click in the row that pops out.</summary>
     public DesktopPlay ChooseTool(string name)
     {

@@ -19,6 +19,7 @@ public static class GameDesktopScenario
     {
         () => new WiredBulbStage(),
         () => new RotatedCrateStage(),
+        () => new InspectStage(),
         () => new MenuAtRightEdgeStage(),
         () => new PausePanelStage(),
         () => new LightningFlingStage(),

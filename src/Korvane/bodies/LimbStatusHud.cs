@@ -28,9 +28,9 @@ public static class LimbStatusHud
 
     static LimbStatusViewBehaviour CreateView(UiRect root)
     {
-        var panel = UiFactory.CreatePanel(root, "LimbStatusView", new Color(0.1f, 0.11f, 0.14f, 0.88f));
-        // Beside the FIRE button, clear of the clear-room buttons above it.
-        panel.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(180, 84), new Vector2(360, 300));
+        var panel = UiFactory.CreatePanel(root, "LimbStatusView", new Color(0.1f, 0.11f, 0.14f, 0.97f));
+        // Over the catalog and the tool bar at the right, below the top buttons: the world stays in sight.
+        panel.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-8, -160), new Vector2(360, 300));
         UiFactory.DrawAt(panel.RectTransform, Shell.HudOrder.Panels);
         var stats = UiFactory.CreateLabel(panel.RectTransform, "", 16, Color.White, TextAnchor.UpperLeft, "LimbDamageSourceStats");
         stats.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(190, 210));

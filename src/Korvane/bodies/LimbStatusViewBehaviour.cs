@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Korvane.Core;
 using Korvane.Engine;
@@ -11,7 +12,8 @@ namespace Korvane.Bodies;
 /// <summary>
 /// The panel that "Inspect" opens for the selected limbs: their states and wounds in text, integrity, blood and
 /// internal temperature, and bars of their persons' consciousness, shock, oxygen and adrenaline. Refreshed once
-/// per <see cref="UpdateInterval"/> of real time; it closes itself when a shown limb is gone.
+/// per <see cref="UpdateInterval"/> of real time; it closes itself when a shown limb is gone, and closes on a
+/// press outside it or on Escape, as a pop-up does.
 /// </summary>
 public class LimbStatusViewBehaviour : Component
 {
@@ -28,6 +30,7 @@ public class LimbStatusViewBehaviour : Component
     [NotSerialized] public float t;
 
     readonly StringBuilder text = new();
+    int shownFrame = -1;
 
     protected override void Awake() => Main = this;
 
@@ -43,16 +46,43 @@ public class LimbStatusViewBehaviour : Component
     {
         Limbs = new List<LimbBehaviour>(limbs);
         SceneObject.SetActive(true);
+        shownFrame = Time.FrameCount;
         t = 0;
         Refresh();
     }
 
+    /// <summary>Empties and hides the panel.</summary>
+    public void Close()
+    {
+        Limbs.Clear();
+        if (LimbDamageSourceStats != null) LimbDamageSourceStats.Text = "";
+        if (BloodInformation != null) BloodInformation.Text = "";
+        SceneObject.SetActive(false);
+    }
+
     protected override void Update()
     {
+        // The click that opened it is no press outside it.
+        if (Time.FrameCount != shownFrame && (Input.GetKeyDown(KeyCode.Escape) || PressedOutside()))
+        {
+            Close();
+            return;
+        }
         t += Time.UnscaledDeltaTime;
         if (t <= UpdateInterval) return;
         t = 0;
         Refresh();
+    }
+
+    /// <summary>The primary button or finger 0 went down this frame away from the panel.</summary>
+    bool PressedOutside()
+    {
+        Vector2 at;
+        if (Input.TryGetFinger(0, out var touch) && touch.Phase == TouchPhase.Began) at = touch.Position;
+        else if (Input.GetMouseButtonDown(0)) at = Input.MousePosition;
+        else return false;
+        var rect = GetComponent<UiRect>();
+        return rect == null || !rect.ContainsScreenPoint(at);
     }
 
     public void Refresh()
@@ -61,9 +91,7 @@ public class LimbStatusViewBehaviour : Component
         foreach (var limb in Limbs) allThere &= limb.IsAlive();
         if (!allThere)
         {
-            if (LimbDamageSourceStats != null) LimbDamageSourceStats.Text = "";
-            if (BloodInformation != null) BloodInformation.Text = "";
-            SceneObject.SetActive(false);
+            Close();
             return;
         }
         if (LimbDamageSourceStats != null)

@@ -83,6 +83,26 @@ public class LimbStatusTests : HumanTest
         Assert.False(view.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("inside", true)]
+    [InlineData("outside", false)]
+    [InlineData("escape", false)]
+    public void ThePanelClosesOnAPressOutsideItOrOnEscapeAndStaysForAPressOnIt(string press, bool staysOpen)
+    {
+        var pad = new Korvane.Tests.Phone.TouchPad();
+        view.Show(new[] { Limb(human, "Head") });
+        Frames(2);
+        var panel = view.GetComponent<UiRect>()!.ScreenRect;
+        if (press == "escape") pad.Key(KeyCode.Escape, true);
+        else pad.Mouse(press == "inside" ? panel.Center : new Vector2(200, 300)).Left(true);
+        Frames(1);
+        pad.Key(KeyCode.Escape, false).Left(false);
+        Frames(2);
+
+        Assert.Equal(staysOpen, view.SceneObject.ActiveSelf);
+        Assert.Equal(staysOpen, view.LimbDamageSourceStats!.Text != "");
+    }
+
     [Fact]
     public void OverlaysFollowTheModeShowBarsByHealthAndDeadMarksAndADisintegratedLimbsStaysHidden()
     {

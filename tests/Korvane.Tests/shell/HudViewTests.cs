@@ -199,4 +199,33 @@ public class TooltipTests : ShellTest
         tooltip.OnPointerEnter(new PointerEventData());
         Assert.False(tip.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void AnElementHiddenUnderThePointerTakesItsTooltipWithItButNotAnothersTooltip()
+    {
+        var canvas = UiFactory.CreateCanvas().RectTransform;
+        var tip = UiFactory.CreateLabel(canvas, "");
+        HasTooltipBehaviour Element(string name, string text)
+        {
+            var t = UiFactory.CreatePanel(canvas, name).SceneObject.AddComponent<HasTooltipBehaviour>();
+            t.TooltipText = tip;
+            t.Text = text;
+            return t;
+        }
+        var entry = Element("Entry", "Inspect");
+        var other = Element("Other", "Undo");
+
+        entry.OnPointerEnter(new PointerEventData());
+        entry.SceneObject.SetActive(false);
+        Assert.False(tip.SceneObject.ActiveSelf);
+
+        // Shown by another element in the meantime, the line stays when the first goes.
+        entry.SceneObject.SetActive(true);
+        entry.OnPointerEnter(new PointerEventData());
+        other.OnPointerEnter(new PointerEventData());
+        SceneObject.Destroy(entry.SceneObject);
+        Frames(1);
+        Assert.True(tip.SceneObject.ActiveSelf);
+        Assert.Equal("Undo.", tip.Text);
+    }
 }
