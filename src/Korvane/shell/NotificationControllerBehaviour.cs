@@ -51,12 +51,9 @@ public sealed class NotificationControllerBehaviour : Component
         main = this;
         mainThreadId = System.Environment.CurrentManagedThreadId;
         foreach (var hint in startingHints) Show(hint);
+        // The backlog is kept: every later controller of the process (the next scene's) shows it all again.
         string[] waiting;
-        lock (backlogLock)
-        {
-            waiting = backlog.ToArray();
-            backlog.Clear();
-        }
+        lock (backlogLock) waiting = backlog.ToArray();
         foreach (var text in waiting) Show(text);
         Log.MessageReceived += OnLogMessage;
         subscribed = true;

@@ -9,19 +9,20 @@ public class NotificationTests : ShellTest
     static string[] Shown(NotificationControllerBehaviour c) => c.notificationObjects.Select(LabelOf).ToArray();
 
     [Fact]
-    public void TextsPostedBeforeTheControllerAppearAfterTheHintsInPostingOrderAndOnlyOnce()
+    public void TextsPostedBeforeTheControllerAppearAfterTheHintsInPostingOrderAndAgainAtEachLaterStart()
     {
         NotificationControllerBehaviour.Show("first");
         NotificationControllerBehaviour.Show("second");
         var controller = MakeNotificationController(c => c.startingHints.Add("hint"));
         Frames(1);
         Assert.Equal(new[] { "hint", "first", "second" }, Shown(controller));
-        Assert.Empty(NotificationControllerBehaviour.backlog);
+        NotificationControllerBehaviour.Show("while live");
+        Assert.Equal(new[] { "first", "second" }, NotificationControllerBehaviour.backlog);
 
         SceneManager.CreateEmpty("Next");
         var next = MakeNotificationController();
         Frames(1);
-        Assert.Empty(Shown(next));
+        Assert.Equal(new[] { "first", "second" }, Shown(next));
     }
 
     [Fact]
