@@ -305,12 +305,8 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         BleedWhereStabbed();
     }
 
-    /// <summary>Health grows back, but regrowth stops at full health: an idle limb does not become unkillable.</summary>
-    void Regenerate(float dt)
-    {
-        float regrown = Health + dt * RegenerationSpeed;
-        Health = RegenerationSpeed > 0 ? MathF.Min(regrown, MathF.Max(Health, InitialHealth)) : regrown;
-    }
+    /// <summary>Health grows by the regeneration speed with no ceiling: a resting limb keeps gaining past its initial health.</summary>
+    void Regenerate(float dt) => Health += dt * RegenerationSpeed;
 
     void Drown(float dt)
     {

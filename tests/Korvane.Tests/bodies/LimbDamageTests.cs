@@ -21,6 +21,16 @@ public class LimbDamageTests : HumanTest
 
     static Shot ShotAt(LimbBehaviour limb, float damage) => new(new Vector2(-1, 0), limb.Transform.Position, damage);
 
+    [Fact]
+    public void RegenerationAddsItsSpeedEverySecondPastTheInitialHealth()
+    {
+        var head = L("Head");
+        head.RegenerationSpeed = 2;
+        head.Health = head.InitialHealth;
+        Frames(120);
+        Assert.Equal(head.InitialHealth + 4, head.Health, 1);
+    }
+
     [Theory]
     // impulse, bruises, health lost, size of the skin mark (5 / (impulse × 4)), shock added
     [InlineData(0.4f, 0, 0f, 0f, 0f)]

@@ -200,8 +200,9 @@ public sealed class PoisonSpreadTests : SyringeTest
             case FreezePoison: Assert.True(limb.Frozen); break;
             case KnockoutPoison: Assert.Equal(1f, limb.Numbness, 2); Assert.Equal(0f, person.Consciousness, 2); break;
             case AdrenalinePoison: Assert.Equal(20f, person.AdrenalineLevel, 1); Assert.Equal(1f, person.Consciousness, 2); break;
-            case UltraStrengthPoison: Assert.Equal(initial + 150f, limb.InitialHealth); Assert.Equal(limb.InitialHealth, limb.Health); break;
-            case LifePoison: Assert.Equal(initial, limb.Health); Assert.Equal(0f, circulation.BleedingRate); break;
+            // Full health, and one frame's regeneration on top.
+            case UltraStrengthPoison: Assert.Equal(initial + 150f, limb.InitialHealth); Assert.InRange(limb.Health - limb.InitialHealth, 0f, limb.RegenerationSpeed / 60f + 1e-3f); break;
+            case LifePoison: Assert.InRange(limb.Health - initial, 0f, limb.RegenerationSpeed / 60f + 1e-3f); Assert.Equal(0f, circulation.BleedingRate); break;
             default: throw new InvalidOperationException(type.Name);
         }
     }

@@ -75,7 +75,8 @@ public class EnergyWeaponTests : HumanTest
         Assert.False(restored.joint!.UseMotor);
         Assert.False(restored.GlowEffect!.ActiveSelf);
         Assert.Equal(0, Bolts());
-        Assert.All(human.Limbs, l => Assert.Equal(l.InitialHealth, l.Health));
+        // Unharmed: no limb below its initial health (resting limbs regenerate past it).
+        Assert.All(human.Limbs, l => Assert.True(l.Health >= l.InitialHealth, l.Name));
     }
 
     [Theory]
