@@ -109,6 +109,7 @@ public static class ContraptionSerialiser
             DialogBoxManager.Notification("\"" + metadata.Name + "\" is corrupted");
             return new Contraption();
         }
+        foreach (var state in contraption.ObjectStates) state.Source = path;
         metadata.FillDisplayName();
         return contraption;
     }

@@ -22,6 +22,8 @@ public sealed class ObjectState
     // Kept out of the member cache; the file encoding lists them by name.
     internal ComponentPrototype[] RootComponentData = Array.Empty<ComponentPrototype>();
     internal Dictionary<string, ComponentPrototype[]> ChildComponentData = new(StringComparer.Ordinal);
+    /// <summary>The file this state was read from, for messages; null for one made in this run (a copy).</summary>
+    internal string? Source;
 
     /// <summary>An empty state, for readers of saved files.</summary>
     public ObjectState() { }
@@ -44,6 +46,34 @@ public sealed class ObjectState
     };
 
     static readonly ConcurrentDictionary<Type, bool> SerialisedTypes = new();
+
+    /// <summary>
+    /// The classes the game itself adds to items in play (wires, pins, links and the other hover-deletable things,
+    /// freeze and layer marks, poisons, bleeding points, debris and portal marks, identities), with their subclasses.
+    /// A restored state may add these to its item; any other game class must already be on the spawned item.
+    /// </summary>
+#pragma warning disable CS0618 // the older poisons are still added by the spit and the legacy syringe
+    static readonly Type[] AddedInPlay =
+    {
+        typeof(Hover), typeof(FreezeBehaviour), typeof(LayerSerialisationBehaviour), typeof(SerialisableIdentity),
+        typeof(Bodies.PoisonSpreadBehaviour), typeof(Bodies.BleedingParticleBehaviour), typeof(Weapons.ExplosiveBehaviour),
+        typeof(NoCollide), typeof(DebrisComponent), typeof(ActOnDestroy), typeof(DeleteAfterTime),
+        typeof(HingeJointLimitAutofixBehaviour), typeof(Machinery.PortalTraversingBehaviour), typeof(Phone.throwhook),
+    };
+#pragma warning restore CS0618
+
+    /// <summary>
+    /// Whether a restore may add a component of <paramref name="type"/> that the spawned item lacks: one the game
+    /// adds in play, or a mod's own class (mods add theirs in their spawn hooks). Never the engine's.
+    /// </summary>
+    public static bool MayAddOnRestore(Type type)
+    {
+        if (type.Assembly == typeof(Component).Assembly) return false;
+        if (type.Assembly != typeof(ObjectState).Assembly) return true;
+        foreach (var t in AddedInPlay)
+            if (t.IsAssignableFrom(type)) return true;
+        return false;
+    }
 
     /// <summary>Game components count, except the support kinds above; the engine's own components never do.</summary>
     public static bool IsComponentToSerialise(Component component) => SerialisedTypes.GetOrAdd(component.GetType(), IsTypeToSerialise);
@@ -144,9 +174,9 @@ public sealed class ObjectState
                 child.Position = rootTransform.TransformPoint(prototype.RelativePosition);
                 child.Rotation = prototype.RelativeRotation + rootTransform.Rotation;
                 child.LocalScale = prototype.LocalScale;
-                if (ChildComponentData.TryGetValue(path, out var data)) Reconstruct(child.SceneObject, data);
+                if (ChildComponentData.TryGetValue(path, out var data)) Reconstruct(child.SceneObject, data, Source);
             }
-            Reconstruct(root, RootComponentData);
+            Reconstruct(root, RootComponentData, Source);
         }
         catch
         {
@@ -170,8 +200,12 @@ public sealed class ObjectState
         return item ?? CatalogBehaviour.Main?.GetSpawnable(name);
     }
 
-    /// <summary>Injects each prototype into the first unused component of exactly its class, adding one when none is left.</summary>
-    public static void Reconstruct(SceneObject target, IReadOnlyList<ComponentPrototype> prototypes)
+    /// <summary>
+    /// Injects each prototype into the first unused component of exactly its class. When none is left, one is added
+    /// only where <see cref="MayAddOnRestore"/> allows; any other is left out with a warning naming
+    /// <paramref name="source"/> (the file the state came from) and the class.
+    /// </summary>
+    public static void Reconstruct(SceneObject target, IReadOnlyList<ComponentPrototype> prototypes, string? source = null)
     {
         var listed = ComponentsToSerialise(target);
         Span<bool> used = listed.Count <= 64 ? stackalloc bool[listed.Count] : new bool[listed.Count];
@@ -182,6 +216,11 @@ public sealed class ObjectState
             if (found >= 0) component = listed[found];
             else
             {
+                if (!MayAddOnRestore(prototype.Type))
+                {
+                    Log.Warning($"{source ?? "copied state"}: {prototype.Type.Name}: {target.Name} has no such component, and a saved state may not add one; left out");
+                    continue;
+                }
                 try { component = target.AddComponent(prototype.Type); }
                 catch (Exception ex)
                 {

@@ -282,6 +282,41 @@ public class ContraptionFileTests : InteractionTest
     }
 
     [Fact]
+    public void AStateThatAddsAForeignComponentToItsItemHasItLeftOutWithAWarningNamingTheFileAndTheClass()
+    {
+        Save("Crate", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        var data = ContraptionDataFormat.Decode(File.ReadAllBytes(meta.PathToDataFile!));
+        var state = data.ObjectStates.Single();
+        ComponentPrototype Added(Type type, string? field = null, object? value = null)
+        {
+            var prototype = new ComponentPrototype { Type = type, Enabled = true };
+            if (field != null) prototype.storedFields[field] = value!;
+            return prototype;
+        }
+        state.RootComponentData = state.RootComponentData.Concat(new[]
+        {
+            Added(typeof(Korvane.Phone.SaveButtonScript)), Added(typeof(DeleteContraptionButtonBehaviour)),
+            Added(typeof(Korvane.Shell.ExportGameDebugInfoBehaviour)), Added(typeof(Korvane.Modding.JukeboxSongLoader), "Path", "../../.."),
+            Added(typeof(LayerSerialisationBehaviour), "Layer", 9),
+        }).ToArray();
+        File.WriteAllBytes(meta.PathToDataFile!, ContraptionDataFormat.Encode(data));
+
+        var restored = ObjectStateConverter.Convert(ContraptionSerialiser.LoadContraption(meta).ObjectStates, new Vector3(4, 0, 0)).Single();
+        Frames(1);
+
+        Assert.Null(restored.GetComponent<Korvane.Phone.SaveButtonScript>());
+        Assert.Null(restored.GetComponent<DeleteContraptionButtonBehaviour>());
+        Assert.Null(restored.GetComponent<Korvane.Shell.ExportGameDebugInfoBehaviour>());
+        Assert.Null(restored.GetComponent<Korvane.Modding.JukeboxSongLoader>());
+        // What the game adds in play comes back.
+        Assert.Equal(9, restored.GetComponent<LayerSerialisationBehaviour>()!.Layer);
+        foreach (var type in new[] { "SaveButtonScript", "DeleteContraptionButtonBehaviour", "ExportGameDebugInfoBehaviour", "JukeboxSongLoader" })
+            Assert.Contains(Logged, e => e.Level == LogLevel.Warning
+                && e.Message == $"{meta.PathToDataFile}: {type}: Wooden crate has no such component, and a saved state may not add one; left out");
+    }
+
+    [Fact]
     public void RemovingAContraptionAsksThenDeletesItsFilesAndItsButton()
     {
         Save("Tower", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
