@@ -18,6 +18,7 @@ public sealed class MemberAccessor
         Member = field;
         ValueType = field.FieldType;
         compilable = field.DeclaringType is { IsValueType: false } && !field.IsInitOnly && !field.IsLiteral;
+        Limit = field.GetCustomAttribute<LimitAttribute>(inherit: true);
     }
 
     // A field written often gets a compiled setter; one written a few times is not worth compiling.
@@ -42,6 +43,7 @@ public sealed class MemberAccessor
         this.property = property;
         Member = property;
         ValueType = property.PropertyType;
+        Limit = property.GetCustomAttribute<LimitAttribute>(inherit: true);
     }
 
     public string Name => Member.Name;
@@ -49,6 +51,8 @@ public sealed class MemberAccessor
     public Type ValueType { get; }
     public MemberInfo Member { get; }
     public bool IsField => fieldInfo != null;
+    /// <summary>The limits on a number read from data, when the member carries them.</summary>
+    public LimitAttribute? Limit { get; }
 
     /// <summary>Reads the member of <paramref name="target"/>.</summary>
     public object? GetValue(object target) => fieldInfo != null ? fieldInfo.GetValue(target) : property!.GetValue(target);

@@ -206,6 +206,7 @@ internal sealed class TemplateCompiler
             var field = $"{component.FieldPath}.{p.Name}";
             var member = members.Find(p.Name) ?? throw Fail(field, $"unknown field '{p.Name}' on {component.Type.Name}");
             if (!seen.Add(member.Name)) throw Fail(field, "given twice");
+            values.CheckLimit(member, p.Value, field);
             component.Bindings.Add(new TemplateBinding(member, values.Compile(member.ValueType, p.Value, field, node), field));
         }
     }

@@ -313,6 +313,32 @@ internal sealed class ValueCompiler
         throw owner.Fail(path, $"expected an object ({TypeName(type)}) or a value it converts from ({string.Join(", ", tried)}), got {Describe(json)}");
     }
 
+    /// <summary>Refuses a number (or a vector's component) outside the member's limits, when it has them.</summary>
+    public void CheckLimit(MemberAccessor member, JsonElement json, string path)
+    {
+        if (member.Limit is not { } limit) return;
+        foreach (var number in Numbers(json))
+            if (limit.Problem(number) is { } problem) throw owner.Fail(path, problem);
+    }
+
+    static IEnumerable<double> Numbers(JsonElement json)
+    {
+        switch (json.ValueKind)
+        {
+            case JsonValueKind.Number:
+                yield return json.GetDouble();
+                break;
+            case JsonValueKind.Array:
+                foreach (var e in json.EnumerateArray())
+                    foreach (var n in Numbers(e)) yield return n;
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in json.EnumerateObject())
+                    foreach (var n in Numbers(p.Value)) yield return n;
+                break;
+        }
+    }
+
     ValueFactory Record(Type type, JsonElement json, string path, int node)
     {
         if (json.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object ({TypeName(type)})", json);
@@ -326,6 +352,7 @@ internal sealed class ValueCompiler
             var field = $"{path}.{p.Name}";
             var m = members.Find(p.Name) ?? throw owner.Fail(field, $"unknown field '{p.Name}' on {TypeName(type)}");
             if (!seen.Add(m)) throw owner.Fail(field, "given twice");
+            CheckLimit(m, p.Value, field);
             bindings.Add((m, Compile(m.ValueType, p.Value, field, node)));
         }
         var create = Creator(type)!;

@@ -44,6 +44,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Starts playing before the first frame.</summary>
     public bool PlayOnAwake { get; set; } = true;
     /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
+    [Limit(0, 100_000)]
     public int MaxParticles
     {
         get => maxParticles;

@@ -25,6 +25,7 @@ public sealed class LineRenderer : Renderer
     public LineTextureMode TextureMode { get; set; } = LineTextureMode.Stretch;
 
     /// <summary>Setting it keeps the first points and adds new ones at the origin.</summary>
+    [Limit(0, 10_000)]
     public int PositionCount
     {
         get => positions.Count;

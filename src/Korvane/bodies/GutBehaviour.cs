@@ -17,7 +17,7 @@ public class GutBehaviour : Component, Messages.IShot, Messages.IOnAfterDeserial
     /// <summary>The body at the other end of the guts.</summary>
     [SkipSerialisation] public Rigidbody? connected;
     [SkipSerialisation] public LineRenderer? lineRenderer;
-    public int pointCount = 6;
+    [Limit(0, 256)] public int pointCount = 6;
     public float distanceBetweenNodes = 0.05f;
     [SkipSerialisation] public int collisionLayer;
     /// <summary>The joint whose tearing spills the guts.</summary>

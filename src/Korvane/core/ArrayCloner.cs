@@ -6,7 +6,7 @@ namespace Korvane.Core;
 /// <summary>Before the first frame, lays <see cref="Amount"/> − 1 copies of its object in a row, each <see cref="Delta"/> further on.</summary>
 public class ArrayCloner : Component
 {
-    public int Amount;
+    [Limit(0, 64)] public int Amount;
     public Vector2 Delta;
 
     protected override void Start()

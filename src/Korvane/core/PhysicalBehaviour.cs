@@ -122,7 +122,7 @@ public partial class PhysicalBehaviour : Component, IManagedBehaviour, Messages.
     [NotSerialized] public SpriteRenderer? spriteRenderer;
     bool showOutline;
     /// <summary>Cells per side of the baked point grid.</summary>
-    public int GridRes = 4;
+    [Limit(1, 64)] public int GridRes = 4;
     /// <summary>Points inside the colliders, local; baked before the first frame when missing.</summary>
     [SkipSerialisation] public Vector2[]? LocalColliderGridPoints;
     public int LocalGridPointLength;

@@ -22,7 +22,7 @@ public sealed class FancyBloodSplatController : Component
     /// <summary>Chance per physics step of a new droplet in continuous mode.</summary>
     public float SpawningChance = 0.1f;
     /// <summary>Droplets of a burst.</summary>
-    public Vector2 AmountRange = new(1, 4);
+    [Limit(0, 64)] public Vector2 AmountRange = new(1, 4);
     /// <summary>Degrees.</summary>
     public float AngleRandomisation = 15;
     public Vector2 LifetimeInSeconds = new(1, 2);

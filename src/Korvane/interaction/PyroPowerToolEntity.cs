@@ -21,7 +21,7 @@ public class PyroPowerToolEntity : Component, IPowerEntity
     bool IPowerEntity.IsHeld => isHeld;
     /// <summary>Radius of the direct fire under the pointer.</summary>
     public float Radius = 1;
-    public int RayCount = 32;
+    [Limit(0, 256)] public int RayCount = 32;
     /// <summary>Full width of the flame cone in degrees.</summary>
     public float RayAngle = 25;
     public float MinRange = 1;

@@ -21,7 +21,7 @@ public abstract class GaugeBehaviour : Component
     public float GaugeRadius = 0.1571429f;
     /// <summary>Labels sit this far inside the radius.</summary>
     public float LabelOffset = 0.02f;
-    public int LabelCount = 5;
+    [Limit(0, 64)] public int LabelCount = 5;
 
     DamagableMachineryBehaviour? damagableMachinery;
     float armVel, armPos;

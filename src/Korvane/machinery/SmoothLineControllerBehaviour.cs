@@ -30,7 +30,7 @@ public class SmoothLineControllerBehaviour : Component
 
     [NotSerialized, SkipSerialisation] public LineRenderer? LineRenderer;
     public float Length = 1;
-    public int Steps = 8;
+    [Limit(0, 1024)] public int Steps = 8;
     public bool AutoLength;
     [NotSerialized, SkipSerialisation] public Node From, To;
     Vector2[] vertices = Array.Empty<Vector2>();

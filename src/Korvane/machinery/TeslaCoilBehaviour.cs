@@ -18,7 +18,7 @@ public class TeslaCoilBehaviour : Component, Messages.IUse, Messages.IOnAfterDes
     public const float PartnerDistance = 6;
 
     [SkipSerialisation] public Template? bolt;
-    public uint BoltCount = 2;
+    [Limit(0, 64)] public uint BoltCount = 2;
     public bool Activated;
     [SkipSerialisation] public Template? Wh;
     [SkipSerialisation] public PhysicalBehaviour? physicalBehaviour;

@@ -25,7 +25,7 @@ public class ThrusterbedBehaviour : Component, Messages.IUse
     [SkipSerialisation] public AudioSource? highAudio;
     public bool DoBurnOthers = true;
     public float TemperatureTarget = 600;
-    public int BurnRayCount = 3;
+    [Limit(0, 64)] public int BurnRayCount = 3;
     public float BurnRayWidth = 1;
     public float BurnRayLength = 5;
     public Vector2 BurnRayOffset;

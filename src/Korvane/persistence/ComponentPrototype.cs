@@ -83,23 +83,32 @@ public sealed class ComponentPrototype
         }
     }
 
-    /// <summary>Writes the captured values into <paramref name="target"/>, which must be of exactly <see cref="Type"/>; fields before properties.</summary>
-    public void InjectIntoComponent(Component target)
+    /// <summary>
+    /// Writes the captured values into <paramref name="target"/>, which must be of exactly <see cref="Type"/>; fields
+    /// before properties. A number outside its member's limits is left out with a warning naming
+    /// <paramref name="source"/> (the file the state came from), and the component keeps its own value.
+    /// </summary>
+    public void InjectIntoComponent(Component target, string? source = null)
     {
         var targetType = target.GetType();
         if (targetType != Type)
             throw new InvalidOperationException("Cannot map objects of different types\nattempt to map " + Type.Name + " onto " + targetType.Name);
         target.Enabled = Enabled;
         var members = SavedMembers.For(targetType);
-        Write(target, members, storedFields, field: true);
-        Write(target, members, storedProperties, field: false);
+        Write(target, members, storedFields, field: true, source);
+        Write(target, members, storedProperties, field: false, source);
     }
 
-    static void Write(Component target, SavedMembers members, Dictionary<string, object> stored, bool field)
+    static void Write(Component target, SavedMembers members, Dictionary<string, object> stored, bool field, string? source)
     {
         foreach (var (name, value) in stored)
         {
             if (!members.TryFind(name, out var member, out bool skipped) || skipped || member.IsField != field || value == null) continue;
+            if (member.Limit?.Problem(value) is { } problem)
+            {
+                Log.Warning($"{source ?? "copied state"}: {target.GetType().Name}.{name}: {problem}; the item keeps its own value");
+                continue;
+            }
             try
             {
                 member.SetValue(target, field ? ShallowCopy(value) : value);

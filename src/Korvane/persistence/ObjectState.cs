@@ -228,7 +228,7 @@ public sealed class ObjectState
                     continue;
                 }
             }
-            try { prototype.InjectIntoComponent(component); }
+            try { prototype.InjectIntoComponent(component, source); }
             catch (Exception ex) { Log.Warning(ex.ToString()); }
         }
     }

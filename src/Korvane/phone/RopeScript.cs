@@ -23,7 +23,7 @@ public class RopeScript : Component
     [NotSerialized] public Transform? player;
     [NotSerialized] public SceneObject? lastNode;
     public LineRenderer? lr;
-    public int vertexCount = 2;
+    [Limit(0, 256)] public int vertexCount = 2;
     [NotSerialized] public List<SceneObject> Nodes = new();
     public Template? BloodExplosionTemplate;
     public bool done;

@@ -23,7 +23,7 @@ public class ExplosiveBehaviour : Component, Messages.IUse, Messages.IShot, Mess
     public float ShockwaveStrength = 1;
     /// <summary>Fuse seconds after "Use", <see cref="Activate"/> or <see cref="ArmOnAwake"/>.</summary>
     public float Delay = 2;
-    public uint FragmentationRayCount = 32;
+    [Limit(0, 1024)] public uint FragmentationRayCount = 32;
     public float FragmentForce = 2;
     /// <summary>Upward force per unit of mass on everything within range.</summary>
     public float ShockwaveLiftForce;

@@ -36,7 +36,7 @@ public class FirearmBehaviour : CanShoot, Messages.IUse, Messages.IUseContinuous
     /// <summary>Radius of the random spread; at least 0.0025 is used.</summary>
     public float InitialInaccuracy = 0.001f;
     public bool Automatic;
-    public int BulletsPerShot = 1;
+    [Limit(0, 64)] public int BulletsPerShot = 1;
     /// <summary>Seconds between automatic shots; a shot comes at the first frame that exceeds it.</summary>
     public float AutomaticFireInterval = 0.05f;
     /// <summary>Placed at the muzzle instead of the muzzle smoke.</summary>

@@ -15,7 +15,7 @@ public class NukeShockwaveBehaviour : Component
     public Curve GrowingCurve = new(new CurveKey(0, 0), new CurveKey(1, 1));
     public SpriteRenderer? Renderer;
     public ParticleSystem? ParticleSystem;
-    public int RayCount = 256;
+    [Limit(0, 4096)] public int RayCount = 256;
     public int ShockwaveEffectMask = Physics.DefaultRaycastLayers;
     public float PushAwayDistance = 2;
     public float RangeFragment = 10;

@@ -23,7 +23,7 @@ public class PulseDrumBehaviour : CanShoot, Messages.IUse
     public float BaseForce = 10;
     /// <summary>Extra push per unit of charge.</summary>
     public float ChargeInfluence = 10;
-    public int RayCount = 6;
+    [Limit(0, 256)] public int RayCount = 6;
     /// <summary>Fan angle in degrees.</summary>
     public float SpreadAngle = 30;
     public float Range = 2;

@@ -23,7 +23,7 @@ public class SeismicChargeExplosionBehaviour : Component
     public PointEffector? Magnet;
     public float Strength = 55;
     public Template? bolt;
-    public uint BoltCount = 32;
+    [Limit(0, 256)] public uint BoltCount = 32;
     public float MuteStartSecond = 1, MuteEndSecond = 1.5f;
 
     float time;

@@ -14,7 +14,7 @@ namespace Korvane.Weapons;
 /// </summary>
 public class SpikeGrenadeBehaviour : Component, Messages.IUse
 {
-    [SkipSerialisation] public int SpikeCount = 12;
+    [Limit(0, 256)] [SkipSerialisation] public int SpikeCount = 12;
     [SkipSerialisation] public AudioClip? IgniteSound;
     [SkipSerialisation] public Template? SpikeTemplate;
     [SkipSerialisation] public Template? ExplosionVFX;

@@ -14,7 +14,7 @@ namespace Korvane.Weapons;
 public class WormStaffBehaviour : Component
 {
     /// <summary>Points per worm line.</summary>
-    public int VertexCount = 4;
+    [Limit(0, 256)] public int VertexCount = 4;
     /// <summary>Reach around the centre; tips stay within 1.5 times it.</summary>
     public float Range = 1.5f;
     /// <summary>Limb damage per wounding.</summary>
