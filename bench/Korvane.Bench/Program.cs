@@ -34,6 +34,7 @@ public static class Program
         ["vehicles"] = VehiclesBench.Run,
         ["liquid-devices"] = LiquidDevicesBench.Run,
         ["power"] = PowerBench.Run,
+        ["phone-save"] = PhoneSaveBench.Run,
     };
 
     public static int Main(string[] args)

@@ -109,9 +109,29 @@ public static class ContraptionSerialiser
             DialogBoxManager.Notification("\"" + metadata.Name + "\" is corrupted");
             return new Contraption();
         }
+        if (RestoreLimit.Problem(contraption.ObjectStates.Length, PartsOf(contraption)) is { } problem)
+        {
+            Log.Warning($"{path}: ObjectStates: {problem}; the contraption is not loaded");
+            DialogBoxManager.Notification("\"" + metadata.Name + "\" is too large to spawn");
+            return new Contraption();
+        }
         foreach (var state in contraption.ObjectStates) state.Source = path;
         metadata.FillDisplayName();
         return contraption;
+    }
+
+    /// <summary>The parts the contraption's items bring, by their catalog items' templates; unknown items count one.</summary>
+    static long PartsOf(Contraption contraption)
+    {
+        var parts = new Dictionary<string, int>(StringComparer.Ordinal);
+        long total = 0;
+        foreach (var state in contraption.ObjectStates)
+        {
+            if (!parts.TryGetValue(state.SpawnableAssetName, out int n))
+                parts[state.SpawnableAssetName] = n = RestoreLimit.PartsOf(ObjectState.FindItem(state.SpawnableAssetName));
+            total += n;
+        }
+        return total;
     }
 
     /// <summary>The thumbnail picture; any failure gives the replacement picture with a warning.</summary>

@@ -192,7 +192,8 @@ public sealed class ObjectState
         return root;
     }
 
-    static SpawnableAsset? FindItem(string name)
+    /// <summary>The catalog item of that name: the packed one, else the live catalog's (a mod's).</summary>
+    internal static SpawnableAsset? FindItem(string name)
     {
         SpawnableAsset? item = null;
         try { item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name); }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Korvane.Engine;
 using Korvane.Interaction;
+using Korvane.Persistence;
 using Korvane.Shell;
 
 namespace Korvane.Phone;
@@ -10,8 +11,9 @@ namespace Korvane.Phone;
 /// <summary>
 /// Restores the phone scene save when the menu asked for it ("HaveToLoadObjects" = 1): 0.2 s of game time after the
 /// scene starts, every saved item the catalog knows is spawned at its place and scale with its chosen texture, never
-/// mirrored, and a saved gun goes back into the hand of the saved person holding it. An unreadable
-/// save is kept aside as "savedData.json.broken" with a warning.
+/// mirrored, and a saved gun goes back into the hand of the saved person holding it. An unreadable save, or one
+/// whose restore fails, is kept aside as "savedData.json.broken" with a warning; one larger than a restore may
+/// bring back is refused with a notification.
 /// </summary>
 public sealed class LoadSavedObjects : Component
 {
@@ -28,10 +30,44 @@ public sealed class LoadSavedObjects : Component
         LoadAndInstantiateSavedObjects();
     }
 
+    /// <summary>
+    /// Restores the save. One that would bring back more than <see cref="RestoreLimit.MaxParts"/> parts is refused
+    /// with a notification and stays as it is; one whose restore fails is kept aside as unreadable files are, so
+    /// the next Load does not fail again.
+    /// </summary>
     public void LoadAndInstantiateSavedObjects()
     {
         var save = ReadSave();
         if (save == null) return;
+        var path = SaveDataWrapper.FilePath;
+        var items = new Dictionary<string, SpawnableAsset?>(StringComparer.Ordinal);
+        long parts = 0;
+        foreach (var record in save.ObjectData)
+        {
+            if (!items.TryGetValue(record.templateName, out var item)) items[record.templateName] = item = FindItem(record.templateName);
+            if (item != null) parts += RestoreLimit.PartsOf(item);
+        }
+        if (RestoreLimit.Problem(save.ObjectData.Count, parts) is { } problem)
+        {
+            Log.Warning($"{path}: ObjectData: {problem}; the save is not loaded");
+            NotificationControllerBehaviour.Show(TooLargeText);
+            return;
+        }
+        try { Restore(save); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, path + ": restoring the save");
+            var kept = AtomicFile.KeepAside(path);
+            NotificationControllerBehaviour.Show(kept == null ? FailedText : string.Format(FailedKeptText, Path.GetFileName(kept)));
+        }
+    }
+
+    public const string TooLargeText = "This save holds too much to load on this device.";
+    public const string FailedText = "The save could not be loaded.";
+    public const string FailedKeptText = "The save could not be loaded; it is kept as \"{0}\".";
+
+    void Restore(SaveDataWrapper save)
+    {
         var restored = new List<SceneObject?>();
         foreach (var record in save.ObjectData)
         {
@@ -49,13 +85,21 @@ public sealed class LoadSavedObjects : Component
         }
     }
 
+    static SpawnableAsset? FindItem(string name)
+    {
+        try { return Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name); }
+        catch (ResourceException ex)
+        {
+            Log.Warning(ex.Message);
+            return null;
+        }
+    }
+
     /// <summary>Spawns one saved item through the catalog; null, with a warning, when the catalog has no such item.</summary>
     public SceneObject? InstantiateSpawnableTemplate(string name, Vector2 position, Vector3 scale)
     {
         var catalog = CatalogObject?.GetComponent<CatalogBehaviour>() ?? CatalogBehaviour.Main;
-        SpawnableAsset? item = null;
-        try { item = Resources.Load<SpawnableAsset>(CatalogBehaviour.ResourceFolder + "/" + name); }
-        catch (ResourceException ex) { Log.Warning(ex.Message); }
+        var item = FindItem(name);
         if (item?.Template == null || catalog == null)
         {
             Log.Warning("SpawnableAsset not found for prefab name: " + name);

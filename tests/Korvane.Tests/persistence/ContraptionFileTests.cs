@@ -317,6 +317,19 @@ public class ContraptionFileTests : InteractionTest
     }
 
     [Fact]
+    public void AContraptionOverTheRestoreLimitLoadsNoStates()
+    {
+        Save("Heap", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        var meta = ContraptionSerialiser.GetAllContraptions().Single();
+        var one = ContraptionDataFormat.Decode(File.ReadAllBytes(meta.PathToDataFile!)).ObjectStates.Single();
+        int items = RestoreLimit.MaxParts / RestoreLimit.PartsOf(crate) + 1;
+        File.WriteAllBytes(meta.PathToDataFile!, ContraptionDataFormat.Encode(new Contraption(Enumerable.Repeat(one, items).ToArray())));
+
+        Assert.Empty(ContraptionSerialiser.LoadContraption(meta).ObjectStates);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith($"{meta.PathToDataFile}: ObjectStates: {items} items of "));
+    }
+
+    [Fact]
     public void RemovingAContraptionAsksThenDeletesItsFilesAndItsButton()
     {
         Save("Tower", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);

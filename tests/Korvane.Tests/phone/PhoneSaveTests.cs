@@ -111,6 +111,51 @@ public class PhoneSaveTests : InteractionTest
     }
 
     [Fact]
+    public void ASaveOverTheRestoreLimitIsRefusedWithANotificationAndStaysAsItIs()
+    {
+        int perCrate = RestoreLimit.PartsOf(crate);
+        var save = new SaveDataWrapper { MapName = "Pool" };
+        for (int i = 0; i <= RestoreLimit.MaxParts / perCrate; i++)
+            save.ObjectData.Add(new SerializableObjectData { templateName = crate.Name, position = Vector3.Zero, localScale = Vector3.One });
+        var json = save.ToJson();
+        File.WriteAllText(SaveDataWrapper.FilePath, json);
+
+        saver.GetComponent<LoadSavedObjects>()!.LoadAndInstantiateSavedObjects();
+        Frames(1);
+
+        Assert.Empty(CatalogBehaviour.SpawnedObjects);
+        int items = save.ObjectData.Count;
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message ==
+            $"{SaveDataWrapper.FilePath}: ObjectData: {items} items of {items * perCrate} parts, more than the {RestoreLimit.MaxParts} parts a restore may bring back; the save is not loaded");
+        Assert.Contains(LoadSavedObjects.TooLargeText, Notifications);
+        Assert.Equal(json, File.ReadAllText(SaveDataWrapper.FilePath));
+    }
+
+    [Fact]
+    public void ASaveWhoseRestoreThrowsIsKeptAsideSoTheNextLoadDoesNotFailAgain()
+    {
+        PointAt(new Vector2(2, 0.5f));
+        catalog.Spawn(crate, flipped: false);
+        saver.SaveObjects();
+        var text = File.ReadAllText(SaveDataWrapper.FilePath);
+        foreach (var o in CatalogBehaviour.SpawnedObjects.ToList()) SceneObject.Destroy(o);
+        Frames(1);
+        // A broken mod's answer to every spawn.
+        EventHandler<UserSpawnEventArgs> broken = (_, _) => throw new InvalidOperationException("the mod broke");
+        Korvane.Modding.ModAPI.OnItemSpawned += broken;
+        try { saver.GetComponent<LoadSavedObjects>()!.LoadAndInstantiateSavedObjects(); }
+        finally { Korvane.Modding.ModAPI.OnItemSpawned -= broken; }
+        Frames(1);
+
+        Assert.Contains(Logged, e => e.Level == LogLevel.Exception && e.Message.StartsWith(SaveDataWrapper.FilePath + ": restoring the save: InvalidOperationException: the mod broke"));
+        Assert.False(File.Exists(SaveDataWrapper.FilePath));
+        Assert.Equal(text, File.ReadAllText(SaveDataWrapper.FilePath + ".broken"));
+        Assert.Contains(string.Format(LoadSavedObjects.FailedKeptText, SaveDataWrapper.FileName + ".broken"), Notifications);
+        saver.GetComponent<LoadSavedObjects>()!.LoadAndInstantiateSavedObjects();
+        Assert.Contains(Logged, e => e.Message == "No saved data file found.");
+    }
+
+    [Fact]
     public void AFailedSaveKeepsTheSaveBeforeAndSaysNoSuccess()
     {
         PointAt(new Vector2(2, 0.5f));
