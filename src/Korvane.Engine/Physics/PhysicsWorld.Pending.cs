@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld
         };
         foreach (var outline in builder.Shapes) c.shapes.Add(backend.CreateShape(host, outline, def, c));
         builder.Shapes.Clear();
+        GeometryChanged();
         c.listens = false;
         c.RefreshListening();
     }
@@ -160,6 +161,7 @@ public sealed partial class PhysicsWorld
             foreach (var s in c.shapes) backend.DestroyShape(s);
         }
         c.shapes.Clear();
+        GeometryChanged();
         c.hostBody = default;
         c.ownStaticBody = default;
         if (c.attached != null)

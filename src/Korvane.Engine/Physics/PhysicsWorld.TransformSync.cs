@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
             if (c.tf.Version != c.seenVersion)
             {
                 var t = c.tf;
-                if (c.ownStaticBody.IsValid) backend.SetTransform(c.ownStaticBody, t.Position, t.Rotation * Mathf.Deg2Rad);
+                if (c.ownStaticBody.IsValid) { backend.SetTransform(c.ownStaticBody, t.Position, t.Rotation * Mathf.Deg2Rad); GeometryChanged(); }
                 CheckCollider(c);
             }
             if (materials) RefreshMaterial(c);
@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         if (pos != rb.writtenPosition || rot != rb.writtenRotation)
         {
             backend.SetTransform(b, pos, rot * Mathf.Deg2Rad);
+            GeometryChanged();
             if (rb.BodyType != RigidbodyType.Static) backend.SetAwake(b, true);
             rb.restTime = 0;
             rb.writtenPosition = pos; rb.writtenRotation = rot;
@@ -168,6 +169,7 @@ public sealed partial class PhysicsWorld
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) cs[k].seenVersion = cs[k].tf.Version;
         }
+        if (awakeBodies.Count > 0) GeometryChanged();
         // Everything written has been seen: until code moves something, the next sync has nothing to do.
         syncedClock = Transform.Clock;
     }

@@ -62,6 +62,25 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Touching contacts in the world.</summary>
     public int ContactCount => backend.TouchingContactCount;
 
+    long geometryVersion;
+
+    /// <summary>
+    /// Grows whenever what a query could find may have changed: a step that moved a body, a body or collider moved by
+    /// code, a collider built, rebuilt or removed, a body switched in or out of the simulation. While it stays the
+    /// same, a ray cast repeats its last answer. Reading it first applies pending code moves, as a query does.
+    /// </summary>
+    public long GeometryVersion
+    {
+        get
+        {
+            SyncTransforms();
+            SyncIfQueued();
+            return geometryVersion;
+        }
+    }
+
+    internal void GeometryChanged() => geometryVersion++;
+
     // ---- filtering ----
 
     /// <summary>Whether the backend may pair two colliders' shapes: not when the colliders ignore each other.</summary>

@@ -190,7 +190,7 @@ public sealed class Rigidbody : Component
         {
             if (simulated == value) return;
             simulated = value;
-            if (body.IsValid) world!.backend.SetEnabled(body, value);
+            if (body.IsValid) { world!.backend.SetEnabled(body, value); world.GeometryChanged(); }
         }
     }
 

@@ -44,6 +44,10 @@ public static partial class Utils
     /// registered object stop the ray. A ray that runs out of steps inside transparent material ends without a hit.
     /// </summary>
     public static LaserHit MaterialAwareRaycast(Vector2 origin, Vector2 dir, float maxDistance, int layers, int maxSteps, int depth)
+        => MaterialAwareRaycast(origin, dir, maxDistance, layers, maxSteps, depth, null);
+
+    /// <summary>As <see cref="MaterialAwareRaycast(Vector2, Vector2, float, int, int, int)"/>, adding each registered object the ray reaches, passed or not, to <paramref name="met"/>.</summary>
+    public static LaserHit MaterialAwareRaycast(Vector2 origin, Vector2 dir, float maxDistance, int layers, int maxSteps, int depth, List<PhysicalBehaviour>? met)
     {
         var registry = Global.main.IsAlive() ? Global.main!.PhysicalObjectsInWorldByTransform : null;
         while (true)
@@ -53,6 +57,7 @@ public static partial class Utils
             var transform = hit.Transform;
             if (transform == null) return new LaserHit(default, origin + dir * maxDistance, null, depth);
             if (registry == null || !registry.TryGetValue(transform, out var phys)) return new LaserHit(hit, hit.Point, null, depth);
+            met?.Add(phys);
             if (phys.AbsorbsLasers) return new LaserHit(hit, hit.Point, phys, depth);
             origin = hit.Point + dir * TransparentRestartOffset;
             maxDistance -= hit.Distance;
@@ -69,9 +74,15 @@ public static partial class Utils
     public static void GetLaserEndPoint(Vector2 origin, Vector2 dir, ref List<LaserHit> list, int layers, float maximumDistance, uint maxIterations)
     {
         list ??= new List<LaserHit>();
+        GetLaserEndPoint(origin, dir, list, layers, maximumDistance, maxIterations, null);
+    }
+
+    /// <summary>As <see cref="GetLaserEndPoint(Vector2, Vector2, ref List{LaserHit}, int, float, uint)"/>, adding each registered object the beam reaches to <paramref name="met"/>.</summary>
+    public static void GetLaserEndPoint(Vector2 origin, Vector2 dir, List<LaserHit> list, int layers, float maximumDistance, uint maxIterations, List<PhysicalBehaviour>? met)
+    {
         while (list.Count < maxIterations)
         {
-            var h = MaterialAwareRaycast(origin, dir, maximumDistance, layers, SegmentSteps, 0);
+            var h = MaterialAwareRaycast(origin, dir, maximumDistance, layers, SegmentSteps, 0, met);
             if (h.HasHit && h.physicalBehaviour == null)
             {
                 list.Add(new LaserHit(h.hit, h.point, null, list.Count));

@@ -30,7 +30,9 @@ public class DetectorBehaviour : Component, Messages.IUse
     public float Range = 5;
     public bool Activated = true;
 
-    List<Utils.LaserHit> hits = new();
+    readonly LaserBeam beam = new();
+    long poseVersion = -1;
+    Vector2 origin, direction;
     bool isDetecting;
     SpriteRenderer? spriteRenderer;
     readonly MaterialPropertyBlock propertyBlock = new();
@@ -39,7 +41,7 @@ public class DetectorBehaviour : Component, Messages.IUse
     public bool IsDetecting => isDetecting;
 
     /// <summary>The segment ends of the current beam.</summary>
-    public IReadOnlyList<Utils.LaserHit> Hits => hits;
+    public IReadOnlyList<Utils.LaserHit> Hits => beam.Hits;
 
     protected override void Awake()
     {
@@ -78,11 +80,18 @@ public class DetectorBehaviour : Component, Messages.IUse
     protected override void FixedUpdate()
     {
         if (!Activated) { isDetecting = false; return; }
-        hits.Clear();
-        var direction = Transform.TransformVector(Vector2.UnitX);
+        var t = Transform;
+        long version = t.Version;
+        if (version != poseVersion)
+        {
+            poseVersion = version;
+            origin = t.Position;
+            direction = t.TransformVector(Vector2.UnitX);
+        }
         float charge = PhysicalBehaviour?.Charge ?? 0;
-        Utils.GetLaserEndPoint(Transform.Position, direction, ref hits, LayersToDetect, charge + Range, MaxSegments);
-        DrawBeam();
+        // The beam is traced again only when something it depends on changed; what it ends on is judged every step.
+        if (beam.Trace(origin, direction, LayersToDetect, charge + Range, MaxSegments)) DrawBeam();
+        var hits = beam.Hits;
         if (hits.Count > 0 && Fits(hits[^1]))
         {
             if (!isDetecting) Pulse();
@@ -96,6 +105,7 @@ public class DetectorBehaviour : Component, Messages.IUse
     void DrawBeam()
     {
         if (Line == null) return;
+        var hits = beam.Hits;
         Line.PositionCount = hits.Count + 1;
         Line.SetPosition(0, Transform.Position);
         for (int i = 0; i < hits.Count; i++) Line.SetPosition(i + 1, hits[i].point);

@@ -150,4 +150,41 @@ public sealed class QueryTests : EngineTest
         Assert.False(Phys.Raycast(Vector2.Zero, Vector2.UnitX));
         Assert.Null(Phys.OverlapPoint(new Vector2(2, 0)));
     }
+
+    public enum GeometryChange { None, BodyFalls, WallMovedByCode, BodyMovedByCode, ColliderResized, ColliderAdded, ColliderRemoved, BodyLeavesTheSimulation }
+
+    /// <summary>The geometry version stays while nothing a query could find changed and grows with each such change.</summary>
+    [Theory]
+    [InlineData(GeometryChange.None, false)]
+    [InlineData(GeometryChange.BodyFalls, true)]
+    [InlineData(GeometryChange.WallMovedByCode, true)]
+    [InlineData(GeometryChange.BodyMovedByCode, true)]
+    [InlineData(GeometryChange.ColliderResized, true)]
+    [InlineData(GeometryChange.ColliderAdded, true)]
+    [InlineData(GeometryChange.ColliderRemoved, true)]
+    [InlineData(GeometryChange.BodyLeavesTheSimulation, true)]
+    public void Geometry_version_grows_only_with_a_change_a_query_could_see(GeometryChange change, bool grows)
+    {
+        PhysicsScene.Ground();
+        var wall = Wall("Wall", 4, Near, 0);
+        var box = PhysicsScene.Box("Box", new Vector2(0, 0.5f));
+        Frames(400);
+        Assert.True(box.IsSleeping);
+        long before = Scene.Physics.GeometryVersion;
+        Frames(3);
+        Assert.Equal(before, Scene.Physics.GeometryVersion);
+        switch (change)
+        {
+            case GeometryChange.BodyFalls: box.Transform.Position = new Vector2(0, 3); Frames(1); before = Scene.Physics.GeometryVersion; break;
+            case GeometryChange.WallMovedByCode: wall.Transform.Position = new Vector2(5, 0); break;
+            case GeometryChange.BodyMovedByCode: box.Transform.Position = new Vector2(1, 0.5f); break;
+            case GeometryChange.ColliderResized: wall.Size = new Vector2(2, 2); break;
+            case GeometryChange.ColliderAdded: Wall("Second", 8, Near, 0); break;
+            case GeometryChange.ColliderRemoved: SceneObject.Destroy(wall.SceneObject); break;
+            case GeometryChange.BodyLeavesTheSimulation: box.Simulated = false; break;
+        }
+        // A falling body keeps changing the geometry step after step; the other changes show by the next step.
+        Frames(1);
+        Assert.Equal(grows, Scene.Physics.GeometryVersion > before);
+    }
 }

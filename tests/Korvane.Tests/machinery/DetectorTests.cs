@@ -59,6 +59,64 @@ public class DetectorTests : GameTest
         Assert.Equal(3, recorder.Received.Count);
     }
 
+    public enum BeamChange { FallsIn, MovedInByCode, WallMovedInByCode, GrowsIn, TurnsOpaque, DetectorTurnedAway, TargetLeavesTheRegistry }
+
+    /// <summary>
+    /// A beam at rest keeps its last trace; each change that could alter what it ends on must be seen the step it
+    /// happens, so the detector pulses (or stops) as a fresh trace would.
+    /// </summary>
+    [Theory]
+    [InlineData(BeamChange.FallsIn, true)]
+    [InlineData(BeamChange.MovedInByCode, true)]
+    [InlineData(BeamChange.WallMovedInByCode, false)]
+    [InlineData(BeamChange.GrowsIn, true)]
+    [InlineData(BeamChange.TurnsOpaque, true)]
+    [InlineData(BeamChange.DetectorTurnedAway, false)]
+    [InlineData(BeamChange.TargetLeavesTheRegistry, false)]
+    public void ABeamAtRestSeesEveryChangeAlongIt(BeamChange change, bool detectsAfter)
+    {
+        var (detector, recorder) = Detector();
+        PhysicalBehaviour? thing = change switch
+        {
+            BeamChange.FallsIn => Box("falling", new Vector2(2, 12), new Vector2(0.5f, 0.5f)),
+            BeamChange.MovedInByCode => Target(new Vector2(2, 8)),
+            BeamChange.WallMovedInByCode => Target(new Vector2(2, 3)),
+            BeamChange.GrowsIn => Target(new Vector2(2, 1.5f)),
+            BeamChange.TurnsOpaque => Target(new Vector2(2, 3)),
+            _ => Target(new Vector2(2, 3)),
+        };
+        if (change == BeamChange.TurnsOpaque) thing!.AbsorbsLasers = false;
+        var wall = change == BeamChange.WallMovedInByCode ? Wall(new Vector2(1, 8)) : null;
+        // Long enough for the faller to be still far above: the beam is traced and then kept.
+        Frames(3);
+        bool before = detector.IsDetecting;
+        int pulsesBefore = recorder.Received.Count;
+        Assert.Equal(!detectsAfter, before);
+
+        switch (change)
+        {
+            case BeamChange.FallsIn: break;
+            case BeamChange.MovedInByCode: thing!.Transform.Position = new Vector2(2, 3); break;
+            case BeamChange.WallMovedInByCode: wall!.Position = new Vector2(1, 3); break;
+            case BeamChange.GrowsIn: thing!.GetComponent<BoxCollider>()!.Size = new Vector2(0.5f, 3.5f); break;
+            case BeamChange.TurnsOpaque: thing!.AbsorbsLasers = true; break;
+            case BeamChange.DetectorTurnedAway: detector.Transform.Rotation = 90; break;
+            case BeamChange.TargetLeavesTheRegistry: SceneObject.Destroy(thing!); break;
+        }
+        for (int i = 0; i < 600 && detector.IsDetecting != detectsAfter; i++) Frames(1);
+        Assert.Equal(detectsAfter, detector.IsDetecting);
+        Assert.True(recorder.Received.Count > pulsesBefore);
+    }
+
+    /// <summary>A bare collider, no body and no physical object: a beam that reaches it stops there and fits nothing.</summary>
+    Transform Wall(Vector2 at)
+    {
+        var obj = new SceneObject("wall", Scene);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector2(0.2f, 0.5f);
+        return obj.Transform;
+    }
+
     [Fact]
     public void ChargeLengthensTheBeam()
     {
