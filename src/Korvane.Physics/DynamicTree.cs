@@ -218,9 +218,11 @@ internal sealed class DynamicTree
     public bool WasMoved(int proxy) => nodes[proxy].Moved;
     public void ClearMoved(int proxy) => nodes[proxy].Moved = false;
 
+    /// <summary>Visits the leaves whose boxes overlap <paramref name="box"/>; safe from several threads while the tree is not changed.</summary>
     public void Query<T>(in AABB box, ref T callback) where T : struct, ITreeQuery
     {
         if (root == -1) return;
+        Span<int> stack = stackalloc int[256];
         int top = 0;
         stack[top++] = root;
         while (top > 0)
@@ -230,11 +232,16 @@ internal sealed class DynamicTree
             if (!node.Box.Overlaps(box)) continue;
             if (node.IsLeaf)
             {
-                if (!callback.Report(id, node.UserData)) return;
+                if (!callback.Report(id, node.UserData)) break;
             }
             else
             {
-                if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                if (top + 2 > stack.Length)
+                {
+                    var bigger = new int[stack.Length * 2];
+                    stack.CopyTo(bigger);
+                    stack = bigger;
+                }
                 stack[top++] = node.Child1;
                 stack[top++] = node.Child2;
             }

@@ -1,25 +1,40 @@
 namespace Korvane.Dynamics;
 
-/// <summary>A range of items one worker handles: [start, end).</summary>
-internal delegate void RangeWork(int start, int end);
+/// <summary>A range of items one worker handles: [start, end); <paramref name="worker"/> is 0 for the calling thread.</summary>
+internal delegate void RangeWork(int start, int end, int worker);
 
 /// <summary>
-/// Threads that split a stage of the step between them: each stage's items are cut into one block per worker, the
-/// calling thread takes the first, and the stage ends when every block is done. Between steps the workers park;
-/// during a step they spin on the stage counter, since a step runs a few hundred short stages.
+/// Threads that split a stage of the step between them: a stage's items are cut into one block per worker it
+/// takes, the calling thread does the first, and the stage ends when every block is done. Idle workers spin a
+/// little for the next stage (a step runs a few hundred short ones), then sleep until a stage wakes them, so they
+/// cost nothing between steps or on a machine that has no core to spare.
 /// </summary>
 internal sealed class WorkerPool : IDisposable
 {
-    /// <summary>Stages with fewer items per worker than this run on the calling thread alone.</summary>
-    public const int MinItemsPerWorker = 128;
+    /// <summary>A stage takes one worker per this many items (the calling thread alone below twice it), so a small stage does not wait on many threads.</summary>
+    public const int MinItemsPerWorker = 256;
+    const int SpinLimit = 64;
 
     readonly Thread[] threads;
-    readonly SemaphoreSlim park = new(0);
+    /// <summary>Each worker's own wake-up and whether it sleeps on it (1), so a stage wakes exactly the workers it takes.</summary>
+    readonly SemaphoreSlim[] wakes;
+    readonly int[] sleeping;
     volatile int stage;
-    volatile bool stepping, disposed;
+    volatile bool disposed;
     int pending;
-    RangeWork? work;
-    int count;
+
+    /// <summary>
+    /// What a stage runs: its work, its item count and how many workers (the calling thread included) it takes.
+    /// Kept in two slots by the stage number's parity, so a worker that reads a stage late never mixes its figures
+    /// with those of the stage being published.
+    /// </summary>
+    struct StageParams
+    {
+        public RangeWork? Work;
+        public int Count, Active;
+    }
+
+    readonly StageParams[] slots = new StageParams[2];
 
     public int Count { get; }
 
@@ -27,6 +42,9 @@ internal sealed class WorkerPool : IDisposable
     {
         Count = Math.Max(1, count);
         threads = new Thread[Count - 1];
+        wakes = new SemaphoreSlim[Count];
+        sleeping = new int[Count];
+        for (int i = 0; i < Count; i++) wakes[i] = new SemaphoreSlim(0);
         for (int i = 0; i < threads.Length; i++)
         {
             int worker = i + 1;
@@ -35,62 +53,66 @@ internal sealed class WorkerPool : IDisposable
         }
     }
 
-    public void BeginStep()
-    {
-        if (threads.Length == 0) return;
-        stepping = true;
-        park.Release(threads.Length);
-    }
-
-    public void EndStep() => stepping = false;
-
     /// <summary>Runs <paramref name="fn"/> over [0, <paramref name="items"/>) split across the workers; returns when all is done.</summary>
     public void Run(int items, RangeWork fn)
     {
         if (items <= 0) return;
-        if (threads.Length == 0 || items < MinItemsPerWorker * 2) { fn(0, items); return; }
-        work = fn;
-        count = items;
-        Volatile.Write(ref pending, threads.Length);
+        int n = Math.Min(Count, items / MinItemsPerWorker);
+        if (threads.Length == 0 || n < 2) { fn(0, items, 0); return; }
+        ref var slot = ref slots[(stage + 1) & 1];
+        slot.Work = fn;
+        slot.Count = items;
+        slot.Active = n;
+        Volatile.Write(ref pending, n - 1);
         Interlocked.Increment(ref stage);
-        Block(0, fn, items);
+        for (int w = 1; w < n; w++)
+            if (Volatile.Read(ref sleeping[w]) == 1 && Interlocked.Exchange(ref sleeping[w], 0) == 1) wakes[w].Release();
+        Block(0, fn, items, n);
         var spin = new SpinWait();
         while (Volatile.Read(ref pending) > 0) spin.SpinOnce(-1);
-        work = null;
     }
 
-    void Block(int worker, RangeWork fn, int items)
+    static void Block(int worker, RangeWork fn, int items, int n)
     {
-        int n = Count;
         int start = (int)((long)items * worker / n), end = (int)((long)items * (worker + 1) / n);
-        if (end > start) fn(start, end);
+        if (end > start) fn(start, end, worker);
     }
 
     void Loop(int worker)
     {
-        int seen = 0;
+        int seen = 0, spins = 0;
+        var spin = new SpinWait();
         while (!disposed)
         {
-            park.Wait();
-            var spin = new SpinWait();
-            while (stepping && !disposed)
+            int now = stage;
+            if (now != seen)
             {
-                int now = stage;
-                if (now == seen) { spin.SpinOnce(-1); continue; }
+                var p = slots[now & 1];
+                // A later stage published while these were read: read again.
+                Interlocked.MemoryBarrier();
+                if (stage != now) continue;
+                int n = p.Active, items = p.Count;
+                var fn = p.Work;
                 seen = now;
+                spins = 0;
                 spin = new SpinWait();
-                var fn = work;
-                if (fn != null) Block(worker, fn, count);
+                if (worker >= n) continue;
+                if (fn != null) Block(worker, fn, items, n);
                 Interlocked.Decrement(ref pending);
+                continue;
             }
-            seen = stage;
+            if (spins++ < SpinLimit) { spin.SpinOnce(-1); continue; }
+            Interlocked.Exchange(ref sleeping[worker], 1);
+            if (stage == seen && !disposed) wakes[worker].Wait();
+            Interlocked.Exchange(ref sleeping[worker], 0);
+            spins = 0;
+            spin = new SpinWait();
         }
     }
 
     public void Dispose()
     {
         disposed = true;
-        stepping = false;
-        park.Release(threads.Length + 1);
+        foreach (var w in wakes) w.Release();
     }
 }

@@ -33,11 +33,15 @@ public sealed partial class World
 
     // ---- pair search ----
 
+    /// <summary>Candidate pairs found by each worker, in the order of the move buffer, for the serial pass.</summary>
+    List<ulong>[] pairCandidates = [new()];
+
     struct PairQuery : ITreeQuery
     {
         public World World;
         public int Shape;
         public bool QueryIsStatic;
+        public List<ulong> Into;
 
         public bool Report(int proxy, int other)
         {
@@ -45,15 +49,43 @@ public sealed partial class World
             if (other == Shape) return true;
             // Two moved shapes of the same tree find each other twice: the lower index makes the pair.
             if (!QueryIsStatic && other < Shape && w.queuedMove[other] && !w.shapes[other].InStaticTree) return true;
-            w.TryPair(Shape, other);
+            if (w.shapes[other].Body == w.shapes[Shape].Body) return true;
+            if (!w.shapeFatBoxes[Shape].Overlaps(w.shapeFatBoxes[other])) return true;
+            ulong key = PairKey(Shape, other);
+            if (w.pairs.Contains(key)) return true;
+            Into.Add(((ulong)(uint)Shape << 32) | (uint)other);
             return true;
         }
     }
 
+    /// <summary>
+    /// Finds new pairs for the shapes that moved: the tree queries run across the workers (reading only), then the
+    /// filters are asked and the contacts made on this thread, in the move buffer's order.
+    /// </summary>
     void UpdatePairs()
     {
-        var q = new PairQuery { World = this };
-        for (int i = 0; i < moveCount; i++)
+        int workers = pool?.Count ?? 1;
+        if (pairCandidates.Length < workers)
+        {
+            int old = pairCandidates.Length;
+            Array.Resize(ref pairCandidates, workers);
+            for (int i = old; i < workers; i++) pairCandidates[i] = new List<ulong>();
+        }
+        Parallel(moveCount, findPairsWork);
+        for (int w = 0; w < workers; w++)
+        {
+            var list = pairCandidates[w];
+            foreach (ulong candidate in list) TryPair((int)(candidate >> 32), (int)(uint)candidate);
+            list.Clear();
+        }
+        for (int i = 0; i < moveCount; i++) queuedMove[moveBuffer[i]] = false;
+        moveCount = 0;
+    }
+
+    void FindPairs(int start, int end, int worker)
+    {
+        var q = new PairQuery { World = this, Into = pairCandidates[worker] };
+        for (int i = start; i < end; i++)
         {
             int si = moveBuffer[i];
             ref var s = ref shapes[si];
@@ -63,8 +95,6 @@ public sealed partial class World
             movableTree.Query(s.FatBox, ref q);
             if (!s.InStaticTree) staticTree.Query(s.FatBox, ref q);
         }
-        for (int i = 0; i < moveCount; i++) queuedMove[moveBuffer[i]] = false;
-        moveCount = 0;
     }
 
     void TryPair(int sa, int sb)
@@ -256,7 +286,7 @@ public sealed partial class World
         }
     }
 
-    void CollideRange(int start, int end)
+    void CollideRange(int start, int end, int worker)
     {
         var awakeFlags = bodyAwake;
         var boxes = shapeBoxes;

@@ -21,7 +21,7 @@ public sealed partial class World
     int continuousCount;
     WorkerPool? pool;
     readonly RangeWork integrateVelocitiesWork, integratePositionsWork, warmStartWork, solveWork, restitutionWork,
-        storeImpulsesWork, prepareContactsWork, prepareJointsWork, collideWork;
+        storeImpulsesWork, prepareContactsWork, prepareJointsWork, collideWork, findPairsWork, finishBodiesWork;
 
     public World()
     {
@@ -34,6 +34,8 @@ public sealed partial class World
         prepareContactsWork = PrepareContacts;
         prepareJointsWork = PrepareJoints;
         collideWork = CollideRange;
+        findPairsWork = FindPairs;
+        finishBodiesWork = FinishBodies;
     }
 
     /// <summary>The worker threads for <see cref="WorldSettings.WorkerCount"/>, made or remade when it changes; null for one thread.</summary>
@@ -47,7 +49,7 @@ public sealed partial class World
 
     void Parallel(int count, RangeWork work)
     {
-        if (pool == null) { if (count > 0) work(0, count); return; }
+        if (pool == null) { if (count > 0) work(0, count, 0); return; }
         pool.Run(count, work);
     }
 
@@ -58,17 +60,12 @@ public sealed partial class World
     public void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
-        var workers = Workers();
-        workers?.BeginStep();
-        try
-        {
-            UpdatePairs();
-            CollideContacts();
-            Solve(dt);
-            FinishBodies(dt);
-            if (Settings.EnableSleep) SleepIslands();
-        }
-        finally { workers?.EndStep(); }
+        Workers();
+        UpdatePairs();
+        CollideContacts();
+        Solve(dt);
+        FinishBodies(dt);
+        if (Settings.EnableSleep) SleepIslands();
         StepCount++;
         LastStep = dt;
     }
@@ -205,7 +202,7 @@ public sealed partial class World
         }
     }
 
-    void IntegrateVelocities(int start, int end)
+    void IntegrateVelocities(int start, int end, int worker)
     {
         float h = stepH;
         float maxSpeed = Settings.MaxLinearSpeed;
@@ -225,7 +222,7 @@ public sealed partial class World
         }
     }
 
-    void IntegratePositions(int start, int end)
+    void IntegratePositions(int start, int end, int worker)
     {
         float h = stepH;
         for (int i = start + 1; i <= end; i++)
@@ -249,7 +246,7 @@ public sealed partial class World
             stageContactStart = graph.ContactStart[c];
             int items = stageJointCount + graph.ContactStart[c + 1] - stageContactStart;
             if (items == 0) continue;
-            if (c == ConstraintGraph.Overflow) work(0, items);
+            if (c == ConstraintGraph.Overflow) work(0, items, 0);
             else Parallel(items, work);
         }
     }
@@ -257,7 +254,7 @@ public sealed partial class World
     int stageJointStart, stageJointCount, stageContactStart;
     bool stageUseBias;
 
-    void WarmStart(int start, int end)
+    void WarmStart(int start, int end, int worker)
     {
         var st = states;
         for (int k = start; k < end; k++)
@@ -267,7 +264,7 @@ public sealed partial class World
         }
     }
 
-    void SolveRange(int start, int end)
+    void SolveRange(int start, int end, int worker)
     {
         var st = states;
         float h = stepH, invH = stepInvH, push = Settings.ContactPushMaxVelocity;
@@ -279,7 +276,7 @@ public sealed partial class World
         }
     }
 
-    void RestitutionRange(int start, int end)
+    void RestitutionRange(int start, int end, int worker)
     {
         float threshold = Settings.RestitutionThreshold;
         for (int k = start; k < end; k++) ContactSolver.Restitution(ref contactConstraints[stageContactStart + k], states, threshold);
@@ -289,7 +286,7 @@ public sealed partial class World
 
     void StoreImpulses() => Parallel(contactConstraintCount, storeImpulsesWork);
 
-    void StoreImpulses(int start, int end)
+    void StoreImpulses(int start, int end, int worker)
     {
         for (int k = start; k < end; k++)
         {
@@ -298,7 +295,7 @@ public sealed partial class World
         }
     }
 
-    void PrepareContacts(int start, int end)
+    void PrepareContacts(int start, int end, int worker)
     {
         for (int k = start; k < end; k++)
         {
@@ -307,18 +304,52 @@ public sealed partial class World
         }
     }
 
-    void PrepareJoints(int start, int end)
+    void PrepareJoints(int start, int end, int worker)
     {
         for (int k = start; k < end; k++) JointSolver.Prepare(ref joints[stepJoints[k]], bodies, jointSoft, stepH);
     }
 
-    /// <summary>Writes the substeps' motion back to the bodies, sweeps the fast ones and refits their boxes.</summary>
+    /// <summary>1 for each awake body (by awake index) whose shapes left their fat boxes or which is swept, for the serial pass.</summary>
+    byte[] needsTreeWork = new byte[64];
+    float stepDt;
+
+    /// <summary>
+    /// Writes the substeps' motion back to the bodies and refits their shapes' boxes across the workers; then this
+    /// thread sweeps the fast ones and moves in the tree the shapes that left their fat boxes.
+    /// </summary>
     void FinishBodies(float dt)
     {
-        float linTol = Tuning.LinearSleepTolerance, angTol = Tuning.AngularSleepTolerance;
+        stepDt = dt;
+        if (needsTreeWork.Length < awakeCount) needsTreeWork = new byte[awakeCount * 2];
+        Parallel(awakeCount, finishBodiesWork);
         continuousCount = 0;
-        bool continuous = Settings.EnableContinuous;
         for (int i = 0; i < awakeCount; i++)
+        {
+            byte flag = needsTreeWork[i];
+            if (flag == 0) continue;
+            int bi = awake[i];
+            if (flag == 2)
+            {
+                if (continuousCount == continuousBodies.Length) Array.Resize(ref continuousBodies, continuousCount * 2);
+                continuousBodies[continuousCount++] = bi;
+                continue;
+            }
+            UpdateBodyBoxes(bi, forceMove: false);
+        }
+        for (int i = 0; i < continuousCount; i++)
+        {
+            int bi = continuousBodies[i];
+            SweepAgainstStatics(bi);
+            UpdateBodyBoxes(bi, forceMove: false);
+        }
+    }
+
+    void FinishBodies(int start, int end, int worker)
+    {
+        float linTol = Tuning.LinearSleepTolerance, angTol = Tuning.AngularSleepTolerance;
+        float dt = stepDt;
+        bool continuous = Settings.EnableContinuous;
+        for (int i = start; i < end; i++)
         {
             int bi = awake[i];
             ref var b = ref bodies[bi];
@@ -334,17 +365,19 @@ public sealed partial class World
             else b.SleepTime += dt;
             if (continuous && b.Type == BodyType.Dynamic && (b.IsBullet || s.DP.LengthSquared() > 0.25f * b.MinExtent * b.MinExtent))
             {
-                if (continuousCount == continuousBodies.Length) Array.Resize(ref continuousBodies, continuousCount * 2);
-                continuousBodies[continuousCount++] = bi;
+                needsTreeWork[i] = 2;
                 continue;
             }
-            UpdateBodyBoxes(bi, forceMove: false);
-        }
-        for (int i = 0; i < continuousCount; i++)
-        {
-            int bi = continuousBodies[i];
-            SweepAgainstStatics(bi);
-            UpdateBodyBoxes(bi, forceMove: false);
+            byte flag = 0;
+            for (int si = b.ShapeList; si != -1; si = shapes[si].Next)
+            {
+                ref var sh = ref shapes[si];
+                if (sh.Proxy < 0) continue;
+                sh.Box = sh.Geo.ComputeAABB(b.Xf);
+                shapeBoxes[si] = sh.Box;
+                if (!sh.FatBox.Contains(sh.Box)) flag = 1;
+            }
+            needsTreeWork[i] = flag;
         }
     }
 }
