@@ -28,6 +28,8 @@ internal sealed class CircleCastQuery : ShapeVisitor
         filter = contactFilter;
     }
 
+    public override bool Wants(Collider owner) => filter.Accepts(owner);
+
     public override bool Visit(ShapeId shape, Collider owner)
     {
         if (filter.Accepts(owner)) candidates.Add((shape, owner));

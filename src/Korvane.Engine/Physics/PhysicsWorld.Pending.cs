@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
             Density = c.Density, Friction = material.Friction, Restitution = material.Bounciness, IsSensor = c.IsTrigger,
             Category = 1 << layer, Mask = Physics.LayerMask(layer),
         };
-        foreach (var outline in builder.Shapes) c.shapes.Add(backend.CreateShape(host, outline, def, c));
+        foreach (var outline in builder.Shapes) backend.CreateShapes(host, outline, def, c, c.shapes);
         builder.Shapes.Clear();
         GeometryChanged();
         c.listens = false;

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         var end = origin + dir * dist;
         var q = RayQuery.Instance;
         q.Begin(layerMask, minDepth, maxDepth, dist, nearest: !sortAll, results.Length);
-        backend.RayCast(origin, end, q);
+        backend.RayCast(origin, end, layerMask, q);
         return q.Finish(results);
     }
 
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         var hi = Vector2.Max(origin, end) + new Vector2(radius);
         var q = CircleCastQuery.Instance;
         q.Begin(backend, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers });
-        backend.QueryBox(lo, hi, q);
+        backend.QueryBox(lo, hi, layerMask, q);
         return q.Finish(origin, radius, dir, dist);
     }
 
@@ -56,10 +56,9 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || results.Length == 0) return 0;
         SyncIfQueued();
-        backend.GetQueryBox(shape, out var lo, out var hi);
         var q = OverlapQuery.Instance;
-        q.Begin(backend, shape, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results);
-        backend.QueryBox(lo, hi, q);
+        q.Begin(ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results, null);
+        backend.OverlapQuery(shape, layerMask, q);
         return q.Finish();
     }
 
@@ -67,10 +66,9 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || results.Length == 0) return 0;
         SyncIfQueued();
-        var margin = new Vector2(1e-4f, 1e-4f);
         var q = OverlapQuery.Instance;
-        q.BeginPoint(backend, point, ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results);
-        backend.QueryBox(point - margin, point + margin, q);
+        q.Begin(ContactFilter.NoFilter.WithLayerMask(layerMask).WithDepth(minDepth, maxDepth) with { UseTriggers = Physics.QueriesHitTriggers }, results, null);
+        backend.OverlapPoint(point, layerMask, q);
         return q.Finish();
     }
 
@@ -80,14 +78,13 @@ public sealed partial class PhysicsWorld
         SyncIfQueued();
         if (!collider.hostBody.IsValid || collider.shapes.Count == 0) return 0;
         var q = OverlapQuery.Instance;
-        q.BeginMany(backend, results, filter, collider);
+        q.Begin(filter, results, collider);
+        int layers = filter.UseLayerMask ? filter.LayerMask : Physics.AllLayers;
         foreach (var s in collider.shapes)
-            for (int child = 0, n = backend.GetChildCount(s); child < n; child++)
-            {
-                backend.GetChildBox(s, child, out var lo, out var hi);
-                q.SetSource(s, child);
-                backend.QueryBox(lo, hi, q);
-            }
+        {
+            backend.OverlapShape(s, layers, q);
+            if (q.Full) break;
+        }
         return q.Finish();
     }
 

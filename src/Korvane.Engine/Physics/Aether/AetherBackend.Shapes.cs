@@ -62,7 +62,7 @@ internal sealed partial class AetherBackend
         return verts;
     }
 
-    public override ShapeId CreateShape(BodyId body, ShapeOutline outline, in ShapeDef def, Collider owner)
+    public override void CreateShapes(BodyId body, ShapeOutline outline, in ShapeDef def, Collider owner, List<ShapeId> into)
     {
         Shape shape = outline.Kind switch
         {
@@ -81,7 +81,7 @@ internal sealed partial class AetherBackend
         f.Restitution = def.Restitution;
         f.CollisionCategories = (Category)def.Category;
         f.CollidesWith = (Category)def.Mask;
-        return tag.Id;
+        into.Add(tag.Id);
     }
 
     public override void DestroyShape(ShapeId id)
@@ -119,15 +119,6 @@ internal sealed partial class AetherBackend
     }
 
     public override int GetChildCount(ShapeId shape) => Fixture(shape).Shape.ChildCount;
-
-    public override void GetChildBox(ShapeId shape, int child, out Vector2 lower, out Vector2 upper)
-    {
-        var f = Fixture(shape);
-        f.Body.GetTransform(out ATransform xf);
-        f.Shape.ComputeAABB(out AABB aabb, ref xf, child);
-        lower = aabb.LowerBound.ToNumerics();
-        upper = aabb.UpperBound.ToNumerics();
-    }
 
     public override Bounds GetOutlineBounds(ShapeId shape)
     {
@@ -174,33 +165,13 @@ internal sealed partial class AetherBackend
         return output.Distance;
     }
 
-    public override bool TestOverlap(ShapeId a, int childA, ShapeId b)
+    /// <summary>Whether part <paramref name="childA"/> of <paramref name="a"/> placed at <paramref name="xfA"/> overlaps any part of <paramref name="b"/>.</summary>
+    static bool Overlaps(Shape a, int childA, ref ATransform xfA, Fixture b)
     {
-        var fa = Fixture(a);
-        var fb = Fixture(b);
-        fa.Body.GetTransform(out ATransform xfA);
-        fb.Body.GetTransform(out ATransform xfB);
-        for (int i = 0; i < fb.Shape.ChildCount; i++)
-            if (ACollision.TestOverlap(fa.Shape, childA, fb.Shape, i, ref xfA, ref xfB)) return true;
+        b.Body.GetTransform(out ATransform xfB);
+        for (int i = 0; i < b.Shape.ChildCount; i++)
+            if (ACollision.TestOverlap(a, childA, b.Shape, i, ref xfA, ref xfB)) return true;
         return false;
-    }
-
-    public override bool TestOverlap(in QueryShape query, ShapeId shape)
-    {
-        var f = Fixture(shape);
-        var qs = Placed(query, out var xf);
-        f.Body.GetTransform(out ATransform other);
-        for (int i = 0; i < f.Shape.ChildCount; i++)
-            if (ACollision.TestOverlap(qs, 0, f.Shape, i, ref xf, ref other)) return true;
-        return false;
-    }
-
-    public override void GetQueryBox(in QueryShape query, out Vector2 lower, out Vector2 upper)
-    {
-        var qs = Placed(query, out var xf);
-        qs.ComputeAABB(out AABB aabb, ref xf, 0);
-        lower = aabb.LowerBound.ToNumerics();
-        upper = aabb.UpperBound.ToNumerics();
     }
 
     PolygonShape? queryBox;

@@ -94,7 +94,8 @@ internal abstract class PhysicsBackend
     /// it is convex and small enough); null on success, else what went wrong.
     /// </summary>
     public abstract string? SplitPolygon(ReadOnlySpan<Vector2> counterClockwise, List<ShapeOutline> into);
-    public abstract ShapeId CreateShape(BodyId body, ShapeOutline outline, in ShapeDef def, Collider owner);
+    /// <summary>Makes the shapes of one outline on a body (one, or one per edge where the backend splits chains) into <paramref name="into"/>.</summary>
+    public abstract void CreateShapes(BodyId body, ShapeOutline outline, in ShapeDef def, Collider owner, List<ShapeId> into);
     /// <summary>Removes a shape; its touching contacts end.</summary>
     public abstract void DestroyShape(ShapeId shape);
     public abstract void SetSensor(ShapeId shape, bool sensor);
@@ -104,8 +105,6 @@ internal abstract class PhysicsBackend
     public abstract void Refilter(ShapeId shape);
     /// <summary>Parts of a shape that are tested on their own (the edges of a chain; 1 otherwise).</summary>
     public abstract int GetChildCount(ShapeId shape);
-    /// <summary>The box around one part as the broad phase sees it (skin included), in world space.</summary>
-    public abstract void GetChildBox(ShapeId shape, int child, out Vector2 lower, out Vector2 upper);
     /// <summary>The world box around the outline itself, every part, without the skin.</summary>
     public abstract Bounds GetOutlineBounds(ShapeId shape);
     public abstract bool TestPoint(ShapeId shape, Vector2 point);
@@ -114,11 +113,6 @@ internal abstract class PhysicsBackend
     /// the outline.
     /// </summary>
     public abstract float GetChildDistance(ShapeId shape, int child, Vector2 point, out Vector2 nearest);
-    /// <summary>Whether one part of <paramref name="a"/> overlaps any part of <paramref name="b"/>.</summary>
-    public abstract bool TestOverlap(ShapeId a, int childA, ShapeId b);
-    public abstract bool TestOverlap(in QueryShape query, ShapeId shape);
-    /// <summary>The box around a query shape as <see cref="QueryBox"/> wants it.</summary>
-    public abstract void GetQueryBox(in QueryShape query, out Vector2 lower, out Vector2 upper);
 
     // ---- joints ----
 
@@ -150,10 +144,18 @@ internal abstract class PhysicsBackend
 
     // ---- queries ----
 
+    // Each query goes to shapes of the layers of layerMask only (a shape's layer is the category of its filter).
+
     /// <summary>Every shape the segment from <paramref name="from"/> to <paramref name="to"/> meets, to <paramref name="visitor"/>.</summary>
-    public abstract void RayCast(Vector2 from, Vector2 to, RayVisitor visitor);
+    public abstract void RayCast(Vector2 from, Vector2 to, int layerMask, RayVisitor visitor);
     /// <summary>Every shape whose box meets the box from <paramref name="lower"/> to <paramref name="upper"/>.</summary>
-    public abstract void QueryBox(Vector2 lower, Vector2 upper, ShapeVisitor visitor);
+    public abstract void QueryBox(Vector2 lower, Vector2 upper, int layerMask, ShapeVisitor visitor);
+    /// <summary>Every shape containing <paramref name="point"/>.</summary>
+    public abstract void OverlapPoint(Vector2 point, int layerMask, ShapeVisitor visitor);
+    /// <summary>Every shape overlapping <paramref name="query"/>.</summary>
+    public abstract void OverlapQuery(in QueryShape query, int layerMask, ShapeVisitor visitor);
+    /// <summary>Every other shape overlapping <paramref name="shape"/> where it stands.</summary>
+    public abstract void OverlapShape(ShapeId shape, int layerMask, ShapeVisitor visitor);
 
     // ---- contacts ----
 
