@@ -167,21 +167,33 @@ public sealed partial class World
         RefilterShape(id);
     }
 
+    /// <summary>A sensor's contacts are of another kind: the shape's contacts end and are made anew.</summary>
     public void SetSensor(ShapeId id, bool flag)
     {
         ref var s = ref ShapeRef(id);
         if (s.IsSensor == flag) return;
         s.IsSensor = flag;
+        DestroyShapeContacts(id.Index, wake: true);
         RefilterShape(id);
     }
 
-    /// <summary>Ends the shape's contacts and lets the broad phase find its pairs again, asking the filters anew.</summary>
+    /// <summary>
+    /// Asks the filters anew about the shape's pairs: its contacts they now refuse end, the others go on (a touching
+    /// pair keeps touching), and the broad phase looks for the pairs they now allow.
+    /// </summary>
     public void RefilterShape(ShapeId id)
     {
         ref var s = ref ShapeRef(id);
-        DestroyShapeContacts(id.Index, wake: true);
+        ref var b = ref bodies[s.Body];
+        for (int key = b.ContactList; key != -1;)
+        {
+            int next = NextContactEdge(key);
+            ref var c = ref contacts[key >> 1];
+            if ((c.ShapeA == id.Index || c.ShapeB == id.Index) && !ShouldCollide(c.ShapeA, c.ShapeB)) DestroyContact(key >> 1, wake: true);
+            key = next;
+        }
         if (s.Proxy >= 0) QueueMoved(id.Index);
-        if (bodies[s.Body].Type != BodyType.Static) WakeBody(s.Body);
+        if (b.Type != BodyType.Static) WakeBody(s.Body);
     }
 
     /// <summary>The shape's box as the broad phase has it (not fattened).</summary>

@@ -52,6 +52,32 @@ public class FilterTests
     }
 
     [Fact]
+    public void Refiltering_ends_only_the_contacts_the_filters_now_refuse()
+    {
+        var refused = new HashSet<ShapeId>();
+        var s = new Scene();
+        s.World.CustomFilter = (a, b) => !refused.Contains(a) && !refused.Contains(b);
+        var kept = s.Ball(new Vector2(-1, 0.25f), radius: 0.25f);
+        var dropped = s.Ball(new Vector2(1, 0.25f), radius: 0.25f);
+        s.Run(0.5f);
+        s.World.ClearEvents();
+        Span<ShapeId> shape = stackalloc ShapeId[1];
+        s.World.GetShapes(kept, shape);
+        var keptShape = shape[0];
+        s.World.GetShapes(dropped, shape);
+        refused.Add(shape[0]);
+        s.World.RefilterShape(keptShape);
+        s.World.RefilterShape(shape[0]);
+        var ended = s.World.EndEvents.Select(e => e.ShapeA == s.GroundShape ? e.ShapeB : e.ShapeA).ToArray();
+        Assert.Equal(new[] { shape[0] }, ended);
+        s.World.Step(1f / 60f);
+        Assert.DoesNotContain(s.World.BeginEvents, e => e.ShapeA == keptShape || e.ShapeB == keptShape);
+        s.Run(1);
+        Assert.Equal(0.25f, s.World.GetPosition(kept).Y, 0.01f);
+        Assert.True(s.World.GetPosition(dropped).Y < 0, "the refused ball falls through the ground");
+    }
+
+    [Fact]
     public void A_sensor_reports_what_passes_through_it_and_stops_nothing()
     {
         var s = new Scene();
