@@ -10,6 +10,7 @@ public sealed class PhysicsOptionTests : RuntimeTest
     [Theory]
     [InlineData("aether", PhysicsEngine.Aether)]
     [InlineData("Aether", PhysicsEngine.Aether)]
+    [InlineData("korvane", PhysicsEngine.Korvane)]
     public void TheNamedEngineRunsTheScene(string name, PhysicsEngine engine)
     {
         var before = Physics.Engine;

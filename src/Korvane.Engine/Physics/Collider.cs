@@ -114,7 +114,10 @@ public abstract class Collider : Component
         return result;
     }
 
-    /// <summary>Colliders overlapping this one that pass <paramref name="filter"/>, into <paramref name="results"/>; returns the count.</summary>
+    /// <summary>
+    /// Colliders overlapping this one that pass <paramref name="filter"/>, into <paramref name="results"/>; returns the
+    /// count. Colliders moving with the same body are left out.
+    /// </summary>
     public int Overlap(ContactFilter filter, Collider[] results) => SceneObject.Scene.Physics.OverlapCollider(this, filter, results);
 
     /// <summary>Adds this collider's outline, in its object's local space, to <paramref name="builder"/>.</summary>

@@ -30,11 +30,14 @@ internal sealed class ContactTracker
 
     static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
-    /// <summary>A contact between shapes of <paramref name="ca"/> and <paramref name="cb"/> began touching.</summary>
-    public void OnBegin(ContactId contact, Collider ca, Collider cb)
+    /// <summary>
+    /// A contact between shapes of <paramref name="ca"/> and <paramref name="cb"/> began touching; <paramref name="velocityBA"/>
+    /// is the velocity of <paramref name="cb"/>'s body minus <paramref name="ca"/>'s before the impact was resolved.
+    /// </summary>
+    public void OnBegin(ContactId contact, Collider ca, Collider cb, Vector2 velocityBA)
     {
         if (Disabled || (!ca.listens && !cb.listens)) return;
-        Track(contact, ca, cb, announce: true);
+        Track(contact, ca, cb, announce: true, ca.Id < cb.Id ? velocityBA : -velocityBA);
     }
 
     /// <summary>A contact stopped touching, or its shape or body left the world; its points can still be read.</summary>
@@ -58,18 +61,19 @@ internal sealed class ContactTracker
         touching.Clear();
         Backend.GatherTouchingContacts(c.hostBody, touching);
         foreach (var (contact, ca, cb) in touching)
-            if (ca == c || cb == c) Track(contact, ca, cb, announce: false);
+            if (ca == c || cb == c) Track(contact, ca, cb, announce: false, default);
         touching.Clear();
     }
 
-    void Track(ContactId contact, Collider ca, Collider cb, bool announce)
+    /// <summary><paramref name="relative"/> is the higher id's velocity minus the lower's (for a pair that begins).</summary>
+    void Track(ContactId contact, Collider ca, Collider cb, bool announce, Vector2 relative)
     {
         if (byContact.ContainsKey(contact)) return;
         var (lo, hi) = ca.Id < cb.Id ? (ca, cb) : (cb, ca);
         long key = Key(lo, hi);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(lo, hi, key) { RelativeVelocity = Velocity(hi) - Velocity(lo) };
+            pair = new ContactPair(lo, hi, key) { RelativeVelocity = announce ? relative : Velocity(hi) - Velocity(lo) };
             pairs[key] = pair;
             pair.LiveIndex = live.Count;
             live.Add(pair);

@@ -13,18 +13,23 @@ internal sealed class OverlapQuery : ShapeVisitor
     ContactFilter filter;
     Collider[] results = Array.Empty<Collider>();
     Collider? skip;
+    Rigidbody? skipBody;
     int count;
     int stamp;
 
-    /// <summary>Starts a query into <paramref name="into"/> that leaves out <paramref name="skipCollider"/>.</summary>
+    /// <summary>
+    /// Starts a query into <paramref name="into"/> that leaves out <paramref name="skipCollider"/> and the colliders
+    /// moving with its body (they never touch it).
+    /// </summary>
     public void Begin(ContactFilter f, Collider[] into, Collider? skipCollider)
     {
-        results = into; filter = f; skip = skipCollider; count = 0; stamp = NextStamp();
+        results = into; filter = f; skip = skipCollider; skipBody = skipCollider?.attached; count = 0; stamp = NextStamp();
     }
 
     public bool Full => count >= results.Length;
 
-    public override bool Wants(Collider c) => c != skip && c.queryStamp != stamp && filter.Accepts(c);
+    public override bool Wants(Collider c) =>
+        c != skip && (skipBody == null || c.attached != skipBody) && c.queryStamp != stamp && filter.Accepts(c);
 
     public override bool Visit(ShapeId shape, Collider c)
     {
@@ -38,7 +43,7 @@ internal sealed class OverlapQuery : ShapeVisitor
     public int Finish()
     {
         int n = count;
-        results = Array.Empty<Collider>(); skip = null; count = 0;
+        results = Array.Empty<Collider>(); skip = null; skipBody = null; count = 0;
         return n;
     }
 }

@@ -189,7 +189,7 @@ public static class Physics
         return World.Overlap(QueryShape.Box(point, size * 0.5f, angle * Mathf.Deg2Rad), layerMask, minDepth, maxDepth, results);
     }
 
-    /// <summary>Colliders overlapping <paramref name="collider"/> that pass <paramref name="filter"/>.</summary>
+    /// <summary>Colliders overlapping <paramref name="collider"/> that pass <paramref name="filter"/>; those moving with its body are left out.</summary>
     public static int OverlapCollider(Collider collider, ContactFilter filter, Collider[] results)
         => collider.SceneObject.Scene.Physics.OverlapCollider(collider, filter, results);
 

@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
                 float angle = backend.GetAngle(b);
                 float delta = Mathf.DeltaAngle(angle * Mathf.Rad2Deg, rb.moveRotation) * Mathf.Deg2Rad;
                 if (MathF.Abs(delta) > Tolerances.MaxRotation * 0.9f) { backend.SetTransform(b, backend.GetPosition(b), angle + delta); rb.hasMoveRotation = false; }
-                else backend.SetAngularVelocity(b, delta / dt);
+                else backend.SetAngularVelocity(b, backend.TurnRate(delta, dt));
             }
             if (rb.BodyType != RigidbodyType.Static) backend.SetAwake(b, true);
         }

@@ -40,7 +40,7 @@ public sealed class TargetJoint : Joint
         if (autoConfigureTarget) target = worldAnchor;
         return new JointDef
         {
-            Kind = JointKind.Target, BodyA = own, AnchorA = worldAnchor, Target = target,
+            Kind = JointKind.Target, BodyA = own, BodyB = other, AnchorA = worldAnchor, Target = target,
             MaxForce = maxForce, Frequency = frequency, DampingRatio = dampingRatio,
         };
     }

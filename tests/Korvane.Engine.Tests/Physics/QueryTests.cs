@@ -133,11 +133,28 @@ public sealed class QueryTests : EngineTest
         Assert.Equal(2f, b.Center.X, 3);
         Assert.Equal(2f, b.Size.X, 2);
         Assert.Equal(1f, b.Size.Y, 2);
-        var other = Wall("Other", 3.5f, 0, 0);
+        // Overlapping by 5 cm: a collider merely touching edge to edge overlaps on an engine with a collision skin only.
+        var other = Wall("Other", 3.45f, 0, 0);
         var results = new Collider[4];
         Assert.Equal(1, box.Overlap(ContactFilter.NoFilter, results));
         Assert.Same(other, results[0]);
         Assert.Equal(0, box.Overlap(ContactFilter.NoFilter.WithLayerMask(1 << 5), results));
+    }
+
+    [Fact]
+    public void A_colliders_overlap_leaves_out_the_colliders_moving_with_its_body()
+    {
+        var tool = PhysicsScene.Box("Tool", new Vector2(0, 5));
+        tool.GravityScale = 0;
+        var blade = new SceneObject("Blade");
+        blade.Transform.SetParent(tool.Transform, false);
+        blade.Transform.LocalPosition = new Vector2(0.6f, 0);
+        var edge = blade.AddComponent<BoxCollider>();
+        var other = Wall("Other", 1.2f, 0, 0);
+        other.Transform.Position = new Vector2(1.2f, 5);
+        var results = new Collider[4];
+        Assert.Equal(1, edge.Overlap(ContactFilter.NoFilter, results));
+        Assert.Same(other, results[0]);
     }
 
     [Fact]

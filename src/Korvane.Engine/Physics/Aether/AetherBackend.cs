@@ -102,7 +102,7 @@ internal sealed partial class AetherBackend : PhysicsBackend
     bool OnBeginContact(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
     {
         if (contact.FixtureA.Tag is AetherShapeTag a && contact.FixtureB.Tag is AetherShapeTag b)
-            contacts.OnBegin(new ContactId(contact, 0), a.Owner, b.Owner);
+            contacts.OnBegin(new ContactId(contact, 0), a.Owner, b.Owner, (contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity).ToNumerics());
         return true;
     }
 

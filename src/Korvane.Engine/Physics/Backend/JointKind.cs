@@ -19,6 +19,6 @@ internal enum JointKind
     Friction,
     /// <summary>B driven toward the offset and angle it had relative to A when made, up to a force and a torque.</summary>
     Relative,
-    /// <summary>A's anchor pulled toward a world target like a spring, up to a force (B is unused).</summary>
+    /// <summary>A's anchor pulled toward a world target like a spring, up to a force; B is the world's static body.</summary>
     Target,
 }

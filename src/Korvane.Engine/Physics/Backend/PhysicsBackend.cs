@@ -5,7 +5,8 @@ namespace Korvane.Engine;
 /// <summary>
 /// The rigid-body engine under one <see cref="PhysicsWorld"/>: the only thing our physics components speak to.
 /// Bodies, shapes and joints are reached by handles; angles are radians. The backend reports contacts to the
-/// world's <see cref="ContactTracker"/> (begin while a step runs, end also when a shape or body goes) and asks
+/// world's <see cref="ContactTracker"/> (begin with the velocities before the step's impact, end also when a shape
+/// or body goes) and asks
 /// <see cref="PhysicsWorld.ShouldCollide"/> before it pairs two shapes. A stale handle (its thing already gone, with
 /// the world cleared or its body removed) is passed over by the destroy calls. Setters that change how a joint or
 /// body moves wake what they touch, as user changes do.
@@ -15,6 +16,7 @@ internal abstract class PhysicsBackend
     /// <summary>A backend of the chosen engine reporting to <paramref name="contacts"/>.</summary>
     public static PhysicsBackend Create(PhysicsEngine engine, ContactTracker contacts) => engine switch
     {
+        PhysicsEngine.Korvane => new KorvaneBackend(contacts),
         _ => new AetherBackend(contacts),
     };
 
@@ -62,6 +64,9 @@ internal abstract class PhysicsBackend
     public abstract void ApplyLinearImpulse(BodyId body, Vector2 impulse, Vector2 worldPoint);
     public abstract void ApplyTorque(BodyId body, float torque);
     public abstract void ApplyAngularImpulse(BodyId body, float impulse);
+
+    /// <summary>The angular velocity that turns a free body by <paramref name="turn"/> radians over a step of <paramref name="dt"/>.</summary>
+    public virtual float TurnRate(float turn, float dt) => turn / dt;
 
     /// <summary>Sets a dynamic body's mass from its shapes' areas and densities and returns it.</summary>
     public abstract MassData ResetMass(BodyId body);

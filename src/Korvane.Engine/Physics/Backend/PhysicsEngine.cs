@@ -5,4 +5,6 @@ public enum PhysicsEngine
 {
     /// <summary>The Aether.Physics2D library.</summary>
     Aether,
+    /// <summary>Our own rigid-body engine, Korvane.Dynamics.</summary>
+    Korvane,
 }
