@@ -199,6 +199,8 @@ public sealed class ParticleSystem : Renderer
     public void Simulate(float dt)
     {
         if (paused || !(dt > 0) || !float.IsFinite(dt)) return;
+        // Stopped and empty: nothing moves, and the emitter's position is taken afresh when it plays again.
+        if (!playing && count == 0) return;
         var emitter = Transform.Position;
         float moved = hasLastEmitterPosition ? Vector2.Distance(emitter, lastEmitterPosition) : 0f;
         var from = hasLastEmitterPosition ? lastEmitterPosition : emitter;

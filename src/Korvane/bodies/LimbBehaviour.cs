@@ -220,7 +220,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
 
     protected override void Start()
     {
-        LimbBehaviourManager.Limbs.Add(this);
+        LimbBehaviourManager.Register(this);
         if (PhysicalBehaviour != null && !subscribed)
         {
             PhysicalBehaviour.OnDisintegration += OnDisintegrated;
@@ -236,7 +236,7 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
 
     protected override void OnDestroy()
     {
-        LimbBehaviourManager.Limbs.Remove(this);
+        LimbBehaviourManager.Unregister(this);
         if (PhysicalBehaviour != null && subscribed) PhysicalBehaviour.OnDisintegration -= OnDisintegrated;
         if (myStatus.IsAlive()) SceneObject.Destroy(myStatus!);
     }
@@ -427,5 +427,6 @@ public partial class LimbBehaviour : Component, IManagedBehaviour
         if (d > 50) Damage(d / 80);
     }
 
+    /// <summary>No after-frame work; a limb type that overrides it is walked after each frame.</summary>
     public virtual void ManagedLateUpdate() { }
 }

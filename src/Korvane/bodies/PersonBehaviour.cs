@@ -125,12 +125,30 @@ public partial class PersonBehaviour : AliveBehaviour
         return true;
     }
 
+    // The scene-wide search by name walks every object; persons that start in one frame share its answer.
+    static int superPowerButtonFrame = -1;
+    static Scene? superPowerButtonScene;
+    static SceneObject? superPowerButton;
+
+    static SceneObject? FindSuperPowerButton()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (superPowerButtonFrame != Time.FrameCount || !ReferenceEquals(superPowerButtonScene, scene)
+            || (superPowerButton != null && !(superPowerButton.IsAlive() && superPowerButton.ActiveInHierarchy && superPowerButton.Name == "SuperPowerButton")))
+        {
+            superPowerButton = SceneObject.Find("SuperPowerButton");
+            superPowerButtonFrame = Time.FrameCount;
+            superPowerButtonScene = scene;
+        }
+        return superPowerButton;
+    }
+
     protected override void Start()
     {
         if (!created) return;
         if (Name.Contains("Superhero") || Name.Contains("superhero")) AttachGorePieces();
         Invoke(() => isGoreAvailable = true, 0.5f);
-        HoldingGunFire = SceneObject.Find("SuperPowerButton");
+        HoldingGunFire = FindSuperPowerButton();
         IsTouchingFloor = false;
         AngleOffset = Transform.LocalScale.X < 0 ? -1 : 1;
         foreach (var pose in Poses) pose?.ConstructDictionary();

@@ -91,26 +91,36 @@ public partial class PhysicalBehaviour : Messages.IShot, Messages.IExitShot
         isSliding = slideIntensity >= 0.1f;
     }
 
+    // False once this class switched the sliding source off and has not switched it on since: then, while nothing
+    // slides, the step below would only stop a stopped source, and the source need not be looked at.
+    bool slidingSourceMayBeOn = true;
+
     partial void UpdateSlidingSound()
     {
         var source = slidingAudioSource;
-        if (source == null) return;
+        if (source == null || (!isSliding && !slidingSourceMayBeOn)) return;
         if (IsStatic || rigidbody == null || rigidbody.BodyType != RigidbodyType.Dynamic)
         {
             source.Stop();
             source.Enabled = false;
+            slidingSourceMayBeOn = false;
             return;
         }
         if (isSliding)
         {
             source.Enabled = true;
+            slidingSourceMayBeOn = true;
             if (!source.IsPlaying) source.Play();
             if (PlaySliderSound && source.IsPlaying) source.Volume += (slideIntensity - source.Volume) * 0.5f;
         }
-        else if (source.Enabled)
+        else
         {
-            source.Stop();
-            source.Enabled = false;
+            if (source.Enabled)
+            {
+                source.Stop();
+                source.Enabled = false;
+            }
+            slidingSourceMayBeOn = false;
         }
     }
 
