@@ -80,8 +80,11 @@ internal static class Collide
         m.Add(xfA.Apply(0.5f * (cA + cB)), sep, id);
     }
 
-    /// <summary>The edge of <paramref name="p1"/> along which it stands farthest from <paramref name="p2"/>, and that distance.</summary>
-    static float MaxSeparation(in Geometry p1, in Geometry p2, out int edge)
+    /// <summary>
+    /// The edge of <paramref name="p1"/> along which it stands farthest from <paramref name="p2"/>, and that distance;
+    /// it stops at the first edge farther than <paramref name="limit"/>, which already parts them.
+    /// </summary>
+    static float MaxSeparation(in Geometry p1, in Geometry p2, out int edge, float limit = float.PositiveInfinity)
     {
         edge = 0;
         float best = float.NegativeInfinity;
@@ -96,7 +99,7 @@ internal static class Collide
                 float sij = Vector2.Dot(n, p2.Vertices[j] - v);
                 if (sij < si) si = sij;
             }
-            if (si > best) { best = si; edge = i; }
+            if (si > best) { best = si; edge = i; if (si > limit) return si; }
         }
         return best;
     }
@@ -109,21 +112,22 @@ internal static class Collide
     /// </summary>
     static void Polygons(in Geometry a, in Transform xfA, in Geometry b, in Transform xfB, ref Manifold m)
     {
-        var origin = a.Vertices[0];
-        var sfA = new Transform(xfA.Apply(origin), xfA.Q);
-        var xf = sfA.InvMul(xfB);
-        var localA = a;
-        for (int i = 0; i < a.Count; i++) localA.Vertices[i] = a.Vertices[i] - origin;
+        // B is taken into A's frame; A is used as it is.
+        var sfA = xfA;
+        var xf = xfA.InvMul(xfB);
+        ref readonly var localA = ref a;
         var localB = b;
         for (int i = 0; i < b.Count; i++)
         {
             localB.Vertices[i] = xf.Apply(b.Vertices[i]);
             localB.Normals[i] = xf.Q.Apply(b.Normals[i]);
         }
-        float sepA = MaxSeparation(localA, localB, out int edgeA);
-        float sepB = MaxSeparation(localB, localA, out int edgeB);
         float radius = a.Radius + b.Radius;
-        if (sepA > Tuning.SpeculativeDistance + radius || sepB > Tuning.SpeculativeDistance + radius) return;
+        float limit = Tuning.SpeculativeDistance + radius;
+        float sepA = MaxSeparation(localA, localB, out int edgeA, limit);
+        if (sepA > limit) return;
+        float sepB = MaxSeparation(localB, localA, out int edgeB, limit);
+        if (sepB > limit) return;
 
         bool flip = sepB > sepA + 0.1f * Tuning.LinearSlop;
         ref readonly var poly1 = ref flip ? ref localB : ref localA;

@@ -13,9 +13,10 @@ public static class Tuning
     public const float LinearSleepTolerance = 0.05f;
     /// <summary>Angular speeds below this (rad/s) count as still for sleeping.</summary>
     public const float AngularSleepTolerance = 2f * MathF.PI / 180f;
-    /// <summary>A world-scale bound on travel per step, against blow-ups.</summary>
-    public const float MaxTranslation = 4f * 1000f;
-    /// <summary>The rotation speed bound per substep (radians), against blow-ups.</summary>
+    /// <summary>The most a body turns in one substep (radians), against blow-ups; linear speed is bounded by <see cref="WorldSettings.MaxLinearSpeed"/>.</summary>
     public const float MaxRotation = 0.25f * MathF.PI;
+    /// <summary>Slack of angular joint limits (radians): a limit within it counts as reached.</summary>
+    public const float AngularSlop = 2f / 180f * MathF.PI;
+    /// <summary>A length that stands for "no bound" (a distance joint's most length).</summary>
     public const float Huge = 100000f;
 }

@@ -13,7 +13,8 @@ internal sealed class WorkerPool : IDisposable
 {
     /// <summary>A stage takes one worker per this many items (the calling thread alone below twice it), so a small stage does not wait on many threads.</summary>
     public const int MinItemsPerWorker = 256;
-    const int SpinLimit = 64;
+    /// <summary>How long an idle worker spins for the next stage before it sleeps (0.2 ms).</summary>
+    static readonly long SpinTicks = System.Diagnostics.Stopwatch.Frequency / 5000;
 
     readonly Thread[] threads;
     /// <summary>Each worker's own wake-up and whether it sleeps on it (1), so a stage wakes exactly the workers it takes.</summary>
@@ -80,7 +81,8 @@ internal sealed class WorkerPool : IDisposable
 
     void Loop(int worker)
     {
-        int seen = 0, spins = 0;
+        int seen = 0;
+        long idleSince = System.Diagnostics.Stopwatch.GetTimestamp();
         var spin = new SpinWait();
         while (!disposed)
         {
@@ -94,18 +96,18 @@ internal sealed class WorkerPool : IDisposable
                 int n = p.Active, items = p.Count;
                 var fn = p.Work;
                 seen = now;
-                spins = 0;
                 spin = new SpinWait();
                 if (worker >= n) continue;
                 if (fn != null) Block(worker, fn, items, n);
                 Interlocked.Decrement(ref pending);
+                idleSince = System.Diagnostics.Stopwatch.GetTimestamp();
                 continue;
             }
-            if (spins++ < SpinLimit) { spin.SpinOnce(-1); continue; }
+            if (System.Diagnostics.Stopwatch.GetTimestamp() - idleSince < SpinTicks) { spin.SpinOnce(-1); continue; }
             Interlocked.Exchange(ref sleeping[worker], 1);
             if (stage == seen && !disposed) wakes[worker].Wait();
             Interlocked.Exchange(ref sleeping[worker], 0);
-            spins = 0;
+            idleSince = System.Diagnostics.Stopwatch.GetTimestamp();
             spin = new SpinWait();
         }
     }

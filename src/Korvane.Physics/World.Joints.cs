@@ -5,6 +5,8 @@ namespace Korvane.Dynamics;
 // Joints: creation, settings, what they measure and the forces they apply.
 public sealed partial class World
 {
+    object?[] jointUserData = new object?[16];
+
     /// <summary>Makes a joint; both bodies wake. Joined bodies stop colliding unless <see cref="JointDef.CollideConnected"/>.</summary>
     public JointId CreateJoint(in JointDef def)
     {
@@ -29,8 +31,10 @@ public sealed partial class World
             MaxLength = MathF.Max(def.MinLength, def.MaxLength), LinearHertz = MathF.Max(0, def.LinearHertz),
             MaxForce = MathF.Max(0, def.MaxForce), MaxTorque = MathF.Max(0, def.MaxTorque),
             LinearOffset = def.LinearOffset, AngularOffset = def.AngularOffset, CorrectionFactor = Math.Clamp(def.CorrectionFactor, 0, 1),
-            Target = def.Target, UserData = def.UserData,
+            Target = def.Target,
         };
+        SlotPool.Ensure(ref jointUserData, index);
+        jointUserData[index] = def.UserData;
         ref var j = ref joints[index];
         j.PrevA = -1; j.NextA = ba.JointList;
         if (ba.JointList != -1) SetJointPrev(ba.JointList, index * 2);
@@ -62,7 +66,7 @@ public sealed partial class World
             QueueBodyShapes(j.BodyB);
         }
         j.InUse = false;
-        j.UserData = null;
+        jointUserData[index] = null;
         jointPool.Return(index);
     }
 
@@ -138,8 +142,8 @@ public sealed partial class World
     public BodyId GetBodyB(JointId id) => BodyHandle(JointRef(id).BodyB);
     public Vector2 GetLocalAnchorA(JointId id) => JointRef(id).LocalAnchorA;
     public Vector2 GetLocalAnchorB(JointId id) => JointRef(id).LocalAnchorB;
-    public object? GetUserData(JointId id) => JointRef(id).UserData;
-    public void SetUserData(JointId id, object? data) => JointRef(id).UserData = data;
+    public object? GetUserData(JointId id) { JointRef(id); return jointUserData[id.Index]; }
+    public void SetUserData(JointId id, object? data) { JointRef(id); jointUserData[id.Index] = data; }
     public bool GetCollideConnected(JointId id) => JointRef(id).CollideConnected;
 
     public void SetCollideConnected(JointId id, bool flag)
