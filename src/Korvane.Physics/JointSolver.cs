@@ -138,6 +138,15 @@ internal static class JointSolver
         Store(ref j, states, sA, sB);
     }
 
+    /// <summary>Adds an angular impulse to the accumulated one within ±<paramref name="max"/> and turns both bodies by the part taken.</summary>
+    static void ClampedAngular(float impulse, float max, ref float accumulated, float iA, float iB, ref float wA, ref float wB)
+    {
+        float next = Math.Clamp(accumulated + impulse, -max, max);
+        impulse = next - accumulated;
+        accumulated = next;
+        wA -= iA * impulse; wB += iB * impulse;
+    }
+
     /// <summary>A one-sided limit on a position error <paramref name="c"/> (positive is inside): speculative when apart, soft when past.</summary>
     static float LimitImpulse(float c, float cdot, float mass, ref float accumulated, in Softness soft, float invH, bool useBias)
     {
@@ -172,14 +181,7 @@ internal static class JointSolver
             wA -= iA * impulse; wB += iB * impulse;
         }
         if (j.EnableMotor && !fixedRotation)
-        {
-            float impulse = j.AxialMass * (j.MotorSpeed - (wB - wA));
-            float max = j.MaxMotorForce * h;
-            float next = Math.Clamp(j.MotorImpulse + impulse, -max, max);
-            impulse = next - j.MotorImpulse;
-            j.MotorImpulse = next;
-            wA -= iA * impulse; wB += iB * impulse;
-        }
+            ClampedAngular(j.AxialMass * (j.MotorSpeed - (wB - wA)), j.MaxMotorForce * h, ref j.MotorImpulse, iA, iB, ref wA, ref wB);
         if (j.EnableLimit && !fixedRotation)
         {
             float angle = CurrentAngle(j, sA, sB);
@@ -369,14 +371,7 @@ internal static class JointSolver
         float mA = j.MA, mB = j.MB, iA = j.IA, iB = j.IB;
         var vA = sA.V; float wA = sA.W; var vB = sB.V; float wB = sB.W;
         if (j.EnableMotor && iA + iB > 0)
-        {
-            float impulse = j.AxialMass * (j.MotorSpeed - (wB - wA));
-            float max = j.MaxMotorForce * h;
-            float next = Math.Clamp(j.MotorImpulse + impulse, -max, max);
-            impulse = next - j.MotorImpulse;
-            j.MotorImpulse = next;
-            wA -= iA * impulse; wB += iB * impulse;
-        }
+            ClampedAngular(j.AxialMass * (j.MotorSpeed - (wB - wA)), j.MaxMotorForce * h, ref j.MotorImpulse, iA, iB, ref wA, ref wB);
         var rA = sA.DQ.Apply(j.FrameA);
         var rB = sB.DQ.Apply(j.FrameB);
         var d = sB.DP - sA.DP + j.DeltaCenter + rB - rA;
@@ -426,14 +421,7 @@ internal static class JointSolver
     {
         float mA = j.MA, mB = j.MB, iA = j.IA, iB = j.IB;
         var vA = sA.V; float wA = sA.W; var vB = sB.V; float wB = sB.W;
-        {
-            float impulse = -j.AxialMass * (wB - wA);
-            float max = j.MaxTorque * h;
-            float next = Math.Clamp(j.AngularImpulse + impulse, -max, max);
-            impulse = next - j.AngularImpulse;
-            j.AngularImpulse = next;
-            wA -= iA * impulse; wB += iB * impulse;
-        }
+        ClampedAngular(-j.AxialMass * (wB - wA), j.MaxTorque * h, ref j.AngularImpulse, iA, iB, ref wA, ref wB);
         LimitedPointVelocity(ref j, sA, sB, ref vA, ref wA, ref vB, ref wB, Vector2.Zero, j.MaxForce * h);
         sA.V = vA; sA.W = wA; sB.V = vB; sB.W = wB;
     }
@@ -466,15 +454,7 @@ internal static class JointSolver
         var vA = sA.V; float wA = sA.W; var vB = sB.V; float wB = sB.W;
         // A drive, not a constraint: it pushes in the relax pass too, so the body moves with a true velocity.
         float factor = j.CorrectionFactor * invH;
-        {
-            float c = CurrentAngle(j, sA, sB);
-            float impulse = -j.AxialMass * (wB - wA + factor * c);
-            float max = j.MaxTorque * h;
-            float next = Math.Clamp(j.AngularImpulse + impulse, -max, max);
-            impulse = next - j.AngularImpulse;
-            j.AngularImpulse = next;
-            wA -= iA * impulse; wB += iB * impulse;
-        }
+        ClampedAngular(-j.AxialMass * (wB - wA + factor * CurrentAngle(j, sA, sB)), j.MaxTorque * h, ref j.AngularImpulse, iA, iB, ref wA, ref wB);
         var rA = sA.DQ.Apply(j.FrameA);
         var rB = sB.DQ.Apply(j.FrameB);
         var error = sB.DP - sA.DP + rB - rA + j.DeltaCenter;

@@ -165,6 +165,17 @@ public sealed partial class World
         WakeJointBodies(id.Index);
     }
 
+    delegate ref float JointField(ref Joint j);
+
+    /// <summary>Sets a most force or torque (never below 0; not finite is refused); the bodies wake.</summary>
+    void SetBound(JointId id, float max, JointField field)
+    {
+        ref var j = ref JointRef(id);
+        if (!float.IsFinite(max)) return;
+        field(ref j) = MathF.Max(0, max);
+        Edit(id, ref j);
+    }
+
     /// <summary>A joint's settings changed: its bodies wake.</summary>
     void Edit(JointId id, ref Joint j) => WakeJointBodies(id.Index);
 
@@ -205,13 +216,7 @@ public sealed partial class World
     }
 
     /// <summary>Most motor torque (revolute, wheel) or force (prismatic).</summary>
-    public void SetMaxMotorForce(JointId id, float max)
-    {
-        ref var j = ref JointRef(id);
-        if (!float.IsFinite(max)) return;
-        j.MaxMotorForce = MathF.Max(0, max);
-        Edit(id, ref j);
-    }
+    public void SetMaxMotorForce(JointId id, float max) => SetBound(id, max, static (ref Joint j) => ref j.MaxMotorForce);
 
     public void EnableSpring(JointId id, bool flag)
     {
@@ -264,22 +269,10 @@ public sealed partial class World
     }
 
     /// <summary>Most force of a friction, motor or mouse joint.</summary>
-    public void SetMaxForce(JointId id, float max)
-    {
-        ref var j = ref JointRef(id);
-        if (!float.IsFinite(max)) return;
-        j.MaxForce = MathF.Max(0, max);
-        Edit(id, ref j);
-    }
+    public void SetMaxForce(JointId id, float max) => SetBound(id, max, static (ref Joint j) => ref j.MaxForce);
 
     /// <summary>Most torque of a friction or motor joint.</summary>
-    public void SetMaxTorque(JointId id, float max)
-    {
-        ref var j = ref JointRef(id);
-        if (!float.IsFinite(max)) return;
-        j.MaxTorque = MathF.Max(0, max);
-        Edit(id, ref j);
-    }
+    public void SetMaxTorque(JointId id, float max) => SetBound(id, max, static (ref Joint j) => ref j.MaxTorque);
 
     /// <summary>A mouse joint's world target.</summary>
     public void SetTarget(JointId id, Vector2 target)
