@@ -52,7 +52,7 @@ public static class ModAllowList
         "System.NonSerializedAttribute", "System.SerializableAttribute", "System.CLSCompliantAttribute", "System.IDisposable", "System.IAsyncDisposable",
         "System.IComparable", "System.IComparable`1", "System.IEquatable`1", "System.IFormattable", "System.IFormatProvider", "System.ICloneable",
         "System.IConvertible", "System.ISpanFormattable", "System.IUtf8SpanFormattable", "System.IParsable`1", "System.ISpanParsable`1",
-        "System.IObservable`1", "System.IObserver`1", "System.IProgress`1", "System.Progress`1", "System.Type", "System.Exception",
+        "System.IObservable`1", "System.IObserver`1", "System.IProgress`1", "System.Type", "System.Exception",
         "System.IAsyncResult", "System.AsyncCallback",
         // exceptions a mod throws or catches
         "System.SystemException", "System.ApplicationException", "System.ArgumentException", "System.ArgumentNullException",
@@ -70,7 +70,7 @@ public static class ModAllowList
         "System.Threading.Lock", "System.Threading.SpinLock", "System.Threading.SpinWait", "System.Threading.SemaphoreSlim",
         "System.Threading.ManualResetEventSlim", "System.Threading.CountdownEvent", "System.Threading.ReaderWriterLockSlim",
         "System.Threading.PeriodicTimer", "System.Threading.Timeout", "System.Threading.LazyThreadSafetyMode", "System.Threading.LazyInitializer",
-        "System.Threading.AsyncLocal`1", "System.Threading.ThreadLocal`1",
+        "System.Threading.ThreadLocal`1",
         // what the C# compiler itself emits
         "System.Runtime.CompilerServices.AsyncStateMachineAttribute", "System.Runtime.CompilerServices.IteratorStateMachineAttribute",
         "System.Runtime.CompilerServices.AsyncIteratorStateMachineAttribute", "System.Runtime.CompilerServices.AsyncTaskMethodBuilder",
@@ -135,6 +135,8 @@ public static class ModAllowList
         ("System.MulticastDelegate", Reflection, "DynamicInvoke Method"),
         ("System.Exception", Reflection, "TargetSite"),
         ("System.IO.Path", Files, "GetTempFileName"),
+        ("System.Threading.CancellationToken", "threads (a cancellation callback may run on the runtime's timer thread, where an exception ends the process)",
+            "Register UnsafeRegister"),
     };
 
     /// <summary>Types refused with a reason of their own (also where their namespace is open).</summary>

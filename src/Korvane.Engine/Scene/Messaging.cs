@@ -4,7 +4,10 @@ using System.Reflection;
 
 namespace Korvane.Engine;
 
-/// <summary>Delivery of messages by operation name; one compiled call per (component type, name).</summary>
+/// <summary>
+/// Delivery of messages by operation name; one compiled call per (component type, name). An operation marked
+/// <see cref="SystemAccessAttribute"/> takes no messages, so a name sent by a mod or by data never reaches it.
+/// </summary>
 internal static class Messaging
 {
     delegate void Receiver(Component target, object? argument);
@@ -71,6 +74,8 @@ internal static class Messaging
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                // What reaches past the game's world is called by its own code only, never by a name someone sends.
+                if (EventOperations.SystemReach(type, m) != null) continue;
                 // Prefer the one-argument form, as a sender always passes one (possibly null).
                 if (best == null || m.GetParameters().Length > best.GetParameters().Length) best = m;
             }

@@ -13,6 +13,7 @@ public sealed class MessageAndRoutineTests : EngineTest
         public string Id = "";
         void Ping(string text) => Received.Add($"{Id}:{text}");
         void Poke() => Received.Add($"{Id}:poke");
+        [SystemAccess("deletes the player's files")] public void Wipe() => Received.Add($"{Id}:wiped");
     }
 
     sealed class Waiter : Component
@@ -62,6 +63,16 @@ public sealed class MessageAndRoutineTests : EngineTest
         Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
         middle.SendMessage("Nothing", null, SendMessageOptions.RequireReceiver);
         Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("Nothing"));
+    }
+
+    [Fact]
+    public void AnOperationThatReachesPastTheGameTakesNoMessage()
+    {
+        var (root, _, leaf) = Chain();
+        root.BroadcastMessage("Wipe");
+        leaf.SendMessage("Wipe", null, SendMessageOptions.RequireReceiver);
+        Assert.Empty(Received);
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("SendMessage Wipe has no receiver"));
     }
 
     [Fact]
