@@ -7,11 +7,15 @@ namespace Korvane.Engine;
 [SystemAccess("loads code into the game")]
 public static class CodeModules
 {
-    /// <summary>Loads a module image into the process; it resolves its references among the modules already loaded.</summary>
+    /// <summary>
+    /// Loads a module image into the process, in a load context of its own, so a module of a name already loaded
+    /// (a mod compiled again, two mods whose names strip alike) loads beside it; it resolves its references among
+    /// the modules already loaded.
+    /// </summary>
     /// <exception cref="BadImageFormatException">The bytes are not a module.</exception>
     public static Assembly Load(byte[] image)
     {
         using var stream = new MemoryStream(image, writable: false);
-        return AssemblyLoadContext.Default.LoadFromStream(stream);
+        return new AssemblyLoadContext(null).LoadFromStream(stream);
     }
 }
