@@ -8,7 +8,7 @@ public static class Tuning
     /// <summary>Contact points are made out to this gap, so fast bodies meet without a separate pass.</summary>
     public const float SpeculativeDistance = 4 * LinearSlop;
     /// <summary>How far the broad phase boxes are fattened, so a small move does not touch the tree.</summary>
-    public const float AabbMargin = 0.05f;
+    public const float AabbMargin = 0.1f;
     /// <summary>Bodies slower than this (m/s at their farthest point) count as still for sleeping.</summary>
     public const float LinearSleepTolerance = 0.05f;
     /// <summary>Angular speeds below this (rad/s) count as still for sleeping.</summary>
