@@ -128,6 +128,8 @@ public static class BeamsBench
             Time.FixedDeltaTime = Step;
             for (int f = 0; f < 30; f++) Runtime.Frame(Step);
             double step = Measure(() => scene.Physics.Step(Step), FramesPerRound);
+            // The rows before this one are garbage now; their collection belongs to no shot.
+            CollectGarbage();
             var watch = Stopwatch.StartNew();
             beamformer.Shoot();
             watch.Stop();

@@ -24,8 +24,8 @@ public static class WiresBench
         QuietInTemporaryFolder("wires");
         var (mixed, mixedPhysics) = MixedWires();
         Console.WriteLine($"{Wires} mixed wires: their work {mixed * 1000:0.0} µs a frame; physics step {mixedPhysics * 1000:0.0} µs; ratio {mixed / mixedPhysics:0.000}");
-        // The first launch of a process compiles the signal code; it is not measured.
-        ActivationFan(WarmUpFan);
+        // The launch is timed once: a small fan launched over and over first, so it is timed as optimised code.
+        ActivationFan(WarmUpFan, warmUp: true);
         var (fan, launch, fanPhysics) = ActivationFan(Fan);
         Console.WriteLine($"fan of {Fan} with {Fan} in flight: wires {fan * 1000:0.0} µs a frame, launching {Fan} signals {launch * 1000:0.0} µs; physics step {fanPhysics * 1000:0.0} µs; ratio {(fan + launch) / fanPhysics:0.000}");
         var aims = new Aims();
@@ -102,11 +102,19 @@ public static class WiresBench
             });
         }
         for (int i = 0; i < 30; i++) Runtime.Frame(Step);
+        WarmUp(() => Runtime.Frame(Step));
         if (wires.Any(w => !w.IsAlive())) throw new InvalidOperationException("a wire ended while resting");
         return PassesAgainstPhysicsStep(scene, Passes(wires), Samples, Step);
     }
 
-    static (double, double, double) ActivationFan(int count)
+    /// <summary>Repeats <paramref name="work"/> for a second and a half of wall time, so what it runs is optimised before it is timed.</summary>
+    static void WarmUp(Action work)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 1500) work();
+    }
+
+    static (double, double, double) ActivationFan(int count, bool warmUp = false)
     {
         var scene = BuildScene();
         var crates = Crates(count + 1);
@@ -116,6 +124,17 @@ public static class WiresBench
         var wires = new List<WireBehaviour>();
         for (int i = 1; i <= count; i++) wires.Add(Distance<UseWireBehaviour>(source, crates[i], false, 4000));
         for (int i = 0; i < 10; i++) Runtime.Frame(Step);
+        if (warmUp)
+        {
+            // Signals that arrive at once, so each frame's launch finds the fan free again.
+            source.ActivationPropagationDelay = 0;
+            WarmUp(() =>
+            {
+                source.SceneObject.BroadcastMessage("Use", new ActivationPropagation(true));
+                Runtime.Frame(Step);
+            });
+            for (int i = 0; i < 600 && ActivationPropagation.CurrentlyActiveSignals > 0; i++) Runtime.Frame(Step);
+        }
         // Signals wait 10 s, so all 1024 stay in flight through the run.
         source.ActivationPropagationDelay = 10;
         double launch = Measure(() => source.SceneObject.BroadcastMessage("Use", new ActivationPropagation(true)), 1);

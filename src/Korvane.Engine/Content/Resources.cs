@@ -242,8 +242,14 @@ public static class Resources
         }
     }
 
+    static int generation;
+
+    /// <summary>Grows each time the cache is emptied: an asset kept from an earlier generation may be stale.</summary>
+    public static int Generation => Volatile.Read(ref generation);
+
     static void ClearCaches()
     {
+        Interlocked.Increment(ref generation);
         Cache.Clear();
         Failures.Clear();
         LeftOut.Clear();

@@ -214,28 +214,33 @@ internal sealed class ValueCompiler
         return asset ?? throw owner.Fail(path, Resources.WhyNotFound(type, resourcePath) ?? $"missing asset '{resourcePath}' ({type.Name})");
     }
 
+    // Arrays and lists are built through a factory made for their element type once, when the template loads:
+    // no reflection per instantiation.
+    static readonly System.Reflection.MethodInfo TypedArrayMethod = typeof(ValueCompiler).GetMethod(nameof(TypedArray), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+    static readonly System.Reflection.MethodInfo TypedListMethod = typeof(ValueCompiler).GetMethod(nameof(TypedList), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+
     ValueFactory ArrayValue(Type element, JsonElement json, string path, int node)
-    {
-        var items = Items(element, json, path, node);
-        return ctx =>
-        {
-            var array = Array.CreateInstance(element, items.Length);
-            for (int i = 0; i < items.Length; i++) array.SetValue(items[i](ctx), i);
-            return array;
-        };
-    }
+        => (ValueFactory)TypedArrayMethod.MakeGenericMethod(element).Invoke(null, new object[] { Items(element, json, path, node) })!;
 
     ValueFactory ListValue(Type element, JsonElement json, string path, int node)
+        => (ValueFactory)TypedListMethod.MakeGenericMethod(element).Invoke(null, new object[] { Items(element, json, path, node) })!;
+
+    /// <summary>An array of the items' values; a null item leaves its element's default.</summary>
+    static ValueFactory TypedArray<T>(ValueFactory[] items) => ctx =>
     {
-        var items = Items(element, json, path, node);
-        var listType = typeof(List<>).MakeGenericType(element);
-        return ctx =>
-        {
-            var list = (System.Collections.IList)Activator.CreateInstance(listType, items.Length)!;
-            foreach (var item in items) list.Add(item(ctx));
-            return list;
-        };
-    }
+        var array = new T[items.Length];
+        for (int i = 0; i < items.Length; i++)
+            if (items[i](ctx) is T value) array[i] = value;
+        return array;
+    };
+
+    /// <summary>A list of the items' values; a null item adds the element's default.</summary>
+    static ValueFactory TypedList<T>(ValueFactory[] items) => ctx =>
+    {
+        var list = new List<T>(items.Length);
+        foreach (var item in items) list.Add(item(ctx) is T value ? value : default!);
+        return list;
+    };
 
     ValueFactory[] Items(Type element, JsonElement json, string path, int node)
     {

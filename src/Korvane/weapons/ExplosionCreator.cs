@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
@@ -57,7 +56,7 @@ public static partial class ExplosionCreator
     {
         var centre = new Vector2(ex.Position.X, ex.Position.Y);
         CameraShakeBehaviour.main?.Shake(ex.FragmentForce, centre, 1);
-        if (ex.CreateParticlesAndSound) Template.InstantiateOptional(ex.LargeExplosionParticles ? BigExplosionPrefab : ExplosionPrefab, centre, 0);
+        if (ex.CreateParticlesAndSound) Effect(ex.LargeExplosionParticles ? BigExplosionPrefab : ExplosionPrefab)?.InstantiateOptional(centre, 0);
         for (int i = 0; i < ex.FragmentationRayCount; i++)
             FragmentationRay(i, ex.FragmentationRayCount, ex.Position, ex.Range, ex.FragmentForce, ex.DismemberChance);
         PaintBlastMarks(centre, ex.Range);
@@ -91,7 +90,7 @@ public static partial class ExplosionCreator
     {
         var centre = new Vector2(position.X, position.Y);
         CameraShakeBehaviour.main?.Shake(force * range * 2, centre, 1);
-        if (soundAndEffects) Template.InstantiateOptional(ExplosionPrefab, centre, 0);
+        if (soundAndEffects) Effect(ExplosionPrefab)?.InstantiateOptional(centre, 0);
         int n = Physics.OverlapCircleNonAlloc(centre, range, hitBuffer, ObjectsMask);
         if (n == 0) return;
         var found = TakeResults(n);
@@ -111,7 +110,7 @@ public static partial class ExplosionCreator
                 if (body.IsAlive()) body.AddForce(size * Direction(position, target, collider.Transform.Z), ForceMode.Impulse);
             }
         }
-        finally { ArrayPool<Collider>.Shared.Return(found, clearArray: true); }
+        finally { ReturnResults(found); }
     }
 
     static void FragmentationRay(int index, uint rayCount, Vector3 position, float range, float fragmentForce, float dismemberChance)
@@ -148,16 +147,44 @@ public static partial class ExplosionCreator
                 collider.SceneObject.SendMessage(nameof(Messages.IDecal.Decal), instruction, SendMessageOptions.DontRequireReceiver);
             }
         }
-        finally { ArrayPool<Collider>.Shared.Return(found, clearArray: true); }
+        finally { ReturnResults(found); }
     }
+
+    /// <summary>Copies of <see cref="hitBuffer"/> not in use: a pass takes one and gives it back, so nested passes never share one.</summary>
+    static readonly Stack<Collider[]> spareResults = new();
 
     /// <summary>The query's results copied out of the shared buffer, which is cleared for the next pass.</summary>
     static Collider[] TakeResults(int n)
     {
-        var copy = ArrayPool<Collider>.Shared.Rent(n);
+        var copy = spareResults.Count > 0 ? spareResults.Pop() : new Collider[hitBuffer.Length];
         Array.Copy(hitBuffer, copy, n);
         Array.Clear(hitBuffer, 0, n);
         return copy;
+    }
+
+    static void ReturnResults(Collider[] results)
+    {
+        Array.Clear(results);
+        spareResults.Push(results);
+    }
+
+    static readonly Dictionary<string, Template?> effects = new();
+    static int effectsGeneration = -1;
+
+    /// <summary>
+    /// The effect template at <paramref name="path"/>, looked up once while the resource cache holds it (a blast
+    /// that hits many things at once builds many effects); null when it is missing or broken.
+    /// </summary>
+    static Template? Effect(string path)
+    {
+        int generation = Resources.Generation;
+        if (generation != effectsGeneration)
+        {
+            effects.Clear();
+            effectsGeneration = generation;
+        }
+        if (!effects.TryGetValue(path, out var template)) effects[path] = template = Resources.LoadOptional<Template>(path);
+        return template;
     }
 
     static float Distance3(Vector3 from, Vector2 to, float toZ) => Vector3.Distance(from, new Vector3(to.X, to.Y, toZ));
