@@ -222,7 +222,7 @@ public static class RaylibRenderer
         }
     }
 
-    /// <summary>Switches the shader program; a custom program always flushes so its uniforms apply to this draw only.</summary>
+    /// <summary>Switches the shader program (a change flushes the batch; a change of its values flushes in <see cref="RaylibShaders.Apply"/>).</summary>
     static void UseProgram(Raylib_cs.Shader? program)
     {
         if (program == null)
@@ -231,8 +231,7 @@ public static class RaylibRenderer
             return;
         }
         var p = program.Value;
-        if (activeProgram == p.Id) Rlgl.DrawRenderBatchActive();
-        else { Raylib_cs.Raylib.BeginShaderMode(p); activeProgram = p.Id; }
+        if (activeProgram != p.Id) { Raylib_cs.Raylib.BeginShaderMode(p); activeProgram = p.Id; }
     }
 
     /// <summary>Switches the blend mode between draws (a change flushes the batch).</summary>

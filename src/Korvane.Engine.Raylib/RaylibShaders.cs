@@ -15,6 +15,8 @@ public static class RaylibShaders
         public Raylib_cs.Shader Shader;
         public bool Valid;
         public readonly Dictionary<int, int> Locations = new();
+        /// <summary>What each plain (float and vector) uniform was last set to.</summary>
+        public readonly Dictionary<int, Vector4> Values = new();
     }
 
     static readonly int MainTexId = Korvane.Engine.Shader.PropertyToId("_MainTex");
@@ -49,19 +51,34 @@ public static class RaylibShaders
         return p;
     }
 
-    /// <summary>Sets the material's values, then the overrides, as uniforms of the current program (call after a flush).</summary>
+    /// <summary>
+    /// Sets the material's values, then the overrides, as uniforms of the current program. Quads already drawn with
+    /// this program are flushed first when a value changes, so each quad is drawn with its own values; while nothing
+    /// changes (light sprites of one brightness, say) the quads stay in one batch.
+    /// </summary>
     public static void Apply(Korvane.Engine.Shader shader, ShaderPropertySheet material, ShaderPropertySheet? overrides)
     {
         if (!Programs.TryGetValue(shader, out var p) || !p.Valid) return;
-        foreach (var (id, v) in material) if (overrides == null || !overrides.Has(id)) Set(p, id, v);
-        if (overrides != null) foreach (var (id, v) in overrides) Set(p, id, v);
-        SetLevelTime(p);
+        bool flushed = false;
+        foreach (var (id, v) in material) if (overrides == null || !overrides.Has(id)) Set(p, id, v, ref flushed);
+        if (overrides != null) foreach (var (id, v) in overrides) Set(p, id, v, ref flushed);
+        SetLevelTime(p, ref flushed);
+    }
+
+    /// <summary>Whether the uniform at <paramref name="loc"/> must be set: textures and arrays always, plain values when they changed. Flushes once before the first change.</summary>
+    static bool Changes(Program p, int loc, ShaderPropertyValue v, ref bool flushed)
+    {
+        bool plain = v.Type is ShaderPropertyType.Float or ShaderPropertyType.Color or ShaderPropertyType.Vector;
+        if (plain && p.Values.TryGetValue(loc, out var last) && last == v.Vector) return false;
+        if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; }
+        if (plain) p.Values[loc] = v.Vector;
+        return true;
     }
 
     static readonly int LevelTimeId = Korvane.Engine.Shader.PropertyToId("_LevelTime");
 
     /// <summary>"_LevelTime": seconds since the level loaded, for shaders that animate from a stored moment.</summary>
-    static unsafe void SetLevelTime(Program p)
+    static unsafe void SetLevelTime(Program p, ref bool flushed)
     {
         if (!p.Locations.TryGetValue(LevelTimeId, out int loc))
         {
@@ -70,10 +87,11 @@ public static class RaylibShaders
         }
         if (loc < 0) return;
         float t = Time.TimeSinceLevelLoad;
+        if (!Changes(p, loc, new ShaderPropertyValue(ShaderPropertyType.Float, new Vector4(t, 0, 0, 0), null, null), ref flushed)) return;
         Raylib_cs.Raylib.SetShaderValue(p.Shader, loc, &t, ShaderUniformDataType.Float);
     }
 
-    static unsafe void Set(Program p, int id, ShaderPropertyValue v)
+    static unsafe void Set(Program p, int id, ShaderPropertyValue v, ref bool flushed)
     {
         if (id == MainTexId) return; // the quad's own texture
         if (!p.Locations.TryGetValue(id, out int loc))
@@ -81,7 +99,7 @@ public static class RaylibShaders
             loc = Raylib_cs.Raylib.GetShaderLocation(p.Shader, Korvane.Engine.Shader.PropertyName(id));
             p.Locations[id] = loc;
         }
-        if (loc < 0) return;
+        if (loc < 0 || !Changes(p, loc, v, ref flushed)) return;
         switch (v.Type)
         {
             case ShaderPropertyType.Float:

@@ -110,6 +110,32 @@ public class LightRenderingTests : GameTest
     }
 
     [Fact]
+    public void AMultiplyByOneRunsNoPassAndAChangedMultiplyRunsItsPass()
+    {
+        var multiply = Material.Find("Multiply")!;
+        var renderer = lightCamera.SceneObject.AddComponent<LightTextureRenderer>();
+        renderer.MultiplyShader = multiply;
+        Frames(1);
+        Assert.Null(lightCamera.ImageEffect);
+        multiply.SetFloat("_Strength", 2);
+        Frames(1);
+        Assert.Same(multiply, lightCamera.ImageEffect);
+        multiply.SetFloat("_Strength", 1);
+        multiply.SetColor("_Color", new Color(1, 0.5f, 1));
+        Frames(1);
+        Assert.Same(multiply, lightCamera.ImageEffect);
+        multiply.SetColor("_Color", Color.White);
+        Frames(1);
+        Assert.Null(lightCamera.ImageEffect);
+        var other = new Material(multiply) { Shader = Shader.Default };
+        renderer.MultiplyShader = other;
+        Frames(1);
+        Assert.Same(other, lightCamera.ImageEffect);
+        renderer.Enabled = false;
+        Assert.Null(lightCamera.ImageEffect);
+    }
+
+    [Fact]
     public void ALightSpriteScalesByItsRadiusAndBrightnessLeavesItsColour()
     {
         var obj = new SceneObject("Glow", Scene);
