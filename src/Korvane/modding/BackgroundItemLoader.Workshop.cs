@@ -166,8 +166,52 @@ public sealed partial class BackgroundItemLoader
     }
 
     /// <summary>
-    /// On a worker task: copies an installed workshop contraption's files into "Contraptions/ID/" as "ID" + each
-    /// file's extension, then names its metadata after the id and the item's title. One already listed is left alone.
+    /// The largest file of each kind a workshop contraption brings: its metadata, data, thumbnail and outline, at
+    /// the limits their readers keep to.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, long> ContraptionFileLimits = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase)
+    {
+        [ContraptionMetaData.FileExtension] = DataFile.MaxBytes,
+        [Contraption.FileExtension] = DataFile.MaxBytes,
+        [ContraptionSerialiser.ThumbnailExtension] = DataFile.MaxImageBytes,
+        [ContraptionOutlineSerialiser.OutlineExtension] = DataFile.MaxBytes,
+    };
+
+    /// <summary>
+    /// The files of an installed item that make a contraption, each with its extension as the game writes it: regular
+    /// files directly in its folder, of the four kinds and within their limits, the first of each kind by name. Anything else (a
+    /// link, a folder, a program, a second file of a kind) is reported with a warning and left where it is.
+    /// </summary>
+    static List<(string File, string Extension)> ContraptionFilesOf(IWorkshopItem item)
+    {
+        var source = item.Directory ?? throw new DirectoryNotFoundException("the item has no install folder");
+        var chosen = new List<(string, string)>();
+        var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        // In name order, so that of two files of a kind the same one is always taken.
+        foreach (var entry in new DirectoryInfo(source).EnumerateFileSystemInfos().OrderBy(e => e.Name, StringComparer.Ordinal))
+        {
+            string? problem = null;
+            var extension = entry.Extension;
+            var canonical = ContraptionFileLimits.Keys.FirstOrDefault(k => string.Equals(k, extension, StringComparison.OrdinalIgnoreCase));
+            if (entry.LinkTarget != null || entry.Attributes.HasFlag(FileAttributes.ReparsePoint)) problem = "a link";
+            else if (entry is not FileInfo file) problem = "a folder";
+            else if (canonical == null) problem = $"no contraption file (\"{extension}\")";
+            else if (file.Length > ContraptionFileLimits[canonical]) problem = $"{Korvane.Core.Utils.GetFormattedByteString((ulong)file.Length)}, over the limit of {Korvane.Core.Utils.GetFormattedByteString((ulong)ContraptionFileLimits[canonical])}";
+            else if (!taken.Add(canonical)) problem = $"a second \"{canonical}\" file";
+            if (problem != null)
+            {
+                Log.Warning($"{Log.Outside(item.Title)}: {Log.Outside(entry.Name)}: {problem}; not installed");
+                continue;
+            }
+            chosen.Add((entry.FullName, canonical!));
+        }
+        return chosen;
+    }
+
+    /// <summary>
+    /// On a worker task: copies an installed workshop contraption's own files (<see cref="ContraptionFilesOf"/>) into
+    /// "Contraptions/ID/" as "ID" + each file's extension, then names its metadata after the id and the item's
+    /// title. One already listed is left alone.
     /// </summary>
     [SystemAccess("writes contraption files")]
     public static void LoadWorkshopContraption(IWorkshopItem item, IReadOnlyList<ContraptionMetaData> allContraptions)
@@ -191,8 +235,8 @@ public sealed partial class BackgroundItemLoader
         }
         try
         {
-            foreach (var file in Directory.EnumerateFiles(item.Directory ?? throw new DirectoryNotFoundException("the item has no install folder")))
-                AtomicFile.Copy(file, Path.Combine(folder, id + Path.GetExtension(file)));
+            foreach (var (file, extension) in ContraptionFilesOf(item))
+                AtomicFile.Copy(file, Path.Combine(folder, id + extension));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -148,6 +148,41 @@ public class WorkshopLoadingTests : WorkshopTest
     }
 
     [Fact]
+    public void OnlyTheContraptionsOwnRegularFilesAreInstalledAndEveryOtherEntryIsReported()
+    {
+        Connect();
+        var item = Contraption(7001, "Wagon");
+        var dir = item.Directory!;
+        var secret = Path.Combine(WorkingFolder, "secret-hashes");
+        File.WriteAllText(secret, "root:$6$...");
+        File.WriteAllBytes(Path.Combine(dir, "payload.dll"), new byte[] { 0x4D, 0x5A });
+        File.WriteAllText(Path.Combine(dir, "x.cs"), "class X { }");
+        File.WriteAllText(Path.Combine(dir, "Second.json"), "{}");
+        System.IO.Directory.CreateDirectory(Path.Combine(dir, "nested"));
+        File.WriteAllText(Path.Combine(dir, "nested", "Original.vorl"), "hidden");
+        using (var big = File.Create(Path.Combine(dir, "Huge.outline"))) big.SetLength(DataFile.MaxBytes + 1);
+        if (!OperatingSystem.IsWindows()) File.CreateSymbolicLink(Path.Combine(dir, "Linked.outline"), secret);
+        client.Service.Subscribed.Add(item);
+
+        Load();
+
+        var installed = System.IO.Directory.GetFileSystemEntries(Path.Combine(ContraptionSerialiser.Folder, "7001")).Select(Path.GetFileName).Order();
+        Assert.Equal(new[] { "7001.json", "7001.png", "7001.vorl" }, installed);
+        Assert.Equal("data 7001", File.ReadAllText(Installed(7001, ".vorl")));
+        var reported = Logged.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Wagon: ")).Select(e => e.Message).Order().ToList();
+        var expected = new List<string>
+        {
+            "Wagon: Huge.outline: 16 MB, over the limit of 16 MB; not installed",
+            "Wagon: Second.json: a second \".json\" file; not installed",
+            "Wagon: nested: a folder; not installed",
+            "Wagon: payload.dll: no contraption file (\".dll\"); not installed",
+            "Wagon: x.cs: no contraption file (\".cs\"); not installed",
+        };
+        if (!OperatingSystem.IsWindows()) expected.Add("Wagon: Linked.outline: a link; not installed");
+        Assert.Equal(expected.Order(), reported);
+    }
+
+    [Fact]
     public void AMalformedInstalledContraptionIsIgnoredWithItsPath()
     {
         Connect();
