@@ -52,15 +52,19 @@ public static class ContraptionOutlineSerialiser
     public static string Number(float value)
         => (MathF.Round(value * 100f, MidpointRounding.ToEven) / 100f).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Writes the outline of the given objects' physical parts around <paramref name="centre"/>; an error is only logged.</summary>
+    /// <summary>
+    /// Writes the outline of the given objects' physical parts around <paramref name="centre"/> into the contraption's
+    /// folder, or into <paramref name="folder"/> when one is given; an error is only logged.
+    /// </summary>
     [SystemAccess("writes a contraption's files")]
-    public static void SaveOutline(string name, IEnumerable<SceneObject> objects, Vector3 centre)
+    public static void SaveOutline(string name, IEnumerable<SceneObject> objects, Vector3 centre, string? folder = null)
     {
         try
         {
             var physical = objects.Where(o => o.IsAlive()).Select(o => o.GetComponent<PhysicalBehaviour>()).OfType<PhysicalBehaviour>();
             var outline = GenerateOutline(physical, centre);
-            AtomicFile.WriteAllText(ContraptionSerialiser.FolderPath(name, OutlineExtension), Format(outline));
+            AtomicFile.WriteAllText(folder == null ? ContraptionSerialiser.FolderPath(name, OutlineExtension)
+                : ContraptionSerialiser.InFolder(folder, name, OutlineExtension), Format(outline));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {

@@ -63,10 +63,12 @@ public sealed class ContraptionSavePoint : Component
             try
             {
                 var states = ObjectStateConverter.Convert(ObjectsToSave, NewOrigin);
-                ContraptionSerialiser.MoveFlatFilesIntoFolder(name);
-                ContraptionSerialiser.SaveThumbnail(states, name);
-                ContraptionSerialiser.SaveContraption(name, states);
-                ContraptionOutlineSerialiser.SaveOutline(name, ObjectsToSave, NewOrigin);
+                ContraptionSerialiser.SaveAsOne(name, folder =>
+                {
+                    ContraptionSerialiser.SaveThumbnail(states, name, folder);
+                    ContraptionSerialiser.SaveContraption(name, states, folder);
+                    ContraptionOutlineSerialiser.SaveOutline(name, ObjectsToSave, NewOrigin, folder);
+                });
                 NotificationControllerBehaviour.Show("<b>" + name + "</b> saved succesfully");
             }
             catch (Exception ex)

@@ -44,6 +44,9 @@ public static class ContraptionSerialiser
 
     internal static string FolderPath(string name, string extension) => System.IO.Path.Combine(Folder, Checked(name), name + extension);
 
+    /// <summary>NAME + extension in <paramref name="folder"/>.</summary>
+    internal static string InFolder(string folder, string name, string extension) => System.IO.Path.Combine(folder, Checked(name) + extension);
+
     internal static string PathOf(string name, string extension)
         => File.Exists(FlatPath(name, extension)) ? FlatPath(name, extension) : FolderPath(name, extension);
 
@@ -54,6 +57,7 @@ public static class ContraptionSerialiser
     public static IEnumerable<ContraptionMetaData> GetAllContraptions()
     {
         var folder = Folder;
+        RecoverInterruptedSaves();
         if (!Directory.Exists(folder)) yield break;
         foreach (var path in Directory.EnumerateFiles(folder, "*" + ContraptionMetaData.FileExtension, SearchOption.AllDirectories))
         {
@@ -151,14 +155,14 @@ public static class ContraptionSerialiser
         }
     }
 
-    /// <summary>Renders the states into "Contraptions/N/N.png".</summary>
+    /// <summary>Renders the states into "Contraptions/N/N.png", or into N.png of <paramref name="folder"/> when one is given.</summary>
     /// <exception cref="InvalidOperationException">No thumbnail maker is in the scene, or the states cannot be framed.</exception>
     [SystemAccess("writes a contraption's files")]
-    public static void SaveThumbnail(IReadOnlyList<ObjectState> states, string name)
+    public static void SaveThumbnail(IReadOnlyList<ObjectState> states, string name, string? folder = null)
     {
         var creator = ThumbnailCreator.Main ?? throw new InvalidOperationException("no thumbnail maker in the scene");
         var texture = creator.CreateThumbnail(states, ThumbnailResolution);
-        try { AtomicFile.WriteAllBytes(FolderPath(name, ThumbnailExtension), texture.EncodeToPng()); }
+        try { AtomicFile.WriteAllBytes(folder == null ? FolderPath(name, ThumbnailExtension) : InFolder(folder, name, ThumbnailExtension), texture.EncodeToPng()); }
         finally { texture.Release(); }
     }
 
@@ -167,14 +171,124 @@ public static class ContraptionSerialiser
     /// contraption it would replace) and counts the save. Errors reach the caller.
     /// </summary>
     [SystemAccess("writes a contraption's files")]
-    public static ContraptionMetaData SaveContraption(string name, IReadOnlyList<ObjectState> states)
+    public static ContraptionMetaData SaveContraption(string name, IReadOnlyList<ObjectState> states, string? folder = null)
     {
         var meta = new ContraptionMetaData(Checked(name));
         var bytes = ContraptionDataFormat.Encode(new Contraption(states.ToArray()));
-        AtomicFile.WriteAllBytes(Contraption.GetPath(name), bytes);
-        AtomicFile.WriteAllText(ContraptionMetaData.GetPath(name), meta.ToJson());
+        AtomicFile.WriteAllBytes(folder == null ? Contraption.GetPath(name) : InFolder(folder, name, Contraption.FileExtension), bytes);
+        AtomicFile.WriteAllText(folder == null ? ContraptionMetaData.GetPath(name) : InFolder(folder, name, ContraptionMetaData.FileExtension), meta.ToJson());
         NonSteamStatManager.Stats.Increment(NonSteamStatManager.ContraptionsSaved, 1);
         return meta;
+    }
+
+    /// <summary>Beside "Contraptions/": a save's new set of files while it is written, and the set it replaces while they swap.</summary>
+    static string SavingFolder => System.IO.Path.Combine(Paths.WorkingFolder, "Contraptions.saving");
+    static string Staged(string name) => System.IO.Path.Combine(SavingFolder, "new", name);
+    static string Replaced(string name) => System.IO.Path.Combine(SavingFolder, "old", name);
+
+    /// <summary>Renames a folder; tests stand in a move that stops half-way.</summary>
+    internal static Action<string, string> MoveFolder = Directory.Move;
+
+    /// <summary>
+    /// Saves a contraption as one set: <paramref name="write"/> puts every file into a new folder (any other file
+    /// of the contraption's folder is carried over), which then takes the folder's place in two renames, the old
+    /// set moved aside and the new one in. Stopped at any point, the folder holds one whole save, the old or the
+    /// new one; the next listing finishes or undoes a swap it finds half-done. A failure keeps the old save and
+    /// reaches the caller.
+    /// </summary>
+    [SystemAccess("writes a contraption's files")]
+    public static void SaveAsOne(string name, Action<string> write)
+    {
+        Checked(name);
+        MoveFlatFilesIntoFolder(name);
+        Recover(name);
+        string staged = Staged(name), final = System.IO.Path.Combine(Folder, name), old = Replaced(name);
+        DeleteFolder(staged);
+        Directory.CreateDirectory(staged);
+        try
+        {
+            write(staged);
+            CarryOverOtherFiles(name, final, staged);
+        }
+        catch
+        {
+            DeleteFolder(staged);
+            throw;
+        }
+        Directory.CreateDirectory(Folder);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(old)!);
+        DeleteFolder(old);
+        if (Directory.Exists(final)) MoveFolder(final, old);
+        MoveFolder(staged, final);
+        DeleteFolder(old);
+    }
+
+    static void CarryOverOtherFiles(string name, string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        var own = new[] { ContraptionMetaData.FileExtension, Contraption.FileExtension, ThumbnailExtension, ContraptionOutlineSerialiser.OutlineExtension }
+            .Select(e => name + e).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            var fileName = System.IO.Path.GetFileName(file);
+            if (!own.Contains(fileName)) File.Copy(file, System.IO.Path.Combine(to, fileName), overwrite: true);
+        }
+        foreach (var folder in Directory.EnumerateDirectories(from)) CopyFolder(folder, System.IO.Path.Combine(to, System.IO.Path.GetFileName(folder)));
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, System.IO.Path.Combine(to, System.IO.Path.GetFileName(file)), overwrite: true);
+        foreach (var folder in Directory.EnumerateDirectories(from)) CopyFolder(folder, System.IO.Path.Combine(to, System.IO.Path.GetFileName(folder)));
+    }
+
+    /// <summary>Finishes or undoes every swap a stopped save left half-done.</summary>
+    static void RecoverInterruptedSaves()
+    {
+        foreach (var side in new[] { "old", "new" })
+        {
+            var root = System.IO.Path.Combine(SavingFolder, side);
+            if (!Directory.Exists(root)) continue;
+            foreach (var folder in Directory.EnumerateDirectories(root).ToList())
+            {
+                var name = System.IO.Path.GetFileName(folder);
+                if (CheckName(name) == null) Recover(name);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A save stopped between its two renames left no folder, the old set aside and the new one written whole: the
+    /// new one moves in. Any leftover beside a folder in place (a save stopped while writing, or before the old set
+    /// was removed) goes.
+    /// </summary>
+    static void Recover(string name)
+    {
+        string staged = Staged(name), final = System.IO.Path.Combine(Folder, name), old = Replaced(name);
+        try
+        {
+            if (!Directory.Exists(final) && Directory.Exists(old))
+            {
+                Directory.CreateDirectory(Folder);
+                MoveFolder(Directory.Exists(staged) ? staged : old, final);
+                Log.Warning($"{final}: an interrupted save of \"{name}\" was finished");
+            }
+            if (Directory.Exists(final) || !Directory.Exists(old))
+            {
+                DeleteFolder(staged);
+                DeleteFolder(old);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{final}: an interrupted save of \"{name}\" could not be put right: {ex.Message}");
+        }
+    }
+
+    static void DeleteFolder(string folder)
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>

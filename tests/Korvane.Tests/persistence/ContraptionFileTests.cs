@@ -251,9 +251,11 @@ public class ContraptionFileTests : InteractionTest
         Assert.True(File.Exists(meta.PathToOutlineFile) && File.Exists(meta.PathToThumbnail));
         Assert.Equal(2, ContraptionSerialiser.LoadContraption(meta).ObjectStates.Length);
 
-        // A data file that cannot be written: the save reports errors and the saved contraption is whole.
+        // A save whose files cannot be written: it reports errors and the saved contraption is whole.
         var old = File.ReadAllBytes(meta.PathToDataFile!);
-        Directory.CreateDirectory(meta.PathToDataFile + ".tmp");
+        var saving = Path.Combine(WorkingFolder, "Contraptions.saving", "new");
+        Directory.CreateDirectory(saving);
+        File.WriteAllText(Path.Combine(saving, "Old"), "in the way");
         Save("Old", new[] { box }, Vector3.Zero);
         Assert.Contains("<b>Old</b> saved with errors", Notifications);
         Assert.Equal(old, File.ReadAllBytes(meta.PathToDataFile!));
@@ -327,6 +329,59 @@ public class ContraptionFileTests : InteractionTest
 
         Assert.Empty(ContraptionSerialiser.LoadContraption(meta).ObjectStates);
         Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith($"{meta.PathToDataFile}: ObjectStates: {items} items of "));
+    }
+
+    /// <summary>What the listed "Tower" holds: its data's states, its outline's rectangles, whether it has a thumbnail.</summary>
+    (int States, int Rectangles, bool Thumbnail) TowerOnDisk()
+    {
+        var meta = ContraptionSerialiser.GetAllContraptions().Single(m => m.Name == "Tower");
+        return (ContraptionDataFormat.Decode(File.ReadAllBytes(meta.PathToDataFile!)).ObjectStates.Length,
+            ContraptionOutlineSerialiser.LoadOutline(meta.PathToOutlineFile!).Rectangles!.Length, File.Exists(meta.PathToThumbnail));
+    }
+
+    [Theory]
+    // Which rename of the swap stops: the old set moving aside, or the new one moving in. Either way the folder
+    // then holds one whole save: the old one, or (once the listing finishes the swap) the new one.
+    [InlineData("aside", 1)]
+    [InlineData("in", 2)]
+    public void ASaveStoppedHalfWayThroughItsSwapLeavesOneWholeSave(string stopped, int states)
+    {
+        Save("Tower", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        Assert.Equal((1, 1, true), TowerOnDisk());
+        var final = Path.Combine(Folder, "Tower");
+        var move = ContraptionSerialiser.MoveFolder;
+        ContraptionSerialiser.MoveFolder = (from, to) =>
+        {
+            if ((stopped == "aside" && from == final) || (stopped == "in" && to == final)) throw new IOException("the machine went off");
+            move(from, to);
+        };
+        try { Save("Tower", new[] { SpawnAt(crate, new Vector2(3, 0.5f)), SpawnAt(crate, new Vector2(4.5f, 0.5f)) }, Vector3.Zero); }
+        finally { ContraptionSerialiser.MoveFolder = move; }
+        Assert.Contains("<b>Tower</b> saved with errors", Notifications);
+
+        Assert.Equal((states, states, true), TowerOnDisk());
+        Assert.False(Directory.Exists(Path.Combine(WorkingFolder, "Contraptions.saving", "new", "Tower")));
+        Assert.False(Directory.Exists(Path.Combine(WorkingFolder, "Contraptions.saving", "old", "Tower")));
+    }
+
+    [Fact]
+    public void ASaveStoppedWhileWritingLeavesTheSaveBeforeAndOtherFilesOfTheFolderStay()
+    {
+        Save("Tower", new[] { SpawnAt(crate, new Vector2(0, 0.5f)) }, Vector3.Zero);
+        File.WriteAllText(Path.Combine(Folder, "Tower", "notes.txt"), "my notes");
+        Directory.CreateDirectory(Path.Combine(Folder, "Tower", "sketches"));
+        File.WriteAllText(Path.Combine(Folder, "Tower", "sketches", "a.txt"), "sketch");
+        Assert.Throws<IOException>(() => ContraptionSerialiser.SaveAsOne("Tower", folder =>
+        {
+            File.WriteAllText(Path.Combine(folder, "Tower.vorl"), "half");
+            throw new IOException("the disk is full");
+        }));
+        Assert.Equal((1, 1, true), TowerOnDisk());
+
+        Save("Tower", new[] { SpawnAt(crate, new Vector2(3, 0.5f)), SpawnAt(crate, new Vector2(4.5f, 0.5f)) }, Vector3.Zero);
+        Assert.Equal((2, 2, true), TowerOnDisk());
+        Assert.Equal("my notes", File.ReadAllText(Path.Combine(Folder, "Tower", "notes.txt")));
+        Assert.Equal("sketch", File.ReadAllText(Path.Combine(Folder, "Tower", "sketches", "a.txt")));
     }
 
     [Fact]
