@@ -45,7 +45,7 @@ public static class RaylibShaders
         p.Valid = p.Shader.Id != 0 && p.Shader.Id != Rlgl.GetShaderIdDefault();
         if (!p.Valid)
         {
-            shader.CompileError = $"shader '{shader.Name}' did not compile (see the graphics log above); drawing with the plain sprite shader";
+            shader.CompileError = $"{shader.SourceFile ?? "shader '" + shader.Name + "'"}: the shader did not compile (see the graphics log above); drawing with the plain sprite shader";
             Log.Error(shader.CompileError);
         }
         return p;

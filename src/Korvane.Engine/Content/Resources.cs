@@ -149,6 +149,22 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// <see cref="Load{T}"/> for a lookup by name that may well find nothing (a material or shader asked for by
+    /// name): null when it is missing, and when a folder stands where its file would be, that is also reported once
+    /// as an error naming the folder.
+    /// </summary>
+    /// <exception cref="ResourceException">The file exists but could not be loaded.</exception>
+    public static T? LoadByName<T>(string path) where T : class
+    {
+        if (Load<T>(path) is { } asset) return asset;
+        if (WhyNotFound(typeof(T), path) is not { } why) return null;
+        bool first;
+        lock (Gate) first = LeftOut.Add(("folder:" + path, typeof(T)));
+        if (first) Log.Error(why);
+        return null;
+    }
+
     /// <summary>True when a file for <paramref name="path"/> exists that a loader of <paramref name="type"/> reads (nothing is loaded).</summary>
     public static bool Exists(Type type, string path)
     {
@@ -187,6 +203,8 @@ public static class Resources
     /// </summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
+        foreach (var posing in FoldersNamedLikeFiles<T>(folder))
+            Log.Error($"{DisplayPath(Path.Combine(AssetsRoot, posing))}: a folder stands where a {typeof(T).Name} file would be; left out");
         var result = new List<T>();
         foreach (var file in PathsOf<T>(folder))
         {
@@ -223,6 +241,22 @@ public static class Resources
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Where(f => loaders.Any(l => l.Extensions.Contains(Path.GetExtension(f).ToLowerInvariant())))
             .OrderBy(f => f, StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>The folders under <paramref name="folder"/> named like a file a loader of <typeparamref name="T"/> reads ("Crate.json/").</summary>
+    static IEnumerable<string> FoldersNamedLikeFiles<T>(string folder) where T : class
+    {
+        var relative = folder.Trim().Replace('\\', '/').Trim('/');
+        var root = AssetsRoot;
+        var dir = relative.Length == 0 ? root : Normalize(relative) is { } normalized ? Path.Combine(root, normalized) : null;
+        if (dir == null || !Directory.Exists(dir)) return Array.Empty<string>();
+        List<ResourceLoader> loaders;
+        lock (Gate) loaders = LoadersFor(typeof(T)).ToList();
+        return Directory.EnumerateDirectories(dir, "*", SearchOption.AllDirectories)
+            .Where(d => loaders.Any(l => l.Extensions.Contains(Path.GetExtension(d).ToLowerInvariant())))
+            .Select(d => Path.GetRelativePath(root, d).Replace('\\', '/'))
+            .OrderBy(d => d, StringComparer.Ordinal)
             .ToList();
     }
 

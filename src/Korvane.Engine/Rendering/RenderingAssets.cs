@@ -27,16 +27,53 @@ public static class RenderingAssets
         });
         Resources.RegisterLoader(new[] { ".fs" }, static (full, path) => LoadShader(full, path));
         Resources.RegisterLoader(new[] { ".json" }, static (full, path) => LoadMaterial(full, path));
-        Shader.Resolver = static name => Resources.Load<Shader>("Shaders/" + name);
-        Material.Resolver = static name => Resources.Load<Material>("Materials/" + name);
+        Shader.Resolver = static name => Resources.LoadByName<Shader>("Shaders/" + name);
+        Material.Resolver = static name => Resources.LoadByName<Material>("Materials/" + name);
     }
 
     static Shader LoadShader(string fragmentFile, string path)
     {
         var vertexFile = Path.ChangeExtension(fragmentFile, ".vs");
-        var vertex = File.Exists(vertexFile) ? DataFile.ReadAllText(vertexFile) : null;
+        string? vertex = null;
+        if (File.Exists(vertexFile))
+        {
+            vertex = DataFile.ReadAllText(vertexFile);
+            if (ShaderTextProblem(vertex) is { } problem) throw new ResourceException(vertexFile, problem);
+        }
+        else if (Directory.Exists(vertexFile)) throw new ResourceException(vertexFile, "a folder stands where the vertex stage would be");
+        var fragment = DataFile.ReadAllText(fragmentFile);
+        if (ShaderTextProblem(fragment) is { } fragmentProblem) throw new InvalidDataException(fragmentProblem);
         var name = path.StartsWith("Shaders/", StringComparison.Ordinal) ? path["Shaders/".Length..] : path;
-        return Shader.Create(name, vertex, DataFile.ReadAllText(fragmentFile));
+        var shader = Shader.Create(name, vertex, fragment);
+        shader.SourceFile = Resources.DisplayPath(fragmentFile);
+        return shader;
+    }
+
+    /// <summary>
+    /// What a look at a shader's text finds wrong before any graphics device compiles it: an empty file, bytes that
+    /// are no text, no main function, or braces left open or closed too often (a file cut short). Null when none.
+    /// </summary>
+    public static string? ShaderTextProblem(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return "the shader file is empty";
+        foreach (char c in text)
+            if (c == '\uFFFD' || (char.IsControl(c) && c is not '\n' and not '\r' and not '\t' and not '\f'))
+                return "the shader file holds bytes that are no text";
+        var code = StripComments(text);
+        if (!System.Text.RegularExpressions.Regex.IsMatch(code, @"\bvoid\s+main\s*\(")) return "the shader has no main function";
+        int depth = 0;
+        foreach (char c in code)
+        {
+            if (c == '{') depth++;
+            else if (c == '}' && --depth < 0) return "the shader closes a brace it never opened";
+        }
+        return depth > 0 ? $"the shader is cut short: {depth} brace{(depth == 1 ? " is" : "s are")} never closed" : null;
+    }
+
+    static string StripComments(string text)
+    {
+        var line = System.Text.RegularExpressions.Regex.Replace(text, @"/\*.*?(\*/|$)", " ", System.Text.RegularExpressions.RegexOptions.Singleline);
+        return System.Text.RegularExpressions.Regex.Replace(line, @"//[^\n]*", " ");
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public sealed class Shader
     public bool IsBuiltIn => VertexSource == null && FragmentSource == null;
     /// <summary>Set by the backend when compiling failed; the shader then draws as <see cref="Default"/>.</summary>
     public string? CompileError { get; internal set; }
+    /// <summary>The file a shader asset was read from, as messages name it; null for one made in code.</summary>
+    public string? SourceFile { get; internal set; }
 
     /// <summary>The plain sprite program: texture times vertex colour.</summary>
     public static Shader Default { get; } = new("Default", null, null);

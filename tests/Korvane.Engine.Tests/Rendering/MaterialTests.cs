@@ -155,6 +155,40 @@ public sealed class MaterialTests : EngineTest, IDisposable
         Assert.Contains(expected, ex.Message);
     }
 
+    [Theory]
+    [InlineData("Shaders/Broken.fs", "", "Broken.fs: could not load Shader: the shader file is empty")]
+    [InlineData("Shaders/Broken.fs", "#version 330\n\u0001\u0002\u0003garbage", "Broken.fs: could not load Shader: the shader file holds bytes that are no text")]
+    [InlineData("Shaders/Broken.fs", "#version 330\nout vec4 c; void main() { c = vec4(1.0);", "Broken.fs: could not load Shader: the shader is cut short: 1 brace is never closed")]
+    [InlineData("Shaders/Broken.fs", "#version 330\nout vec4 c; // void main() { }\nvoid paint() { c = vec4(1.0); }", "Broken.fs: could not load Shader: the shader has no main function")]
+    [InlineData("Shaders/Broken.vs", "   ", "Broken.vs: the shader file is empty")]
+    public void AGarbageEmptyOrCutShaderFileIsReportedNamingTheFile(string file, string text, string expected)
+    {
+        assets.Write("Shaders/Broken.fs", "#version 330\nout vec4 c; void main() { c = vec4(1.0); }");
+        assets.Write(file, text);
+        assets.Write("Materials/UsesBroken.json", """{ "shader": "Broken" }""");
+        var ex = Assert.Throws<ResourceException>(() => Material.Find("UsesBroken"));
+        Assert.EndsWith(expected, ex.Message);
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfAMaterialOrShaderFileIsReportedNamingIt()
+    {
+        Directory.CreateDirectory(Path.Combine(assets.Path, "Materials", "Glow.json"));
+        Directory.CreateDirectory(Path.Combine(assets.Path, "Shaders", "Glow.fs"));
+        assets.Write("Materials/Fine.json", """{ "shader": "Default" }""");
+
+        Assert.Null(Material.Find("Glow"));
+        Assert.Null(Shader.Find("Glow"));
+        Assert.Null(Material.Find("Glow"));
+        Assert.Equal(new[] { "Fine" }, Resources.LoadAll<Material>("Materials").Select(m => m.Name));
+
+        var errors = Logged.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains("'Materials/Glow' is a folder (", errors[0]);
+        Assert.Contains("'Shaders/Glow' is a folder (", errors[1]);
+        Assert.EndsWith("Materials/Glow.json: a folder stands where a Material file would be; left out", errors[2]);
+    }
+
     [Fact]
     public void ShippedShadersAndMaterialsLoad()
     {
