@@ -24,6 +24,9 @@ public sealed class FilesSceneTests : RuntimeTest
                      "Map.json: Map.children: expected an array", "Huge.json: the file is 16.0 MB, over the limit of 16 MB",
                      "image size 8000 × 8000 is over the limit", "font 'Cut.ttf' is not a valid TrueType file",
                      "resource path 'Maps/../Default' is refused", "'Maps' is a folder (assets/Maps), not a Template file",
+                     "Crate.json: Crate.PhysicalBehaviour.GridRes: 100000 is over the limit of 64",
+                     "SaveButtonScript.ClearSavedData deletes the phone save, which events may not do",
+                     "Cut.fs: the shader is cut short: 1 brace is never closed",
                  })
             Assert.Contains(said, readers);
         Assert.DoesNotContain("read without complaint", readers);

@@ -10,7 +10,8 @@ namespace Korvane.App.Demo;
 /// <summary>
 /// "Files": what the readers say about broken and oversized files (a caliber with a value of the wrong type or
 /// null, a map whose children are a number, a data file over the size limit, an image whose header claims
-/// 8000 × 8000 pixels, a cut font, a refused map name and a folder in a map's place); a sprite read from its PNG
+/// 8000 × 8000 pixels, a cut font, a refused map name, a folder in a map's place, a grid resolution past its limit,
+/// a map event that would delete the phone save and a shader cut short); a sprite read from its PNG
 /// beside the same pixels written and read back as JPEG; kerned text with its measured widths; and the log after a
 /// flood of one warning and a warning quoting a 10 MB name. The broken files are made in a folder of the system's
 /// temporary folder, never in the assets or the working folder.
@@ -30,7 +31,7 @@ public static class FilesScene
 
         Heading(root, "What the readers say", new Vector2(24, -20));
         var report = UiFactory.CreateLabel(root, Readers(), 13, Color.White, TextAnchor.UpperLeft, "Readers");
-        report.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -52), new Vector2(640, 640));
+        report.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -52), new Vector2(650, 660));
 
         Heading(root, "PNG and the same pixels through JPEG", new Vector2(700, -20));
         ShowImages(root);
@@ -85,6 +86,9 @@ public static class FilesScene
             ("font cut after 40 bytes", () => Refusal(() => Font.FromBytes(fontBytes[..40], "Cut", Path.Combine(folder, "Cut.ttf")))),
             ("--map ../Default", () => Resources.WhyNotFound(typeof(Template), "Maps/../Default")),
             ("--map of a folder", () => Resources.WhyNotFound(typeof(Template), "Maps")),
+            ("template, \"GridRes\": 100000", () => Refusal(() => Template.Parse("""{ "components": [ { "type": "PhysicalBehaviour", "GridRes": 100000 } ] }""", Path.Combine(folder, "Crate.json")))),
+            ("map event deleting the phone save", () => Refusal(() => Template.Parse("""{ "components": [ { "type": "UseEventTrigger", "Event": [ { "Component": "SaveButtonScript", "Method": "ClearSavedData" } ] } ] }""", Path.Combine(folder, "Wiper.json")))),
+            ("shader cut after its first brace", () => RenderingAssets.ShaderTextProblem("#version 330\nout vec4 c;\nvoid main() { c = vec4(1.0);") is { } cut ? "Cut.fs: " + cut : null),
         };
         var text = new StringBuilder();
         foreach (var (what, read) in cases)
