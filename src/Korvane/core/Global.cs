@@ -151,6 +151,7 @@ public partial class Global : Component
         Liquid.RegisterBuiltInLiquids();
         ModAPI.Draw = new ModDebugDrawer(new Stack<Action>());
         ModResourceCache.Clean();
+        ContraptionSerialiser.RecoverInterruptedSaves();
         IgnoreCollisionStackController.Clear();
     }
 

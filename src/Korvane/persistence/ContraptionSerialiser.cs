@@ -57,7 +57,6 @@ public static class ContraptionSerialiser
     public static IEnumerable<ContraptionMetaData> GetAllContraptions()
     {
         var folder = Folder;
-        RecoverInterruptedSaves();
         if (!Directory.Exists(folder)) yield break;
         foreach (var path in Directory.EnumerateFiles(folder, "*" + ContraptionMetaData.FileExtension, SearchOption.AllDirectories))
         {
@@ -193,8 +192,8 @@ public static class ContraptionSerialiser
     /// Saves a contraption as one set: <paramref name="write"/> puts every file into a new folder (any other file
     /// of the contraption's folder is carried over), which then takes the folder's place in two renames, the old
     /// set moved aside and the new one in. Stopped at any point, the folder holds one whole save, the old or the
-    /// new one; the next listing finishes or undoes a swap it finds half-done. A failure keeps the old save and
-    /// reaches the caller.
+    /// new one; the next start (<see cref="RecoverInterruptedSaves"/>) finishes or undoes a swap it finds half-done.
+    /// A failure keeps the old save and reaches the caller.
     /// </summary>
     [SystemAccess("writes a contraption's files")]
     public static void SaveAsOne(string name, Action<string> write)
@@ -243,8 +242,8 @@ public static class ContraptionSerialiser
         foreach (var folder in Directory.EnumerateDirectories(from)) CopyFolder(folder, System.IO.Path.Combine(to, System.IO.Path.GetFileName(folder)));
     }
 
-    /// <summary>Finishes or undoes every swap a stopped save left half-done.</summary>
-    static void RecoverInterruptedSaves()
+    /// <summary>Finishes or undoes every swap a stopped save left half-done; the hub does it as each game scene starts.</summary>
+    internal static void RecoverInterruptedSaves()
     {
         foreach (var side in new[] { "old", "new" })
         {

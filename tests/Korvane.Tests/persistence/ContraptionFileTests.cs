@@ -341,7 +341,7 @@ public class ContraptionFileTests : InteractionTest
 
     [Theory]
     // Which rename of the swap stops: the old set moving aside, or the new one moving in. Either way the folder
-    // then holds one whole save: the old one, or (once the listing finishes the swap) the new one.
+    // then holds one whole save: the old one, or (once the next start finishes the swap) the new one.
     [InlineData("aside", 1)]
     [InlineData("in", 2)]
     public void ASaveStoppedHalfWayThroughItsSwapLeavesOneWholeSave(string stopped, int states)
@@ -359,6 +359,8 @@ public class ContraptionFileTests : InteractionTest
         finally { ContraptionSerialiser.MoveFolder = move; }
         Assert.Contains("<b>Tower</b> saved with errors", Notifications);
 
+        // The next start puts a half-done swap right.
+        ContraptionSerialiser.RecoverInterruptedSaves();
         Assert.Equal((states, states, true), TowerOnDisk());
         Assert.False(Directory.Exists(Path.Combine(WorkingFolder, "Contraptions.saving", "new", "Tower")));
         Assert.False(Directory.Exists(Path.Combine(WorkingFolder, "Contraptions.saving", "old", "Tower")));
