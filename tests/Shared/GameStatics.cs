@@ -34,5 +34,6 @@ public static class GameStatics
         Korvane.Interaction.InputSystem.Actions.Clear();
         Korvane.Interaction.TriggerEditorBehaviour.Reset();
         Korvane.Interaction.ControlSchemeEditorBehaviour.shouldReinitialiseForModdedEntry = false;
+        Korvane.Shell.NotificationControllerBehaviour.backlog.Clear();
     }
 }

@@ -6,7 +6,8 @@ namespace Korvane.Shell;
 
 /// <summary>
 /// Shows short rich-text lines that slide in and disappear after a fixed time of real time. Texts posted while no
-/// controller is live wait in <see cref="backlog"/> and are shown, once, by the next controller that starts.
+/// controller is live wait in <see cref="backlog"/>, which is kept for the process: every controller that starts
+/// later (the next scene's, and each after it) shows all of it.
 /// Mirrors the engine log as coloured lines while "Log debug messages" is on.
 /// </summary>
 public sealed class NotificationControllerBehaviour : Component
