@@ -81,7 +81,7 @@ public sealed partial class World
         float contactHertz = MathF.Min(Settings.ContactHertz, 0.25f * rate);
         contactSoft = Softness.Make(contactHertz, Settings.ContactDampingRatio, h);
         staticSoft = Softness.Make(2 * contactHertz, Settings.ContactDampingRatio, h);
-        jointSoft = Softness.Make(MathF.Min(Settings.JointHertz, 0.5f * rate), Settings.JointDampingRatio, h);
+        jointSoft = Softness.Make(MathF.Min(Settings.JointHertz, 0.25f * rate), Settings.JointDampingRatio, h);
         PrepareBodies(h);
         BuildConstraints(h);
         for (int s = 0; s < substeps; s++)

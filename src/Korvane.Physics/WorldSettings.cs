@@ -13,7 +13,7 @@ public sealed class WorldSettings
     public float ContactDampingRatio = 10;
     /// <summary>The most speed at which overlapping shapes are pushed apart (m/s).</summary>
     public float ContactPushMaxVelocity = 3;
-    /// <summary>Stiffness of rigid joints (cycles per second), capped at half the substep rate.</summary>
+    /// <summary>Stiffness of rigid joints (cycles per second), capped at a quarter of the substep rate (stiffer, chains of light links gain energy).</summary>
     public float JointHertz = 120;
     public float JointDampingRatio = 2;
     /// <summary>Approach speeds below this do not bounce (m/s).</summary>

@@ -141,6 +141,44 @@ public class JointTests
         Assert.Equal(1 + 9.81f / k, 5 - s.World.GetPosition(bob).Y, 0.01f);
     }
 
+    /// <summary>
+    /// A rope as the game makes one: 26 links of 50 g with no shapes (so no inertia), each pinned 0.2 m from the next,
+    /// between a 1 kg crate on the ground and a 5 kg body hung beside it, stepped at 0.02 s. Stiff joints on such
+    /// light links gain energy from substep to substep; the rope must settle, not fling its ends about.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_rope_of_light_links_between_heavy_bodies_settles(int substeps)
+    {
+        var s = new Scene();
+        s.World.Settings.SubStepCount = substeps;
+        var crate = s.Box(new Vector2(-3, 0.5f));
+        var load = s.Box(new Vector2(2.2f, 1.5f), halfSize: 0.25f, density: 20);
+        var previous = crate;
+        var at = new Vector2(-3, 0.5f);
+        var step = (new Vector2(2.2f, 1.5f) - at) / 27;
+        for (int i = 0; i < 26; i++)
+        {
+            at += step;
+            var link = s.World.CreateBody(new BodyDef { Type = BodyType.Dynamic, Position = at });
+            s.World.SetMassData(link, new MassData(0.05f, Vector2.Zero, 0));
+            s.World.CreateJoint(new JointDef { Type = JointType.Revolute, BodyA = previous, BodyB = link,
+                LocalAnchorA = s.World.GetLocalPoint(previous, at), LocalAnchorB = Vector2.Zero });
+            previous = link;
+        }
+        s.World.CreateJoint(new JointDef { Type = JointType.Revolute, BodyA = previous, BodyB = load,
+            LocalAnchorA = s.World.GetLocalPoint(previous, at + step), LocalAnchorB = s.World.GetLocalPoint(load, at + step) });
+        float fastest = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            s.World.Step(0.02f);
+            fastest = MathF.Max(fastest, s.World.GetLinearVelocity(crate).Length());
+        }
+        Assert.True(fastest < 5, $"the crate reached {fastest} m/s");
+        Assert.InRange(s.World.GetPosition(crate).Y, 0.4f, 0.6f);
+    }
+
     [Fact]
     public void A_welded_beam_holds_out_from_a_wall()
     {
