@@ -1,6 +1,10 @@
 namespace Korvane.Engine;
 
-/// <summary>Reusable state of an overlap query: the colliders whose shapes the backend found overlapping, one result per collider.</summary>
+/// <summary>
+/// Reusable state of an overlap query: the colliders whose shapes the backend found overlapping, one result per
+/// collider. When more overlap than the results hold, the ones made first are kept, so what a small buffer sees does
+/// not hang on the order in which a backend's broad phase happens to find them.
+/// </summary>
 internal sealed class OverlapQuery : ShapeVisitor
 {
     [ThreadStatic] static OverlapQuery? instance;
@@ -23,21 +27,28 @@ internal sealed class OverlapQuery : ShapeVisitor
     /// </summary>
     public void Begin(ContactFilter f, Collider[] into, Collider? skipCollider)
     {
-        results = into; filter = f; skip = skipCollider; skipBody = skipCollider?.attached; count = 0; stamp = NextStamp();
+        results = into; filter = f; skip = skipCollider; skipBody = skipCollider?.attached; count = 0; latest = 0; stamp = NextStamp();
     }
 
-    public bool Full => count >= results.Length;
-
     public override bool Wants(Collider c) =>
-        c != skip && (skipBody == null || c.attached != skipBody) && c.queryStamp != stamp && filter.Accepts(c);
+        c != skip && (skipBody == null || c.attached != skipBody) && c.queryStamp != stamp && filter.Accepts(c)
+        && (count < results.Length || c.Id < results[latest].Id);
+
+    /// <summary>Where the latest-made kept collider is, once the results are full.</summary>
+    int latest;
 
     public override bool Visit(ShapeId shape, Collider c)
     {
-        if (count >= results.Length) return false;
         if (!Wants(c)) return true;
         c.queryStamp = stamp;
-        results[count++] = c;
-        return count < results.Length;
+        if (count < results.Length) results[count++] = c;
+        else results[latest] = c;
+        if (count == results.Length)
+        {
+            latest = 0;
+            for (int i = 1; i < count; i++) if (results[i].Id > results[latest].Id) latest = i;
+        }
+        return true;
     }
 
     public int Finish()

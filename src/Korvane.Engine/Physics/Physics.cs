@@ -4,7 +4,8 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// Physics settings and queries. Queries run on the active scene's world; layer masks select object layers, and the
-/// depth range selects objects by transform z. Rays that start inside a collider do not report it.
+/// depth range selects objects by transform z. Rays that start inside a collider do not report it. An overlap query
+/// that finds more colliders than its buffer holds keeps the ones made first.
 /// </summary>
 public static class Physics
 {

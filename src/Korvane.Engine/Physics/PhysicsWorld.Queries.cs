@@ -80,11 +80,7 @@ public sealed partial class PhysicsWorld
         var q = OverlapQuery.Instance;
         q.Begin(filter, results, collider);
         int layers = filter.UseLayerMask ? filter.LayerMask : Physics.AllLayers;
-        foreach (var s in collider.shapes)
-        {
-            backend.OverlapShape(s, layers, q);
-            if (q.Full) break;
-        }
+        foreach (var s in collider.shapes) backend.OverlapShape(s, layers, q);
         return q.Finish();
     }
 

@@ -47,7 +47,8 @@ public class cameraFollowCharacter : Component
             smoothTime = VehicleSmoothTime;
             return ChildOrSelf(target, 0);
         }
-        if (name == "Container Wagon") smoothTime = VehicleSmoothTime;
+        // The catalog's item is "Container wagon".
+        if (string.Equals(name, "Container Wagon", StringComparison.OrdinalIgnoreCase)) smoothTime = VehicleSmoothTime;
         return target;
     }
 

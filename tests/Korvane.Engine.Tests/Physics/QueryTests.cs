@@ -142,6 +142,19 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
+    public void An_overlap_that_finds_more_than_its_buffer_holds_keeps_the_colliders_made_first()
+    {
+        var made = new List<BoxCollider>();
+        for (int i = 0; i < 6; i++) made.Add(Wall("Wall " + i, 0.1f * i, 0, 0));
+        // Moved so that the broad phase meets them in another order than they were made.
+        for (int i = 0; i < 6; i++) made[i].Transform.Position = new Vector2(0.5f - 0.1f * i, 0);
+        var results = new Collider[3];
+        Assert.Equal(3, Phys.OverlapCircleNonAlloc(new Vector2(0.25f, 0), 0.2f, results));
+        Assert.Equal(made.Take(3).Cast<Collider>().ToHashSet(), results.ToHashSet());
+        Assert.Same(made[0], Phys.OverlapPoint(new Vector2(0.25f, 0)));
+    }
+
+    [Fact]
     public void A_colliders_overlap_leaves_out_the_colliders_moving_with_its_body()
     {
         var tool = PhysicsScene.Box("Tool", new Vector2(0, 5));

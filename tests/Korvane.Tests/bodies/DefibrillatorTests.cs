@@ -19,14 +19,21 @@ public class DefibrillatorTests : HumanTest
         base.Dispose();
     }
 
+    /// <summary>The device beside the human, so its 1.6 m cables reach the chest without hauling it along.</summary>
     static DefibrillatorBehaviour Spawn() =>
-        Resources.Load<Template>("Prefabs/Liquids/Defibrillator")!.Instantiate(new Vector2(-3, 0.4f), 0).GetComponent<DefibrillatorBehaviour>()!;
+        Resources.Load<Template>("Prefabs/Liquids/Defibrillator")!.Instantiate(new Vector2(-1.2f, 0.4f), 0).GetComponent<DefibrillatorBehaviour>()!;
 
+    /// <summary>
+    /// The pad held on the limb, passing through its person rather than shoving it about: a pad put back into the
+    /// body every frame would press on it hard enough to crush and wound it.
+    /// </summary>
     static void Press(PhysicalBehaviour pad, LimbBehaviour limb)
     {
         pad.rigidbody!.BodyType = RigidbodyType.Kinematic;
         pad.Transform.Position = limb.Transform.Position + new Vector2(0.1f, 0f);
         pad.Transform.Rotation = 0;
+        var padCollider = pad.GetComponent<Collider>()!;
+        foreach (var c in limb.Person!.GetComponentsInChildren<Collider>()) Physics.IgnoreCollision(padCollider, c);
     }
 
     /// <summary>Both pads held to the limb.</summary>

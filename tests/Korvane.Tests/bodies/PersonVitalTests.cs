@@ -205,9 +205,7 @@ public class PersonVitalTests : PersonTest
     [InlineData("adrenaline", 20f, 40f)]
     public void LevelsFadeAtTheirRates(string level, float start, float seconds)
     {
-        var person = SpawnPerson();
-        // The fall ends first: landing blows add shock.
-        Frames(120);
+        var person = SpawnPersonAtRest();
         Set(person, level, start);
         const float dt = 0.05f;
         int half = (int)MathF.Round(seconds / 2 / dt);
@@ -217,6 +215,18 @@ public class PersonVitalTests : PersonTest
         Assert.True(Get(person, level) > 0, "not yet empty two frames early");
         Frames(3, dt);
         Assert.Equal(0f, Get(person, level));
+    }
+
+    /// <summary>
+    /// A person held where it was spawned (every limb kinematic): no landing blows add shock or knock the head's
+    /// consciousness, so the levels follow their own rates alone.
+    /// </summary>
+    static PersonBehaviour SpawnPersonAtRest()
+    {
+        var person = SpawnPerson();
+        Frames(1);
+        foreach (var limb in person.Limbs) limb.GetComponent<Rigidbody>()!.BodyType = RigidbodyType.Kinematic;
+        return person;
     }
 
     static void Set(PersonBehaviour p, string level, float v)
@@ -263,8 +273,7 @@ public class PersonVitalTests : PersonTest
     [Fact]
     public void ConsciousnessRecoversSlowlyWhileAlive()
     {
-        var person = SpawnPerson();
-        Frames(1);
+        var person = SpawnPersonAtRest();
         person.Consciousness = 0.5f;
         Frames(60, 0.1f);
         Assert.Equal(0.55f, person.Consciousness, 2);
@@ -273,8 +282,7 @@ public class PersonVitalTests : PersonTest
     [Fact]
     public void ADeadPersonsConsciousnessFadesToNothingInAMinute()
     {
-        var person = SpawnPerson();
-        Frames(1);
+        var person = SpawnPersonAtRest();
         Limb(person, "Head").Health = 0;
         Frames(1, 0.001f);
         Assert.False(person.IsAlive());

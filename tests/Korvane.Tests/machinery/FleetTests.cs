@@ -66,7 +66,8 @@ public class FleetTests : GameTest
     {
         var root = Spawn("Tank", new Vector2(0, 1.4f), scaleX);
         var tank = root.GetComponentInChildren<tankController>()!;
-        Frames(20);
+        // Landed and settled on its tracks, not landing.
+        Frames(90);
         tank.Use(On(0));
         Frames(1, Time.FixedDeltaTime);
         // Set before the step; the ground's grip takes a little off during it.

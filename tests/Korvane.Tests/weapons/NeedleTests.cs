@@ -94,7 +94,8 @@ public class NeedleTests : HumanTest
         Assert.NotNull(stuck);
         Assert.Null(stuck!.limb);
         Assert.Same(crate.Transform, stuck.Transform.Parent);
-        Assert.True(crate.rigidbody.Velocity.X > 0, "the needle pushed the crate");
+        // Nudged at 5 cm/s, the weightless crate may have come to rest since: it has moved on from where it was.
+        Assert.True(crate.Transform.Position.X > 3.001f, $"the needle pushed the crate to {crate.Transform.Position.X}");
         Frames(4 * 60);
         Assert.True(stuck.IsAlive());
         Frames(70);

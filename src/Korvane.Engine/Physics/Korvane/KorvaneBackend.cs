@@ -49,11 +49,15 @@ internal sealed partial class KorvaneBackend : PhysicsBackend
 
     public override int TouchingContactCount => World.TouchingContactCount;
 
+    /// <summary>Substeps for the iteration counts asked of an iterative solver: one for each two velocity iterations.</summary>
+    internal static int SubStepsFor(int velocityIterations) => Math.Clamp(velocityIterations / 2, 1, 16);
+
     public override void Step(float dt, in StepSettings settings)
     {
         var s = World.Settings;
         s.Gravity = settings.Gravity;
         s.EnableContinuous = settings.Continuous;
+        s.SubStepCount = SubStepsFor(settings.VelocityIterations);
         World.Step(dt);
         DeliverEvents();
     }
