@@ -116,9 +116,12 @@ public static class BeamsBench
         var shots = new List<double>();
         var steps = new List<double>();
         int hits = 0;
-        // The first shot of a process loads the blast's templates and compiles its code; it is not counted.
-        for (int i = 0; i <= Shots; i++)
+        // The first shots of a process load the blast's templates and compile its code, the later ones recompile it
+        // optimised: rows are shot unmeasured for three seconds first.
+        var warming = Stopwatch.StartNew();
+        for (int measured = 0; measured < Shots;)
         {
+            bool warm = warming.ElapsedMilliseconds >= 3000;
             var scene = BenchScene(bodies: true);
             Floor(scene, 240);
             for (int h = 0; h < RowHumans; h++) Human(new Vector2(-60 + 2.4f * h, 0));
@@ -134,7 +137,8 @@ public static class BeamsBench
             beamformer.Shoot();
             watch.Stop();
             hits = count;
-            if (i == 0) continue;
+            if (!warm) continue;
+            measured++;
             steps.Add(step);
             shots.Add(watch.Elapsed.TotalMilliseconds);
         }
