@@ -246,7 +246,9 @@ public sealed partial class PhysicsWorld
         rb.listIndex = -1;
         if (rb.DetectionMode == CollisionDetectionMode.Continuous) continuousBodies--;
         if (rb.moveQueued) { moving.Remove(rb); rb.moveQueued = false; }
-        if (rb.massQueued) { pendingMass.Remove(rb); rb.massQueued = false; }
+        // Left in the mass queue, whose flush passes over a body that is gone: a search of the queue for each body
+        // leaving would make destroying many fresh bodies quadratic.
+        rb.massQueued = false;
     }
 
     internal void DetectionModeChanged(Rigidbody rb, CollisionDetectionMode old)

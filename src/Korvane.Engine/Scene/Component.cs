@@ -18,6 +18,9 @@ public abstract class Component
     internal CallbackSet callbacks;
     // Positions in the scene's update lists, kept by the lists.
     internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
+    // The routines this component runs (null while it runs none) and its place among their owners, kept by Routines.
+    internal List<Routine>? routines;
+    internal int routineOwnerSlot = -1;
     static int lastInstanceId;
     readonly int instanceId = Interlocked.Increment(ref lastInstanceId);
 

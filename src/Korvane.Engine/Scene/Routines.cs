@@ -38,7 +38,9 @@ internal static class Routines
     static readonly List<Routine> Frame = new();
     static readonly List<Routine> Fixed = new();
     static readonly List<Routine> EndOfFrame = new();
-    static readonly Dictionary<Component, List<Routine>> ByOwner = new(ReferenceEqualityComparer.Instance);
+    // Owners with running routines; each keeps its own list, so stopping a component's routines (which every
+    // disable and destroy does) looks at the component alone.
+    static readonly CompactingList<Component> Owners = new(static c => c.routineOwnerSlot, static (c, i) => c.routineOwnerSlot = i);
 
     public static Routine Start(Component owner, IEnumerator body)
     {
@@ -49,8 +51,12 @@ internal static class Routines
             return dead;
         }
         var r = new Routine(owner, body);
-        if (!ByOwner.TryGetValue(owner, out var list)) ByOwner[owner] = list = new List<Routine>();
-        list.Add(r);
+        if (owner.routines == null)
+        {
+            owner.routines = new List<Routine>();
+            Owners.Add(owner);
+        }
+        owner.routines.Add(r);
         // A routine runs to its first yield at once, as callers expect.
         Step(r);
         return r;
@@ -60,16 +66,29 @@ internal static class Routines
     {
         if (r.Stopped) return;
         r.Stopped = true;
-        if (ByOwner.TryGetValue(r.Owner, out var list)) { list.Remove(r); if (list.Count == 0) ByOwner.Remove(r.Owner); }
+        var list = r.Owner.routines;
+        if (list == null) return;
+        list.Remove(r);
+        if (list.Count > 0) return;
+        r.Owner.routines = null;
+        Owners.Remove(r.Owner);
     }
 
     public static void StopAll(Component owner)
     {
-        if (!ByOwner.Remove(owner, out var list)) return;
+        var list = owner.routines;
+        if (list == null) return;
+        owner.routines = null;
+        Owners.Remove(owner);
         foreach (var r in list) r.Stopped = true;
     }
 
-    internal static void Clear() { Frame.Clear(); Fixed.Clear(); EndOfFrame.Clear(); ByOwner.Clear(); }
+    internal static void Clear()
+    {
+        Frame.Clear(); Fixed.Clear(); EndOfFrame.Clear();
+        foreach (var owner in Owners.ToArray()) owner.routines = null;
+        Owners.Clear();
+    }
 
     public static void RunFrame() => RunList(Frame, resumeCheck: true);
     public static void RunAfterPhysics() => RunList(Fixed, resumeCheck: false);

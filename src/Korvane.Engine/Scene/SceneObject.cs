@@ -82,8 +82,38 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         // Awake and enable go top-down; disable goes top-down too, which is what receivers expect.
-        foreach (var c in components.ToArray()) RefreshComponent(c);
-        foreach (var child in Transform.children.ToArray()) child.SceneObject.UpdateActiveInHierarchy();
+        using (var snapshot = Snapshot(components))
+            foreach (var c in snapshot) RefreshComponent(c);
+        using (var snapshot = Snapshot(Transform.children))
+            foreach (var child in snapshot) child.SceneObject.UpdateActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="list"/> to walk while the walk changes it, in a pooled buffer given back when the
+    /// walk ends: activating or destroying many objects allocates nothing per object.
+    /// </summary>
+    static PooledCopy<T> Snapshot<T>(List<T> list) where T : class => new(list);
+
+    internal readonly struct PooledCopy<T> : IDisposable where T : class
+    {
+        readonly T[] items;
+        readonly int count;
+
+        public PooledCopy(List<T> list)
+        {
+            count = list.Count;
+            items = count == 0 ? Array.Empty<T>() : System.Buffers.ArrayPool<T>.Shared.Rent(count);
+            list.CopyTo(items);
+        }
+
+        public ReadOnlySpan<T>.Enumerator GetEnumerator() => new ReadOnlySpan<T>(items, 0, count).GetEnumerator();
+
+        public void Dispose()
+        {
+            if (items.Length == 0) return;
+            Array.Clear(items, 0, count);
+            System.Buffers.ArrayPool<T>.Shared.Return(items);
+        }
     }
 
     internal void MoveToScene(Scene scene)
@@ -299,7 +329,8 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.children.ToArray()) child.SceneObject.DestroyNow();
+        using (var snapshot = Snapshot(Transform.children))
+            foreach (var child in snapshot) child.SceneObject.DestroyNow();
         for (int i = components.Count - 1; i >= 0; i--) DestroyComponentNow(components[i]);
         IsDestroyed = true;
         activeInHierarchy = false;
