@@ -42,6 +42,7 @@ sealed class DesktopPlay : PointerScript
         Do(() =>
         {
             game.ToolBar.Wheel.SetTab(ToolTab.Tools);
+            game.Touch.Rope.Drag();
             game.Touch.Tools.SetToolByTypeName(nameof(DragTool));
             game.Camera.Transform.Position = cameraStart;
             game.Touch.Zoom.targetOrthoSize = sizeStart;
@@ -105,6 +106,24 @@ sealed class DesktopPlay : PointerScript
         HandClick(() => Centre(MenuEntry(entry)), travel: 8);
         return this;
     }
+
+    /// <summary>Clicks into the open dialog box's text field and types the text.</summary>
+    public DesktopPlay TypeIntoDialog(string text)
+    {
+        HandClick(() => Centre(DialogField())).Wait(4);
+        TypeText(text).Wait(6);
+        return this;
+    }
+
+    /// <summary>Clicks the open dialog box's button of that label.</summary>
+    public DesktopPlay ClickDialogButton(string label)
+    {
+        HandClick(() => Centre(DialogButton(label)));
+        return this;
+    }
+
+    /// <summary>The Contraptions tab's entry of a saved contraption.</summary>
+    public SceneObject? ContraptionEntry(string name) => Catalog.localItems.FirstOrDefault(b => b.IsAlive() && b.Local?.Name == name)?.SceneObject;
 
     /// <summary>Chooses a tool as a player does: a click on its bar button, or a rest on its parent and a click in the row that pops out.</summary>
     public DesktopPlay ChooseTool(string name)

@@ -20,6 +20,7 @@ public static class GameDesktopScenario
         () => new WiredBulbStage(),
         () => new RotatedCrateStage(),
         () => new InspectStage(),
+        () => new ContraptionFootprintStage(),
         () => new MenuAtRightEdgeStage(),
         () => new PausePanelStage(),
         () => new LightningFlingStage(),

@@ -104,7 +104,7 @@ public sealed class CatalogBehaviour : Component
         if ((Global.main.IsAlive() && Global.main!.pausedMenu) || DialogBox.IsAnyDialogboxOpen || Global.ActiveUiBlock) return;
         if (SelectedItem == null && SelectedContraption == null) return;
         if (SpawnableOutline.IsAlive() && SpawnableOutline!.SceneObject.ActiveSelf && Global.main.IsAlive())
-            SpawnableOutline.Transform.Position = new Vector2(Global.main!.MousePosition.X, Global.main.MousePosition.Y);
+            SpawnableOutline.Transform.Position = ContraptionOrigin(Global.main!.MousePosition, !(InputManager.Instance.IsAlive() && InputManager.Instance!.Flip));
         var input = InputManager.Instance;
         if (!input.IsAlive()) return;
         // On a phone the pointer exists only under a finger; the desktop mouse always has a position, so only a
@@ -267,6 +267,7 @@ public sealed class CatalogBehaviour : Component
     /// <summary>Makes a saved contraption current.</summary>
     public void SetContraption(Contraption contraption)
     {
+        contraptionMiddle = MeanPosition(contraption.ObjectStates);
         SelectedContraption = contraption;
         SelectedItem = null;
         SelectionChanged?.Invoke(this, EventArgs.Empty);
@@ -281,7 +282,9 @@ public sealed class CatalogBehaviour : Component
         if (!SpawnableOutline.IsAlive() || metadata.PathToOutlineFile == null) return;
         try
         {
-            SpawnableOutline!.SetOutline(ContraptionOutlineSerialiser.LoadOutline(metadata.PathToOutlineFile));
+            var outline = ContraptionOutlineSerialiser.LoadOutline(metadata.PathToOutlineFile);
+            SpawnableOutline!.SetOutline(outline);
+            if (BoxMiddle(outline) is { } middle) contraptionMiddle = middle;
             bool flipped = !(InputManager.Instance.IsAlive() && InputManager.Instance!.Flip);
             SpawnableOutline.Transform.LocalScale = new Vector3(flipped ? -1 : 1, 1, 1);
             SpawnableOutline.SceneObject.SetActive(true);
@@ -293,14 +296,53 @@ public sealed class CatalogBehaviour : Component
         }
     }
 
-    /// <summary>Recreates the contraption's states at the pointer, mirrored when <paramref name="flipped"/>, with one undo entry named after it.</summary>
+    /// <summary>
+    /// Recreates the contraption's states with their middle at the pointer, mirrored when <paramref name="flipped"/>,
+    /// with one undo entry named after it: exactly where its footprint showed.
+    /// </summary>
     public SceneObject[] SpawnContraption(Contraption contraption, bool flipped)
     {
         var pointer = Global.main.IsAlive() ? Global.main!.MousePosition : Vector3.Zero;
-        var created = ObjectStateConverter.Convert(contraption.ObjectStates, new Vector3(pointer.X, pointer.Y, 0), flipped);
+        if (contraption != SelectedContraption) contraptionMiddle = MeanPosition(contraption.ObjectStates);
+        var origin = ContraptionOrigin(pointer, flipped);
+        var created = ObjectStateConverter.Convert(contraption.ObjectStates, new Vector3(origin, 0), flipped);
         var name = SelectedContraptionMetaData?.DisplayName ?? "Contraption";
         UndoControllerBehaviour.RegisterAction(new PasteLoadAction(created, name));
         return created;
+    }
+
+    /// <summary>
+    /// The chosen contraption's middle around the origin it was saved with: the middle of its footprint's box, or of
+    /// its objects' places without one. Footprint and spawn put it under the pointer, whatever point the player's
+    /// menu stood at when it was saved.
+    /// </summary>
+    Vector2 contraptionMiddle;
+
+    /// <summary>Where the contraption's origin goes for its middle to lie at the pointer, mirrored or not.</summary>
+    Vector2 ContraptionOrigin(Vector3 pointer, bool flipped)
+        => new Vector2(pointer.X - (flipped ? -contraptionMiddle.X : contraptionMiddle.X), pointer.Y - contraptionMiddle.Y);
+
+    static Vector2 MeanPosition(ObjectState[] states)
+    {
+        if (states.Length == 0) return Vector2.Zero;
+        var sum = Vector2.Zero;
+        foreach (var state in states) sum += state.Root.RelativePosition;
+        return sum / states.Length;
+    }
+
+    /// <summary>The middle of the box around every corner of the outline's rectangles; none without rectangles.</summary>
+    static Vector2? BoxMiddle(ContraptionOutline outline)
+    {
+        if (outline.Rectangles is not { Length: > 0 } rectangles) return null;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in rectangles)
+            foreach (var corner in new[] { r.TopLeft, r.TopRight, r.BottomLeft, r.BottomRight })
+            {
+                min = Vector2.Min(min, corner);
+                max = Vector2.Max(max, corner);
+            }
+        return (min + max) / 2;
     }
 
     /// <summary>

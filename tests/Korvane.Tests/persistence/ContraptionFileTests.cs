@@ -97,13 +97,39 @@ public class ContraptionFileTests : InteractionTest
         var created = catalog.SpawnContraption(catalog.SelectedContraption!, flipped: true);
         Assert.Equal(4, created.Length);
         var person = created.Single(o => o.Name == "Human");
-        Assert.Equal(8f, person.Transform.Position.X, 1);
+        var bottomCrate = created.Where(o => o.Name == "Wooden Crate").MinBy(o => o.Transform.Position.Y)!;
+        Assert.Equal(bottomCrate.Transform.Position.X - 2, person.Transform.Position.X, 1);
         Assert.True(person.Transform.LocalScale.X < 0);
 
         Undo.UseUndo();
         Frames(1);
         Assert.All(created, o => Assert.False(o.IsAlive()));
         Assert.Contains("<b>TOWER</b> removed", Notifications);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFootprintShowsTheContraptionsMiddleAtThePointerAndTheClickSpawnsItExactlyThere(bool mirrored)
+    {
+        var input = new SceneObject("InputManager", Scene).AddComponent<Korvane.Phone.InputManager>();
+        input.Flip = !mirrored;
+        // Saved from a menu that stood far up and to the left of the tower.
+        Save("Tower", BuildTower(), new Vector3(-6, 4, 0));
+        Frames(1);
+        Button("Tower").OnPointerDown(null!);
+        var pointer = new Vector2(5, 3);
+        PointAt(pointer);
+        Frames(1);
+
+        var footprint = catalog.SpawnableOutline!.children.Where(c => c.SceneObject.ActiveSelf).ToList();
+        var box = footprint.Select(c => c.Bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; });
+        Assert.Equal(pointer, box.Center, new Korvane.Tests.Phone.Vector2Comparer(0.05f));
+
+        var created = catalog.SpawnContraption(catalog.SelectedContraption!, flipped: mirrored);
+        foreach (var part in created.Where(o => o.Name != "Human"))
+            Assert.Contains(footprint, c => Vector2.Distance(c.Transform.Position, part.Transform.Position) < 0.02f);
+        Assert.Equal(mirrored, created[0].Transform.LocalScale.X < 0);
     }
 
     [Fact]
