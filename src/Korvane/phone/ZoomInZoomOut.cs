@@ -7,7 +7,8 @@ namespace Korvane.Phone;
 /// <summary>
 /// Two fingers pinch the camera's orthographic size between <see cref="minOrthoSize"/> and
 /// <see cref="maxOrthoSize"/>: fingers coming closer zoom out, spreading zooms in. The pinch moves a target size;
-/// the camera eases toward it in game time, so the view stands still while time does.
+/// the camera eases toward it in game time, so the view stands still while time does. The zoom keeps the world
+/// point between the fingers in place (for the mouse wheel's pinch, the point under the pointer).
 /// </summary>
 public class ZoomInZoomOut : Component
 {
@@ -30,6 +31,8 @@ public class ZoomInZoomOut : Component
 
     public Vector2 firstTouchPrevPos, secondTouchPrevPos;
     public float touchesPrevPosDifference, touchesCurPosDifference, zoomModifier;
+    /// <summary>Screen point between the fingers of the last pinch: the zoom keeps the world under it in place.</summary>
+    public Vector2? zoomFocus;
 
     protected override void Awake()
     {
@@ -60,6 +63,7 @@ public class ZoomInZoomOut : Component
             zoomModifier = (first.DeltaPosition - second.DeltaPosition).Length() * zoomModifierSpeed;
             if (touchesPrevPosDifference > touchesCurPosDifference) targetOrthoSize += zoomModifier;
             else if (touchesPrevPosDifference < touchesCurPosDifference) targetOrthoSize -= zoomModifier;
+            zoomFocus = (first.Position + second.Position) / 2;
             AmZooming = true;
         }
         else
@@ -70,6 +74,15 @@ public class ZoomInZoomOut : Component
         targetOrthoSize = Mathf.Clamp(targetOrthoSize, minOrthoSize, maxOrthoSize);
         if (!mainCamera.IsAlive()) return;
         float t = Mathf.Clamp01(orthoSizeLerpSpeed * Time.DeltaTime);
-        mainCamera!.OrthographicSize += (targetOrthoSize - mainCamera.OrthographicSize) * t;
+        float size = mainCamera!.OrthographicSize + (targetOrthoSize - mainCamera.OrthographicSize) * t;
+        if (size == mainCamera.OrthographicSize) return;
+        if (zoomFocus is not { } focus)
+        {
+            mainCamera.OrthographicSize = size;
+            return;
+        }
+        var before = mainCamera.ScreenToWorldPoint(focus);
+        mainCamera.OrthographicSize = size;
+        mainCamera.Transform.Position += before - mainCamera.ScreenToWorldPoint(focus);
     }
 }

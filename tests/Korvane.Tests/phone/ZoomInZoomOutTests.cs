@@ -55,6 +55,29 @@ public class ZoomInZoomOutTests : TouchTest
         Assert.Equal(before + (2 - before) * t, Camera.OrthographicSize, 5);
     }
 
+    [Theory]
+    [InlineData(200, 150, 3)]     // wheel toward the user at the upper left: out, about that point
+    [InlineData(1000, 600, -3)]   // away from the user at the lower right: in
+    public void TheWheelZoomsAboutThePointer(float x, float y, int notches)
+    {
+        var zoom = Touch.Zoom;
+        Camera.OrthographicSize = zoom.targetOrthoSize = 2.5f;
+        var pointer = new Vector2(x, y);
+        Pad.Mouse(pointer);
+        Frames(2);
+        var under = WorldOf(pointer);
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            Pad.Wheel(-Math.Sign(notches));
+            Frames(1);
+        }
+        Pad.Wheel(0);
+        Frames(120);
+
+        Assert.NotEqual(2.5f, Camera.OrthographicSize, 1);
+        Assert.Equal(under, WorldOf(pointer), new Vector2Comparer(0.02f));
+    }
+
     [Fact]
     public void WhileTimeStandsStillThePinchMovesTheTargetButNotTheView()
     {
