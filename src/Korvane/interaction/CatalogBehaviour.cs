@@ -97,7 +97,8 @@ public sealed class CatalogBehaviour : Component
 
     /// <summary>
     /// Spawns the current item once per arming, in the first frame whose touch lands on empty world outside the UI.
-    /// The trigger is asked last, so it stays armed while the touch lands on an object or on the panel.
+    /// The trigger is asked last, so it stays armed while the touch lands on an object or on the panel. Water and
+    /// other trigger areas are no object: a spawn lands in them.
     /// </summary>
     protected override void Update()
     {
@@ -110,7 +111,7 @@ public sealed class CatalogBehaviour : Component
         // On a phone the pointer exists only under a finger; the desktop mouse always has a position, so only a
         // fresh touch (the left button going down) counts as the pointer resting somewhere.
         if (!InputManager.CheckTouchPressed()) return;
-        if (InputManager.CheckIfHitSomething() || InputManager.IsPointerOverUIElement() || !input!.DoubleClick()) return;
+        if (InputManager.CheckIfHitBlocking() || InputManager.IsPointerOverUIElement() || !input!.DoubleClick()) return;
         bool flipped = !input.Flip;
         if (SpawnableOutline.IsAlive()) SpawnableOutline!.SceneObject.SetActive(false);
         if (SelectedContraption != null) SpawnContraption(SelectedContraption, flipped);
@@ -245,12 +246,19 @@ public sealed class CatalogBehaviour : Component
     public void SetCategory(Category category)
     {
         if (Catalog == null || !Catalog.Categories.Contains(category)) return;
+        bool another = category != selectedCategory;
         selectedCategory = category;
         foreach (var button in items)
         {
             if (!button.IsAlive()) continue;
             if (button.Item != null) button.SceneObject.SetActive(button.Item.Category == category);
             else if (button.Local != null) button.SceneObject.SetActive(LocalCategory != null && category == LocalCategory);
+        }
+        // Another tab opens at its top, not at the place the last one was scrolled to.
+        if (another && ItemContainer?.SceneObject.GetComponentInParent<ScrollView>() is { } scroll)
+        {
+            scroll.NormalizedPosition = new Vector2(0, 1);
+            scroll.Clamp();
         }
     }
 

@@ -71,6 +71,24 @@ public class InputManager : Component
         return Physics.OverlapPoint(camera.ScreenToWorldPoint(Input.MousePosition), layerMask) != null;
     }
 
+    /// <summary>
+    /// Something solid lies under the pointer: a collider that is no trigger (water, a lava pool's heat zone and
+    /// detection areas are triggers), so a spawn there would land inside an object.
+    /// </summary>
+    public static bool CheckIfHitBlocking()
+    {
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        int n = Physics.OverlapPointNonAlloc(camera.ScreenToWorldPoint(Input.MousePosition), RayBuffer, Physics.DefaultRaycastLayers);
+        bool blocked = false;
+        for (int i = 0; i < n; i++)
+        {
+            blocked |= !RayBuffer[i].IsTrigger;
+            RayBuffer[i] = null!;
+        }
+        return blocked;
+    }
+
     /// <summary>The pointer is over an element on the "UI" layer.</summary>
     public static bool IsPointerOverUIElement() => IsPointerOverUIElement(GetEventSystemRaycastResults());
 

@@ -64,6 +64,23 @@ public class SpawnTriggerTests : TouchTest
     }
 
     [Fact]
+    public void ATouchInsideWaterSpawnsThere()
+    {
+        var water = new SceneObject("Pool water", Scene) { Layer = Korvane.Core.GameLayers.Water };
+        water.Transform.Position = new Vector2(-2, 3);
+        var area = water.AddComponent<BoxCollider>();
+        area.Size = new Vector2(4, 3);
+        area.IsTrigger = true;
+        Frames(1);
+        Tap(ButtonCentre);
+        Frames(30);
+        Tap(ScreenOf(new Vector2(-2, 3)));
+
+        var spawned = Assert.Single(CatalogBehaviour.SpawnedObjects);
+        Assert.Equal(-2, spawned.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void HoldingTheFingerOnTheButtonArmsNothing()
     {
         Pad.Down(0, ButtonCentre);
