@@ -145,7 +145,7 @@ public static class GameScene
         AddModGlobals(scene, catalog);
         var interaction = InteractionHud.Build(scene, hud, catalog);
         Modding.ContraptionPublishingUi.Build(scene, hub, hud.Canvas.RectTransform);
-        var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu);
+        var touch = TouchControls.Build(scene, camera, ObjectLayers, interaction.ContextMenu, hud.Tooltip);
         var toolBar = ToolBarHud.Build(hud.Canvas.RectTransform, hud.Tooltip, touch.Tools, interaction.Catalog);
         var environment = EnvironmentPanel.Build(hud.Canvas.RectTransform);
         var limbStatus = LimbStatusHud.Build(hud.Canvas.RectTransform);
@@ -196,13 +196,15 @@ public static class GameScene
         button.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-212, -8), new Vector2(100, 36));
         if (Scenario != null && Scenario != GameTutorialScenario.Name) return new TutorialParts(button, null);
 
+        // Where the notifications start: they stack below the hint while one shows.
         var chain = Engine.UI.UiFactory.CreateElement("TutorialHints", root);
-        chain.Stretch();
+        chain.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(600, 64));
+        hud.Notifications.SceneObject.AddComponent<StackBelowBehaviour>().Above = chain;
         DisableWhenControlTrigger? first = null, previous = null;
         foreach (var (identity, text) in Hints)
         {
             var panel = Engine.UI.UiFactory.CreatePanel(chain, identity, new Color(0.1f, 0.22f, 0.36f, 0.92f));
-            panel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(600, 64));
+            panel.RectTransform.Stretch();
             var label = Engine.UI.UiFactory.CreateLabel(panel.RectTransform, text, 18, Color.White, Engine.UI.TextAnchor.MiddleLeft, "Text");
             label.RectTransform.Stretch(14, 6, 14, 6);
             var step = panel.SceneObject.AddComponent<DisableWhenControlTrigger>();

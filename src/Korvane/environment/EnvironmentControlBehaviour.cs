@@ -16,6 +16,8 @@ public sealed class EnvironmentControlBehaviour : Component
     public Engine.UI.Toggle? Toggle;
     public Button? Button;
     public InputField? NumberInput;
+    /// <summary>Beside a number field: the unit its value is shown and typed in ("°C" for a temperature); empty otherwise.</summary>
+    public Label? Unit;
 
     bool blocking;
 

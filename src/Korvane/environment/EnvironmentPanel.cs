@@ -68,10 +68,13 @@ public static class EnvironmentPanel
         label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(196, 34));
         label.RaycastTarget = true;
         var input = UiFactory.CreateInputField(row, "number", InputContentType.DecimalNumber, "NumberInput");
-        input.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(130, 34));
+        input.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(100, 34));
+        var unit = UiFactory.CreateLabel(row, "", 18, Color.White, TextAnchor.MiddleLeft, "Unit");
+        unit.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(32, 34));
         var control = row.SceneObject.AddComponent<EnvironmentControlBehaviour>();
         control.Label = label;
         control.NumberInput = input;
+        control.Unit = unit;
         control.Tooltip = row.SceneObject.AddComponent<HasTooltipBehaviour>();
         return row.SceneObject;
     }

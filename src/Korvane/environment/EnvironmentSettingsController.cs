@@ -107,6 +107,8 @@ public sealed class EnvironmentSettingsController : Component
         float value = settings != null ? (float)field.GetValue(settings)! : 0;
         input.SetTextWithoutNotify(Show(temperature != null ? temperature.ToPreference(value) : value));
         input.OnEndEdit.AddListener(text => EndEdit(field, input, text, range, temperature));
+        if (behaviour!.Unit != null)
+            behaviour.Unit.Text = temperature != null ? Utils.GetTemperatureUnitSuffix(UserPreferenceManager.Current.TemperatureUnit) : string.Empty;
     }
 
     /// <summary>

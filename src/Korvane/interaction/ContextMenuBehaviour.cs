@@ -540,7 +540,10 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
         Hide();
     }
 
-    /// <summary>Hands the selection to the resize handles, or takes it back when resizing should stop. The menu stays open.</summary>
+    /// <summary>
+    /// Hands the selection to the resize handles, or takes it back when resizing should stop, and closes the menu,
+    /// which would otherwise lie over the handles it just showed.
+    /// </summary>
     public void ResizeAction()
     {
         var handles = Handles;
@@ -555,6 +558,7 @@ public sealed class ContextMenuBehaviour : Component, IScrollHandler, IDragHandl
             handles.SceneObject.SetActive(true);
         }
         handles.ResetHandles();
+        Hide();
     }
 
     /// <summary>Welds the selection into one body; the menu stays open.</summary>

@@ -35,7 +35,8 @@ public static class TouchControls
 
     /// <param name="objectLayers">Layers of the items a finger grabs, hovers and box-selects, and that block a pan.</param>
     /// <param name="contextMenu">The menu a double tap opens; when none is given one is made on this layer's canvas.</param>
-    public static Parts Build(Scene scene, Camera camera, int objectLayers, ContextMenuBehaviour? contextMenu = null)
+    /// <param name="tooltip">The shared tooltip line the rope mode's buttons explain themselves on.</param>
+    public static Parts Build(Scene scene, Camera camera, int objectLayers, ContextMenuBehaviour? contextMenu = null, Label? tooltip = null)
     {
         var cameraObject = camera.SceneObject;
         var cameraControl = cameraObject.GetComponent<CameraControlBehaviour>() ?? cameraObject.AddComponent<CameraControlBehaviour>();
@@ -123,7 +124,7 @@ public static class TouchControls
         timeScaleButton.OnClick.AddListener(view.ChangeSlowDownFactor);
         var pause = StripButton(strip, "Pause", game.Pause, 110);
 
-        var (ropeManager, ropeController, ropeButtons) = CreateRopeMode(scene, root);
+        var (ropeManager, ropeController, ropeButtons) = CreateRopeMode(scene, root, tooltip);
         var moveControls = MoveControls.Build(root, menu, cameraObject);
 
         return new Parts(canvas, input, drag, pan, zoom, follow, followCharacter, game, tools, box, menu, view, switches,
@@ -135,7 +136,7 @@ public static class TouchControls
     /// its guide line, and a row at the left under the clear buttons: the indicator, then Drag, Rope, Wire and
     /// Rigid cable.
     /// </summary>
-    static (RopeManager, RopeController, RopeButtons) CreateRopeMode(Scene scene, UiRect root)
+    static (RopeManager, RopeController, RopeButtons) CreateRopeMode(Scene scene, UiRect root, Label? tooltip)
     {
         var managerObject = new SceneObject("RopeManager", scene);
         var manager = managerObject.AddComponent<RopeManager>();
@@ -174,9 +175,10 @@ public static class TouchControls
         indicator.Sprite = manager.DragSprite;
         manager._ImageStatu = indicator;
 
-        Button ModeButton(string name, Sprite? picture, Action onClick)
+        Button ModeButton(string name, Sprite? picture, Action onClick, string description)
         {
             var button = UiFactory.CreateButton(row, "", onClick, name + " mode");
+            InteractionHud.AddTooltip(button.SceneObject, tooltip, "<b>" + name + "</b>\n" + description);
             if (button.TargetGraphic is Image image) image.Color = ButtonColor;
             Sized(button.SceneObject, RopeButtonSize);
             var icon = UiFactory.CreateElement("Icon", button.RectTransform).SceneObject.AddComponent<Image>();
@@ -186,10 +188,10 @@ public static class TouchControls
             return button;
         }
         var buttons = new RopeButtons(indicator,
-            ModeButton("Drag", manager.DragSprite, manager.Drag),
-            ModeButton("Rope", manager.RopeSprite, manager.Rope),
-            ModeButton("Wire", manager.WireSprite, manager.Wire),
-            ModeButton("Rigid cable", manager.RigidWireSprite, manager.RigidCable));
+            ModeButton("Drag", manager.DragSprite, manager.Drag, "Ends the rope mode: a press drags objects again"),
+            ModeButton("Rope", manager.RopeSprite, manager.Rope, "Press an object, draw to another and let go: a rope flies there, hooks it and ties the two"),
+            ModeButton("Wire", manager.WireSprite, manager.Wire, "As Rope, with a thin physical wire; it carries no signal (the activation wires are on the tool bar)"),
+            ModeButton("Rigid cable", manager.RigidWireSprite, manager.RigidCable, "As Rope, with a stiff cable that keeps its length"));
         return (manager, controller, buttons);
     }
 

@@ -61,11 +61,14 @@ public static class GameHud
         return new Parts(canvas, notifications, dialogs, status, framerateView, tooltip, sound);
     }
 
+    const float NotificationWidth = 590;
+
     /// <summary>A controller on the left edge that stacks its notifications downwards, with its template.</summary>
     public static NotificationControllerBehaviour CreateNotificationController(UiRect parent, UiRect templates)
     {
         var area = UiFactory.CreateElement("Notifications", parent);
-        area.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(700, 600));
+        // Left of the status buttons at the top right ("Limb status" starts 662 units from the right edge).
+        area.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(NotificationWidth, 600));
         var layout = area.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4;
         layout.ChildForceExpandHeight = false;
@@ -78,15 +81,17 @@ public static class GameHud
     static SceneObject CreateNotificationTemplate(UiRect templates)
     {
         var holder = UiFactory.CreateElement("Notification", templates);
-        holder.SizeDelta = new Vector2(700, 30);
+        holder.SizeDelta = new Vector2(NotificationWidth, 30);
         var slide = UiFactory.CreateElement("Slide", holder);
         slide.Stretch();
         var back = UiFactory.CreatePanel(slide, "Background", new Color(0, 0, 0, 0.55f));
         back.RectTransform.Stretch();
         back.RaycastTarget = false;
         var label = UiFactory.CreateLabel(slide, "", 20, Color.White, TextAnchor.MiddleLeft, "Text");
-        label.RectTransform.Stretch(10, 0, 0, 0);
+        label.RectTransform.Stretch(10, 0, 6, 0);
         label.WordWrap = false;
+        // A long notice shrinks to its strip rather than run past it.
+        label.MinFontSize = 11;
         var animation = slide.SceneObject.AddComponent<NotificationAnimationBehaviour>();
         // Slides in from the left over the first tenth of its life and out over the last.
         animation.OffsetCurve = new Curve(new CurveKey(0, -1), new CurveKey(0.1f, 0), new CurveKey(0.9f, 0), new CurveKey(1, -1));

@@ -132,6 +132,10 @@ public class MapConfigTests : EnvironmentTest
         Frames(1);
         var field = Field(panel, "Ambient temperature");
         Assert.Equal(unit == TemperatureUnit.Fahrenheit ? "64.4" : unit == TemperatureUnit.Kelvin ? "291.15" : "18", field.Text);
+        var units = panel.Container!.Children.Select(c => c.SceneObject.GetComponent<EnvironmentControlBehaviour>()!).Where(c => c.NumberInput != null)
+            .ToDictionary(c => c.Label!.Text, c => c.Unit!.Text);
+        Assert.Equal(Utils.GetTemperatureUnitSuffix(unit), units["Ambient temperature"]);
+        Assert.Equal("", units["Gravity"]);
 
         Type(field, typed);
 

@@ -233,7 +233,7 @@ public class ContextActionTests : TouchTest
     }
 
     [Fact]
-    public void ResizeHandsTheSelectionToTheHandlesWithoutItsSelectedChildrenAndAgainStopsIt()
+    public void ResizeHandsTheSelectionToTheHandlesWithoutItsSelectedChildrenClosingTheMenuAndAgainStopsIt()
     {
         var handles = InteractionHud.CreateResizeHandles(Scene);
         var items = Items("NN");
@@ -245,7 +245,8 @@ public class ContextActionTests : TouchTest
         Assert.False(menu.isResizing);
         Assert.True(menu.ShouldShowResizeButton);
         menu.ResizeAction();
-        Assert.True(menu.isOpen);
+        // Closed, so it does not lie over the handles it shows.
+        Assert.False(menu.isOpen);
         Assert.Equal(items, handles.Targets);
         Assert.Equal(Vector2.One, handles.HandleDistanceMultiplier);
         Assert.Equal(2, handles.initialTargets.Length);

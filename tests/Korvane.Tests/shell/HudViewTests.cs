@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
 using Korvane.Engine.UI;
@@ -227,5 +228,28 @@ public class TooltipTests : ShellTest
         Frames(1);
         Assert.True(tip.SceneObject.ActiveSelf);
         Assert.Equal("Undo.", tip.Text);
+    }
+}
+
+public class StackBelowTests : ShellTest
+{
+    [Fact]
+    public void TheNotificationsStackBelowAHintWhileItShowsAndGoBackWhenItIsGone()
+    {
+        var canvas = UiFactory.CreateCanvas().RectTransform;
+        var hints = UiFactory.CreateElement("Hints", canvas);
+        hints.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(600, 64));
+        var hint = UiFactory.CreatePanel(hints, "Hint");
+        hint.RectTransform.Stretch();
+        var notices = UiFactory.CreateElement("Notifications", canvas);
+        notices.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(590, 300));
+        notices.SceneObject.AddComponent<StackBelowBehaviour>().Above = hints;
+        Frames(1);
+        Assert.Equal(-16 - 64 - 6, notices.AnchoredPosition.Y);
+        Assert.True(notices.ScreenRect.YMin >= hints.ScreenRect.YMax);
+
+        hint.SceneObject.SetActive(false);
+        Frames(1);
+        Assert.Equal(-16, notices.AnchoredPosition.Y);
     }
 }
