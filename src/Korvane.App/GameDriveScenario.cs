@@ -53,7 +53,8 @@ public static class GameDriveScenario
             Shot("walk-buttons");
             float x0 = 0;
             Do(() => x0 = HumanX());
-            Hold(() => Centre(move.WalkLeft.SceneObject), 180, () => Report($"holding walk left: {HumanState()}")).Wait(60);
+            // Left is the walk played backwards, which takes a few steps to get going: held for five seconds.
+            Hold(() => Centre(move.WalkLeft.SceneObject), 300, () => Report($"holding walk left: {HumanState()}")).Wait(60);
             Shot("walked-left");
             Do(() => Report($"the human walked left from x {x0:0.00} to {HumanX():0.00} ({HumanState()})"));
             Do(() => x0 = HumanX());
