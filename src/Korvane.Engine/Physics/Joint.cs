@@ -169,6 +169,7 @@ public abstract class Joint : Component
     /// <summary>Settings changed that need the backend joint remade.</summary>
     private protected void Rebuild()
     {
+        SceneObject?.Scene?.Physics.JointsChanged();
         if (SceneObject == null || destroyed || !enabledCalled) return;
         SceneObject.Scene.Physics.QueueJoint(this);
     }

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     internal void AddNative(Joint j, in JointDef def)
     {
         j.native = backend.CreateJoint(def, j);
+        JointsChanged();
         j.world = this;
         j.activeIndex = activeJoints.Count;
         activeJoints.Add(j);
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
     {
         var n = j.native;
         j.native = default;
+        JointsChanged();
         if (j.activeIndex >= 0)
         {
             int i = j.activeIndex, last = activeJoints.Count - 1;

@@ -81,6 +81,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void GeometryChanged() => geometryVersion++;
 
+    long jointsVersion;
+
+    /// <summary>
+    /// The world's geometry and joints as one number that grows with every change of either (see
+    /// <see cref="GeometryVersion"/>; a joint made, rebuilt or removed counts too), read without applying anything:
+    /// false while a transform moved by code waits for the next sync, when no number describes the world yet.
+    /// </summary>
+    public bool TryGetChangeVersion(out long version)
+    {
+        version = geometryVersion + jointsVersion;
+        return Transform.Clock == syncedClock && pendingColliders.Count == 0 && pendingJoints.Count == 0 && pendingBodies.Count == 0;
+    }
+
+    internal void JointsChanged() => jointsVersion++;
+
     // ---- filtering ----
 
     /// <summary>Whether the backend may pair two colliders' shapes: not when the colliders ignore each other.</summary>

@@ -47,6 +47,8 @@ public abstract class WireBehaviour : Hover
     Vector2 drawnA = new(float.NaN), drawnB = new(float.NaN);
     float drawnLength = float.NaN;
     bool colliderFitted, boundsKnown;
+    /// <summary>The <see cref="WireRest"/> stamp of the last full frame step that left nothing to do.</summary>
+    long restStamp = WireRest.None;
     Bounds drawnBounds;
     Rigidbody? ownBody;
 
@@ -161,10 +163,17 @@ public abstract class WireBehaviour : Hover
 
     protected override void Update() => WireUpdate();
 
-    /// <summary>The per-frame base step: far-end loss, hover test and stress tint. False when the wire is ending.</summary>
+    /// <summary>
+    /// The per-frame base step: far-end loss, hover test and stress tint. False when there is nothing more to do this
+    /// frame: the pause menu is open, the wire is ending, or nothing it reads has changed since a full step that left
+    /// nothing to do (its ends, the pointer, the dialogs and the limb-status view as they were).
+    /// </summary>
     protected bool WireUpdate()
     {
         if (Global.main.IsAlive() && Global.main!.pausedMenu) return false;
+        long now = WireRest.Current(SceneObject.Scene.Physics);
+        // The far object's flag may be set by hand, outside everything the stamp covers.
+        if (now != WireRest.None && now == restStamp && otherPhysicalBehaviour?.isDisintegrated != true) return false;
         var joint = untypedJoint;
         bool farLost = otherPhysicalBehaviour != null && (!otherPhysicalBehaviour.IsAlive() || otherPhysicalBehaviour.isDisintegrated);
         bool bodyLost = !joint.IsAlive() || (usedToHaveConnectedBody && !joint!.ConnectedBody.IsAlive());
@@ -172,6 +181,7 @@ public abstract class WireBehaviour : Hover
         {
             shouldIgnoreUpdate = true;
             SceneObject.Destroy(this);
+            restStamp = WireRest.None;
             return false;
         }
         if (HasLineChild)
@@ -185,6 +195,8 @@ public abstract class WireBehaviour : Hover
             }
         }
         else IsMouseInsideBounds = false;
+        // Under the pointer (hover, delete) or tinted by stress, the wire looks again every frame; a drawing resets it too.
+        restStamp = IsMouseInsideBounds || (Global.main.IsAlive() && Global.main!.ShowLimbStatus) ? WireRest.None : now;
         return true;
     }
 
@@ -257,6 +269,7 @@ public abstract class WireBehaviour : Hover
             edge.Points = localPoints;
         }
         colliderFitted = refreshCollider;
+        restStamp = WireRest.None;
         if (lineRenderer != null)
         {
             if (lineRenderer.PositionCount != worldPoints.Length) lineRenderer.PositionCount = worldPoints.Length;

@@ -163,6 +163,53 @@ public class WireBehaviourTests : WireTestBase
         Assert.Equal(0, wire.typedJoint.BreakTorque);
     }
 
+    public enum RestingChange { FarObjectDestroyed, FarFlaggedDisintegrated, JointDestroyed, JointReconnectedToTheWorld, FarMovedByCode, PointerOntoIt, LimbStatusOn }
+
+    /// <summary>
+    /// A wire at rest skips its frame step while nothing it reads changes; each change must still be seen within a
+    /// frame, as the full step would see it.
+    /// </summary>
+    [Theory]
+    [InlineData(RestingChange.FarObjectDestroyed)]
+    [InlineData(RestingChange.FarFlaggedDisintegrated)]
+    [InlineData(RestingChange.JointDestroyed)]
+    [InlineData(RestingChange.JointReconnectedToTheWorld)]
+    [InlineData(RestingChange.FarMovedByCode)]
+    [InlineData(RestingChange.PointerOntoIt)]
+    [InlineData(RestingChange.LimbStatusOn)]
+    public void AWireAtRestSeesEachChangeAtTheNextFrame(RestingChange change)
+    {
+        var a = Box("A", new Vector2(0, 1));
+        var b = Box("B", new Vector2(3, 1));
+        var wire = Lay<RigidWireBehaviour>(a, b, rigid: true, breakForce: 100);
+        PointAt(new Vector2(-5, 5));
+        Frames(120);
+        Assert.True(a.rigidbody!.IsSleeping && b.rigidbody!.IsSleeping, "the pair has come to rest");
+        var colour = wire.lineRenderer!.StartColor;
+        var moved = b.Transform.Position + new Vector2(0, 0.5f);
+        switch (change)
+        {
+            case RestingChange.FarObjectDestroyed: SceneObject.Destroy(b.SceneObject); break;
+            case RestingChange.FarFlaggedDisintegrated: b.isDisintegrated = true; break;
+            case RestingChange.JointDestroyed: SceneObject.Destroy(wire.typedJoint!); break;
+            case RestingChange.JointReconnectedToTheWorld: wire.typedJoint!.ConnectedBody = null; break;
+            case RestingChange.FarMovedByCode: b.Transform.Position = moved; break;
+            case RestingChange.PointerOntoIt: PointAt((a.Transform.Position + b.Transform.Position) / 2); break;
+            case RestingChange.LimbStatusOn: Global.main!.ShowLimbStatus = true; wire.typedJoint!.BreakForce = 0.001f; break;
+        }
+        Frames(2);
+        switch (change)
+        {
+            case RestingChange.FarMovedByCode:
+                Assert.True(wire.IsAlive());
+                Assert.Equal(b.Transform.Position, wire.lineRenderer.GetPosition(1), new Korvane.Tests.Phone.Vector2Comparer(1e-3f));
+                break;
+            case RestingChange.PointerOntoIt: Assert.True(wire.IsMouseOverlapping); break;
+            case RestingChange.LimbStatusOn: Assert.NotEqual(colour, wire.lineRenderer.StartColor); break;
+            default: Assert.False(wire.IsAlive()); break;
+        }
+    }
+
     [Fact]
     public void ADisintegratedFarObjectEndsTheWireAtTheNextFrame()
     {
