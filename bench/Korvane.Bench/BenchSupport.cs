@@ -119,6 +119,16 @@ static class BenchSupport
         GC.Collect();
     }
 
+    /// <summary>
+    /// Repeats <paramref name="work"/> for a second and a half of wall time, so that what it runs is timed afterwards
+    /// as the optimised code a playing game runs, not as its first quick compilation.
+    /// </summary>
+    public static void WarmUp(Action work)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 1500) work();
+    }
+
     /// <summary>Milliseconds per call, over <paramref name="iterations"/> calls.</summary>
     public static double Measure(Action action, int iterations)
     {

@@ -33,16 +33,6 @@ public static class VehiclesBench
         aims.AtMost($"{what}, whole step / physics", (t.Work + t.Physics) / t.Physics, 1.2);
     }
 
-    /// <summary>
-    /// Frames for a second and a half of wall time, so the vehicles' calls and the step are measured as the optimised
-    /// code a playing game runs rather than the first quick compilation.
-    /// </summary>
-    static void WarmUp()
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 1500) Runtime.Frame(Step);
-    }
-
     static (double, double) Cars(int count)
     {
         var scene = BenchScene(bodies: false);
@@ -59,7 +49,7 @@ public static class VehiclesBench
         }
         for (int i = 0; i < 60; i++) Runtime.Frame(Step);
         if (engines.Any(c => !c.Activated || c.WheelJoints.Length != 2)) throw new InvalidOperationException("a car is not driving on both wheels");
-        WarmUp();
+        WarmUp(() => Runtime.Frame(Step));
         return PassesAgainstPhysicsStep(scene, engines.Select(c => EngineCall(c, "Update")).ToList(), Samples, Step);
     }
 
@@ -73,7 +63,7 @@ public static class VehiclesBench
             cars.Add(template.Instantiate(new Vector2(-count * 2.5f + 5 * i, 1.5f), 0).GetComponentInChildren<HovercarBehaviour>()!);
         for (int i = 0; i < 60; i++) Runtime.Frame(Step);
         // Parked while warming up: driving that long would take them off the floor's end.
-        WarmUp();
+        WarmUp(() => Runtime.Frame(Step));
         foreach (var car in cars) car.Use(new Korvane.Core.ActivationPropagation(true, 0));
         for (int i = 0; i < 30; i++) Runtime.Frame(Step);
         if (cars.Any(c => !c.IsOnGround)) throw new InvalidOperationException("a hovercar is off its ray springs");

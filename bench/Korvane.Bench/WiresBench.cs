@@ -107,13 +107,6 @@ public static class WiresBench
         return PassesAgainstPhysicsStep(scene, Passes(wires), Samples, Step);
     }
 
-    /// <summary>Repeats <paramref name="work"/> for a second and a half of wall time, so what it runs is optimised before it is timed.</summary>
-    static void WarmUp(Action work)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 1500) work();
-    }
-
     static (double, double, double) ActivationFan(int count, bool warmUp = false)
     {
         var scene = BuildScene();
