@@ -9,23 +9,17 @@ namespace Korvane.Machinery;
 /// The servo: while <see cref="Activated"/> it turns the template's hinge the short way toward <see cref="Delta"/>
 /// degrees, otherwise back to 0, faster with more charge. "Use" on any channel toggles it.
 /// </summary>
-public class MotorisedHingeBehaviour : Component, Messages.IUse
+public class MotorisedHingeBehaviour : HingeMotorBehaviour
 {
-    public bool Activated;
     /// <summary>Target joint angle in degrees; any angle is reached by the shortest turn.</summary>
     public float Delta = 90;
 
     /// <summary>Turned to show the target angle.</summary>
     [SkipSerialisation] public Transform? IndicatorArm;
-    [SkipSerialisation] public AudioSource? AudioSource;
-    [SkipSerialisation] public HingeJoint? Hinge;
-    [SkipSerialisation] public PhysicalBehaviour? PhysicalBehaviour;
-
-    bool inert;
 
     protected override void Start()
     {
-        inert = !MotorParts.HasReferences(this, (nameof(Hinge), Hinge), (nameof(AudioSource), AudioSource), (nameof(PhysicalBehaviour), PhysicalBehaviour));
+        base.Start();
         if (!float.IsFinite(Delta))
         {
             Log.Warning($"{Name}: MotorisedHingeBehaviour.Delta is not a finite number; 90 is used");
@@ -47,24 +41,11 @@ public class MotorisedHingeBehaviour : Component, Messages.IUse
 
     public float GetScaledDelta() => Transform.LocalScale.X > 0 ? Delta : -Delta;
 
-    public void Use(ActivationPropagation activation) => Activated = !Activated;
+    public override void Use(ActivationPropagation activation) => Activated = !Activated;
 
-    protected override void FixedUpdate()
+    protected override void Drive(ref JointMotor motor, HingeJoint hinge, float charge)
     {
-        if (inert) return;
-        float gain = PhysicalBehaviour!.Charge + 2;
         float target = Activated ? GetScaledDelta() : 0;
-        var motor = Hinge!.Motor;
-        motor.MotorSpeed = gain * MotorParts.ShortestTurn(target, Hinge.JointAngle);
-        Hinge.Motor = motor;
-        MotorParts.HingeSound(AudioSource!, Hinge.JointSpeed);
-    }
-
-    protected override void OnEnable() { if (Hinge != null) Hinge.UseMotor = true; }
-
-    protected override void OnDisable()
-    {
-        if (Hinge != null) Hinge.UseMotor = false;
-        AudioSource?.Stop();
+        motor.MotorSpeed = (charge + 2) * MotorParts.ShortestTurn(target, hinge.JointAngle);
     }
 }

@@ -9,25 +9,19 @@ namespace Korvane.Machinery;
 /// Drives the template's hinge at <see cref="Speed"/> degrees per second while <see cref="Activated"/>, with a torque
 /// that grows with the object's charge. "Use" on channel 1 reverses it; on channels 0 and 2 it starts or stops.
 /// </summary>
-public class RotorBehaviour : Component, Messages.IUse
+public class RotorBehaviour : HingeMotorBehaviour
 {
     public const float MaxSpeed = 8000;
 
-    public bool Activated;
     /// <summary>Degrees per second before mirroring; kept within ±<see cref="MaxSpeed"/>.</summary>
     public float Speed = 1;
 
-    [SkipSerialisation] public HingeJoint? Hinge;
-    [SkipSerialisation] public AudioSource? AudioSource;
-    [SkipSerialisation] public PhysicalBehaviour? PhysicalBehaviour;
     /// <summary>Shown while the motor is activated.</summary>
     [SkipSerialisation] public SceneObject? ActiveLight;
 
-    bool inert;
-
     protected override void Start()
     {
-        inert = !MotorParts.HasReferences(this, (nameof(Hinge), Hinge), (nameof(AudioSource), AudioSource), (nameof(PhysicalBehaviour), PhysicalBehaviour));
+        base.Start();
         SetSpeed(Speed);
         ShowLight();
         var menu = PhysicalBehaviour?.ContextMenuOptions;
@@ -55,7 +49,7 @@ public class RotorBehaviour : Component, Messages.IUse
 
     public void Reverse() => SetSpeed(-Speed);
 
-    public void Use(ActivationPropagation activation)
+    public override void Use(ActivationPropagation activation)
     {
         if (activation.Channel == 1) { Reverse(); return; }
         Activated = !Activated;
@@ -64,21 +58,9 @@ public class RotorBehaviour : Component, Messages.IUse
 
     void ShowLight() => ActiveLight?.SetActive(Activated);
 
-    protected override void FixedUpdate()
+    protected override void Drive(ref JointMotor motor, HingeJoint hinge, float charge)
     {
-        if (inert) return;
-        var motor = Hinge!.Motor;
-        motor.MaxMotorTorque = PhysicalBehaviour!.Charge * 4 + 100;
+        motor.MaxMotorTorque = charge * 4 + 100;
         motor.MotorSpeed = Activated ? -GetScaledSpeed() : 0;
-        Hinge.Motor = motor;
-        MotorParts.HingeSound(AudioSource!, Hinge.JointSpeed);
-    }
-
-    protected override void OnEnable() { if (Hinge != null) Hinge.UseMotor = true; }
-
-    protected override void OnDisable()
-    {
-        if (Hinge != null) Hinge.UseMotor = false;
-        AudioSource?.Stop();
     }
 }
