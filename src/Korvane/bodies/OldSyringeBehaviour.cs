@@ -1,5 +1,4 @@
 #pragma warning disable CS0618 // the poison components stay in use
-using System.Collections;
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
@@ -58,14 +57,7 @@ public abstract class OldSyringeBehaviour : Component, Messages.ILodged, Message
         PoisonSpreadBehaviour.Add(GetPoisonType(), limb, Fingerprint);
     }
 
-    public virtual void Shot(Shot shot) => StartRoutine(BreakAfterShot());
-
-    IEnumerator BreakAfterShot()
-    {
-        yield return new WaitForSeconds(0.05f);
-        BreakSyringe();
-    }
-
+    public virtual void Shot(Shot shot) => SyringeBurst.AfterShot(this, BreakSyringe);
     public virtual void ExitShot(Shot shot) => BreakSyringe();
     public virtual void Break(Vector2 velocity) => BreakSyringe();
     public virtual void OnFragmentHit(float force) => BreakSyringe();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Korvane.Core;
 using Korvane.Engine;
@@ -182,14 +181,7 @@ public abstract class SyringeBehaviour : BloodContainer, Messages.IUse, Messages
         spriteRenderer.SetPropertyBlock(materialProperty);
     }
 
-    public virtual void Shot(Shot shot) => StartRoutine(BreakAfterShot());
-
-    IEnumerator BreakAfterShot()
-    {
-        yield return new WaitForSeconds(0.05f);
-        BreakSyringe();
-    }
-
+    public virtual void Shot(Shot shot) => SyringeBurst.AfterShot(this, BreakSyringe);
     public virtual void ExitShot(Shot shot) => BreakSyringe();
     public virtual void Break(Vector2 velocity) => BreakSyringe();
     public virtual void OnFragmentHit(float force) => BreakSyringe();
