@@ -1,4 +1,3 @@
-using System.Collections;
 using Korvane.Engine;
 using Korvane.Engine.UI;
 
@@ -10,16 +9,13 @@ namespace Korvane.Interaction;
 /// action's binding. Only one button captures at a time; moving the pointer far away gives up. The button shows
 /// faint red while another action's binding shares one of its keys.
 /// </summary>
-public sealed class TriggerEditorBehaviour : Component
+public sealed class TriggerEditorBehaviour : KeyCaptureField
 {
     public static readonly Color ConflictColor = new(0.25f, 0, 0, 0.25f);
     public static readonly Color NormalColor = new(0, 0, 0, 0.25f);
 
     public string ActionName = string.Empty;
-    public KeyCode SetKey;
     public KeyCode SetSecondaryKey;
-    public Label? Text;
-    public Button? button;
     public Image? Image;
 
     static bool someoneIsWaiting;
@@ -27,67 +23,32 @@ public sealed class TriggerEditorBehaviour : Component
     /// <summary>A capture is running; the hub's keys and key-trigger devices ignore keys meanwhile.</summary>
     public static bool IsBeingEdited { get; private set; }
 
-    protected override void Awake()
-    {
-        button = GetComponent<Button>();
-        button?.OnClick.AddListener(StartWaiting);
-    }
-
     protected override void Start() => ShowKeys();
 
-    bool capturing;
-    KeyCode previous;
+    protected override bool MayStart() => !someoneIsWaiting;
 
-    /// <summary>A page closed mid-capture stops it: the previous key stays, no capture is left standing, the pointer shows.</summary>
-    protected override void OnDisable()
+    protected override void CaptureStarted()
     {
-        if (!capturing) return;
-        SetKey = previous;
-        ShowKeys();
-        EndCapture();
-    }
-
-    public void StartWaiting()
-    {
-        if (someoneIsWaiting) return;
         someoneIsWaiting = true;
-        capturing = true;
-        if (button != null) button.Interactable = false;
-        StartRoutine(Capture());
-    }
-
-    IEnumerator Capture()
-    {
-        previous = SetKey;
-        if (Text != null) Text.Text = "Press any button...";
-        Display.SetCursorVisible(false);
         IsBeingEdited = true;
-        return KeyCapture.Capture(KeyReceived, kept =>
-        {
-            if (!kept) SetKey = previous;
-            ShowKeys();
-        }, () =>
-        {
-            EndCapture();
-            if (InputSystem.Actions.TryGetValue(ActionName, out var action))
-            {
-                action.Key = SetKey;
-                action.SecondaryKey = SetSecondaryKey;
-            }
-        });
     }
 
-    void EndCapture()
+    protected override void CaptureEnded()
     {
-        capturing = false;
-        if (button != null) button.Interactable = true;
         someoneIsWaiting = false;
-        Display.SetCursorVisible(true);
         IsBeingEdited = false;
     }
 
+    /// <summary>Stores the captured keys in the registry's action of <see cref="ActionName"/>.</summary>
+    protected override void CaptureFinished()
+    {
+        if (!InputSystem.Actions.TryGetValue(ActionName, out var action)) return;
+        action.Key = SetKey;
+        action.SecondaryKey = SetSecondaryKey;
+    }
+
     /// <summary>The held key with the highest code becomes the secondary key; the lowest released one the main key.</summary>
-    bool KeyReceived()
+    protected override bool Received()
     {
         SetSecondaryKey = KeyCapture.HighestHeld();
         if (!KeyCapture.TryReleased(out var released)) return false;
@@ -96,13 +57,8 @@ public sealed class TriggerEditorBehaviour : Component
     }
 
     /// <summary>"SECONDARY + MAIN", or the main key alone.</summary>
-    public string KeyText()
+    public override string KeyText()
         => SetSecondaryKey == KeyCode.None ? KeyCapture.Name(SetKey) : KeyCapture.Name(SetSecondaryKey) + " + " + KeyCapture.Name(SetKey);
-
-    void ShowKeys()
-    {
-        if (Text != null) Text.Text = KeyText();
-    }
 
     protected override void Update()
     {

@@ -213,6 +213,7 @@ public class ControlSchemeTests : GameTest
         Assert.False(field.isWaiting);
         Assert.True(Display.CursorVisible);
         Assert.Equal(KeyCode.K, field.SetKey);
+        Assert.Equal("K", field.Text.Text);
 
         button.SceneObject.SetActive(true);
         field.StartWaiting();
