@@ -146,108 +146,147 @@ public sealed partial class BallisticsEmitter
     /// <summary>The chain of steps of one bullet; a step that does not wait goes straight on to the next.</summary>
     IEnumerator BallisticIteration(BulletState b)
     {
-        while (true)
+        while (InFlight(b))
         {
-            if (ConnectedBehaviour == null || Cartridge == null || b.Iteration >= MaxBallisticsIterations || b.TotalDistance >= MaxTotalDistance) break;
-            var cartridge = Cartridge;
-
-            if (LavaBehaviour.IsPointInLava(To3(b.Origin))) RandomiseCourse(ref b, 1, 20);
-            else if (WaterBehaviour.IsPointUnderWater(To3(b.Origin))) RandomiseCourse(ref b, 0.99999f, 10);
-
+            var cartridge = Cartridge!;
+            SlowInLiquid(ref b);
             float speedRatio = SpeedRatio(b.Speed, cartridge.StartSpeed, b.TotalDistance);
             if (speedRatio <= 0.1f) break;
             float damage = cartridge.Damage * speedRatio;
 
-            var inside = FindInside(b.Origin, b.PreviousCollider, out var insidePhysical);
-            if (inside != null)
+            if (FindInside(b.Origin, b.PreviousCollider, out var insidePhysical) is { } inside)
             {
-                float hardness = CalculateHardness(insidePhysical!);
-                if (inside != b.PreviousCollider)
-                {
-                    SetTracerVisible(b.Tracer, false);
-                    if (b.PreviousCollider.IsAlive())
-                    {
-                        var exitPoint = b.Origin - b.Direction * ThicknessStepSize;
-                        SendShot(b.PreviousCollider!.SceneObject, nameof(Messages.IExitShot.ExitShot), new Shot(b.Direction, exitPoint, damage, true, cartridge));
-                        BulletExitCallback?.Invoke(new CallbackParams(b.PreviousCollider, b.Direction, b.Direction, exitPoint));
-                    }
-                    SendShot(inside.SceneObject, nameof(Messages.IShot.Shot), new Shot(-b.Direction, b.Origin, damage, true, cartridge));
-                    BulletEntryCallback?.Invoke(new CallbackParams(inside, b.Direction, b.Direction, b.Origin));
-                }
-                if (ConnectedBehaviour == null) break;
-                var body = BodyOf(inside, insidePhysical!);
-                body?.AddForceAtPosition(b.Direction * (cartridge.ImpactForce * hardness * ThicknessStepSize * ImpactForceMultiplier * 4), b.Origin);
-                b.Origin += b.Direction * ThicknessStepSize;
-                b.Direction += RandomisedAngle;
-                b.Speed -= hardness;
-                b.Iteration++;
-                b.TotalDistance += ThicknessStepSize;
-                b.PreviousCollider = inside;
-                b.ShouldDoSplash = true;
+                if (!StepThroughMaterial(ref b, inside, insidePhysical!, damage, cartridge)) break;
                 continue;
             }
-
-            if (b.PreviousCollider != null)
-            {
-                var exitPoint = b.Origin - b.Direction * ThicknessStepSize;
-                if (b.PreviousCollider.IsAlive())
-                {
-                    SendShot(b.PreviousCollider.SceneObject, nameof(Messages.IExitShot.ExitShot), new Shot(b.Direction, exitPoint, damage, true, null));
-                    BulletExitCallback?.Invoke(new CallbackParams(b.PreviousCollider, b.Direction, b.Direction, exitPoint));
-                }
-                SetTracerVisible(b.Tracer, true);
-                if (ConnectedBehaviour == null) break;
-            }
+            if (!LeaveMaterial(ref b, damage)) break;
 
             var hit = Physics.Raycast(b.Origin, b.Direction, MaxRange, LayersToHit, -0.1f, 0.1f);
-            var hitPhysical = hit.Collider != null ? Registered(hit.Collider) : null;
-            if (hitPhysical != null)
+            if (hit.Collider != null && Registered(hit.Collider) is { } hitPhysical)
             {
-                float hardness = CalculateHardness(hitPhysical);
-                BodyOf(hit.Collider!, hitPhysical)?.AddForceAtPosition(
-                    b.Direction * (MathF.Max(cartridge.ImpactForce * hardness, cartridge.ImpactForce) * ImpactForceMultiplier), b.Origin);
-                SendShot(hitPhysical.SceneObject, nameof(Messages.IShot.Shot), new Shot(hit.Normal, hit.Point, damage, true, null));
-                BulletEntryCallback?.Invoke(new CallbackParams(hit.Collider, hit.Normal, b.Direction, hit.Point));
-                PlaceTracer(b.Tracer, b.Origin, b.Direction, hit.Distance);
-
+                float hardness = StrikeSurface(b, hit, hitPhysical, damage, cartridge);
                 yield return new WaitForSeconds(0.01f);
                 if (ConnectedBehaviour == null || Cartridge == null) break;
-
-                b.ShouldDoSplash = !TestForWaterHit(b.Origin, b.Direction, damage, b.ShouldDoSplash);
-                if (ShouldRicochet(b.Direction, hit, hitPhysical))
-                {
-                    BulletRicochetCallback?.Invoke(new CallbackParams(hit.Collider, hit.Normal, b.Direction, hit.Point));
-                    var d = b.Direction;
-                    var n = hit.Normal;
-                    b.Origin = hit.Point - n * 0.02f;
-                    b.Direction = d - 2 * Vector2.Dot(d, n) * n + RandomisedAngle * 0.1f;
-                    b.ShouldDoSplash = true;
-                }
-                else
-                {
-                    b.Origin = hit.Point + b.Direction * ThicknessStepSize;
-                    b.Speed -= hardness;
-                }
-                b.Iteration++;
-                b.TotalDistance += hit.Distance;
-                b.PreviousCollider = hit.Collider;
+                GlanceOrEnter(ref b, hit, hitPhysical, damage, hardness);
                 continue;
             }
 
             if (!DoTraversal) break;
-
-            float dt = Time.DeltaTime;
-            float traversalDistance = MathF.Min(MaxRange, 60 * dt * MaxRange * MathF.Sqrt(speedRatio));
-            PlaceTracer(b.Tracer, b.Origin, b.Direction, MaxRange * Mathf.Clamp01(speedRatio));
-            b.ShouldDoSplash = !TestForWaterHit(b.Origin, b.Direction, damage, b.ShouldDoSplash);
-            var bent = b.Direction + (new Vector2(0, -1) - b.Direction) * Mathf.Clamp01(BulletDropMultiplier * (1 - MathF.Pow(0.999f, 60 * dt)));
-            b.Direction = Mathf.Normalised(bent);
+            float traversalDistance = BeginFreeFlight(ref b, speedRatio, damage);
             yield return WaitForEndOfFrame.Instance;
-            b.Origin += b.Direction * traversalDistance;
-            b.TotalDistance += traversalDistance * 0.1f;
-            b.PreviousCollider = null;
+            EndFreeFlight(ref b, traversalDistance);
         }
         RemoveTracer(b.Tracer);
+    }
+
+    /// <summary>The owner and cartridge are there, and the bullet has steps and distance left.</summary>
+    bool InFlight(in BulletState b)
+        => ConnectedBehaviour != null && Cartridge != null && b.Iteration < MaxBallisticsIterations && b.TotalDistance < MaxTotalDistance;
+
+    void SlowInLiquid(ref BulletState b)
+    {
+        if (LavaBehaviour.IsPointInLava(To3(b.Origin))) RandomiseCourse(ref b, 1, 20);
+        else if (WaterBehaviour.IsPointUnderWater(To3(b.Origin))) RandomiseCourse(ref b, 0.99999f, 10);
+    }
+
+    /// <summary>
+    /// One thickness step through the material the bullet is in, reporting the entry (and the exit of the previous
+    /// material) when it has just come in. False when a report removed the owner.
+    /// </summary>
+    bool StepThroughMaterial(ref BulletState b, Collider inside, PhysicalBehaviour physical, float damage, Cartridge cartridge)
+    {
+        float hardness = CalculateHardness(physical);
+        if (inside != b.PreviousCollider)
+        {
+            SetTracerVisible(b.Tracer, false);
+            if (b.PreviousCollider.IsAlive())
+            {
+                var exitPoint = b.Origin - b.Direction * ThicknessStepSize;
+                SendShot(b.PreviousCollider!.SceneObject, nameof(Messages.IExitShot.ExitShot), new Shot(b.Direction, exitPoint, damage, true, cartridge));
+                BulletExitCallback?.Invoke(new CallbackParams(b.PreviousCollider, b.Direction, b.Direction, exitPoint));
+            }
+            SendShot(inside.SceneObject, nameof(Messages.IShot.Shot), new Shot(-b.Direction, b.Origin, damage, true, cartridge));
+            BulletEntryCallback?.Invoke(new CallbackParams(inside, b.Direction, b.Direction, b.Origin));
+        }
+        if (ConnectedBehaviour == null) return false;
+        BodyOf(inside, physical)?.AddForceAtPosition(b.Direction * (cartridge.ImpactForce * hardness * ThicknessStepSize * ImpactForceMultiplier * 4), b.Origin);
+        b.Origin += b.Direction * ThicknessStepSize;
+        b.Direction += RandomisedAngle;
+        b.Speed -= hardness;
+        b.Iteration++;
+        b.TotalDistance += ThicknessStepSize;
+        b.PreviousCollider = inside;
+        b.ShouldDoSplash = true;
+        return true;
+    }
+
+    /// <summary>Reports the exit from the material the last step was in, if any, and shows the tracer again. False when the report removed the owner.</summary>
+    bool LeaveMaterial(ref BulletState b, float damage)
+    {
+        if (b.PreviousCollider == null) return true;
+        var exitPoint = b.Origin - b.Direction * ThicknessStepSize;
+        if (b.PreviousCollider.IsAlive())
+        {
+            SendShot(b.PreviousCollider.SceneObject, nameof(Messages.IExitShot.ExitShot), new Shot(b.Direction, exitPoint, damage, true, null));
+            BulletExitCallback?.Invoke(new CallbackParams(b.PreviousCollider, b.Direction, b.Direction, exitPoint));
+        }
+        SetTracerVisible(b.Tracer, true);
+        return ConnectedBehaviour != null;
+    }
+
+    /// <summary>Pushes the surface the ray reached, reports the hit and draws the tracer to it; returns the surface's hardness.</summary>
+    float StrikeSurface(in BulletState b, RaycastHit hit, PhysicalBehaviour physical, float damage, Cartridge cartridge)
+    {
+        float hardness = CalculateHardness(physical);
+        BodyOf(hit.Collider!, physical)?.AddForceAtPosition(
+            b.Direction * (MathF.Max(cartridge.ImpactForce * hardness, cartridge.ImpactForce) * ImpactForceMultiplier), b.Origin);
+        SendShot(physical.SceneObject, nameof(Messages.IShot.Shot), new Shot(hit.Normal, hit.Point, damage, true, null));
+        BulletEntryCallback?.Invoke(new CallbackParams(hit.Collider, hit.Normal, b.Direction, hit.Point));
+        PlaceTracer(b.Tracer, b.Origin, b.Direction, hit.Distance);
+        return hardness;
+    }
+
+    /// <summary>After a surface hit: the bullet bounces off it, or goes on into it losing <paramref name="hardness"/> of speed.</summary>
+    void GlanceOrEnter(ref BulletState b, RaycastHit hit, PhysicalBehaviour physical, float damage, float hardness)
+    {
+        b.ShouldDoSplash = !TestForWaterHit(b.Origin, b.Direction, damage, b.ShouldDoSplash);
+        if (ShouldRicochet(b.Direction, hit, physical))
+        {
+            BulletRicochetCallback?.Invoke(new CallbackParams(hit.Collider, hit.Normal, b.Direction, hit.Point));
+            var d = b.Direction;
+            var n = hit.Normal;
+            b.Origin = hit.Point - n * 0.02f;
+            b.Direction = d - 2 * Vector2.Dot(d, n) * n + RandomisedAngle * 0.1f;
+            b.ShouldDoSplash = true;
+        }
+        else
+        {
+            b.Origin = hit.Point + b.Direction * ThicknessStepSize;
+            b.Speed -= hardness;
+        }
+        b.Iteration++;
+        b.TotalDistance += hit.Distance;
+        b.PreviousCollider = hit.Collider;
+    }
+
+    /// <summary>A travelling bullet that met nothing: draws its tracer and bends it downward; returns this frame's distance.</summary>
+    float BeginFreeFlight(ref BulletState b, float speedRatio, float damage)
+    {
+        float dt = Time.DeltaTime;
+        float traversalDistance = MathF.Min(MaxRange, 60 * dt * MaxRange * MathF.Sqrt(speedRatio));
+        PlaceTracer(b.Tracer, b.Origin, b.Direction, MaxRange * Mathf.Clamp01(speedRatio));
+        b.ShouldDoSplash = !TestForWaterHit(b.Origin, b.Direction, damage, b.ShouldDoSplash);
+        var bent = b.Direction + (new Vector2(0, -1) - b.Direction) * Mathf.Clamp01(BulletDropMultiplier * (1 - MathF.Pow(0.999f, 60 * dt)));
+        b.Direction = Mathf.Normalised(bent);
+        return traversalDistance;
+    }
+
+    /// <summary>At the end of the frame the bullet moves on; a tenth of the way counts toward its total distance.</summary>
+    static void EndFreeFlight(ref BulletState b, float traversalDistance)
+    {
+        b.Origin += b.Direction * traversalDistance;
+        b.TotalDistance += traversalDistance * 0.1f;
+        b.PreviousCollider = null;
     }
 
     /// <summary>In lava a bullet stops at once and jitters; under water it keeps 0.00001^dt of its speed.</summary>
