@@ -30,69 +30,67 @@ public class PinkPoison : PoisonSpreadBehaviour
         var physical = limb.PhysicalBehaviour;
         var body = physical?.rigidbody;
 
-        limb.BalanceMuscleMovement += F() * 0.5f;
-        limb.BloodMuscleStrengthRatio += F() * 0.5f;
-        if (F() > 0.7f) limb.DoBalanceJerk = !limb.DoBalanceJerk;
-        if (F() > 0.7f) limb.DoStumble = !limb.DoStumble;
-        limb.Numbness += F();
-        limb.ShotDamageMultiplier += F() * 5f;
-        if (F() > 0.95f) limb.BreakBone();
-        if (F() > 0.95f) limb.Crush();
+        limb.BalanceMuscleMovement += GetFingerprintValue() * 0.5f;
+        limb.BloodMuscleStrengthRatio += GetFingerprintValue() * 0.5f;
+        if (GetFingerprintValue() > 0.7f) limb.DoBalanceJerk = !limb.DoBalanceJerk;
+        if (GetFingerprintValue() > 0.7f) limb.DoStumble = !limb.DoStumble;
+        limb.Numbness += GetFingerprintValue();
+        limb.ShotDamageMultiplier += GetFingerprintValue() * 5f;
+        if (GetFingerprintValue() > 0.95f) limb.BreakBone();
+        if (GetFingerprintValue() > 0.95f) limb.Crush();
 
-        float f = F();
+        float f = GetFingerprintValue();
         if (skin != null) skin.AcidProgress += f * 0.05f;
-        f = F();
+        f = GetFingerprintValue();
         if (skin != null) skin.intensityMultiplier += f * 0.5f;
-        f = F();
+        f = GetFingerprintValue();
         if (skin != null) skin.RottenProgress += f * 0.05f;
 
-        if (F() > 0.9f) circulation?.Cut(limb.Transform.Position, Rng.InsideUnitCircle);
-        f = F();
+        if (GetFingerprintValue() > 0.9f) circulation?.Cut(limb.Transform.Position, Rng.InsideUnitCircle);
+        f = GetFingerprintValue();
         if (circulation != null) circulation.BleedingRate *= MathF.Abs(f);
-        f = F();
+        f = GetFingerprintValue();
         if (circulation != null) circulation.BloodLossRateMultiplier += f * 0.2f;
-        if (F() > 0.9f && circulation != null) circulation.IsPump = !circulation.IsPump;
-        if (F() > 0.7f && circulation != null) circulation.WasInitiallyPumping = !circulation.WasInitiallyPumping;
+        if (GetFingerprintValue() > 0.9f && circulation != null) circulation.IsPump = !circulation.IsPump;
+        if (GetFingerprintValue() > 0.7f && circulation != null) circulation.WasInitiallyPumping = !circulation.WasInitiallyPumping;
 
-        if (F() > 0f && physical != null) physical.AbsorbsLasers = !physical.AbsorbsLasers;
-        if (F() > 0.7f && physical != null) physical.ReflectsLasers = !physical.ReflectsLasers;
-        f = F();
+        if (GetFingerprintValue() > 0f && physical != null) physical.AbsorbsLasers = !physical.AbsorbsLasers;
+        if (GetFingerprintValue() > 0.7f && physical != null) physical.ReflectsLasers = !physical.ReflectsLasers;
+        f = GetFingerprintValue();
         if (physical != null && body != null) PinkSyringe.SetMass(physical, body.Mass + f * body.Mass * 0.5f);
-        if (F() > 0.99f)
+        if (GetFingerprintValue() > 0.99f)
         {
-            float charge = 25f * F();
+            float charge = 25f * GetFingerprintValue();
             if (physical != null) physical.Charge += charge * charge * charge;
         }
-        if (F() > 0.95f) physical?.Ignite(ignoreFlammability: true);
-        if (F() > 0.9f)
+        if (GetFingerprintValue() > 0.95f) physical?.Ignite(ignoreFlammability: true);
+        if (GetFingerprintValue() > 0.9f)
         {
-            float x = F() * 0.2f, y = F() * 0.2f;
+            float x = GetFingerprintValue() * 0.2f, y = GetFingerprintValue() * 0.2f;
             limb.Transform.LocalScale += new Vector3(x, y, 0f);
         }
-        if (F() > 0.9f)
+        if (GetFingerprintValue() > 0.9f)
         {
-            float gravity = F();
+            float gravity = GetFingerprintValue();
             if (body != null) body.GravityScale += gravity;
         }
 
-        limb.Vitality *= F() * 8f;
-        limb.RegenerationSpeed += F() * 8f;
-        limb.ImpactPainMultiplier += F();
-        limb.InitialHealth += F();
+        limb.Vitality *= GetFingerprintValue() * 8f;
+        limb.RegenerationSpeed += GetFingerprintValue() * 8f;
+        limb.ImpactPainMultiplier += GetFingerprintValue();
+        limb.InitialHealth += GetFingerprintValue();
         limb.Health = limb.InitialHealth;
-        limb.BreakingThreshold += F();
-        limb.BaseStrength += F() * 8f;
-        if (F() > 0.99f)
+        limb.BreakingThreshold += GetFingerprintValue();
+        limb.BaseStrength += GetFingerprintValue() * 8f;
+        if (GetFingerprintValue() > 0.99f)
         {
-            float range = MathF.Abs(F()) * 8f, force = F() * 25f;
-            bool particles = F() < 0.5f, large = F() > 0.9f;
+            float range = MathF.Abs(GetFingerprintValue()) * 8f, force = GetFingerprintValue() * 25f;
+            bool particles = GetFingerprintValue() < 0.5f, large = GetFingerprintValue() > 0.9f;
             var at = new Vector3(limb.Transform.Position, 0f);
             ExplosionCreator.CreateExplosionWithWater(WaterBehaviour.IsPointUnderWater(at),
                 new ExplosionCreator.ExplosionParameters(32, at, range, force, particles, large, 0f), doSplash: true);
         }
-        limb.Frozen = F() > 0.95f;
-        limb.Wince(F());
+        limb.Frozen = GetFingerprintValue() > 0.95f;
+        limb.Wince(GetFingerprintValue());
     }
-
-    float F() => GetFingerprintValue();
 }

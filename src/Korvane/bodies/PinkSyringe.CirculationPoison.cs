@@ -19,19 +19,19 @@ public partial class PinkSyringe
             if (IsAndroid(limb)) return;
             var circulation = limb.CirculationBehaviour;
             var skin = limb.SkinMaterialHandler;
-            float r = R();
+            float r = RandomSigned();
             if (circulation.IsAlive()) circulation.BleedingRate *= MathF.Abs(r);
-            r = R();
+            r = RandomSigned();
             if (circulation.IsAlive()) circulation.BloodLossRateMultiplier += r * 0.2f;
-            if (R() > 0f && circulation.IsAlive()) circulation.IsPump = !circulation.IsPump;
-            if (R() > 0f && circulation.IsAlive()) circulation.WasInitiallyPumping = !circulation.WasInitiallyPumping;
-            limb.Vitality *= 8f * R();
-            limb.ImpactPainMultiplier *= 8f * R();
-            r = R();
+            if (RandomSigned() > 0f && circulation.IsAlive()) circulation.IsPump = !circulation.IsPump;
+            if (RandomSigned() > 0f && circulation.IsAlive()) circulation.WasInitiallyPumping = !circulation.WasInitiallyPumping;
+            limb.Vitality *= 8f * RandomSigned();
+            limb.ImpactPainMultiplier *= 8f * RandomSigned();
+            r = RandomSigned();
             if (skin != null) skin.AcidProgress += r * 0.05f;
-            r = R();
+            r = RandomSigned();
             if (skin != null) skin.intensityMultiplier += r * 0.5f;
-            r = R();
+            r = RandomSigned();
             if (skin != null) skin.RottenProgress += r * 0.05f;
         }
     }

@@ -12,7 +12,7 @@ public partial class PinkSyringe
 
         public override void OnEnterLimb(LimbBehaviour limb)
         {
-            if (!IsAndroid(limb) && D() > 0.95f) limb.PhysicalBehaviour?.Ignite(ignoreFlammability: true);
+            if (!IsAndroid(limb) && RandomFraction() > 0.95f) limb.PhysicalBehaviour?.Ignite(ignoreFlammability: true);
         }
 
         /// <summary>It stays in a limb and warms it by 10 degrees every tick.</summary>

@@ -15,7 +15,7 @@ public partial class PinkSyringe
 
         public override void OnEnterLimb(LimbBehaviour limb)
         {
-            if (!IsAndroid(limb) && D() > 0.5f) limb.Crush();
+            if (!IsAndroid(limb) && RandomFraction() > 0.5f) limb.Crush();
         }
     }
 }

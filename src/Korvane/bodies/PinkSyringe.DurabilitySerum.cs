@@ -16,7 +16,7 @@ public partial class PinkSyringe
         public override void OnEnterLimb(LimbBehaviour limb)
         {
             if (IsAndroid(limb)) return;
-            limb.InitialHealth += D() * 5f;
+            limb.InitialHealth += RandomFraction() * 5f;
             limb.Health += limb.InitialHealth;
         }
     }

@@ -20,9 +20,9 @@ public partial class PinkSyringe
         {
             if (IsAndroid(limb)) return;
             var at = new Vector3(limb.Transform.Position, 0f);
-            bool large = D() > 0.9f;
+            bool large = RandomFraction() > 0.9f;
             ExplosionCreator.CreateExplosionWithWater(WaterBehaviour.IsPointUnderWater(at),
-                new ExplosionCreator.ExplosionParameters(32, at, 9f, 25f, true, large, D()), doSplash: true);
+                new ExplosionCreator.ExplosionParameters(32, at, 9f, 25f, true, large, RandomFraction()), doSplash: true);
         }
     }
 }

@@ -17,8 +17,8 @@ public partial class PinkSyringe
         public override void OnEnterLimb(LimbBehaviour limb)
         {
             if (IsAndroid(limb) || limb.PhysicalBehaviour?.rigidbody is not { } body) return;
-            SetMass(limb.PhysicalBehaviour, body.Mass * R());
-            body.GravityScale *= R();
+            SetMass(limb.PhysicalBehaviour, body.Mass * RandomSigned());
+            body.GravityScale *= RandomSigned();
         }
     }
 }

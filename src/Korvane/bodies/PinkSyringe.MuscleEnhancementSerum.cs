@@ -16,7 +16,7 @@ public partial class PinkSyringe
         public override void OnEnterLimb(LimbBehaviour limb)
         {
             if (IsAndroid(limb)) return;
-            limb.BreakingThreshold += D();
+            limb.BreakingThreshold += RandomFraction();
             limb.BaseStrength += Rng.Range(0, 8);
             limb.RegenerationSpeed += Rng.Range(0f, 0.5f);
         }

@@ -15,7 +15,7 @@ public partial class PinkSyringe
 
         public override void OnEnterLimb(LimbBehaviour limb)
         {
-            if (!IsAndroid(limb)) limb.Numbness += R();
+            if (!IsAndroid(limb)) limb.Numbness += RandomSigned();
         }
     }
 }

@@ -15,7 +15,7 @@ public partial class PinkSyringe
 
         public override void OnEnterLimb(LimbBehaviour limb)
         {
-            if (!IsAndroid(limb) && D() > 0.8f) limb.Slice();
+            if (!IsAndroid(limb) && RandomFraction() > 0.8f) limb.Slice();
         }
     }
 }

@@ -16,9 +16,9 @@ public partial class PinkSyringe
         public override void OnEnterLimb(LimbBehaviour limb)
         {
             if (IsAndroid(limb)) return;
-            limb.BalanceMuscleMovement += R();
-            if (R() > 0f) limb.DoBalanceJerk = !limb.DoBalanceJerk;
-            if (R() > 0f) limb.DoStumble = !limb.DoStumble;
+            limb.BalanceMuscleMovement += RandomSigned();
+            if (RandomSigned() > 0f) limb.DoBalanceJerk = !limb.DoBalanceJerk;
+            if (RandomSigned() > 0f) limb.DoStumble = !limb.DoStumble;
         }
     }
 }

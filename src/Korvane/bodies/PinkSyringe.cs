@@ -125,9 +125,10 @@ public partial class PinkSyringe : SyringeBehaviour
         }
     }
 
-    // r, a fresh real draw in [−1, 1], and d, a fresh draw in [0, 1], of the pink liquids' effects.
-    static float R() => Rng.Range(-1f, 1f);
-    static float D() => Rng.Value;
+    /// <summary>A fresh random draw, uniform in [−1, 1], for the pink liquids' effects.</summary>
+    static float RandomSigned() => Rng.Range(-1f, 1f);
+    /// <summary>A fresh random draw, uniform in [0, 1], for the pink liquids' effects.</summary>
+    static float RandomFraction() => Rng.Value;
 
     /// <summary>Sets the body's mass, kept at least 1 % of the object's initial mass (the physics needs a positive one).</summary>
     internal static void SetMass(PhysicalBehaviour physical, float mass)

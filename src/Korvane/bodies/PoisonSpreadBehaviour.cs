@@ -103,6 +103,7 @@ public abstract class PoisonSpreadBehaviour : Component
         return match;
     }
 
+    /// <summary>The fingerprint's next value: each read moves on by one, back to the first after the last.</summary>
     protected float GetFingerprintValue()
     {
         float value = Fingerprint![fingerprintReadPos];
