@@ -89,6 +89,18 @@ public class FireTests : GameTest
     }
 
     [Fact]
+    public void WhileBurningTheFlamesGrowByATenthASecond()
+    {
+        var plank = Lone(Fuel(burnrate: 0));
+        Rng.Seed(2);
+        plank.Ignite(true);
+        plank.BurnIntensity = 0.5f;
+        Frames(1, 0.25f);
+        Assert.True(plank.OnFire);
+        Assert.Equal(0.525f, plank.BurnIntensity, 4);
+    }
+
+    [Fact]
     public void FlamesShowOnceTheFireIsStrongEnoughAndBubblesWhenWet()
     {
         var plank = Lone(Fuel());
@@ -128,6 +140,27 @@ public class FireTests : GameTest
         }
         Assert.True(beside.OnFire);
         Assert.False(far.OnFire);
+    }
+
+    [Fact]
+    public void EachSurroundingsPassGivesANeighbourA30PercentChanceOfAnIgnitionAttempt()
+    {
+        var burning = Box("burning", new Vector2(0, 0.1f), new Vector2(0.2f, 0.2f), Fuel(burnrate: 0, threshold: 100000));
+        var beside = Box("beside", new Vector2(0.3f, 0.1f), new Vector2(0.2f, 0.2f), Fuel(burnrate: 0, threshold: 100000));
+        Frames(1);
+        burning.Ignite(true);
+        const int passes = 4000;
+        int caught = 0;
+        for (int i = 0; i < passes; i++)
+        {
+            beside.Extinguish();
+            burning.affectSurroundingTimer = 2;
+            // A flammability of 1 passes every attempt, so each catch is one won draw.
+            burning.ManagedUpdate();
+            if (beside.OnFire) caught++;
+        }
+        Assert.True(burning.OnFire);
+        Assert.InRange(caught / (float)passes, 0.275f, 0.325f);
     }
 
     [Fact]

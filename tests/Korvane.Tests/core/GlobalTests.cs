@@ -138,6 +138,22 @@ public class GlobalTests : GameTest
         Assert.Equal(1f, source.Pitch);
     }
 
+    [Theory]
+    [InlineData(1.0009f, false)]
+    [InlineData(1.0011f, true)]
+    [InlineData(0.9989f, true)]
+    public void SourcesArePitchedAgainOnlyWhenTheTimeScaleIsMoreThanAThousandthFromTheTarget(float timeScale, bool repitched)
+    {
+        var hub = Hub;
+        Frames(80);
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        hub.AddAudioSource(source);
+        Time.TimeScale = timeScale;
+        source.Pitch = 0.7f;
+        Frames(1);
+        Assert.Equal(repitched ? timeScale : 0.7f, source.Pitch, 5);
+    }
+
     [Fact]
     public void DuringTheFirstSecondEverySourceFollowsTheTimeScale()
     {

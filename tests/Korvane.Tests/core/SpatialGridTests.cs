@@ -27,6 +27,20 @@ public class SpatialGridTests : GameTest
     }
 
     [Fact]
+    public void AKeyHalfwayBetweenCellsRoundsToTheEvenOne()
+    {
+        // 3.75 × 2/3 is 2.5: the even cell 2 holds 3 (2.0), the odd cell 3 holds 4.5 (3.0).
+        var halfway = Marker("halfway", new Vector2(3.75f, 3));
+        var even = Marker("even", new Vector2(3, 3));
+        var odd = Marker("odd", new Vector2(4.5f, 3));
+        Frames(1);
+        // Without a size there is no jitter: the key is the position's exact cell.
+        foreach (var o in new[] { halfway, even, odd }) o.ObjectArea = 0;
+        Hub.chunksUpToDate = false;
+        Assert.Equal(new[] { even }, Hub.GetPhysicsObjectsNear(halfway).ToList());
+    }
+
+    [Fact]
     public void AQueryNeverYieldsADestroyedObject()
     {
         var me = Marker("me", new Vector2(0.1f, 3));

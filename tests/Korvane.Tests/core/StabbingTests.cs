@@ -45,10 +45,12 @@ public class StabbingTests : GameTest
         Assert.Equal(0, IgnoreCollisionStackController.CountOf(block.colliders[0], knife.colliders[0]));
     }
 
-    /// <summary>Throws the knife at the block at <paramref name="speed"/> and runs until it stabs or a second has passed.</summary>
-    static bool Throw(PhysicalBehaviour knife, float speed)
+    /// <summary>Throws the knife at the block and runs until it stabs or a second has passed.</summary>
+    static bool Throw(PhysicalBehaviour knife, float speed) => Throw(knife, new Vector2(speed, 0));
+
+    static bool Throw(PhysicalBehaviour knife, Vector2 velocity)
     {
-        knife.rigidbody!.Velocity = new Vector2(speed, 0);
+        knife.rigidbody!.Velocity = velocity;
         knife.previousVelocity = knife.rigidbody.Velocity;
         for (int i = 0; i < 60 && knife.penetrations.Count == 0; i++) Frames(1);
         return knife.penetrations.Count > 0;
@@ -67,6 +69,21 @@ public class StabbingTests : GameTest
         Assert.Equal(stabs, Throw(knife, speed));
         Assert.Equal(stabs ? 1u : 0u, block.stabWoundCount);
         Assert.Equal(stabs, block.IsBeingStabbed);
+    }
+
+    [Theory]
+    // degrees between the throw and the blade's axis: it stabs while cos(angle) exceeds 0.92 (about 23°)
+    [InlineData(20f, true)]
+    [InlineData(26f, false)]
+    public void ABladeThrownAtASlantToItsAxisStabsOnlyWithinTheAxisCone(float degrees, bool stabs)
+    {
+        var (knife, block) = Scene2();
+        float a = degrees * MathF.PI / 180;
+        // Started below the block's middle so that the slanted flight meets its left face there.
+        knife.Transform.Position = new Vector2(-2, 5 - 1.05f * MathF.Tan(a));
+        Frames(1);
+        Assert.Equal(stabs, Throw(knife, 6 * new Vector2(MathF.Cos(a), MathF.Sin(a))));
+        Assert.Equal(stabs ? 1u : 0u, block.stabWoundCount);
     }
 
     [Fact]

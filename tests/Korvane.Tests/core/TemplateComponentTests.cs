@@ -38,6 +38,24 @@ public class TemplateComponentTests : GameTest
         Assert.Equal(fires, counter.Calls.Count > 0);
     }
 
+    [Theory]
+    [InlineData(-1e-4f, true)]
+    [InlineData(0f, false)]
+    public void ActOnCollideNeedsAnImpulseStrictlyAboveTheThresholdSoAContactWithoutOneRaisesNothingAtZero(float threshold, bool fires)
+    {
+        // Without gravity a box set within the contact skin of a resting one touches it without pushing: impulse 0.
+        Physics.Gravity = Vector2.Zero;
+        var floor = Box("floor", new Vector2(0, 2), isStatic: true);
+        var counter = Counter();
+        var box = Box("box", new Vector2(0, 3.005f));
+        var act = box.SceneObject.AddComponent<ActOnCollide>();
+        act.ImpactForceThreshold = threshold;
+        act.Actions = Calls(counter, "collided");
+        Frames(10, 0.02f);
+        Assert.Equal(fires, counter.Calls.Count > 0);
+        Assert.Equal(Vector2.Zero, box.rigidbody!.Velocity);
+    }
+
     [Fact]
     public void ATemplateWiresItsCollisionEventToAnotherPart()
     {
