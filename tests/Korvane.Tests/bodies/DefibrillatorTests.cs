@@ -116,6 +116,24 @@ public class DefibrillatorTests : HumanTest
     }
 
     [Fact]
+    public void One_pad_adds_20_adrenaline_for_each_limb_it_shocks()
+    {
+        var human = SpawnHuman();
+        var torso = Torso(human);
+        var device = Spawn();
+        Frames(2);
+        Press(device.Pad1!, torso);
+        Frames(1);
+        Press(device.Pad1!, torso);
+        Stop(human);
+        device.ShockThrough(device.Pad1);
+        // A shocked limb flows again; every other limb stays stopped.
+        int shocked = human.Limbs.Count(l => l.CirculationBehaviour.BloodFlow == 1f);
+        Assert.InRange(shocked, 1, 4);
+        Assert.Equal(20f * shocked, human.AdrenalineLevel, 3);
+    }
+
+    [Fact]
     public void A_deleted_pad_or_a_cut_cable_still_ends_the_sequence_ready()
     {
         var human = SpawnHuman();

@@ -67,6 +67,28 @@ public class GripTests : HumanTest
     }
 
     [Fact]
+    public void AHandAndWhatItHoldsShareHeatAtAFiftiethOfTheSlowerMaterialsRate()
+    {
+        var held = KnifeAtHand(new Vector2(0.05f, 0));
+        var free = Template.Load("Prefabs/Props/Knife").Instantiate(new Vector2(6, 3), 0).GetComponent<PhysicalBehaviour>()!;
+        free.rigidbody!.BodyType = RigidbodyType.Kinematic;
+        Frames(1);
+        Use();
+        Frames(1, 0.02f);
+        var palm = hand.PhysicalBehaviour!;
+        float h = palm.Temperature;
+        // The air at the hand's temperature: both knives lose the same to it, the held one the grip's share too.
+        PhysicalBehaviour.AmbientTemperature = h;
+        held.Temperature = free.Temperature = 1000;
+        // Small knives take the share in large steps, so the rate shows plainly.
+        held.ObjectArea = free.ObjectArea = 0.02f;
+        Frames(1, 0.02f);
+        float kept = (held.Temperature - h) / (free.Temperature - h);
+        float rate = MathF.Min(palm.Properties!.HeatTransferSpeedMultiplier, held.Properties!.HeatTransferSpeedMultiplier) * 0.02f / held.ObjectArea;
+        Assert.Equal(1 - rate, kept, 3);
+    }
+
+    [Fact]
     public void NothingHoldableInReachChangesNothing()
     {
         KnifeAtHand(new Vector2(1.5f, 0));

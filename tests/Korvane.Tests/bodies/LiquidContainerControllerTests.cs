@@ -72,6 +72,24 @@ public class LiquidContainerControllerTests : LiquidTest
     }
 
     [Fact]
+    public void The_drawn_positions_close_all_but_0_00025_to_the_power_of_the_frame_time_of_their_gap_each_frame()
+    {
+        var c = Controller(out _);
+        c.FillPercentage = 0.5f;
+        Frames(1);
+        // Without physics steps the particles stay where they are put.
+        Time.FixedDeltaTime = 0;
+        for (int i = 0; i < LiquidContainerController.particleCount; i++)
+        {
+            c.particles[i].Position = new Vector2(0.4f, 0);
+            c.particlePositions[i] = Vector4.Zero;
+        }
+        Frames(1, 0.1f);
+        // 1 − 0.00025^0.1 = 0.56369 of the way
+        Assert.All(c.particlePositions, p => Assert.Equal(0.4f * 0.56369f, p.X, 4));
+    }
+
+    [Fact]
     public void The_clip_threshold_never_divides_by_zero()
     {
         var c = Controller(out _);

@@ -25,6 +25,7 @@ public class LiquidentifierTests : LiquidTest
     [InlineData(0.99f, 0.001f, 0f, "100% BLOOD\n")]
     [InlineData(1f, 1f, 1f, "33% BLOOD\n33% OIL\n34% TRITIUM\n")]
     [InlineData(0.25f, 0.25f, 0.5f, "50% TRITIUM\n25% BLOOD\n25% OIL\n")]
+    [InlineData(0.625f, 0.375f, 0f, "62% BLOOD\n38% OIL\n")]   // 62.5 goes to the even 62
     [InlineData(0f, 0f, 0f, "<#222>(EMPTY)")]
     public void The_scan_lists_each_liquid_by_its_rounded_share_and_the_last_line_makes_100(float blood, float oil, float tritium, string lines)
     {

@@ -98,6 +98,19 @@ public class ViduvTests : HumanTest
         Assert.Equal(0, head.step);
     }
 
+    [Fact]
+    public void A_capable_viduv_looks_for_prey_once_30_physics_steps_have_passed()
+    {
+        var viduv = SpawnViduv(Vector2.Zero);
+        var head = Head(viduv);
+        Frames(2);
+        head.step = 0;
+        for (int i = 0; i < 30; i++) Frames(1, 0.02f);
+        Assert.Equal(30, head.step);
+        Frames(1, 0.02f);
+        Assert.Equal(0, head.step);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
