@@ -60,6 +60,24 @@ public class MeasuringDeviceTests : HumanTest
     }
 
     [Fact]
+    public void TheArmGainsSpeedByItsDistanceToTheReadingAndMoves150TimesItsSpeedAFrame()
+    {
+        var obj = Spawn("PowerGauge", new Vector2(0, 2));
+        obj.IsStatic = true;
+        var gauge = obj.GetComponent<PowerGaugeBehaviour>()!;
+        Frames(1);
+        Assert.Equal(0, gauge.ArmPosition);
+        // Charge 125 reads half of full scale.
+        obj.GetComponent<PhysicalBehaviour>()!.Charge = 125;
+        Frames(1, 0.05f);
+        // speed 0.5 × 0.05 = 0.025; position 0.025 × 0.05 × 150
+        Assert.Equal(0.1875f, gauge.ArmPosition, 4);
+        Frames(1, 0.05f);
+        // speed 0.025 × 0.1^0.05 + (0.5 − 0.1875) × 0.05; position + speed × 0.05 × 150
+        Assert.Equal(0.4718f, gauge.ArmPosition, 4);
+    }
+
+    [Fact]
     public void TemperatureGaugeBelowZeroRestsAtZeroAndABrokenGaugeDropsToZeroAndStays()
     {
         var cold = Spawn("TemperatureGauge", new Vector2(0, 2));

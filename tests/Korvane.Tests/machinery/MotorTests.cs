@@ -142,11 +142,12 @@ public class MotorTests : GameTest
         winch.SetUpperLimit(float.PositiveInfinity);
         Assert.Equal(0.01f, winch.UpperLimit, 4);
 
+        // The joint and the gizmo take the limits in metres divided by 0.82397: 4 m is 4.85455 joint units.
         winch.SetUpperLimit(4);
-        Assert.Equal(-4 / WinchBehaviour.LimitScale, winch.SliderJoint!.Limits.Min, 4);
+        Assert.Equal(-4.85455f, winch.SliderJoint!.Limits.Min, 4);
         Assert.Equal(0, winch.SliderJoint.Limits.Max, 4);
         Assert.Equal(new Vector2(0, 0), winch.LimitGizmo!.GetPosition(0));
-        Assert.Equal(4 / WinchBehaviour.LimitScale, winch.LimitGizmo.GetPosition(1).X, 4);
+        Assert.Equal(4.85455f, winch.LimitGizmo.GetPosition(1).X, 4);
     }
 
     [Fact]
@@ -162,7 +163,8 @@ public class MotorTests : GameTest
         Frames(2);
         Assert.True(winch.SliderJoint.Motor.MotorSpeed < 0, "reversed, it hauls in");
         Frames(60);
-        Assert.True(winch.SliderJoint.JointTranslation < 1 / WinchBehaviour.LimitScale - 0.2f);
+        // Below the upper limit of 1 m, that is 1.2136 joint units.
+        Assert.True(winch.SliderJoint.JointTranslation < 1.2136f - 0.2f);
         NoErrors();
     }
 

@@ -7,6 +7,12 @@ using Korvane.Persistence;
 
 namespace Korvane.Tests.Machinery;
 
+/// <summary>A steel binding whose physics-step work a test can run on its own.</summary>
+public sealed class SteppedSteelBinding : SteelBindingBehaviour
+{
+    public void Step() => Tick();
+}
+
 public class WireBehaviourTests : WireTestBase
 {
     [Theory]
@@ -88,6 +94,27 @@ public class WireBehaviourTests : WireTestBase
         Assert.Equal(Color.White, unbreakable.lineRenderer!.StartColor);
         Hub.ToggleLimbStatus();
         Assert.Equal(Color.White, loaded.lineRenderer.StartColor);
+    }
+
+    [Theory]
+    // the load as a share of the break force, whether the binding creaks: above a fifth it may
+    [InlineData(0.15f, false)]
+    [InlineData(0.25f, true)]
+    public void ASteelBindingCreaksNowAndThenOnlyUnderMoreThanAFifthOfItsBreakForce(float load, bool creaks)
+    {
+        var hung = Box("Hung", new Vector2(0, 3), mass: 1);
+        var joint = hung.SceneObject.AddComponent<FixedJoint>();
+        var binding = hung.SceneObject.AddComponent<SteppedSteelBinding>();
+        binding.typedJoint = joint;
+        Frames(60);
+        float weight = MathF.Abs(Physics.Gravity.Y);
+        Assert.Equal(weight, joint.ReactionForce.Length(), 1);
+        binding.breakForceBuffer = weight / load;
+        binding.Step();
+        // At 0.05 % a step, 20000 steps creak about ten times.
+        for (int i = 0; i < 20000; i++) binding.Step();
+        int creaked = AudioSystem.Voices.Count(v => v.Source == binding.audioSource && v.IsOneShot);
+        Assert.Equal(creaks, creaked > 0);
     }
 
     [Theory]
