@@ -54,6 +54,21 @@ public class HiddenWorldEventTests : GameTest
         Assert.Null(Scene.RootObjects.FirstOrDefault(o => o.Name.Contains("Underwater")));
     }
 
+    [Theory]
+    // distance from the camera, the shake one physics step adds at progress 0.5: half the progress, over max(1, 0.7 × distance)
+    [InlineData(0f, 0.25f)]
+    [InlineData(10f, 0.25f / 7)]
+    public void EachPhysicsStepTheOpeningShakesByHalfItsProgressWeakenedBySevenTenthsOfTheDistance(float distance, float added)
+    {
+        var opening = Opening(new Vector2(distance, 3));
+        var shake = CameraShakeBehaviour.main!;
+        Frames(1, 0.02f);
+        opening.t = 0.5f;
+        shake.shakeIntensity = 0;
+        Frames(1, 0.02f);
+        Assert.Equal(added, shake.shakeIntensity, 4);
+    }
+
     [Fact]
     public void AnOpeningThatBurstsUnderWaterMakesTheUnderwaterExplosion()
     {

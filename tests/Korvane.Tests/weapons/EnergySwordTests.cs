@@ -41,6 +41,28 @@ public sealed class EnergySwordTests : WeaponTest
         Assert.Equal(burnt + 0.1f, steel.BurnProgress, 3);
     }
 
+    [Theory]
+    // charge, share of held steps that slice: 1 − (0.995 − 0.1 × charge)
+    [InlineData(5f, 0.505f)]
+    [InlineData(9f, 0.905f)]
+    public void BelowCharge10AHeldVictimIsSlicedOnlyByChance(float charge, float share)
+    {
+        var sword = LitSword(new Vector2(0, 3));
+        var (steel, cuts) = OnBlade(sword, Steel);
+        Frames(2, 0.02f);
+        Assert.True(sword.softConnections.ContainsKey(steel));
+        int before = cuts.Slices;
+        const int steps = 400;
+        for (int i = 0; i < steps; i++)
+        {
+            // The charge decays by a twentieth at each step before the sword reads it.
+            sword.PhysicalBehaviour!.charge = charge / 0.95f;
+            Frames(1, 0.02f);
+        }
+        Assert.True(sword.softConnections.ContainsKey(steel));
+        Assert.InRange((cuts.Slices - before) / (float)steps, share - 0.06f, share + 0.06f);
+    }
+
     [Fact]
     public void AVictimOfArea05At20DegreesReaches244AfterOneHeldStep()
     {

@@ -61,6 +61,23 @@ public class EnvironmentEffectTests : WeaponTest
     }
 
     [Fact]
+    public void EachMarkIsOneToOneAndAFifthTimesTheAskedSize()
+    {
+        var (wall, _) = Target("wall", new Vector2(0, 5), new Vector2(4, 4), Hard);
+        var kind = Kind();
+        Frames(1);
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                Mark(wall, kind, new Vector2(-1.75f + 0.5f * x, 3.25f + 0.5f * y));
+        var holder = wall.GetComponent<DecalControllerBehaviour>()!.decalHolder!.Transform;
+        Assert.Equal(64, holder.ChildCount);
+        var sizes = Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).LossyScale.X).ToList();
+        Assert.All(sizes, s => Assert.InRange(s, 1f, 1.2f));
+        // Spread over the whole range, not bunched at one end.
+        Assert.True(sizes.Min() < 1.03f && sizes.Max() > 1.17f, $"sizes {sizes.Min()} to {sizes.Max()}");
+    }
+
+    [Fact]
     public void WithDecalsSwitchedOffNothingIsPaintedAndNoPainterMade()
     {
         var (wall, _) = Target("wall", new Vector2(0, 5), new Vector2(2, 2), Hard);

@@ -108,6 +108,12 @@ public class ExplosionTests : WeaponTest
         ExplosionCreator.Explode(new Vector3(0, 10, 0), 10);
         Assert.Single(reached.FragmentHits);
         Assert.Empty(beyond.FragmentHits);
+
+        int Effects(string name) => Scene.RootObjects.Count(o => o.Name == name);
+        ExplosionCreator.Explode(new Vector3(0, 10, 0), 30);
+        Assert.Equal((2, 0), (Effects("Explosion"), Effects("BigExplosion")));
+        ExplosionCreator.Explode(new Vector3(0, 10, 0), 31);
+        Assert.Equal((2, 1), (Effects("Explosion"), Effects("BigExplosion")));
     }
 
     [Fact]
