@@ -4,8 +4,9 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// A capsule filling <see cref="Size"/> along <see cref="Direction"/>: a straight middle and two round ends of half
-/// the short side. Simulated as one convex outline of 8 points (one shape keeps contacts cheap): the ends are flat
-/// where the true ends are furthest out, and its corners stand at most 15 % of the radius outside the true arc.
+/// the short side. A backend without capsules (and any backend when the object is stretched) simulates it as one
+/// convex outline of 8 points: the ends are flat where the true ends are furthest out, and its corners stand at most
+/// 15 % of the radius outside the true arc.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -41,7 +42,12 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(ShapeBuilder builder)
     {
         Span<Vector2> pts = stackalloc Vector2[8];
-        if (Outline(pts, size, direction, Offset)) builder.Polygon(pts);
+        if (!Outline(pts, size, direction, Offset)) return;
+        bool vertical = direction == CapsuleDirection.Vertical;
+        float r = (vertical ? size.X : size.Y) * 0.5f;
+        float half = MathF.Max(0, (vertical ? size.Y : size.X) * 0.5f - r);
+        var axis = vertical ? new Vector2(0, half) : new Vector2(half, 0);
+        builder.Capsule(Offset - axis, Offset + axis, r, pts);
     }
 
     /// <summary>

@@ -66,6 +66,30 @@ internal sealed class ShapeBuilder
         if (problem != null) Problem = problem;
     }
 
+    /// <summary>
+    /// A capsule of two end centres and a radius, with the convex outline that stands for it. Mapped by a rotation,
+    /// a move and the same scale on both axes it stays a capsule; otherwise (mirrored is fine, stretched is not) only
+    /// the outline is kept.
+    /// </summary>
+    public void Capsule(Vector2 localCentre1, Vector2 localCentre2, float localRadius, ReadOnlySpan<Vector2> localOutline)
+    {
+        int before = Shapes.Count;
+        Polygon(localOutline);
+        if (Shapes.Count != before + 1 || !Uniform(out float scale)) return;
+        var polygon = Shapes[before];
+        Shapes[before] = ShapeOutline.Capsule(Map(localCentre1), Map(localCentre2), localRadius * scale, polygon.Points);
+    }
+
+    /// <summary>Whether the map scales both axes alike and keeps right angles; <paramref name="scale"/> is that scale.</summary>
+    bool Uniform(out float scale)
+    {
+        float sx = MathF.Sqrt(ToBody.M11 * ToBody.M11 + ToBody.M12 * ToBody.M12);
+        float sy = MathF.Sqrt(ToBody.M21 * ToBody.M21 + ToBody.M22 * ToBody.M22);
+        float dot = ToBody.M11 * ToBody.M21 + ToBody.M12 * ToBody.M22;
+        scale = sx;
+        return MathF.Abs(sx - sy) <= 1e-4f * sx && MathF.Abs(dot) <= 1e-4f * sx * sy;
+    }
+
     /// <summary>An open chain of segments (or a closed loop).</summary>
     public void Edges(ReadOnlySpan<Vector2> localPoints, bool loop)
     {

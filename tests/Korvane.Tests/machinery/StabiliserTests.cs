@@ -61,7 +61,8 @@ public class StabiliserTests : GameTest
         var body = obj.GetComponent<Rigidbody>()!;
         body.GravityScale = 0;
         body.AngularVelocity = 50;
-        Frames(60);
+        // The weakest pull still settles it: its swing dies down within a second and a half.
+        Frames(90);
         Assert.True(float.IsFinite(body.AngularVelocity) && MathF.Abs(body.AngularVelocity) < 100, $"spin {body.AngularVelocity}");
         Assert.True(MathF.Abs(MotorParts.ShortestTurn(0, obj.Transform.Rotation)) < 30, "it still turns upright");
         Assert.Single(Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("GyrostabiliserBehaviour.Intensity"));

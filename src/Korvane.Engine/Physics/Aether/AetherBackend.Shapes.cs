@@ -67,7 +67,7 @@ internal sealed partial class AetherBackend
         Shape shape = outline.Kind switch
         {
             ShapeKind.Circle => new CircleShape(outline.Radius, def.Density) { Position = outline.Center.ToAether() },
-            ShapeKind.Polygon => new PolygonShape(ToVertices(outline.Points), def.Density),
+            ShapeKind.Polygon or ShapeKind.Capsule => new PolygonShape(ToVertices(outline.Points), def.Density),
             ShapeKind.Edge => new EdgeShape(outline.Points[0].ToAether(), outline.Points[1].ToAether()),
             _ => new ChainShape(ToVertices(outline.Points), outline.Loop),
         };

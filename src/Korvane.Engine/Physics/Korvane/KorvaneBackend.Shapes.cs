@@ -54,6 +54,7 @@ internal sealed partial class KorvaneBackend
         switch (outline.Kind)
         {
             case ShapeKind.Circle: into.Add(Ours(World.CreateCircle(id, sd, outline.Center, outline.Radius))); break;
+            case ShapeKind.Capsule: into.Add(Ours(World.CreateCapsule(id, sd, outline.Center, outline.Center2, outline.Radius))); break;
             case ShapeKind.Edge: into.Add(Ours(World.CreateSegment(id, sd, outline.Points[0], outline.Points[1]))); break;
             case ShapeKind.Polygon:
                 if (K.Geometry.TryPolygon(outline.Points, 0, out var g)) into.Add(Ours(World.CreatePolygon(id, sd, g)));
