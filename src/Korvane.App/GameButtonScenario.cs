@@ -59,23 +59,8 @@ public static class GameButtonScenario
 
         Vector2 Cap() => World(cap.Transform.Position);
 
-        /// <summary>Presses on the cap, pushes it down 0.3 units over 6 frames, holds it, and lets go: about 0.3 s in all.</summary>
-        void Press(string heldShot)
-        {
-            MoveTo(Cap, 12);
-            Vector2 top = default;
-            Frame(f => { top = f.MousePosition; f.MouseButtons[0] = true; });
-            for (int i = 1; i <= 6; i++)
-            {
-                int step = i;
-                Frame(f => { f.MousePosition = top + new Vector2(0, 40 * step / 6f); f.MouseButtons[0] = true; });
-            }
-            for (int i = 0; i < 5; i++) Frame(f => f.MouseButtons[0] = true);
-            if (heldShot.Length > 0) Shot(heldShot, f => f.MouseButtons[0] = true);
-            Frame(f => f.MouseButtons[0] = false);
-            // The pointer moves off, so the cap is not grabbed again.
-            MoveTo(() => Cap() + new Vector2(0, -120), 8);
-        }
+        /// <summary>Pushes the cap down 0.3 units over 6 frames, holds it, and lets go: about 0.3 s in all.</summary>
+        void Press(string heldShot) => PushDown(Cap, heldShot);
 
         public override List<PointerStep> Build()
         {

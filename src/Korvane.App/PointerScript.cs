@@ -125,6 +125,28 @@ abstract class PointerScript
         return Frame(f => f.MouseButtons[0] = false);
     }
 
+    /// <summary>
+    /// Presses on the target (taken when the move there starts), pushes 40 px down over 0.1 s, holds 0.1 s (the
+    /// picture <paramref name="heldShot"/> taken while held, when given) and lets go; the pointer then moves off
+    /// upward, so what it pushed is not grabbed again.
+    /// </summary>
+    internal PointerScript PushDown(Func<Vector2> target, string heldShot = "")
+    {
+        MoveTo(target, 12);
+        Vector2 top = default;
+        Frame(f => { top = f.MousePosition; f.MouseButtons[0] = true; });
+        for (int i = 1; i <= 6; i++)
+        {
+            int step = i;
+            Frame(f => { f.MousePosition = top + new Vector2(0, 40 * step / 6f); f.MouseButtons[0] = true; });
+        }
+        for (int i = 0; i < 5; i++) Frame(f => f.MouseButtons[0] = true);
+        if (heldShot.Length > 0) Shot(heldShot, f => f.MouseButtons[0] = true);
+        else Frame(f => f.MouseButtons[0] = true);
+        Frame(f => f.MouseButtons[0] = false);
+        return MoveTo(() => top + new Vector2(0, -120), 8);
+    }
+
     /// <summary>Mouse wheel notches, one a frame; positive turns away from the user.</summary>
     internal PointerScript Wheel(int notches)
     {

@@ -141,22 +141,6 @@ sealed class DesktopPlay : PointerScript
     SceneObject? BarButton(string name)
         => game.ToolBar.ToolPage.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == name)?.SceneObject;
 
-    /// <summary>Presses on the world point, pushes 40 px down over 0.1 s, holds 0.1 s and lets go; the pointer then moves off.</summary>
-    public DesktopPlay PushDown(Func<Vector2> world)
-    {
-        MoveTo(() => World(world()), 12);
-        Vector2 top = default;
-        Frame(f => { top = f.MousePosition; f.MouseButtons[0] = true; });
-        for (int i = 1; i <= 6; i++)
-        {
-            int step = i;
-            Frame(f => { f.MousePosition = top + new Vector2(0, 40 * step / 6f); f.MouseButtons[0] = true; });
-        }
-        for (int i = 0; i < 6; i++) Frame(f => f.MouseButtons[0] = true);
-        Frame(f => f.MouseButtons[0] = false);
-        MoveTo(() => top + new Vector2(0, -120), 8);
-        return this;
-    }
 
     /// <summary>A numbered picture of the stage.</summary>
     public DesktopPlay Picture(string label)

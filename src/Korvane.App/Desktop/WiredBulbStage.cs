@@ -24,7 +24,7 @@ sealed class WiredBulbStage : DesktopStage
         play.HandDrag(() => play.Screen(BaseCentre()), () => play.Screen(BulbCentre()), 27).Wait(20);
         play.Picture("wired-bulb-wire-laid");
         play.ChooseTool("Drag");
-        play.PushDown(() => CapTop()).Wait(60);
+        play.PushDown(() => play.Screen(CapTop())).Wait(60);
         play.Picture("wired-bulb-lit");
         play.Result(this, () =>
         {

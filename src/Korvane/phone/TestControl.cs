@@ -13,8 +13,9 @@ namespace Korvane.Phone;
 /// moves, the camera pan stays off and the tool controller is told the object is under the finger, so it selects
 /// it. A drag that has lasted a second raises <see cref="IsHoldingSomthing"/> and shows the holding menu. A mouse,
 /// one pointer, cannot hold the object and press a rotate button at once: when its button is let go while the
-/// holding menu shows, the object stays held where it is (<see cref="KeptForRotation"/>) with the menu, until the
-/// next press anywhere but on the menu lets it go.
+/// holding menu shows after the pointer rested a second, the object stays held where it is
+/// (<see cref="KeptForRotation"/>) with the menu, until the next press anywhere but on the menu lets it go. A drag
+/// that moved in its last second (a carry, a throw) is let go as on a phone.
 /// </summary>
 public class TestControl : Component
 {
@@ -38,6 +39,12 @@ public class TestControl : Component
     bool holdCheckPending;
     /// <summary>The drag's last target: where a kept object is held.</summary>
     Vector2 heldAt;
+    /// <summary>Where the pointer came to rest in the drag, and since when (game time).</summary>
+    Vector2 restPoint;
+    float restSince;
+
+    /// <summary>Screen pixels the pointer may stray and still be resting.</summary>
+    public const float RestTolerance = 6;
 
     /// <summary>A mouse let go of the object while the holding menu showed: it is held still for the rotate buttons.</summary>
     public bool KeptForRotation { get; private set; }
@@ -145,12 +152,14 @@ public class TestControl : Component
                 else if (Utils.HasLayer(layerMask, hit.SceneObject.Layer) && GrabsObjects)
                 {
                     Grab(hit.SceneObject, camera.ScreenToWorldPoint(touch.Position));
+                    restPoint = touch.Position;
+                    restSince = Time.Now;
                     return;
                 }
             }
             else if (touch.FingerId == 0 && touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
-                if (isDragging && touch.FromMouse && IsHoldingSomthing && objectToDrag.IsAlive()) KeepForRotation();
+                if (isDragging && touch.FromMouse && IsHoldingSomthing && RestedASecond && objectToDrag.IsAlive()) KeepForRotation();
                 else if (isDragging) Release();
                 return;
             }
@@ -169,6 +178,8 @@ public class TestControl : Component
     }
 
     /// <summary>The mouse let go with the holding menu up: the drag ends, the object stays held and selected.</summary>
+    bool RestedASecond => Time.Now - restSince >= 1f;
+
     void KeepForRotation()
     {
         isDragging = false;
@@ -196,6 +207,11 @@ public class TestControl : Component
             var body = BodyOf(objectToDrag!);
             var target = camera.ScreenToWorldPoint(touch.Position) + new Vector2(offset.X, offset.Y);
             heldAt = target;
+            if (Vector2.Distance(touch.Position, restPoint) > RestTolerance)
+            {
+                restPoint = touch.Position;
+                restSince = Time.Now;
+            }
             // A move waits for the next physics step; while time stands still there is none, so the body is placed.
             if (body.IsAlive())
             {

@@ -134,6 +134,38 @@ public class TestControlTests : TouchTest
         Assert.True(crate.Transform.Position.Y < keptAt.Y - 0.3f);
     }
 
+    [Theory]
+    [InlineData(false)]   // carried across the room for 1.2 s
+    [InlineData(true)]    // a short press 0.3 s after one that started the hold check
+    public void AMouseLettingGoOfAnItemItMovedInTheLastSecondDropsIt(bool twoShortPresses)
+    {
+        var crate = Item("Crate", new Vector2(2, 3));
+        Frames(1);
+        var at = ScreenOf(crate.Transform.Position);
+        if (twoShortPresses)
+        {
+            Pad.Mouse(at).Left(true);
+            Frames(12);
+            Pad.Left(false);
+            Frames(18);
+            at = ScreenOf(crate.Transform.Position);
+        }
+        Pad.Mouse(at).Left(true);
+        int frames = twoShortPresses ? 50 : 72;
+        for (int i = 0; i < frames; i++)
+        {
+            Pad.Mouse(at + new Vector2(twoShortPresses ? 0 : 3 * i, 0));
+            Frames(1);
+        }
+        Assert.True(Touch.Game.HoldingMenu!.ActiveSelf || twoShortPresses);
+        Pad.Left(false);
+        Frames(2);
+
+        Assert.False(Touch.Drag.KeptForRotation);
+        Assert.False(Touch.Drag.isDragging);
+        Assert.Null(Tools.currentlyHovering);
+    }
+
     [Fact]
     public void ASecondFingerClearsTheHoldFlagWhileFingerZeroDragsOn()
     {
