@@ -78,11 +78,24 @@ sealed class DesktopPlay : PointerScript
     /// <summary>The middle of a UI element on the screen.</summary>
     public static Vector2 MiddleOf(SceneObject? element) => Centre(element);
 
-    /// <summary>The topmost thing under the element's middle is the element or a part of it: nothing covers it.</summary>
-    public static bool IsOnTop(Component element)
+    /// <summary>
+    /// Under the element's middle and near each of its corners the topmost thing is the element or a part of it:
+    /// nothing covers any of it. Points outside <paramref name="within"/> (the part of the screen that shows it) are
+    /// not asked.
+    /// </summary>
+    public static bool IsOnTop(Component element, Rect? within = null)
     {
-        var top = EventSystem.RaycastTop(Centre(element.SceneObject));
-        return top != null && (top == element.SceneObject || top.Transform.IsChildOf(element.Transform));
+        var rect = element.GetComponent<UiRect>()?.ScreenRect;
+        if (rect is not { } r) return false;
+        const float inset = 3;
+        foreach (var point in new[] { r.Center, new Vector2(r.XMin + inset, r.YMin + inset), new Vector2(r.XMax - inset, r.YMin + inset),
+                     new Vector2(r.XMin + inset, r.YMax - inset), new Vector2(r.XMax - inset, r.YMax - inset) })
+        {
+            if (within is { } w && !w.Contains(point)) continue;
+            var top = EventSystem.RaycastTop(point);
+            if (top == null || (top != element.SceneObject && !top.Transform.IsChildOf(element.Transform))) return false;
+        }
+        return true;
     }
 
     /// <summary>The last spawned item of that name.</summary>

@@ -36,7 +36,7 @@ sealed class MenuAtRightEdgeStage : DesktopStage
         // Entries below the screen's edge are the wheel's to bring up.
         var area = menu.Area?.ScreenRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
         var entries = menu.SceneObject.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
-        var covered = entries.Where(b => area.Contains(b.GetComponent<UiRect>()!.ScreenRect.Center) && !DesktopPlay.IsOnTop(b)).Select(Text).ToList();
+        var covered = entries.Where(b => area.Contains(b.GetComponent<UiRect>()!.ScreenRect.Center) && !DesktopPlay.IsOnTop(b, area)).Select(Text).ToList();
         var overflowing = entries.Select(b => b.SceneObject.GetComponentInChildren<Label>()).Where(l => l != null && !Fits(l)).Select(l => l!.Text).ToList();
         bool overBar = rect.XMax > bar.XMin;
         return (overBar && covered.Count == 0 && overflowing.Count == 0,
