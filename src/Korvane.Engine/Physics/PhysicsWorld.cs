@@ -66,14 +66,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Grows whenever what a query could find may have changed: a step that moved a body, a body or collider moved by
-    /// code, a collider built, rebuilt or removed, a body switched in or out of the simulation. While it stays the
-    /// same, a ray cast repeats its last answer. Reading it first applies pending code moves, as a query does.
+    /// code (seen at the next sync, as queries see it), a collider built, rebuilt or removed, a body switched in or
+    /// out of the simulation. While it stays the same, a ray cast repeats its last answer. Reading it first builds
+    /// the colliders waiting to be built, as a query does.
     /// </summary>
     public long GeometryVersion
     {
         get
         {
-            SyncTransforms();
             SyncIfQueued();
             return geometryVersion;
         }
