@@ -38,7 +38,9 @@ public static class UiLayout
             var group = obj.GetComponent<LayoutGroup>();
             if (group != null && group.IsActiveAndEnabled) group.SetLayout(axis);
         }
-        foreach (var child in obj.Transform.Children.ToArray()) Visit(child.SceneObject, axis);
+        // Layout sizes and places children but never adds or removes any, so the list is walked as it is.
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, axis);
     }
 
     public static float GetMinSize(UiRect rect, int axis) => Get(rect, axis, 0);

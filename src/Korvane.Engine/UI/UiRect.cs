@@ -21,11 +21,13 @@ public sealed class UiRect : Component
     /// <summary>The element's rectangle, added when missing.</summary>
     public static UiRect Of(SceneObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
 
-    public Vector2 AnchorMin { get => anchorMin; set { if (!Finite(value)) return; Sync(); anchorMin = value; Reshaped(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { if (!Finite(value)) return; Sync(); anchorMax = value; Reshaped(); } }
-    public Vector2 Pivot { get => pivot; set { if (!Finite(value)) return; Sync(); pivot = value; Reshaped(); } }
+    // Setting a shape member to the value it holds changes no rectangle, so nothing below is placed again: the layout
+    // pass sets every fitted and grouped element each frame. A reader of a place applies its chain first.
+    public Vector2 AnchorMin { get => anchorMin; set { if (!Finite(value) || value == anchorMin) return; Sync(); anchorMin = value; Reshaped(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (!Finite(value) || value == anchorMax) return; Sync(); anchorMax = value; Reshaped(); } }
+    public Vector2 Pivot { get => pivot; set { if (!Finite(value) || value == pivot) return; Sync(); pivot = value; Reshaped(); } }
     public Vector2 AnchoredPosition { get { Sync(); return anchoredPosition; } set { if (!Finite(value)) return; Sync(); anchoredPosition = value; Apply(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { if (!Finite(value)) return; Sync(); sizeDelta = value; Reshaped(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (!Finite(value) || value == sizeDelta) return; Sync(); sizeDelta = value; Reshaped(); } }
 
     /// <summary>Lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -81,9 +83,9 @@ public sealed class UiRect : Component
     {
         if (!float.IsFinite(size)) return;
         var span = ParentRect.Size * (anchorMax - anchorMin);
-        Sync();
-        if (axis == 0) sizeDelta.X = size - span.X; else sizeDelta.Y = size - span.Y;
-        Reshaped();
+        var delta = sizeDelta;
+        if (axis == 0) delta.X = size - span.X; else delta.Y = size - span.Y;
+        SizeDelta = delta;
     }
 
     /// <summary>Fills the parent, less the given insets.</summary>

@@ -148,6 +148,33 @@ public class LayoutTests : UiTest
         Assert.Equal(90, panel.Height, 3);
     }
 
+    [Fact]
+    public void AFittedGroupFollowsARowThatGrowsAfterFramesWithoutChange()
+    {
+        var panel = Box("Panel", 0, 0, 200, 10);
+        var group = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var rows = new List<UiRect>();
+        for (int i = 0; i < 3; i++)
+        {
+            var row = UiFactory.CreateElement("Row" + i, panel);
+            row.SizeDelta = new Vector2(100, 30);
+            rows.Add(row);
+        }
+        var mark = UiFactory.CreateElement("Mark", rows[2]);
+        mark.Place(Vector2.Zero, Vector2.Zero, new Vector2(5, 5), new Vector2(10, 10));
+        for (int i = 0; i < 3; i++) Device.Step();
+
+        rows[0].SizeDelta = new Vector2(100, 50);
+        Device.Step();
+
+        Assert.Equal(110, panel.Height, 3);
+        // The panel grows down from its top; the last row and what it holds move with it.
+        AssertRect(new Rect(0, 0, 100, 30), rows[2].ScreenRect);
+        AssertRect(new Rect(5, 5, 10, 10), mark.ScreenRect);
+    }
+
     /// <summary>Compares a screen rectangle with one given in canvas pixels (y up from the bottom).</summary>
     static void AssertRect(Rect expectedYUp, Rect actual)
     {
