@@ -51,7 +51,7 @@ public sealed class ParticleSystem : Renderer
         set
         {
             maxParticles = Math.Max(0, value);
-            if (count > maxParticles) { count = maxParticles; viewDirty = true; }
+            if (count > maxParticles) { count = maxParticles; viewDirty = true; RefreshIdle(); }
         }
     }
     /// <summary>Seconds a particle lives; particles with no life are not emitted.</summary>
@@ -180,11 +180,12 @@ public sealed class ParticleSystem : Renderer
             s.everPlayed = true;
             s.playing = s.emitting = s.paused = false;
             if (behavior == ParticleStopBehavior.StopEmittingAndClear) s.ClearOne();
+            s.RefreshIdle();
         });
     }
 
     /// <summary>Freezes emission and motion until <see cref="Play"/>.</summary>
-    public void Pause(bool withChildren = true) => ForEach(withChildren, static s => s.paused = true);
+    public void Pause(bool withChildren = true) => ForEach(withChildren, static s => { s.paused = true; s.RefreshIdle(); });
 
     /// <summary>Removes every live particle.</summary>
     public void Clear(bool withChildren = true) => ForEach(withChildren, static s => s.ClearOne());
@@ -209,24 +210,31 @@ public sealed class ParticleSystem : Renderer
 
         Age(dt);
         if (playing) Advance(dt, moved, from, emitter);
+        RefreshIdle();
     }
+
+    // Paused, or stopped with no particle left, a frame changes nothing: the system leaves the frame's walk until
+    // it plays, is unpaused or gets particles.
+    void RefreshIdle() => Idle = paused || (!playing && count == 0);
 
     void PlayOne()
     {
         everPlayed = true;
-        if (paused) { paused = false; if (playing) return; }
+        if (paused) { paused = false; if (playing) { RefreshIdle(); return; } }
         if (playing) return;
         playing = emitting = true;
         playbackTime = 0;
         timeAccumulator = distanceAccumulator = 0;
         lastEmitterPosition = Transform.Position;
         hasLastEmitterPosition = true;
+        RefreshIdle();
     }
 
     void ClearOne()
     {
         count = 0;
         viewDirty = true;
+        RefreshIdle();
     }
 
     void ForEach(bool withChildren, Action<ParticleSystem> action)
@@ -362,6 +370,7 @@ public sealed class ParticleSystem : Renderer
         if (n <= 0) return;
         var emitter = Transform.Position;
         for (int k = 0; k < n && count < maxParticles; k++) Spawn(overrides, hasOverrides, emitter);
+        RefreshIdle();
     }
 
     /// <summary>Adds one particle; <paramref name="emitterAt"/> is the world position the emitter stands at for it.</summary>

@@ -13,8 +13,9 @@ public abstract class Component
 {
     bool enabled = true;
     internal bool awoken, started, enabledCalled, destroyed, destroyQueued, startQueued;
-    /// <summary>Started, enabled, not destroyed and on an object active in the hierarchy: the update passes call it. Kept up to date by <see cref="RefreshRunnable"/>.</summary>
+    /// <summary>Started, enabled, not destroyed and on an object active in the hierarchy. Kept up to date by <see cref="RefreshRunnable"/>.</summary>
     internal bool runnable;
+    bool idle;
     internal CallbackSet callbacks;
     // Positions in the scene's update lists, kept by the lists.
     internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
@@ -43,7 +44,32 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
 
-    internal void RefreshRunnable() => runnable = started && enabled && !destroyed && SceneObject.ActiveInHierarchy;
+    internal void RefreshRunnable()
+    {
+        bool was = Updating;
+        runnable = started && enabled && !destroyed && SceneObject.ActiveInHierarchy;
+        if (Updating != was) SceneObject.Scene.UpdatingChanged(this);
+    }
+
+    /// <summary>Runnable and not idle: the update passes walk it.</summary>
+    internal bool Updating => runnable && !idle;
+
+    /// <summary>
+    /// While set, the update passes leave this component out: one with no per-frame or per-step work until
+    /// something changes sets it, and whatever gives it work again clears it. Enabling, activation and the rest of
+    /// the lifecycle are untouched.
+    /// </summary>
+    protected internal bool Idle
+    {
+        get => idle;
+        set
+        {
+            if (idle == value) return;
+            bool was = Updating;
+            idle = value;
+            if (Updating != was) SceneObject?.Scene.UpdatingChanged(this);
+        }
+    }
 
     internal void MarkStarted()
     {

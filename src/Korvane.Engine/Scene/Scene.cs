@@ -46,6 +46,12 @@ public sealed class Scene
         c.startQueued = false;
     }
 
+    /// <summary>A component's <see cref="Component.Updating"/> changed: the update lists walk it, or leave it out, from now on.</summary>
+    internal void UpdatingChanged(Component c)
+    {
+        updates.Refresh(c); fixedUpdates.Refresh(c); lateUpdates.Refresh(c);
+    }
+
     /// <summary>Raised when a component wakes in this scene (systems such as rendering index it).</summary>
     internal event Action<Component>? ComponentRegistered;
 
@@ -196,80 +202,224 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// The components that override one callback, in order of waking. Removal is O(1) (a hole closed at the next
-    /// pass); each pass walks a snapshot taken when the membership last changed, so components added or removed
-    /// during a pass change only the next one. A member is called when <see cref="Component.runnable"/> (started,
-    /// enabled, not destroyed, its object active) holds at its turn; that flag is kept up to date as those change.
-    /// One error ends only that member's call.
+    /// The components that override one callback, in order of waking. Every member keeps its slot (its place in
+    /// that order) while it is registered, and the list keeps beside the slots, densely, whether each member is
+    /// walked: <see cref="Component.Updating"/> (started, enabled, not destroyed, its object active, not idle). A
+    /// pass walks a snapshot of only the walked members, rebuilt when membership or that state changed, so a
+    /// member that is switched off, inactive or idle costs a pass nothing. Removal is O(1) (a hole closed at the
+    /// next rebuild). Components added during a pass change only the next one; a member switched off during a pass
+    /// is skipped at its turn, and one switched on during a pass is called in it when its turn has not come yet, as
+    /// a walk over every member would. One error ends only that member's call.
     /// </summary>
     sealed class UpdateList
     {
         readonly CallbackSet flag;
-        readonly CompactingList<Component> items;
+        Component?[] members = new Component?[16];
+        // Whether each slot is walked now, and whether it was when the snapshot was taken.
+        bool[] walked = new bool[16], snapped = new bool[16];
+        int count, holes, snappedCount;
         Component[] snapshot = Array.Empty<Component>();
+        int[] snapshotSlots = Array.Empty<int>();
         int snapshotCount;
-        bool dirty = true, running;
+        bool dirty = true;
+        int depth;
+        // The outermost pass: the slot whose member it is calling, and members switched on during it (by slot, in
+        // order) that are not in its snapshot and whose turn has not come.
+        int cursor = int.MaxValue;
+        readonly List<int> joined = new();
 
-        public UpdateList(CallbackSet flag)
+        public UpdateList(CallbackSet flag) => this.flag = flag;
+
+        int SlotOf(Component c) => flag switch
         {
-            this.flag = flag;
-            items = flag switch
+            CallbackSet.Update => c.updateSlot,
+            CallbackSet.FixedUpdate => c.fixedUpdateSlot,
+            _ => c.lateUpdateSlot,
+        };
+
+        void SetSlot(Component c, int slot)
+        {
+            switch (flag)
             {
-                CallbackSet.Update => new(static c => c.updateSlot, static (c, i) => c.updateSlot = i),
-                CallbackSet.FixedUpdate => new(static c => c.fixedUpdateSlot, static (c, i) => c.fixedUpdateSlot = i),
-                _ => new(static c => c.lateUpdateSlot, static (c, i) => c.lateUpdateSlot = i),
-            };
+                case CallbackSet.Update: c.updateSlot = slot; break;
+                case CallbackSet.FixedUpdate: c.fixedUpdateSlot = slot; break;
+                default: c.lateUpdateSlot = slot; break;
+            }
         }
 
-        public void Add(Component c) { if ((c.callbacks & flag) == 0) return; items.Add(c); dirty = true; }
-        public void Remove(Component c) { if ((c.callbacks & flag) == 0) return; if (items.Remove(c)) dirty = true; }
+        bool Contains(Component c, out int slot)
+        {
+            slot = SlotOf(c);
+            return (uint)slot < (uint)count && ReferenceEquals(members[slot], c);
+        }
+
+        public void Add(Component c)
+        {
+            if ((c.callbacks & flag) == 0 || Contains(c, out _)) return;
+            if (count == members.Length)
+            {
+                Array.Resize(ref members, count * 2);
+                Array.Resize(ref walked, count * 2);
+                Array.Resize(ref snapped, count * 2);
+            }
+            SetSlot(c, count);
+            members[count] = c;
+            walked[count] = c.Updating;
+            snapped[count] = false;
+            count++;
+            dirty = true;
+        }
+
+        public void Remove(Component c)
+        {
+            if ((c.callbacks & flag) == 0 || !Contains(c, out int slot)) return;
+            members[slot] = null;
+            walked[slot] = false;
+            SetSlot(c, -1);
+            holes++;
+            dirty = true;
+        }
+
+        /// <summary>Takes in a change of <see cref="Component.Updating"/>.</summary>
+        public void Refresh(Component c)
+        {
+            if ((c.callbacks & flag) == 0 || !Contains(c, out int slot)) return;
+            bool now = c.Updating;
+            if (walked[slot] == now) return;
+            walked[slot] = now;
+            dirty = true;
+            if (now && depth > 0 && slot > cursor && slot < snappedCount && !snapped[slot])
+            {
+                int at = joined.BinarySearch(slot);
+                if (at < 0) joined.Insert(~at, slot);
+            }
+        }
 
         public void Run()
         {
-            if (dirty)
+            if (depth > 0)
             {
-                snapshotCount = items.Count;
-                // A pass running further up the stack keeps its own array.
-                if (running || snapshot.Length < snapshotCount || snapshot.Length > 4 * snapshotCount + 64) snapshot = new Component[snapshotCount];
-                else Array.Clear(snapshot, snapshotCount, snapshot.Length - snapshotCount);
-                for (int i = 0; i < snapshotCount; i++) snapshot[i] = items.SlotAt(i)!;
-                dirty = false;
+                RunNested();
+                return;
             }
-            var run = snapshot;
-            int n = snapshotCount;
-            bool outer = !running;
-            running = true;
-            try { RunFrom(run, n); }
-            finally { if (outer) running = false; }
+            if (dirty) Rebuild();
+            depth++;
+            try { RunFrom(); }
+            finally
+            {
+                depth--;
+                cursor = int.MaxValue;
+                joined.Clear();
+            }
         }
 
-        void RunFrom(Component[] run, int n)
+        void Rebuild()
         {
-            int next = 0;
-            while (next < n)
+            if (holes > 0) Compact();
+            int n = 0;
+            for (int i = 0; i < count; i++) if (walked[i]) n++;
+            if (snapshot.Length < n || snapshot.Length > 4 * n + 64)
             {
-                int at = next;
+                snapshot = new Component[n];
+                snapshotSlots = new int[n];
+            }
+            else Array.Clear(snapshot, n, snapshot.Length - n);
+            int w = 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (!walked[i]) continue;
+                snapshot[w] = members[i]!;
+                snapshotSlots[w++] = i;
+            }
+            Array.Copy(walked, snapped, count);
+            snappedCount = count;
+            snapshotCount = n;
+            dirty = false;
+        }
+
+        // Only between passes: a pass holds slots.
+        void Compact()
+        {
+            int write = 0;
+            for (int read = 0; read < count; read++)
+            {
+                var c = members[read];
+                if (c == null) continue;
+                if (write != read)
+                {
+                    members[write] = c;
+                    walked[write] = walked[read];
+                    SetSlot(c, write);
+                }
+                write++;
+            }
+            Array.Clear(members, write, count - write);
+            Array.Clear(walked, write, count - write);
+            count = write;
+            holes = 0;
+        }
+
+        void RunFrom()
+        {
+            int at = 0, next = 0;
+            while (true)
+            {
+                Component? c = null;
                 try
                 {
-                    for (; at < n; at++)
+                    while (true)
                     {
-                        var c = run[at];
-                        if (!c.runnable) continue;
-                        switch (flag)
+                        // Whichever comes first in order of waking: the snapshot's next member or one switched on since.
+                        int slot;
+                        if (next < joined.Count && (at >= snapshotCount || joined[next] < snapshotSlots[at]))
                         {
-                            case CallbackSet.Update: c.Update(); break;
-                            case CallbackSet.FixedUpdate: c.FixedUpdate(); break;
-                            default: c.LateUpdate(); break;
+                            slot = joined[next++];
+                            c = members[slot];
                         }
+                        else if (at < snapshotCount)
+                        {
+                            slot = snapshotSlots[at];
+                            c = snapshot[at++];
+                        }
+                        else return;
+                        cursor = slot;
+                        if (c == null || !c.Updating) continue;
+                        Call(c);
                     }
-                    next = n;
                 }
                 catch (Exception ex)
                 {
-                    var c = run[at];
-                    Log.Exception(ex, $"{c.SceneObject.Name} ({c.GetType().Name}).{Name}");
-                    next = at + 1;
+                    Log.Exception(ex, $"{c!.SceneObject.Name} ({c.GetType().Name}).{Name}");
                 }
+            }
+        }
+
+        // A pass started by a member's call walks the members walked now, on an array of its own.
+        void RunNested()
+        {
+            var run = new List<Component>();
+            for (int i = 0; i < count; i++)
+                if (walked[i] && members[i] is { } m) run.Add(m);
+            depth++;
+            try
+            {
+                foreach (var c in run)
+                {
+                    if (!c.Updating) continue;
+                    try { Call(c); }
+                    catch (Exception ex) { Log.Exception(ex, $"{c.SceneObject.Name} ({c.GetType().Name}).{Name}"); }
+                }
+            }
+            finally { depth--; }
+        }
+
+        void Call(Component c)
+        {
+            switch (flag)
+            {
+                case CallbackSet.Update: c.Update(); break;
+                case CallbackSet.FixedUpdate: c.FixedUpdate(); break;
+                default: c.LateUpdate(); break;
             }
         }
 

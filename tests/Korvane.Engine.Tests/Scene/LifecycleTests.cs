@@ -114,6 +114,75 @@ public sealed class LifecycleTests : EngineTest
         Assert.Contains("disabler.Update", Calls);
     }
 
+    sealed class Enabler : Component
+    {
+        public Component? Target;
+        protected internal override void Update() { if (Target != null) Target.Enabled = true; Calls.Add("enabler.Update"); }
+    }
+
+    [Fact]
+    public void AComponentSwitchedOnByAnEarlierOneRunsInThatSamePass()
+    {
+        var first = new SceneObject("first").AddComponent<Enabler>();
+        var before = new SceneObject("before").AddComponent<Recorder>();
+        before.Id = "before";
+        var second = new SceneObject("second").AddComponent<Recorder>();
+        Frames(1, 0f);
+        second.Enabled = false;
+        before.Enabled = false;
+        first.Target = second;
+        Calls.Clear();
+        Frames(1, 0f);
+        Assert.Equal(new[] { "enabler.Update", "r.Update" }, Calls.Where(c => c.EndsWith(".Update")));
+        Assert.DoesNotContain("before.Update", Calls);
+    }
+
+    sealed class Sleeper : Component
+    {
+        public string Id = "s";
+        public void Sleep(bool value) => Idle = value;
+        protected internal override void Update() => Calls.Add($"{Id}.Update");
+        protected internal override void FixedUpdate() => Calls.Add($"{Id}.FixedUpdate");
+        protected internal override void LateUpdate() => Calls.Add($"{Id}.LateUpdate");
+    }
+
+    sealed class Waker : Component
+    {
+        public Sleeper? Target;
+        protected internal override void Update() { Target?.Sleep(false); Calls.Add("waker.Update"); }
+    }
+
+    [Fact]
+    public void AnIdleComponentIsLeftOutOfEveryPassUntilItHasWorkAndThenRunsInItsOrder()
+    {
+        var waker = new SceneObject("waker").AddComponent<Waker>();
+        var a = new SceneObject("a").AddComponent<Sleeper>();
+        a.Id = "a";
+        var b = new SceneObject("b").AddComponent<Sleeper>();
+        b.Id = "b";
+        Frames(1, 0.02f);
+        a.Sleep(true);
+        b.Sleep(true);
+        Calls.Clear();
+        Frames(2, 0.02f);
+        Assert.Equal(new[] { "waker.Update", "waker.Update" }, Calls);
+        Assert.True(a.Enabled && a.IsActiveAndEnabled);
+
+        // Woken between frames, the later one first: each keeps its place in order of waking.
+        b.Sleep(false);
+        a.Sleep(false);
+        Calls.Clear();
+        Frames(1, 0.02f);
+        Assert.Equal(new[] { "a.FixedUpdate", "b.FixedUpdate", "waker.Update", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Calls);
+
+        // Woken by an earlier member during a pass, it is called in that pass.
+        b.Sleep(true);
+        waker.Target = b;
+        Calls.Clear();
+        Frames(1, 0f);
+        Assert.Equal(new[] { "waker.Update", "a.Update", "b.Update" }, Calls.Where(c => c.EndsWith(".Update")));
+    }
+
     [Fact]
     public void ExceptionInOneCallbackIsLoggedAndTheFrameGoesOn()
     {

@@ -55,6 +55,35 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void AStoppedOrPausedSystemPicksUpWhereItLeftOffWhenItPlaysOrGetsParticles()
+    {
+        var ps = Make(p => { p.RateOverTime = 10; p.StartSpeed = 1; p.GravityModifier = 0; });
+        Frames(30, 0.05f);
+        Assert.Equal(15, ps.ParticleCount);
+        ps.Pause();
+        var held = ps.Particles.ToArray();
+        Frames(20, 0.05f);
+        Assert.Equal(held, ps.Particles.ToArray());
+        ps.Play();
+        Frames(10, 0.05f);
+        Assert.Equal(20, ps.ParticleCount);
+        Assert.NotEqual(held[0].Position, ps.Particles[0].Position);
+
+        ps.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        Frames(20, 0.05f);
+        Assert.Equal(0, ps.ParticleCount);
+        // Particles emitted by hand into the stopped system move and age.
+        ps.Emit(3);
+        var emitted = ps.Particles.ToArray();
+        Frames(2, 0.05f);
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.NotEqual(emitted[0].Position, ps.Particles[0].Position);
+        ps.Play();
+        Frames(10, 0.05f);
+        Assert.Equal(8, ps.ParticleCount);
+    }
+
+    [Fact]
     public void BurstsFireOncePerCycleAtTheirTimes()
     {
         var ps = Make(p =>
