@@ -24,6 +24,9 @@ public sealed class Scene
 
     public string Name { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Counts the changes of an object's own active flag in this scene (<see cref="SceneObject.SetActive"/>): while it stays, no object's <see cref="SceneObject.ActiveSelf"/> changed.</summary>
+    public int ActivationVersion { get; private set; }
+    internal void ActiveSelfChanged() => ActivationVersion++;
     public IReadOnlyList<SceneObject> RootObjects => roots;
     public bool IsUnloaded { get; internal set; }
 

@@ -70,6 +70,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        Scene.ActiveSelfChanged();
         UpdateActiveInHierarchy();
     }
 

@@ -81,6 +81,9 @@ public partial class PersonBehaviour : AliveBehaviour
     readonly List<SceneObject> outlines = new();
     int outlinesVersion;
     bool outlinesFound;
+    // The scene and its activation count when every outline was last seen hidden.
+    Scene? outlinesHiddenIn;
+    int outlinesHiddenAt;
 
     public override bool IsAlive() => Head != null && Head.IsConsideredAlive;
 
@@ -216,11 +219,15 @@ public partial class PersonBehaviour : AliveBehaviour
         // The walk over every descendant is redone only when the hierarchy below changed; in between the outlines it
         // found, in the walk's order, are the same objects.
         if (outlinesVersion != Transform.HierarchyVersion || !outlinesFound) FindOutlines();
+        // Once hidden, the outlines stay so until some object's own active flag changes in the scene.
+        else if (outlinesHiddenIn == SceneObject.Scene && outlinesHiddenAt == SceneObject.Scene.ActivationVersion) return;
         for (int i = 0; i < outlines.Count; i++)
         {
             var obj = outlines[i];
             if (obj.ActiveSelf) obj.SetActive(false);
         }
+        outlinesHiddenIn = SceneObject.Scene;
+        outlinesHiddenAt = SceneObject.Scene.ActivationVersion;
     }
 
     void FindOutlines()
