@@ -21,8 +21,11 @@ public static class GamePublishScenario
     public const string Name = "publish";
     const string Contraption = "Cart";
 
-    static readonly ScenarioWorkshop workshop = new();
+    static ScenarioWorkshop workshop = new();
     static readonly ScenarioStoreClient client = new(() => workshop.Online ? workshop : null);
+
+    /// <summary>A fresh workshop for the next play (tests play the scenario more than once a process).</summary>
+    public static void Reset() => workshop = new();
 
     /// <summary>Before the scene is built: the store connection goes through the scenario's client.</summary>
     public static void WithScenarioClient()

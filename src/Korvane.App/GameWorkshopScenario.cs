@@ -19,8 +19,11 @@ public static class GameWorkshopScenario
     public const string Name = "workshop";
     const ulong StaleId = 555, WagonId = 7001;
 
-    static readonly ScenarioWorkshop workshop = new();
+    static ScenarioWorkshop workshop = new();
     static readonly ScenarioStoreClient client = new(() => workshop);
+
+    /// <summary>A fresh workshop for the next play (tests play the scenario more than once a process).</summary>
+    public static void Reset() => workshop = new();
 
     static string InstallFolder => Path.Combine(Paths.WorkingFolder, "WorkshopContent", WagonId.ToString());
 

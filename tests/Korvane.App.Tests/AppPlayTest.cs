@@ -5,8 +5,8 @@ using Korvane.Testing;
 namespace Korvane.App.Tests;
 
 /// <summary>
-/// A test that plays the App's scenes: a working and persistent-data folder of its own, fresh game statics and the
-/// scenes registered; at the end no scenario is left chosen and the folder goes.
+/// A test that plays the App's scenes: a working and persistent-data folder of its own, fresh statics
+/// (<see cref="RuntimeTest"/>, the App's chosen scenarios among them) and the scenes registered; at the end the folder goes.
 /// </summary>
 public abstract class AppPlayTest : RuntimeTest
 {
@@ -17,17 +17,12 @@ public abstract class AppPlayTest : RuntimeTest
         Directory.CreateDirectory(workingFolder);
         Paths.WorkingFolder = workingFolder;
         Paths.PersistentDataPath = Path.Combine(workingFolder, "persistent");
-        GameStatics.Reset();
         Program.RegisterScenes();
     }
 
     public override void Dispose()
     {
-        GameScene.Scenario = null;
-        SceneManager.Reset();
         base.Dispose();
-        GameStatics.Reset();
-        Paths.Reset();
         try { Directory.Delete(workingFolder, recursive: true); } catch (IOException) { }
     }
 }

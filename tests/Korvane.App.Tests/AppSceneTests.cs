@@ -21,7 +21,6 @@ public sealed class AppSceneTests : RuntimeTest
         Directory.CreateDirectory(workingFolder);
         Paths.WorkingFolder = workingFolder;
         Paths.PersistentDataPath = Path.Combine(workingFolder, "persistent");
-        GameStatics.Reset();
     }
 
     /// <summary>(scene, scenario or "" for none): every registered scene alone, then every staged scenario.</summary>
@@ -42,9 +41,6 @@ public sealed class AppSceneTests : RuntimeTest
     public void TheSceneBuildsAndRuns120FramesWithoutAnError(string scene, string scenario)
     {
         Program.RegisterScenes();
-        GameScene.Scenario = null;
-        GamePhoneSaveScenario.Reset();
-        GameModsScenario.Reset();
         if (scenario.Length > 0) Program.StagedScenes.Single(s => s.Scene == scene).Choose(scenario);
 
         SceneManager.LoadScene(scene);
@@ -57,10 +53,7 @@ public sealed class AppSceneTests : RuntimeTest
 
     public override void Dispose()
     {
-        GameScene.Scenario = null;
         base.Dispose();
-        GameStatics.Reset();
-        Paths.Reset();
         try { Directory.Delete(workingFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -16,16 +16,12 @@ public sealed class EnvironmentSceneTests : RuntimeTest
     {
         Directory.CreateDirectory(workingFolder);
         Paths.WorkingFolder = workingFolder;
-        GameStatics.Reset();
         Program.RegisterScenes();
     }
 
     public override void Dispose()
     {
-        SceneManager.Reset();
         base.Dispose();
-        GameStatics.Reset();
-        Paths.Reset();
         try { Directory.Delete(workingFolder, recursive: true); } catch (IOException) { }
     }
 

@@ -11,7 +11,7 @@ using Korvane.Testing;
 namespace Korvane.Tests;
 
 /// <summary>
-/// Fresh runtime and game statics for each test, a working folder of its own, and a game scene: the hub
+/// Fresh statics for each test (<see cref="RuntimeTest"/>), a working folder of its own, and a game scene: the hub
 /// <see cref="Hub"/> with the physical-object manager, and static ground whose top is at y = 0 from x = -50 to 50.
 /// Frames advance by a fixed real delta.
 /// </summary>
@@ -29,7 +29,6 @@ public abstract class GameTest : RuntimeTest
         Directory.CreateDirectory(WorkingFolder);
         Paths.WorkingFolder = WorkingFolder;
         Paths.PersistentDataPath = Path.Combine(WorkingFolder, "persistent");
-        GameStatics.Reset();
         CoreAssets.Register();
         Scene = SceneManager.CreateEmpty("Game");
         var hubObject = new SceneObject("Global", Scene);
@@ -68,8 +67,6 @@ public abstract class GameTest : RuntimeTest
     public override void Dispose()
     {
         base.Dispose();
-        GameStatics.Reset();
-        Paths.Reset();
         try { Directory.Delete(WorkingFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -3,8 +3,10 @@ using Korvane.Engine;
 namespace Korvane.Testing;
 
 /// <summary>
-/// A fresh runtime for each test, the shared random generator seeded and the log captured into <see cref="Logged"/>;
-/// frames advance by a fixed real delta. The engine's and the game's test fixtures both start from this one.
+/// Each test starts as a fresh process does: every static the engine and the game keep is reset through its owner
+/// (<see cref="StaticState"/>), before the test and after it. The shared random generator is seeded and the log
+/// captured into <see cref="Logged"/>; frames advance by a fixed real delta. The engine's, the game's and the App's
+/// test fixtures all start from this one.
 /// </summary>
 public abstract class RuntimeTest : IDisposable
 {
@@ -13,7 +15,7 @@ public abstract class RuntimeTest : IDisposable
 
     protected RuntimeTest()
     {
-        Runtime.Reset();
+        StaticState.Reset();
         // Game rules roll dice; a fixed seed per test keeps every run the same.
         Rng.Seed(20261226);
         Log.ConsoleEnabled = false;
@@ -29,8 +31,6 @@ public abstract class RuntimeTest : IDisposable
     public virtual void Dispose()
     {
         Log.MessageReceived -= capture;
-        // A scripted input would go on feeding its screen size and fingers into the next test's runtime.
-        Runtime.InputStep = null;
-        Runtime.Reset();
+        StaticState.Reset();
     }
 }

@@ -80,6 +80,13 @@ public static class AudioSystem
         if (voices.Remove(voice)) device.VoiceStopped(voice);
     }
 
+    /// <summary>As <see cref="Reset"/>, then back on a silent device, as a fresh process starts.</summary>
+    internal static void ResetStatics()
+    {
+        Reset();
+        Device = new SilentAudioDevice();
+    }
+
     /// <summary>Stops every voice and forgets the listeners; the device stays (tests).</summary>
     public static void Reset()
     {

@@ -276,6 +276,19 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Forgets a set <see cref="AssetsRoot"/>, as a fresh process has none. The cache stays unless the set folder was
+    /// another than the one found: what it holds was read from the assets folder, which a run does not change.
+    /// </summary>
+    internal static void ForgetAssetsRoot()
+    {
+        lock (Gate)
+        {
+            if (assetsRoot != null && assetsRoot != FindAssetsRoot()) ClearCaches();
+            assetsRoot = null;
+        }
+    }
+
     static int generation;
 
     /// <summary>Grows each time the cache is emptied: an asset kept from an earlier generation may be stale.</summary>

@@ -17,5 +17,9 @@ public static class Application
         Quitting?.Invoke();
     }
 
-    internal static void Reset() => QuitRequested = false;
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        Quitting = null;
+    }
 }

@@ -103,6 +103,16 @@ public static class Runtime
         catch (Exception ex) { Log.Exception(ex, $"{c.SceneObject.Name} ({c.GetType().Name}).{name}"); }
     }
 
+    /// <summary>The frame loop's own state back to a fresh process's: no hooks, no pending loads, no carried time.</summary>
+    internal static void ResetStatics()
+    {
+        InputStep = null;
+        DrawStep = null;
+        Pending.Clear();
+        accumulator = 0;
+        StepsLastFrame = 0;
+    }
+
     /// <summary>Forgets all state: scenes, routines, time (tests).</summary>
     public static void Reset()
     {

@@ -73,6 +73,16 @@ public static class Log
         Write(LogLevel.Exception, message, exception.StackTrace ?? string.Empty);
     }
 
+    /// <summary>Passes on what is counted, then forgets subscribers and console settings: a fresh process's log.</summary>
+    internal static void ResetStatics()
+    {
+        Flush();
+        lock (Gate) lastLevel = default;
+        MessageReceived = null;
+        ConsoleLevel = LogLevel.Warning;
+        ConsoleEnabled = true;
+    }
+
     /// <summary>Passes on the count of entries held back as repeats, if any, and forgets the last message.</summary>
     public static void Flush()
     {

@@ -228,7 +228,10 @@ public static class Input
         touches.Clear(); realTouches.Clear();
         Array.Clear(buttons); Array.Clear(buttonsBefore);
         held.Clear(); heldBefore.Clear(); down.Clear(); up.Clear(); repeated.Clear();
+        realScratch.Clear();
         emulation = Emulation.None;
+        pinchCenter = pinchStart = lastFingerPosition = Vector2.Zero;
+        pinchDistance = 0;
         MousePosition = MouseDelta = MouseScrollDelta = reportedMouse = Vector2.Zero;
         MousePresent = true;
         InputString = "";

@@ -8,6 +8,8 @@ public static class Rng
     static Random random = new();
 
     public static void Seed(int seed) => random = new Random(seed);
+    /// <summary>An unseeded generator, as a fresh process has.</summary>
+    internal static void Reset() => random = new Random();
     /// <summary>Uniform in [0, 1].</summary>
     public static float Value => (float)random.NextDouble();
     /// <summary>Uniform float in [min, max].</summary>

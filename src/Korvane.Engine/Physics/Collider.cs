@@ -11,6 +11,8 @@ public abstract class Collider : Component
 {
     static int nextId;
     internal readonly int Id = Interlocked.Increment(ref nextId);
+
+    internal static void ResetIds() => Volatile.Write(ref nextId, 0);
     internal readonly List<ShapeId> shapes = new(1);
     /// <summary>The backend body holding <see cref="shapes"/>: the attached body's, or <see cref="ownStaticBody"/>.</summary>
     internal BodyId hostBody;

@@ -14,6 +14,8 @@ internal sealed class OverlapQuery : ShapeVisitor
     /// <summary>A fresh mark for "already reported in this query".</summary>
     public static int NextStamp() => Interlocked.Increment(ref stampCounter);
 
+    internal static void ResetStamps() => Volatile.Write(ref stampCounter, 0);
+
     ContactFilter filter;
     Collider[] results = Array.Empty<Collider>();
     Collider? skip;

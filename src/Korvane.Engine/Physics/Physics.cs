@@ -71,6 +71,13 @@ public static class Physics
     /// <summary>Whether ray casts and overlap queries report triggers (default true).</summary>
     public static bool QueriesHitTriggers { get; set; }
 
+    /// <summary>The settings and the engine back to a fresh process's.</summary>
+    internal static void ResetStatics()
+    {
+        ResetSettings();
+        Engine = EngineFromEnvironment();
+    }
+
     /// <summary>Back to the default settings and an all-colliding layer matrix.</summary>
     public static void ResetSettings()
     {

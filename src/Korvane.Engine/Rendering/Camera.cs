@@ -22,6 +22,14 @@ public sealed class Camera : Component
     RenderTexture? targetTexture;
     readonly long serial = Interlocked.Increment(ref nextSerial);
 
+    internal static void ResetStatics()
+    {
+        EnabledCameras.Clear();
+        Sorted.Clear();
+        sortDirty = false;
+        nextSerial = 0;
+    }
+
     /// <summary>Half the visible height in world units; kept above zero.</summary>
     public float OrthographicSize
     {

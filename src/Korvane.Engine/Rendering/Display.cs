@@ -95,6 +95,12 @@ public static class Display
         Changed?.Invoke();
     }
 
+    internal static void ResetStatics()
+    {
+        Reset();
+        Changed = null;
+    }
+
     /// <summary>Back to the defaults (tests); subscribers stay.</summary>
     public static void Reset()
     {

@@ -18,7 +18,9 @@ public static class RenderDevice
     public static bool SupportsHdrTextures { get; set; } = true;
 
     /// <summary>The graphics device's name as the window backend reports it; headless runs have none.</summary>
-    public static string DeviceName { get; set; } = "None (no window)";
+    public static string DeviceName { get; set; } = NoDevice;
+
+    internal const string NoDevice = "None (no window)";
 
     public static bool IsAvailable => RenderCamera != null && ReadPixels != null;
 }

@@ -8,6 +8,8 @@ public abstract class Renderer : Component
 {
     static long nextSerial;
 
+    internal static void ResetSerials() => Volatile.Write(ref nextSerial, 0);
+
     string sortingLayerName = "Default";
     int sortingOrder;
     Material? sharedMaterial;

@@ -20,6 +20,14 @@ public static class RendererRegistry
 
     internal static void OrderChanged() => dirty = true;
 
+    internal static void Reset()
+    {
+        All.Clear();
+        dirty = false;
+        layersVersion = -1;
+        liveAfterCompact = 0;
+    }
+
     /// <summary>Appends the drawable renderers in draw order to <paramref name="results"/>.</summary>
     public static void Collect(List<Renderer> results)
     {

@@ -26,4 +26,10 @@ public static class Screen
     }
 
     public static void Reset() { Width = DefaultWidth; Height = DefaultHeight; Dpi = 96f; }
+
+    internal static void ResetStatics()
+    {
+        Reset();
+        Resized = null;
+    }
 }

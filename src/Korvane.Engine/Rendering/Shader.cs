@@ -51,6 +51,12 @@ public sealed class Shader
         return Resolver?.Invoke(name);
     }
 
+    /// <summary>Forgets the shaders made in code; property ids stay, since code keeps them in its own statics.</summary>
+    internal static void ForgetRegistered()
+    {
+        lock (Registered) Registered.Clear();
+    }
+
     /// <summary>Loads a shader that is not yet registered (the content loader sets it).</summary>
     public static Func<string, Shader?>? Resolver { get; set; }
 

@@ -23,6 +23,8 @@ public sealed class SpriteMask : Component
         }
     }
 
+    internal static void ResetStatics() => Live.Clear();
+
     protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
 
     protected internal override void OnDisable() => Live.Remove(this);

@@ -41,6 +41,8 @@ public class Texture
     /// <summary>Raised when a texture is released (the backend unloads its device copy).</summary>
     public static event Action<Texture>? Released;
 
+    internal static void ResetStatics() => Released = null;
+
     /// <summary>Wraps RGBA bytes (top row first); the array is used as is, not copied.</summary>
     public static Texture FromPixels(int width, int height, byte[] rgba, string name = "Texture")
     {

@@ -130,6 +130,7 @@ public static class SceneManager
         var old = active;
         active = scene;
         old?.DestroyAll();
+        StaticState.ResetScene();
         Time.levelLoadTime = Time.frameTime;
         return scene;
     }
@@ -140,6 +141,7 @@ public static class SceneManager
         var old = active;
         active = new Scene(name);
         old?.DestroyAll();
+        StaticState.ResetScene();
         Time.levelLoadTime = Time.frameTime;
         return active;
     }
@@ -164,7 +166,19 @@ public static class SceneManager
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => ActiveScene.FindObjectOfType<T>(includeInactive) ?? persistent?.FindObjectOfType<T>(includeInactive);
 
-    /// <summary>Destroys everything and forgets builders (tests).</summary>
+    /// <summary>As <see cref="Reset"/>, and forgets the registered builders and hooks too: a fresh process's scene manager.</summary>
+    internal static void ResetStatics()
+    {
+        Reset();
+        Builders.Clear();
+        Preparations.Clear();
+        SceneLoader = TemplateScenes.Loader;
+        SceneExistsInData = TemplateScenes.Exists;
+        SceneLoaded = null;
+        AsyncObjectsPerFrame = 64;
+    }
+
+    /// <summary>Destroys every scene and drops pending loads; registered builders stay (tests).</summary>
     public static void Reset()
     {
         active?.DestroyAll(); persistent?.DestroyAll();

@@ -44,6 +44,8 @@ public sealed class Transform
     /// <summary>The newest stamp of any transform: while it stays the same, no transform has changed.</summary>
     internal static long Clock => Volatile.Read(ref clock);
 
+    internal static void ResetClock() => Volatile.Write(ref clock, 0);
+
     /// <summary>Depth of the z coordinate; only used for ordering by systems that ask for it.</summary>
     public float Z { get; set; }
 

@@ -72,6 +72,7 @@ public static class Paths
     {
         persistentData = null;
         working = null;
+        created = null;
     }
 
     static string DefaultPersistentDataPath()

@@ -93,4 +93,6 @@ public sealed class Canvas : Component
     public Vector2 CanvasToScreen(Vector2 canvas) { var p = canvas * ScaleFactor; return new Vector2(p.X, Screen.Height - p.Y); }
 
     internal static void ResetAll() => active.Clear();
+
+    internal static void ResetSerials() => nextSerial = 0;
 }

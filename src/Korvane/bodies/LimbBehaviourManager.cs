@@ -37,6 +37,13 @@ public sealed class LimbBehaviourManager : BehaviourManager<LimbBehaviour>
     }
 
     /// <summary>Takes a limb off the list as it is destroyed.</summary>
+    /// <summary>No limb listed, as a fresh process starts.</summary>
+    internal static void ResetStatics()
+    {
+        Limbs.Clear();
+        limbsWithLateWork = 0;
+    }
+
     internal static void Unregister(LimbBehaviour limb)
     {
         if (Limbs.Remove(limb) && HasLateWork(limb.GetType())) limbsWithLateWork--;

@@ -20,6 +20,8 @@ public class LimbStatusViewBehaviour : Component
     /// <summary>The panel; set at its creation.</summary>
     public static LimbStatusViewBehaviour? Main { get; private set; }
 
+    internal static void ResetStatics() => Main = null;
+
     float updateInterval = 1;
     /// <summary>Seconds of real time between refreshes; at least one frame (1/60 s).</summary>
     public float UpdateInterval { get => updateInterval; set => updateInterval = float.IsFinite(value) ? MathF.Max(1 / 60f, value) : updateInterval; }

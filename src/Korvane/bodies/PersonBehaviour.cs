@@ -133,6 +133,14 @@ public partial class PersonBehaviour : AliveBehaviour
     static Scene? superPowerButtonScene;
     static SceneObject? superPowerButton;
 
+    /// <summary>Forgets the shared answer, which belongs to the scene it was found in.</summary>
+    internal static void ForgetSuperPowerButton()
+    {
+        superPowerButtonFrame = -1;
+        superPowerButtonScene = null;
+        superPowerButton = null;
+    }
+
     static SceneObject? FindSuperPowerButton()
     {
         var scene = SceneManager.ActiveScene;

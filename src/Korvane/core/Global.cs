@@ -97,6 +97,15 @@ public partial class Global : Component
     /// <summary>Time of the last counted death.</summary>
     public static float LastKillTime { get; set; }
 
+    /// <summary>The hub's statics as a fresh process has them: no hub, no pointer movement, no death counted.</summary>
+    internal static void ResetStatics()
+    {
+        main = null;
+        allowedToRegisterExternalLiquids = false;
+        MouseDelta = Vector2.Zero;
+        LastKillTime = 0;
+    }
+
     public event Action<Global, bool>? LimbStatusToggled;
 
     /// <summary>A modal UI element is open.</summary>

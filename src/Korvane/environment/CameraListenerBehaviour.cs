@@ -26,6 +26,12 @@ public sealed class CameraListenerBehaviour : Component
     /// <summary>The current zoom within the range, 0 zoomed in .. 1 zoomed out.</summary>
     public static float NormalisedDistance { get; private set; }
 
+    internal static void ResetStatics()
+    {
+        main = null;
+        NormalisedDistance = 0;
+    }
+
     protected override void Awake()
     {
         main = this;

@@ -69,6 +69,14 @@ public sealed class CatalogBehaviour : Component
         }
     }
 
+    /// <summary>No catalog and nothing spawned, as a fresh process starts.</summary>
+    internal static void ResetStatics()
+    {
+        Main = null;
+        ShouldRemoveToRemoveWhenModded = true;
+        spawnedObjects.Clear();
+    }
+
     public static void AddSpawnedObject(SceneObject obj)
     {
         spawnedObjects.RemoveAll(o => !o.IsAlive());

@@ -13,6 +13,8 @@ public sealed class SelectionController
     /// <summary>The selection controller most recently constructed.</summary>
     public static SelectionController? Main { get; private set; }
 
+    internal static void ResetStatics() => Main = null;
+
     internal readonly List<PhysicalBehaviour> rawSelection = new();
     PhysicalBehaviour? hover;
 

@@ -23,6 +23,14 @@ public partial class ToolLibrary : Component
 
     public static void BroadcastCollectionChange() => OnCollectionChange?.Invoke();
 
+    /// <summary>No library, no modded tool classes and no listeners, as a fresh process starts.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        ModdedTypes.Clear();
+        OnCollectionChange = null;
+    }
+
     /// <summary>The list a tab addresses: tab 0 the tools, every other value the powers.</summary>
     public List<Tool> For(ToolTab tab) => tab == ToolTab.Tools ? Tools : Powers;
 

@@ -26,6 +26,12 @@ public class EggBehaviour : Component
     /// <summary>The last complete code.</summary>
     public static string EnteredCode => enteredCode;
 
+    internal static void ResetStatics()
+    {
+        canEnter = true;
+        enteredCode = string.Empty;
+    }
+
     static readonly Color Cyan = new(0, 1, 1, 1);
     static readonly Color Red = new(1, 0, 0, 1);
     static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);

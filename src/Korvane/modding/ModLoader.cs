@@ -456,5 +456,6 @@ public static class ModLoader
         alreadyInitialisedMods.Clear();
         thumbnails.Clear();
         compilerPath = null;
+        ModListChanged = null;
     }
 }

@@ -192,6 +192,7 @@ public static class ModificationManager
     {
         Modifications.Clear();
         BackgroundScripts.Clear();
+        OnLoadTimes.Clear();
         hanging.Clear();
         HangLimit = TimeSpan.FromSeconds(DefaultHangSeconds);
     }

@@ -7,6 +7,8 @@ public abstract class StatusOverlay<T> : Component where T : StatusOverlay<T>
 {
     public static T? Instance { get; private set; }
 
+    internal static void ResetStatics() => Instance = null;
+
     protected override void Awake()
     {
         Instance = (T)this;

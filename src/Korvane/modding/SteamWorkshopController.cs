@@ -17,6 +17,8 @@ public sealed class SteamWorkshopController : WorkshopUploader<ContraptionMetaDa
 
     public static SteamWorkshopController? Main { get; private set; }
 
+    internal static void ResetStatics() => Main = null;
+
     protected override void Awake() => Main = this;
 
     protected override void OnDestroy()

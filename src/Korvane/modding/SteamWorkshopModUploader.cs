@@ -13,6 +13,8 @@ public sealed class SteamWorkshopModUploader : WorkshopUploader<ModMetaData>
 {
     public static SteamWorkshopModUploader? Main { get; private set; }
 
+    internal static void ResetStatics() => Main = null;
+
     protected override void Awake() => Main = this;
 
     protected override void OnDestroy()

@@ -12,6 +12,8 @@ public static class TexturepackLoader
         remove => Swap(handlers => (Action<TexturePack>?)Delegate.Remove(handlers, value));
     }
 
+    internal static void ResetStatics() => Volatile.Write(ref onPackChange, null);
+
     /// <summary>Whether any handler is attached.</summary>
     internal static bool HasListeners => Volatile.Read(ref onPackChange) != null;
 

@@ -10,4 +10,6 @@ public static class ContraptionSpriteStorage
     public static Sprite? GetFor(ContraptionMetaData metadata) => sprites.GetValueOrDefault(metadata);
 
     public static void SetFor(ContraptionMetaData metadata, Sprite sprite) => sprites[metadata] = sprite;
+
+    internal static void Clear() => sprites.Clear();
 }

@@ -21,6 +21,19 @@ public static class SaveableTypes
         lock (Gate) assemblies.Add(assembly);
     }
 
+    /// <summary>Back to the engine's and the game's types only, indexed anew when next asked.</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            assemblies.Clear();
+            assemblies.Add(typeof(Component).Assembly);
+            assemblies.Add(typeof(SaveableTypes).Assembly);
+            byName.Clear();
+            indexed.Clear();
+        }
+    }
+
     /// <summary>The name a type is written under.</summary>
     public static string NameOf(Type type) => type.FullName ?? type.Name;
 

@@ -11,6 +11,8 @@ public sealed class PanelsBehaviour : Component
     /// <summary>The panels in the loaded scenes, which the video set-up refreshes.</summary>
     public static IReadOnlyList<PanelsBehaviour> Live => live;
 
+    internal static void ResetStatics() => live.Clear();
+
     protected override void Awake() => live.Add(this);
     protected override void OnDestroy() => live.Remove(this);
     protected override void Start() => Refresh();

@@ -32,6 +32,23 @@ static class NeedleSight
 
     public static void Remove(NeedleBehaviour needle) => flying.Remove(needle);
 
+    /// <summary>Drops what was gathered for a scene: its colliders are not to be kept past it.</summary>
+    internal static void Forget()
+    {
+        living.Clear();
+        beings.Clear();
+        byRoot.Clear();
+        builtFor = null;
+        builtAt = float.NaN;
+    }
+
+    /// <summary>No needle flying and nothing gathered, as a fresh process starts.</summary>
+    internal static void Reset()
+    {
+        Forget();
+        flying.Clear();
+    }
+
     /// <summary>Centre of a needle's search circle: half its radius ahead along its heading.</summary>
     public static Vector2 CircleCentre(Vector2 position, Vector2 right) => position + right * (NeedleBehaviour.SearchRadius / 2);
 

@@ -6,7 +6,10 @@ namespace Korvane.Engine.Tests;
 [Collection("Engine")]
 public class InputTests : EngineTest
 {
-    readonly TestInput device = new();
+    // Made once the fixture's fresh runtime is, which the device hooks.
+    readonly TestInput device;
+
+    public InputTests() => device = new TestInput();
 
     static float Distance() => Vector2.Distance(Input.GetTouch(0).Position, Input.GetTouch(1).Position);
 

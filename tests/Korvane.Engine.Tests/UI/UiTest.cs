@@ -6,11 +6,13 @@ namespace Korvane.Engine.Tests.UI;
 /// <summary>A fresh runtime with a scripted input device and a canvas of 1280 by 720 units on a screen of that size.</summary>
 public abstract class UiTest : EngineTest
 {
-    protected readonly TestInput Device = new();
+    protected readonly TestInput Device;
     protected readonly Canvas Canvas;
 
+    // The device hooks the runtime, so it is made once the fixture's fresh runtime is.
     protected UiTest()
     {
+        Device = new TestInput();
         Canvas = UiFactory.CreateCanvas("Canvas", new Vector2(1280, 720), 0);
     }
 

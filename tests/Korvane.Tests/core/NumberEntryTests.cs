@@ -11,10 +11,12 @@ public class NumberEntryTests : GameTest
     public sealed class Gate : Component { public float Threshold = 1; }
     public sealed class Lamp : Component { public float Brightness = 1; }
 
-    readonly SelectionController selection = new();
+    readonly SelectionController selection;
 
     public NumberEntryTests()
     {
+        // Made once the fixture's fresh statics are: the controller publishes itself.
+        selection = new SelectionController();
         GameHud.Build(Scene);
         NotificationControllerBehaviour.backlog.Clear();
     }

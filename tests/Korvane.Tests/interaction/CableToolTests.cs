@@ -9,7 +9,10 @@ namespace Korvane.Tests.Interaction;
 
 public class CableToolTests : InteractionTest
 {
-    readonly TouchPad finger = new();
+    // Made once the fixture's fresh runtime is, which the pad hooks.
+    readonly TouchPad finger;
+
+    public CableToolTests() => finger = new TouchPad();
 
     PhysicalBehaviour Item(string name, Vector2 at)
     {

@@ -9,12 +9,14 @@ namespace Korvane.Tests.Interaction;
 
 public class ControlSchemeTests : GameTest
 {
-    readonly TouchPad pad = new();
+    readonly TouchPad pad;
     readonly UiRect root;
     readonly UiRect templates;
 
     public ControlSchemeTests()
     {
+        // Made once the fixture's fresh runtime is, which the pad hooks.
+        pad = new TouchPad();
         root = UiFactory.CreateCanvas("Menu", new Vector2(1280, 720), 0.5f).RectTransform;
         templates = UiFactory.CreateElement("Templates", root);
         templates.SceneObject.SetActive(false);

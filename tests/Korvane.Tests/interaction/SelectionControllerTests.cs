@@ -7,12 +7,14 @@ namespace Korvane.Tests.Interaction;
 
 public class SelectionControllerTests : GameTest
 {
-    readonly SelectionController selection = new();
+    readonly SelectionController selection;
     readonly List<string> events = new();
     readonly PhysicalBehaviour a, b, d;
 
     public SelectionControllerTests()
     {
+        // Made once the fixture's fresh statics are: the controller publishes itself.
+        selection = new SelectionController();
         a = Box("A", new Vector2(-2, 2));
         b = Box("B", new Vector2(0, 2));
         d = Box("D", new Vector2(2, 2));

@@ -18,7 +18,10 @@ public sealed class UseRecorder : Component, Messages.IUse, Messages.IUseContinu
 
 public class ButtonHoldDetectorTests : GameTest
 {
-    readonly SelectionController selection = new();
+    // Made once the fixture's fresh statics are: the controller publishes itself.
+    readonly SelectionController selection;
+
+    public ButtonHoldDetectorTests() => selection = new SelectionController();
 
     (PhysicalBehaviour Item, UseRecorder Own, UseRecorder Child) Item(string name, float x)
     {

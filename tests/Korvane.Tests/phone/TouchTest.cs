@@ -47,12 +47,14 @@ public abstract class TouchTest : GameTest
     protected const int ItemLayers = 1 << ItemLayer;
     protected const float PixelsPerUnit = 90;
 
-    protected readonly TouchPad Pad = new();
+    protected readonly TouchPad Pad;
     protected readonly Camera Camera;
     protected readonly TouchControls.Parts Touch;
 
     protected TouchTest()
     {
+        // The pad hooks the runtime, so it is made once the fixture's fresh runtime is.
+        Pad = new TouchPad();
         NotificationControllerBehaviour.backlog.Clear();
         DialogBox.OpenDialogboxCount = 0;
         UserPreferenceManager.Current.LogDebugMessages = false;

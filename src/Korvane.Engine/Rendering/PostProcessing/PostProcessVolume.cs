@@ -13,6 +13,8 @@ public sealed class PostProcessVolume : Component
     /// <summary>Only global volumes exist: the effects apply wherever the camera is.</summary>
     public bool IsGlobal = true;
 
+    internal static void ResetStatics() => EnabledVolumes.Clear();
+
     /// <summary>The enabled volumes, lowest priority first.</summary>
     public static IReadOnlyList<PostProcessVolume> All => EnabledVolumes;
 
