@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane.Machinery;
 
-/// <summary>The machinery subsystem's statics: transmitters and their sounds, the receivers' shared position, the keypad and the television clock.</summary>
+/// <summary>The machinery subsystem's statics: transmitters and their sounds, the receivers' shared position, the keypad, the television clock and what resting wires last saw.</summary>
 sealed class MachineryState : StaticStateOwner
 {
     // The hook as the process starts with it; tests set the hour.
@@ -12,6 +12,7 @@ sealed class MachineryState : StaticStateOwner
     [
         typeof(TransmitterBehaviour), typeof(AntennaReceiverBehaviour), typeof(EggBehaviour), typeof(TelevisionBehaviour),
         typeof(JukeboxBehaviour), typeof(TeslaCoilBehaviour), typeof(TeslaCoilLightningBoltBehaviour), typeof(ThrusterbedBehaviour),
+        typeof(WireRest),
     ];
 
     public override IReadOnlyList<KeptStatic> Kept { get; } =
@@ -29,5 +30,9 @@ sealed class MachineryState : StaticStateOwner
         AntennaReceiverBehaviour.globalStartAudioPos = 0;
         EggBehaviour.ResetStatics();
         TelevisionBehaviour.Clock = clock;
+        WireRest.Reset();
     }
+
+    // What the wires saw holds the replaced scene's world and hub.
+    public override void ResetScene() => WireRest.Forget();
 }

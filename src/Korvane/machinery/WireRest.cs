@@ -24,6 +24,23 @@ internal static class WireRest
     static bool seenLimbStatus;
     static long stamp;
 
+    /// <summary>
+    /// Forgets what it saw, so the replaced scene's world and hub are not kept alive; the stamp grows at the next
+    /// look, so every wire takes its full step then.
+    /// </summary>
+    public static void Forget()
+    {
+        (seenWorld, seenPhysics, seenHub) = (null, 0, null);
+        (seenRegistry, seenBlockers, seenDialogs, seenPointer, seenLimbStatus) = (0, 0, 0, default, false);
+    }
+
+    /// <summary>Nothing seen and no stamp handed out, as a fresh process starts.</summary>
+    public static void Reset()
+    {
+        Forget();
+        stamp = 0;
+    }
+
     /// <summary>This moment's stamp for a wire in <paramref name="world"/>, or <see cref="None"/> while that world has code-made changes still to apply.</summary>
     public static long Current(PhysicsWorld world)
     {
