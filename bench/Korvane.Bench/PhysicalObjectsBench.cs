@@ -13,8 +13,9 @@ namespace Korvane.Bench;
 /// of the same scene. Both alternate in rounds so the machine's drift hits both alike; the figure is the median per
 /// pass. Target: the managed passes cost less than the physics step (objects at rest skip the work that would change
 /// nothing, so what remains is the walk and each object's look at whether it is still at rest). Then our physics step (moves, transform
-/// writes, island sleeping, contact delivery) against Aether's bare step on the same world and bodies, alternating
-/// the same way. Target: ours at most 1.15 × Aether's. Headless; run with -c Release.
+/// writes, island sleeping, contact delivery) against the bare step of the engine under it (Aether, or ours with
+/// KORVANE_PHYSICS=korvane) on the same world and bodies, alternating the same way. Target: ours at most 1.15 × the
+/// bare step. Headless; run with -c Release.
 /// </summary>
 public static class PhysicalObjectsBench
 {
@@ -42,18 +43,11 @@ public static class PhysicalObjectsBench
         var lateUpdate = ManagerPass(manager, "LateUpdate");
         void ManagedPasses() { update(); fixedUpdate(); lateUpdate(); }
         void PhysicsStep() => scene.Physics.Step(Time.FixedDeltaTime);
-        var aworld = ((AetherBackend)scene.Physics.backend).World;
-        var iterations = new nkast.Aether.Physics2D.Dynamics.SolverIterations
-        {
-            VelocityIterations = Physics.VelocityIterations, PositionIterations = Physics.PositionIterations,
-            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
-            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations, AutoClearForces = true,
-        };
-        void AetherStep() => aworld.Step(Time.FixedDeltaTime, ref iterations);
+        var bareStep = BareStep(scene.Physics);
 
         // Long enough for the JIT to settle on optimised code for both sides.
         var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1500) { ManagedPasses(); PhysicsStep(); AetherStep(); }
+        while (warm.ElapsedMilliseconds < 1500) { ManagedPasses(); PhysicsStep(); bareStep(); }
         var managed = new List<double>();
         var physics = new List<double>();
         var bare = new List<double>();
@@ -61,7 +55,7 @@ public static class PhysicalObjectsBench
         {
             managed.Add(Measure(ManagedPasses, IterationsPerRound));
             physics.Add(Measure(PhysicsStep, IterationsPerRound));
-            bare.Add(Measure(AetherStep, IterationsPerRound));
+            bare.Add(Measure(bareStep, IterationsPerRound));
         }
         double m = Median(managed), p = Median(physics), a = Median(bare);
         Console.WriteLine($"physical objects: {registered} registered, {awake} bodies awake after settling, {Global.main.PhysicalObjectsInWorld.Count(o => o.IsResting)} resting");
@@ -69,9 +63,30 @@ public static class PhysicalObjectsBench
         Console.WriteLine($"  of which update {Measure(update, IterationsPerRound) * 1000:0.0} µs, fixed {Measure(fixedUpdate, IterationsPerRound) * 1000:0.0} µs, late {Measure(lateUpdate, IterationsPerRound) * 1000:0.0} µs");
         Console.WriteLine($"physics step:                           {p * 1000:0.0} µs");
         Console.WriteLine($"ratio managed / physics: {m / p:0.000} (target below 1)");
-        Console.WriteLine($"Aether's bare step, same bodies:        {a * 1000:0.0} µs");
-        Console.WriteLine($"ratio physics / Aether: {p / a:0.000} (target at most 1.15)");
+        Console.WriteLine($"{scene.Physics.Engine}'s bare step, same bodies:  {a * 1000:0.0} µs");
+        Console.WriteLine($"ratio physics / {scene.Physics.Engine}: {p / a:0.000} (target at most 1.15)");
         return m < p && p <= 1.15 * a ? 0 : 1;
+    }
+
+    /// <summary>The step of the engine under <paramref name="world"/> alone, on the same bodies, without our layer's passes.</summary>
+    static Action BareStep(PhysicsWorld world)
+    {
+        switch (world.backend)
+        {
+            case KorvaneBackend korvane:
+                return () => korvane.World.Step(Time.FixedDeltaTime);
+            case AetherBackend aether:
+            {
+                var iterations = new nkast.Aether.Physics2D.Dynamics.SolverIterations
+                {
+                    VelocityIterations = Physics.VelocityIterations, PositionIterations = Physics.PositionIterations,
+                    TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+                    TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations, AutoClearForces = true,
+                };
+                return () => aether.World.Step(Time.FixedDeltaTime, ref iterations);
+            }
+            default: throw new InvalidOperationException($"no bare step for {world.Engine}");
+        }
     }
 
     internal static void Build(Scene scene, int count)
