@@ -22,7 +22,10 @@ public static class StacksBench
     const float Size = 0.5f, Seconds = 10, StandsWithin = Size / 4;
 
     /// <summary>Box centres one box apart plus the solver's skin on both faces: touching as the solver sees it, so a still pile does not shift.</summary>
-    static float Pitch => Size + 2 * nkast.Aether.Physics2D.Settings.PolygonRadius;
+    static float Pitch => Size + 2 * Skin;
+
+    /// <summary>The skin of the active scene's engine.</summary>
+    static float Skin => SceneManager.ActiveScene.Physics.Skin;
 
     public static int Run(string[] args)
     {
@@ -35,7 +38,7 @@ public static class StacksBench
                 velocity = int.Parse(parts[0], CultureInfo.InvariantCulture);
                 position = int.Parse(parts[^1], CultureInfo.InvariantCulture);
             }
-        Console.WriteLine($"stacks: {Seconds:0} s at {GameManager.NormalFixedDeltaTime} s a step, {velocity} velocity / {position} position iterations"
+        Console.WriteLine($"stacks: {Seconds:0} s at {GameManager.NormalFixedDeltaTime} s a step, {velocity} velocity / {position} position iterations, on {Physics.Engine}"
             + (keepAwake ? ", kept awake" : ""));
         bool allStand = true;
         foreach (var (name, build) in new (string, Func<Scene, List<Rigidbody>>)[] { ("pyramid of 20", Pyramid), ("column of 20", Column), ("wall 4 x 12", scene => Wall(scene, 12)), ("wall 4 x 20", scene => Wall(scene, 20)) })
@@ -81,7 +84,7 @@ public static class StacksBench
     }
 
     /// <summary>The centre height of a box in <paramref name="row"/> (0 on the ground).</summary>
-    static float Height(int row) => Size / 2 + nkast.Aether.Physics2D.Settings.PolygonRadius + row * Pitch;
+    static float Height(int row) => Size / 2 + Skin + row * Pitch;
 
     static Rigidbody Box(Scene scene, float x, float y)
     {

@@ -32,8 +32,9 @@ public static class StacksScene
         SceneRig.ConcreteFloor(4);
 
         // Touching as the solver sees it: one crate apart plus its skin on both faces.
-        float pitch = Size + 2 * nkast.Aether.Physics2D.Settings.PolygonRadius;
-        float Height(int row) => Size / 2 + nkast.Aether.Physics2D.Settings.PolygonRadius + row * pitch;
+        float skin = scene.Physics.Skin;
+        float pitch = Size + 2 * skin;
+        float Height(int row) => Size / 2 + skin + row * pitch;
         var crates = new List<Rigidbody>();
         for (int row = 0; row < 20; row++)
             for (int i = 0; i < 20 - row; i++)

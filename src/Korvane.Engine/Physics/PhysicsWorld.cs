@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The rigid-body engine this world runs on.</summary>
     public PhysicsEngine Engine { get; }
 
+    /// <summary>The collision skin of polygons and edges (units): resting shapes keep this gap on each face.</summary>
+    public float Skin => Tolerances.PolygonRadius;
+
     /// <summary>Length of the last step in seconds (reaction forces are measured over it).</summary>
     public float LastStep { get; private set; } = 0.02f;
 
